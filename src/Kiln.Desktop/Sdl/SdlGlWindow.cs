@@ -1,0 +1,110 @@
+using Kiln.Devices;
+using SDL;
+using static SDL.SDL3;
+
+namespace Kiln.Desktop.Sdl;
+
+/// <summary>An SDL window with an OpenGL 3.3 core context and a stencil buffer; hidden windows serve tests.</summary>
+public sealed unsafe class SdlGlWindow : IGraphicsContext, IDisposable
+{
+    private SDL_Window* window;
+    private SDL_GLContextState* context;
+
+    public SdlGlWindow(string title, int width, int height, bool visible = true, bool resizable = true)
+    {
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
+        {
+            throw SdlException.FromLastError("No display could be opened");
+        }
+
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+
+        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        if (resizable)
+        {
+            flags |= SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
+        }
+
+        if (!visible)
+        {
+            flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        }
+
+        window = SDL_CreateWindow(title, width, height, flags);
+        if (window == null)
+        {
+            var error = SdlException.FromLastError("The window could not be created");
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS);
+            throw error;
+        }
+
+        context = SDL_GL_CreateContext(window);
+        if (context == null)
+        {
+            var error = SdlException.FromLastError("OpenGL 3.3 is not available");
+            SDL_DestroyWindow(window);
+            window = null;
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS);
+            throw error;
+        }
+
+        SDL_GL_MakeCurrent(window, context);
+    }
+
+    /// <summary>The raw SDL window, for the platform's event and window management code.</summary>
+    internal SDL_Window* Handle => window;
+
+    /// <summary>SDL's id of this window, as events name it.</summary>
+    public uint WindowId => (uint)SDL_GetWindowID(window);
+
+    public (int Width, int Height) DrawableSize
+    {
+        get
+        {
+            int w, h;
+            SDL_GetWindowSizeInPixels(window, &w, &h);
+            return (w, h);
+        }
+    }
+
+    /// <summary>Size of the window in screen points (differs from pixels on high-density displays).</summary>
+    public (int Width, int Height) PointSize
+    {
+        get
+        {
+            int w, h;
+            SDL_GetWindowSize(window, &w, &h);
+            return (w, h);
+        }
+    }
+
+    public nint GetProcAddress(string name) => SDL_GL_GetProcAddress(name);
+
+    public void MakeCurrent() => SDL_GL_MakeCurrent(window, context);
+
+    public void SwapBuffers() => SDL_GL_SwapWindow(window);
+
+    /// <summary>Asks for vertical sync (1), adaptive sync (-1) or none (0); returns whether the driver agreed.</summary>
+    public bool SetSwapInterval(int interval) => SDL_GL_SetSwapInterval(interval);
+
+    public void Dispose()
+    {
+        if (context != null)
+        {
+            SDL_GL_DestroyContext(context);
+            context = null;
+        }
+
+        if (window != null)
+        {
+            SDL_DestroyWindow(window);
+            window = null;
+            SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS);
+        }
+    }
+}
