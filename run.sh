@@ -1,0 +1,34 @@
+#!/usr/bin/env bash
+# Installs what is missing, publishes the player to out/zarvo when its sources changed, and runs it.
+# Arguments go to the player. This script's own output goes to standard error.
+set -euo pipefail
+here="$(cd "$(dirname "$0")" && pwd)"
+cd "$here"
+
+tools/ci/prerequisites.sh >&2
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+stamp=out/zarvo/.published
+if [ ! -f "$stamp" ] || [ -n "$(find src assets Directory.Build.props Directory.Packages.props -newer "$stamp" -print -quit 2>/dev/null)" ]; then
+  echo "Publishing the player to out/zarvo ..." >&2
+  dotnet publish src/Zarvo.Host/Zarvo.Host.csproj -c Release -o out/zarvo -p:PublishReadyToRun=true -nologo -v q >&2
+  touch "$stamp"
+fi
+
+cleanup() { [ -n "${xvfb_pid:-}" ] && kill "$xvfb_pid" 2>/dev/null || true; }
+trap cleanup EXIT
+
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+  for n in $(seq 90 120); do
+    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || { display=":$n"; break; }
+  done
+  echo "No display found: running on a virtual screen ($display)." >&2
+  Xvfb "$display" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+  xvfb_pid=$!
+  for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1; done
+  export DISPLAY="$display"
+fi
+
+status=0
+out/zarvo/zarvo "$@" || status=$?
+exit "$status"
