@@ -1,0 +1,10 @@
+namespace Kiln.Audio;
+
+/// <summary>The sound file formats the player decodes.</summary>
+public enum AudioFormat
+{
+    Unknown,
+    Wav,
+    Mp3,
+    Ogg,
+}

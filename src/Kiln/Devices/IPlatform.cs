@@ -1,0 +1,18 @@
+namespace Kiln.Devices;
+
+/// <summary>Everything the engine needs of the machine it runs on, handed over in one piece.</summary>
+public interface IPlatform : IDisposable
+{
+    IWindow Window { get; }
+
+    IGraphicsContext Graphics { get; }
+
+    IAudioOutput Audio { get; }
+
+    IInputSource Input { get; }
+
+    ITiltSensor Tilt { get; }
+
+    /// <summary>Null when the machine has no microphone support.</summary>
+    IMicrophone? Microphone { get; }
+}
