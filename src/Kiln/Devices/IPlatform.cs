@@ -5,6 +5,9 @@ public interface IPlatform : IDisposable
 {
     IWindow Window { get; }
 
+    /// <summary>The logical screen books are laid out for, shown in the window with bars.</summary>
+    LogicalScreen Screen { get; }
+
     IGraphicsContext Graphics { get; }
 
     IAudioOutput Audio { get; }

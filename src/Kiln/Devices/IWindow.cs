@@ -9,9 +9,6 @@ public interface IWindow
     /// <summary>Size in screen points; differs from pixels on high-density displays.</summary>
     (int Width, int Height) PointSize { get; }
 
-    /// <summary>Pixels per inch of the display the window is on.</summary>
-    float Dpi { get; }
-
     /// <summary>Refresh rate of the display the window is on, in frames per second.</summary>
     double RefreshRate { get; }
 

@@ -3,6 +3,7 @@ using Silk.NET.OpenGL;
 
 namespace Kiln.Tests.Desktop;
 
+[Collection(SdlCollection.Name)]
 public class SdlGlWindowTests
 {
     [Fact]

@@ -1,0 +1,64 @@
+using Kiln.Desktop.Audio;
+using Kiln.Desktop.Input;
+using Kiln.Desktop.Sdl;
+using Kiln.Devices;
+
+namespace Kiln.Desktop.Platform;
+
+/// <summary>The desktop machine as the engine sees it: an SDL window with OpenGL, its events, sound and tilt.</summary>
+public sealed class DesktopPlatform : IPlatform
+{
+    private readonly SdlGlWindow gl;
+
+    private DesktopPlatform(SdlGlWindow gl, int logicalWidth, int logicalHeight)
+    {
+        this.gl = gl;
+        SdlWindow = new SdlWindow(gl);
+        Screen = new LogicalScreen(logicalWidth, logicalHeight, SdlWindow);
+        Events = new SdlEventPump(SdlWindow, Screen);
+        Audio = SdlAudioOutput.OpenOrSilent();
+        Tilt = SdlTiltSensor.OpenOrNone();
+    }
+
+    public SdlWindow SdlWindow { get; }
+
+    public IWindow Window => SdlWindow;
+
+    public LogicalScreen Screen { get; }
+
+    public IGraphicsContext Graphics => gl;
+
+    public IAudioOutput Audio { get; }
+
+    public SdlEventPump Events { get; }
+
+    public IInputSource Input => Events;
+
+    public ITiltSensor Tilt { get; }
+
+    public IMicrophone? Microphone => null;
+
+    /// <summary>
+    /// Opens the window (offscreen when there is no display) with a logical screen of the given size. Sound and
+    /// tilt fall back to silent and absent; only a missing OpenGL 3.3 throws, as an <see cref="SdlException"/>.
+    /// </summary>
+    public static DesktopPlatform Open(string title, int width, int height, bool fullScreen = false, bool visible = true)
+    {
+        SdlVideo.UseOffscreenWhenHeadless();
+        var gl = new SdlGlWindow(title, width, height, visible);
+        var platform = new DesktopPlatform(gl, width, height);
+        if (fullScreen)
+        {
+            platform.Window.SetFullScreen(true);
+        }
+
+        return platform;
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        (Tilt as IDisposable)?.Dispose();
+        gl.Dispose();
+    }
+}

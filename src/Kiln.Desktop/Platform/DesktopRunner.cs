@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Kiln.Input;
+
+namespace Kiln.Desktop.Platform;
+
+/// <summary>
+/// The desktop main loop. It runs one engine frame per display refresh, draws only frames in which something
+/// changed, and sleeps in SDL's event wait in between, so a still window costs next to nothing. While the window
+/// is minimised the player is paused and no frames run.
+/// </summary>
+public sealed class DesktopRunner
+{
+    private const int MinimisedWaitMilliseconds = 100;
+
+    // A swap that returns this much later than it started waited for the display: vertical sync paces the loop.
+    private const double BlockingSwapSeconds = 0.002;
+
+    private readonly DesktopPlatform platform;
+    private readonly InputQueue queue;
+    private bool exposed = true;
+
+    public DesktopRunner(DesktopPlatform platform, InputQueue queue)
+    {
+        this.platform = platform;
+        this.queue = queue;
+        platform.SdlWindow.Exposed += () => exposed = true;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Frames drawn so far; a still picture is drawn once.</summary>
+    public long Draws { get; private set; }
+
+    public void Run(IFrameDriver driver)
+    {
+        var clock = Stopwatch.StartNew();
+        var window = platform.SdlWindow;
+        var gl = window.Gl;
+        var vsync = gl.SetSwapInterval(1);
+        var period = 1.0 / window.RefreshRate;
+        var due = 0.0;
+        while (!driver.QuitRequested)
+        {
+            if (window.IsMinimised)
+            {
+                platform.Events.WaitAndPump(queue, MinimisedWaitMilliseconds);
+                continue;
+            }
+
+            var frameStart = clock.Elapsed.TotalSeconds;
+
+            // Frames are due on a fixed beat, so that waking a little late does not slow the rate; after a long
+            // stall the beat starts again from now instead of running frames back to back.
+            due = frameStart - due > period ? frameStart + period : due + period;
+            platform.Events.Pump(queue);
+            var changed = driver.RunFrame(frameStart);
+            Frames++;
+            var swapWaited = false;
+            if (changed || exposed)
+            {
+                exposed = false;
+                gl.MakeCurrent();
+                driver.Draw(platform.Screen.Mapping);
+                var beforeSwap = clock.Elapsed.TotalSeconds;
+                gl.SwapBuffers();
+                Draws++;
+                swapWaited = vsync && clock.Elapsed.TotalSeconds - beforeSwap > BlockingSwapSeconds;
+            }
+
+            if (swapWaited)
+            {
+                due = clock.Elapsed.TotalSeconds;
+            }
+            else
+            {
+                WaitUntil(clock, due);
+            }
+        }
+    }
+
+    /// <summary>Sleeps in the event wait until the next frame is due, taking in events as they come.</summary>
+    private void WaitUntil(Stopwatch clock, double due)
+    {
+        double remaining;
+        while ((remaining = due - clock.Elapsed.TotalSeconds) > 0)
+        {
+            platform.Events.WaitAndPump(queue, (int)Math.Ceiling(remaining * 1000));
+        }
+    }
+}

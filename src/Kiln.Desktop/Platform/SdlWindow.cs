@@ -1,0 +1,109 @@
+using Kiln.Desktop.Sdl;
+using Kiln.Devices;
+using SDL;
+using static SDL.SDL3;
+
+namespace Kiln.Desktop.Platform;
+
+/// <summary>The desktop window behind the engine's window interface; the event pump feeds it SDL's window events.</summary>
+public sealed unsafe class SdlWindow : IWindow
+{
+    private const double FallbackRefreshRate = 60;
+
+    private readonly SdlGlWindow gl;
+
+    public SdlWindow(SdlGlWindow gl) => this.gl = gl;
+
+    public event Action<int, int>? Resized;
+
+    public event Action<bool>? PauseChanged;
+
+    public event Action<bool>? FocusChanged;
+
+    public event Action<bool>? FullScreenChanged;
+
+    public event Action? CloseRequested;
+
+    /// <summary>Raised when the window's content was lost (uncovered, restored) and must be drawn again.</summary>
+    public event Action? Exposed;
+
+    public SdlGlWindow Gl => gl;
+
+    public (int Width, int Height) PixelSize => gl.DrawableSize;
+
+    public (int Width, int Height) PointSize => gl.PointSize;
+
+    public double RefreshRate
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(gl.Handle));
+            return mode != null && mode->refresh_rate > 1 ? mode->refresh_rate : FallbackRefreshRate;
+        }
+    }
+
+    public string Title
+    {
+        get => SDL_GetWindowTitle(gl.Handle) ?? string.Empty;
+        set => SDL_SetWindowTitle(gl.Handle, value);
+    }
+
+    public bool IsFullScreen => Has(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN);
+
+    public bool IsMinimised => Has(SDL_WindowFlags.SDL_WINDOW_MINIMIZED);
+
+    public bool HasFocus => Has(SDL_WindowFlags.SDL_WINDOW_INPUT_FOCUS);
+
+    internal uint Id => gl.WindowId;
+
+    public void Resize(int width, int height)
+    {
+        if (width > 0 && height > 0)
+        {
+            SDL_SetWindowSize(gl.Handle, width, height);
+        }
+    }
+
+    public void SetFullScreen(bool fullScreen) => SDL_SetWindowFullscreen(gl.Handle, fullScreen);
+
+    /// <summary>Turns one of SDL's window events into ours.</summary>
+    internal void Handle(SDL_EventType type)
+    {
+        switch (type)
+        {
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                var (w, h) = PixelSize;
+                Resized?.Invoke(w, h);
+                Exposed?.Invoke();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                Exposed?.Invoke();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                PauseChanged?.Invoke(true);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                PauseChanged?.Invoke(false);
+                Exposed?.Invoke();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
+                FocusChanged?.Invoke(true);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                FocusChanged?.Invoke(false);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
+                FullScreenChanged?.Invoke(true);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                FullScreenChanged?.Invoke(false);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+            case SDL_EventType.SDL_EVENT_QUIT:
+                CloseRequested?.Invoke();
+                break;
+        }
+    }
+
+    private bool Has(SDL_WindowFlags flag) => (SDL_GetWindowFlags(gl.Handle) & flag) != 0;
+}
