@@ -1,0 +1,325 @@
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
+using System.Xml.Linq;
+using Zarvo.Formats.Epub.Model;
+using Zarvo.Formats.Epub.Xml;
+using Zarvo.Foundation.Errors;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Utilities;
+
+namespace Zarvo.Formats.Epub;
+
+/// <summary>Reads one page XHTML file into a <see cref="ZBPicturebookScene"/> with its frame, overlays and paragraphs.</summary>
+internal static class PageReader
+{
+    private const string SafeZonePattern = "([0-9]+)";
+    private const string OverlayPairPattern = "(-?[0-9]+.[0-9]+)";
+    private const string TextbladePattern = "(-?[0-9]+(.[0-9]+)?)";
+    private const string SortPrefixMarker = "_SSFRM";
+    private const string PhysicsMarker = "_physics_";
+    private const float ArLimit = 1000f;
+    private static readonly Vector2 DefaultLandscapeSceneSize = new(1024, 768);
+    private static readonly Vector2 DefaultPortraitSceneSize = new(768, 1024);
+    private static readonly XNamespace X = BookNamespaces.Xhtml;
+
+    /// <summary>Reads the page file's element tree; a null path fails with an <see cref="RQError"/>.</summary>
+    public static XElement ParseHTMLFromFilePath(string? htmlFilePath)
+    {
+        if (htmlFilePath is null)
+        {
+            throw new RQError(ERR_TYPE.OBJECT_IS_NULL, ZBUserMessages.METHOD_INPUT_WAS_NULL, "ParseHTMLFromFilePath()");
+        }
+
+        var root = BookXml.Load(htmlFilePath);
+        XmlRecords.RequireRoot(root, BookNamespaces.Xhtml, "html", htmlFilePath);
+        return root;
+    }
+
+    /// <summary>Builds one page from its manifest item, spine position, the book so far and the file's tree.</summary>
+    public static ZBPicturebookScene GetModelObjectFromXMLObject(ZBEpubFile sceneFile, int sceneNumber, ExtendedBookDetails bookDetails, XElement? htmlObject)
+    {
+        var scene = new ZBPicturebookScene
+        {
+            SceneID = sceneFile.ItemID?.Trim(),
+            SceneNumber = sceneNumber,
+            SceneFilePath = sceneFile.ItemFilePath,
+        };
+        var path = sceneFile.ItemFilePath ?? string.Empty;
+        if (htmlObject is null || bookDetails.BookFullPath is null)
+        {
+            throw new RQError(ERR_TYPE.OBJECT_IS_NULL, ZBUserMessages.HTML_OBJ_OR_PICTUREBOOK_SCENE_WAS_NULL, "parseHTMLHeader()");
+        }
+
+        var head = htmlObject.Element(X + "head")
+            ?? throw new RQError(ERR_TYPE.OBJECT_IS_NULL, ZBUserMessages.HTML_HEAD_WAS_NULL, "parseHTMLHeader()");
+        scene.SceneTitle = head.Element(X + "title")?.Value;
+        var body = htmlObject.Element(X + "body")
+            ?? throw new RQError(ERR_TYPE.OBJECT_IS_NULL, ZBUserMessages.HTML_BODY_WAS_NULL, "parseHTMLBody()");
+        var frameDiv = body.Element(X + "div")
+            ?? throw new RQError(ERR_TYPE.OBJECT_IS_NULL, ZBUserMessages.SCENE_OBJECTS_WERE_NULL, "parseHTMLBody()");
+        scene.SceneFrame = ParseFrame(frameDiv, bookDetails, path);
+        return scene;
+    }
+
+    /// <summary>The visible region from "x1_y1_x2_y2" in the invariant culture; anything else gives the default.</summary>
+    public static FrameRect getRegionFromString(string? text, FrameRect defaultRegion)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return defaultRegion;
+        }
+
+        var parts = text.Split('_');
+        if (parts.Length != 4)
+        {
+            return defaultRegion;
+        }
+
+        var v = parts.Select(p => float.TryParse(p, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : 0f).ToArray();
+        return new FrameRect(v[0], v[1], v[2] - v[0], v[3] - v[1]);
+    }
+
+    public static TextAlignment getTextAlignmentFromString(string? text) => text switch
+    {
+        "center" => TextAlignment.Center,
+        "right" => TextAlignment.Right,
+        _ => TextAlignment.Left,
+    };
+
+    private static ZBPicturebookFrame ParseFrame(XElement frameDiv, ExtendedBookDetails book, string path)
+    {
+        var config = book.BookReaderConfig;
+        var frame = new ZBPicturebookFrame { FrameId = BookNamespaces.PlainAttribute(frameDiv, "id")?.Trim() };
+        var size = XMLUtils.GetVector2FromString(BookNamespaces.VendorAttribute(frameDiv, "position"), SafeZonePattern);
+        if (!XMLUtils.VectorIsValid(size))
+        {
+            var landscape = config?.Orientation == BookOrientation.Landscape;
+            size = landscape ? DefaultLandscapeSceneSize : DefaultPortraitSceneSize;
+            ZBLog.LogWarning(landscape ? "No safezone defined, using 1024x768" : "No safezone defined, using 768x1024");
+        }
+
+        frame.FrameSize = size;
+        frame.FrameRegion = getRegionFromString(BookNamespaces.PlainAttribute(frameDiv, "region"), new FrameRect(0, 0, size.X, size.Y));
+        frame.NavigationControlsVisibility = XMLUtils.ConvertStrToInt(BookNamespaces.PlainAttribute(frameDiv, "flags"), 0);
+        if (config?.IsTextbladeBook == true)
+        {
+            frame.TextbladeMaxHeight = XMLUtils.GetFloatFromString(BookNamespaces.VendorAttribute(frameDiv, "textblade_max_height"), TextbladePattern, ZBPicturebookScene.DEFAULT_TEXTBLADE_MAX_HEIGHT);
+            frame.TextbladeSceneCenter = XMLUtils.GetFloatFromString(BookNamespaces.VendorAttribute(frameDiv, "textblade_scene_center"), TextbladePattern, ZBPicturebookScene.DEFAULT_TEXTBLADE_SCENE_CENTER);
+            frame.TextbladeIsVisible = XMLUtils.GetBoolFromString(BookNamespaces.VendorAttribute(frameDiv, "textblade_visible"), true);
+        }
+
+        if (BookNamespaces.PlainAttribute(frameDiv, "mask") is { } mask)
+        {
+            if (bool.TryParse(mask, out var masked))
+            {
+                frame.FrameMask = masked;
+            }
+            else
+            {
+                ZBLog.LogWarning("Frame mask was not defined or couldn't be parsed. Setting to false!" + "String '" + XmlRecords.Clip(mask) + "' was not recognized as a valid Boolean.");
+            }
+        }
+
+        frame.FrameStyle = BookNamespaces.PlainAttribute(frameDiv, "style");
+        if (frameDiv.Element(X + "img")?.Attribute("src")?.Value is { } background)
+        {
+            frame.FrameBackgroundFilePath = Join(book, background, path);
+        }
+
+        ParseFrameOverlays(frame, frameDiv, book, path);
+        return frame;
+    }
+
+    private static void ParseFrameOverlays(ZBPicturebookFrame frame, XElement frameDiv, ExtendedBookDetails book, string path)
+    {
+        var divs = frameDiv.Elements(X + "div").ToList();
+        if (divs.Count == 0)
+        {
+            ZBLog.LogWarning(ZBUserMessages.FRAME_DIV_WAS_NULL);
+            return;
+        }
+
+        var counter = 1;
+        var prefixes = new Dictionary<string, int>(StringComparer.Ordinal);
+        var languages = book.BookReaderConfig?.SupportedLanguages;
+        foreach (var div in divs)
+        {
+            var kind = BookNamespaces.VendorAttribute(div, "class");
+            if (kind is null)
+            {
+                continue;
+            }
+
+            var overlay = new ZBPicturebookOverlay(BookNamespaces.VendorAttribute(div, "id")?.Trim());
+            overlay.SortCounter = NextSortCounter(overlay.OverlayID, prefixes, ref counter);
+            overlay.OverlayDimensions = Pair(div, "size");
+            overlay.OverlayPosition = Pair(div, "position");
+            overlay.OverlayAnchorPoint = Pair(div, "anchor");
+            overlay.OverlayScale = Pair(div, "scale");
+            overlay.OverlayAR_RotMode = BookNamespaces.VendorAttribute(div, "ar_rotMode")?.ToLowerInvariant();
+            overlay.OverlayAR_RotationX = LimitAr(Pair(div, "ar_rotationX"));
+            overlay.OverlayAR_RotationY = LimitAr(Pair(div, "ar_rotationY"));
+            overlay.OverlayFixedValue = LimitAr(Pair(div, "ar_fixedValues"));
+            overlay.OverlayFixedXValue = XMLUtils.GetFloatFromString(BookNamespaces.VendorAttribute(div, "ar_fixedXRot"), OverlayPairPattern, 0f);
+            overlay.OverlayAR_Clipping = XMLUtils.GetBoolFromString(BookNamespaces.VendorAttribute(div, "ar_clip"), true);
+            overlay.OverlayRotation = SchemaFloat(div, "rotation", path);
+            overlay.OverlayOpacity = SchemaFloat(div, "opacity", path);
+            overlay.OverlayHighlightColor = BookNamespaces.VendorAttribute(div, "highlightcolor");
+            overlay.OverlayZPosition = SchemaFloat(div, "z_value", path);
+            ReadPhysics(overlay, div, path);
+            overlay.OverlayLanguage = languages is not null
+                ? ZBPicturebookOverlay.parserLanguageCode(BookNamespaces.PlainAttribute(div, "class"))
+                : ZBPicturebookOverlay.NoLanguage;
+
+            if (!overlayIsValid(overlay))
+            {
+                continue;
+            }
+
+            ZBPicturebookOverlay? final = kind.Trim() switch
+            {
+                ZBPicturebookOverlay.OVERLAY => ImageOverlay(overlay, div, IMAGE_OVERLAY_TYPE.SIMPLE_IMAGE, book, path),
+                ZBPicturebookOverlay.ATTACH_OVERLAY => ImageOverlay(overlay, div, IMAGE_OVERLAY_TYPE.ATTACHED_IMAGE, book, path),
+                ZBPicturebookOverlay.FREE_OVERLAY => ImageOverlay(overlay, div, IMAGE_OVERLAY_TYPE.FREE_IMAGE, book, path),
+                ZBPicturebookOverlay.SCRATCH_OVERLAY => ImageOverlay(overlay, div, IMAGE_OVERLAY_TYPE.SCRATCHABLE_IMAGE, book, path),
+                ZBPicturebookOverlay.TEXT_OVERLAY => TextOverlay(overlay, div, path),
+                _ => null,
+            };
+            if (final is not null)
+            {
+                var language = string.IsNullOrEmpty(final.OverlayLanguage) ? ZBPicturebookOverlay.NoLanguage : final.OverlayLanguage;
+                frame.AddOverlay(language, final.OverlayID, final);
+            }
+        }
+    }
+
+    private static bool overlayIsValid(ZBPicturebookOverlay o) =>
+        XMLUtils.VectorIsValid(o.OverlayDimensions) && XMLUtils.VectorIsValid(o.OverlayPosition)
+        && XMLUtils.VectorIsValid(o.OverlayAnchorPoint) && XMLUtils.VectorIsValid(o.OverlayScale);
+
+    /// <summary>Overlays whose ids share a prefix before "_SSFRM" share the drawing order of the first of them.</summary>
+    private static int NextSortCounter(string? id, Dictionary<string, int> prefixes, ref int counter)
+    {
+        if (id is not null && id.Contains(SortPrefixMarker, StringComparison.Ordinal))
+        {
+            var parts = id.Split(SortPrefixMarker, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length > 0)
+            {
+                if (prefixes.TryGetValue(parts[0], out var shared))
+                {
+                    return shared;
+                }
+
+                prefixes[parts[0]] = counter;
+                return counter++;
+            }
+        }
+
+        return counter++;
+    }
+
+    private static Vector2 Pair(XElement div, string name) => XMLUtils.GetVector2FromString(BookNamespaces.VendorAttribute(div, name), OverlayPairPattern);
+
+    private static Vector2 LimitAr(Vector2 v) => new(Math.Abs(v.X) >= ArLimit ? 0 : v.X, Math.Abs(v.Y) >= ArLimit ? 0 : v.Y);
+
+    private static float SchemaFloat(XElement div, string name, string path)
+    {
+        var attribute = div.Attributes().FirstOrDefault(a => a.Name.LocalName == name && BookNamespaces.IsVendor(a.Name.NamespaceName));
+        return XmlRecords.SchemaFloat(attribute, path) ?? 0f;
+    }
+
+    private static void ReadPhysics(ZBPicturebookOverlay overlay, XElement div, string path)
+    {
+        var onObject = BookNamespaces.PlainAttribute(div, "onObject");
+        if (onObject is null)
+        {
+            return;
+        }
+
+        var start = onObject.IndexOf(PhysicsMarker, StringComparison.Ordinal);
+        if (start < 0)
+        {
+            return;
+        }
+
+        var rest = onObject[(start + PhysicsMarker.Length)..];
+        var end = rest.IndexOf(PhysicsMarker, StringComparison.Ordinal);
+        var parts = (end < 0 ? rest : rest[..end]).Split('_');
+        if (parts.Length < 3)
+        {
+            throw new InvalidDataException(path + ": the physics object \"" + XmlRecords.Clip(onObject) + "\" needs a shape, an elasticity and a friction.");
+        }
+
+        overlay.OverlayPhysicShape = parts[0];
+        overlay.OverlayPhysicElasticity = ReaderUtils.ParseToFloat(parts[1]);
+        overlay.OverlayPhysicFriction = ReaderUtils.ParseToFloat(parts[2]);
+        overlay.OverlayPhysicSoundID = BookNamespaces.PlainAttribute(div, "sound");
+    }
+
+    private static ZBPicturebookImageOverlay ImageOverlay(ZBPicturebookOverlay generic, XElement div, IMAGE_OVERLAY_TYPE type, ExtendedBookDetails book, string path)
+    {
+        var image = new ZBPicturebookImageOverlay(generic, type);
+        if (div.Element(X + "img")?.Attribute("src")?.Value is { } src)
+        {
+            image.OverlayImagePath = Join(book, src, path);
+        }
+
+        return image;
+    }
+
+    private static ZBPicturebookTextOverlay TextOverlay(ZBPicturebookOverlay generic, XElement div, string path)
+    {
+        var overlay = new ZBPicturebookTextOverlay(generic);
+        var p = div.Element(X + "p");
+        if (p is null)
+        {
+            return overlay;
+        }
+
+        var entry = new ZBTextEntry();
+        entry.ID = p.Attribute("id")?.Value;
+        foreach (var node in p.Nodes())
+        {
+            switch (node)
+            {
+                case XText run:
+                    entry.ApendPlaneText(run.Value);
+                    break;
+                case XElement { Name.LocalName: "span" } span when span.Name.Namespace == X:
+                    entry.ApendWHText(span.Attribute("id")?.Value, span.Value);
+                    break;
+                case XElement { Name.LocalName: "br" } br when br.Name.Namespace == X:
+                    entry.ApendNewLine();
+                    break;
+            }
+        }
+
+        var style = p.Attribute("style")?.Value
+            ?? throw new InvalidDataException(path + ": the paragraph \"" + entry.ID + "\" has no style.");
+        entry.TextAlign = getTextAlignmentFromString(XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_ALIGN_MATCH_PATTERN));
+        entry.TextFontFamily = XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_FAMILY_MATCH_PATTERN);
+        entry.TextColor = XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_COLOR_MATCH_PATTERN);
+        var lineHeight = XMLUtils.getAttributeValue(style, ZBPicturebookScene.LINE_HEIGHT_MATCH_PATTERN);
+        entry.LineHeight = lineHeight is null ? 0f : ReaderUtils.ParseToFloat(lineHeight);
+        var fontSize = XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_SIZE_MATCH_PATTERN);
+        if (!int.TryParse(fontSize, NumberStyles.Integer, CultureInfo.InvariantCulture, out var size))
+        {
+            throw new FormatException(path + ": the paragraph \"" + entry.ID + "\" gives no font size in whole pixels.");
+        }
+
+        entry.TextSize = size;
+        entry.WordHighlightColor = overlay.OverlayHighlightColor;
+        overlay.TextEntries.Add(entry);
+        if (BookNamespaces.PlainAttribute(div, "scroll") is { Length: > 0 } scroll)
+        {
+            var lines = ReaderUtils.ParseToFloat(scroll.Replace('_', '.'));
+            entry.VisibleScrollLines = MathF.Truncate(lines) + 0.5f;
+        }
+
+        return overlay;
+    }
+
+    private static string Join(ExtendedBookDetails book, string src, string path) =>
+        BookFolder.Join(book.PathToEpubFolder ?? book.BookFullPath!, book.BookFullPath, src, path);
+}

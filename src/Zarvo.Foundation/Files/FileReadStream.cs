@@ -1,0 +1,15 @@
+namespace Zarvo.Foundation.Files;
+
+/// <summary>
+/// The read-only stream through which the book parsers open their files: a plain local file stream that other
+/// readers may share; a missing file or folder raises the platform's not-found error from the constructor.
+/// </summary>
+public class FileReadStream : FileStream
+{
+    private const int BufferSize = 16 * 1024;
+
+    public FileReadStream(string path)
+        : base(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, FileOptions.SequentialScan)
+    {
+    }
+}
