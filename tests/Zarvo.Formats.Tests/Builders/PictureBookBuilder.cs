@@ -11,7 +11,7 @@ namespace Zarvo.Formats.Tests.Builders;
 /// </summary>
 public sealed class PictureBookBuilder
 {
-    public const string Vendor = "urn:zarvo:picturebook";
+    public const string Vendor = "http://zarvo.example/ns/book";
     public const string PackageFolder = "OEBPS";
 
     private readonly List<PageBuilder> pages = [];

@@ -13,7 +13,7 @@ public static class BookNamespaces
     public const string Smil = "http://www.w3.org/ns/SMIL";
 
     /// <summary>The namespace our own tools and sample books write vendor attributes in.</summary>
-    public const string Vendor = "urn:zarvo:picturebook";
+    public const string Vendor = "http://zarvo.example/ns/book";
 
     internal const string XmlNs = "http://www.w3.org/2000/xmlns/";
 
