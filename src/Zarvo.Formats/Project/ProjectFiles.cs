@@ -1,0 +1,54 @@
+using System.Globalization;
+using Zarvo.Foundation.Localization;
+using Zarvo.Foundation.Paths;
+
+namespace Zarvo.Formats.Project;
+
+/// <summary>
+/// The file names of a scene project and the one way to join them to its folder: every name a book gives goes
+/// through <see cref="BookPaths"/>, so a name with ".." or a rooted path cannot leave the project folder.
+/// </summary>
+public static class ProjectFiles
+{
+    public const string ProjectFileName = "project.json";
+    public const string OptionsFileName = "options.json";
+    public const string ScriptsFolder = "scripts/";
+    private const string HdSuffix = "_hd";
+    private const string SdSuffix = "_sd";
+    private const string JsonExtension = ".json";
+
+    /// <summary>"project.json" in the project folder, or "options.json" when there is no "project.json".</summary>
+    public static string ProjectFile(string projectFolder)
+    {
+        var project = Path.Combine(projectFolder, ProjectFileName);
+        return File.Exists(project) ? project : Path.Combine(projectFolder, OptionsFileName);
+    }
+
+    /// <summary>
+    /// "Scene" + the one-based number with at least three digits + "_AR" for an AR scene + "_LC_" + the language's
+    /// short code + ".json", for example "Scene001_LC_EN.json".
+    /// </summary>
+    public static string SceneFileName(int sceneNumber, bool arScene, string languageName) =>
+        "Scene" + sceneNumber.ToString("D3", CultureInfo.InvariantCulture) + (arScene ? "_AR" : string.Empty)
+        + "_LC_" + LanguageUtils.ConvertToShortLocaString(languageName) + JsonExtension;
+
+    /// <summary>The scene file of the zero-based scene index; indexes from the normal scene count on are AR scenes.</summary>
+    public static string SceneFile(string projectFolder, int sceneIndex, int normalSceneCount, string languageName) =>
+        Path.Combine(projectFolder, SceneFileName(sceneIndex + 1, sceneIndex >= normalSceneCount, languageName));
+
+    /// <summary>A file the book names (picture, sound, movie, atlas picture), or null when the name leaves the project folder.</summary>
+    public static string? AssetFile(string projectFolder, string? name) =>
+        string.IsNullOrEmpty(name) ? null : BookPaths.Resolve(projectFolder, name);
+
+    /// <summary>The atlas file: atlas folder + name + "_hd" or "_sd" + ".json"; null when it leaves the project folder.</summary>
+    public static string? AtlasFile(string projectFolder, string atlasFolder, string atlasName, bool hd) =>
+        BookPaths.Resolve(projectFolder, atlasFolder + atlasName + (hd ? HdSuffix : SdSuffix) + JsonExtension);
+
+    /// <summary>A script of a scene entry: "scripts/" + its path; null when it leaves the project folder.</summary>
+    public static string? ScriptFile(string projectFolder, string? scriptPath) =>
+        string.IsNullOrEmpty(scriptPath) ? null : BookPaths.Resolve(projectFolder, ScriptsFolder + scriptPath);
+
+    /// <summary>A mini-game's data file: game folder + "data-" + the language's short code + ".json"; null when it leaves the project folder.</summary>
+    public static string? MinigameDataFile(string projectFolder, string gameFolder, string languageName) =>
+        BookPaths.Resolve(projectFolder, Path.Combine(gameFolder, "data-" + LanguageUtils.ConvertToShortLocaString(languageName) + JsonExtension));
+}

@@ -1,0 +1,121 @@
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Utilities;
+
+namespace Zarvo.Formats.Project;
+
+/// <summary>Reads one ZarvoScript file into a <see cref="ScriptData"/>: the event node and the list of further nodes.</summary>
+public sealed class ScriptDataDeserializer : BaseDeserializer
+{
+    private const string AlertTitle = "Scripting Card not implemented";
+    private readonly ScriptData data = new();
+
+    /// <summary>
+    /// Receives (title, message) for a node type this player does not know; the scene engine passes its validator's
+    /// alert here. Without a receiver the warning is only logged.
+    /// </summary>
+    public Action<string, string>? SendAlert { get; init; }
+
+    public ScriptData Deserialize(string pathToFile)
+    {
+        var result = ReadFile(pathToFile, hasRoot =>
+        {
+            if (hasRoot && IsObject)
+            {
+                ReadObject(RootMember);
+            }
+
+            return data;
+        });
+        ZBLog.LogVerbose("Finished Deserialize Loop");
+        return result;
+    }
+
+    private bool RootMember(string name)
+    {
+        switch (name)
+        {
+            case "event" when IsObject:
+                var node = new ScriptData.ZarvoObject();
+                data.zarvoEvent = node;
+                ReadObject(member => EventMember(node, member));
+                return true;
+            case "objects" when IsArray:
+                data.objects = [];
+                return ReadObjects(() =>
+                {
+                    var entry = new ScriptData.ZarvoObject();
+                    ReadObject(member => EntryMember(entry, member));
+                    data.objects.Add(entry);
+                });
+            default:
+                return false;
+        }
+    }
+
+    private bool EventMember(ScriptData.ZarvoObject node, string key)
+    {
+        if (!TryString(out var value))
+        {
+            return false;
+        }
+
+        if (key == "type")
+        {
+            if (!EnumExtension.TryParse(value, out node.type))
+            {
+                ZBLog.LogWarning("Could not parse Eventtype. Maybe it's not implemented");
+                SendAlert?.Invoke(AlertTitle, "Could not parse Eventtype: " + value + ". Maybe it's not implemented");
+            }
+
+            return true;
+        }
+
+        node.SetEventText(key, value);
+        return true;
+    }
+
+    private bool EntryMember(ScriptData.ZarvoObject entry, string key)
+    {
+        switch (key)
+        {
+            case "conf_value" when IsObject:
+                ReadObject(member =>
+                {
+                    switch (member)
+                    {
+                        case "keyCode" when TryInteger(out var code): entry.keyCode = code; return true;
+                        case "modifiersCode" when TryInteger(out var modifiers): entry.modifiersCode = modifiers; return true;
+                        case "keyValue" when TryString(out var text): entry.keyValue = text; return true;
+                        default: return false;
+                    }
+                });
+                return true;
+            case "in_tag" when IsArray:
+                entry.in_tag = [];
+                ReadArray(() =>
+                {
+                    if (TryString(out var tag))
+                    {
+                        entry.in_tag.Add(tag);
+                    }
+
+                    return false;
+                });
+                return true;
+            case "in_tag" when TryString(out var single):
+                entry.in_tag.Add(single);
+                return true;
+            case "type" when TryString(out var typeName):
+                if (!EnumExtension.TryParse(typeName, out entry.type))
+                {
+                    var message = "Could not parse Eventtype: " + typeName + ". Maybe it's not implemented";
+                    ZBLog.LogWarning(message);
+                    SendAlert?.Invoke(AlertTitle, message);
+                }
+
+                return true;
+            default:
+                return TryString(out var value) && entry.SetEntryText(key, value);
+        }
+    }
+}

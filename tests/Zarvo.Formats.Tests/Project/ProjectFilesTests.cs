@@ -1,0 +1,40 @@
+using Zarvo.Formats.Project;
+
+namespace Zarvo.Formats.Tests.Project;
+
+public class ProjectFilesTests : ProjectFileTestBase
+{
+    [Theory]
+    [InlineData(1, false, "English", "Scene001_LC_EN.json")]
+    [InlineData(12, true, "German", "Scene012_AR_LC_DE.json")]
+    [InlineData(1000, false, "Klingon", "Scene1000_LC_TLH.json")]
+    public void Names_scene_files(int number, bool ar, string language, string expected) =>
+        Assert.Equal(expected, ProjectFiles.SceneFileName(number, ar, language));
+
+    [Fact]
+    public void Counts_scenes_from_the_normal_scene_count_on_as_ar_scenes() =>
+        Assert.EndsWith("Scene004_AR_LC_EN.json", ProjectFiles.SceneFile(Book.ProjectFolder, 3, 3, "English"), StringComparison.Ordinal);
+
+    [Fact]
+    public void Falls_back_to_the_options_file()
+    {
+        Assert.EndsWith("options.json", ProjectFiles.ProjectFile(Book.ProjectFolder), StringComparison.Ordinal);
+        Book.Project();
+        Assert.EndsWith("project.json", ProjectFiles.ProjectFile(Book.ProjectFolder), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Joins_book_names_inside_the_project_folder_only()
+    {
+        Assert.Equal(Book.PathOf("scripts/a/b.json"), ProjectFiles.ScriptFile(Book.ProjectFolder, "a/b.json"));
+        Assert.Equal(Book.PathOf("scripts/x.json"), ProjectFiles.ScriptFile(Book.ProjectFolder, "../scripts/x.json"));
+        Assert.Equal(Book.PathOf("atlas/ui_hd.json"), ProjectFiles.AtlasFile(Book.ProjectFolder, "atlas/", "ui", hd: true));
+        Assert.Equal(Book.PathOf("games/quiz/data-DE.json"), ProjectFiles.MinigameDataFile(Book.ProjectFolder, "games/quiz/", "German"));
+        Assert.Equal(Book.PathOf("my picture #1%.png"), ProjectFiles.AssetFile(Book.ProjectFolder, "my picture #1%.png"));
+        Assert.Null(ProjectFiles.ScriptFile(Book.ProjectFolder, "../../outside.json"));
+        Assert.Null(ProjectFiles.AssetFile(Book.ProjectFolder, "/etc/passwd"));
+        Assert.Null(ProjectFiles.AtlasFile(Book.ProjectFolder, "../../", "x", hd: false));
+        Assert.Null(ProjectFiles.MinigameDataFile(Book.ProjectFolder, "/tmp", "German"));
+        Assert.Null(ProjectFiles.AssetFile(Book.ProjectFolder, ""));
+    }
+}
