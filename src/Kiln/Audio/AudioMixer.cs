@@ -30,6 +30,18 @@ public sealed class AudioMixer : IAudioRenderer
 
     internal object Gate { get; } = new();
 
+    /// <summary>Voices in the mixer, one-shots included.</summary>
+    public int VoiceCount
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return voices.Count;
+            }
+        }
+    }
+
     public AudioBus CreateBus(string name, AudioBus? parent = null) => new(name, parent ?? Master, Gate);
 
     public AudioVoice CreateVoice(AudioBus? bus = null)
@@ -41,6 +53,17 @@ public sealed class AudioMixer : IAudioRenderer
         }
 
         return voice;
+    }
+
+    /// <summary>Plays a clip once on a voice of its own, which leaves the mixer when the clip has ended.</summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f, AudioBus? bus = null)
+    {
+        var voice = new AudioVoice(this, bus ?? Master) { Clip = clip, Volume = volume, OneShot = true };
+        voice.Play();
+        lock (Gate)
+        {
+            voices.Add(voice);
+        }
     }
 
     public void Render(Span<float> output, double latencySeconds)
@@ -66,6 +89,8 @@ public sealed class AudioMixer : IAudioRenderer
             {
                 voice.Mix(output, SampleRate, now, latencySeconds);
             }
+
+            voices.RemoveAll(static v => v.IsSpent);
         }
 
         foreach (ref var sample in output)

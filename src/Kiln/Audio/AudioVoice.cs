@@ -221,6 +221,11 @@ public sealed class AudioVoice : IDisposable
     /// <summary>Takes the voice out of the mixer; it plays no more.</summary>
     public void Dispose() => mixer.Remove(this);
 
+    /// <summary>A voice of <see cref="AudioMixer.PlayOneShot"/>: the mixer drops it once it has stopped.</summary>
+    internal bool OneShot { get; init; }
+
+    internal bool IsSpent => OneShot && state != VoiceState.Playing;
+
     internal static float ClampVolume(float value, float previous) =>
         float.IsNaN(value) ? previous : Math.Clamp(value, 0f, 1f);
 

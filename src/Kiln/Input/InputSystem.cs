@@ -33,6 +33,7 @@ public sealed class InputSystem
     private readonly bool[] buttonsDown = new bool[MouseButtonCount];
     private readonly bool[] buttonsUp = new bool[MouseButtonCount];
     private readonly System.Text.StringBuilder text = new();
+    private Vector2 previousMousePosition;
 
     public InputSystem(InputQueue queue, ITiltSensor? tilt = null)
     {
@@ -70,7 +71,13 @@ public sealed class InputSystem
 
     public bool HasTilt => tilt.IsAvailable;
 
+    /// <summary>Mouse movement since the previous frame, in logical pixels.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
     public Touch GetTouch(int index) => frameTouches[index];
+
+    /// <summary>The value of a named axis this frame (see <see cref="InputAxes"/>); 0 for names that are not defined.</summary>
+    public float GetAxis(string name) => InputAxes.Read(this, name);
 
     public bool GetKey(KeyCode key) => keysHeld.Contains(key);
 
@@ -119,6 +126,7 @@ public sealed class InputSystem
 
     private void BeginFrame()
     {
+        previousMousePosition = MousePosition;
         touches.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
         foreach (var touch in touches)
         {
@@ -146,6 +154,7 @@ public sealed class InputSystem
         }
 
         InputString = text.Length == 0 ? string.Empty : text.ToString();
+        MouseDelta = MousePosition - previousMousePosition;
     }
 
     /// <summary>Applies the event now, or carries it (and every later event of its source) to the next frame.</summary>

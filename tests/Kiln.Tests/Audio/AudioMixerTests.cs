@@ -196,6 +196,40 @@ public class AudioMixerTests
         Assert.All(output.Captured.ToArray(), s => Assert.Equal(0f, s));
     }
 
+    [Fact]
+    public void A_one_shot_plays_over_what_plays_and_then_leaves_the_mixer()
+    {
+        Voice(Constant(0.25f, 1.0)).Play();
+        mixer.PlayOneShot(ConstantFrames(0.5f, 480), volume: 0.5f);
+        Assert.Equal(2, mixer.VoiceCount);
+
+        output.Advance(960.0 / Rate);
+
+        var mix = output.Captured;
+        Assert.Equal((0.5f, 0.25f), (mix[479 * 2], mix[480 * 2]));
+        Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void Mixing_allocates_nothing_on_the_audio_thread()
+    {
+        var looped = Voice(Constant(0.1f, 0.01));
+        looped.Loop = true;
+        looped.Play();
+        Voice(AudioClip.FromSamples("s", new float[2000], 2, 22050)).Play();
+        var block = new float[1024];
+        mixer.Render(block, 0.02);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            mixer.Render(block, 0.02);
+            _ = looped.Time;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(1.5f, 1f)]
     [InlineData(-1f, 0f)]

@@ -154,6 +154,55 @@ public class InputSystemTests
         Assert.Equal(string.Empty, input.InputString);
     }
 
+    [Fact]
+    public void A_steady_frame_with_a_finger_moving_allocates_nothing()
+    {
+        queue.PushTouch(3, TouchPhase.Began, Vector2.Zero);
+        queue.PushKey(KeyCode.Space, down: true);
+        input.Update();
+        queue.PushTouch(3, TouchPhase.Moved, Vector2.One);
+        input.Update();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            queue.PushTouch(3, TouchPhase.Moved, new Vector2(i, i));
+            input.Update();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData("Horizontal", new[] { KeyCode.RightArrow }, 1f)]
+    [InlineData("Horizontal", new[] { KeyCode.A }, -1f)]
+    [InlineData("Horizontal", new[] { KeyCode.A, KeyCode.D }, 0f)]
+    [InlineData("Vertical", new[] { KeyCode.W }, 1f)]
+    [InlineData("Zoom", new[] { KeyCode.KeypadMinus }, -1f)]
+    [InlineData("No such axis", new[] { KeyCode.W }, 0f)]
+    public void Named_axes_read_their_keys(string axis, KeyCode[] held, float expected)
+    {
+        foreach (var key in held)
+        {
+            queue.PushKey(key, down: true);
+        }
+
+        input.Update();
+        Assert.Equal(expected, input.GetAxis(axis));
+    }
+
+    [Fact]
+    public void Mouse_axes_read_a_tenth_of_a_notch_and_of_a_pixel()
+    {
+        queue.PushMouseMove(new Vector2(10, 10));
+        input.Update();
+        queue.PushWheel(new Vector2(0, -2));
+        queue.PushMouseMove(new Vector2(30, 5));
+        input.Update();
+
+        Assert.Equal((-0.2f, 2f, -0.5f), (input.GetAxis("Mouse ScrollWheel"), input.GetAxis("Mouse X"), input.GetAxis("Mouse Y")));
+    }
+
     [Theory]
     [InlineData(KeyCode.A, 97)]
     [InlineData(KeyCode.Z, 122)]
