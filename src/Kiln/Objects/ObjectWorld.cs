@@ -1,0 +1,552 @@
+using System.Buffers;
+using Kiln.Diagnostics;
+using Kiln.Routines;
+
+namespace Kiln.Objects;
+
+/// <summary>The engine's objects: activation, wake, enable, start, the per-frame hook lists and destruction.</summary>
+internal sealed class ObjectWorld
+{
+    private static readonly Action<Component> Update = static c => c.CallUpdate();
+    private static readonly Action<Component> LateUpdate = static c => c.CallLateUpdate();
+    private static readonly Action<Component> FixedUpdate = static c => c.CallFixedUpdate();
+
+    private readonly HookList updates = new(Component.UpdateKind);
+    private readonly HookList lateUpdates = new(Component.LateUpdateKind);
+    private readonly HookList fixedUpdates = new(Component.FixedUpdateKind);
+    private readonly List<Component> startQueue = [];
+    private readonly List<KilnObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly Stack<List<KilnObject>> listPool = new();
+    private bool runningStarts;
+
+    internal ObjectWorld(KilnEngine engine)
+    {
+        Engine = engine;
+        ActiveScene = new EngineScene(string.Empty, -1, isLive: true) { IsLoaded = true };
+        KeptScene = new EngineScene("KeptAcrossLoads", -1, isLive: true) { IsLoaded = true };
+        TemplateStore = new EngineScene("Templates", -1, isLive: false) { IsLoaded = true };
+        Routines = new RoutineScheduler(engine);
+    }
+
+    public KilnEngine Engine { get; }
+
+    public EngineScene ActiveScene { get; set; }
+
+    public EngineScene KeptScene { get; }
+
+    public EngineScene TemplateStore { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Rises with every change that may alter what is drawn: poses, hierarchy, activity, components.</summary>
+    public long ChangeStamp { get; private set; }
+
+    /// <summary>When set, new root objects go to the template store instead of the active scene.</summary>
+    public int BuildingTemplates { get; set; }
+
+    public void Touch() => ChangeStamp++;
+
+    public EngineScene SceneForNewRoot() => BuildingTemplates > 0 ? TemplateStore : ActiveScene;
+
+    public IEnumerable<EngineScene> LiveScenes()
+    {
+        yield return ActiveScene;
+        yield return KeptScene;
+    }
+
+    // ---- activity ----------------------------------------------------------------------------------------
+
+    /// <summary>Brings the object's subtree in line after its own flag, parent or scene changed.</summary>
+    public void RefreshActivity(KilnObject kilnObject)
+    {
+        if (kilnObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var should = kilnObject.ShouldBeActive;
+        if (should == kilnObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (should)
+        {
+            Activate(kilnObject);
+        }
+        else
+        {
+            Deactivate(kilnObject);
+        }
+
+        Touch();
+    }
+
+    private void Activate(KilnObject top)
+    {
+        var nodes = RentList();
+        // First the whole subtree becomes active, so every wake sees its references in place.
+        MarkActive(top, nodes);
+        foreach (var node in nodes)
+        {
+            if (!node.IsDestroyed && node.ActiveInHierarchy)
+            {
+                WakeAndEnable(node);
+            }
+        }
+
+        ReturnList(nodes);
+    }
+
+    private static void MarkActive(KilnObject node, List<KilnObject> into)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        node.ActiveInHierarchy = true;
+        into.Add(node);
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkActive(children[i], into);
+        }
+    }
+
+    private void Deactivate(KilnObject top)
+    {
+        var nodes = RentList();
+        MarkInactive(top, nodes);
+        foreach (var node in nodes)
+        {
+            var components = Snapshot(node, out var count);
+            for (var i = 0; i < count; i++)
+            {
+                var component = components[i];
+                SwitchOff(component);
+                if (component is Behaviour { RunningRoutines: > 0 } behaviour)
+                {
+                    Routines.StopAll(behaviour);
+                }
+            }
+
+            Release(components, count);
+        }
+
+        ReturnList(nodes);
+    }
+
+    private static void MarkInactive(KilnObject node, List<KilnObject> into)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        node.ActiveInHierarchy = false;
+        into.Add(node);
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkInactive(children[i], into);
+        }
+    }
+
+    private void WakeAndEnable(KilnObject node)
+    {
+        var components = Snapshot(node, out var count);
+        for (var i = 0; i < count; i++)
+        {
+            if (node.IsDestroyed || !node.ActiveInHierarchy)
+            {
+                break;
+            }
+
+            WakeAndEnable(components[i]);
+        }
+
+        Release(components, count);
+    }
+
+    private void WakeAndEnable(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!component.IsAwake)
+        {
+            component.IsAwake = true;
+            if ((component.HookSet & Hooks.Wake) != 0)
+            {
+                component.CallWake();
+            }
+        }
+
+        if (!component.IsDestroyed && component.Owner is { ActiveInHierarchy: true } && component.IsSwitchedOn)
+        {
+            SwitchOn(component);
+        }
+    }
+
+    /// <summary>A component just joined its object.</summary>
+    public void OnComponentAdded(Component component)
+    {
+        Touch();
+        if (component.Owner is { ActiveInHierarchy: true })
+        {
+            WakeAndEnable(component);
+        }
+    }
+
+    /// <summary>A behaviour was switched on or off.</summary>
+    public void OnSwitchChanged(Behaviour behaviour)
+    {
+        Touch();
+        if (behaviour.Owner is not { ActiveInHierarchy: true } || !behaviour.IsAwake)
+        {
+            return;
+        }
+
+        if (behaviour.IsSwitchedOn)
+        {
+            SwitchOn(behaviour);
+        }
+        else
+        {
+            SwitchOff(behaviour);
+        }
+    }
+
+    private void SwitchOn(Component component)
+    {
+        if (component.IsEnableNotified)
+        {
+            return;
+        }
+
+        component.IsEnableNotified = true;
+        if (component.IsStarted)
+        {
+            Register(component);
+        }
+        else if (!component.IsStartQueued)
+        {
+            component.IsStartQueued = true;
+            startQueue.Add(component);
+        }
+
+        if ((component.HookSet & Hooks.Enabled) != 0)
+        {
+            component.CallEnabled();
+        }
+    }
+
+    private void SwitchOff(Component component)
+    {
+        if (!component.IsEnableNotified)
+        {
+            return;
+        }
+
+        component.IsEnableNotified = false;
+        Unregister(component);
+        if ((component.HookSet & Hooks.Disabled) != 0)
+        {
+            component.CallDisabled();
+        }
+    }
+
+    private void Register(Component component)
+    {
+        var hooks = component.HookSet;
+        if ((hooks & Hooks.Update) != 0)
+        {
+            updates.Add(component);
+        }
+
+        if ((hooks & Hooks.LateUpdate) != 0)
+        {
+            lateUpdates.Add(component);
+        }
+
+        if ((hooks & Hooks.FixedUpdate) != 0)
+        {
+            fixedUpdates.Add(component);
+        }
+    }
+
+    private void Unregister(Component component)
+    {
+        updates.Remove(component);
+        lateUpdates.Remove(component);
+        fixedUpdates.Remove(component);
+    }
+
+    // ---- frame hooks -------------------------------------------------------------------------------------
+
+    /// <summary>Starts every component enabled since the last call; those enabled by a start start too.</summary>
+    public void RunStarts()
+    {
+        if (runningStarts || startQueue.Count == 0)
+        {
+            return;
+        }
+
+        runningStarts = true;
+        try
+        {
+            for (var i = 0; i < startQueue.Count; i++)
+            {
+                var component = startQueue[i];
+                component.IsStartQueued = false;
+                if (component.IsDestroyed || !component.IsEnableNotified || component.IsStarted)
+                {
+                    continue;
+                }
+
+                component.IsStarted = true;
+                Register(component);
+                if ((component.HookSet & Hooks.Start) != 0)
+                {
+                    component.CallStart();
+                }
+            }
+        }
+        finally
+        {
+            startQueue.Clear();
+            runningStarts = false;
+        }
+    }
+
+    public void RunFixedUpdates() => fixedUpdates.Walk(FixedUpdate);
+
+    public void RunUpdates() => updates.Walk(Update);
+
+    public void RunLateUpdates() => lateUpdates.Walk(LateUpdate);
+
+    public int UpdateCount => updates.Count;
+
+    // ---- destruction -------------------------------------------------------------------------------------
+
+    public void QueueDestroy(KilnObject kilnObject)
+    {
+        if (kilnObject.IsDestroyed || kilnObject.IsDestroyQueued)
+        {
+            return;
+        }
+
+        kilnObject.IsDestroyQueued = true;
+        destroyQueue.Add(kilnObject);
+    }
+
+    public void QueueDestroy(Component component)
+    {
+        if (component.IsDestroyed || component.IsDestroyQueued)
+        {
+            return;
+        }
+
+        component.IsDestroyQueued = true;
+        componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys everything queued during the frame, including what those destructions queue.</summary>
+    public void RunDestroyQueue()
+    {
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            for (var i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                DestroyImmediate(componentDestroyQueue[i]);
+            }
+
+            componentDestroyQueue.Clear();
+            for (var i = 0; i < destroyQueue.Count; i++)
+            {
+                DestroyImmediate(destroyQueue[i]);
+            }
+
+            destroyQueue.Clear();
+        }
+    }
+
+    public void DestroyImmediate(KilnObject top)
+    {
+        if (top.IsDestroyed || top.IsDestroying)
+        {
+            return;
+        }
+
+        var nodes = RentList();
+        CollectSubtree(top, nodes);
+        foreach (var node in nodes)
+        {
+            node.IsDestroying = true;
+        }
+
+        if (top.ActiveInHierarchy)
+        {
+            Deactivate(top);
+        }
+
+        foreach (var node in nodes)
+        {
+            var components = Snapshot(node, out var count);
+            for (var i = 0; i < count; i++)
+            {
+                var component = components[i];
+                if (!component.IsDestroyed && component.IsAwake && (component.HookSet & Hooks.Destroyed) != 0)
+                {
+                    component.CallDestroyed();
+                }
+            }
+
+            Release(components, count);
+        }
+
+        top.DetachForDestruction();
+        foreach (var node in nodes)
+        {
+            node.IsDestroyed = true;
+            foreach (var component in node.ComponentList)
+            {
+                MarkDestroyed(component);
+            }
+        }
+
+        ReturnList(nodes);
+        Touch();
+    }
+
+    public void DestroyImmediate(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component is Transform)
+        {
+            EngineLog.Error("A transform cannot be destroyed on its own; destroy its object instead.");
+            return;
+        }
+
+        SwitchOff(component);
+        if (component.IsAwake && (component.HookSet & Hooks.Destroyed) != 0)
+        {
+            component.CallDestroyed();
+        }
+
+        component.Owner?.RemoveComponentEntry(component);
+        MarkDestroyed(component);
+        Touch();
+    }
+
+    private void MarkDestroyed(Component component)
+    {
+        component.IsDestroyed = true;
+        component.IsEnableNotified = false;
+        Unregister(component);
+        if (component is Behaviour { RunningRoutines: > 0 } behaviour)
+        {
+            Routines.StopAll(behaviour);
+        }
+    }
+
+    /// <summary>Destroys every root of the scene, last first.</summary>
+    public void DestroyScene(EngineScene scene)
+    {
+        for (var i = scene.Roots.Count - 1; i >= 0; i--)
+        {
+            if (i < scene.Roots.Count)
+            {
+                DestroyImmediate(scene.Roots[i]);
+            }
+        }
+    }
+
+    // ---- application events ------------------------------------------------------------------------------
+
+    public void Broadcast(Hooks hook, bool paused)
+    {
+        var nodes = RentList();
+        foreach (var scene in LiveScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                CollectSubtree(root, nodes);
+            }
+        }
+
+        foreach (var node in nodes)
+        {
+            if (node.IsDestroyed || !node.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = Snapshot(node, out var count);
+            for (var i = 0; i < count; i++)
+            {
+                var component = components[i];
+                if (component.IsDestroyed || !component.IsAwake || (component.HookSet & hook) == 0)
+                {
+                    continue;
+                }
+
+                if (hook == Hooks.Paused)
+                {
+                    component.CallPaused(paused);
+                }
+                else
+                {
+                    component.CallQuitting();
+                }
+            }
+
+            Release(components, count);
+        }
+
+        ReturnList(nodes);
+    }
+
+    // ---- helpers -----------------------------------------------------------------------------------------
+
+    public static void CollectSubtree(KilnObject node, List<KilnObject> into)
+    {
+        into.Add(node);
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectSubtree(children[i], into);
+        }
+    }
+
+    public List<KilnObject> RentList() => listPool.Count > 0 ? listPool.Pop() : [];
+
+    public void ReturnList(List<KilnObject> list)
+    {
+        list.Clear();
+        listPool.Push(list);
+    }
+
+    private static Component[] Snapshot(KilnObject node, out int count)
+    {
+        var list = node.ComponentList;
+        count = list.Count;
+        var array = ArrayPool<Component>.Shared.Rent(Math.Max(count, 1));
+        list.CopyTo(array);
+        return array;
+    }
+
+    private static void Release(Component[] array, int count)
+    {
+        Array.Clear(array, 0, count);
+        ArrayPool<Component>.Shared.Return(array);
+    }
+}

@@ -1,0 +1,179 @@
+using Kiln.Diagnostics;
+using Kiln.Objects;
+
+namespace Kiln.Tests.Objects;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void Wake_and_enable_run_inside_add_start_before_the_first_update()
+    {
+        using var t = new TestEngine();
+        var a = t.Add<Recorder>("a");
+        Assert.Equal(["a:wake", "a:enable"], t.Journal);
+
+        t.Frames();
+        Assert.Equal(["a:wake", "a:enable", "a:start", "a:update", "a:late"], t.Journal);
+        t.Frames();
+        Assert.Equal(["a:update", "a:late"], t.Journal[^2..]);
+        _ = a;
+    }
+
+    [Fact]
+    public void An_inactive_subtree_wakes_only_when_all_of_it_is_active_and_in_place()
+    {
+        using var t = new TestEngine();
+        var root = new KilnObject("root");
+        root.SetActive(false);
+        var child = new KilnObject("child", root);
+        var seenSibling = false;
+        var first = t.Watch(child.AddComponent<Recorder>());
+        var sibling = new KilnObject("sibling", root);
+        first.OnWakeDo = () => seenSibling = sibling.ActiveInHierarchy;
+        t.Watch(sibling.AddComponent<Recorder>());
+        Assert.Empty(t.Journal);
+
+        t.Frames();
+        Assert.Empty(t.Journal);
+
+        root.SetActive(true);
+        Assert.True(seenSibling);
+        Assert.Equal(["child:wake", "child:enable", "sibling:wake", "sibling:enable"], t.Journal);
+    }
+
+    [Fact]
+    public void Enable_and_disable_follow_the_hierarchy_and_wake_runs_once()
+    {
+        using var t = new TestEngine();
+        var root = new KilnObject("root");
+        var leaf = t.Add<Recorder>("leaf", root);
+        t.Frames();
+        t.Journal.Clear();
+
+        root.SetActive(false);
+        Assert.False(leaf.KilnObject.ActiveInHierarchy);
+        t.Frames();
+        root.SetActive(true);
+        t.Frames();
+        Assert.Equal(["leaf:disable", "leaf:enable", "leaf:update", "leaf:late"], t.Journal);
+    }
+
+    [Fact]
+    public void A_switched_off_behaviour_gets_no_updates_and_starts_only_once_switched_on()
+    {
+        using var t = new TestEngine();
+        var o = new KilnObject("o");
+        var r = new Recorder { Enabled = false };
+        var added = o.AddComponent<Recorder>();
+        t.Watch(added);
+        added.Enabled = false;
+        t.Frames(2);
+        Assert.Equal(["o:wake", "o:enable", "o:disable"], t.Journal);
+
+        added.Enabled = true;
+        t.Frames();
+        Assert.Equal(["o:enable", "o:start", "o:update", "o:late"], t.Journal[3..]);
+        _ = r;
+    }
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame()
+    {
+        using var t = new TestEngine();
+        var victim = t.Add<Recorder>("victim");
+        var killer = t.Add<Recorder>("killer");
+        t.Frames();
+        killer.OnUpdateDo = () => KilnObject.Destroy(victim.KilnObject);
+        t.Journal.Clear();
+
+        t.Frames();
+        Assert.Equal(["victim:update", "killer:update", "victim:late", "killer:late", "victim:disable", "victim:destroy"], t.Journal);
+        Assert.False(KilnObject.IsAlive(victim.KilnObject));
+        Assert.False(Component.IsAlive(victim));
+        Assert.Null(KilnObject.Find("victim"));
+    }
+
+    [Fact]
+    public void Destroy_immediate_inside_wake_stops_the_rest_of_the_object()
+    {
+        using var t = new TestEngine();
+        var o = new KilnObject("o");
+        o.SetActive(false);
+        var first = t.Watch(o.AddComponent<Recorder>());
+        var second = t.Watch(o.AddComponent<Recorder>());
+        var child = t.Add<Recorder>("child", o);
+        first.OnWakeDo = () => KilnObject.DestroyImmediate(o);
+
+        o.SetActive(true);
+        Assert.Equal(["o:wake", "o:destroy"], t.Journal);
+        Assert.True(o.IsDestroyed);
+        Assert.True(second.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        t.Frames();
+        Assert.Equal(2, t.Journal.Count);
+    }
+
+    [Fact]
+    public void A_failing_hook_is_logged_and_the_others_go_on()
+    {
+        using var t = new TestEngine();
+        var errors = new List<string>();
+        void Listen(string m, LogSeverity s)
+        {
+            if (s == LogSeverity.Exception)
+            {
+                errors.Add(m);
+            }
+        }
+
+        EngineLog.EntryWritten += Listen;
+        try
+        {
+            using var quiet = new StringWriter();
+            var broken = t.Add<Recorder>("broken");
+            var fine = t.Add<Recorder>("fine");
+            broken.OnUpdateDo = () => throw new InvalidOperationException("boom");
+            t.Frames(2);
+            Assert.Equal(2, t.Journal.Count(e => e == "fine:update"));
+            Assert.Equal(2, t.Journal.Count(e => e == "broken:late"));
+            Assert.Contains(errors, e => e.Contains("boom", StringComparison.Ordinal));
+            _ = fine;
+        }
+        finally
+        {
+            EngineLog.EntryWritten -= Listen;
+        }
+    }
+
+    [Fact]
+    public void Objects_created_and_destroyed_during_updates_do_not_disturb_the_walk()
+    {
+        using var t = new TestEngine();
+        var spawned = new List<Recorder>();
+        var a = t.Add<Recorder>("a");
+        var b = t.Add<Recorder>("b");
+        var c = t.Add<Recorder>("c");
+        t.Frames();
+        a.OnUpdateDo = () =>
+        {
+            KilnObject.DestroyImmediate(b.KilnObject);
+            spawned.Add(t.Add<Recorder>("new"));
+        };
+        t.Journal.Clear();
+
+        t.Frames();
+        Assert.Equal(["a:update", "b:disable", "b:destroy", "new:wake", "new:enable", "c:update", "new:start"], t.Journal.TakeWhile(e => !e.EndsWith(":late", StringComparison.Ordinal)));
+        _ = c;
+    }
+
+    [Fact]
+    public void Ids_rise_with_creation()
+    {
+        using var t = new TestEngine();
+        var first = new KilnObject("a");
+        var second = new KilnObject("b");
+        var component = second.AddComponent<Recorder>();
+        Assert.True(first.Id < second.Id);
+        Assert.True(second.Id < component.Id);
+    }
+}
