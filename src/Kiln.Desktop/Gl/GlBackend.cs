@@ -1,0 +1,446 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Kiln.Devices;
+using Kiln.Diagnostics;
+using Kiln.Rendering;
+using Silk.NET.OpenGL;
+using Color = Kiln.Rendering.Color;
+using Texture = Kiln.Rendering.Texture;
+
+namespace Kiln.Desktop.Gl;
+
+/// <summary>The renderer's backend on OpenGL 3.3 core: one streamed vertex buffer, one program, sampler objects.</summary>
+public sealed unsafe class GlBackend : IGraphicsBackend
+{
+    private readonly IGraphicsContext context;
+    private readonly GL gl;
+    private readonly uint program;
+    private readonly uint vertexArray;
+    private readonly uint vertexBuffer;
+    private readonly uint indexBuffer;
+    private readonly uint[] samplers = new uint[4];
+    private readonly uint whiteTexture;
+    private readonly Uniforms uniforms;
+    private nuint vertexCapacity;
+    private nuint indexCapacity;
+    private bool disposed;
+
+    public GlBackend(IGraphicsContext context)
+    {
+        this.context = context ?? throw new ArgumentNullException(nameof(context));
+        context.MakeCurrent();
+        gl = GL.GetApi(context.GetProcAddress);
+        program = BuildProgram();
+        uniforms = new Uniforms(gl, program);
+
+        vertexArray = gl.GenVertexArray();
+        gl.BindVertexArray(vertexArray);
+        vertexBuffer = gl.GenBuffer();
+        indexBuffer = gl.GenBuffer();
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, indexBuffer);
+        gl.EnableVertexAttribArray(0);
+        gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, Vertex.SizeInBytes, (void*)0);
+        gl.EnableVertexAttribArray(1);
+        gl.VertexAttribPointer(1, 2, VertexAttribPointerType.Float, false, Vertex.SizeInBytes, (void*)12);
+        gl.EnableVertexAttribArray(2);
+        gl.VertexAttribPointer(2, 4, VertexAttribPointerType.UnsignedByte, true, Vertex.SizeInBytes, (void*)20);
+
+        for (var i = 0; i < samplers.Length; i++)
+        {
+            var point = (i & 1) != 0;
+            var repeat = (i & 2) != 0;
+            samplers[i] = gl.GenSampler();
+            gl.SamplerParameter(samplers[i], SamplerParameterI.MinFilter, (int)(point ? TextureMinFilter.Nearest : TextureMinFilter.Linear));
+            gl.SamplerParameter(samplers[i], SamplerParameterI.MagFilter, (int)(point ? TextureMagFilter.Nearest : TextureMagFilter.Linear));
+            var wrap = (int)(repeat ? TextureWrapMode.Repeat : TextureWrapMode.ClampToEdge);
+            gl.SamplerParameter(samplers[i], SamplerParameterI.WrapS, wrap);
+            gl.SamplerParameter(samplers[i], SamplerParameterI.WrapT, wrap);
+        }
+
+        whiteTexture = gl.GenTexture();
+        gl.BindTexture(TextureTarget.Texture2D, whiteTexture);
+        var white = 0xFFFFFFFFu;
+        gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, 1, 1, 0, PixelFormat.Rgba, PixelType.UnsignedByte, &white);
+
+        gl.GetInteger(GetPName.MaxTextureSize, out var maxSize);
+        MaxTextureSize = maxSize;
+        gl.Disable(EnableCap.CullFace);
+        gl.Disable(EnableCap.Dither);
+    }
+
+    /// <summary>Name of the driver, as OpenGL reports it.</summary>
+    public string Renderer => Marshal.PtrToStringAnsi((nint)gl.GetString(StringName.Renderer)) ?? string.Empty;
+
+    public (int Width, int Height) ScreenSize => context.DrawableSize;
+
+    public int MaxTextureSize { get; }
+
+    /// <summary>The GL entry points, for code that draws straight to OpenGL next to the renderer.</summary>
+    public GL Api => gl;
+
+    public void BeginFrame()
+    {
+        while (Texture.ReleasedDeviceData.TryDequeue(out var data))
+        {
+            if (data is GlTexture t)
+            {
+                Delete(t);
+            }
+        }
+    }
+
+    public void UploadGeometry(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<uint> indices)
+    {
+        gl.BindVertexArray(vertexArray);
+        Upload(BufferTargetARB.ArrayBuffer, vertexBuffer, MemoryMarshal.AsBytes(vertices), ref vertexCapacity);
+        Upload(BufferTargetARB.ElementArrayBuffer, indexBuffer, MemoryMarshal.AsBytes(indices), ref indexCapacity);
+    }
+
+    public void BeginView(RenderTexture? target, RectInt pixelRect, Matrix4x4 viewProjection, CameraClearMode clear, Color background)
+    {
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, target is null ? 0 : TargetOf(target).Framebuffer);
+        gl.Viewport(pixelRect.X, pixelRect.Y, (uint)Math.Max(0, pixelRect.Width), (uint)Math.Max(0, pixelRect.Height));
+        gl.Enable(EnableCap.ScissorTest);
+        gl.Scissor(pixelRect.X, pixelRect.Y, (uint)Math.Max(0, pixelRect.Width), (uint)Math.Max(0, pixelRect.Height));
+        if (clear != CameraClearMode.Nothing)
+        {
+            var mask = ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
+            if (clear == CameraClearMode.SolidColor)
+            {
+                mask |= ClearBufferMask.ColorBufferBit;
+                gl.ClearColor(background.R, background.G, background.B, background.A);
+                gl.ColorMask(true, true, true, true);
+            }
+
+            gl.DepthMask(true);
+            gl.StencilMask(0xFF);
+            gl.ClearDepth(1.0);
+            gl.ClearStencil(0);
+            gl.Clear(mask);
+        }
+
+        gl.UseProgram(program);
+        gl.BindVertexArray(vertexArray);
+        gl.UniformMatrix4(uniforms.ViewProjection, 1, false, (float*)&viewProjection);
+        gl.Uniform1(uniforms.Texture, 0);
+        gl.Uniform1(uniforms.Mask, 1);
+    }
+
+    public void Draw(in DrawCall call)
+    {
+        var s = call.State;
+        BindTexture(0, s.Texture, s.PointFilter);
+        BindTexture(1, s.MaskTexture, false);
+        ApplyBlend(s.Blend);
+        ApplyStencil(s.Stencil);
+        gl.ColorMask(s.ColorWrite, s.ColorWrite, s.ColorWrite, s.ColorWrite);
+        if (s.Depth)
+        {
+            gl.Enable(EnableCap.DepthTest);
+            gl.DepthFunc(DepthFunction.Lequal);
+            gl.DepthMask(true);
+        }
+        else
+        {
+            gl.Disable(EnableCap.DepthTest);
+            gl.DepthMask(false);
+        }
+
+        if (s.Clip is { } clip)
+        {
+            var m = clip.WorldToLocal;
+            gl.Uniform1(uniforms.Clip, 1);
+            gl.UniformMatrix4(uniforms.WorldToClip, 1, false, (float*)&m);
+            gl.Uniform4(uniforms.ClipArea, clip.Area.X, clip.Area.Y, clip.Area.XMax, clip.Area.YMax);
+            gl.Uniform2(uniforms.ClipSoftness, clip.Softness.X, clip.Softness.Y);
+        }
+        else
+        {
+            gl.Uniform1(uniforms.Clip, 0);
+        }
+
+        var toMask = s.WorldToMask;
+        gl.Uniform1(uniforms.MaskSpace, (int)s.MaskSpace);
+        gl.UniformMatrix4(uniforms.WorldToMask, 1, false, (float*)&toMask);
+        gl.Uniform1(uniforms.MaskInverted, s.MaskInverted ? 1 : 0);
+        gl.Uniform1(uniforms.MaskCutoff, s.MaskCutoff);
+        gl.Uniform1(uniforms.AlphaCutoff, s.AlphaCutoff);
+        gl.DrawElements(PrimitiveType.Triangles, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.IndexStart * sizeof(uint)));
+    }
+
+    public void ReadPixels(RenderTexture? source, RectInt rect, Span<Color32> into)
+    {
+        if (into.Length < rect.Width * rect.Height)
+        {
+            throw new ArgumentException("The span is smaller than the rectangle.", nameof(into));
+        }
+
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, source is null ? 0 : TargetOf(source).Framebuffer);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (Color32* p = into)
+        {
+            gl.ReadPixels(rect.X, rect.Y, (uint)rect.Width, (uint)rect.Height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        }
+
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+    }
+
+    public void Present()
+    {
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        context.SwapBuffers();
+    }
+
+    /// <summary>Waits until the GPU has finished every command, for measurements.</summary>
+    public void Finish() => gl.Finish();
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        BeginFrame();
+        gl.DeleteProgram(program);
+        gl.DeleteBuffer(vertexBuffer);
+        gl.DeleteBuffer(indexBuffer);
+        gl.DeleteVertexArray(vertexArray);
+        gl.DeleteTexture(whiteTexture);
+        foreach (var s in samplers)
+        {
+            gl.DeleteSampler(s);
+        }
+    }
+
+    private void Upload(BufferTargetARB target, uint buffer, ReadOnlySpan<byte> bytes, ref nuint capacity)
+    {
+        gl.BindBuffer(target, buffer);
+        var size = (nuint)bytes.Length;
+        if (size > capacity)
+        {
+            capacity = Math.Max(size, capacity * 2);
+            gl.BufferData(target, capacity, null, BufferUsageARB.StreamDraw);
+        }
+        else
+        {
+            // Orphan the old storage so the driver need not wait for draws still reading it.
+            gl.BufferData(target, capacity, null, BufferUsageARB.StreamDraw);
+        }
+
+        if (size > 0)
+        {
+            fixed (byte* p = bytes)
+            {
+                gl.BufferSubData(target, 0, size, p);
+            }
+        }
+    }
+
+    private void BindTexture(int unit, Texture? texture, bool point)
+    {
+        gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        var name = texture switch
+        {
+            null => whiteTexture,
+            { IsDisposed: true } => whiteTexture,
+            Texture2D t2 => Uploaded(t2).Name,
+            RenderTexture rt => TargetOf(rt).Name,
+            _ => whiteTexture,
+        };
+        gl.BindTexture(TextureTarget.Texture2D, name);
+        var repeat = texture?.Wrap == WrapMode.Repeat;
+        gl.BindSampler((uint)unit, samplers[(point ? 1 : 0) + (repeat ? 2 : 0)]);
+    }
+
+    private GlTexture Uploaded(Texture2D texture)
+    {
+        var device = texture.DeviceData as GlTexture;
+        if (device is null || device.Width != texture.Width || device.Height != texture.Height)
+        {
+            if (device is not null)
+            {
+                Delete(device);
+            }
+
+            device = new GlTexture { Name = gl.GenTexture(), Width = texture.Width, Height = texture.Height };
+            texture.DeviceData = device;
+            gl.BindTexture(TextureTarget.Texture2D, device.Name);
+            gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
+            texture.MarkAllDirty();
+        }
+
+        var dirty = texture.TakeDirtyRegion();
+        if (!dirty.IsEmpty)
+        {
+            gl.BindTexture(TextureTarget.Texture2D, device.Name);
+            gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+            gl.PixelStore(PixelStoreParameter.UnpackRowLength, texture.Width);
+            fixed (Color32* p = texture.RawPixels)
+            {
+                gl.TexSubImage2D(TextureTarget.Texture2D, 0, dirty.X, dirty.Y, (uint)dirty.Width, (uint)dirty.Height, PixelFormat.Rgba, PixelType.UnsignedByte, p + (dirty.Y * texture.Width) + dirty.X);
+            }
+
+            gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
+            LastUploadedRegion = dirty;
+        }
+
+        return device;
+    }
+
+    /// <summary>The rectangle of the most recent texture upload, so tests can see that partial uploads stay partial.</summary>
+    internal RectInt LastUploadedRegion { get; private set; }
+
+    private GlTexture TargetOf(RenderTexture target)
+    {
+        if (target.DeviceData is GlTexture existing)
+        {
+            return existing;
+        }
+
+        var device = new GlTexture { Name = gl.GenTexture(), Width = target.Width, Height = target.Height };
+        gl.BindTexture(TextureTarget.Texture2D, device.Name);
+        gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)target.Width, (uint)target.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
+        device.Framebuffer = gl.GenFramebuffer();
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, device.Framebuffer);
+        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, device.Name, 0);
+        if (target.HasDepthStencil)
+        {
+            device.DepthStencil = gl.GenRenderbuffer();
+            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, device.DepthStencil);
+            gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, InternalFormat.Depth24Stencil8, (uint)target.Width, (uint)target.Height);
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthStencilAttachment, RenderbufferTarget.Renderbuffer, device.DepthStencil);
+        }
+
+        var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
+        if (status != GLEnum.FramebufferComplete)
+        {
+            EngineLog.Error($"Render texture '{target.Name}' ({target.Width} x {target.Height}) is incomplete: {status}.");
+        }
+
+        target.DeviceData = device;
+        return device;
+    }
+
+    private void Delete(GlTexture t)
+    {
+        if (t.Framebuffer != 0)
+        {
+            gl.DeleteFramebuffer(t.Framebuffer);
+        }
+
+        if (t.DepthStencil != 0)
+        {
+            gl.DeleteRenderbuffer(t.DepthStencil);
+        }
+
+        gl.DeleteTexture(t.Name);
+    }
+
+    private void ApplyBlend(BlendMode blend)
+    {
+        if (blend == BlendMode.Opaque)
+        {
+            gl.Disable(EnableCap.Blend);
+            return;
+        }
+
+        gl.Enable(EnableCap.Blend);
+        switch (blend)
+        {
+            case BlendMode.Premultiplied:
+                gl.BlendFuncSeparate(BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                break;
+            case BlendMode.Additive:
+                gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.One, BlendingFactor.Zero, BlendingFactor.One);
+                break;
+            default:
+                gl.BlendFuncSeparate(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+                break;
+        }
+    }
+
+    private void ApplyStencil(StencilState? stencil)
+    {
+        if (stencil is not { } s)
+        {
+            gl.Disable(EnableCap.StencilTest);
+            return;
+        }
+
+        gl.Enable(EnableCap.StencilTest);
+        gl.StencilFunc(s.Compare switch
+        {
+            StencilCompare.Never => StencilFunction.Never,
+            StencilCompare.Equal => StencilFunction.Equal,
+            StencilCompare.NotEqual => StencilFunction.Notequal,
+            StencilCompare.Less => StencilFunction.Less,
+            StencilCompare.LessEqual => StencilFunction.Lequal,
+            StencilCompare.Greater => StencilFunction.Greater,
+            StencilCompare.GreaterEqual => StencilFunction.Gequal,
+            _ => StencilFunction.Always,
+        }, s.Reference, s.ReadMask);
+        var pass = s.Pass switch
+        {
+            StencilOperation.Replace => StencilOp.Replace,
+            StencilOperation.Zero => StencilOp.Zero,
+            StencilOperation.Increment => StencilOp.IncrWrap,
+            StencilOperation.Decrement => StencilOp.DecrWrap,
+            StencilOperation.Invert => StencilOp.Invert,
+            _ => StencilOp.Keep,
+        };
+        gl.StencilOp(StencilOp.Keep, StencilOp.Keep, pass);
+        gl.StencilMask(s.WriteMask);
+    }
+
+    private uint BuildProgram()
+    {
+        var vs = Compile(ShaderType.VertexShader, GlShaders.Vertex);
+        var fs = Compile(ShaderType.FragmentShader, GlShaders.Fragment);
+        var p = gl.CreateProgram();
+        gl.AttachShader(p, vs);
+        gl.AttachShader(p, fs);
+        gl.LinkProgram(p);
+        gl.GetProgram(p, ProgramPropertyARB.LinkStatus, out var linked);
+        gl.DeleteShader(vs);
+        gl.DeleteShader(fs);
+        if (linked == 0)
+        {
+            throw new InvalidOperationException("The drawing program did not link: " + gl.GetProgramInfoLog(p));
+        }
+
+        return p;
+    }
+
+    private uint Compile(ShaderType type, string source)
+    {
+        var s = gl.CreateShader(type);
+        gl.ShaderSource(s, source);
+        gl.CompileShader(s);
+        gl.GetShader(s, ShaderParameterName.CompileStatus, out var ok);
+        if (ok == 0)
+        {
+            throw new InvalidOperationException($"The {type} did not compile: " + gl.GetShaderInfoLog(s));
+        }
+
+        return s;
+    }
+
+    private sealed class Uniforms(GL gl, uint program)
+    {
+        public readonly int ViewProjection = gl.GetUniformLocation(program, "uViewProjection");
+        public readonly int Texture = gl.GetUniformLocation(program, "uTexture");
+        public readonly int Mask = gl.GetUniformLocation(program, "uMask");
+        public readonly int Clip = gl.GetUniformLocation(program, "uClip");
+        public readonly int WorldToClip = gl.GetUniformLocation(program, "uWorldToClip");
+        public readonly int ClipArea = gl.GetUniformLocation(program, "uClipArea");
+        public readonly int ClipSoftness = gl.GetUniformLocation(program, "uClipSoftness");
+        public readonly int MaskSpace = gl.GetUniformLocation(program, "uMaskSpace");
+        public readonly int WorldToMask = gl.GetUniformLocation(program, "uWorldToMask");
+        public readonly int MaskInverted = gl.GetUniformLocation(program, "uMaskInverted");
+        public readonly int MaskCutoff = gl.GetUniformLocation(program, "uMaskCutoff");
+        public readonly int AlphaCutoff = gl.GetUniformLocation(program, "uAlphaCutoff");
+    }
+}

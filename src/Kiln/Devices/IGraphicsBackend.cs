@@ -1,0 +1,30 @@
+using System.Numerics;
+using Kiln.Rendering;
+
+namespace Kiln.Devices;
+
+/// <summary>The GPU as the renderer uses it: one geometry upload a frame, views, draw calls and read-back.</summary>
+public interface IGraphicsBackend : IDisposable
+{
+    /// <summary>The screen's drawable size in pixels.</summary>
+    (int Width, int Height) ScreenSize { get; }
+
+    int MaxTextureSize { get; }
+
+    /// <summary>Starts a frame: frees the device objects of disposed textures.</summary>
+    void BeginFrame();
+
+    /// <summary>Replaces the geometry that the following draw calls index into.</summary>
+    void UploadGeometry(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<uint> indices);
+
+    /// <summary>Targets the screen (null) or a render texture, limits drawing to the rectangle and clears as asked.</summary>
+    void BeginView(RenderTexture? target, RectInt pixelRect, Matrix4x4 viewProjection, CameraClearMode clear, Color background);
+
+    void Draw(in DrawCall call);
+
+    /// <summary>Copies pixels of the screen (null) or a render texture, bottom row first.</summary>
+    void ReadPixels(RenderTexture? source, RectInt rect, Span<Color32> into);
+
+    /// <summary>Shows the drawn frame.</summary>
+    void Present();
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+
+namespace Kiln.Rendering;
+
+/// <summary>
+/// The draws of one camera for one frame, in world space. The renderer sorts them and merges neighbours with the
+/// same texture, material state, clip and mask into single draw calls.
+/// </summary>
+public sealed class DrawList
+{
+    private const int QuadIndexCount = 6;
+    private Vertex[] vertices = new Vertex[1024];
+    private uint[] indices = new uint[1536];
+    private DrawItem[] items = new DrawItem[256];
+    private readonly List<ClipRegion> clips = [];
+    private readonly List<SpriteMaskRegion> masks = [];
+
+    public int Count { get; private set; }
+
+    public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    internal ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, VertexCount);
+
+    internal ReadOnlySpan<uint> Indices => indices.AsSpan(0, IndexCount);
+
+    internal Span<DrawItem> Items => items.AsSpan(0, Count);
+
+    internal IReadOnlyList<ClipRegion> Clips => clips;
+
+    internal IReadOnlyList<SpriteMaskRegion> Masks => masks;
+
+    /// <summary>Empties the list but keeps its memory, so that a steady frame allocates nothing.</summary>
+    public void Clear()
+    {
+        Array.Clear(items, 0, Count);
+        Count = 0;
+        VertexCount = 0;
+        IndexCount = 0;
+        clips.Clear();
+        masks.Clear();
+    }
+
+    /// <summary>Adds a clip that later draws refer to by the returned index.</summary>
+    public int AddClip(ClipRegion clip)
+    {
+        clips.Add(clip);
+        return clips.Count - 1;
+    }
+
+    public void AddMask(SpriteMaskRegion mask) => masks.Add(mask);
+
+    /// <summary>Adds a quad given as lower-left, lower-right, upper-left, upper-right corners.</summary>
+    public void AddQuad(ReadOnlySpan<Vertex> corners, Texture? texture, Material? material, DrawSettings settings)
+    {
+        if (corners.Length != 4)
+        {
+            throw new ArgumentException("A quad has four corners.", nameof(corners));
+        }
+
+        material ??= Material.Default;
+        var start = Reserve(4, QuadIndexCount);
+        var tint = material.Color;
+        for (var i = 0; i < 4; i++)
+        {
+            var v = corners[i];
+            vertices[start + i] = tint == Color.White ? v : v with { Colour = (v.Colour.ToColor() * tint).ToColor32() };
+        }
+
+        var at = IndexCount;
+        var s = (uint)start;
+        indices[at] = s;
+        indices[at + 1] = s + 1;
+        indices[at + 2] = s + 3;
+        indices[at + 3] = s;
+        indices[at + 4] = s + 3;
+        indices[at + 5] = s + 2;
+        Commit(texture, material, settings, start, 4, QuadIndexCount, isQuad: true, (corners[0].Position + corners[3].Position) / 2f);
+    }
+
+    /// <summary>Adds triangles; indices point into <paramref name="corners"/>, and those outside it are dropped.</summary>
+    public void AddTriangles(ReadOnlySpan<Vertex> corners, ReadOnlySpan<int> triangleIndices, Texture? texture, Material? material, DrawSettings settings, Vector3 origin = default)
+    {
+        material ??= Material.Default;
+        var triangles = triangleIndices.Length / 3;
+        var start = Reserve(corners.Length, triangles * 3);
+        var tint = material.Color;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var v = corners[i];
+            vertices[start + i] = tint == Color.White ? v : v with { Colour = (v.Colour.ToColor() * tint).ToColor32() };
+        }
+
+        var written = WriteIndices(triangleIndices, corners.Length, start);
+        Commit(texture, material, settings, start, corners.Length, written, isQuad: false, origin);
+    }
+
+    /// <summary>Adds a mesh placed by a world matrix and tinted.</summary>
+    public void AddMesh(Mesh mesh, Matrix4x4 world, Color tint, Texture? texture, Material? material, DrawSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        material ??= Material.Default;
+        var positions = mesh.Positions;
+        var uvs = mesh.Uvs;
+        var colours = mesh.Colours;
+        var indexSource = mesh.Indices;
+        var start = Reserve(positions.Length, indexSource.Length / 3 * 3);
+        var total = tint * material.Color;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var colour = i < colours.Length ? colours[i].ToColor() * total : total;
+            vertices[start + i] = new Vertex(
+                Vector3.Transform(positions[i], world),
+                i < uvs.Length ? uvs[i] : Vector2.Zero,
+                colour.ToColor32());
+        }
+
+        var written = WriteIndices(indexSource, positions.Length, start);
+        Commit(texture ?? material.MainTexture, material, settings, start, positions.Length, written, isQuad: false, world.Translation);
+    }
+
+    /// <summary>Adds a sprite drawn at its natural size, placed by its pivot.</summary>
+    public void AddSprite(Sprite sprite, Matrix4x4 world, Color tint, Material? material, DrawSettings settings, bool flipX = false, bool flipY = false)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        AddSprite(sprite, world, sprite.Size, tint, material, settings, flipX, flipY);
+    }
+
+    /// <summary>Adds a sprite stretched to a size in world units, placed by its pivot.</summary>
+    public void AddSprite(Sprite sprite, Matrix4x4 world, Vector2 size, Color tint, Material? material, DrawSettings settings, bool flipX = false, bool flipY = false)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var (uvMin, uvMax) = sprite.Uv;
+        if (flipX)
+        {
+            (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
+        }
+
+        if (flipY)
+        {
+            (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
+        }
+
+        var x0 = -sprite.Pivot.X * size.X;
+        var y0 = -sprite.Pivot.Y * size.Y;
+        var x1 = x0 + size.X;
+        var y1 = y0 + size.Y;
+        var c = tint.ToColor32();
+        Span<Vertex> corners =
+        [
+            new(Vector3.Transform(new Vector3(x0, y0, 0), world), uvMin, c),
+            new(Vector3.Transform(new Vector3(x1, y0, 0), world), new Vector2(uvMax.X, uvMin.Y), c),
+            new(Vector3.Transform(new Vector3(x0, y1, 0), world), new Vector2(uvMin.X, uvMax.Y), c),
+            new(Vector3.Transform(new Vector3(x1, y1, 0), world), uvMax, c),
+        ];
+        AddQuad(corners, sprite.Texture, material, settings);
+    }
+
+    /// <summary>Adds a nine-sliced sprite of the given size: corners keep their size, edges and centre stretch.</summary>
+    public void AddSlicedSprite(Sprite sprite, Matrix4x4 world, Vector2 size, Color tint, Material? material, DrawSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        Span<Vertex> grid = stackalloc Vertex[NineSlice.VertexCount];
+        NineSlice.Build(sprite, size, tint.ToColor32(), grid);
+        for (var i = 0; i < grid.Length; i++)
+        {
+            grid[i] = grid[i] with { Position = Vector3.Transform(grid[i].Position, world) };
+        }
+
+        AddTriangles(grid, NineSlice.Indices, sprite.Texture, material, settings, world.Translation);
+    }
+
+    private int WriteIndices(ReadOnlySpan<int> source, int vertexCount, int start)
+    {
+        var written = 0;
+        for (var t = 0; t + 2 < source.Length; t += 3)
+        {
+            int a = source[t], b = source[t + 1], c = source[t + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
+            {
+                continue;
+            }
+
+            indices[IndexCount + written] = (uint)(start + a);
+            indices[IndexCount + written + 1] = (uint)(start + b);
+            indices[IndexCount + written + 2] = (uint)(start + c);
+            written += 3;
+        }
+
+        return written;
+    }
+
+    private int Reserve(int vertexCount, int indexCount)
+    {
+        if (VertexCount + vertexCount > vertices.Length)
+        {
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, VertexCount + vertexCount));
+        }
+
+        if (IndexCount + indexCount > indices.Length)
+        {
+            Array.Resize(ref indices, Math.Max(indices.Length * 2, IndexCount + indexCount));
+        }
+
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        return VertexCount;
+    }
+
+    private void Commit(Texture? texture, Material material, DrawSettings settings, int vertexStart, int vertexCount, int indexCount, bool isQuad, Vector3 origin)
+    {
+        items[Count] = new DrawItem
+        {
+            Key = settings.Key,
+            Sequence = Count,
+            Material = material,
+            Texture = texture ?? material.MainTexture,
+            VertexStart = vertexStart,
+            VertexCount = vertexCount,
+            IndexStart = IndexCount,
+            IndexCount = indexCount,
+            Clip = settings.Clip >= 0 && settings.Clip < clips.Count ? settings.Clip : -1,
+            Mask = settings.Mask,
+            IsQuad = isQuad,
+            Origin = origin,
+        };
+        Count++;
+        VertexCount += vertexCount;
+        IndexCount += indexCount;
+    }
+}

@@ -1,0 +1,457 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Kiln.Devices;
+
+namespace Kiln.Rendering;
+
+/// <summary>
+/// Turns cameras' draw lists into sorted, batched draw calls. A frame whose geometry, states and textures equal the
+/// last drawn one is not drawn again, and <see cref="FrameDrawn"/> tells the host loop not to present it.
+/// </summary>
+public sealed class FrameRenderer
+{
+    private const float OneToOneTolerance = 0.01f;
+    private readonly IGraphicsBackend backend;
+    private readonly List<DrawCall> calls = [];
+    private readonly List<PreparedView> views = [];
+    private readonly List<PreparedView> lastViews = [];
+    private readonly List<DrawCall> lastCalls = [];
+    private Vertex[] frameVertices = new Vertex[4096];
+    private uint[] frameIndices = new uint[6144];
+    private Vertex[] lastVertices = [];
+    private uint[] lastIndices = [];
+    private int vertexCount;
+    private int indexCount;
+    private int lastVertexCount = -1;
+    private int lastIndexCount = -1;
+    private int[] order = new int[256];
+    private bool invalidated = true;
+    private bool inFrame;
+
+    public FrameRenderer(IGraphicsBackend backend)
+    {
+        this.backend = backend ?? throw new ArgumentNullException(nameof(backend));
+    }
+
+    public IGraphicsBackend Backend => backend;
+
+    /// <summary>What the last drawn frame (or immediate render) cost.</summary>
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>True when the last frame was drawn and must be presented; false when it equalled the one before.</summary>
+    public bool FrameDrawn { get; private set; }
+
+    /// <summary>Makes the next frame draw even if nothing in it changed (window resized, exposed, context restored).</summary>
+    public void Invalidate() => invalidated = true;
+
+    public void BeginFrame()
+    {
+        views.Clear();
+        calls.Clear();
+        vertexCount = 0;
+        indexCount = 0;
+        inFrame = true;
+    }
+
+    /// <summary>Adds a camera's view of the frame; views draw in the order they are submitted.</summary>
+    public void Submit(CameraView camera, DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(list);
+        if (!inFrame)
+        {
+            throw new InvalidOperationException("Submit belongs between BeginFrame and EndFrame.");
+        }
+
+        Prepare(camera, list);
+    }
+
+    /// <summary>Draws the frame unless it equals the last drawn one; returns whether it was drawn.</summary>
+    public bool EndFrame()
+    {
+        inFrame = false;
+        var (sw, sh) = backend.ScreenSize;
+        var same = !invalidated && SameAsLast(sw, sh);
+        if (same)
+        {
+            FrameDrawn = false;
+            return false;
+        }
+
+        Execute(0, views.Count);
+        KeepAsLast(sw, sh);
+        invalidated = false;
+        FrameDrawn = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Renders one camera at once, outside the frame (a disabled camera asked to render mid-update), usually into a texture.
+    /// </summary>
+    public void RenderNow(CameraView camera, DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(list);
+        var savedViews = views.Count;
+        var savedCalls = calls.Count;
+        var savedVertices = vertexCount;
+        var savedIndices = indexCount;
+        Prepare(camera, list);
+        Execute(savedViews, views.Count);
+        views.RemoveRange(savedViews, views.Count - savedViews);
+        calls.RemoveRange(savedCalls, calls.Count - savedCalls);
+        vertexCount = savedVertices;
+        indexCount = savedIndices;
+
+        // The frame's own geometry was replaced on the device; and whatever shows the target must redraw.
+        invalidated = true;
+    }
+
+    /// <summary>Reads a render texture, or the screen as last drawn, into a new texture (row 0 at the bottom).</summary>
+    public Texture2D ReadPixels(RenderTexture? source, string name = "")
+    {
+        var (w, h) = source is null ? backend.ScreenSize : (source.Width, source.Height);
+        var texture = new Texture2D(Math.Max(1, w), Math.Max(1, h), name);
+        ReadPixels(source, new RectInt(0, 0, texture.Width, texture.Height), texture, 0, 0);
+        return texture;
+    }
+
+    /// <summary>Copies a rectangle of a render texture or the screen into a texture at (x, y) and marks it changed.</summary>
+    public void ReadPixels(RenderTexture? source, RectInt rect, Texture2D into, int x, int y)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var (sw, sh) = source is null ? backend.ScreenSize : (source.Width, source.Height);
+        rect = rect.Intersect(new RectInt(0, 0, sw, sh));
+        rect = rect.Intersect(new RectInt(rect.X, rect.Y, into.Width - x, into.Height - y));
+        if (rect.IsEmpty || x < 0 || y < 0)
+        {
+            return;
+        }
+
+        if (source is null && !FrameDrawn && lastViews.Count > 0)
+        {
+            // The back buffer is undefined after a present: draw the unchanged frame again before reading it.
+            RedrawLast();
+        }
+
+        var block = new Color32[rect.Width * rect.Height];
+        backend.ReadPixels(source, rect, block);
+        into.SetPixels32(x, y, rect.Width, rect.Height, block);
+        into.Apply();
+    }
+
+    private void RedrawLast()
+    {
+        backend.UploadGeometry(lastVertices.AsSpan(0, lastVertexCount), lastIndices.AsSpan(0, lastIndexCount));
+        foreach (var view in lastViews)
+        {
+            var (w, h) = view.Camera.Target is { } t ? (t.Width, t.Height) : backend.ScreenSize;
+            var rect = view.Camera.PixelRect(w, h);
+            backend.BeginView(view.Camera.Target, rect, view.ViewProjection, view.Camera.ClearMode, view.Camera.Background);
+            for (var i = view.FirstCall; i < view.FirstCall + view.CallCount; i++)
+            {
+                backend.Draw(lastCalls[i]);
+            }
+        }
+
+        invalidated = true;
+    }
+
+    private void Prepare(CameraView camera, DrawList list)
+    {
+        var (tw, th) = camera.Target is { } target ? (target.Width, target.Height) : backend.ScreenSize;
+        var rect = camera.PixelRect(tw, th);
+        var viewProjection = camera.ViewProjection(CameraView.Aspect(rect));
+        var firstCall = calls.Count;
+
+        var items = list.Items;
+        SortItems(items, camera);
+
+        // All views share one vertex buffer: copy this list's vertices in as they are, and its indices in draw order.
+        EnsureCapacity(list.VertexCount, list.IndexCount);
+        list.Vertices.CopyTo(frameVertices.AsSpan(vertexCount));
+        var vertexBase = (uint)vertexCount;
+        var listIndices = list.Indices;
+
+        DrawState current = default;
+        var callStart = -1;
+        for (var n = 0; n < items.Length; n++)
+        {
+            ref readonly var item = ref items[order[n]];
+            if (item.IndexCount == 0)
+            {
+                continue;
+            }
+
+            var state = StateOf(item, list, viewProjection, rect);
+            var start = indexCount;
+            var src = listIndices.Slice(item.IndexStart, item.IndexCount);
+            var dst = frameIndices.AsSpan(indexCount, item.IndexCount);
+            for (var i = 0; i < src.Length; i++)
+            {
+                dst[i] = src[i] + vertexBase;
+            }
+
+            indexCount += item.IndexCount;
+            if (callStart >= 0 && state == current)
+            {
+                continue;
+            }
+
+            if (callStart >= 0)
+            {
+                calls.Add(new DrawCall(callStart, start - callStart, current));
+            }
+
+            current = state;
+            callStart = start;
+        }
+
+        if (callStart >= 0)
+        {
+            calls.Add(new DrawCall(callStart, indexCount - callStart, current));
+        }
+
+        vertexCount += list.VertexCount;
+        views.Add(new PreparedView(camera, viewProjection, firstCall, calls.Count - firstCall));
+    }
+
+    private void SortItems(Span<DrawItem> items, CameraView camera)
+    {
+        if (order.Length < items.Length)
+        {
+            order = new int[Math.Max(items.Length, order.Length * 2)];
+        }
+
+        var sorted = true;
+        for (var i = 0; i < items.Length; i++)
+        {
+            order[i] = i;
+            if (i > 0 && Compare(items[i - 1], items[i], camera) > 0)
+            {
+                sorted = false;
+            }
+        }
+
+        if (sorted)
+        {
+            return;
+        }
+
+        var copy = items.ToArray();
+        var cam = camera;
+        order.AsSpan(0, items.Length).Sort((a, b) =>
+        {
+            var c = Compare(copy[a], copy[b], cam);
+            return c != 0 ? c : a.CompareTo(b);
+        });
+    }
+
+    /// <summary>Opaque queues first; then sorting layer, order, queue and sub-depth; then farther first; then submission.</summary>
+    private static int Compare(in DrawItem a, in DrawItem b, CameraView camera)
+    {
+        var aOpaque = a.Material.UsesDepth;
+        var bOpaque = b.Material.UsesDepth;
+        if (aOpaque != bOpaque)
+        {
+            return aOpaque ? -1 : 1;
+        }
+
+        var c = a.Key.CompareTo(b.Key);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        if (a.Origin != b.Origin)
+        {
+            var eye = camera.Position;
+            var forward = Vector3.TransformNormal(Vector3.UnitZ, camera.CameraToWorld);
+            var da = Vector3.Dot(a.Origin - eye, forward);
+            var db = Vector3.Dot(b.Origin - eye, forward);
+            c = db.CompareTo(da);
+            if (c != 0)
+            {
+                return c;
+            }
+        }
+
+        return a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private static DrawState StateOf(in DrawItem item, DrawList list, Matrix4x4 viewProjection, RectInt rect)
+    {
+        var material = item.Material;
+        var texture = item.Texture;
+        var point = texture is { Filter: FilterMode.Point } && item.IsQuad && IsOneToOne(list.Vertices.Slice(item.VertexStart, 4), texture, viewProjection, rect);
+        ClipRegion? clip = item.Clip >= 0 && (material.Shader.Features & ShaderFeatures.Clip) != 0 ? list.Clips[item.Clip] : null;
+
+        Texture? maskTexture = null;
+        var maskSpace = MaskSpace.None;
+        var worldToMask = Matrix4x4.Identity;
+        var inverted = false;
+        var cutoff = 0f;
+        if (item.Mask != MaskInteraction.None && FindMask(list.Masks, item.Key) is { } mask)
+        {
+            maskTexture = mask.Texture;
+            maskSpace = MaskSpace.World;
+            worldToMask = mask.WorldToTexture;
+            inverted = item.Mask == MaskInteraction.VisibleOutsideMask;
+            cutoff = mask.AlphaCutoff;
+        }
+        else if (material.MaskTexture is { } own)
+        {
+            maskTexture = own;
+            maskSpace = MaskSpace.DrawUv;
+        }
+
+        return new DrawState(
+            texture,
+            VersionOf(texture),
+            point,
+            material.Blend,
+            material.Stencil,
+            material.ColorWrite,
+            material.UsesDepth,
+            material.AlphaCutoff,
+            clip,
+            maskTexture,
+            VersionOf(maskTexture),
+            maskSpace,
+            worldToMask,
+            inverted,
+            cutoff);
+    }
+
+    // Render textures change only by frames that are compared anyway, or by immediate renders that invalidate.
+    private static int VersionOf(Texture? texture) => texture is Texture2D ? texture.Version : 0;
+
+    private static SpriteMaskRegion? FindMask(IReadOnlyList<SpriteMaskRegion> masks, SortKey key)
+    {
+        for (var i = 0; i < masks.Count; i++)
+        {
+            if (masks[i].Covers(key))
+            {
+                return masks[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>True when the quad lies axis-aligned on the screen and shows one texel per pixel.</summary>
+    private static bool IsOneToOne(ReadOnlySpan<Vertex> quad, Texture texture, Matrix4x4 viewProjection, RectInt rect)
+    {
+        var p0 = ToPixels(quad[0].Position, viewProjection, rect);
+        var p1 = ToPixels(quad[1].Position, viewProjection, rect);
+        var p2 = ToPixels(quad[2].Position, viewProjection, rect);
+        var edgeX = p1 - p0;
+        var edgeY = p2 - p0;
+        var texelsX = Math.Abs(quad[1].Uv.X - quad[0].Uv.X) * texture.Width;
+        var texelsY = Math.Abs(quad[2].Uv.Y - quad[0].Uv.Y) * texture.Height;
+        return Math.Abs(edgeX.Y) < OneToOneTolerance && Math.Abs(edgeY.X) < OneToOneTolerance
+            && Math.Abs(Math.Abs(edgeX.X) - texelsX) < OneToOneTolerance * Math.Max(1f, texelsX)
+            && Math.Abs(Math.Abs(edgeY.Y) - texelsY) < OneToOneTolerance * Math.Max(1f, texelsY);
+    }
+
+    private static Vector2 ToPixels(Vector3 world, Matrix4x4 viewProjection, RectInt rect)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+        var w = clip.W == 0f ? 1e-6f : clip.W;
+        return new Vector2((clip.X / w + 1f) * 0.5f * rect.Width, (clip.Y / w + 1f) * 0.5f * rect.Height);
+    }
+
+    private void Execute(int firstView, int endView)
+    {
+        backend.BeginFrame();
+        backend.UploadGeometry(frameVertices.AsSpan(0, vertexCount), frameIndices.AsSpan(0, indexCount));
+        var drawCalls = 0;
+        var triangles = 0;
+        for (var v = firstView; v < endView; v++)
+        {
+            var view = views[v];
+            var camera = view.Camera;
+            var (w, h) = camera.Target is { } target ? (target.Width, target.Height) : backend.ScreenSize;
+            backend.BeginView(camera.Target, camera.PixelRect(w, h), view.ViewProjection, camera.ClearMode, camera.Background);
+            for (var i = view.FirstCall; i < view.FirstCall + view.CallCount; i++)
+            {
+                var call = calls[i];
+                backend.Draw(call);
+                drawCalls++;
+                triangles += call.IndexCount / 3;
+            }
+
+            camera.Target?.MarkRendered();
+        }
+
+        Stats = new RenderStats(endView - firstView, drawCalls, vertexCount, triangles);
+    }
+
+    private bool SameAsLast(int screenWidth, int screenHeight)
+    {
+        if (vertexCount != lastVertexCount || indexCount != lastIndexCount || views.Count != lastViews.Count
+            || calls.Count != lastCalls.Count || screenWidth != lastScreen.Width || screenHeight != lastScreen.Height)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < views.Count; i++)
+        {
+            if (views[i] != lastViews[i])
+            {
+                return false;
+            }
+        }
+
+        for (var i = 0; i < calls.Count; i++)
+        {
+            if (calls[i] != lastCalls[i])
+            {
+                return false;
+            }
+        }
+
+        return MemoryMarshal.AsBytes(frameVertices.AsSpan(0, vertexCount)).SequenceEqual(MemoryMarshal.AsBytes(lastVertices.AsSpan(0, vertexCount)))
+            && frameIndices.AsSpan(0, indexCount).SequenceEqual(lastIndices.AsSpan(0, indexCount));
+    }
+
+    private (int Width, int Height) lastScreen;
+
+    private void KeepAsLast(int screenWidth, int screenHeight)
+    {
+        if (lastVertices.Length < vertexCount)
+        {
+            lastVertices = new Vertex[frameVertices.Length];
+        }
+
+        if (lastIndices.Length < indexCount)
+        {
+            lastIndices = new uint[frameIndices.Length];
+        }
+
+        frameVertices.AsSpan(0, vertexCount).CopyTo(lastVertices);
+        frameIndices.AsSpan(0, indexCount).CopyTo(lastIndices);
+        lastVertexCount = vertexCount;
+        lastIndexCount = indexCount;
+        lastViews.Clear();
+        lastViews.AddRange(views);
+        lastCalls.Clear();
+        lastCalls.AddRange(calls);
+        lastScreen = (screenWidth, screenHeight);
+    }
+
+    private void EnsureCapacity(int moreVertices, int moreIndices)
+    {
+        if (vertexCount + moreVertices > frameVertices.Length)
+        {
+            Array.Resize(ref frameVertices, Math.Max(frameVertices.Length * 2, vertexCount + moreVertices));
+        }
+
+        if (indexCount + moreIndices > frameIndices.Length)
+        {
+            Array.Resize(ref frameIndices, Math.Max(frameIndices.Length * 2, indexCount + moreIndices));
+        }
+    }
+
+    private readonly record struct PreparedView(CameraView Camera, Matrix4x4 ViewProjection, int FirstCall, int CallCount);
+}

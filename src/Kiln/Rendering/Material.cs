@@ -1,0 +1,164 @@
+namespace Kiln.Rendering;
+
+/// <summary>A shader with its settings: tint, textures, render queue, blending, stencil and depth use.</summary>
+public sealed class Material
+{
+    public const string MainTextureName = "_MainTex";
+    public const string MaskTextureName = "_MaskTex";
+    public const string ColorName = "_Color";
+
+    /// <summary>The queue of transparent things, where sprites and widgets draw.</summary>
+    public const int TransparentQueue = 3000;
+
+    /// <summary>Below this queue things are opaque and use the depth buffer.</summary>
+    public const int OpaqueQueueLimit = 2500;
+
+    private Shader shader;
+    private Color color = Color.White;
+    private Texture? mainTexture;
+    private Texture? maskTexture;
+    private int? renderQueue;
+    private BlendMode? blend;
+    private StencilState? stencil;
+    private bool colorWrite = true;
+    private float alphaCutoff;
+
+    public Material(Shader shader, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        this.shader = shader;
+        Name = name;
+    }
+
+    /// <summary>A copy with its own settings; textures are shared, not copied.</summary>
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        shader = source.shader;
+        color = source.color;
+        mainTexture = source.mainTexture;
+        maskTexture = source.maskTexture;
+        renderQueue = source.renderQueue;
+        blend = source.blend;
+        stencil = source.stencil;
+        colorWrite = source.colorWrite;
+        alphaCutoff = source.alphaCutoff;
+        Name = source.Name;
+    }
+
+    /// <summary>Shared default for sprites, meshes and text that name no material.</summary>
+    public static Material Default { get; } = new(Shader.Default, "Default");
+
+    public string Name { get; set; }
+
+    /// <summary>Changes with every setting, so that a frame drawing with it is drawn again.</summary>
+    public int Version { get; private set; }
+
+    public Shader Shader
+    {
+        get => shader;
+        set => Set(ref shader, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    public Color Color
+    {
+        get => color;
+        set => Set(ref color, value);
+    }
+
+    /// <summary>Used when the renderer names no texture of its own.</summary>
+    public Texture? MainTexture
+    {
+        get => mainTexture;
+        set => Set(ref mainTexture, value);
+    }
+
+    /// <summary>Its alpha, read at the draw's own texture coordinates, scales what is shown (1 shows, 0 hides).</summary>
+    public Texture? MaskTexture
+    {
+        get => maskTexture;
+        set => Set(ref maskTexture, value);
+    }
+
+    /// <summary>The shader's blending unless overridden.</summary>
+    public BlendMode Blend
+    {
+        get => blend ?? shader.Blend;
+        set => Set(ref blend, value);
+    }
+
+    public int RenderQueue
+    {
+        get => renderQueue ?? TransparentQueue;
+        set => Set(ref renderQueue, value);
+    }
+
+    public StencilState? Stencil
+    {
+        get => stencil;
+        set => Set(ref stencil, value);
+    }
+
+    /// <summary>False draws into the stencil only.</summary>
+    public bool ColorWrite
+    {
+        get => colorWrite;
+        set => Set(ref colorWrite, value);
+    }
+
+    /// <summary>Pixels whose alpha is below this are dropped entirely (no colour, no stencil).</summary>
+    public float AlphaCutoff
+    {
+        get => alphaCutoff;
+        set => Set(ref alphaCutoff, value);
+    }
+
+    /// <summary>Opaque queues test and write depth; transparent ones draw in sorted order without it.</summary>
+    public bool UsesDepth => RenderQueue < OpaqueQueueLimit;
+
+    public void SetTexture(string name, Texture? texture)
+    {
+        switch (name)
+        {
+            case MainTextureName:
+                MainTexture = texture;
+                break;
+            case MaskTextureName:
+                MaskTexture = texture;
+                break;
+            default:
+                Diagnostics.EngineLog.Warning($"Material '{Name}' has no texture '{name}'.");
+                break;
+        }
+    }
+
+    public Texture? GetTexture(string name) => name switch
+    {
+        MainTextureName => MainTexture,
+        MaskTextureName => MaskTexture,
+        _ => null,
+    };
+
+    public void SetColor(string name, Color value)
+    {
+        if (name == ColorName)
+        {
+            Color = value;
+        }
+        else
+        {
+            Diagnostics.EngineLog.Warning($"Material '{Name}' has no colour '{name}'.");
+        }
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Version++;
+        }
+    }
+
+    public override string ToString() => $"Material '{Name}' ({shader.Name})";
+}

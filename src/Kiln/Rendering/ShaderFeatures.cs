@@ -1,0 +1,14 @@
+namespace Kiln.Rendering;
+
+/// <summary>What a shader of the engine's fixed set does beyond drawing a tinted texture with alpha.</summary>
+[Flags]
+public enum ShaderFeatures
+{
+    None = 0,
+
+    /// <summary>Honours the panel clip rectangle of the draw.</summary>
+    Clip = 1,
+
+    /// <summary>Toolkit widgets drawn with it sort among scene sprites by sorting layer and order, not by panel depth.</summary>
+    SceneSort = 2,
+}

@@ -1,0 +1,229 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Kiln.Rendering;
+
+/// <summary>A texture whose RGBA pixels live in memory (row 0 at the bottom) and are uploaded when they change.</summary>
+public sealed class Texture2D : Texture
+{
+    private const int DefaultJpegQuality = 75;
+    private Color32[] pixels;
+    private RectInt dirty;
+
+    public Texture2D(int width, int height, string name = "")
+        : base(width, height, name)
+    {
+        pixels = new Color32[width * height];
+        dirty = new RectInt(0, 0, width, height);
+    }
+
+    private Texture2D(int width, int height, Color32[] pixels, string name)
+        : base(width, height, name)
+    {
+        this.pixels = pixels;
+        dirty = new RectInt(0, 0, width, height);
+    }
+
+    /// <summary>The pixels, row by row from the bottom; call <see cref="Apply"/> or <see cref="MarkChanged"/> after writing.</summary>
+    public Span<Color32> Pixels => pixels;
+
+    public Color32 GetPixel(int x, int y)
+    {
+        x = Wrap == WrapMode.Repeat ? Modulo(x, Width) : Math.Clamp(x, 0, Width - 1);
+        y = Wrap == WrapMode.Repeat ? Modulo(y, Height) : Math.Clamp(y, 0, Height - 1);
+        return pixels[(y * Width) + x];
+    }
+
+    /// <summary>Sets one pixel; positions outside the texture are ignored.</summary>
+    public void SetPixel(int x, int y, Color32 colour)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            return;
+        }
+
+        pixels[(y * Width) + x] = colour;
+        AddDirty(new RectInt(x, y, 1, 1));
+    }
+
+    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+
+    /// <summary>Copies a block; the block must lie inside the texture.</summary>
+    public Color32[] GetPixels32(int x, int y, int width, int height)
+    {
+        CheckBlock(x, y, width, height);
+        var block = new Color32[width * height];
+        for (var row = 0; row < height; row++)
+        {
+            pixels.AsSpan(((y + row) * Width) + x, width).CopyTo(block.AsSpan(row * width, width));
+        }
+
+        return block;
+    }
+
+    public void SetPixels32(ReadOnlySpan<Color32> all)
+    {
+        if (all.Length != pixels.Length)
+        {
+            throw new ArgumentException($"Expected {pixels.Length} pixels, got {all.Length}.", nameof(all));
+        }
+
+        all.CopyTo(pixels);
+        AddDirty(new RectInt(0, 0, Width, Height));
+    }
+
+    /// <summary>Writes a block, row by row from its bottom; the block must lie inside the texture.</summary>
+    public void SetPixels32(int x, int y, int width, int height, ReadOnlySpan<Color32> block)
+    {
+        CheckBlock(x, y, width, height);
+        if (block.Length != width * height)
+        {
+            throw new ArgumentException($"Expected {width * height} pixels, got {block.Length}.", nameof(block));
+        }
+
+        for (var row = 0; row < height; row++)
+        {
+            block.Slice(row * width, width).CopyTo(pixels.AsSpan(((y + row) * Width) + x, width));
+        }
+
+        AddDirty(new RectInt(x, y, width, height));
+    }
+
+    public void Fill(Color32 colour)
+    {
+        pixels.AsSpan().Fill(colour);
+        AddDirty(new RectInt(0, 0, Width, Height));
+    }
+
+    /// <summary>Tells the texture that a region of <see cref="Pixels"/> was written directly.</summary>
+    public void MarkChanged(RectInt region) => AddDirty(region.Intersect(new RectInt(0, 0, Width, Height)));
+
+    /// <summary>Marks the changed pixels for upload on the next draw; only the changed rectangle is sent.</summary>
+    public void Apply()
+    {
+        if (dirty.IsEmpty)
+        {
+            // Nothing recorded: the caller wrote through Pixels, so everything goes up.
+            dirty = new RectInt(0, 0, Width, Height);
+        }
+
+        Touch();
+    }
+
+    /// <summary>Changes the size; the content is cleared.</summary>
+    public void Reinitialize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        pixels = new Color32[width * height];
+        dirty = new RectInt(0, 0, width, height);
+        Touch();
+    }
+
+    /// <summary>The region changed since the last upload; the backend takes it and uploads only that.</summary>
+    internal RectInt TakeDirtyRegion()
+    {
+        var region = dirty;
+        dirty = default;
+        return region;
+    }
+
+    /// <summary>Forces a full upload, as after the device lost the texture.</summary>
+    internal void MarkAllDirty() => dirty = new RectInt(0, 0, Width, Height);
+
+    internal Color32[] RawPixels => pixels;
+
+    /// <summary>Decodes a PNG or JPEG; null when the bytes are not a picture.</summary>
+    public static Texture2D? Decode(ReadOnlySpan<byte> encoded, string name = "")
+    {
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        if (codec is null)
+        {
+            return null;
+        }
+
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        if (info.Width <= 0 || info.Height <= 0)
+        {
+            return null;
+        }
+
+        using var bitmap = new SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+        {
+            return null;
+        }
+
+        var pixels = new Color32[info.Width * info.Height];
+        var source = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
+        for (var row = 0; row < info.Height; row++)
+        {
+            // Images store their top row first; textures keep row 0 at the bottom.
+            source.Slice((info.Height - 1 - row) * info.Width, info.Width).CopyTo(pixels.AsSpan(row * info.Width, info.Width));
+        }
+
+        return new Texture2D(info.Width, info.Height, pixels, name);
+    }
+
+    /// <summary>Replaces size and content by a decoded PNG or JPEG; false (and unchanged) when the bytes are no picture.</summary>
+    public bool LoadImage(ReadOnlySpan<byte> encoded)
+    {
+        using var decoded = Decode(encoded);
+        if (decoded is null)
+        {
+            return false;
+        }
+
+        Width = decoded.Width;
+        Height = decoded.Height;
+        pixels = decoded.pixels;
+        dirty = new RectInt(0, 0, Width, Height);
+        Touch();
+        return true;
+    }
+
+    /// <summary>Reads and decodes a picture file on a worker thread; the texture reaches the device on its first draw.</summary>
+    public static Task<Texture2D?> LoadFileAsync(string path, CancellationToken cancellation = default) =>
+        Task.Run(
+            async () =>
+            {
+                var bytes = await File.ReadAllBytesAsync(path, cancellation).ConfigureAwait(false);
+                return Decode(bytes, Path.GetFileNameWithoutExtension(path));
+            },
+            cancellation);
+
+    public byte[] EncodeToPng() => Encode(ImageFormat.Png, 100);
+
+    public byte[] EncodeToJpeg(int quality = DefaultJpegQuality) => Encode(ImageFormat.Jpeg, Math.Clamp(quality, 1, 100));
+
+    public byte[] Encode(ImageFormat format, int quality)
+    {
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        var target = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
+        for (var row = 0; row < Height; row++)
+        {
+            pixels.AsSpan((Height - 1 - row) * Width, Width).CopyTo(target.Slice(row * Width, Width));
+        }
+
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(format == ImageFormat.Png ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Jpeg, quality);
+        return data.ToArray();
+    }
+
+    private void AddDirty(RectInt region) => dirty = dirty.Union(region);
+
+    private void CheckBlock(int x, int y, int width, int height)
+    {
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"Block ({x}, {y}, {width} x {height}) lies outside the {Width} x {Height} texture.");
+        }
+    }
+
+    private static int Modulo(int value, int size) => ((value % size) + size) % size;
+}
