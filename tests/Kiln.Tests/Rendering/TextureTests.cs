@@ -1,0 +1,109 @@
+using Kiln.Rendering;
+using Kiln.Tests.Desktop;
+using SkiaSharp;
+
+namespace Kiln.Tests.Rendering;
+
+[Collection(GlCollection.Name)]
+public class TextureTests(GlTestContext gl)
+{
+    private static readonly Color32 Red = new(255, 0, 0);
+    private static readonly Color32 Blue = new(0, 0, 255);
+
+    [Fact]
+    public void Png_round_trips_exactly_and_row_zero_is_the_pictures_bottom()
+    {
+        var texture = new Texture2D(3, 2);
+        texture.SetPixels32([Red, Red, Red, Blue, new Color32(1, 2, 3, 4), Blue]);
+
+        var png = texture.EncodeToPng();
+        using var bitmap = SKBitmap.Decode(png);
+        var back = Texture2D.Decode(png)!;
+
+        Assert.Equal(new SKColor(0, 0, 255), bitmap.GetPixel(0, 0)); // the picture's top-left
+        Assert.Equal(new SKColor(255, 0, 0), bitmap.GetPixel(0, 1));
+        Assert.Equal(texture.GetPixels32(), back.GetPixels32());
+    }
+
+    [Fact]
+    public void Jpeg_keeps_colours_close_and_bad_bytes_decode_to_nothing()
+    {
+        var texture = new Texture2D(16, 16);
+        texture.Fill(new Color32(200, 100, 50));
+
+        var back = Texture2D.Decode(texture.EncodeToJpeg(90))!;
+
+        Assert.InRange(back.GetPixel(8, 8).R, 190, 210);
+        Assert.Null(Texture2D.Decode([1, 2, 3, 4]));
+        Assert.False(back.LoadImage([0x89, 0x50, 0x4E, 0x47]));
+        Assert.Equal(16, back.Width);
+    }
+
+    [Fact]
+    public async Task A_file_loads_off_the_main_thread()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"kiln-texture-{Guid.NewGuid():N}.png");
+        var texture = new Texture2D(4, 2);
+        texture.Fill(Red);
+        await File.WriteAllBytesAsync(path, texture.EncodeToPng());
+        try
+        {
+            var loaded = await Texture2D.LoadFileAsync(path);
+            Assert.Equal((4, 2), (loaded!.Width, loaded.Height));
+            Assert.Equal(Red, loaded.GetPixel(3, 1));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Pixel_blocks_are_checked_and_edits_outside_are_ignored()
+    {
+        var texture = new Texture2D(4, 4);
+        texture.SetPixel(-1, 0, Red);
+        texture.SetPixel(4, 0, Red);
+        texture.SetPixels32(1, 1, 2, 2, [Red, Red, Blue, Blue]);
+
+        Assert.Equal(Blue, texture.GetPixels32(1, 2, 2, 1)[1]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixels32(3, 3, 2, 2));
+        Assert.Throws<ArgumentException>(() => texture.SetPixels32(0, 0, 2, 2, [Red]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(0, 4));
+    }
+
+    [Fact]
+    public void Only_the_changed_rectangle_is_uploaded_again() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        var texture = PixelScene.Solid(Red, 8, 8);
+        texture.Filter = FilterMode.Point;
+        scene.List.AddSprite(PixelScene.SpriteOf(texture), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
+        scene.Render();
+
+        texture.SetPixel(3, 4, Blue);
+        texture.SetPixel(5, 5, Blue);
+        texture.Apply();
+        var shot = scene.Render();
+
+        Assert.Equal(new RectInt(3, 4, 3, 2), gl.Backend.LastUploadedRegion);
+        Assert.Equal(Blue, shot.GetPixel(3, 4));
+        Assert.Equal(Red, shot.GetPixel(4, 4));
+    });
+
+    [Fact]
+    public void Writing_through_the_pixel_span_and_applying_uploads_everything() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        var texture = PixelScene.Solid(Red, 4, 4);
+        scene.List.AddSprite(PixelScene.SpriteOf(texture), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
+        scene.Render();
+
+        texture.Pixels.Fill(Blue);
+        texture.Apply();
+        var shot = scene.Render();
+
+        Assert.Equal(new RectInt(0, 0, 4, 4), gl.Backend.LastUploadedRegion);
+        Assert.Equal(Blue, shot.GetPixel(1, 1));
+    });
+}
