@@ -2,11 +2,12 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Kiln.Devices;
 
+
 namespace Kiln.Rendering;
 
 /// <summary>
 /// Turns cameras' draw lists into sorted, batched draw calls. A frame whose geometry, states and textures equal the
-/// last drawn one is not drawn again, and <see cref="FrameDrawn"/> tells the host loop not to present it.
+/// last drawn one is not drawn again: <see cref="EndFrame"/> tells the host loop whether to draw and present.
 /// </summary>
 public sealed class FrameRenderer
 {
@@ -38,8 +39,24 @@ public sealed class FrameRenderer
     /// <summary>What the last drawn frame (or immediate render) cost.</summary>
     public RenderStats Stats { get; private set; }
 
-    /// <summary>True when the last frame was drawn and must be presented; false when it equalled the one before.</summary>
-    public bool FrameDrawn { get; private set; }
+    /// <summary>True when the frame closed by <see cref="EndFrame"/> differs from the last drawn one and must be drawn.</summary>
+    public bool FrameChanged { get; private set; }
+
+    /// <summary>
+    /// Where the screen's cameras draw inside the window, in window pixels: the letterboxed logical screen.
+    /// Null is the whole drawable. The rest of the window is drawn black.
+    /// </summary>
+    public RectInt? ScreenArea { get; set; }
+
+    /// <summary>The size screen cameras render at: the screen area's, or the whole drawable's.</summary>
+    public (int Width, int Height) ScreenSize => ScreenArea is { } area ? (area.Width, area.Height) : backend.ScreenSize;
+
+    /// <summary>Places the screen's cameras into the letterboxed logical screen of the window.</summary>
+    public void SetScreenArea(LetterboxMapping mapping)
+    {
+        var (x, y, w, h) = mapping.Viewport;
+        ScreenArea = new RectInt(x, y, w, h);
+    }
 
     /// <summary>Makes the next frame draw even if nothing in it changed (window resized, exposed, context restored).</summary>
     public void Invalidate() => invalidated = true;
@@ -66,22 +83,32 @@ public sealed class FrameRenderer
         Prepare(camera, list);
     }
 
-    /// <summary>Draws the frame unless it equals the last drawn one; returns whether it was drawn.</summary>
+    /// <summary>Closes the frame; true when it differs from the last drawn one (or was invalidated) and must be drawn.</summary>
     public bool EndFrame()
     {
         inFrame = false;
-        var (sw, sh) = backend.ScreenSize;
-        var same = !invalidated && SameAsLast(sw, sh);
-        if (same)
+        FrameChanged = invalidated || !SameAsLast();
+        return FrameChanged;
+    }
+
+    /// <summary>Draws the closed frame (also an unchanged one, as after an expose) and keeps it as the last drawn.</summary>
+    public void Draw()
+    {
+        Execute(0, views.Count, clearBars: true);
+        KeepAsLast();
+        invalidated = false;
+        FrameChanged = false;
+    }
+
+    /// <summary>Closes the frame and draws it when it changed; returns whether it drew.</summary>
+    public bool EndAndDrawIfChanged()
+    {
+        if (!EndFrame())
         {
-            FrameDrawn = false;
             return false;
         }
 
-        Execute(0, views.Count);
-        KeepAsLast(sw, sh);
-        invalidated = false;
-        FrameDrawn = true;
+        Draw();
         return true;
     }
 
@@ -97,7 +124,7 @@ public sealed class FrameRenderer
         var savedVertices = vertexCount;
         var savedIndices = indexCount;
         Prepare(camera, list);
-        Execute(savedViews, views.Count);
+        Execute(savedViews, views.Count, clearBars: false);
         views.RemoveRange(savedViews, views.Count - savedViews);
         calls.RemoveRange(savedCalls, calls.Count - savedCalls);
         vertexCount = savedVertices;
@@ -110,17 +137,19 @@ public sealed class FrameRenderer
     /// <summary>Reads a render texture, or the screen as last drawn, into a new texture (row 0 at the bottom).</summary>
     public Texture2D ReadPixels(RenderTexture? source, string name = "")
     {
-        var (w, h) = source is null ? backend.ScreenSize : (source.Width, source.Height);
+        var (w, h) = source is null ? ScreenSize : (source.Width, source.Height);
         var texture = new Texture2D(Math.Max(1, w), Math.Max(1, h), name);
         ReadPixels(source, new RectInt(0, 0, texture.Width, texture.Height), texture, 0, 0);
         return texture;
     }
 
-    /// <summary>Copies a rectangle of a render texture or the screen into a texture at (x, y) and marks it changed.</summary>
+    /// <summary>
+    /// Copies a rectangle of a render texture or of the screen (relative to the screen area) into a texture at (x, y).
+    /// </summary>
     public void ReadPixels(RenderTexture? source, RectInt rect, Texture2D into, int x, int y)
     {
         ArgumentNullException.ThrowIfNull(into);
-        var (sw, sh) = source is null ? backend.ScreenSize : (source.Width, source.Height);
+        var (sw, sh) = source is null ? ScreenSize : (source.Width, source.Height);
         rect = rect.Intersect(new RectInt(0, 0, sw, sh));
         rect = rect.Intersect(new RectInt(rect.X, rect.Y, into.Width - x, into.Height - y));
         if (rect.IsEmpty || x < 0 || y < 0)
@@ -128,14 +157,15 @@ public sealed class FrameRenderer
             return;
         }
 
-        if (source is null && !FrameDrawn && lastViews.Count > 0)
+        if (source is null && lastViews.Count > 0 && !drawnSincePresent)
         {
             // The back buffer is undefined after a present: draw the unchanged frame again before reading it.
             RedrawLast();
         }
 
         var block = new Color32[rect.Width * rect.Height];
-        backend.ReadPixels(source, rect, block);
+        var read = source is null && ScreenArea is { } area ? rect with { X = rect.X + area.X, Y = rect.Y + area.Y } : rect;
+        backend.ReadPixels(source, read, block);
         into.SetPixels32(x, y, rect.Width, rect.Height, block);
         into.Apply();
     }
@@ -145,21 +175,43 @@ public sealed class FrameRenderer
         backend.UploadGeometry(lastVertices.AsSpan(0, lastVertexCount), lastIndices.AsSpan(0, lastIndexCount));
         foreach (var view in lastViews)
         {
-            var (w, h) = view.Camera.Target is { } t ? (t.Width, t.Height) : backend.ScreenSize;
-            var rect = view.Camera.PixelRect(w, h);
-            backend.BeginView(view.Camera.Target, rect, view.ViewProjection, view.Camera.ClearMode, view.Camera.Background);
+            backend.BeginView(view.Camera.Target, TargetRect(view.Camera), view.ViewProjection, view.Camera.ClearMode, view.Camera.Background);
             for (var i = view.FirstCall; i < view.FirstCall + view.CallCount; i++)
             {
                 backend.Draw(lastCalls[i]);
             }
         }
 
-        invalidated = true;
+        drawnSincePresent = true;
+    }
+
+    /// <summary>Tells the renderer the back buffer was shown (and so lost); the host calls it after each swap.</summary>
+    public void Presented() => drawnSincePresent = false;
+
+    /// <summary>Swaps the back buffer to the screen.</summary>
+    public void Present()
+    {
+        backend.Present();
+        drawnSincePresent = false;
+    }
+
+    private bool drawnSincePresent;
+
+    private RectInt TargetRect(CameraView camera)
+    {
+        if (camera.Target is { } target)
+        {
+            return camera.PixelRect(target.Width, target.Height);
+        }
+
+        var (w, h) = ScreenSize;
+        var rect = camera.PixelRect(w, h);
+        return ScreenArea is { } area ? rect with { X = rect.X + area.X, Y = rect.Y + area.Y } : rect;
     }
 
     private void Prepare(CameraView camera, DrawList list)
     {
-        var (tw, th) = camera.Target is { } target ? (target.Width, target.Height) : backend.ScreenSize;
+        var (tw, th) = camera.Target is { } target ? (target.Width, target.Height) : ScreenSize;
         var rect = camera.PixelRect(tw, th);
         var viewProjection = camera.ViewProjection(CameraView.Aspect(rect));
         var firstCall = calls.Count;
@@ -238,13 +290,32 @@ public sealed class FrameRenderer
             return;
         }
 
-        var copy = items.ToArray();
-        var cam = camera;
-        order.AsSpan(0, items.Length).Sort((a, b) =>
+        // A reused copy and comparer: sorting a steady frame allocates nothing.
+        if (sortCopy.Length < items.Length)
         {
-            var c = Compare(copy[a], copy[b], cam);
+            sortCopy = new DrawItem[order.Length];
+        }
+
+        items.CopyTo(sortCopy);
+        sorter.Items = sortCopy;
+        sorter.Camera = camera;
+        order.AsSpan(0, items.Length).Sort(sorter);
+        sorter.Items = [];
+    }
+
+    private DrawItem[] sortCopy = [];
+    private readonly ItemOrder sorter = new();
+
+    private sealed class ItemOrder : IComparer<int>
+    {
+        public DrawItem[] Items = [];
+        public CameraView Camera = new();
+
+        public int Compare(int a, int b)
+        {
+            var c = FrameRenderer.Compare(Items[a], Items[b], Camera);
             return c != 0 ? c : a.CompareTo(b);
-        });
+        }
     }
 
     /// <summary>Opaque queues first; then sorting layer, order, queue and sub-depth; then farther first; then submission.</summary>
@@ -361,18 +432,23 @@ public sealed class FrameRenderer
         return new Vector2((clip.X / w + 1f) * 0.5f * rect.Width, (clip.Y / w + 1f) * 0.5f * rect.Height);
     }
 
-    private void Execute(int firstView, int endView)
+    private void Execute(int firstView, int endView, bool clearBars)
     {
         backend.BeginFrame();
         backend.UploadGeometry(frameVertices.AsSpan(0, vertexCount), frameIndices.AsSpan(0, indexCount));
+        var (dw, dh) = backend.ScreenSize;
+        if (clearBars && ScreenArea is { } area && area != new RectInt(0, 0, dw, dh))
+        {
+            backend.BeginView(null, new RectInt(0, 0, dw, dh), Matrix4x4.Identity, CameraClearMode.SolidColor, Color.Black);
+        }
+
         var drawCalls = 0;
         var triangles = 0;
         for (var v = firstView; v < endView; v++)
         {
             var view = views[v];
             var camera = view.Camera;
-            var (w, h) = camera.Target is { } target ? (target.Width, target.Height) : backend.ScreenSize;
-            backend.BeginView(camera.Target, camera.PixelRect(w, h), view.ViewProjection, camera.ClearMode, camera.Background);
+            backend.BeginView(camera.Target, TargetRect(camera), view.ViewProjection, camera.ClearMode, camera.Background);
             for (var i = view.FirstCall; i < view.FirstCall + view.CallCount; i++)
             {
                 var call = calls[i];
@@ -382,15 +458,16 @@ public sealed class FrameRenderer
             }
 
             camera.Target?.MarkRendered();
+            drawnSincePresent |= camera.Target is null;
         }
 
         Stats = new RenderStats(endView - firstView, drawCalls, vertexCount, triangles);
     }
 
-    private bool SameAsLast(int screenWidth, int screenHeight)
+    private bool SameAsLast()
     {
         if (vertexCount != lastVertexCount || indexCount != lastIndexCount || views.Count != lastViews.Count
-            || calls.Count != lastCalls.Count || screenWidth != lastScreen.Width || screenHeight != lastScreen.Height)
+            || calls.Count != lastCalls.Count || backend.ScreenSize != lastScreen || ScreenArea != lastArea)
         {
             return false;
         }
@@ -416,8 +493,9 @@ public sealed class FrameRenderer
     }
 
     private (int Width, int Height) lastScreen;
+    private RectInt? lastArea;
 
-    private void KeepAsLast(int screenWidth, int screenHeight)
+    private void KeepAsLast()
     {
         if (lastVertices.Length < vertexCount)
         {
@@ -437,7 +515,8 @@ public sealed class FrameRenderer
         lastViews.AddRange(views);
         lastCalls.Clear();
         lastCalls.AddRange(calls);
-        lastScreen = (screenWidth, screenHeight);
+        lastScreen = backend.ScreenSize;
+        lastArea = ScreenArea;
     }
 
     private void EnsureCapacity(int moreVertices, int moreIndices)

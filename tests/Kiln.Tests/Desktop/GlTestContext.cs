@@ -75,7 +75,7 @@ public sealed class GlTestContext : IDisposable
     }
 }
 
-[CollectionDefinition(Name)]
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GlCollection : ICollectionFixture<GlTestContext>
 {
     public const string Name = "OpenGL";

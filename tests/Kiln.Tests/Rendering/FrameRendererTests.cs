@@ -107,7 +107,7 @@ public class FrameRendererTests(GlTestContext gl)
         scene.Rect(0, 0, 64, 10, Red);
 
         scene.Render();
-        scene.Renderer.Backend.Present();
+        scene.Renderer.Present();
         scene.Renderer.BeginFrame();
         scene.Renderer.Submit(scene.Camera, scene.List);
         Assert.False(scene.Renderer.EndFrame());
@@ -115,6 +115,28 @@ public class FrameRendererTests(GlTestContext gl)
 
         Assert.Equal(Red, screen.GetPixel(5, 5));
         Assert.Equal(new Color32(0, 0, 0), screen.GetPixel(5, 40));
+    });
+
+    [Fact]
+    public void Screen_cameras_draw_into_the_letterboxed_area_and_the_bars_stay_black() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        // 100 x 50 fits the 64 x 64 window as 64 x 32 with bars of 16 above and below; one unit is one pixel.
+        scene.Camera = scene.Camera with { Target = null, Background = new Color(0, 0, 1, 1), OrthographicSize = 16, CameraToWorld = Matrix4x4.CreateTranslation(32, 16, -10) };
+        scene.Renderer.SetScreenArea(new Kiln.Devices.LetterboxMapping(100, 50, GlTestContext.Width, GlTestContext.Height));
+        scene.Rect(0, 0, 10, 10, Red);
+
+        scene.Render();
+        var screen = scene.Renderer.ReadPixels(null);
+        var whole = new Texture2D(GlTestContext.Width, GlTestContext.Height);
+        scene.Renderer.ScreenArea = null;
+        scene.Renderer.ReadPixels(null, new RectInt(0, 0, GlTestContext.Width, GlTestContext.Height), whole, 0, 0);
+
+        Assert.Equal((64, 32), (screen.Width, screen.Height));
+        Assert.Equal(Red, screen.GetPixel(1, 1));
+        Assert.Equal(Blue, screen.GetPixel(60, 30));
+        Assert.Equal(new Color32(0, 0, 0), whole.GetPixel(32, 4));
+        Assert.Equal(Red, whole.GetPixel(1, 17));
     });
 
     [Fact]
@@ -144,7 +166,7 @@ public class FrameRendererTests(GlTestContext gl)
         scene.Renderer.Submit(left, new DrawList());
         scene.Renderer.Submit(right, new DrawList());
         scene.Renderer.Submit(nothing, new DrawList());
-        scene.Renderer.EndFrame();
+        scene.Renderer.EndAndDrawIfChanged();
         var shot = scene.Renderer.ReadPixels(scene.Target);
 
         Assert.Equal(Red, shot.GetPixel(10, 32));
@@ -180,7 +202,7 @@ public class FrameRendererTests(GlTestContext gl)
             scene.List.AddSprite(PixelScene.SpriteOf(texture), Matrix4x4.CreateTranslation(position), Color.White, material, DrawSettings.Default);
             scene.Renderer.BeginFrame();
             scene.Renderer.Submit(scene.Camera, scene.List);
-            return scene.Renderer.EndFrame();
+            return scene.Renderer.EndAndDrawIfChanged();
         }
 
         Assert.True(Frame());

@@ -58,7 +58,7 @@ internal sealed class PixelScene : IDisposable
     {
         Renderer.BeginFrame();
         Renderer.Submit(Camera, List);
-        Renderer.EndFrame();
+        Renderer.EndAndDrawIfChanged();
         return Renderer.ReadPixels(Target);
     }
 
