@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Xml;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Formats.Epub.Xml;
@@ -19,7 +20,7 @@ internal static class AnimationReader
 
     public static ZBAnimationScene GetModelObjectFromXMLObject(string pathToAnimationFile, IReadOnlyDictionary<string, ZBEpubFile> bookFiles)
     {
-        var scene = new ZBAnimationScene();
+        var scene = new StrongBox<ZBAnimationScene>(new ZBAnimationScene());
         using var stream = new FileReadStream(pathToAnimationFile);
         XmlReader? reader = null;
         try
@@ -31,7 +32,7 @@ internal static class AnimationReader
         {
             var where = reader is null ? string.Empty : reader.Name + " " + XmlRecords.Clip(reader.Value);
             ZBLog.LogError("ZBAnimationScene parsing Error at " + pathToAnimationFile + ": " + e.GetType().Name + " " + e.Message + " " + where + " " + e.StackTrace);
-            return scene;
+            return scene.Value!;
         }
         finally
         {
@@ -39,8 +40,9 @@ internal static class AnimationReader
         }
     }
 
-    private static ZBAnimationScene Read(XmlReader reader, ZBAnimationScene scene, string path, IReadOnlyDictionary<string, ZBEpubFile> bookFiles)
+    private static ZBAnimationScene Read(XmlReader reader, StrongBox<ZBAnimationScene> read, string path, IReadOnlyDictionary<string, ZBEpubFile> bookFiles)
     {
+        var scene = read.Value!;
         ZBAnimation? animation = null;
         ZBAnimationObject? current = null;
         ZBSteps? steps = null;
@@ -129,7 +131,7 @@ internal static class AnimationReader
             switch (reader.Name)
             {
                 case "scene":
-                    scene = ReadScene(reader);
+                    scene = read.Value = ReadScene(reader);
                     break;
                 case "animation":
                     animation = ReadAnimation(reader, bookFiles);

@@ -36,7 +36,13 @@ public sealed class PageBuilder(int number)
 
     public bool Narration { get; set; } = true;
 
-    /// <summary>Extra frame attributes written as they stand, e.g. region="0_0_10_10".</summary>
+    /// <summary>The frame's safe-zone size as written; null leaves it out.</summary>
+    public string? SafeZone { get; set; } = "1024 768";
+
+    /// <summary>The frame's visible region as written; null leaves it out.</summary>
+    public string? Region { get; set; } = "0_0_1024_768";
+
+    /// <summary>Extra frame attributes written as they stand, e.g. flags="1".</summary>
     public string FrameAttributes { get; set; } = string.Empty;
 
     /// <summary>The paragraph id of a language; in books of two or more languages it ends with the code.</summary>
@@ -58,7 +64,18 @@ public sealed class PageBuilder(int number)
         sb.Append("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<!DOCTYPE html>\n");
         sb.Append("<html xmlns=\"http://www.w3.org/1999/xhtml\" xmlns:z=\"").Append(vendor).Append("\">\n");
         sb.Append("<head><title>Page ").Append(Number).Append("</title></head>\n<body>\n");
-        sb.Append("<div id=\" ").Append(FrameId).Append(" \" z:position=\"1024 768\" region=\"0_0_1024_768\" flags=\"0\" mask=\"false\" ").Append(FrameAttributes).Append(">\n");
+        sb.Append("<div id=\" ").Append(FrameId).Append(" \" ");
+        if (SafeZone is not null)
+        {
+            sb.Append("z:position=\"").Append(Esc(SafeZone)).Append("\" ");
+        }
+
+        if (Region is not null)
+        {
+            sb.Append("region=\"").Append(Esc(Region)).Append("\" ");
+        }
+
+        sb.Append(FrameAttributes).Append(">\n");
         sb.Append("  <img src=\"images/").Append(Stem).Append("_bg.png\"/>\n");
         sb.Append("  <div z:class=\"overlay\" z:id=\"").Append(PictureId).Append("\" z:size=\"200.0 150.0\" z:position=\"400.0 300.0\" z:anchor=\"0.5 0.5\" z:scale=\"1.0 1.0\" z:opacity=\"1\" z:z_value=\"2\">");
         sb.Append("<img src=\"images/").Append(Stem).Append("_fox.png\"/></div>\n");
