@@ -5,14 +5,16 @@ namespace Kiln.Audio;
 public sealed class AudioClip
 {
     private readonly float[] samples;
+    private volatile int decodedFrames;
 
-    private AudioClip(string name, float[] samples, int channels, int frequency)
+    private AudioClip(string name, float[] samples, int channels, int frequency, bool complete = true)
     {
         Name = name;
         this.samples = samples;
         Channels = channels;
         Frequency = frequency;
         Frames = samples.Length / channels;
+        decodedFrames = complete ? Frames : 0;
     }
 
     public string Name { get; set; }
@@ -29,8 +31,35 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public double Length => (double)Frames / Frequency;
 
+    /// <summary>
+    /// Frames decoded so far. A long file plays while it is still being decoded on a worker thread; a frame not
+    /// decoded yet sounds as silence, which happens only when decoding falls behind playing.
+    /// </summary>
+    public int DecodedFrames => decodedFrames;
+
+    public bool IsFullyDecoded => decodedFrames >= Frames;
+
     /// <summary>The interleaved samples as the mixer reads them.</summary>
     internal ReadOnlySpan<float> Samples => samples;
+
+    /// <summary>A clip of known length whose samples a decoder appends while it already plays.</summary>
+    internal static AudioClip CreateProgressive(string name, int frames, int channels, int frequency)
+    {
+        Validate(channels, frequency);
+        return new AudioClip(name, new float[(long)frames * channels], channels, frequency, complete: false);
+    }
+
+    /// <summary>Adds decoded frames after those already there; what goes past the declared length is dropped.</summary>
+    internal void AppendDecoded(ReadOnlySpan<float> interleaved)
+    {
+        var start = decodedFrames * Channels;
+        var count = Math.Min(interleaved.Length - (interleaved.Length % Channels), samples.Length - start);
+        interleaved[..count].CopyTo(samples.AsSpan(start));
+        decodedFrames += count / Channels;
+    }
+
+    /// <summary>Ends decoding: frames the file promised but did not hold stay silent.</summary>
+    internal void FinishDecoding() => decodedFrames = Frames;
 
     /// <summary>A silent clip to be filled with <see cref="SetData"/>, as the microphone and generated sounds do.</summary>
     public static AudioClip Create(string name, int frames, int channels, int frequency)

@@ -258,6 +258,7 @@ public sealed class AudioVoice : IDisposable
         var data = c.Samples;
         var channels = c.Channels;
         var length = c.Frames;
+        var decoded = c.DecodedFrames;
         var position = cursor;
         var gainStep = (target - startGain) / frames;
         var loop = Loop;
@@ -283,6 +284,13 @@ public sealed class AudioVoice : IDisposable
             if (j >= length)
             {
                 j = loop ? 0 : i;
+            }
+
+            if (j >= decoded || i >= decoded)
+            {
+                // Not decoded yet: silence, while time runs on as it would be heard.
+                position += step;
+                continue;
             }
 
             float left, right;

@@ -81,6 +81,44 @@ public class AudioDecoderTests
         Assert.Contains("page1", error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_long_file_answers_with_its_length_and_decodes_on_while_it_may_play()
+    {
+        const int rate = 8000;
+        var seconds = (int)AudioDecoder.ProgressiveSeconds + 5;
+        var values = Enumerable.Range(0, rate * seconds).Select(i => (i % 100) / 200f).ToArray();
+        var path = Path.Combine(Path.GetTempPath(), $"long-{Guid.NewGuid():N}.wav");
+        await File.WriteAllBytesAsync(path, Wav(values, 1, 16, rate));
+        try
+        {
+            var clip = await AudioDecoder.OpenFileAsync(path);
+
+            Assert.Equal((values.Length, rate), (clip.Frames, clip.Frequency));
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!clip.IsFullyDecoded && DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(10);
+            }
+
+            var decoded = new float[values.Length];
+            clip.GetData(decoded, 0);
+            Assert.Equal(values[^1], decoded[^1], 3);
+            Assert.Equal(values[12345], decoded[12345], 3);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public async Task A_short_file_opens_fully_decoded()
+    {
+        var clip = await AudioDecoder.OpenFileAsync(Asset("tone.ogg"));
+        Assert.True(clip.IsFullyDecoded);
+        Assert.Equal(clip.Frames, clip.DecodedFrames);
+    }
+
     /// <summary>Counts rising zero crossings of one channel over a stretch of the clip.</summary>
     private static double Frequency(float[] samples, int channel, int channels, int rate, double from, double to)
     {

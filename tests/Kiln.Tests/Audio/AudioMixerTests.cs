@@ -142,6 +142,25 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void A_clip_still_being_decoded_plays_what_has_arrived_and_keeps_time_over_the_rest()
+    {
+        var clip = AudioClip.CreateProgressive("long", Rate, 1, Rate);
+        clip.AppendDecoded(Enumerable.Repeat(0.5f, 100).ToArray());
+        var voice = Voice(clip);
+        voice.Play();
+
+        output.Advance(200.0 / Rate);
+        var mix = output.Captured;
+        Assert.Equal((0.5f, 0f), (mix[98 * 2], mix[150 * 2]));
+        Assert.Equal(200.0 / Rate, voice.Time, 6);
+
+        clip.AppendDecoded(Enumerable.Repeat(0.25f, 1000).ToArray());
+        output.ClearCapture();
+        output.Advance(10.0 / Rate);
+        Assert.Equal(0.25f, output.Captured[0]);
+    }
+
+    [Fact]
     public void While_the_mixer_is_paused_nothing_sounds_and_nothing_moves()
     {
         var voice = Voice(Constant(0.5f, 1));
