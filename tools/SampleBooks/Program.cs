@@ -1,5 +1,6 @@
 using Zarvo.Tools.SampleBooks.Infrastructure;
 using Zarvo.Tools.SampleBooks.PictureBook;
+using Zarvo.Tools.SampleBooks.SceneProject;
 using Zarvo.Tools.SampleBooks.Stories;
 
 namespace Zarvo.Tools.SampleBooks;
@@ -24,6 +25,10 @@ internal static class Program
             var pictureBook = Fresh(Path.Combine(samples, "picture-book"));
             new PictureBookWriter(workshop).Write(BalloonStory.Create(), pictureBook);
             Console.Error.WriteLine("Wrote " + pictureBook);
+
+            var sceneProject = Fresh(Path.Combine(samples, "scene-project"));
+            new SceneProjectWriter(workshop).Write(RocketStory.Create(), sceneProject);
+            Console.Error.WriteLine("Wrote " + sceneProject);
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or ArgumentException)

@@ -58,10 +58,9 @@ done
 cp "$npm_root/circle-flags/LICENSE.md" "$out/flags/LICENSE"
 
 # Emoji art: only the pictures the sample books are drawn from.
-emoji=(alien balloon bear bird blossom butterfly cloud crescent-moon dashing-away deciduous-tree
-  evergreen-tree fire four-leaf-clover fox full-moon-face glowing-star globe-showing-europe-africa
-  honeybee house hugging-face mushroom party-popper rainbow red-heart ringed-planet rocket
-  shooting-star sparkles sparkling-heart star sun sun-with-face sunflower tulip wind-face)
+emoji=(alien balloon bear bird blossom butterfly crescent-moon dashing-away deciduous-tree evergreen-tree
+  four-leaf-clover fox full-moon-face glowing-star house-with-garden mushroom rainbow ringed-planet rocket
+  sparkles sparkling-heart star sun sun-with-face sunflower tulip wind-face)
 for name in "${emoji[@]}"; do
   cp "$npm_root/fluentui-emoji/icons/modern/$name.svg" "$out/emoji/"
 done

@@ -9,7 +9,7 @@ internal sealed class EmojiLibrary(string assetsFolder, string workFolder) : IDi
 {
     private readonly Dictionary<(string, int), SKBitmap> cache = [];
 
-    /// <summary>The picture <paramref name="name"/> as a square bitmap of <paramref name="pixels"/> pixels.</summary>
+    /// <summary>The picture <paramref name="name"/> as a square bitmap of <paramref name="pixels"/> pixels; the library owns it.</summary>
     public SKBitmap Get(string name, int pixels)
     {
         if (cache.TryGetValue((name, pixels), out var bitmap))

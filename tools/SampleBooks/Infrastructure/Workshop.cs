@@ -48,7 +48,7 @@ internal sealed class Workshop : IDisposable
         return bitmap;
     }
 
-    /// <summary>Saves a look at a finished page: scenery, characters in their first place and the words.</summary>
+    /// <summary>Saves a look at a finished page (see <see cref="Compose"/>) when previews are asked for.</summary>
     public void Preview(string name, SKBitmap background, IEnumerable<Stories.Actor> actors, SKRect textBox, IReadOnlyList<string> words, float fontSize)
     {
         if (PreviewFolder is null)
@@ -57,31 +57,36 @@ internal sealed class Workshop : IDisposable
         }
 
         Directory.CreateDirectory(PreviewFolder);
-        using var page = background.Copy();
-        using (var canvas = new SKCanvas(page))
-        {
-            var painter = new Painter(canvas, page.Width, page.Height, Emoji);
-            foreach (var actor in actors)
-            {
-                if (!actor.Emoji.Contains(':', StringComparison.Ordinal))
-                {
-                    painter.Emoji(actor.Emoji, actor.X, actor.Y, actor.Size, actor.Rotation);
-                }
-            }
+        using var page = Compose(background, actors, textBox, words, fontSize);
+        using var small = Scale(page, PageWidth / 2, PageHeight / 2);
+        SaveJpeg(small, Path.Combine(PreviewFolder, name + ".jpg"), 80);
+    }
 
-            using var font = new SKFont(Text.Typeface, fontSize);
-            using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(59, 42, 30) };
-            var lines = Text.Wrap(words, fontSize, textBox.Width - 96);
-            var y = textBox.MidY - lines.Count * fontSize * 1.3f / 2 + fontSize;
-            foreach (var line in lines)
+    /// <summary>A finished page as a reader sees it first: scenery, characters in their first place and the words.</summary>
+    public SKBitmap Compose(SKBitmap background, IEnumerable<Stories.Actor> actors, SKRect textBox, IReadOnlyList<string> words, float fontSize)
+    {
+        var page = background.Copy();
+        using var canvas = new SKCanvas(page);
+        var painter = new Painter(canvas, page.Width, page.Height, Emoji);
+        foreach (var actor in actors)
+        {
+            if (!actor.Emoji.Contains(':', StringComparison.Ordinal))
             {
-                canvas.DrawText(string.Join(" ", line.Words.Select(i => words[i])), textBox.MidX, y, SKTextAlign.Center, font, ink);
-                y += fontSize * 1.3f;
+                painter.Emoji(actor.Emoji, actor.X, actor.Y, actor.Size, actor.Rotation);
             }
         }
 
-        using var small = Scale(page, PageWidth / 2, PageHeight / 2);
-        SaveJpeg(small, Path.Combine(PreviewFolder, name + ".jpg"), 80);
+        using var font = new SKFont(Text.Typeface, fontSize);
+        using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(59, 42, 30) };
+        var lines = Text.Wrap(words, fontSize, textBox.Width - 96);
+        var y = textBox.MidY - lines.Count * fontSize * 1.3f / 2 + fontSize;
+        foreach (var line in lines)
+        {
+            canvas.DrawText(string.Join(" ", line.Words.Select(i => words[i])), textBox.MidX, y, SKTextAlign.Center, font, ink);
+            y += fontSize * 1.3f;
+        }
+
+        return page;
     }
 
     public static void SaveJpeg(SKBitmap bitmap, string path, int quality = JpegQuality) => Save(bitmap, path, SKEncodedImageFormat.Jpeg, quality);

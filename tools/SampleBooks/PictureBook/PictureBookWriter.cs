@@ -85,8 +85,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
 
     private void WriteHintImage()
     {
-        using var hint = workshop.Emoji.Get("sparkles", 160);
-        Workshop.SavePng(hint, Path.Combine(oebps, "images", "hint.png"));
+        Workshop.SavePng(workshop.Emoji.Get("sparkles", 160), Path.Combine(oebps, "images", "hint.png"));
         manifest.Add(new ManifestItem("img_hint", "images/hint.png", "image/png"));
     }
 

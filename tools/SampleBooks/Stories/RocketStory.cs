@@ -27,7 +27,7 @@ internal static class RocketStory
                 "Scene002",
                 new Localized("Three, two, one, go! Whoosh, up into the sky!", "Drei, zwei, eins, los! Wusch, hoch in den Himmel!"),
                 Scenery.NightClouds,
-                [new Actor("rocket", "rocket", 1000, 1000, 420, -45), new Actor("fire", "fire", 760, 1240, 200)],
+                [new Actor("rocket", "rocket", 1000, 1000, 420, -45)],
                 [
                     new Motion("liftOff", "rocket", Trigger.Start, Moves.Travel(120, -620, 30, endScale: 0.8f), 0.08f, SoundEffects.Launch),
                     new Motion("spin", "rocket", Trigger.Touch, Moves.Spin(60), 0.06f, SoundEffects.Whoosh),
@@ -47,7 +47,7 @@ internal static class RocketStory
                 "Scene004",
                 new Localized("A shooting star zooms past. Make a wish!", "Eine Sternschnuppe saust vorbei. Wünsch dir was!"),
                 p => Scenery.Space(p, 41),
-                [new Actor("star", "shooting-star", 1500, 360, 320), new Actor("rocket", "rocket", 700, 800, 380, -30)],
+                [new Actor("star", "glowing-star", 1500, 360, 260), new Actor("rocket", "rocket", 700, 800, 380, -30)],
                 [
                     new Motion("zoom", "star", Trigger.Start, Moves.Travel(-1100, 500, 24, endAlpha: 0.2f), 0.06f, Endless: true),
                     new Motion("sparkle", "rocket", Trigger.Touch, Moves.Pulse(1.2f), 0.07f, SoundEffects.Sparkle),
@@ -89,10 +89,10 @@ internal static class RocketStory
                 "Scene007",
                 new Localized("Time to go home. Good night, Zib! Good night, Moon!", "Zeit, nach Hause zu fliegen. Gute Nacht, Zib! Gute Nacht, Mond!"),
                 p => Scenery.Evening(p, house: true),
-                [new Actor("rocket", "rocket", 1280, 300, 340, -45), new Actor("earth", "globe-showing-europe-africa", 1000, 560, 200)],
+                [new Actor("rocket", "rocket", 1280, 300, 340, -45), new Actor("alien", "alien", 420, 330, 220)],
                 [
                     new Motion("landing", "rocket", Trigger.Start, Moves.Travel(-40, 520, 30), 0.1f, SoundEffects.Whoosh),
-                    new Motion("glow", "earth", Trigger.Touch, Moves.Pulse(1.3f), 0.07f, SoundEffects.Chime),
+                    new Motion("wave", "alien", Trigger.Touch, Moves.Wiggle(12), 0.07f, SoundEffects.Chime),
                 ],
                 TextBox),
         ]);
