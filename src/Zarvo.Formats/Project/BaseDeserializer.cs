@@ -42,9 +42,16 @@ public abstract class BaseDeserializer
     protected T ReadFile<T>(string pathToFile, Func<bool, T> readRoot)
     {
         ArgumentNullException.ThrowIfNull(pathToFile);
-        filePath = pathToFile;
         using var stream = new FileStream(pathToFile, FileMode.Open, FileAccess.Read, FileShare.Read, FileBufferSize, FileOptions.SequentialScan);
-        using var text = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true, FileBufferSize);
+        return ReadStream(stream, pathToFile, readRoot);
+    }
+
+    /// <summary>As <see cref="ReadFile{T}"/>, over an open stream; <paramref name="name"/> names it in messages.</summary>
+    protected T ReadStream<T>(Stream stream, string name, Func<bool, T> readRoot)
+    {
+        ArgumentNullException.ThrowIfNull(readRoot);
+        filePath = name;
+        using var text = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true, FileBufferSize, leaveOpen: true);
         using var json = new JsonTextReader(text);
         reader = json;
         try

@@ -27,18 +27,23 @@ public sealed class SceneDataDeserializer : BaseDeserializer
     {
         ZBLog.LogVerbose("Starting DeserializeProcess");
         ZBLog.LogVerbose("Looking for File");
-        var result = ReadFile(pathToFile, hasRoot =>
-        {
-            ZBLog.LogVerbose("Going into Deserialize Loop");
-            if (hasRoot && IsObject)
-            {
-                ReadObject(RootMember);
-            }
-
-            return data;
-        });
+        var result = ReadFile(pathToFile, ReadRoot);
         ZBLog.LogVerbose("Finished Deserialize Loop");
         return result;
+    }
+
+    /// <summary>Reads a scene from UTF-8 text already in memory; <paramref name="name"/> names it in messages.</summary>
+    internal SceneData Deserialize(Stream utf8Json, string name) => ReadStream(utf8Json, name, ReadRoot);
+
+    private SceneData ReadRoot(bool hasRoot)
+    {
+        ZBLog.LogVerbose("Going into Deserialize Loop");
+        if (hasRoot && IsObject)
+        {
+            ReadObject(RootMember);
+        }
+
+        return data;
     }
 
     /// <summary>True for a link the system opener may be given: http, https or mailto.</summary>
