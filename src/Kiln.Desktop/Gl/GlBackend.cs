@@ -135,6 +135,16 @@ public sealed unsafe class GlBackend : IGraphicsBackend
         ApplyBlend(s.Blend);
         ApplyStencil(s.Stencil);
         gl.ColorMask(s.ColorWrite, s.ColorWrite, s.ColorWrite, s.ColorWrite);
+        if (s.Cull == CullMode.Off)
+        {
+            gl.Disable(EnableCap.CullFace);
+        }
+        else
+        {
+            gl.Enable(EnableCap.CullFace);
+            gl.CullFace(s.Cull == CullMode.Back ? TriangleFace.Back : TriangleFace.Front);
+        }
+
         if (s.Depth)
         {
             gl.Enable(EnableCap.DepthTest);

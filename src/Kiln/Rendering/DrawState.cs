@@ -18,4 +18,5 @@ public readonly record struct DrawState(
     MaskSpace MaskSpace,
     Matrix4x4 WorldToMask,
     bool MaskInverted,
-    float MaskCutoff);
+    float MaskCutoff,
+    CullMode Cull = CullMode.Off);

@@ -391,7 +391,8 @@ public sealed class FrameRenderer
             maskSpace,
             worldToMask,
             inverted,
-            cutoff);
+            cutoff,
+            material.Cull);
     }
 
     // Render textures change only by frames that are compared anyway, or by immediate renders that invalidate.

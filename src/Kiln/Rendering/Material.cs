@@ -22,6 +22,7 @@ public sealed class Material
     private StencilState? stencil;
     private bool colorWrite = true;
     private float alphaCutoff;
+    private CullMode cull;
 
     public Material(Shader shader, string name = "")
     {
@@ -43,6 +44,7 @@ public sealed class Material
         stencil = source.stencil;
         colorWrite = source.colorWrite;
         alphaCutoff = source.alphaCutoff;
+        cull = source.cull;
         Name = source.Name;
     }
 
@@ -111,6 +113,13 @@ public sealed class Material
     {
         get => alphaCutoff;
         set => Set(ref alphaCutoff, value);
+    }
+
+    /// <summary>Both sides are drawn unless a side is culled.</summary>
+    public CullMode Cull
+    {
+        get => cull;
+        set => Set(ref cull, value);
     }
 
     /// <summary>Opaque queues test and write depth; transparent ones draw in sorted order without it.</summary>

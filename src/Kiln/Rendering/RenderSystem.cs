@@ -1,0 +1,112 @@
+using Kiln.Devices;
+using Kiln.Frame;
+
+namespace Kiln.Rendering;
+
+/// <summary>
+/// The engine's drawing: in the cameras step of each frame it collects every active camera's renderers, by camera
+/// depth, and hands them to the frame renderer. <see cref="FrameChanged"/> tells the host loop whether to draw.
+/// </summary>
+public sealed class RenderSystem : IDisposable
+{
+    private readonly RenderRegistry registry;
+    private readonly IDisposable stage;
+    private readonly List<DrawList> lists = [];
+    private readonly DrawList immediate = new();
+    private readonly List<Camera> ordered = [];
+
+    public RenderSystem(KilnEngine engine, IGraphicsBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        Renderer = new FrameRenderer(backend);
+        registry = RenderRegistry.Of(engine);
+        registry.System = this;
+        stage = engine.Stages.Add(FrameStage.Cameras, RenderCameras);
+    }
+
+    public FrameRenderer Renderer { get; }
+
+    /// <summary>True when this frame's picture differs from the last drawn one.</summary>
+    public bool FrameChanged { get; private set; }
+
+    public void SetScreenArea(LetterboxMapping mapping) => Renderer.SetScreenArea(mapping);
+
+    /// <summary>Draws the frame that the cameras step prepared (the host calls it when the frame changed or was exposed).</summary>
+    public void Draw() => Renderer.Draw();
+
+    public void Present() => Renderer.Present();
+
+    internal void RenderNow(Camera camera)
+    {
+        immediate.Clear();
+        Collect(camera, immediate);
+        Renderer.RenderNow(camera.View, immediate);
+    }
+
+    private void RenderCameras()
+    {
+        ordered.Clear();
+        ordered.AddRange(registry.Cameras);
+
+        // Stable by depth: cameras of equal depth keep the order they were switched on in.
+        for (var i = 1; i < ordered.Count; i++)
+        {
+            var c = ordered[i];
+            var j = i - 1;
+            while (j >= 0 && ordered[j].Depth > c.Depth)
+            {
+                ordered[j + 1] = ordered[j];
+                j--;
+            }
+
+            ordered[j + 1] = c;
+        }
+
+        while (lists.Count < ordered.Count)
+        {
+            lists.Add(new DrawList());
+        }
+
+        Renderer.BeginFrame();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var list = lists[i];
+            list.Clear();
+            Collect(ordered[i], list);
+            Renderer.Submit(ordered[i].View, list);
+        }
+
+        FrameChanged = Renderer.EndFrame();
+    }
+
+    private void Collect(Camera camera, DrawList list)
+    {
+        var mask = camera.CullingMask;
+        foreach (var spriteMask in registry.Masks)
+        {
+            if ((mask & (1 << spriteMask.KilnObject.Layer)) != 0 && spriteMask.Region() is { } region)
+            {
+                list.AddMask(region);
+            }
+        }
+
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if ((mask & (1 << renderer.KilnObject.Layer)) != 0)
+            {
+                renderer.Collect(list);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        stage.Dispose();
+        if (registry.System == this)
+        {
+            registry.System = null;
+        }
+    }
+}

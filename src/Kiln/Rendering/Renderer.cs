@@ -1,0 +1,61 @@
+using Kiln.Objects;
+
+namespace Kiln.Rendering;
+
+/// <summary>A component that draws: it sits in a sorting layer at a sorting order and may be cut by sprite masks.</summary>
+public abstract class Renderer : Behaviour
+{
+    private Material? material;
+
+    /// <summary>The sorting layer by name; unknown names sort as "Default".</summary>
+    public string SortingLayerName { get; set; } = SortingLayers.Default;
+
+    public int SortingLayer => SortingLayers.ValueOf(SortingLayerName);
+
+    public int SortingOrder { get; set; }
+
+    public MaskInteraction MaskInteraction { get; set; }
+
+    /// <summary>The material shared with every renderer that uses it; null draws with the default.</summary>
+    public Material? SharedMaterial
+    {
+        get => material;
+        set => material = value;
+    }
+
+    /// <summary>This renderer's own material: the shared one is copied on first access, so edits stay here.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                material = new Material(material ?? Rendering.Material.Default);
+                ownsMaterial = true;
+            }
+
+            return material!;
+        }
+
+        set
+        {
+            material = value;
+            ownsMaterial = true;
+        }
+    }
+
+    private bool ownsMaterial;
+
+    /// <summary>True while it is drawn: switched on, on an active object.</summary>
+    public bool IsVisible => IsActiveAndEnabled;
+
+    internal SortKey Key(Material? drawMaterial) =>
+        new(SortingLayer, SortingOrder, (drawMaterial ?? Rendering.Material.Default).RenderQueue);
+
+    /// <summary>Adds this renderer's draws to a camera's list.</summary>
+    internal abstract void Collect(DrawList list);
+
+    protected override void OnEnabled() => RenderRegistry.Of(KilnObject.World.Engine).Renderers.Add(this);
+
+    protected override void OnDisabled() => RenderRegistry.Of(KilnObject.World.Engine).Renderers.Remove(this);
+}
