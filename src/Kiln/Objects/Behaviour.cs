@@ -37,6 +37,8 @@ public abstract class Behaviour : Component
 
     internal int RunningRoutines { get; set; }
 
+    internal void SetEnabledQuietly(bool value) => enabled = value;
+
     /// <summary>
     /// Starts a routine that belongs to this behaviour. It runs to its first wait inside this call. On an inactive
     /// or destroyed object nothing runs: a warning is logged and the routine returned is already done.

@@ -527,6 +527,9 @@ internal sealed class ObjectWorld
         }
     }
 
+    /// <summary>Collects the subtree, skipping what is being destroyed.</summary>
+    public void CollectSubtreeInto(KilnObject node, List<KilnObject> into) => CollectSubtree(node, into);
+
     public List<KilnObject> RentList() => listPool.Count > 0 ? listPool.Pop() : [];
 
     public void ReturnList(List<KilnObject> list)

@@ -228,6 +228,16 @@ public sealed class Transform : Component
         Invalidate();
     }
 
+    /// <summary>Sets the pose of a root that is still being built.</summary>
+    internal void SetWorldPoseQuietly(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = Rotations.Normalize(rotation);
+        localScale = scale;
+        worldDirty = true;
+        HasChanged = true;
+    }
+
     internal void CopyLocalFrom(Transform source)
     {
         localPosition = source.localPosition;

@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using Kiln.Diagnostics;
+
+namespace Kiln.Objects;
+
+/// <summary>How one component type is cloned: a constructor call and a copy of its carried fields, built once.</summary>
+internal sealed class ClonePlan
+{
+    public Func<Component>? Create { get; init; }
+
+    public Action<object, object, CloneContext>? CopyFields { get; init; }
+}
+
+/// <summary>The clone plans of component types, and the carried-field rule of <see cref="CarriedAttribute"/>.</summary>
+internal static class ClonePlans
+{
+    private static readonly ConcurrentDictionary<Type, ClonePlan> Plans = new();
+
+    public static ClonePlan For(Type type) => Plans.GetOrAdd(type, Build);
+
+    /// <summary>The carried fields of a component type, from its own declarations down to the engine's bases.</summary>
+    public static List<FieldInfo> CarriedFields(Type type)
+    {
+        var carried = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            var markedProperties = t.GetProperties(flags)
+                .Where(p => p.IsDefined(typeof(CarriedAttribute), inherit: true))
+                .Select(p => $"<{p.Name}>k__BackingField")
+                .ToHashSet(StringComparer.Ordinal);
+            foreach (var field in t.GetFields(flags))
+            {
+                if (IsCarried(field, markedProperties))
+                {
+                    carried.Add(field);
+                }
+            }
+        }
+
+        return carried;
+    }
+
+    private static bool IsCarried(FieldInfo field, HashSet<string> markedProperties)
+    {
+        if (CloneCopiers.IsDelegate(field.FieldType) || field.IsDefined(typeof(NotCarriedAttribute), inherit: true))
+        {
+            return false;
+        }
+
+        return field.IsPublic || field.IsDefined(typeof(CarriedAttribute), inherit: true) || markedProperties.Contains(field.Name);
+    }
+
+    private static ClonePlan Build(Type type)
+    {
+        if (type == typeof(Transform))
+        {
+            return new ClonePlan();
+        }
+
+        Func<Component>? create = null;
+        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (constructor is not null && !type.IsAbstract)
+        {
+            create = Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
+        }
+        else
+        {
+            EngineLog.Error($"{type.Name} has no parameterless constructor; clones go without it.");
+        }
+
+        var fields = CarriedFields(type);
+        return new ClonePlan
+        {
+            Create = create,
+            CopyFields = fields.Count > 0 ? CloneCopiers.EmitFieldCopy(type, fields) : null,
+        };
+    }
+}

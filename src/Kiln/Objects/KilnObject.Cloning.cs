@@ -1,0 +1,124 @@
+using System.Numerics;
+using Kiln.Diagnostics;
+
+namespace Kiln.Objects;
+
+/// <summary>Deep copies of templates and live trees.</summary>
+public sealed partial class KilnObject
+{
+    /// <summary>
+    /// A deep copy of the object and its subtree (see <see cref="CarriedAttribute"/> for what a component carries).
+    /// Under a parent the copy keeps the source's local pose; as a root it takes the source's world pose. The copy
+    /// keeps every active flag; when it is active where it lands, it wakes and is enabled inside this call, once
+    /// the whole copy is in place.
+    /// </summary>
+    public static KilnObject Instantiate(KilnObject source, KilnObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.IsDestroyed)
+        {
+            throw new InvalidOperationException($"The destroyed object '{source.name}' cannot be cloned.");
+        }
+
+        var copy = BuildCopy(source, out _);
+        if (parent is null && source.parent is not null)
+        {
+            copy.Transform.SetWorldPoseQuietly(source.Transform.Position, source.Transform.Rotation, source.Transform.LossyScale);
+        }
+
+        copy.PlaceBuilt(IsAlive(parent) ? parent : null, copy.World.SceneForNewRoot());
+        return copy;
+    }
+
+    /// <summary>A copy placed at a world position and rotation, under the parent when one is given.</summary>
+    public static KilnObject Instantiate(KilnObject source, Vector3 position, Quaternion rotation, KilnObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.IsDestroyed)
+        {
+            throw new InvalidOperationException($"The destroyed object '{source.name}' cannot be cloned.");
+        }
+
+        var copy = BuildCopy(source, out _);
+        copy.PlaceBuilt(IsAlive(parent) ? parent : null, copy.World.SceneForNewRoot());
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        return copy;
+    }
+
+    /// <summary>Clones the component's object and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T component, KilnObject? parent = null)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        var copy = Instantiate(component.KilnObject, parent);
+        var index = component.KilnObject.components.IndexOf(component);
+        return index >= 0 && index < copy.components.Count && copy.components[index] is T match
+            ? match
+            : copy.GetComponent<T>() ?? throw new InvalidOperationException("The clone lost its component.");
+    }
+
+    private static KilnObject BuildCopy(KilnObject source, out CloneContext context)
+    {
+        context = new CloneContext();
+        var pairs = new List<(Component Source, Component Copy, ClonePlan Plan)>();
+        var copy = CopyNode(source, context, pairs);
+        foreach (var (from, to, plan) in pairs)
+        {
+            try
+            {
+                plan.CopyFields?.Invoke(from, to, context);
+            }
+            catch (Exception failure)
+            {
+                EngineLog.Exception(failure);
+            }
+        }
+
+        return copy;
+    }
+
+    private static KilnObject CopyNode(KilnObject source, CloneContext context, List<(Component, Component, ClonePlan)> pairs)
+    {
+        var copy = CreateDetached(source.World, source.name);
+        copy.tag = source.tag;
+        copy.layer = source.layer;
+        copy.ActiveSelf = source.ActiveSelf;
+        copy.Transform.CopyLocalFrom(source.Transform);
+        context.Map(source, copy);
+        context.Map(source.Transform, copy.Transform);
+        foreach (var component in source.components)
+        {
+            if (component is Transform || component.IsDestroyed)
+            {
+                continue;
+            }
+
+            var plan = ClonePlans.For(component.GetType());
+            if (plan.Create is null)
+            {
+                continue;
+            }
+
+            var made = plan.Create();
+            if (component is Behaviour behaviour && made is Behaviour madeBehaviour)
+            {
+                madeBehaviour.SetEnabledQuietly(behaviour.Enabled);
+            }
+
+            copy.AddWhileBuilding(made);
+            context.Map(component, made);
+            pairs.Add((component, made, plan));
+        }
+
+        foreach (var child in source.children)
+        {
+            if (!child.IsDestroyed)
+            {
+                copy.AddChildWhileBuilding(CopyNode(child, context, pairs));
+            }
+        }
+
+        return copy;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Kiln.Objects;
+
+namespace Kiln.Tests.Objects;
+
+public class CloningTests
+{
+    [Fact]
+    public void References_inside_the_tree_follow_the_copy_also_in_collections_records_and_structs()
+    {
+        using var t = new TestEngine();
+        var outside = new KilnObject("camera");
+        var model = new Model();
+        var template = KilnObject.CreateTemplate("scene");
+        var root = template.AddComponent<Node>();
+        var child = new KilnObject("child", template).AddComponent<Node>();
+        root.Partner = child;
+        child.Partner = root;
+        root.Target = child.KilnObject;
+        root.Camera = outside;
+        root.Links.Add(child);
+        root.Links.Add(root);
+        root.ByName["child"] = child;
+        root.ByNode[child] = "child";
+        root.Track = new Track(child, 12);
+        root.Pair = new Pair { Node = child, Count = 3 };
+        root.Boxed = new Track(root, 1);
+        root.Model = model;
+        root.Fixed.Add(child);
+        root.SetSecret(42);
+        root.Counter = 9;
+        root.Changed += () => { };
+
+        var copy = KilnObject.Instantiate(template);
+        var copyRoot = copy.GetComponent<Node>()!;
+        var copyChild = copy.GetChild(0).GetComponent<Node>()!;
+
+        Assert.NotSame(root, copyRoot);
+        Assert.Same(copyChild, copyRoot.Partner);
+        Assert.Same(copyRoot, copyChild.Partner);
+        Assert.Same(copyChild.KilnObject, copyRoot.Target);
+        Assert.Same(outside, copyRoot.Camera);
+        Assert.Equal([copyChild, copyRoot], copyRoot.Links);
+        Assert.NotSame(root.Links, copyRoot.Links);
+        Assert.Same(copyChild, copyRoot.ByName["child"]);
+        Assert.Equal("child", copyRoot.ByNode[copyChild]);
+        Assert.Same(copyChild, copyRoot.Track!.Target);
+        Assert.Equal(12, copyRoot.Track.Frames);
+        Assert.Same(child, root.Track.Target);
+        Assert.Same(copyChild, copyRoot.Pair.Node);
+        Assert.Same(copyRoot, ((Track)copyRoot.Boxed!).Target);
+        Assert.Same(model, copyRoot.Model);
+        Assert.Same(copyChild, Assert.Single(copyRoot.Fixed));
+        Assert.Equal(42, copyRoot.Secret);
+        Assert.Equal(9, copyRoot.Counter);
+        Assert.Equal(0, copyRoot.CacheSize);
+        Assert.False(copyRoot.HasListeners);
+    }
+
+    [Fact]
+    public void A_template_never_wakes_and_its_clone_wakes_once_with_everything_in_place()
+    {
+        using var t = new TestEngine();
+        var template = KilnObject.CreateTemplate("popup");
+        var root = template.AddComponent<Node>();
+        var child = new KilnObject("child", template).AddComponent<Node>();
+        root.Partner = child;
+        Assert.Equal(0, root.Wakes);
+
+        var copy = KilnObject.Instantiate(template);
+        var copyRoot = copy.GetComponent<Node>()!;
+        Assert.Equal(1, copyRoot.Wakes);
+        Assert.True(copyRoot.PartnerWasActiveAtWake);
+        Assert.Equal(0, root.Wakes);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.False(copy.IsTemplate);
+        t.Frames();
+        Assert.Equal(0, root.Updates);
+        Assert.Equal(1, copyRoot.Updates);
+    }
+
+    [Fact]
+    public void Active_flags_switches_names_tags_layers_and_poses_are_carried()
+    {
+        using var t = new TestEngine();
+        var parent = new KilnObject("parent");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        var source = new KilnObject("source", parent) { Tag = "Hint", Layer = 5 };
+        source.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var switchedOff = source.AddComponent<Node>();
+        switchedOff.Enabled = false;
+        var hidden = new KilnObject("hidden", source);
+        hidden.SetActive(false);
+        var hiddenNode = hidden.AddComponent<Node>();
+
+        var asRoot = KilnObject.Instantiate(source);
+        var underParent = KilnObject.Instantiate(source, parent);
+
+        Assert.Equal("source", asRoot.Name);
+        Assert.Equal("Hint", asRoot.Tag);
+        Assert.Equal(5, asRoot.Layer);
+        Assert.Equal(new Vector3(11, 2, 3), asRoot.Transform.Position);
+        Assert.Equal(new Vector3(1, 2, 3), underParent.Transform.LocalPosition);
+        Assert.False(asRoot.GetComponent<Node>()!.Enabled);
+        Assert.False(asRoot.GetChild(0).ActiveSelf);
+        Assert.Equal(0, asRoot.GetChild(0).GetComponent<Node>()!.Wakes);
+        Assert.Equal(0, hiddenNode.Wakes);
+        Assert.Same(parent, underParent.Parent);
+    }
+
+    [Fact]
+    public void Cloning_a_component_returns_the_copy_of_that_component()
+    {
+        using var t = new TestEngine();
+        var source = new KilnObject("two");
+        source.AddComponent<Node>();
+        var second = source.AddComponent<Node>();
+        second.Counter = 2;
+        var copy = KilnObject.Instantiate(second);
+        Assert.Equal(2, copy.Counter);
+        Assert.Same(copy.KilnObject.GetComponents<Node>()[1], copy);
+    }
+
+    public sealed class Model;
+
+    public sealed record Track(Node Target, int Frames);
+
+    public struct Pair
+    {
+        public Node Node;
+        public int Count;
+    }
+
+    public sealed class Node : Behaviour
+    {
+        public readonly List<Node> Fixed = [];
+
+        public Node? Partner;
+        public KilnObject? Target;
+        public KilnObject? Camera;
+        public List<Node> Links = [];
+        public Dictionary<string, Node> ByName = [];
+        public Dictionary<Node, string> ByNode = [];
+        public Track? Track;
+        public Pair Pair;
+        public object? Boxed;
+        public Model? Model;
+
+        [Carried]
+        private int secret;
+
+        private int cacheSize;
+
+        public event Action? Changed;
+
+        [Carried]
+        public int Counter { get; set; }
+
+        public int Secret => secret;
+
+        public int CacheSize => cacheSize;
+
+        public bool HasListeners => Changed is not null;
+
+        public int Wakes { get; private set; }
+
+        public int Updates { get; private set; }
+
+        public bool PartnerWasActiveAtWake { get; private set; }
+
+        public void SetSecret(int value)
+        {
+            secret = value;
+            cacheSize = value;
+        }
+
+        protected override void OnWake()
+        {
+            Wakes++;
+            PartnerWasActiveAtWake = Partner is { KilnObject.ActiveInHierarchy: true } && Partner.KilnObject.Parent == KilnObject;
+        }
+
+        protected override void OnUpdate() => Updates++;
+    }
+}
