@@ -117,32 +117,14 @@ public class LifecycleTests
     public void A_failing_hook_is_logged_and_the_others_go_on()
     {
         using var t = new TestEngine();
-        var errors = new List<string>();
-        void Listen(string m, LogSeverity s)
-        {
-            if (s == LogSeverity.Exception)
-            {
-                errors.Add(m);
-            }
-        }
-
-        EngineLog.EntryWritten += Listen;
-        try
-        {
-            using var quiet = new StringWriter();
-            var broken = t.Add<Recorder>("broken");
-            var fine = t.Add<Recorder>("fine");
-            broken.OnUpdateDo = () => throw new InvalidOperationException("boom");
-            t.Frames(2);
-            Assert.Equal(2, t.Journal.Count(e => e == "fine:update"));
-            Assert.Equal(2, t.Journal.Count(e => e == "broken:late"));
-            Assert.Contains(errors, e => e.Contains("boom", StringComparison.Ordinal));
-            _ = fine;
-        }
-        finally
-        {
-            EngineLog.EntryWritten -= Listen;
-        }
+        using var log = new LogCapture();
+        var broken = t.Add<Recorder>("broken");
+        t.Add<Recorder>("fine");
+        broken.OnUpdateDo = () => throw new InvalidOperationException("boom");
+        t.Frames(2);
+        Assert.Equal(2, t.Journal.Count(e => e == "fine:update"));
+        Assert.Equal(2, t.Journal.Count(e => e == "broken:late"));
+        Assert.Contains(log.AtLeast(LogSeverity.Exception), e => e.Contains("boom", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -54,33 +54,17 @@ public class MessageTests
     public void A_missing_receiver_is_silent_unless_required_and_a_failing_one_is_logged()
     {
         using var t = new TestEngine();
-        var errors = new List<string>();
-        void Listen(string m, LogSeverity s)
-        {
-            if (s >= LogSeverity.Error)
-            {
-                errors.Add(m);
-            }
-        }
-
-        EngineLog.EntryWritten += Listen;
-        try
-        {
-            var o = new KilnObject("bridge");
-            var listener = o.AddComponent<Listener>();
-            Assert.Equal(0, o.Send("Nobody"));
-            Assert.Empty(errors);
-            Assert.Equal(0, o.Send("Nobody", MessageOptions.RequireReceiver));
-            Assert.Single(errors);
-            Assert.Equal(1, o.Send("Fail"));
-            Assert.Contains(errors, e => e.Contains("listener broke", StringComparison.Ordinal));
-            Assert.Equal(1, o.Send("Refresh"));
-            Assert.Equal(["refresh"], listener.Heard);
-        }
-        finally
-        {
-            EngineLog.EntryWritten -= Listen;
-        }
+        using var log = new LogCapture();
+        var o = new KilnObject("bridge");
+        var listener = o.AddComponent<Listener>();
+        Assert.Equal(0, o.Send("Nobody"));
+        Assert.Empty(log.AtLeast(LogSeverity.Error));
+        Assert.Equal(0, o.Send("Nobody", MessageOptions.RequireReceiver));
+        Assert.Single(log.AtLeast(LogSeverity.Error));
+        Assert.Equal(1, o.Send("Fail"));
+        Assert.Contains(log.AtLeast(LogSeverity.Error), e => e.Contains("listener broke", StringComparison.Ordinal));
+        Assert.Equal(1, o.Send("Refresh"));
+        Assert.Equal(["refresh"], listener.Heard);
     }
 
     private sealed class Silent : Behaviour;
