@@ -64,6 +64,7 @@ public sealed class DesktopRunner
                 driver.Draw(platform.Screen.Mapping);
                 var beforeSwap = clock.Elapsed.TotalSeconds;
                 gl.SwapBuffers();
+                driver.Presented();
                 Draws++;
                 swapWaited = vsync && clock.Elapsed.TotalSeconds - beforeSwap > BlockingSwapSeconds;
             }

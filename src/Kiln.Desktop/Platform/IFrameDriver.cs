@@ -13,4 +13,7 @@ public interface IFrameDriver
 
     /// <summary>Draws the current picture into the logical screen's place in the window.</summary>
     void Draw(LetterboxMapping mapping);
+
+    /// <summary>Called after the drawn picture was swapped to the screen; the back buffer is lost from then on.</summary>
+    void Presented();
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kiln.Devices;
+using Kiln.Frame;
 
 namespace Kiln.Input;
 
@@ -34,12 +36,21 @@ public sealed class InputSystem
     private readonly bool[] buttonsUp = new bool[MouseButtonCount];
     private readonly System.Text.StringBuilder text = new();
     private Vector2 previousMousePosition;
+    private IDisposable? step;
+
+    private static readonly ConditionalWeakTable<KilnEngine, InputSystem> Systems = [];
 
     public InputSystem(InputQueue queue, ITiltSensor? tilt = null)
     {
         this.queue = queue;
         this.tilt = tilt ?? NoTiltSensor.Instance;
     }
+
+    /// <summary>The running engine's input.</summary>
+    public static InputSystem Current => For(KilnEngine.Current);
+
+    /// <summary>Where raw events wait for the next frame; a test driver pushes its taps and keys here.</summary>
+    public InputQueue Queue => queue;
 
     /// <summary>Raised during <see cref="Update"/> when the focus was lost and every press was cancelled.</summary>
     public event Action? FocusLost;
@@ -90,6 +101,35 @@ public sealed class InputSystem
     public bool GetMouseButtonDown(int button) => IsButton(button) && buttonsDown[button];
 
     public bool GetMouseButtonUp(int button) => IsButton(button) && buttonsUp[button];
+
+    /// <summary>
+    /// Gives the engine its input: at the start of every frame the source (when there is one) is read into the
+    /// queue and the queue becomes the frame's state. Replaces input installed before.
+    /// </summary>
+    public static InputSystem Install(KilnEngine engine, InputQueue queue, ITiltSensor? tilt = null, IInputSource? source = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (Systems.TryGetValue(engine, out var previous))
+        {
+            previous.step?.Dispose();
+        }
+
+        var system = new InputSystem(queue, tilt);
+        system.step = engine.Stages.Add(
+            FrameStage.Input,
+            () =>
+            {
+                source?.Pump(queue);
+                system.Update();
+            },
+            order: -100);
+        Systems.AddOrUpdate(engine, system);
+        return system;
+    }
+
+    /// <summary>The engine's input; an engine given none reads an empty queue of its own.</summary>
+    public static InputSystem For(KilnEngine engine) =>
+        Systems.TryGetValue(engine, out var system) ? system : Install(engine, new InputQueue());
 
     /// <summary>Builds this frame's state from what was carried over and what arrived since the last frame.</summary>
     public void Update()

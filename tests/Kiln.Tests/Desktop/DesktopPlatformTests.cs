@@ -109,5 +109,9 @@ public sealed unsafe class DesktopPlatformTests : IDisposable
         }
 
         public void Draw(LetterboxMapping mapping) => LastMapping = mapping;
+
+        public void Presented()
+        {
+        }
     }
 }
