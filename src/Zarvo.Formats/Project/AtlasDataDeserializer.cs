@@ -45,7 +45,7 @@ public sealed class AtlasDataDeserializer : BaseDeserializer
                 return false;
             }
 
-            sprite = new AtlasData.ZBSpriteData(ReadRect(default));
+            sprite = new AtlasData.ZBSpriteData(DeserializeZBRect(default));
             return true;
         });
         AddUnique(data.sprites, spriteName, sprite, "sprite");

@@ -259,7 +259,7 @@ public abstract class BaseDeserializer
         return 0;
     }
 
-    protected Vector2 ReadVector2(Vector2 start)
+    protected Vector2 DeserializeVector2(Vector2 start)
     {
         var v = start;
         ReadObject(name =>
@@ -274,7 +274,7 @@ public abstract class BaseDeserializer
         return v;
     }
 
-    protected Vector3 ReadVector3(Vector3 start)
+    protected Vector3 DeserializeVector3(Vector3 start)
     {
         var v = start;
         ReadObject(name =>
@@ -290,7 +290,7 @@ public abstract class BaseDeserializer
         return v;
     }
 
-    protected Quaternion ReadQuaternion(Quaternion start)
+    protected Quaternion DeserializeQuaternion(Quaternion start)
     {
         var q = start;
         ReadObject(name =>
@@ -307,7 +307,7 @@ public abstract class BaseDeserializer
         return q;
     }
 
-    protected ColorRGBA ReadColor(ColorRGBA start)
+    protected ColorRGBA DeserializeColor(ColorRGBA start)
     {
         var c = start;
         ReadObject(name =>
@@ -324,7 +324,7 @@ public abstract class BaseDeserializer
         return c;
     }
 
-    protected TextblockPosition ReadTextblockPosition(TextblockPosition start)
+    protected TextblockPosition DeserializeTextblockPosition(TextblockPosition start)
     {
         var p = start;
         ReadObject(name =>
@@ -341,7 +341,7 @@ public abstract class BaseDeserializer
     }
 
     /// <summary>A size {"w", "h"}: integers as they are, floats truncated toward zero, anything else 0.</summary>
-    protected IntVector2 ReadSize(IntVector2 start)
+    protected IntVector2 DeserializeSize(IntVector2 start)
     {
         var s = start;
         ReadObject(name =>
@@ -357,7 +357,7 @@ public abstract class BaseDeserializer
     }
 
     /// <summary>A rectangle {"x", "y", "w", "h"} of integers; a component of any other kind changes nothing.</summary>
-    protected ZBRect ReadRect(ZBRect start)
+    protected ZBRect DeserializeZBRect(ZBRect start)
     {
         var r = start;
         ReadObject(name =>

@@ -32,6 +32,13 @@ public sealed class BookPictureRepair
 
     public string SourceFolder { get; }
 
+    /// <summary>Repairs the book in <paramref name="projectFolder"/> by its project record; returns the pictures written.</summary>
+    public IReadOnlyList<string> Repair(string projectFolder, ProjectData project)
+    {
+        ArgumentNullException.ThrowIfNull(project);
+        return Repair(projectFolder, project.bookVersion, project.games.Select(game => game.gameType));
+    }
+
     /// <summary>Repairs the book in <paramref name="projectFolder"/> when it needs it; returns the pictures written.</summary>
     public IReadOnlyList<string> Repair(string projectFolder, int bookVersion, IEnumerable<GameType> gameTypes)
     {

@@ -239,7 +239,7 @@ public sealed class OptionDataDeserializer : BaseDeserializer
                     target.image = s;
                     return true;
                 case "size" when IsObject:
-                    var size = ReadSize(default);
+                    var size = DeserializeSize(default);
                     target.size = new Vector2(size.x, size.y);
                     return true;
                 default:

@@ -57,7 +57,7 @@ public sealed class SceneDataDeserializer : BaseDeserializer
         {
             case "is3dScene" when TryBoolean(out var b): data.is3dScene = b; return true;
             case "backgroundImage" when TryString(out var s): data.backgroundImage = s; return true;
-            case "backgroundColor" when IsObject: data.backgroundColor = ReadColor(ColorRGBA.White); return true;
+            case "backgroundColor" when IsObject: data.backgroundColor = DeserializeColor(ColorRGBA.White); return true;
             case "children": return ReadObjects(() => data.children.Add(ReadNode()));
             case "sceneAnimations" when IsArray:
                 data.sceneAnimations = [];
@@ -79,7 +79,7 @@ public sealed class SceneDataDeserializer : BaseDeserializer
             case "allowReviewPopup" when TryBoolean(out var b): data.allowReviewPopup = b; return true;
             case "backgroundIsCover" when TryBoolean(out var b): data.backgroundIsCover = b; return true;
             case "gravityForce" when TryNumber(out var f): data.gravityForce = f; return true;
-            case "screenRegion" when IsObject: data.screenRegion = ReadVector2(Vector2.Zero); return true;
+            case "screenRegion" when IsObject: data.screenRegion = DeserializeVector2(Vector2.Zero); return true;
             case "navigation" when IsObject:
                 var ui = new SceneData.SceneUI();
                 data.navigation = ui;
@@ -131,7 +131,7 @@ public sealed class SceneDataDeserializer : BaseDeserializer
                 case "time" when TryNumber(out var f): t.time = f; return true;
                 case "sound" when TryString(out var s): t.sound = s; return true;
                 case "useRandomPitch" when TryBoolean(out var b): t.useRandomPitch = b; return true;
-                case "pageBackground" when IsObject: t.pageBackground = ReadColor(ColorRGBA.White); return true;
+                case "pageBackground" when IsObject: t.pageBackground = DeserializeColor(ColorRGBA.White); return true;
                 default: return false;
             }
         });
@@ -184,17 +184,17 @@ public sealed class SceneDataDeserializer : BaseDeserializer
     {
         switch (name)
         {
-            case "rotationQ" when IsObject: node.rotationQ = ReadQuaternion(Quaternion.Identity); return true;
+            case "rotationQ" when IsObject: node.rotationQ = DeserializeQuaternion(Quaternion.Identity); return true;
             case "frameName" when TryString(out var s): node.frameName = s; return true;
             case "atlas" when TryString(out var s): node.atlas = s; return true;
-            case "position" when IsObject: node.position = ReadVector3(Vector3.Zero); return true;
+            case "position" when IsObject: node.position = DeserializeVector3(Vector3.Zero); return true;
             case "name" when TryString(out var s): node.name = s; return true;
-            case "anchor" when IsObject: node.anchor = ReadVector3(HalfVector); return true;
-            case "size" when IsObject: node.size = ReadSize(default); return true;
+            case "anchor" when IsObject: node.anchor = DeserializeVector3(HalfVector); return true;
+            case "size" when IsObject: node.size = DeserializeSize(default); return true;
             case "nodeType" when TryString(out var s): node.nodeType = s; return true;
-            case "scale" when IsObject: node.scale = ReadVector3(Vector3.One); return true;
+            case "scale" when IsObject: node.scale = DeserializeVector3(Vector3.One); return true;
             case "localOrder" when TryInteger(out var n): node.localOrder = n; return true;
-            case "color" when IsObject: node.color = ReadColor(ColorRGBA.White); return true;
+            case "color" when IsObject: node.color = DeserializeColor(ColorRGBA.White); return true;
             case "children": return ReadObjects(() => node.children.Add(ReadNode()));
             case "animations": return ReadObjects(() => node.animations.Add(ReadAnimation()));
             case "runtimeActive" when TryBoolean(out var b): node.runtimeActive = b; return true;
@@ -211,7 +211,7 @@ public sealed class SceneDataDeserializer : BaseDeserializer
                 var blocks = node.blocks = [];
                 return ReadObjects(() => blocks.Add(ReadTextBlock()));
             case "scrollbarSize" when TryInteger(out var n): node.scrollbarSize = n; return true;
-            case "scrollbarColor" when IsObject: node.scrollbarColor = ReadColor(ColorRGBA.White); return true;
+            case "scrollbarColor" when IsObject: node.scrollbarColor = DeserializeColor(ColorRGBA.White); return true;
             case "fontScaling" when TryBoolean(out var b): node.fontScaling = b; return true;
 
             // Text metrics are taken whether written with a fraction or not.
@@ -222,7 +222,7 @@ public sealed class SceneDataDeserializer : BaseDeserializer
             case "defaultFont" when TryString(out var s): node.defaultFont = s; return true;
             case "defaultParagraphLineHeight" when TryNumber(out var f): node.defaultParagraphLineHeight = f; return true;
             case "defaultStyle" when TryString(out var s): node.defaultStyle = s; return true;
-            case "defaultColor" when IsObject: node.defaultColor = ReadColor(ColorRGBA.White); return true;
+            case "defaultColor" when IsObject: node.defaultColor = DeserializeColor(ColorRGBA.White); return true;
             case "defaultParagraphAlign" when TryInteger(out var n): node.defaultParagraphAlign = n; return true;
             case "defaultSize" when TryNumber(out var f): node.defaultSize = f; return true;
             case "heightUnit" when TryNumber(out var f): node.heightUnit = f; return true;
@@ -361,11 +361,11 @@ public sealed class SceneDataDeserializer : BaseDeserializer
                 case "rotation" when TryNumber(out var f): block.rotation = f; return true;
 
                 // Blocks are always drawn opaque.
-                case "color" when IsObject: block.color = ReadColor(ColorRGBA.White) with { a = 1 }; return true;
-                case "offset" when IsObject: block.offset = ReadVector2(Vector2.Zero); return true;
-                case "position10" when IsObject: block.position10 = textblockPosition = ReadTextblockPosition(textblockPosition); return true;
-                case "position15" when IsObject: block.position15 = textblockPosition = ReadTextblockPosition(textblockPosition); return true;
-                case "position20" when IsObject: block.position20 = textblockPosition = ReadTextblockPosition(textblockPosition); return true;
+                case "color" when IsObject: block.color = DeserializeColor(ColorRGBA.White) with { a = 1 }; return true;
+                case "offset" when IsObject: block.offset = DeserializeVector2(Vector2.Zero); return true;
+                case "position10" when IsObject: block.position10 = textblockPosition = DeserializeTextblockPosition(textblockPosition); return true;
+                case "position15" when IsObject: block.position15 = textblockPosition = DeserializeTextblockPosition(textblockPosition); return true;
+                case "position20" when IsObject: block.position20 = textblockPosition = DeserializeTextblockPosition(textblockPosition); return true;
                 default: return false;
             }
         });
@@ -379,9 +379,9 @@ public sealed class SceneDataDeserializer : BaseDeserializer
         {
             switch (name)
             {
-                case "ctrlA" when IsObject: point.ctrlA = ReadVector3(Vector3.Zero); return true;
-                case "ctrlB" when IsObject: point.ctrlB = ReadVector3(Vector3.Zero); return true;
-                case "main" when IsObject: point.main = ReadVector3(Vector3.Zero); return true;
+                case "ctrlA" when IsObject: point.ctrlA = DeserializeVector3(Vector3.Zero); return true;
+                case "ctrlB" when IsObject: point.ctrlB = DeserializeVector3(Vector3.Zero); return true;
+                case "main" when IsObject: point.main = DeserializeVector3(Vector3.Zero); return true;
                 case "angle" when TryNumber(out var f): point.angle = f; return true;
                 default: return false;
             }
@@ -495,8 +495,8 @@ public sealed class SceneDataDeserializer : BaseDeserializer
                     ReadObject(member => AnimationSoundMember(sound, member));
                     sounds.Add(sound);
                 });
-            case "nodeAnchor" when IsObject: anim.nodeAnchor = ReadVector3(HalfVector); return true;
-            case "highlightColor" when IsObject: anim.highlightColor = ReadColor(ColorRGBA.Blue); return true;
+            case "nodeAnchor" when IsObject: anim.nodeAnchor = DeserializeVector3(HalfVector); return true;
+            case "highlightColor" when IsObject: anim.highlightColor = DeserializeColor(ColorRGBA.Blue); return true;
             case "speechSound" when IsObject:
                 var speech = new SceneData.SpeechSound();
                 ReadObject(member => SpeechMember(speech, member));
@@ -510,7 +510,7 @@ public sealed class SceneDataDeserializer : BaseDeserializer
             case "physics" when IsObject: anim.physics = ReadPhysics(); return true;
             case "freeDrag" when IsObject: anim.freeDrag = ReadFreeDrag(); return true;
             case "scratchInfo" when IsObject: anim.scratchInfo = ReadScratch(); return true;
-            case "nodeRotation" when IsObject: anim.nodeRotation = ReadQuaternion(Quaternion.Identity); return true;
+            case "nodeRotation" when IsObject: anim.nodeRotation = DeserializeQuaternion(Quaternion.Identity); return true;
             case "orientAlongPath" when TryBoolean(out _): anim.orientAlongPath = false; return true;
             case "orientAlongPathFlipXAtEnd" when TryBoolean(out var b): anim.orientAlongPathFlipXAtEnd = b; return true;
             case "orientAlongPathFlipYAtEnd" when TryBoolean(out var b): anim.orientAlongPathFlipYAtEnd = b; return true;
@@ -643,9 +643,9 @@ public sealed class SceneDataDeserializer : BaseDeserializer
             case "frameName" when TryString(out var s): key.frameName = s; return true;
             case "opacity" when TryNumber(out var f): key.opacity = f; return true;
             case "volume" when TryNumber(out var f): key.volume = f; return true;
-            case "position" when valueObjects && IsObject: key.position = ReadVector3(Vector3.Zero); return true;
-            case "rotationQ" when valueObjects && IsObject: key.rotationQ = ReadQuaternion(Quaternion.Identity); return true;
-            case "scale" when valueObjects && IsObject: key.scale = ReadVector3(Vector3.One); return true;
+            case "position" when valueObjects && IsObject: key.position = DeserializeVector3(Vector3.Zero); return true;
+            case "rotationQ" when valueObjects && IsObject: key.rotationQ = DeserializeQuaternion(Quaternion.Identity); return true;
+            case "scale" when valueObjects && IsObject: key.scale = DeserializeVector3(Vector3.One); return true;
             default: return false;
         }
     }

@@ -21,7 +21,13 @@ public class BookPictureRepairTests : ProjectFileTestBase
     [Fact]
     public void Adds_the_doodle_and_puzzle_pictures_of_one_series_to_an_old_book()
     {
-        var written = new BookPictureRepair(assets).Repair(Book.ProjectFolder, 2, [GameType.Doodle, GameType.Puzzle]);
+        Book.Project(extra: new System.Text.Json.Nodes.JsonObject
+        {
+            ["bookVersion"] = 2,
+            ["games"] = new System.Text.Json.Nodes.JsonObject { ["firstGameType"] = "Doodle", ["secondGameType"] = "Puzzle" },
+        });
+        var project = new OptionDataDeserializer().Deserialize(ProjectFiles.ProjectFile(Book.ProjectFolder));
+        var written = new BookPictureRepair(assets).Repair(Book.ProjectFolder, project);
         Assert.Equal(4, written.Count);
         Assert.Equal(BookPictureRepair.DoodleSeriesDoodle, File.ReadAllText(Project("games/doodle/Doodle.png")));
         foreach (var pieces in new[] { 6, 12, 24 })
