@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Kiln.Objects;
 using Zarvo.Foundation.Logging;
 
 namespace Zarvo.Foundation.Events;
@@ -25,12 +26,6 @@ public class SmartEvent
         Add = 0,
         Remove = 1,
     }
-
-    /// <summary>
-    /// Tells whether a target is still alive beyond its weak reference; the engine's object model installs
-    /// the test for destroyed objects here.
-    /// </summary>
-    public static Func<object, bool> IsTargetAlive { get; set; } = static _ => true;
 
     public void Add(Delegate handler)
     {
@@ -71,7 +66,14 @@ public class SmartEvent
         }
     }
 
-    private static bool Alive(object? target) => target is not null && IsTargetAlive(target);
+    /// <summary>A target is alive while its weak reference holds it and, for engine objects, until destroyed.</summary>
+    private static bool Alive(object? target) => target switch
+    {
+        null => false,
+        Component component => Component.IsAlive(component),
+        KilnObject kilnObject => KilnObject.IsAlive(kilnObject),
+        _ => true,
+    };
 
     private static void Invoke(MethodInfo method, object? target, object?[] parameters)
     {

@@ -1,17 +1,74 @@
+using Kiln;
+using Kiln.Objects;
+using Zarvo.Foundation.Host;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Singletons;
+
 namespace Zarvo.Foundation.Localization;
 
-/// <summary>The localization service: answers text lookups in the current language.</summary>
-public sealed class LocalizationX
+/// <summary>
+/// The localization service, kept across engine-scene loads for the whole run: holds the language files, the
+/// current language and its texts, answers lookups and stores the chosen language in the preference "Language".
+/// </summary>
+public sealed class LocalizationX : Behaviour
 {
-    private static LocalizationX? mInstance;
+    /// <summary>The preference that keeps the chosen language.</summary>
+    public const string LanguagePreferenceKey = "Language";
+
+    private const string ObjectName = "_LocalizationX";
+
+    private static readonly EngineLocal<LocalizationX> mInstance = new();
+
+    public LocalizationX()
+    {
+        Table.LanguageActivated += language => PreferenceStore.Current?.SetString(LanguagePreferenceKey, language);
+        Table.DictionaryChanged += () => OnLocalize?.Invoke(this);
+    }
+
+    /// <summary>Raised after every load of texts, so that localized widgets refresh.</summary>
+    public static event Action<LocalizationX>? OnLocalize;
+
+    /// <summary>The service, adopted from the loaded scenes or created on first use; none while quitting.</summary>
+    public static LocalizationX? instance
+    {
+        get
+        {
+            var current = mInstance.Value;
+            if (Component.IsAlive(current))
+            {
+                return current;
+            }
+
+            if (KilnEngine.CurrentOrNull is not { IsQuitting: false })
+            {
+                return null;
+            }
+
+            var existing = KilnObject.FindObjectOfType<LocalizationX>(includeInactive: true);
+            if (existing is not null)
+            {
+                existing.Register();
+                return existing;
+            }
+
+            var holder = new KilnObject(ObjectName);
+            holder.KeepAcrossSceneLoads();
+            var created = holder.AddComponent<LocalizationX>();
+            created.Register();
+            return created;
+        }
+    }
+
+    public static bool isActive => Component.IsAlive(mInstance.Value);
 
     public LocalizationTable Table { get; } = new();
 
-    /// <summary>Whether a service is registered.</summary>
-    public static bool isActive => Volatile.Read(ref mInstance) is not null;
-
-    /// <summary>Makes <paramref name="service"/> the one that answers lookups; none clears it.</summary>
-    internal static void Register(LocalizationX? service) => Volatile.Write(ref mInstance, service);
+    /// <summary>The current language, "de", "en" or "cn"; any other value selects "de".</summary>
+    public string currentLanguage
+    {
+        get => Table.CurrentLanguage;
+        set => Table.CurrentLanguage = value;
+    }
 
     /// <summary>The text of a key, or the key itself when there is no service or no such text.</summary>
     public static string Localize(string key)
@@ -22,7 +79,8 @@ public sealed class LocalizationX
             return key;
         }
 
-        return Volatile.Read(ref mInstance)?.Table.Get(key) ?? key;
+        var service = mInstance.Value;
+        return Component.IsAlive(service) ? service.Get(key) : key;
     }
 
     public static string Localize(string key, LocaParams? param) => LocalizationTable.Substitute(Localize(key), param);
@@ -43,5 +101,68 @@ public sealed class LocalizationX
     {
         ArgumentNullException.ThrowIfNull(data);
         return Localize(data.LocaKey, data.LocaParams);
+    }
+
+    public void AddLanguages(params LanguageFile?[] files) => Table.AddLanguages(files);
+
+    public void RemoveLanguages(params LanguageFile?[] files) => Table.RemoveLanguages(files);
+
+    public void RebuildDictionary() => Table.RebuildDictionary();
+
+    public void RebuildDictionary(string language) => Table.RebuildDictionary(language);
+
+    public void LoadAdditional(LanguageFile file) => Table.LoadAdditional(file);
+
+    public void AddAndActivate(string languageName, IDictionary<string, string> entries) => Table.AddAndActivate(languageName, entries);
+
+    public string Get(string key) => Table.Get(key);
+
+    protected override void OnWake() => Register();
+
+    protected override void OnEnabled()
+    {
+        if (!ReferenceEquals(mInstance.Value, this))
+        {
+            Register();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(mInstance.Value, this))
+        {
+            mInstance.Value = null;
+        }
+    }
+
+    protected override void OnApplicationQuitting()
+    {
+        if (ReferenceEquals(mInstance.Value, this))
+        {
+            KilnObject.Destroy(KilnObject);
+        }
+    }
+
+    private void Register()
+    {
+        var current = mInstance.Value;
+        if (ReferenceEquals(current, this))
+        {
+            return;
+        }
+
+        if (Component.IsAlive(current))
+        {
+            KilnObject.DestroyImmediate(KilnObject);
+            throw new InvalidOperationException("Duplicate LocalizationX");
+        }
+
+        mInstance.Value = this;
+        KilnObject.KeepAcrossSceneLoads();
+        ZBLog.LogInfo("localizationX language " + currentLanguage);
+        var stored = PreferenceStore.Current is { } store && store.HasKey(LanguagePreferenceKey)
+            ? store.GetString(LanguagePreferenceKey)
+            : currentLanguage;
+        currentLanguage = stored;
     }
 }

@@ -1,4 +1,5 @@
 using Kiln.Diagnostics;
+using Kiln.Objects;
 using Zarvo.Foundation.Events;
 
 namespace Zarvo.Foundation.Tests.Events;
@@ -76,28 +77,20 @@ public class SmartEventTests
     }
 
     [Fact]
-    public void A_handler_of_a_target_reported_dead_is_skipped_and_dropped()
+    public void A_handler_on_a_destroyed_component_is_skipped_and_dropped()
     {
+        using var engine = new TestEngine();
         var e = new SmartActionEvent<List<string>>();
-        var doomed = new Listener("doomed");
+        var doomed = new KilnObject("doomed").AddComponent<ListeningComponent>();
         var other = new Listener("other");
         e.Add(doomed.Record);
         e.Add(other.Record);
         var calls = new List<string>();
-
-        var previous = SmartEvent.IsTargetAlive;
-        SmartEvent.IsTargetAlive = t => previous(t) && !ReferenceEquals(t, doomed);
-        try
-        {
-            e.FireEvent(calls);
-        }
-        finally
-        {
-            SmartEvent.IsTargetAlive = previous;
-        }
-
         e.FireEvent(calls);
-        Assert.Equal(["other", "other"], calls);
+
+        KilnObject.DestroyImmediate(doomed.KilnObject);
+        e.FireEvent(calls);
+        Assert.Equal(["doomed", "other", "other"], calls);
     }
 
     [Fact]
@@ -142,6 +135,11 @@ public class SmartEventTests
         e.Add(listener.Record);
         e.FireEvent([]);
         return new WeakReference(listener);
+    }
+
+    private sealed class ListeningComponent : Behaviour
+    {
+        public void Record(List<string> calls) => calls.Add(Name);
     }
 
     private sealed class Listener(string name, Action? onCall = null)
