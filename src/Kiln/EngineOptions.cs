@@ -20,5 +20,8 @@ public sealed record EngineOptions
 
     public float Dpi { get; init; } = TabletDpi;
 
+    /// <summary>The preference store; one in memory when null.</summary>
+    public Assets.IPreferences? Preferences { get; init; }
+
     public double FixedDeltaTime { get; init; } = Frame.FrameTime.DefaultFixedDeltaTime;
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using Kiln.Assets;
 using Kiln.Diagnostics;
 using Kiln.Frame;
 using Kiln.Objects;
@@ -31,6 +32,8 @@ public sealed class KilnEngine : IDisposable
         current = this;
         World = new ObjectWorld(this);
         Scenes = new EngineScenes(World);
+        Resources = new ResourceRegistry();
+        Preferences = options.Preferences ?? new MemoryPreferences();
         AddOwnSteps();
     }
 
@@ -50,6 +53,12 @@ public sealed class KilnEngine : IDisposable
     public float Dpi { get; }
 
     public EngineScenes Scenes { get; }
+
+    /// <summary>Built-in resources and templates by path.</summary>
+    public ResourceRegistry Resources { get; }
+
+    /// <summary>The persistent preferences; in memory unless the host gives a lasting store.</summary>
+    public IPreferences Preferences { get; }
 
     /// <summary>Where the renderer, input, toolkit and physics add their steps to the frame.</summary>
     public FrameStages Stages => stages;

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Text.Json;
+using Kiln.Assets;
+using Kiln.Diagnostics;
+
+namespace Kiln.Desktop.Preferences;
+
+/// <summary>
+/// Preferences kept as one flat JSON object in a file: whole numbers are ints, numbers with a fraction or exponent
+/// are floats, strings are strings. Saving writes a temporary file and renames it over the old one.
+/// </summary>
+public sealed class JsonFilePreferences : MemoryPreferences
+{
+    /// <summary>The file name in the data folder.</summary>
+    public const string FileName = "preferences.json";
+
+    private readonly string path;
+
+    public JsonFilePreferences(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        this.path = path;
+        Load();
+    }
+
+    public string FilePath => path;
+
+    public override void Save()
+    {
+        if (!IsDirty && File.Exists(path))
+        {
+            return;
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        try
+        {
+            using (var stream = File.Create(temporary))
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                Write(writer);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            base.Save();
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"The preferences could not be saved to '{path}': {failure.Message}");
+            TryDelete(temporary);
+        }
+    }
+
+    private void Write(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        foreach (var (key, value) in Snapshot())
+        {
+            switch (value.Kind)
+            {
+                case PreferenceKind.Int:
+                    writer.WriteNumber(key, value.Int);
+                    break;
+                case PreferenceKind.Float when float.IsFinite(value.Float):
+                    // A float always shows a fraction, so it reads back as a float.
+                    var text = value.Float.ToString("R", CultureInfo.InvariantCulture);
+                    if (!text.Contains('.', StringComparison.Ordinal) && !text.Contains('E', StringComparison.Ordinal))
+                    {
+                        text += ".0";
+                    }
+
+                    writer.WritePropertyName(key);
+                    writer.WriteRawValue(text);
+                    break;
+                case PreferenceKind.Float:
+                    EngineLog.Warning($"The preference '{key}' is not a finite number and is not saved.");
+                    break;
+                default:
+                    writer.WriteString(key, value.Text);
+                    break;
+            }
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                EngineLog.Warning($"'{path}' does not hold a JSON object; the preferences start empty.");
+                return;
+            }
+
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (Read(property.Value) is { } value)
+                {
+                    Restore(property.Name, value);
+                }
+            }
+        }
+        catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The preferences in '{path}' could not be read ({failure.Message}); they start empty.");
+        }
+    }
+
+    private static PreferenceValue? Read(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                return PreferenceValue.Of(element.GetString() ?? string.Empty);
+            case JsonValueKind.Number:
+                var raw = element.GetRawText();
+                var isWhole = raw.IndexOfAny(['.', 'e', 'E']) < 0;
+                if (isWhole && element.TryGetInt32(out var whole))
+                {
+                    return PreferenceValue.Of(whole);
+                }
+
+                return float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
+                    ? PreferenceValue.Of(number)
+                    : null;
+            default:
+                return null;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}
