@@ -13,6 +13,7 @@ internal sealed class Narrator
     private const double TailSeconds = 0.5;
     private const int SilenceThreshold = 600;
     private const int SilenceWindow = 110;
+    private const double PeakLevel = 0.9;
 
     private readonly List<short> samples = [];
     private readonly List<(int TextPosition, int Milliseconds)> wordEvents = [];
@@ -48,7 +49,7 @@ internal sealed class Narrator
         var starts = WordStarts(text, words.Count);
         var lead = (int)(LeadSeconds * sampleRate);
         var tail = (int)(TailSeconds * sampleRate);
-        var voiced = TrimTrailingSilence(samples.ToArray());
+        var voiced = Normalise(TrimTrailingSilence(samples.ToArray()));
         var all = new short[lead + voiced.Length + tail];
         Array.Copy(voiced, 0, all, lead, voiced.Length);
 
@@ -135,6 +136,19 @@ internal sealed class Narrator
         }
 
         return 0;
+    }
+
+    /// <summary>Brings the voice up to a steady level so that it stands above the sound effects.</summary>
+    private static short[] Normalise(short[] sound)
+    {
+        var peak = sound.Length == 0 ? 0 : sound.Max(s => Math.Abs((int)s));
+        if (peak == 0)
+        {
+            return sound;
+        }
+
+        var gain = PeakLevel * short.MaxValue / peak;
+        return [.. sound.Select(s => (short)Math.Clamp(Math.Round(s * gain), short.MinValue, short.MaxValue))];
     }
 
     private static short[] TrimTrailingSilence(short[] sound)

@@ -29,7 +29,7 @@ internal static class SoundEffects
                 Synth(wav, "synth", "0.55", "sine", "220:660", "tremolo", "18", "60", "fade", "q", "0.01", "0.55", "0.3", "gain", "-4");
                 break;
             case Whoosh:
-                Synth(wav, "synth", "1.1", "pinknoise", "lowpass", "1800", "highpass", "250", "fade", "q", "0.45", "1.1", "0.6", "gain", "4");
+                Synth(wav, "synth", "1.1", "pinknoise", "lowpass", "1800", "highpass", "250", "fade", "q", "0.45", "1.1", "0.6", "gain", "1");
                 break;
             case Chirp:
                 Sequence(wav, workFolder, [("3000:4600", 0.07), ("3300:5200", 0.09), ("3000:4600", 0.07)], 0.06);
@@ -43,12 +43,13 @@ internal static class SoundEffects
             case Launch:
                 var rumble = Path.Combine(workFolder, "launch-rumble.wav");
                 var rise = Path.Combine(workFolder, "launch-rise.wav");
-                Synth(rumble, "synth", "1.6", "brownnoise", "lowpass", "900", "fade", "q", "0.15", "1.6", "0.9", "gain", "6");
+                Synth(rumble, "synth", "1.6", "brownnoise", "lowpass", "900", "fade", "q", "0.15", "1.6", "0.9", "gain", "-6");
                 Synth(rise, "synth", "1.6", "sine", "90:420", "fade", "q", "0.3", "1.6", "0.8", "gain", "-8");
                 ExternalTool.Run("sox", "-m", rumble, rise, wav);
                 break;
             case SpaceHum:
-                Synth(wav, "synth", "8", "sine", "110", "tremolo", "0.25", "50", "fade", "q", "1", "8", "1", "gain", "-16");
+                // Eight seconds hold a whole number of cycles of the hum and of its slow swell, so the loop has no seam.
+                Synth(wav, "synth", "8", "sine", "110", "tremolo", "0.25", "50", "fade", "q", "0.02", "8", "0.02", "gain", "-14");
                 break;
             default:
                 throw new ArgumentException("No such sound effect: " + name, nameof(name));

@@ -14,6 +14,12 @@ internal sealed class Workshop : IDisposable
     public const int PageHeight = 1536;
     private const int JpegQuality = 84;
 
+    /// <summary>An actor whose picture is this prefix and an icon name is a round button with that icon.</summary>
+    public const string ButtonPrefix = "button:";
+
+    public static readonly SKColor ButtonLight = new(255, 196, 84);
+    public static readonly SKColor ButtonDark = new(248, 128, 40);
+
     public Workshop(string assetsFolder, string workFolder)
     {
         AssetsFolder = assetsFolder;
@@ -70,7 +76,13 @@ internal sealed class Workshop : IDisposable
         var painter = new Painter(canvas, page.Width, page.Height, Emoji);
         foreach (var actor in actors)
         {
-            if (!actor.Emoji.Contains(':', StringComparison.Ordinal))
+            if (actor.Emoji.StartsWith(ButtonPrefix, StringComparison.Ordinal))
+            {
+                using var button = Painter.Button(Emoji, actor.Emoji[ButtonPrefix.Length..], (int)actor.Size, ButtonLight, ButtonDark);
+                using var image = SKImage.FromBitmap(button);
+                canvas.DrawImage(image, SKRect.Create(actor.X - actor.Size / 2, actor.Y - actor.Size / 2, actor.Size, actor.Size), new SKSamplingOptions(SKFilterMode.Linear));
+            }
+            else
             {
                 painter.Emoji(actor.Emoji, actor.X, actor.Y, actor.Size, actor.Rotation);
             }

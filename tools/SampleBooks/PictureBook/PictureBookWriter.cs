@@ -23,7 +23,6 @@ internal sealed class PictureBookWriter(Workshop workshop)
     private const int LineHeight = 44;
     private const int MaxLines = 2;
     private const string TextId = "t1";
-    private const string ButtonPrefix = "button:";
     private const string HighlightColour = "#f0641e";
     private const string TextColour = "#3b2a1e";
 
@@ -52,7 +51,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
     public void Write(Story story, string bookFolder)
     {
         oebps = Path.Combine(bookFolder, "OEBPS");
-        foreach (var folder in new[] { "META-INF", "OEBPS/images", "OEBPS/audio", "OEBPS/sounds", "OEBPS/anim" })
+        foreach (var folder in new[] { "META-INF", "OEBPS/images", "OEBPS/audio", "OEBPS/sounds", "OEBPS/anim", "OEBPS/screenshots" })
         {
             Directory.CreateDirectory(Path.Combine(bookFolder, folder));
         }
@@ -105,6 +104,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
         {
             Workshop.SaveJpeg(background, Path.Combine(oebps, "images", page.Name + ".jpg"));
             workshop.Preview("picture-" + page.Name, background, page.Actors, page.TextBox, Narrator.SplitWords(page.Text.En), FontSize / ArtToFrame);
+            WriteThumbnails(background, page, number);
             if (number == 0)
             {
                 WriteCover(background, page);
@@ -126,6 +126,19 @@ internal sealed class PictureBookWriter(Workshop workshop)
         manifest.Add(new ManifestItem(page.Name + "_anim", "anim/" + page.Name + ".xml", "application/xml"));
     }
 
+    /// <summary>The page strip's pictures: the page with its characters and words, one per language.</summary>
+    private void WriteThumbnails(SKBitmap background, Page page, int number)
+    {
+        foreach (var language in Languages)
+        {
+            using var look = workshop.Compose(background, page.Actors, page.TextBox, Narrator.SplitWords(page.Text[language]), FontSize / ArtToFrame);
+            using var thumbnail = Workshop.Scale(look, 400, 300);
+            var file = $"chapter{number.ToString("D4", CultureInfo.InvariantCulture)}{language}.jpg";
+            Workshop.SaveJpeg(thumbnail, Path.Combine(oebps, "screenshots", file), 80);
+            manifest.Add(new ManifestItem($"thumb_{page.Name}_{language}", "screenshots/" + file, "image/jpeg"));
+        }
+    }
+
     /// <summary>The cover picture shows the first page with its characters in place.</summary>
     private void WriteCover(SKBitmap background, Page page)
     {
@@ -133,7 +146,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
         using (var canvas = new SKCanvas(cover))
         {
             var painter = new Painter(canvas, cover.Width, cover.Height, workshop.Emoji);
-            foreach (var actor in page.Actors)
+            foreach (var actor in page.Actors.Where(a => !a.Emoji.StartsWith(Workshop.ButtonPrefix, StringComparison.Ordinal)))
             {
                 painter.Emoji(actor.Emoji, actor.X, actor.Y, actor.Size, actor.Rotation);
             }
@@ -163,9 +176,9 @@ internal sealed class PictureBookWriter(Workshop workshop)
 
         var file = key + ".png";
         var pixels = (int)Math.Round(actor.Size);
-        if (actor.Emoji.StartsWith(ButtonPrefix, StringComparison.Ordinal))
+        if (actor.Emoji.StartsWith(Workshop.ButtonPrefix, StringComparison.Ordinal))
         {
-            using var button = Painter.Button(workshop.Emoji, actor.Emoji[ButtonPrefix.Length..], pixels, new SKColor(255, 196, 84), new SKColor(248, 128, 40));
+            using var button = Painter.Button(workshop.Emoji, actor.Emoji[Workshop.ButtonPrefix.Length..], pixels, Workshop.ButtonLight, Workshop.ButtonDark);
             Workshop.SavePng(button, Path.Combine(oebps, "images", file));
         }
         else
@@ -178,7 +191,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
     }
 
     private static string ActorImageKey(Actor actor) =>
-        actor.Emoji.Replace(ButtonPrefix, "button-", StringComparison.Ordinal) + "-" + ((int)Math.Round(actor.Size)).ToString(CultureInfo.InvariantCulture);
+        actor.Emoji.Replace(Workshop.ButtonPrefix, "button-", StringComparison.Ordinal) + "-" + ((int)Math.Round(actor.Size)).ToString(CultureInfo.InvariantCulture);
 
     private Narration Narrate(Page page, Language language)
     {
@@ -408,7 +421,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
         var buttons = new XElement("objects");
         foreach (var page in story.Pages.Where(p => p.ReadAgainButton))
         {
-            var button = page.Actors.Single(a => a.Emoji.StartsWith(ButtonPrefix, StringComparison.Ordinal));
+            var button = page.Actors.Single(a => a.Emoji.StartsWith(Workshop.ButtonPrefix, StringComparison.Ordinal));
             buttons.Add(new XElement("obj",
                 new XAttribute("id", button.Id),
                 new XAttribute("enable_hint", "true"),
@@ -455,7 +468,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
             ("wendo:allow-swiping-in-picturebook", "true", null),
             ("wendo:hints-active-initially", "true", null),
             ("wendo:read-along-active", "true", null),
-            ("wendo:show-screenshot-panel", "false", null),
+            ("wendo:show-screenshot-panel", "true", null),
             ("wendo:max-record-time", "600", null),
             ("wendo:uses-soundfx", "true", null),
             ("wendo:uses-voiceover", "true", null),

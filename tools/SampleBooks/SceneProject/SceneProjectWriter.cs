@@ -69,8 +69,8 @@ internal sealed class SceneProjectWriter(Workshop workshop)
     private void WriteButtonAtlas()
     {
         (string Name, string Icon)[] buttons = [("previous", "arrow-left"), ("next", "arrow-right"), ("menu", "house")];
-        var light = new SKColor(255, 196, 84);
-        var dark = new SKColor(248, 128, 40);
+        var light = Workshop.ButtonLight;
+        var dark = Workshop.ButtonDark;
         var sprites = buttons.Select(b => new AtlasWriter.Sprite(b.Name,
             Painter.Button(workshop.Emoji, b.Icon, ButtonPixels, light, dark),
             Painter.Button(workshop.Emoji, b.Icon, ButtonPixels / 2, light, dark))).ToList();
