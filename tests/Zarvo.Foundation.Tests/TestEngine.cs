@@ -1,4 +1,5 @@
 using Kiln;
+using Kiln.Assets;
 using Kiln.Frame;
 
 namespace Zarvo.Foundation.Tests;
@@ -8,7 +9,8 @@ internal sealed class TestEngine : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
-    public TestEngine() => Engine = new KilnEngine(new EngineOptions { Clock = Clock, RandomSeed = 7 });
+    public TestEngine(IPreferences? preferences = null) =>
+        Engine = new KilnEngine(new EngineOptions { Clock = Clock, RandomSeed = 7, Preferences = preferences });
 
     public ManualClock Clock { get; } = new();
 

@@ -1,6 +1,5 @@
 using Kiln;
 using Kiln.Objects;
-using Zarvo.Foundation.Host;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
 
@@ -21,7 +20,7 @@ public sealed class LocalizationX : Behaviour
 
     public LocalizationX()
     {
-        Table.LanguageActivated += language => PreferenceStore.Current?.SetString(LanguagePreferenceKey, language);
+        Table.LanguageActivated += language => KilnEngine.CurrentOrNull?.Preferences.SetString(LanguagePreferenceKey, language);
         Table.DictionaryChanged += () => OnLocalize?.Invoke(this);
     }
 
@@ -160,9 +159,8 @@ public sealed class LocalizationX : Behaviour
         mInstance.Value = this;
         KilnObject.KeepAcrossSceneLoads();
         ZBLog.LogInfo("localizationX language " + currentLanguage);
-        var stored = PreferenceStore.Current is { } store && store.HasKey(LanguagePreferenceKey)
-            ? store.GetString(LanguagePreferenceKey)
-            : currentLanguage;
+        var preferences = KilnEngine.Current.Preferences;
+        var stored = preferences.HasKey(LanguagePreferenceKey) ? preferences.GetString(LanguagePreferenceKey) : currentLanguage;
         currentLanguage = stored;
     }
 }

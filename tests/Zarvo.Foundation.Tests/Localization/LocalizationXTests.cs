@@ -1,3 +1,4 @@
+using Kiln.Assets;
 using Kiln.Objects;
 using Zarvo.Foundation.Localization;
 
@@ -50,6 +51,25 @@ public class LocalizationXTests
         {
             LocalizationX.OnLocalize -= Count;
         }
+    }
+
+    [Fact]
+    public void The_chosen_language_is_stored_and_read_back_by_the_next_run()
+    {
+        var preferences = new MemoryPreferences();
+        using (var first = new TestEngine(preferences))
+        {
+            var service = LocalizationX.instance!;
+            service.AddLanguages([.. LanguageFile.BuiltIn]);
+            service.currentLanguage = "en";
+            Assert.Equal("en", preferences.GetString("Language"));
+        }
+
+        using var next = new TestEngine(preferences);
+        var again = LocalizationX.instance!;
+        Assert.Equal("en", again.currentLanguage);
+        again.AddLanguages([.. LanguageFile.BuiltIn]);
+        Assert.Equal("Close book", LocalizationX.Localize(ReaderLoca.READER_EXIT_TEXT));
     }
 
     [Fact]
