@@ -123,6 +123,20 @@ public sealed class Camera : Behaviour
         return new Vector3(rect.Width == 0 ? 0 : (screen.X - rect.X) / rect.Width, rect.Height == 0 ? 0 : (screen.Y - rect.Y) / rect.Height, screen.Z);
     }
 
+    /// <summary>How many pixels of its target one world unit covers at a world point (text is rasterised at this).</summary>
+    public float PixelsPerUnitAt(Vector3 world)
+    {
+        var height = PixelRect.Height;
+        if (Orthographic)
+        {
+            return OrthographicSize > 0 ? height / (2f * OrthographicSize) : 0f;
+        }
+
+        var depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
+        var tan = MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * (MathF.PI / 360f));
+        return depth > NearClipPlane * 0.5f ? height / (2f * depth * tan) : 0f;
+    }
+
     /// <summary>Takes every setting of another camera (not its pose).</summary>
     public void CopyFrom(Camera other)
     {

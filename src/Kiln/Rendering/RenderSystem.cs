@@ -96,7 +96,7 @@ public sealed class RenderSystem : IDisposable
             var renderer = renderers[i];
             if ((mask & (1 << renderer.KilnObject.Layer)) != 0)
             {
-                renderer.Collect(list);
+                renderer.Collect(list, camera);
             }
         }
     }

@@ -53,7 +53,7 @@ public abstract class Renderer : Behaviour
         new(SortingLayer, SortingOrder, (drawMaterial ?? Rendering.Material.Default).RenderQueue);
 
     /// <summary>Adds this renderer's draws to a camera's list.</summary>
-    internal abstract void Collect(DrawList list);
+    internal abstract void Collect(DrawList list, Camera camera);
 
     protected override void OnEnabled() => RenderRegistry.Of(KilnObject.World.Engine).Renderers.Add(this);
 
