@@ -460,7 +460,8 @@ internal sealed class PictureBookWriter(Workshop workshop)
         (string Name, string Content, string? Option)[] settings =
         [
             ("wendo:version", "1.0", null),
-            ("wendo:reader", "picturebook", "1"),
+            // Option 0: the words stand where the page puts them; 1 would move them one line down.
+            ("wendo:reader", "picturebook", "0"),
             ("wendo:orientation", "landscape", null),
             ("wendo:supported-languages", string.Join(",", Languages), null),
             ("wendo:audio-active-initially", "true", null),
