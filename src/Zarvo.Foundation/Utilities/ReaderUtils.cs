@@ -1,5 +1,9 @@
+using System.Globalization;
 using System.Numerics;
+using Kiln.Frame;
+using Kiln.Objects;
 using Zarvo.Foundation.Devices;
+using Zarvo.Foundation.Logging;
 
 namespace Zarvo.Foundation.Utilities;
 
@@ -14,6 +18,10 @@ public static partial class ReaderUtils
     private const int HdTextureSize = 2048;
     private const string FilePrefix = "file://";
     private const string ArchivePrefix = "jar:";
+
+    private static string lastProcess = string.Empty;
+    private static int constructionFrames;
+    private static DateTime constructionTime;
 
     /// <summary>The player always runs inside the host app, never as a one-book app.</summary>
     public static bool IsSingleApp => false;
@@ -35,6 +43,27 @@ public static partial class ReaderUtils
     {
         var p = NearZeroCheck(dataPosition);
         return new Vector3(p.X, Negate(p.Y), Negate(p.Z));
+    }
+
+    /// <summary>Tool position in the scene root's space to an engine world position, with extremes tamed.</summary>
+    public static Vector3 ConvertPositionValueToGlobalKiln(Vector3 dataPosition, Transform sceneRoot)
+    {
+        ArgumentNullException.ThrowIfNull(sceneRoot);
+        return CheckVectorForExtremes(sceneRoot.TransformPoint(ConvertPositionValueToKiln(dataPosition)));
+    }
+
+    /// <summary>Engine world position to a tool position in the scene root's space.</summary>
+    public static Vector3 ConvertPositionValueToGlobalZC(Vector3 dataPosition, Transform sceneRoot)
+    {
+        ArgumentNullException.ThrowIfNull(sceneRoot);
+        return ConvertPositionValueToZC(sceneRoot.InverseTransformPoint(dataPosition));
+    }
+
+    /// <summary>Engine world position to a tool position in a node's space.</summary>
+    public static Vector3 ConvertPositionValueToLocalZC(Vector3 dataPosition, Transform nodeRoot)
+    {
+        ArgumentNullException.ThrowIfNull(nodeRoot);
+        return ConvertPositionValueToZC(nodeRoot.InverseTransformPoint(dataPosition));
     }
 
     /// <summary>Engine position to tool position.</summary>
@@ -106,6 +135,27 @@ public static partial class ReaderUtils
 
     public static bool IsSceneNumberValidAndNormal(int number, int normalSceneCount, int arSceneCount) =>
         IsSceneNumberValid(number, normalSceneCount, arSceneCount) && number < normalSceneCount;
+
+    /// <summary>
+    /// Marks the start of a construction step: logs how many frames and how much time the previous step took,
+    /// then remembers this one. The first call logs nothing. Main thread only.
+    /// </summary>
+    public static void PrintTimeNeeded(string process)
+    {
+        var frame = Time.FrameCount;
+        var now = DateTime.UtcNow;
+        if (!string.IsNullOrEmpty(lastProcess))
+        {
+            var elapsed = now - constructionTime;
+            ZBLog.LogInfo(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{frame}Finished {lastProcess} Frames needed: {frame - constructionFrames} Time needed: {elapsed.Minutes}m {elapsed.Seconds}s {elapsed.Milliseconds}ms"));
+        }
+
+        constructionFrames = frame;
+        constructionTime = now;
+        lastProcess = process ?? string.Empty;
+    }
 
     internal static bool IsHD(IDeviceInfo device) =>
         device.Platform == RuntimePlatform.Editor
