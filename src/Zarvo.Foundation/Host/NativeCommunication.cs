@@ -1,0 +1,313 @@
+using Kiln;
+using Kiln.Devices;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Singletons;
+
+namespace Zarvo.Foundation.Host;
+
+/// <summary>
+/// The bridge between the host app and the player: takes the host's open requests, loads the reader scene a book
+/// needs, hands the book over, relays the readers' reports and brings the host's scene back when a book closes.
+/// One request is served at a time; requests that arrive meanwhile wait their turn.
+/// </summary>
+public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
+{
+    public const string OldReaderScene = "PicturebookReader";
+    public const string NewReaderScene = "ZarvoreaderMain";
+    public const string ProjectFolderSuffix = "/zarvobook/";
+    public const string LastPageProgressPreferenceKey = "LastPageProgress";
+
+    /// <summary>Resource path of the host's loading picture.</summary>
+    public const string LoadingScreenResource = "LoadingScreen";
+
+    private const int NoSceneRecorded = -2;
+
+    private static readonly object HostGate = new();
+    private static IHostCalls? hostCalls;
+    private static int kilnLoaded;
+
+    private readonly Queue<Action> waiting = new();
+    private KilnEngine? engine;
+    private bool returnToNative;
+    private int returnToSceneIndex = NoSceneRecorded;
+    private bool loadingInProcess;
+    private bool openingBook;
+    private bool closingBook;
+    private bool openOldReader;
+    private long frameOnLevelLoaded = -1;
+    private bool bookOpen;
+
+    /// <summary>Where host calls go; the host program sets it before the engine starts. Any thread.</summary>
+    public static IHostCalls? HostCalls
+    {
+        get
+        {
+            lock (HostGate)
+            {
+                return hostCalls;
+            }
+        }
+
+        set
+        {
+            lock (HostGate)
+            {
+                hostCalls = value;
+            }
+        }
+    }
+
+    /// <summary>The start-up call has been made in this process.</summary>
+    public static bool KilnLoaded => Volatile.Read(ref kilnLoaded) != 0;
+
+    /// <summary>The window whose full-screen state the host switches; none in tests without one.</summary>
+    public static IWindow? Window { get; set; }
+
+    /// <summary>Page or scene number sent with the page and close calls; callers store it before the call.</summary>
+    public int currentPage { get; set; }
+
+    /// <summary>The current open request, or none before the first.</summary>
+    public BookInfo? bookInfo { get; private set; }
+
+    public bool openOldReaderBook => openOldReader;
+
+    public int ReturnToSceneIndex => returnToSceneIndex;
+
+    /// <summary>True while a request is being served.</summary>
+    public bool IsBusy => loadingInProcess || returnToNative;
+
+    /// <summary>Forgets that the start-up call was made; only for tests that start several engines in one process.</summary>
+    public static void ResetProcessState() => Volatile.Write(ref kilnLoaded, 0);
+
+    // Host messages, addressed by method name.
+
+    public void OpenZarvoBook(string text) => Serve(() => Open(text));
+
+    public void PrepareZarvoBookPlayer(string ignored)
+    {
+        _ = ignored;
+        var scenes = Engine.Scenes;
+        scenes.Load(scenes.Active.Name);
+    }
+
+    public void ChangePlayerFullscreenState(string text) => Window?.SetFullScreen(string.Equals(text, "true", StringComparison.Ordinal));
+
+    // Operations for the readers.
+
+    /// <summary>The close request, with the number of the page or scene shown last.</summary>
+    public void LoadHubSceneIfNecessary(int lastPage) => Serve(() => Close(lastPage));
+
+    public void BookWasLoaded() => CallHost("BookIsLoaded");
+
+    public void SceneDidFinishConstruction() => CallHost("BookSceneDidFinishConstruction");
+
+    public void PageWasLoaded() => CallHost("BookOnPageFinishedLoading", currentPage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    public void KilnScreenDidChange() => CallHost("KilnDidChangeScreen");
+
+    public void ZarvobookWasOpened()
+    {
+        ZBLog.LogInfo("Opened Book");
+        BookWasLoaded();
+    }
+
+    /// <summary>Tells the host that a book could not be read; callable from any thread.</summary>
+    public static void ErrorReceived() => CallHost("BookErrorReceived");
+
+    protected override void OnStart()
+    {
+        KilnObject.KeepAcrossSceneLoads();
+        Window?.SetFullScreen(false);
+        if (Interlocked.Exchange(ref kilnLoaded, 1) == 0)
+        {
+            CallHost("KilnIsLoaded");
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        engine = KilnEngine.Current;
+        engine.Scenes.Loaded += OnSceneLoaded;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (engine is not null)
+        {
+            engine.Scenes.Loaded -= OnSceneLoaded;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (returnToNative && Engine.Time.FrameCount != frameOnLevelLoaded)
+        {
+            ZBLog.LogInfo("update - return to native is true");
+            returnToNative = false;
+            frameOnLevelLoaded = -1;
+            ZarvobookWasClosed();
+            ServeNext();
+        }
+    }
+
+    private KilnEngine Engine => engine ?? KilnEngine.Current;
+
+    private static void CallHost(string method, string? argument = null) => HostCalls?.Call(method, argument);
+
+    private void Serve(Action request)
+    {
+        if (IsBusy)
+        {
+            waiting.Enqueue(request);
+            return;
+        }
+
+        request();
+    }
+
+    private void ServeNext()
+    {
+        while (!IsBusy && waiting.Count > 0)
+        {
+            waiting.Dequeue()();
+        }
+    }
+
+    private void Open(string text)
+    {
+        ZBLog.LogInfo("OpenZarvoBook with json " + text);
+        BookInfo info;
+        if (BookInfo.LooksLikeJson(text))
+        {
+            if (!BookInfo.TryParseJson(text, out info, out var error))
+            {
+                // The request is refused; whatever was open or pending stays as it was.
+                ZBLog.LogError(error ?? "The open request could not be read.");
+                ErrorReceived();
+                return;
+            }
+
+            ZBLog.LogInfo("DID LOAD USING JSON");
+        }
+        else
+        {
+            info = new BookInfo { path = text };
+        }
+
+        var isProject = Directory.Exists(info.path + ProjectFolderSuffix);
+        openOldReader = !isProject;
+        info.path += isProject ? ProjectFolderSuffix : "/";
+        bookInfo = info;
+
+        var scenes = Engine.Scenes;
+        var active = scenes.Active.Name;
+        if (active != NewReaderScene && active != OldReaderScene)
+        {
+            returnToSceneIndex = scenes.ActiveBuildIndex;
+        }
+
+        loadingInProcess = true;
+        openingBook = true;
+        if (openOldReader)
+        {
+            scenes.Load(OldReaderScene);
+            ZBLog.LogInfo("DID LOAD OLD READER SCENE");
+        }
+        else
+        {
+            scenes.Load(NewReaderScene);
+            ZBLog.LogInfo("DID LOAD NEW READER SCENE");
+        }
+    }
+
+    private void Close(int lastPage)
+    {
+        if (!bookOpen)
+        {
+            // A second close of the same book: the host has heard of it already.
+            return;
+        }
+
+        ZBLog.LogInfo("Closed Book by Hubscene");
+        bookOpen = false;
+        currentPage = lastPage;
+        loadingInProcess = true;
+        closingBook = true;
+        Engine.Scenes.Load(returnToSceneIndex == NoSceneRecorded ? 0 : returnToSceneIndex);
+    }
+
+    private void OnSceneLoaded(EngineScene scene)
+    {
+        ZBLog.LogInfo("Scene was loaded " + scene.Name);
+        if (!loadingInProcess)
+        {
+            return;
+        }
+
+        loadingInProcess = false;
+        if (openingBook)
+        {
+            openingBook = false;
+            bookOpen = true;
+            OpenBook();
+        }
+
+        if (closingBook)
+        {
+            closingBook = false;
+            returnToNative = true;
+            frameOnLevelLoaded = Engine.Time.FrameCount;
+            ZBLog.LogInfo("closing book is true - return to native");
+        }
+
+        ServeNext();
+    }
+
+    private void OpenBook()
+    {
+        ZBLog.LogInfo("OpenBook called");
+        if (bookInfo is not { } info)
+        {
+            ZBLog.LogInfo("OpenBook bookInfo is null. Returning");
+            return;
+        }
+
+        var picture = Engine.Resources.Load<Texture2D>(LoadingScreenResource);
+        if (openOldReader)
+        {
+            if (KilnObject.FindObjectOfType<IPictureBookEntry>(includeInactive: true, Engine) is not { } frontend)
+            {
+                ZBLog.LogError("The picture-book reader scene has no front end.");
+                return;
+            }
+
+            frontend.SetLoadingPicture(picture);
+            frontend.StartBook(info.path, info.imprint, TruncateToPage(info.lastPage));
+            return;
+        }
+
+        Engine.Preferences.SetFloat(LastPageProgressPreferenceKey, info.lastPage);
+        var identifier = string.IsNullOrWhiteSpace(info.uuid) ? info.path : info.uuid;
+        if (KilnObject.FindObjectOfType<IProjectReaderEntry>(includeInactive: true, Engine) is not { } reader)
+        {
+            ZBLog.LogError("The scene-project reader scene has no reader.");
+            return;
+        }
+
+        reader.SetCoverLoadingScreen(picture);
+        reader.StartReader(info.path, identifier);
+    }
+
+    // Truncates toward zero; out-of-range or not-a-number pages become the nearest page that exists.
+    private static int TruncateToPage(float page) =>
+        float.IsNaN(page) ? 0 : (int)Math.Clamp((double)MathF.Truncate(page), int.MinValue, int.MaxValue);
+
+    private void ZarvobookWasClosed()
+    {
+        ZBLog.LogInfo("Closed Book - WE NEED THIS");
+        CallHost("ZarvoBookClosed", currentPage.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Window?.SetFullScreen(false);
+    }
+}
