@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Rendering;
 using Zarvo.Foundation.Devices;
 
 namespace Zarvo.Foundation.Utilities;
@@ -13,6 +14,16 @@ public static partial class ZBUtils
 
     /// <summary>The smallest even whole number not below <paramref name="value"/>.</summary>
     public static int roundToNextEvenNumber(float value) => (int)MathF.Ceiling(value / 2f) * 2;
+
+    /// <summary>A new texture of the same size holding a copy of the source's pixels, marked for upload.</summary>
+    public static Texture2D CopyTexture2D(Texture2D aBaseTexture)
+    {
+        ArgumentNullException.ThrowIfNull(aBaseTexture);
+        var copy = new Texture2D(aBaseTexture.Width, aBaseTexture.Height, aBaseTexture.Name);
+        copy.SetPixels32(aBaseTexture.Pixels);
+        copy.Apply();
+        return copy;
+    }
 
     /// <summary>The largest size with the viewport's aspect ratio that fits the screen, in pixels.</summary>
     public static Vector2 calculatePagePixelWidthAndHeight(Vector2 viewPortSize) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Rendering;
 using Zarvo.Foundation.Devices;
 using Zarvo.Foundation.Utilities;
 
@@ -39,5 +40,16 @@ public class ZBUtilsTests
     {
         Assert.Equal(4, ZBUtils.NumberOfCharacters('a', "aab-aa"));
         Assert.Equal(0, ZBUtils.NumberOfCharacters('a', null));
+    }
+
+    [Fact]
+    public void A_copied_texture_keeps_its_pixels_when_the_source_changes()
+    {
+        var source = new Texture2D(2, 1, "source");
+        source.SetPixel(1, 0, new Color32(10, 20, 30, 40));
+        var copy = ZBUtils.CopyTexture2D(source);
+        source.Fill(new Color32(0, 0, 0, 0));
+        Assert.Equal((2, 1), (copy.Width, copy.Height));
+        Assert.Equal(new Color32(10, 20, 30, 40), copy.GetPixel(1, 0));
     }
 }

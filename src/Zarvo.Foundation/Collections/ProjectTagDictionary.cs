@@ -1,0 +1,6 @@
+namespace Zarvo.Foundation.Collections;
+
+/// <summary>The project's tags by name.</summary>
+public sealed class ProjectTagDictionary : SerializableDictionary<string, string>
+{
+}
