@@ -9,15 +9,23 @@ namespace Kiln.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    // A clone carries the settings and gets a voice of its own when it first plays.
     private AudioVoice? voice;
+    [Carried]
     private AudioClip? clip;
+    [Carried]
     private AudioBus? bus;
+    [Carried]
     private float volume = 1f;
+    [Carried]
     private float pitch = 1f;
+    [Carried]
     private bool loop;
+    [Carried]
     private bool mute;
 
     /// <summary>Plays the clip whenever the source becomes enabled.</summary>
+    [Carried]
     public bool PlayOnAwake { get; set; } = true;
 
     public AudioClip? Clip

@@ -101,6 +101,25 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0, audio.Mixer.VoiceCount);
     }
 
+    [Fact]
+    public void A_clone_carries_the_settings_and_plays_on_its_own()
+    {
+        var template = KilnObject.CreateTemplate("sound");
+        var original = template.AddComponent<AudioSource>();
+        original.Clip = Clip(1);
+        original.Volume = 0.3f;
+        original.Loop = true;
+        original.PlayOnAwake = false;
+
+        var copy = KilnObject.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.Equal((original.Clip, 0.3f, true, false), (copy.Clip, copy.Volume, copy.Loop, copy.PlayOnAwake));
+        Assert.False(copy.IsPlaying);
+
+        copy.Play();
+        test.Frames(6);
+        Assert.Equal((0.1, false), (copy.Time, original.IsPlaying));
+    }
+
     private static AudioClip Clip(double seconds) =>
         AudioClip.FromSamples("half", Enumerable.Repeat(0.5f, (int)(seconds * Rate)).ToArray(), 1, Rate);
 
