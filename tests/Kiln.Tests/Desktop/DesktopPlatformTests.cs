@@ -1,8 +1,11 @@
 using System.Numerics;
+using Kiln.Desktop.Gl;
 using Kiln.Desktop.Input;
 using Kiln.Desktop.Platform;
 using Kiln.Devices;
 using Kiln.Input;
+using Kiln.Objects;
+using Kiln.Rendering;
 using SDL;
 using static SDL.SDL3;
 
@@ -66,6 +69,32 @@ public sealed unsafe class DesktopPlatformTests : IDisposable
         Assert.True(driver.Times.Zip(driver.Times.Skip(1)).All(p => p.Second > p.First));
     }
 
+    [Fact]
+    public void A_still_engine_scene_is_drawn_once_and_a_change_draws_again()
+    {
+        using var engine = new KilnEngine();
+        using var render = new RenderSystem(engine, new GlBackend(platform.Graphics));
+        var camera = new KilnObject("camera").AddComponent<Camera>();
+        var runner = new DesktopRunner(platform, queue);
+        var frames = 0;
+        var driver = new EngineFrameDriver(engine, render, platform.Screen);
+        new KilnObject("counter").AddComponent<FrameHook>().Each = () =>
+        {
+            if (++frames == 6)
+            {
+                camera.BackgroundColor = new Color(1, 0, 0, 1);
+            }
+            else if (frames == 12)
+            {
+                engine.Quit();
+            }
+        };
+
+        runner.Run(driver);
+
+        Assert.Equal((12, 2), (runner.Frames, runner.Draws));
+    }
+
     [Theory]
     [InlineData(SDL_Keycode.SDLK_A, KeyCode.A)]
     [InlineData(SDL_Keycode.SDLK_0, KeyCode.Alpha0)]
@@ -91,6 +120,13 @@ public sealed unsafe class DesktopPlatformTests : IDisposable
     };
 
     private static void Push(SDL_Event e) => Assert.True(SDL_PushEvent(&e));
+
+    private sealed class FrameHook : Behaviour
+    {
+        public Action? Each { get; set; }
+
+        protected override void OnUpdate() => Each?.Invoke();
+    }
 
     private sealed class CountingDriver(int frames, int[] changedAt) : IFrameDriver
     {
