@@ -18,8 +18,11 @@ internal sealed class TextLayout(SKTypeface typeface) : IDisposable
 
     public float SpaceWidth(float size) => WordWidth(" ", size);
 
-    /// <summary>Breaks the words into lines no wider than <paramref name="maxWidth"/>, greedily, as a label wraps.</summary>
-    public List<Line> Wrap(IReadOnlyList<string> words, float size, float maxWidth)
+    /// <summary>
+    /// Breaks the words into lines no wider than <paramref name="maxWidth"/>, greedily, as a label wraps, and always
+    /// before the words in <paramref name="lineStarts"/>.
+    /// </summary>
+    public List<Line> Wrap(IReadOnlyList<string> words, float size, float maxWidth, IReadOnlySet<int>? lineStarts = null)
     {
         var lines = new List<Line>();
         var current = new List<int>();
@@ -29,7 +32,7 @@ internal sealed class TextLayout(SKTypeface typeface) : IDisposable
         {
             var w = WordWidth(words[i], size);
             var next = current.Count == 0 ? w : width + space + w;
-            if (current.Count > 0 && next > maxWidth)
+            if (current.Count > 0 && (next > maxWidth || lineStarts?.Contains(i) == true))
             {
                 lines.Add(new Line(current, width));
                 current = [];

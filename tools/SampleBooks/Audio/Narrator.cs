@@ -42,7 +42,7 @@ internal sealed class Narrator
         Check(Espeak.SetParameter(Espeak.ParameterRate, voice.Rate, 0), "rate");
         Check(Espeak.SetParameter(Espeak.ParameterPitch, voice.Pitch, 0), "pitch");
         Espeak.SeedRandom(1);
-        var bytes = Encoding.UTF8.GetBytes(text + "\0");
+        var bytes = Encoding.UTF8.GetBytes(text.Replace('\n', ' ') + "\0");
         Check(Espeak.Synth(bytes, (nuint)bytes.Length, 0, Espeak.PositionCharacter, 0, Espeak.CharsUtf8, 0, 0), "speech");
         Espeak.Synchronize();
 
@@ -77,7 +77,7 @@ internal sealed class Narrator
         var positions = new List<int>();
         for (var i = 0; i < text.Length; i++)
         {
-            if (text[i] != ' ' && (i == 0 || text[i - 1] == ' '))
+            if (!IsBreak(text[i]) && (i == 0 || IsBreak(text[i - 1])))
             {
                 positions.Add(i + 1);
             }
@@ -98,9 +98,38 @@ internal sealed class Narrator
         return starts;
     }
 
-    /// <summary>The words of a text as the narration and the highlighting count them: runs between blanks.</summary>
+    /// <summary>The words of a text as the narration and the highlighting count them: runs between blanks and line breaks.</summary>
     public static List<string> SplitWords(string text) =>
-        [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+        [.. text.Split([' ', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)];
+
+    /// <summary>The indices of the words that a line break in the text puts at the start of a new line.</summary>
+    public static HashSet<int> LineStarts(string text)
+    {
+        var starts = new HashSet<int>();
+        var word = -1;
+        var pendingBreak = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n')
+            {
+                pendingBreak = true;
+            }
+            else if (!IsBreak(text[i]) && (i == 0 || IsBreak(text[i - 1])))
+            {
+                word++;
+                if (pendingBreak && word > 0)
+                {
+                    starts.Add(word);
+                }
+
+                pendingBreak = false;
+            }
+        }
+
+        return starts;
+    }
+
+    private static bool IsBreak(char c) => c is ' ' or '\n';
 
     private double Seconds(int sample) => Math.Round((double)sample / sampleRate, 3);
 

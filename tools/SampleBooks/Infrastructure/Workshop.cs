@@ -55,7 +55,7 @@ internal sealed class Workshop : IDisposable
     }
 
     /// <summary>Saves a look at a finished page (see <see cref="Compose"/>) when previews are asked for.</summary>
-    public void Preview(string name, SKBitmap background, IEnumerable<Stories.Actor> actors, SKRect textBox, IReadOnlyList<string> words, float fontSize)
+    public void Preview(string name, SKBitmap background, IEnumerable<Stories.Actor> actors, SKRect textBox, string text, float fontSize)
     {
         if (PreviewFolder is null)
         {
@@ -63,13 +63,13 @@ internal sealed class Workshop : IDisposable
         }
 
         Directory.CreateDirectory(PreviewFolder);
-        using var page = Compose(background, actors, textBox, words, fontSize);
+        using var page = Compose(background, actors, textBox, text, fontSize);
         using var small = Scale(page, PageWidth / 2, PageHeight / 2);
         SaveJpeg(small, Path.Combine(PreviewFolder, name + ".jpg"), 80);
     }
 
     /// <summary>A finished page as a reader sees it first: scenery, characters in their first place and the words.</summary>
-    public SKBitmap Compose(SKBitmap background, IEnumerable<Stories.Actor> actors, SKRect textBox, IReadOnlyList<string> words, float fontSize)
+    public SKBitmap Compose(SKBitmap background, IEnumerable<Stories.Actor> actors, SKRect textBox, string text, float fontSize)
     {
         var page = background.Copy();
         using var canvas = new SKCanvas(page);
@@ -90,7 +90,8 @@ internal sealed class Workshop : IDisposable
 
         using var font = new SKFont(Text.Typeface, fontSize);
         using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(59, 42, 30) };
-        var lines = Text.Wrap(words, fontSize, textBox.Width - 96);
+        var words = Narrator.SplitWords(text);
+        var lines = Text.Wrap(words, fontSize, textBox.Width - 96, Narrator.LineStarts(text));
         var y = textBox.MidY - lines.Count * fontSize * 1.3f / 2 + fontSize;
         foreach (var line in lines)
         {

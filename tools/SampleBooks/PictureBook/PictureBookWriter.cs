@@ -103,7 +103,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
         }))
         {
             Workshop.SaveJpeg(background, Path.Combine(oebps, "images", page.Name + ".jpg"));
-            workshop.Preview("picture-" + page.Name, background, page.Actors, page.TextBox, Narrator.SplitWords(page.Text.En), FontSize / ArtToFrame);
+            workshop.Preview("picture-" + page.Name, background, page.Actors, page.TextBox, page.Text.En, FontSize / ArtToFrame);
             WriteThumbnails(background, page, number);
             if (number == 0)
             {
@@ -131,7 +131,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
     {
         foreach (var language in Languages)
         {
-            using var look = workshop.Compose(background, page.Actors, page.TextBox, Narrator.SplitWords(page.Text[language]), FontSize / ArtToFrame);
+            using var look = workshop.Compose(background, page.Actors, page.TextBox, page.Text[language], FontSize / ArtToFrame);
             using var thumbnail = Workshop.Scale(look, 400, 300);
             var file = $"chapter{number.ToString("D4", CultureInfo.InvariantCulture)}{language}.jpg";
             Workshop.SaveJpeg(thumbnail, Path.Combine(oebps, "screenshots", file), 80);
@@ -163,7 +163,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
         using var font = new SKFont(workshop.Text.Typeface, FontSize / ArtToFrame * 1.15f);
         using var paint = new SKPaint { IsAntialias = true, Color = SKColor.Parse(TextColour) };
         var box = page.TextBox;
-        canvas.DrawText(page.Text.En, box.MidX, box.MidY + font.Size * 0.35f, SKTextAlign.Center, font, paint);
+        canvas.DrawText(page.Text.En.Replace('\n', ' '), box.MidX, box.MidY + font.Size * 0.35f, SKTextAlign.Center, font, paint);
     }
 
     private void EnsureActorImage(Actor actor)
@@ -236,7 +236,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
         var document = new XDocument(
             new XElement(Xhtml + "html",
                 new XAttribute(XNamespace.Xmlns + "zarvo", Vendor.NamespaceName),
-                new XElement(Xhtml + "head", new XElement(Xhtml + "title", page.Text.En)),
+                new XElement(Xhtml + "head", new XElement(Xhtml + "title", page.Text.En.Replace('\n', ' '))),
                 new XElement(Xhtml + "body", frame)));
         Workshop.SaveXml(document, Path.Combine(oebps, page.Name + ".xhtml"));
     }
@@ -245,9 +245,10 @@ internal sealed class PictureBookWriter(Workshop workshop)
     {
         const float Padding = 48;
         var words = Narrator.SplitWords(page.Text[language]);
+        var lineStarts = Narrator.LineStarts(page.Text[language]);
         var box = page.TextBox;
         var width = box.Width - 2 * Padding;
-        var lines = workshop.Text.Wrap(words, FontSize / ArtToFrame, width).Count;
+        var lines = workshop.Text.Wrap(words, FontSize / ArtToFrame, width, lineStarts).Count;
         if (lines > MaxLines)
         {
             throw new InvalidOperationException($"The words of {page.Name} in {language} need {lines} lines: {page.Text[language]}");
@@ -260,8 +261,13 @@ internal sealed class PictureBookWriter(Workshop workshop)
             new XAttribute("style", $"font-family: 'Optima'; font-size: {FontSize}px; line-height: {LineHeight}px; color: {TextColour}; text-align: center"));
         for (var i = 0; i < words.Count; i++)
         {
+            if (lineStarts.Contains(i))
+            {
+                paragraph.Add(new XElement(Xhtml + "br"));
+            }
+
             paragraph.Add(new XElement(Xhtml + "span", new XAttribute("id", WordId(language, i)), words[i]));
-            if (i + 1 < words.Count)
+            if (i + 1 < words.Count && !lineStarts.Contains(i + 1))
             {
                 paragraph.Add(" ");
             }

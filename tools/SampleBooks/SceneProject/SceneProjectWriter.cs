@@ -128,7 +128,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
             var narration = workshop.Narrator.Speak(page.Text[language], language == Language.EN ? Voice.English : Voice.German,
                 Path.Combine(project, "sounds", narrationFile), workshop.WorkFolder);
             var atlas = $"text_{page.Name}_{language}";
-            var layout = WriteWordAtlas(atlas, words, page.TextBox);
+            var layout = WriteWordAtlas(atlas, words, Narrator.LineStarts(page.Text[language]), page.TextBox);
 
             var children = JsonText.Array();
             for (var i = 0; i < page.Actors.Count; i++)
@@ -140,10 +140,10 @@ internal sealed class SceneProjectWriter(Workshop workshop)
             var scene = SceneJson(page, number, backgroundFile, children);
             scene.Save(Path.Combine(project, $"{SceneName(number)}_LC_{language}.json"));
 
-            using var look = workshop.Compose(background, page.Actors, page.TextBox, words, FontSize);
+            using var look = workshop.Compose(background, page.Actors, page.TextBox, page.Text[language], FontSize);
             using var thumbnail = Workshop.Scale(look, 512, 384);
             Workshop.SaveJpeg(thumbnail, Path.Combine(project, "screenshots", $"{SceneName(number)}_LC_{language}.jpg"), 80);
-            workshop.Preview($"scene-{page.Name}-{language}", background, page.Actors, page.TextBox, words, FontSize);
+            workshop.Preview($"scene-{page.Name}-{language}", background, page.Actors, page.TextBox, page.Text[language], FontSize);
         }
     }
 
@@ -274,7 +274,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
     /// <summary>The words laid out for each text size, with the frame of every word in the page's word atlas.</summary>
     private sealed record WordLayout(IReadOnlyList<SKPoint[]> Positions, IReadOnlyList<float[]> LineRefs, float[] Heights);
 
-    private WordLayout WriteWordAtlas(string atlas, List<string> words, SKRect box)
+    private WordLayout WriteWordAtlas(string atlas, List<string> words, HashSet<int> lineStarts, SKRect box)
     {
         var width = box.Width - 2 * TextPadding;
         var height = box.Height - 2 * TextPadding * 0.5f;
@@ -298,7 +298,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         for (var c = 0; c < SizeClasses.Length; c++)
         {
             var f = SizeClasses[c];
-            var lines = workshop.Text.Wrap(words, FontSize * f, width);
+            var lines = workshop.Text.Wrap(words, FontSize * f, width, lineStarts);
             var total = lines.Count * LineHeight * f;
             var top = total < height ? (height - total) / 2 : 0;
             var places = new SKPoint[words.Count];

@@ -25,7 +25,7 @@ internal static class BalloonStory
                 TextBox),
             new Page(
                 "page01",
-                new Localized("This is Benny Bear. Benny has a big red balloon.", "Das ist Benny Bär. Benny hat einen großen roten Ballon."),
+                new Localized("This is Benny Bear.\nBenny has a big red balloon.", "Das ist Benny Bär.\nBenny hat einen großen roten Ballon."),
                 p => Scenery.SunnyMeadow(p, 2),
                 [new Actor("bear", "bear", 720, 860, 600), new Actor("balloon", "balloon", 1060, 420, 420, 4)],
                 [
@@ -98,7 +98,7 @@ internal static class BalloonStory
                 TextBox),
             new Page(
                 "page07",
-                new Localized("Thank you, Fox! Now they play together. The end.", "Danke, Fuchs! Jetzt spielen sie zusammen. Ende."),
+                new Localized("Thank you, Fox! Now they play together.\nThe end.", "Danke, Fuchs! Jetzt spielen sie zusammen.\nEnde."),
                 Scenery.Sunset,
                 [
                     new Actor("bear", "bear", 760, 860, 460),

@@ -15,7 +15,7 @@ internal static class RocketStory
         [
             new Page(
                 "Scene001",
-                new Localized("This is Little Rocket. Tonight she wants to fly to the stars.", "Das ist die kleine Rakete. Heute Nacht will sie zu den Sternen fliegen."),
+                new Localized("This is Little Rocket.\nTonight she wants to fly to the stars.", "Das ist die kleine Rakete.\nHeute Nacht will sie zu den Sternen fliegen."),
                 p => Scenery.Evening(p, house: true),
                 [new Actor("rocket", "rocket", 1260, 800, 460, -45)],
                 [
@@ -87,7 +87,7 @@ internal static class RocketStory
                 TextBox) { Ambience = SoundEffects.SpaceHum },
             new Page(
                 "Scene007",
-                new Localized("Time to go home. Good night, Zib! Good night, Moon!", "Zeit, nach Hause zu fliegen. Gute Nacht, Zib! Gute Nacht, Mond!"),
+                new Localized("Time to go home.\nGood night, Zib! Good night, Moon!", "Zeit, nach Hause zu fliegen.\nGute Nacht, Zib! Gute Nacht, Mond!"),
                 p => Scenery.Evening(p, house: true),
                 [new Actor("rocket", "rocket", 1280, 300, 340, -45), new Actor("alien", "alien", 420, 330, 220)],
                 [
