@@ -28,6 +28,7 @@ public class JsonAcceptanceTests
     private static readonly Gen<string> StringPiece = Gen.Frequency(
         (6, Gen.Char[' ', '~'].Where(c => c is not ('"' or '\\')).Select(c => c.ToString())),
         (2, Gen.Char['\u00a0', '\ud7ff'].Select(c => c.ToString())),
+        (1, Gen.Char['\u007f', '\u009f'].Select(c => c.ToString())),
         (1, Gen.Char['\ue000', '\ufffd'].Select(c => c.ToString())),
         (1, Gen.Int[0x10000, 0x10FFFF].Select(char.ConvertFromUtf32)),
         (2, Gen.OneOf("\\\"", "\\\\", "\\/", "\\b", "\\f", "\\n", "\\t")),
