@@ -14,11 +14,20 @@ public abstract class MonoSingleton<T> : Behaviour
     private static readonly EngineLocal<T> m_Instance = new();
     private bool initialized;
 
-    /// <summary>The instance, created when there is none; none while the application quits.</summary>
+    /// <summary>
+    /// The instance, created when there is none; none while the application quits. A worker thread only reads
+    /// the instance that exists and never creates one.
+    /// </summary>
     public static T? Instance
     {
         get
         {
+            if (KilnEngine.CurrentOrNull is null)
+            {
+                var existing = m_Instance.Value;
+                return Component.IsAlive(existing) ? existing : null;
+            }
+
             if (!Quitting && !Component.IsAlive(m_Instance.Value))
             {
                 var holder = new KilnObject("Singleton Instance: " + typeof(T).FullName);

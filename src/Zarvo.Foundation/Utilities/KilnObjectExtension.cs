@@ -100,22 +100,6 @@ public static class KilnObjectExtension
         return [.. found];
     }
 
-    /// <summary>Sets the layer, and with <paramref name="recursive"/> that of every descendant, depth first.</summary>
-    public static void SetLayer(this KilnObject kilnObject, int layer, bool recursive)
-    {
-        ArgumentNullException.ThrowIfNull(kilnObject);
-        kilnObject.Layer = layer;
-        if (!recursive)
-        {
-            return;
-        }
-
-        foreach (var child in kilnObject.Children)
-        {
-            child.SetLayer(layer, recursive: true);
-        }
-    }
-
     /// <summary>Local position zero, rotation identity, scale one.</summary>
     public static void ResetLocalValues(this Transform transform)
     {

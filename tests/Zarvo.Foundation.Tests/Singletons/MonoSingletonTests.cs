@@ -51,6 +51,24 @@ public class MonoSingletonTests
     }
 
     [Fact]
+    public void A_worker_thread_reads_the_existing_instance_and_creates_none()
+    {
+        using var engine = new TestEngine();
+        Counted? seenBefore = null;
+        var before = new Thread(() => seenBefore = Counted.Instance);
+        before.Start();
+        before.Join();
+        Assert.Empty(KilnObject.FindObjectsOfType<Counted>());
+
+        var instance = Counted.Instance;
+        Counted? seen = null;
+        var worker = new Thread(() => seen = Counted.Instance);
+        worker.Start();
+        worker.Join();
+        Assert.Same(instance, seen);
+    }
+
+    [Fact]
     public void While_quitting_nothing_is_created()
     {
         using var engine = new TestEngine();
