@@ -149,5 +149,22 @@ public class JsonTextReaderTests
     }
 
     [Fact]
+    public void Types_values_by_token_and_can_leave_its_source_open()
+    {
+        var source = new StringReader("[1, 1.5, 'a', true, null]");
+        var reader = new JsonTextReader(source) { CloseInput = false };
+        var types = new List<Type?>();
+        while (reader.Read())
+        {
+            types.Add(reader.ValueType);
+        }
+
+        Assert.Equal([null, typeof(int), typeof(float), typeof(string), typeof(bool), null, null], types);
+        reader.Close();
+        Assert.Equal(JsonToken.None, reader.TokenType);
+        Assert.Equal(-1, source.Read());
+    }
+
+    [Fact]
     public void Needs_a_source() => Assert.Throws<ArgumentNullException>("reader", () => new JsonTextReader(null!));
 }
