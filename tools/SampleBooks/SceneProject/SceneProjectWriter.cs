@@ -41,6 +41,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
     public void Write(Story story, string bookFolder)
     {
         project = Path.Combine(bookFolder, "zarvobook");
+        WriteCover(story, bookFolder);
         foreach (var folder in new[] { "images", "sounds", "scripts", "screenshots" })
         {
             Directory.CreateDirectory(Path.Combine(project, folder));
@@ -57,6 +58,20 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         }
 
         WriteProject(story);
+    }
+
+    /// <summary>A cover for a shelf of books: the first scene with the story's title on it.</summary>
+    private void WriteCover(Story story, string bookFolder)
+    {
+        var first = story.Pages[0];
+        using var background = workshop.PaintPage(p =>
+        {
+            first.Scenery(p);
+            p.TextPlate(first.TextBox);
+        });
+        using var look = workshop.Compose(background, first.Actors, first.TextBox, story.Title.En, FontSize * 1.4f);
+        using var cover = Workshop.Scale(look, Workshop.PageWidth / 2, Workshop.PageHeight / 2);
+        Workshop.SaveJpeg(cover, Path.Combine(bookFolder, "cover.jpg"));
     }
 
     private void WriteCharacterAtlas(Story story)
