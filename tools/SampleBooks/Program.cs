@@ -31,6 +31,11 @@ internal static class Program
             Console.Error.WriteLine("Wrote " + sceneProject);
             return 0;
         }
+        catch (DllNotFoundException)
+        {
+            Console.Error.WriteLine("The speech synthesiser's library is missing: install Debian's espeak-ng.");
+            return 1;
+        }
         catch (Exception e) when (e is InvalidOperationException or IOException or ArgumentException)
         {
             Console.Error.WriteLine(e.Message);
