@@ -24,7 +24,7 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    internal override void Collect(DrawList list, Camera camera)
+    protected internal override void Collect(DrawList list, Camera camera)
     {
         if (Mesh is not { } mesh || mesh.Positions.Length == 0)
         {

@@ -52,8 +52,8 @@ public abstract class Renderer : Behaviour
     internal SortKey Key(Material? drawMaterial) =>
         new(SortingLayer, SortingOrder, (drawMaterial ?? Rendering.Material.Default).RenderQueue);
 
-    /// <summary>Adds this renderer's draws to a camera's list.</summary>
-    internal abstract void Collect(DrawList list, Camera camera);
+    /// <summary>Adds this renderer's draws to a camera's list; renderers outside the engine (the widget toolkit's panels) override it too.</summary>
+    protected internal abstract void Collect(DrawList list, Camera camera);
 
     protected override void OnEnabled() => RenderRegistry.Of(KilnObject.World.Engine).Renderers.Add(this);
 

@@ -24,7 +24,7 @@ public sealed class SpriteRenderer : Renderer
 
     private Vector2? size;
 
-    internal override void Collect(DrawList list, Camera camera)
+    protected internal override void Collect(DrawList list, Camera camera)
     {
         if (Sprite is not { } sprite || Color.A <= 0f && MaskInteraction == MaskInteraction.None)
         {

@@ -104,7 +104,7 @@ public sealed class TextRenderer : Renderer
     /// <summary>The text's size in local units.</summary>
     public Vector2 Size => Layout?.Size ?? Vector2.Zero;
 
-    internal override void Collect(DrawList list, Camera camera)
+    protected internal override void Collect(DrawList list, Camera camera)
     {
         if (Layout is not { } current || current.Glyphs.Count == 0 || Color.A <= 0f)
         {
