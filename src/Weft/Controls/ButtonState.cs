@@ -1,0 +1,10 @@
+namespace Weft.Controls;
+
+/// <summary>The look a button shows.</summary>
+public enum ButtonState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

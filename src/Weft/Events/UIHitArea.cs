@@ -1,0 +1,83 @@
+using System.Numerics;
+using Weft.Widgets;
+
+namespace Weft.Events;
+
+/// <summary>
+/// Where an object can be touched. It follows the widget on its object when <see cref="FollowWidget"/> is set, and
+/// raises <see cref="Resized"/> after it changed size, so that owners can re-fit what depends on it.
+/// </summary>
+public sealed class UIHitArea : Kiln.Objects.Behaviour
+{
+    private Vector2 size = new(100, 100);
+    private Vector2 center;
+    private UIWidget? followed;
+
+    public HitShape Shape { get; set; } = HitShape.Box;
+
+    /// <summary>Centre in the object's own space.</summary>
+    public Vector2 Center
+    {
+        get => center;
+        set => center = value;
+    }
+
+    /// <summary>Width and height of a box, in the object's own space.</summary>
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size != value)
+            {
+                size = value;
+                Resized?.Invoke(this);
+            }
+        }
+    }
+
+    /// <summary>Radius of a sphere, in the object's own space.</summary>
+    public float Radius { get; set; } = 50f;
+
+    /// <summary>Keeps the box over the widget on the same object.</summary>
+    public bool FollowWidget { get; set; } = true;
+
+    /// <summary>Raised after the size changed.</summary>
+    public event Action<UIHitArea>? Resized;
+
+    /// <summary>Fits the box to the widget now.</summary>
+    public void FitToWidget()
+    {
+        if (GetComponent<UIWidget>() is not { } widget)
+        {
+            return;
+        }
+
+        var rect = widget.LocalRect;
+        center = rect.Center;
+        Size = new Vector2(rect.Width, rect.Height);
+    }
+
+    protected override void OnEnabled()
+    {
+        ToolkitState.Current.HitAreas.Add(this);
+        if (FollowWidget && GetComponent<UIWidget>() is { } widget)
+        {
+            followed = widget;
+            widget.DimensionsChanged += OnWidgetResized;
+            FitToWidget();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        ToolkitState.Current.HitAreas.Remove(this);
+        if (followed is not null)
+        {
+            followed.DimensionsChanged -= OnWidgetResized;
+            followed = null;
+        }
+    }
+
+    private void OnWidgetResized(UIWidget widget) => FitToWidget();
+}

@@ -1,0 +1,31 @@
+using Kiln.Objects;
+using Weft.Widgets;
+
+namespace Weft.Tweens;
+
+/// <summary>Changes the height of the widget on the object, in whole UI points.</summary>
+public sealed class TweenHeight : UITweener
+{
+    public int From { get; set; } = 100;
+
+    public int To { get; set; } = 100;
+
+    public int Value
+    {
+        get => GetComponent<UIWidget>()?.Height ?? 0;
+        set
+        {
+            if (GetComponent<UIWidget>() is { } widget)
+            {
+                widget.Height = value;
+            }
+        }
+    }
+
+    public static TweenHeight Begin(KilnObject target, float duration, int to) =>
+        Begin<TweenHeight>(target, duration, t => t.To = to);
+
+    protected override void Apply(float value) => Value = (int)MathF.Round(From + ((To - From) * value));
+
+    protected override void TakeCurrentAsStart() => From = Value;
+}

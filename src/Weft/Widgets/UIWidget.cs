@@ -1,0 +1,331 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Weft.Geometry;
+using Weft.Layout;
+
+namespace Weft.Widgets;
+
+/// <summary>
+/// A rectangle of the UI with a depth, a colour, a pivot and a size in UI points. Its drawn alpha is its own times
+/// that of the widgets and the panel above it. A widget without a picture draws nothing but still has a size, so it
+/// can be anchored to, laid out and touched. Changes mark it changed, and it rebuilds its quads before the next draw.
+/// </summary>
+public class UIWidget : Behaviour
+{
+    public const int MinimumSize = 2;
+
+    private readonly GeometryBuffer geometry = new();
+    private int depth;
+    private Color color = Color.White;
+    private Pivot pivot = Pivot.Center;
+    private int width = 100;
+    private int height = 100;
+    private bool changed = true;
+    private bool anchorsApplied;
+    private UIPanel? panel;
+    private KilnObject? panelParent;
+
+    /// <summary>Widgets on active objects, in the order they were enabled.</summary>
+    public static IReadOnlyList<UIWidget> AllEnabled => ToolkitState.Current.Widgets;
+
+    /// <summary>Raised after the width or height changed.</summary>
+    public event Action<UIWidget>? DimensionsChanged;
+
+    public WidgetAnchor LeftAnchor { get; } = new();
+
+    public WidgetAnchor RightAnchor { get; } = new();
+
+    public WidgetAnchor BottomAnchor { get; } = new();
+
+    public WidgetAnchor TopAnchor { get; } = new();
+
+    public AnchorUpdate AnchorUpdate { get; set; } = AnchorUpdate.OnUpdate;
+
+    /// <summary>Order inside the panel: higher depths are drawn later, over lower ones, and are hit first.</summary>
+    public int Depth
+    {
+        get => depth;
+        set
+        {
+            if (depth != value)
+            {
+                depth = value;
+                MarkAsChanged();
+            }
+        }
+    }
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color != value)
+            {
+                color = value;
+                MarkAsChanged();
+            }
+        }
+    }
+
+    public float Alpha
+    {
+        get => color.A;
+        set => Color = color with { A = value };
+    }
+
+    public Pivot Pivot
+    {
+        get => pivot;
+        set
+        {
+            if (pivot != value)
+            {
+                pivot = value;
+                MarkAsChanged();
+            }
+        }
+    }
+
+    public Vector2 PivotOffset => Pivots.Offset(pivot);
+
+    public int Width
+    {
+        get => width;
+        set => SetDimensions(value, height);
+    }
+
+    public int Height
+    {
+        get => height;
+        set => SetDimensions(width, value);
+    }
+
+    /// <summary>Whether the quads must be rebuilt before the next draw.</summary>
+    public bool IsChanged => changed;
+
+    /// <summary>The widget's quads in its own space, valid after <see cref="UpdateGeometry"/>.</summary>
+    public GeometryBuffer Geometry => geometry;
+
+    /// <summary>The texture the widget draws with; none for a widget without a picture.</summary>
+    public virtual Texture? MainTexture => null;
+
+    public virtual Material? Material => null;
+
+    /// <summary>The nearest enabled panel on the object or above it: the one that draws this widget.</summary>
+    public UIPanel? Panel
+    {
+        get
+        {
+            if (panelParent != KilnObject.Parent)
+            {
+                FindPanel();
+            }
+
+            return panel;
+        }
+    }
+
+    /// <summary>The widget's rectangle about its pivot, in its own space.</summary>
+    public Edges LocalRect => Edges.AroundPivot(PivotOffset, width, height);
+
+    /// <summary>The rectangle the picture fills; sprites shrink it by their padding.</summary>
+    public virtual Edges DrawingRect => LocalRect;
+
+    /// <summary>The alpha the widget is drawn with: its own times that of every widget and panel above it.</summary>
+    public float FinalAlpha => color.A * AlphaAbove(KilnObject);
+
+    /// <summary>The four corners in world space: bottom left, top left, top right, bottom right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var rect = LocalRect;
+        var world = Transform.LocalToWorld;
+        corners[0] = Vector3.Transform(new Vector3(rect.Left, rect.Bottom, 0), world);
+        corners[1] = Vector3.Transform(new Vector3(rect.Left, rect.Top, 0), world);
+        corners[2] = Vector3.Transform(new Vector3(rect.Right, rect.Top, 0), world);
+        corners[3] = Vector3.Transform(new Vector3(rect.Right, rect.Bottom, 0), world);
+    }
+
+    public void SetDimensions(int newWidth, int newHeight)
+    {
+        newWidth = Math.Max(newWidth, MinimumSize);
+        newHeight = Math.Max(newHeight, MinimumSize);
+        if (newWidth == width && newHeight == height)
+        {
+            return;
+        }
+
+        width = newWidth;
+        height = newHeight;
+        MarkAsChanged();
+        DimensionsChanged?.Invoke(this);
+    }
+
+    /// <summary>Asks for the quads to be rebuilt before the next draw.</summary>
+    public void MarkAsChanged()
+    {
+        changed = true;
+        KilnEngine.CurrentOrNull?.MarkChanged();
+    }
+
+    /// <summary>Sizes the widget to its picture; widgets without one keep their size.</summary>
+    public virtual void MakePixelPerfect()
+    {
+        var position = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(MathF.Round(position.X), MathF.Round(position.Y), position.Z);
+    }
+
+    /// <summary>Rebuilds the quads when something changed; true when it did.</summary>
+    public bool UpdateGeometry()
+    {
+        if (!changed)
+        {
+            return false;
+        }
+
+        changed = false;
+        geometry.Clear();
+        OnFill(geometry);
+        return true;
+    }
+
+    /// <summary>Applies the four side anchors now.</summary>
+    public void UpdateAnchors()
+    {
+        anchorsApplied = true;
+        if (!LeftAnchor.IsSet && !RightAnchor.IsSet && !BottomAnchor.IsSet && !TopAnchor.IsSet)
+        {
+            return;
+        }
+
+        var parent = KilnObject.Parent;
+        var toParent = parent?.Transform.WorldToLocal ?? Matrix4x4.Identity;
+        var current = LocalRect.Offset(new Vector2(Transform.LocalPosition.X, Transform.LocalPosition.Y));
+        var anchors = new SideAnchors(
+            Side(LeftAnchor, toParent), Side(BottomAnchor, toParent), Side(RightAnchor, toParent), Side(TopAnchor, toParent));
+        var rect = AnchorLayout.Resolve(current, anchors);
+        var (position, size) = AnchorLayout.Place(rect, PivotOffset, new Vector2(MinimumSize, MinimumSize));
+        var z = Transform.LocalPosition.Z;
+        var wanted = new Vector3(MathF.Round(position.X), MathF.Round(position.Y), z);
+        if (Transform.LocalPosition != wanted)
+        {
+            Transform.LocalPosition = wanted;
+        }
+
+        SetDimensions((int)MathF.Round(size.X), (int)MathF.Round(size.Y));
+    }
+
+    /// <summary>Adds the widget's quads, in its own space, with its colour (alpha is applied when drawn).</summary>
+    protected virtual void OnFill(GeometryBuffer buffer)
+    {
+    }
+
+    /// <summary>Finds the panel that draws this widget again, after the widget or a panel moved.</summary>
+    public void FindPanel()
+    {
+        var found = IsActiveAndEnabled ? FindEnabledPanel(KilnObject) : null;
+        panelParent = KilnObject.Parent;
+        if (found == panel)
+        {
+            return;
+        }
+
+        panel?.RemoveWidget(this);
+        panel = found;
+        panel?.AddWidget(this);
+        MarkAsChanged();
+    }
+
+    protected override void OnEnabled()
+    {
+        ToolkitState.Current.Widgets.Add(this);
+        FindPanel();
+        MarkAsChanged();
+        if (AnchorUpdate == AnchorUpdate.OnEnable)
+        {
+            UpdateAnchors();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        ToolkitState.Current.Widgets.Remove(this);
+        panel?.RemoveWidget(this);
+        panel = null;
+        panelParent = null;
+        KilnEngine.CurrentOrNull?.MarkChanged();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (AnchorUpdate == AnchorUpdate.OnUpdate || !anchorsApplied)
+        {
+            UpdateAnchors();
+        }
+    }
+
+    /// <summary>The target's rectangle in the widget's parent space.</summary>
+    internal static Edges TargetRect(KilnObject target, Matrix4x4 toParent)
+    {
+        Edges local;
+        Matrix4x4 targetToWorld = target.Transform.LocalToWorld;
+        if (target.GetComponent<UIWidget>() is { } widget)
+        {
+            local = widget.LocalRect;
+        }
+        else if (target.GetComponent<UIPanel>() is { Clipping: not ClipMode.None } panel)
+        {
+            local = panel.ClipEdges;
+        }
+        else if (target.GetComponent<UIRoot>() is { } root)
+        {
+            local = Edges.FromCenter(Vector2.Zero, root.SizeInPoints);
+        }
+        else
+        {
+            local = new Edges(0, 0, 0, 0);
+        }
+
+        var a = Vector3.Transform(Vector3.Transform(new Vector3(local.Left, local.Bottom, 0), targetToWorld), toParent);
+        var b = Vector3.Transform(Vector3.Transform(new Vector3(local.Right, local.Top, 0), targetToWorld), toParent);
+        return new Edges(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    private static SideAnchor? Side(WidgetAnchor anchor, Matrix4x4 toParent) =>
+        anchor.Target is { } target && KilnObject.IsAlive(target) ? new SideAnchor(TargetRect(target, toParent), anchor.Point) : null;
+
+    private static UIPanel? FindEnabledPanel(KilnObject from)
+    {
+        for (var at = from; at is not null; at = at.Parent)
+        {
+            if (at.GetComponent<UIPanel>() is { IsActiveAndEnabled: true } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The product of the alphas of the widgets and panels above an object.</summary>
+    internal static float AlphaAbove(KilnObject kilnObject)
+    {
+        var alpha = 1f;
+        for (var above = kilnObject.Parent; above is not null && alpha > 0; above = above.Parent)
+        {
+            if (above.GetComponent<UIWidget>() is { } widget)
+            {
+                alpha *= widget.color.A;
+            }
+
+            if (above.GetComponent<UIPanel>() is { } panel)
+            {
+                alpha *= panel.Alpha;
+            }
+        }
+
+        return alpha;
+    }
+}
