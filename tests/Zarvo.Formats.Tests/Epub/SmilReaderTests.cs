@@ -88,9 +88,10 @@ public sealed class SmilReaderTests
     {
         using var book = new PictureBookBuilder().AddPage().WithFile("OEBPS/p01.smil", content).Write();
         var warnings = 0;
+        // Other tests log in parallel: only this book's file counts.
         void Count(string message, Kiln.Diagnostics.LogSeverity severity)
         {
-            if (severity == Kiln.Diagnostics.LogSeverity.Warning && message.Contains("p01.smil", StringComparison.Ordinal))
+            if (severity == Kiln.Diagnostics.LogSeverity.Warning && message.Contains(Path.Combine(book.Root, "OEBPS", "p01.smil"), StringComparison.Ordinal))
             {
                 Interlocked.Increment(ref warnings);
             }
