@@ -21,8 +21,11 @@ public sealed class LocalizationX : Behaviour
     public LocalizationX()
     {
         Table.LanguageActivated += language => KilnEngine.CurrentOrNull?.Preferences.SetString(LanguagePreferenceKey, language);
-        Table.DictionaryChanged += () => OnLocalize?.Invoke(this);
+        Table.DictionaryChanged += BroadcastLocalize;
     }
+
+    /// <summary>The message that every object of the loaded scenes receives after each load of texts.</summary>
+    public const string LocalizeMessage = "OnLocalize";
 
     /// <summary>Raised after every load of texts, so that localized widgets refresh.</summary>
     public static event Action<LocalizationX>? OnLocalize;
@@ -139,6 +142,29 @@ public sealed class LocalizationX : Behaviour
         if (ReferenceEquals(mInstance.Value, this))
         {
             KilnObject.Destroy(KilnObject);
+        }
+    }
+
+    /// <summary>Tells the widgets of the active scene and of the objects kept across loads to show the new texts.</summary>
+    private void BroadcastLocalize()
+    {
+        OnLocalize?.Invoke(this);
+        if (!ReferenceEquals(mInstance.Value, this) || IsDestroyed || KilnEngine.CurrentOrNull is not { } engine)
+        {
+            return;
+        }
+
+        var roots = new List<KilnObject>();
+        var kept = new List<KilnObject>();
+        engine.Scenes.Active.GetRootObjects(roots);
+        if (KilnObject.Scene != engine.Scenes.Active)
+        {
+            KilnObject.Scene.GetRootObjects(kept);
+        }
+
+        foreach (var root in roots.Concat(kept))
+        {
+            root.SendDownwards(LocalizeMessage, this);
         }
     }
 

@@ -73,6 +73,24 @@ public class LocalizationXTests
     }
 
     [Fact]
+    public void Widgets_in_the_scene_and_among_kept_objects_hear_each_load()
+    {
+        using var engine = new TestEngine();
+        var service = LocalizationX.instance!;
+        var inScene = new KilnObject("label", new KilnObject("ui root")).AddComponent<Widget>();
+        var keptRoot = new KilnObject("kept ui");
+        keptRoot.KeepAcrossSceneLoads();
+        var kept = keptRoot.AddComponent<Widget>();
+
+        service.AddLanguages([.. LanguageFile.BuiltIn]);
+        Assert.Equal(["Ja"], inScene.Shown);
+        Assert.Equal(["Ja"], kept.Shown);
+
+        service.currentLanguage = "cn";
+        Assert.Equal(["Ja", "是"], inScene.Shown);
+    }
+
+    [Fact]
     public void A_second_service_removes_itself_and_the_first_stays()
     {
         using var engine = new TestEngine();
@@ -97,5 +115,12 @@ public class LocalizationXTests
         var parameters = new LocaParams(ReaderLocaParams.CURRENT_SITE, current.ToString(System.Globalization.CultureInfo.InvariantCulture));
         parameters.Add(ReaderLocaParams.ALL_SITES, all.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return parameters;
+    }
+
+    private sealed class Widget : Behaviour
+    {
+        public List<string> Shown { get; } = [];
+
+        public void OnLocalize(LocalizationX service) => Shown.Add(service.Get("POPUP_YES"));
     }
 }
