@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kiln.Audio;
@@ -18,12 +19,18 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
     private const int BytesPerFrame = Channels * sizeof(float);
     private const int BufferFrames = 4096;
 
+    // When the device has not asked for sound for this long (it was unplugged, or the system suspended it), engine
+    // time moves the sounds on instead, so that nothing waits for a sound that never ends.
+    private const double StalledSeconds = 0.25;
+
     // Pinned, so the audio thread hands SDL its address without fixing it on every call.
     private readonly float[] buffer = GC.AllocateArray<float>(BufferFrames * Channels, pinned: true);
     private readonly int deviceFrames;
     private SDL_AudioStream* stream;
     private GCHandle self;
+    private readonly float[] stallBuffer = new float[BufferFrames * Channels];
     private volatile IAudioRenderer? renderer;
+    private long lastFill = Stopwatch.GetTimestamp();
 
     private SdlAudioOutput(int sampleRate, int deviceFrames)
     {
@@ -80,10 +87,28 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
         }
     }
 
+    /// <summary>True while the device has stopped asking for sound; engine time then advances the mix.</summary>
+    public bool IsStalled => Stopwatch.GetElapsedTime(Interlocked.Read(ref lastFill)).TotalSeconds > StalledSeconds;
+
     public void Advance(double deltaSeconds)
     {
-        // The device keeps its own time.
+        // The device keeps its own time, unless it stopped.
+        if (renderer is not { } source || !IsStalled || !(deltaSeconds > 0))
+        {
+            return;
+        }
+
+        var frames = (long)(deltaSeconds * SampleRate);
+        while (frames > 0)
+        {
+            var count = (int)Math.Min(frames, BufferFrames);
+            source.Render(stallBuffer.AsSpan(0, count * Channels), -(double)count / SampleRate);
+            frames -= count;
+        }
     }
+
+    /// <summary>Stops the device from asking for sound, as an unplugged one does.</summary>
+    internal void SuspendDevice() => SDL_PauseAudioStreamDevice(stream);
 
     public void Dispose()
     {
@@ -124,6 +149,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
 
     private void Feed(SDL_AudioStream* target, int additionalBytes)
     {
+        Interlocked.Exchange(ref lastFill, Stopwatch.GetTimestamp());
         var frames = additionalBytes / BytesPerFrame;
         var source = renderer;
         while (frames > 0)

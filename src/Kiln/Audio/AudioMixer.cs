@@ -11,16 +11,27 @@ namespace Kiln.Audio;
 public sealed class AudioMixer : IAudioRenderer
 {
     private readonly List<AudioVoice> voices = [];
+    private int sampleRate;
 
     public AudioMixer(int sampleRate)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
         Master = new AudioBus("Master", null, Gate);
     }
 
-    /// <summary>Frames per second of the output.</summary>
-    public int SampleRate { get; }
+    /// <summary>Frames per second of the output; it changes only when the engine moves to another output.</summary>
+    public int SampleRate
+    {
+        get => sampleRate;
+        internal set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            lock (Gate)
+            {
+                sampleRate = value;
+            }
+        }
+    }
 
     /// <summary>The bus every other bus and voice hangs below; its volume is the listener's volume.</summary>
     public AudioBus Master { get; }

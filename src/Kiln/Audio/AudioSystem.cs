@@ -28,7 +28,7 @@ public sealed class AudioSystem : IDisposable
 
     public AudioMixer Mixer { get; }
 
-    public IAudioOutput Output { get; }
+    public IAudioOutput Output { get; private set; }
 
     /// <summary>Set while the application is paused (minimised): nothing sounds and no sound moves on.</summary>
     public bool ApplicationPaused
@@ -55,14 +55,25 @@ public sealed class AudioSystem : IDisposable
     /// <summary>The running engine's sound.</summary>
     public static AudioSystem Current => For(KilnEngine.Current);
 
-    /// <summary>Gives the engine its sound output; replaces one installed before.</summary>
+    /// <summary>
+    /// Gives the engine its sound output. An output installed before is closed, and its mixer, with every sound
+    /// made so far, moves over to the new one.
+    /// </summary>
     public static AudioSystem Install(KilnEngine engine, IAudioOutput output)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(output);
-        if (Systems.TryGetValue(engine, out var previous))
+        if (Systems.TryGetValue(engine, out var existing))
         {
-            previous.Dispose();
+            if (!ReferenceEquals(existing.Output, output))
+            {
+                existing.Output.Dispose();
+                existing.Mixer.SampleRate = output.SampleRate;
+                existing.Output = output;
+                output.Start(existing.Mixer);
+            }
+
+            return existing;
         }
 
         var system = new AudioSystem(engine, output);

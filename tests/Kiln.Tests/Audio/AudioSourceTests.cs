@@ -120,6 +120,21 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal((0.1, false), (copy.Time, original.IsPlaying));
     }
 
+    [Fact]
+    public void Sounds_made_before_the_device_opened_move_to_it_and_keep_their_place()
+    {
+        var source = Source(seconds: 1);
+        source.Play();
+        test.Frames(6);
+
+        var device = new NullAudioOutput(22050);
+        Assert.Same(audio, AudioSystem.Install(test.Engine, device));
+        test.Frames(6);
+
+        Assert.Equal((22050, 0.2), (audio.Mixer.SampleRate, Math.Round(source.Time, 6)));
+        Assert.Same(device, audio.Output);
+    }
+
     private static AudioClip Clip(double seconds) =>
         AudioClip.FromSamples("half", Enumerable.Repeat(0.5f, (int)(seconds * Rate)).ToArray(), 1, Rate);
 

@@ -55,6 +55,30 @@ public sealed class SdlAudioOutputTests : IDisposable
     }
 
     [Fact]
+    public void When_the_device_stops_asking_engine_time_moves_the_sounds_on()
+    {
+        SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "disk");
+        SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, capture);
+        using var output = Assert.IsType<SdlAudioOutput>(SdlAudioOutput.OpenOrSilent());
+        var mixer = new AudioMixer(output.SampleRate);
+        var voice = mixer.CreateVoice();
+        voice.Clip = AudioClip.FromSamples("dc", new float[output.SampleRate * 10], 1, output.SampleRate);
+        voice.Play();
+        output.Start(mixer);
+
+        output.SuspendDevice();
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!output.IsStalled && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+        }
+
+        var before = voice.Time;
+        output.Advance(0.5);
+        Assert.Equal(before + 0.5, voice.Time, 2);
+    }
+
+    [Fact]
     public void Without_a_sound_device_the_player_runs_silently_after_one_log_line()
     {
         SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "no-such-driver");
