@@ -11,6 +11,7 @@ public abstract class PropertyBase<T> : ISimpleProperty
     private readonly SmartActionEvent backingField_ISimplePropertySimpleChanged = new();
     private readonly SmartActionEvent<object?, object?> backingField_ISimplePropertyChanged = new();
     private T backingField_Value = default!;
+    private bool pulling;
 
     event Action<object?, object?> ISimpleProperty.SimpleChangedFromTo
     {
@@ -38,7 +39,8 @@ public abstract class PropertyBase<T> : ISimpleProperty
     {
         get
         {
-            if (PullOnGet && PullValue is not null)
+            // A listener that reads the value while a pull notifies gets the stored value, not another pull.
+            if (PullOnGet && PullValue is not null && !pulling)
             {
                 Pull();
             }
@@ -89,6 +91,7 @@ public abstract class PropertyBase<T> : ISimpleProperty
     {
         var push = PushValue;
         PushValue = null;
+        pulling = true;
         try
         {
             var source = PullValue;
@@ -99,6 +102,7 @@ public abstract class PropertyBase<T> : ISimpleProperty
         }
         finally
         {
+            pulling = false;
             PushValue = push;
         }
     }

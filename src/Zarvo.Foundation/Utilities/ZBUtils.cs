@@ -58,6 +58,16 @@ public static partial class ZBUtils
         return angle < 0f ? angle + FullTurn : angle;
     }
 
+    /// <summary>
+    /// A curve through (0, 0) and (1, 1) with flat tangents at both keys, which eases in and out; outside 0..1 it
+    /// holds the end values. It fits wherever the toolkit takes a curve.
+    /// </summary>
+    public static Func<float, float> GetSimpleAnimationCurve() => static t =>
+    {
+        var x = Math.Clamp(t, 0f, 1f);
+        return x * x * (3f - (2f * x));
+    };
+
     /// <summary>The screen diagonal in inches; infinite when the device reports no dots per inch.</summary>
     public static float ScreenInch() => ReaderUtils.ScreenInch();
 

@@ -68,6 +68,21 @@ public class PropertyTests
     }
 
     [Fact]
+    public void A_listener_reading_a_pulled_value_does_not_pull_again()
+    {
+        var pulls = 0;
+        var p = new Property<int> { PullOnGet = true };
+        p.PullValue = () => ++pulls;
+        var seen = new List<int>();
+        var reader = new Reader(p, seen);
+        p.Changed += reader.Read;
+
+        Assert.Equal(1, p.Value);
+        Assert.Equal([1], seen);
+        Assert.Equal(1, pulls);
+    }
+
+    [Fact]
     public void Text_and_equality_follow_the_value()
     {
         var p = new Property<float> { Value = 0.5f };
@@ -89,5 +104,10 @@ public class PropertyTests
         public void UntypedFromTo(object? from, object? to) => Calls.Add("untyped " + from + "->" + to);
 
         public void UntypedPlain() => Calls.Add("untyped");
+    }
+
+    private sealed class Reader(Property<int> property, List<int> seen)
+    {
+        public void Read() => seen.Add(property.Value);
     }
 }

@@ -35,6 +35,16 @@ public class ZBUtilsTests
         Assert.Equal(new Vector2(expectedWidth, expectedHeight), ZBUtils.calculatePagePixelWidthAndHeight(new Vector2(4, 3), device));
     }
 
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.25f, 0.15625f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 1f)]
+    public void The_simple_curve_eases_between_its_two_keys(float time, float expected) =>
+        Assert.Equal(expected, ZBUtils.GetSimpleAnimationCurve()(time), 5);
+
     [Fact]
     public void Counting_characters_includes_neighbours()
     {
