@@ -28,7 +28,7 @@ public static class TextShaper
             var newline = text.IndexOf('\n', paragraphStart);
             var paragraphEnd = newline < 0 ? text.Length : newline;
             shaped.Clear();
-            ShapeParagraph(text, paragraphStart, paragraphEnd, style.Face, fonts, shaped);
+            ShapeParagraph(text, paragraphStart, paragraphEnd, style.Face, runs, fonts, shaped);
             BreakLines(text, paragraphStart, paragraphEnd, shaped, style, wrap, lineHeight, ref baseline, glyphs, lines);
             if (newline < 0)
             {
@@ -52,7 +52,7 @@ public static class TextShaper
     private static float LineHeight(FontFace face) => face.Ascent + face.Descent + face.LineGap;
 
     /// <summary>Splits the paragraph into stretches of one face and shapes each.</summary>
-    private static void ShapeParagraph(string text, int start, int end, FontFace chosen, FontRegistry fonts, List<ShapedGlyph> into)
+    private static void ShapeParagraph(string text, int start, int end, FontFace chosen, IReadOnlyList<TextRun> runs, FontRegistry fonts, List<ShapedGlyph> into)
     {
         var runStart = start;
         FontFace? runFace = null;
@@ -60,7 +60,8 @@ public static class TextShaper
         while (i < end)
         {
             var codepoint = CodepointAt(text, i, out var width);
-            var face = IsNeutral(codepoint) && runFace is not null ? runFace : fonts.FaceFor(chosen, codepoint);
+            var wanted = FaceAt(runs, i) ?? chosen;
+            var face = IsNeutral(codepoint) && runFace is not null && wanted == chosen ? runFace : fonts.FaceFor(wanted, codepoint);
             if (runFace is not null && face != runFace)
             {
                 runFace.Shape(text, runStart, i - runStart, into);
@@ -75,6 +76,21 @@ public static class TextShaper
         {
             runFace.Shape(text, runStart, end - runStart, into);
         }
+    }
+
+    /// <summary>The face a run gives the character, if any; the last run that covers it wins.</summary>
+    private static FontFace? FaceAt(IReadOnlyList<TextRun> runs, int index)
+    {
+        FontFace? face = null;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            if (runs[r].Face is { } own && runs[r].Covers(index))
+            {
+                face = own;
+            }
+        }
+
+        return face;
     }
 
     private static int CodepointAt(string text, int index, out int width)
