@@ -121,7 +121,7 @@ public sealed class UIPanel : Renderer
 
     internal void RemoveWidget(UIWidget widget) => widgets.Remove(widget);
 
-    protected override void Collect(DrawList list, Camera camera) => WidgetDrawing.Fill(list, this);
+    protected override void Collect(DrawList list, Camera camera) => WidgetDrawing.Fill(list, this, camera);
 
     protected override void OnEnabled()
     {

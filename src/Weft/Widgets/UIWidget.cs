@@ -159,6 +159,7 @@ public class UIWidget : Behaviour
 
         width = newWidth;
         height = newHeight;
+        OnDimensionsChanging();
         MarkAsChanged();
         DimensionsChanged?.Invoke(this);
     }
@@ -216,6 +217,17 @@ public class UIWidget : Behaviour
 
         SetDimensions((int)MathF.Round(size.X), (int)MathF.Round(size.Y));
     }
+
+    /// <summary>Runs when the size changed, before listeners hear of it.</summary>
+    protected virtual void OnDimensionsChanging()
+    {
+    }
+
+    /// <summary>Whether there is anything to draw after <see cref="UpdateGeometry"/>.</summary>
+    internal virtual bool HasDrawing => geometry.QuadCount > 0;
+
+    /// <summary>Adds the widget to a camera's list with its final alpha.</summary>
+    internal virtual void Draw(DrawList list, DrawSettings settings, float alpha, Camera camera) => WidgetDrawing.SubmitQuads(list, this, alpha, settings);
 
     /// <summary>Adds the widget's quads, in its own space, with its colour (alpha is applied when drawn).</summary>
     protected virtual void OnFill(GeometryBuffer buffer)

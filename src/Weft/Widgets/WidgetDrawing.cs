@@ -11,7 +11,7 @@ namespace Weft.Widgets;
 internal static class WidgetDrawing
 {
     /// <summary>Adds the panel's visible widgets; returns how many were drawn.</summary>
-    public static int Fill(DrawList list, UIPanel panel)
+    public static int Fill(DrawList list, UIPanel panel, Camera camera)
     {
         var drawn = 0;
         var clip = -2;
@@ -26,7 +26,7 @@ internal static class WidgetDrawing
 
             var alpha = widget.FinalAlpha;
             widget.UpdateGeometry();
-            if (alpha <= 0 || widget.Geometry.QuadCount == 0)
+            if (alpha <= 0 || !widget.HasDrawing)
             {
                 continue;
             }
@@ -37,7 +37,7 @@ internal static class WidgetDrawing
             }
 
             var settings = new DrawSettings(SortKey.ForWidget(panel.Depth, widget.Depth, panel.SortingLayer), clip, panel.MaskInteraction);
-            Submit(list, widget, alpha, settings);
+            widget.Draw(list, settings, alpha, camera);
             drawn++;
         }
 
@@ -62,7 +62,7 @@ internal static class WidgetDrawing
         return -1;
     }
 
-    private static void Submit(DrawList list, UIWidget widget, float alpha, DrawSettings settings)
+    public static void SubmitQuads(DrawList list, UIWidget widget, float alpha, DrawSettings settings)
     {
         var geometry = widget.Geometry;
         var world = widget.Transform.LocalToWorld;
