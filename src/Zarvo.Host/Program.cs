@@ -1,11 +1,80 @@
+using System.Text.Json;
+using Kiln.Desktop.Platform;
+using Kiln.Diagnostics;
+using Zarvo.Foundation.Host;
+using Zarvo.Foundation.Logging;
+using Zarvo.Host.Protocol;
+
 namespace Zarvo.Host;
 
-/// <summary>The stand-in for the host app: opens books in a desktop window.</summary>
+/// <summary>The stand-in for the host app: a shelf of books, one book from the command line, or another program's player.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var options = HostOptions.Parse(args, out var error, out var helpShown);
+        if (options is null)
+        {
+            if (!helpShown)
+            {
+                Console.Error.WriteLine("zarvo: " + error);
+            }
+
+            return helpShown ? 0 : 2;
+        }
+
+        EngineLog.Verbose = options.Verbose;
+        ZBLog.CurrentLogLevel = options.Verbose ? ZBLog.LogLevel.Verbose : ZBLog.LogLevel.Warning;
+        if (options.BookFolder is { } folder && !Directory.Exists(folder))
+        {
+            Console.Error.WriteLine("zarvo: there is no book folder at " + folder);
+            return 1;
+        }
+
+        DesktopPlatform platform;
+        try
+        {
+            platform = DesktopPlatform.Open("Zarvo", options.Width, options.Height, options.Fullscreen);
+        }
+        catch (Exception e) when (e is Kiln.Desktop.Sdl.SdlException or DllNotFoundException)
+        {
+            Console.Error.WriteLine("zarvo: " + e.Message);
+            return 1;
+        }
+
+        var calls = new LineHostCalls(Console.Out);
+        var settings = new PlayerSettings
+        {
+            DataFolder = HostPaths.DataFolder(options.DataDir),
+            ShowShelf = options.BookFolder is null && !options.Stdio,
+            HostInput = options.Stdio ? Console.In : null,
+            EndWithInput = options.Stdio,
+            QuitWhenBookCloses = options.BookFolder is not null,
+        };
+
+        using (platform)
+        using (var runtime = new PlayerRuntime(platform, calls, settings))
+        {
+            if (options.BookFolder is { } book)
+            {
+                var request = JsonSerializer.Serialize(new Dictionary<string, object>
+                {
+                    ["path"] = Path.TrimEndingDirectorySeparator(Path.GetFullPath(book)),
+                    ["lastPage"] = options.Page,
+                    ["imprint"] = options.Imprint,
+                });
+                runtime.HostCalled += (method, _) =>
+                {
+                    if (method == "BookErrorReceived")
+                    {
+                        Console.Error.WriteLine("zarvo: the book at " + book + " could not be opened.");
+                    }
+                };
+                runtime.SendHostMessageWhenReady("OpenZarvoBook", request);
+            }
+
+            new DesktopRunner(platform, runtime.Input.Queue).Run(runtime);
+            return runtime.ExitCode;
+        }
     }
 }

@@ -1,0 +1,232 @@
+using Kiln;
+using Kiln.Assets;
+using Kiln.Audio;
+using Kiln.Desktop.Gl;
+using Kiln.Desktop.Platform;
+using Kiln.Devices;
+using Kiln.Diagnostics;
+using Kiln.Input;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Kiln.Text;
+using Zarvo.Foundation.Host;
+using Zarvo.Host.Art;
+using Zarvo.Host.Protocol;
+using Zarvo.Host.Shelf;
+using Zarvo.Player;
+
+namespace Zarvo.Host;
+
+/// <summary>
+/// The whole player put together on one machine: engine, devices, drawing, the host bridge and the reader scenes.
+/// The desktop loop drives it frame by frame; tests drive the same object on a manual clock.
+/// </summary>
+public sealed class PlayerRuntime : IFrameDriver, IDisposable
+{
+    private readonly IPlatform platform;
+    private readonly GlBackend backend;
+    private readonly RenderSystem render;
+    private readonly LineHostMessages? messages;
+    private readonly KilnObject bridgeObject;
+    private readonly Queue<HostMessage> pendingMessages = new();
+
+    public PlayerRuntime(IPlatform platform, IHostCalls calls, PlayerSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        ArgumentNullException.ThrowIfNull(settings);
+        this.platform = platform;
+        Settings = settings;
+        Directory.CreateDirectory(settings.DataFolder);
+        var preferences = settings.Preferences ?? new Kiln.Desktop.Preferences.JsonFilePreferences(Path.Combine(settings.DataFolder, "preferences.json"));
+        Engine = new KilnEngine(new EngineOptions { Clock = settings.Clock, Preferences = preferences });
+        (Input, Audio) = PlatformBinding.Attach(Engine, platform);
+        backend = new GlBackend(platform.Graphics);
+        render = new RenderSystem(Engine, backend);
+        LoadFonts();
+
+        var hostCalls = new ObservedHostCalls(calls, this);
+        NativeCommunication.HostCalls = hostCalls;
+        NativeCommunication.Window = platform.Window;
+        messages = settings.HostInput is null ? null : new LineHostMessages(settings.HostInput);
+
+        var width = platform.Screen.Width;
+        var height = platform.Screen.Height;
+        Engine.Resources.Register(NativeCommunication.LoadingScreenResource, () => Painter.Paint(width * 2, height * 2, c => Painter.Loading(c, width * 2, height * 2), "loading picture"));
+        Engine.Scenes.Register(ShelfScene.Name, _ =>
+        {
+            if (settings.ShowShelf)
+            {
+                ShelfScene.Build(Engine, settings.Library, width, height);
+            }
+            else
+            {
+                ReaderSceneShell.Create<HostWaitingScreen>("Host", width, height);
+            }
+        });
+        ReaderSceneShell.RegisterScenes(Engine, width, height);
+        Engine.Scenes.Load(ShelfScene.Name);
+
+        // The bridge lives from the first frame on and is kept across scene loads; the host addresses it by name.
+        bridgeObject = new KilnObject(ShelfScene.BridgeObjectName);
+        bridgeObject.AddComponent<NativeCommunication>();
+        platform.Window.CloseRequested += () => QuitRequested = true;
+    }
+
+    public KilnEngine Engine { get; }
+
+    public InputSystem Input { get; }
+
+    public AudioSystem Audio { get; }
+
+    public PlayerSettings Settings { get; }
+
+    public FrameRenderer Renderer => render.Renderer;
+
+    public bool QuitRequested { get; set; }
+
+    /// <summary>0 while running; the exit code once the player decided to stop.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Raised on the main thread, after it was written, for each call to the host.</summary>
+    public event Action<string, string?>? HostCalled;
+
+    public bool RunFrame(double realTimeSeconds)
+    {
+        _ = realTimeSeconds;
+        DeliverHostMessages();
+        Engine.RunFrame();
+        if (messages is { Ended: true } && Settings.EndWithInput)
+        {
+            QuitRequested = true;
+        }
+
+        return render.FrameChanged;
+    }
+
+    public void Draw(LetterboxMapping mapping)
+    {
+        render.SetScreenArea(mapping);
+        render.Draw();
+    }
+
+    public void Presented() => render.Present();
+
+    /// <summary>Reads back what the last drawn frame shows in the logical screen.</summary>
+    public Texture2D Screenshot() => render.Renderer.ReadPixels(null, "screen");
+
+    /// <summary>Sends a host message to the bridge, as a line on standard input would.</summary>
+    public void SendHostMessage(string name, string argument)
+    {
+        var received = bridgeObject.Send(name, argument);
+        if (received == 0)
+        {
+            EngineLog.Warning("The player does not know the host message " + name + ".");
+        }
+    }
+
+    /// <summary>Sends a host message once the bridge has started, as a host would after hearing "KilnIsLoaded".</summary>
+    public void SendHostMessageWhenReady(string name, string argument) => pendingMessages.Enqueue(new HostMessage(name, argument));
+
+    public void Dispose()
+    {
+        NativeCommunication.HostCalls = null;
+        NativeCommunication.Window = null;
+        messages?.Dispose();
+        Engine.Preferences.Save();
+        render.Dispose();
+        Engine.Dispose();
+        backend.Dispose();
+    }
+
+    private void DeliverHostMessages()
+    {
+        if (NativeCommunication.KilnLoaded && pendingMessages.TryDequeue(out var pending))
+        {
+            SendHostMessage(pending.Name, pending.Argument);
+            return;
+        }
+
+        if (messages is null)
+        {
+            return;
+        }
+
+        // One message per frame, so that each takes effect before the next arrives, as the host expects.
+        if (messages.TryTake(out var message))
+        {
+            SendHostMessage(message.Name, message.Argument);
+        }
+    }
+
+    private void OnHostCalled(string method, string? argument)
+    {
+        switch (method)
+        {
+            case "ZarvoBookClosed":
+                if (NativeCommunication.RawInstance?.bookInfo is { } closed)
+                {
+                    ShelfScene.RememberPage(Engine, BookFolderOf(closed.path), argument ?? "0");
+                }
+
+                if (Settings.QuitWhenBookCloses)
+                {
+                    QuitRequested = true;
+                }
+
+                break;
+            case "BookErrorReceived" when Settings.QuitWhenBookCloses:
+                ExitCode = 1;
+                QuitRequested = true;
+                break;
+        }
+
+        HostCalled?.Invoke(method, argument);
+    }
+
+    /// <summary>The folder the host named, without the reader's suffix that the bridge added.</summary>
+    private static string BookFolderOf(string path) =>
+        path.EndsWith(NativeCommunication.ProjectFolderSuffix, StringComparison.Ordinal) ? path[..^NativeCommunication.ProjectFolderSuffix.Length]
+        : path.EndsWith('/') ? path[..^1] : path;
+
+    private static void LoadFonts()
+    {
+        var fonts = FontRegistry.Shared;
+        if (fonts.Faces.Count > 0)
+        {
+            return;
+        }
+
+        var folder = Path.Combine(HostPaths.Assets, "fonts");
+        if (Directory.Exists(folder))
+        {
+            foreach (var sub in Directory.GetDirectories(folder).Order(StringComparer.Ordinal))
+            {
+                fonts.LoadFolder(sub);
+            }
+        }
+
+        if (fonts.Find("Andika") is null)
+        {
+            EngineLog.Warning("The player's fonts were not found in " + folder + "; text uses whatever face there is.");
+        }
+    }
+
+    /// <summary>Passes host calls on and lets the runtime see them.</summary>
+    private sealed class ObservedHostCalls(IHostCalls inner, PlayerRuntime runtime) : IHostCalls
+    {
+        private readonly int mainThread = Environment.CurrentManagedThreadId;
+
+        public void Call(string method, string? argument = null)
+        {
+            inner.Call(method, argument);
+            if (Environment.CurrentManagedThreadId == mainThread)
+            {
+                runtime.OnHostCalled(method, argument);
+            }
+            else
+            {
+                runtime.Engine.Post(() => runtime.OnHostCalled(method, argument));
+            }
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Kiln.Assets;
+using Kiln.Devices;
+
+namespace Zarvo.Host;
+
+/// <summary>How one run of the player is set up.</summary>
+public sealed record PlayerSettings
+{
+    /// <summary>Folder for preferences, recordings and pictures.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The books shown on the shelf.</summary>
+    public string Library { get; init; } = HostPaths.Samples;
+
+    /// <summary>True for the host's own shelf of covers; false when another program or the command line opens books.</summary>
+    public bool ShowShelf { get; init; } = true;
+
+    /// <summary>Host messages as lines, or none.</summary>
+    public TextReader? HostInput { get; init; }
+
+    /// <summary>Stop when the host input ends.</summary>
+    public bool EndWithInput { get; init; }
+
+    /// <summary>Stop once the open book closes (or fails to open).</summary>
+    public bool QuitWhenBookCloses { get; init; }
+
+    /// <summary>The clock; null uses real time.</summary>
+    public IClock? Clock { get; init; }
+
+    /// <summary>Preferences; null keeps them in the data folder.</summary>
+    public IPreferences? Preferences { get; init; }
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Kiln;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Kiln.Text;
+using SkiaSharp;
+using Zarvo.Foundation.Host;
+using Zarvo.Host.Art;
+
+namespace Zarvo.Host.Shelf;
+
+/// <summary>The host's own screen: the covers of the books it knows; a tap opens one, and the page read last is kept.</summary>
+public static class ShelfScene
+{
+    public const string Name = "Shelf";
+    public const string BridgeObjectName = "NativeCommunication";
+
+    private const string PagePreferencePrefix = "Shelf_LastPage_";
+    private const float CardWidth = 400f;
+    private const float CardHeight = 320f;
+    private const float PictureScale = 2f;
+
+    /// <summary>Builds the shelf for the books in <paramref name="library"/> on a logical screen of the given size.</summary>
+    public static void Build(KilnEngine engine, string library, int width, int height)
+    {
+        var camera = new KilnObject("Shelf Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = height / 2f;
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = new Color(1f, 0.97f, 0.9f, 1f);
+        camera.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, -100f);
+        camera.Tag = Camera.MainCameraTag;
+
+        var ground = Painter.Paint((int)(width * PictureScale), (int)(height * PictureScale), c => Painter.Landscape(c, (int)(width * PictureScale), (int)(height * PictureScale)), "shelf ground");
+        var background = new KilnObject("Ground").AddComponent<SpriteRenderer>();
+        background.Sprite = Sprite.Create(ground, PictureScale);
+        background.SortingOrder = -10;
+        background.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, 0f);
+
+        var books = ShelfBook.FindAll(library);
+        var columns = Math.Max(1, Math.Min(books.Count, 3));
+        var rows = Math.Max(1, (books.Count + columns - 1) / columns);
+        var scale = Math.Min(1f, Math.Min(width / (columns * (CardWidth + 40f)), (height - 120f) / (rows * (CardHeight + 70f))));
+        for (var i = 0; i < books.Count; i++)
+        {
+            var column = i % columns;
+            var row = i / columns;
+            var inRow = Math.Min(columns, books.Count - (row * columns));
+            var x = (width / 2f) + ((column - ((inRow - 1) / 2f)) * (CardWidth + 40f) * scale);
+            var y = (height / 2f) - 10f - ((row - ((rows - 1) / 2f)) * (CardHeight + 70f) * scale);
+            AddCard(engine, books[i], new Vector2(x, y), scale, i);
+        }
+    }
+
+    /// <summary>The request that opens <paramref name="book"/> where it was left.</summary>
+    public static string OpenRequest(KilnEngine engine, ShelfBook book) => JsonSerializer.Serialize(new Dictionary<string, object>
+    {
+        ["path"] = book.Folder,
+        ["lastPage"] = engine.Preferences.GetFloat(PagePreferencePrefix + book.Folder),
+        ["uuid"] = Path.GetFileName(book.Folder),
+    });
+
+    /// <summary>Remembers the page a closed book was left at, for the next time it is opened from the shelf.</summary>
+    public static void RememberPage(KilnEngine engine, string bookFolder, string pageText)
+    {
+        if (int.TryParse(pageText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var page))
+        {
+            engine.Preferences.SetFloat(PagePreferencePrefix + bookFolder, page);
+            engine.Preferences.Save();
+        }
+    }
+
+    private static void AddCard(KilnEngine engine, ShelfBook book, Vector2 position, float scale, int index)
+    {
+        var root = new KilnObject("Book " + book.Title);
+        root.Transform.LocalPosition = new Vector3(position.X, position.Y, 0f);
+        var card = root.AddComponent<ShelfCard>();
+        card.Book = book;
+        card.HalfSize = new Vector2(CardWidth, CardHeight + 60f) * scale / 2f;
+        card.Tapped += tapped =>
+        {
+            var bridge = NativeCommunication.Instance;
+            bridge?.OpenZarvoBook(OpenRequest(engine, tapped));
+        };
+
+        var pixels = PictureScale * scale;
+        using var cover = book.CoverPath is null ? null : SKBitmap.Decode(book.CoverPath);
+        var picture = Painter.Paint((int)(CardWidth * pixels), (int)(CardHeight * pixels), c => Painter.Card(c, cover, (int)(CardWidth * pixels), (int)(CardHeight * pixels), pixels), "cover " + book.Title);
+        var tilt = new KilnObject("Cover", root);
+        tilt.Transform.LocalEulerAngles = new Vector3(0f, 0f, index % 2 == 0 ? -1.5f : 1.5f);
+        tilt.Transform.LocalPosition = new Vector3(0f, 28f * scale, 0f);
+        var sprite = tilt.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(picture, PictureScale);
+        sprite.SortingOrder = index * 2;
+
+        var label = new KilnObject("Title", root);
+        label.Transform.LocalPosition = new Vector3(0f, (-CardHeight / 2f * scale) - 4f, 0f);
+        var text = label.AddComponent<TextRenderer>();
+        text.Text = book.Title;
+        text.FontSize = 34f * scale;
+        text.Alignment = TextAlignment.Center;
+        text.Pivot = new Vector2(0.5f, 0.5f);
+        text.Color = new Color(0.29f, 0.18f, 0.11f, 1f);
+        text.SortingOrder = (index * 2) + 1;
+        text.Face = FontRegistry.Shared.FindOrDefault("Andika", bold: true);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Input;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Foundation.Host;
+
+namespace Zarvo.Player;
+
+/// <summary>
+/// The frame every reader scene starts from: a camera over the logical screen, the host's loading picture filling
+/// it, and the back key that closes the book and returns to the host.
+/// </summary>
+public abstract class ReaderSceneShell : Behaviour
+{
+    private SpriteRenderer? cover;
+
+    /// <summary>The page or scene number the host is told when the book closes.</summary>
+    public int CurrentPage { get; protected set; }
+
+    /// <summary>Builds the shell's camera and cover on a logical screen of the given size.</summary>
+    public static T Create<T>(string name, int width, int height)
+        where T : ReaderSceneShell, new()
+    {
+        var camera = new KilnObject(name + " Camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = height / 2f;
+        camera.BackgroundColor = new Color(1f, 0.97f, 0.9f, 1f);
+        camera.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, -100f);
+        camera.Tag = Camera.MainCameraTag;
+
+        var root = new KilnObject(name);
+        root.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, 0f);
+        var shell = root.AddComponent<T>();
+        shell.ScreenSize = new Vector2(width, height);
+        var coverObject = new KilnObject("Loading Picture", root);
+        shell.cover = coverObject.AddComponent<SpriteRenderer>();
+        shell.cover.SortingOrder = 1000;
+        return shell;
+    }
+
+    protected Vector2 ScreenSize { get; private set; }
+
+    /// <summary>Shows the loading picture over the whole logical screen, or nothing when there is none.</summary>
+    protected void ShowLoadingPicture(Texture2D? picture)
+    {
+        if (cover is null)
+        {
+            return;
+        }
+
+        cover.Enabled = picture is not null;
+        if (picture is null)
+        {
+            return;
+        }
+
+        // Cover the screen, keeping the picture's shape.
+        var ppu = Math.Min(picture.Width / ScreenSize.X, picture.Height / ScreenSize.Y);
+        cover.Sprite = Sprite.Create(picture, ppu);
+    }
+
+    protected void HideLoadingPicture()
+    {
+        if (cover is not null)
+        {
+            cover.Enabled = false;
+        }
+    }
+
+    /// <summary>Closes the book and goes back to the host.</summary>
+    public void CloseBook() => NativeCommunication.Instance?.LoadHubSceneIfNecessary(CurrentPage);
+
+    protected override void OnUpdate()
+    {
+        if (InputSystem.Current.BackPressed)
+        {
+            CloseBook();
+        }
+    }
+
+    /// <summary>Registers the two reader scenes under the names the host bridge loads.</summary>
+    public static void RegisterScenes(KilnEngine engine, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.Register(NativeCommunication.OldReaderScene, _ => Create<Picturebook.PicturebookReaderShell>("Picturebook Reader", width, height));
+        engine.Scenes.Register(NativeCommunication.NewReaderScene, _ => Create<ProjectReader.ProjectReaderShell>("Scene Project Reader", width, height));
+    }
+}
