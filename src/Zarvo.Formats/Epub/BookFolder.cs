@@ -5,28 +5,83 @@ namespace Zarvo.Formats.Epub;
 /// <summary>Joins paths written in a book the way the package does, and keeps every result inside the book folder.</summary>
 internal static class BookFolder
 {
+    // Folders already found inside the book during this thread's parse; a book names hundreds of files in a few.
+    [ThreadStatic]
+    private static Dictionary<string, bool>? knownFolders;
+
+    /// <summary>
+    /// Remembers, until disposed, which folders lie inside the book, so each file costs one link check rather than
+    /// a walk of its whole path. Only for one parse on one thread.
+    /// </summary>
+    public static IDisposable RememberFolders()
+    {
+        var previous = knownFolders;
+        knownFolders = new Dictionary<string, bool>(StringComparer.Ordinal);
+        return new Restore(previous);
+    }
+
     /// <summary>
     /// Joins <paramref name="relative"/> to <paramref name="basePath"/> (a rooted second part replaces the first) and
     /// confines the result to <paramref name="root"/>; ".." inside the book stays legal.
     /// </summary>
-    public static string Join(string root, string? basePath, string relative, string source)
-    {
-        var combined = string.IsNullOrEmpty(basePath) ? relative : Path.Combine(basePath, relative);
-        if (BookPaths.TryResolve(root, combined, out var full))
-        {
-            return full;
-        }
-
-        throw new BookPathException(source + " names the path \"" + Xml.XmlRecords.Clip(relative) + "\", which leads outside the book folder.");
-    }
+    public static string Join(string root, string? basePath, string relative, string source) =>
+        TryJoin(root, basePath, relative)
+        ?? throw new BookPathException(source + " names the path \"" + Xml.XmlRecords.Clip(relative) + "\", which leads outside the book folder.");
 
     /// <summary>As <see cref="Join"/>, but null when the path would leave the book.</summary>
     public static string? TryJoin(string root, string? basePath, string relative)
     {
         var combined = string.IsNullOrEmpty(basePath) ? relative : Path.Combine(basePath, relative);
-        return BookPaths.TryResolve(root, combined, out var full) ? full : null;
+        if (knownFolders is { } known && Path.IsPathRooted(combined) && !combined.Contains('\0', StringComparison.Ordinal))
+        {
+            string full;
+            try
+            {
+                full = Path.GetFullPath(combined);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                return null;
+            }
+
+            var folder = Path.GetDirectoryName(full);
+            if (folder is not null && IsKnownInside(known, root, folder) && !IsLink(full))
+            {
+                return full;
+            }
+        }
+
+        return BookPaths.TryResolve(root, combined, out var resolved) ? resolved : null;
     }
 
     /// <summary>The message of a failure; our own errors keep theirs in <c>ErrMessage</c>.</summary>
     public static string Describe(Exception e) => e is Foundation.Errors.RQError r ? r.ErrMessage ?? r.ErrorType.ToString() : e.Message;
+
+    private static bool IsKnownInside(Dictionary<string, bool> known, string root, string folder)
+    {
+        if (!known.TryGetValue(folder, out var inside))
+        {
+            inside = BookPaths.TryResolve(root, folder, out _);
+            known[folder] = inside;
+        }
+
+        return inside;
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return true;
+        }
+    }
+
+    private sealed class Restore(Dictionary<string, bool>? previous) : IDisposable
+    {
+        public void Dispose() => knownFolders = previous;
+    }
 }

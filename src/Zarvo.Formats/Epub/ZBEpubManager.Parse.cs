@@ -23,6 +23,7 @@ public sealed partial class ZBEpubManager
     /// </summary>
     public static ExtendedBookDetails ParseBookDetails(string pathToEpubFolder, Action<ReaderConfig>? onReaderConfig = null)
     {
+        using var folders = BookFolder.RememberFolders();
         try
         {
             return Parse(pathToEpubFolder, onReaderConfig);
@@ -41,6 +42,7 @@ public sealed partial class ZBEpubManager
     /// <summary>Reads one page's animation file against the book's manifest and links it with the book's logic.</summary>
     public static ZBAnimationScene ParseAnimationForScene(ExtendedBookDetails book, ZBPicturebookScene scene)
     {
+        using var folders = BookFolder.RememberFolders();
         try
         {
             var path = AnimationPath(book, scene.SceneFilePath);
@@ -102,12 +104,12 @@ public sealed partial class ZBEpubManager
         details.PathToEpubFolder = folder;
 
         // Container: its own failures (missing, unreadable, no rootfile) are the message.
-        var containerPath = BookFolder.Join(root, null, folder + "/" + META_INF_FOLDER + "/" + CONTAINER_XML, "the book folder");
+        var containerPath = BookFolder.Join(root, null, root + "/" + META_INF_FOLDER + "/" + CONTAINER_XML, "the book folder");
         var container = Xml.container.ParseContainerXmlFromFilePath(containerPath);
-        var opfText = container?.GetOpfFilePathRelativeTo(folder)
+        var opfText = container?.GetOpfFilePathRelativeTo(root)
             ?? throw new RQError(ERR_TYPE.CONTENT_OPF_FILE_MISSING, ZBUserMessages.CONTENT_OPF_FILE_MISSING + " (" + containerPath + " names no rootfile)", Tag + "parseBookDetails()");
         var opfPath = BookFolder.Join(root, null, opfText, containerPath);
-        details.BookRelativePath = opfPath.Replace(folder, string.Empty, StringComparison.Ordinal);
+        details.BookRelativePath = opfPath.Replace(root, string.Empty, StringComparison.Ordinal);
         ZBLog.LogInfo("BookFullPath " + opfPath + " BookRelativePath " + details.BookRelativePath);
         ZBLog.LogInfo("pathToOpfFile: " + opfPath);
         details.BookFullPath = Path.GetDirectoryName(opfPath);

@@ -93,6 +93,27 @@ public sealed class BookXmlTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_file_link_that_points_outside_is_refused_and_a_relative_book_folder_works()
+    {
+        var outside = Directory.CreateTempSubdirectory("outside").FullName;
+        try
+        {
+            using var book = new PictureBookBuilder().AddPage().Write();
+            var relative = Path.GetRelativePath(Environment.CurrentDirectory, book.Root);
+            Assert.Equal(1, ZBEpubManager.ParseBookDetails(relative).BookPageCount);
+
+            File.Move(book.PathOf("OEBPS/anim/p01.xml"), Path.Combine(outside, "p01.xml"));
+            File.CreateSymbolicLink(book.PathOf("OEBPS/anim/p01.xml"), Path.Combine(outside, "p01.xml"));
+            var e = Assert.Throws<RQError>(() => ZBEpubManager.ParseBookDetails(relative));
+            Assert.Contains("outside the book folder", e.ErrMessage, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
+    }
+
     private static EncodingProvider CodePages() => CodePagesEncodingProvider.Instance;
 
     private System.Xml.Linq.XElement Load(string xml)
