@@ -20,7 +20,7 @@ public sealed class LocalizationX : Behaviour
 
     public LocalizationX()
     {
-        Table.LanguageActivated += language => KilnEngine.CurrentOrNull?.Preferences.SetString(LanguagePreferenceKey, language);
+        Table.LanguageActivated += StoreLanguage;
         Table.DictionaryChanged += BroadcastLocalize;
     }
 
@@ -142,6 +142,16 @@ public sealed class LocalizationX : Behaviour
         if (ReferenceEquals(mInstance.Value, this))
         {
             KilnObject.Destroy(KilnObject);
+        }
+    }
+
+    /// <summary>Keeps the language for the next run at once; a choice must survive the app being closed.</summary>
+    private static void StoreLanguage(string language)
+    {
+        if (KilnEngine.CurrentOrNull?.Preferences is { } preferences)
+        {
+            preferences.SetString(LanguagePreferenceKey, language);
+            preferences.Save();
         }
     }
 

@@ -56,13 +56,14 @@ public class LocalizationXTests
     [Fact]
     public void The_chosen_language_is_stored_and_read_back_by_the_next_run()
     {
-        var preferences = new MemoryPreferences();
+        var preferences = new CountingPreferences();
         using (var first = new TestEngine(preferences))
         {
             var service = LocalizationX.instance!;
             service.AddLanguages([.. LanguageFile.BuiltIn]);
             service.currentLanguage = "en";
             Assert.Equal("en", preferences.GetString("Language"));
+            Assert.True(preferences.Saves > 0);
         }
 
         using var next = new TestEngine(preferences);
@@ -122,5 +123,16 @@ public class LocalizationXTests
         public List<string> Shown { get; } = [];
 
         public void OnLocalize(LocalizationX service) => Shown.Add(service.Get("POPUP_YES"));
+    }
+
+    private sealed class CountingPreferences : MemoryPreferences
+    {
+        public int Saves { get; private set; }
+
+        public override void Save()
+        {
+            Saves++;
+            base.Save();
+        }
     }
 }
