@@ -6,10 +6,15 @@ namespace Zarvo.Foundation.Devices;
 /// </summary>
 public sealed record TabletDeviceInfo : IDeviceInfo
 {
-    /// <summary>Pixels per inch that give a 2048 x 1536 screen a diagonal just above 9.7 inches.</summary>
-    public const float TabletDpi = 263f;
+    /// <summary>
+    /// The diagonal the screen reports unless a dpi is given: a 9.7 inch tablet, with a little margin so that
+    /// rounding never makes it read as smaller.
+    /// </summary>
+    public const float TabletDiagonalInches = 9.75f;
 
     public const int TabletMemoryMegabytes = 4096;
+
+    private readonly float? dpi;
 
     public const int TabletMaxTextureSize = 8192;
 
@@ -19,7 +24,12 @@ public sealed record TabletDeviceInfo : IDeviceInfo
 
     public int ScreenHeight { get; init; } = 1536;
 
-    public float Dpi { get; init; } = TabletDpi;
+    /// <summary>Given by the host, or else whatever makes the screen, at its size, a 9.7 inch tablet.</summary>
+    public float Dpi
+    {
+        get => dpi ?? MathF.Sqrt(((float)ScreenWidth * ScreenWidth) + ((float)ScreenHeight * ScreenHeight)) / TabletDiagonalInches;
+        init => dpi = value;
+    }
 
     public int SystemMemorySize { get; init; } = TabletMemoryMegabytes;
 

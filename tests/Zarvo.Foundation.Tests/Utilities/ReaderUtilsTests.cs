@@ -83,6 +83,17 @@ public class ReaderUtilsTests
     }
 
     [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(768, 1024)]
+    [InlineData(1920, 1080)]
+    [InlineData(2048, 1536)]
+    public void Any_screen_size_reads_as_a_tablet_of_at_least_9_7_inches(int width, int height)
+    {
+        var inches = ReaderUtils.ScreenInch(new TabletDeviceInfo { ScreenWidth = width, ScreenHeight = height });
+        Assert.InRange(inches, 9.7f, 9.8f);
+    }
+
+    [Theory]
     [InlineData(2, true, false, true)]
     [InlineData(3, true, true, false)]
     [InlineData(4, false, false, false)]
