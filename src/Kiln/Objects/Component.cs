@@ -60,6 +60,11 @@ public abstract class Component
 
     internal bool IsDestroyQueued { get; set; }
 
+    /// <summary>The clone in progress that copies this component, and its copy.</summary>
+    internal object? CloneMark { get; set; }
+
+    internal Component? CloneCopy { get; set; }
+
     /// <summary>Whether the enable, update and disable hooks apply; always for a plain component.</summary>
     internal virtual bool IsSwitchedOn => true;
 

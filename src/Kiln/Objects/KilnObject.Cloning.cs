@@ -62,20 +62,27 @@ public sealed partial class KilnObject
     {
         context = new CloneContext();
         var pairs = new List<(Component Source, Component Copy, ClonePlan Plan)>();
-        var copy = CopyNode(source, context, pairs);
-        foreach (var (from, to, plan) in pairs)
+        try
         {
-            try
+            var copy = CopyNode(source, context, pairs);
+            foreach (var (from, to, plan) in pairs)
             {
-                plan.CopyFields?.Invoke(from, to, context);
+                try
+                {
+                    plan.CopyFields?.Invoke(from, to, context);
+                }
+                catch (Exception failure)
+                {
+                    EngineLog.Exception(failure);
+                }
             }
-            catch (Exception failure)
-            {
-                EngineLog.Exception(failure);
-            }
-        }
 
-        return copy;
+            return copy;
+        }
+        finally
+        {
+            context.Release();
+        }
     }
 
     private static KilnObject CopyNode(KilnObject source, CloneContext context, List<(Component, Component, ClonePlan)> pairs)

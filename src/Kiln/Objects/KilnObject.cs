@@ -165,6 +165,11 @@ public sealed partial class KilnObject
 
     internal bool IsDestroying { get; set; }
 
+    /// <summary>The clone in progress that copies this object, and its copy.</summary>
+    internal object? CloneMark { get; set; }
+
+    internal KilnObject? CloneCopy { get; set; }
+
     internal bool IsDestroyQueued { get; set; }
 
     /// <summary>True while a clone is being put together, before it joins a scene.</summary>
