@@ -28,7 +28,7 @@ internal static class ClonePlans
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
             var markedProperties = t.GetProperties(flags)
-                .Where(p => p.IsDefined(typeof(CarriedAttribute), inherit: true))
+                .Where(IsCarried)
                 .Select(p => $"<{p.Name}>k__BackingField")
                 .ToHashSet(StringComparer.Ordinal);
             foreach (var field in t.GetFields(flags))
@@ -41,6 +41,18 @@ internal static class ClonePlans
         }
 
         return carried;
+    }
+
+    /// <summary>A marked property, or a public one with a public setter; only auto-properties have a field to carry.</summary>
+    private static bool IsCarried(PropertyInfo property)
+    {
+        if (property.IsDefined(typeof(NotCarriedAttribute), inherit: true) || property.GetIndexParameters().Length > 0)
+        {
+            return false;
+        }
+
+        return property.IsDefined(typeof(CarriedAttribute), inherit: true)
+            || (property.GetMethod is { IsPublic: true } && property.SetMethod is { IsPublic: true });
     }
 
     private static bool IsCarried(FieldInfo field, HashSet<string> markedProperties)

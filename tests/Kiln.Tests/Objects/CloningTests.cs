@@ -28,7 +28,9 @@ public class CloningTests
         root.Model = model;
         root.Fixed.Add(child);
         root.SetSecret(42);
-        root.Counter = 9;
+        root.SetCounter(9);
+        root.Order = 4;
+        root.SetHidden(5);
         root.Changed += () => { };
 
         var copy = KilnObject.Instantiate(template);
@@ -53,6 +55,8 @@ public class CloningTests
         Assert.Same(copyChild, Assert.Single(copyRoot.Fixed));
         Assert.Equal(42, copyRoot.Secret);
         Assert.Equal(9, copyRoot.Counter);
+        Assert.Equal(4, copyRoot.Order);
+        Assert.Equal(0, copyRoot.Hidden);
         Assert.Equal(0, copyRoot.CacheSize);
         Assert.False(copyRoot.HasListeners);
     }
@@ -115,7 +119,7 @@ public class CloningTests
         var source = new KilnObject("two");
         source.AddComponent<Node>();
         var second = source.AddComponent<Node>();
-        second.Counter = 2;
+        second.SetCounter(2);
         var copy = KilnObject.Instantiate(second);
         Assert.Equal(2, copy.Counter);
         Assert.Same(copy.KilnObject.GetComponents<Node>()[1], copy);
@@ -154,7 +158,11 @@ public class CloningTests
         public event Action? Changed;
 
         [Carried]
-        public int Counter { get; set; }
+        public int Counter { get; private set; }
+
+        public int Order { get; set; }
+
+        public int Hidden { get; private set; }
 
         public int Secret => secret;
 
@@ -167,6 +175,10 @@ public class CloningTests
         public int Updates { get; private set; }
 
         public bool PartnerWasActiveAtWake { get; private set; }
+
+        public void SetHidden(int value) => Hidden = value;
+
+        public void SetCounter(int value) => Counter = value;
 
         public void SetSecret(int value)
         {
