@@ -55,6 +55,7 @@ public sealed class TestEngine : IDisposable
 /// <summary>Writes every lifecycle call as "name:hook" to a journal.</summary>
 public class Recorder : Behaviour
 {
+    [NotCarried]
     public List<string>? Journal { get; set; } = TestEngine.CurrentJournal;
 
     public Action? OnWakeDo { get; set; }
