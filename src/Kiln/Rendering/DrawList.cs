@@ -62,12 +62,19 @@ public sealed class DrawList
         material ??= Material.Default;
         var start = Reserve(4, QuadIndexCount);
         var tint = material.Color;
+        var plain = tint == Color.White;
         for (var i = 0; i < 4; i++)
         {
             var v = corners[i];
-            vertices[start + i] = tint == Color.White ? v : v with { Colour = (v.Colour.ToColor() * tint).ToColor32() };
+            vertices[start + i] = plain ? v : v with { Colour = (v.Colour.ToColor() * tint).ToColor32() };
         }
 
+        WriteQuadIndices(start);
+        Commit(texture, material, settings, start, 4, QuadIndexCount, isQuad: true, (corners[0].Position + corners[3].Position) / 2f);
+    }
+
+    private void WriteQuadIndices(int start)
+    {
         var at = IndexCount;
         var s = (uint)start;
         indices[at] = s;
@@ -76,7 +83,6 @@ public sealed class DrawList
         indices[at + 3] = s;
         indices[at + 4] = s + 3;
         indices[at + 5] = s + 2;
-        Commit(texture, material, settings, start, 4, QuadIndexCount, isQuad: true, (corners[0].Position + corners[3].Position) / 2f);
     }
 
     /// <summary>Adds triangles; indices point into <paramref name="corners"/>, and those outside it are dropped.</summary>
@@ -146,15 +152,22 @@ public sealed class DrawList
         var y0 = -sprite.Pivot.Y * size.Y;
         var x1 = x0 + size.X;
         var y1 = y0 + size.Y;
-        var c = tint.ToColor32();
-        Span<Vertex> corners =
-        [
-            new(Vector3.Transform(new Vector3(x0, y0, 0), world), uvMin, c),
-            new(Vector3.Transform(new Vector3(x1, y0, 0), world), new Vector2(uvMax.X, uvMin.Y), c),
-            new(Vector3.Transform(new Vector3(x0, y1, 0), world), new Vector2(uvMin.X, uvMax.Y), c),
-            new(Vector3.Transform(new Vector3(x1, y1, 0), world), uvMax, c),
-        ];
-        AddQuad(corners, sprite.Texture, material, settings);
+        material ??= Material.Default;
+        var mc = material.Color;
+        var c = (mc.R == 1f && mc.G == 1f && mc.B == 1f && mc.A == 1f ? tint : tint * mc).ToColor32();
+
+        // Written straight into the list: this is the path every sprite of a frame takes.
+        var start = Reserve(4, QuadIndexCount);
+        var right = new Vector3(world.M11, world.M12, world.M13);
+        var up = new Vector3(world.M21, world.M22, world.M23);
+        var origin = world.Translation;
+        var v = vertices.AsSpan(start, 4);
+        v[0] = new Vertex(origin + (right * x0) + (up * y0), uvMin, c);
+        v[1] = new Vertex(origin + (right * x1) + (up * y0), new Vector2(uvMax.X, uvMin.Y), c);
+        v[2] = new Vertex(origin + (right * x0) + (up * y1), new Vector2(uvMin.X, uvMax.Y), c);
+        v[3] = new Vertex(origin + (right * x1) + (up * y1), uvMax, c);
+        WriteQuadIndices(start);
+        Commit(sprite.Texture, material, settings, start, 4, QuadIndexCount, isQuad: true, origin);
     }
 
     /// <summary>Adds a nine-sliced sprite of the given size: corners keep their size, edges and centre stretch.</summary>

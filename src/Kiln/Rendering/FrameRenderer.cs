@@ -235,7 +235,8 @@ public sealed class FrameRenderer
                 continue;
             }
 
-            var state = StateOf(item, list, viewProjection, rect);
+            // Neighbours with the same material, texture and clip, unmasked and smoothly filtered, share the state.
+            var state = callStart >= 0 && n > 0 && SameInputs(item, items[order[n - 1]]) ? current : StateOf(item, list, viewProjection, rect);
             var start = indexCount;
             var src = listIndices.Slice(item.IndexStart, item.IndexCount);
             var dst = frameIndices.AsSpan(indexCount, item.IndexCount);
@@ -273,13 +274,18 @@ public sealed class FrameRenderer
         if (order.Length < items.Length)
         {
             order = new int[Math.Max(items.Length, order.Length * 2)];
+            depths = new float[order.Length];
         }
 
+        // Distances along the view, once per item: farther draws go first among equal keys.
+        var eye = camera.Position;
+        var forward = Vector3.TransformNormal(Vector3.UnitZ, camera.CameraToWorld);
         var sorted = true;
         for (var i = 0; i < items.Length; i++)
         {
             order[i] = i;
-            if (i > 0 && Compare(items[i - 1], items[i], camera) > 0)
+            depths[i] = Vector3.Dot(items[i].Origin - eye, forward);
+            if (i > 0 && Compare(items[i - 1], items[i], depths[i - 1], depths[i]) > 0)
             {
                 sorted = false;
             }
@@ -298,28 +304,29 @@ public sealed class FrameRenderer
 
         items.CopyTo(sortCopy);
         sorter.Items = sortCopy;
-        sorter.Camera = camera;
+        sorter.Depths = depths;
         order.AsSpan(0, items.Length).Sort(sorter);
         sorter.Items = [];
     }
 
     private DrawItem[] sortCopy = [];
+    private float[] depths = new float[256];
     private readonly ItemOrder sorter = new();
 
     private sealed class ItemOrder : IComparer<int>
     {
         public DrawItem[] Items = [];
-        public CameraView Camera = new();
+        public float[] Depths = [];
 
         public int Compare(int a, int b)
         {
-            var c = FrameRenderer.Compare(Items[a], Items[b], Camera);
+            var c = FrameRenderer.Compare(Items[a], Items[b], Depths[a], Depths[b]);
             return c != 0 ? c : a.CompareTo(b);
         }
     }
 
     /// <summary>Opaque queues first; then sorting layer, order, queue and sub-depth; then farther first; then submission.</summary>
-    private static int Compare(in DrawItem a, in DrawItem b, CameraView camera)
+    private static int Compare(in DrawItem a, in DrawItem b, float depthA, float depthB)
     {
         var aOpaque = a.Material.UsesDepth;
         var bOpaque = b.Material.UsesDepth;
@@ -334,21 +341,13 @@ public sealed class FrameRenderer
             return c;
         }
 
-        if (a.Origin != b.Origin)
-        {
-            var eye = camera.Position;
-            var forward = Vector3.TransformNormal(Vector3.UnitZ, camera.CameraToWorld);
-            var da = Vector3.Dot(a.Origin - eye, forward);
-            var db = Vector3.Dot(b.Origin - eye, forward);
-            c = db.CompareTo(da);
-            if (c != 0)
-            {
-                return c;
-            }
-        }
-
-        return a.Sequence.CompareTo(b.Sequence);
+        c = depthB.CompareTo(depthA);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
+
+    private static bool SameInputs(in DrawItem a, in DrawItem b) =>
+        ReferenceEquals(a.Material, b.Material) && ReferenceEquals(a.Texture, b.Texture) && a.Clip == b.Clip
+        && a.Mask == MaskInteraction.None && b.Mask == MaskInteraction.None && a.Texture is not { Filter: FilterMode.Point };
 
     private static DrawState StateOf(in DrawItem item, DrawList list, Matrix4x4 viewProjection, RectInt rect)
     {

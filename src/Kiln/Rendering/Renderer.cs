@@ -7,10 +7,21 @@ public abstract class Renderer : Behaviour
 {
     private Material? material;
 
-    /// <summary>The sorting layer by name; unknown names sort as "Default".</summary>
-    public string SortingLayerName { get; set; } = SortingLayers.Default;
+    private string sortingLayerName = SortingLayers.Default;
 
-    public int SortingLayer => SortingLayers.ValueOf(SortingLayerName);
+    /// <summary>The sorting layer by name; unknown names sort as "Default".</summary>
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            sortingLayerName = value ?? SortingLayers.Default;
+            SortingLayer = SortingLayers.ValueOf(sortingLayerName);
+        }
+    }
+
+    /// <summary>The layer's place, taken when the name is set (layers are only ever added in front).</summary>
+    public int SortingLayer { get; private set; }
 
     public int SortingOrder { get; set; }
 

@@ -43,6 +43,7 @@ public class FrameRendererTests(GlTestContext gl)
 
     [Theory]
     [InlineData("one texture", 1)]
+    [InlineData("cells of one atlas", 1)]
     [InlineData("two textures in two orders", 2)]
     [InlineData("two textures interleaved in one order", 200)]
     [InlineData("two clips", 2)]
@@ -52,6 +53,7 @@ public class FrameRendererTests(GlTestContext gl)
         using var scene = new PixelScene(gl);
         var a = PixelScene.Solid(Red);
         var b = PixelScene.Solid(Blue);
+        var atlas = PixelScene.Solid(Red, 8, 8);
         var clipLeft = scene.List.AddClip(ClipRegion.WorldRect(new Rect(0, 0, 32, 64)));
         var clipRight = scene.List.AddClip(ClipRegion.WorldRect(new Rect(32, 0, 32, 64)));
         var clipped = new Material(Shader.Find(Shader.TransparentColored)!);
@@ -62,6 +64,9 @@ public class FrameRendererTests(GlTestContext gl)
             {
                 case "one texture":
                     scene.List.AddSprite(PixelScene.SpriteOf(a), world, Color.White, null, DrawSettings.Default);
+                    break;
+                case "cells of one atlas":
+                    scene.List.AddSprite(new Sprite(atlas, new Rect(i % 4 * 2, i / 4 % 4 * 2, 2, 2), Vector2.Zero, 1f), world, Color.White, null, DrawSettings.Default);
                     break;
                 case "two textures in two orders":
                     scene.List.AddSprite(PixelScene.SpriteOf(i % 2 == 0 ? a : b), world, Color.White, null, new DrawSettings(new SortKey(0, i % 2)));
