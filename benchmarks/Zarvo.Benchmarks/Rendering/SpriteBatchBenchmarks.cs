@@ -91,6 +91,7 @@ public class SpriteBatchBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        ReportInterleavedRatios();
         Console.Error.WriteLine($"draw calls per frame: draw list {DrawListCalls}, components {ComponentCalls}");
         engine.Dispose();
         raw.Dispose();
@@ -145,6 +146,37 @@ public class SpriteBatchBenchmarks
 
         ComponentCalls = system.Renderer.Stats.DrawCalls;
         backend.Finish();
+    }
+
+    /// <summary>
+    /// The three ways frame by frame in turn, so that a busy machine slows all of them alike; prints the median
+    /// frame times and their ratios to the straight one.
+    /// </summary>
+    private void ReportInterleavedRatios()
+    {
+        const int frames = 150;
+        var times = new double[3][];
+        for (var k = 0; k < 3; k++)
+        {
+            times[k] = new double[frames];
+        }
+
+        Action[] ways = [StraightToOpenGl, EngineDrawList, EngineComponentsWholeFrame];
+        var watch = new System.Diagnostics.Stopwatch();
+        for (var f = 0; f < frames; f++)
+        {
+            for (var k = 0; k < ways.Length; k++)
+            {
+                watch.Restart();
+                ways[k]();
+                times[k][f] = watch.Elapsed.TotalMilliseconds;
+            }
+        }
+
+        var medians = times.Select(t => t.Order().ElementAt(frames / 2)).ToArray();
+        Console.Error.WriteLine(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"interleaved medians: straight {medians[0]:0.00} ms, draw list {medians[1]:0.00} ms ({medians[1] / medians[0]:0.00}x), components {medians[2]:0.00} ms ({medians[2] / medians[0]:0.00}x)"));
     }
 
     private void Move()

@@ -15,6 +15,10 @@ public sealed unsafe class GlBackend : IGraphicsBackend
     private readonly IGraphicsContext context;
     private readonly GL gl;
     private readonly uint program;
+    private readonly uint plainProgram;
+    private readonly int plainViewProjection;
+    private readonly int plainTexture;
+    private uint currentProgram;
     private readonly uint vertexArray;
     private readonly uint vertexBuffer;
     private readonly uint indexBuffer;
@@ -30,8 +34,11 @@ public sealed unsafe class GlBackend : IGraphicsBackend
         this.context = context ?? throw new ArgumentNullException(nameof(context));
         context.MakeCurrent();
         gl = GL.GetApi(context.GetProcAddress);
-        program = BuildProgram();
+        program = BuildProgram(GlShaders.Fragment);
         uniforms = new Uniforms(gl, program);
+        plainProgram = BuildProgram(GlShaders.PlainFragment);
+        plainViewProjection = gl.GetUniformLocation(plainProgram, "uViewProjection");
+        plainTexture = gl.GetUniformLocation(plainProgram, "uTexture");
 
         vertexArray = gl.GenVertexArray();
         gl.BindVertexArray(vertexArray);
@@ -120,18 +127,26 @@ public sealed unsafe class GlBackend : IGraphicsBackend
             gl.Clear(mask);
         }
 
-        gl.UseProgram(program);
         gl.BindVertexArray(vertexArray);
+        gl.UseProgram(plainProgram);
+        gl.UniformMatrix4(plainViewProjection, 1, false, (float*)&viewProjection);
+        gl.Uniform1(plainTexture, 0);
+        gl.UseProgram(program);
         gl.UniformMatrix4(uniforms.ViewProjection, 1, false, (float*)&viewProjection);
         gl.Uniform1(uniforms.Texture, 0);
         gl.Uniform1(uniforms.Mask, 1);
+        currentProgram = program;
     }
 
     public void Draw(in DrawCall call)
     {
         var s = call.State;
         BindTexture(0, s.Texture, s.PointFilter);
-        BindTexture(1, s.MaskTexture, false);
+        if (s.MaskTexture is not null)
+        {
+            BindTexture(1, s.MaskTexture, false);
+        }
+
         ApplyBlend(s.Blend);
         ApplyStencil(s.Stencil);
         gl.ColorMask(s.ColorWrite, s.ColorWrite, s.ColorWrite, s.ColorWrite);
@@ -155,6 +170,20 @@ public sealed unsafe class GlBackend : IGraphicsBackend
         {
             gl.Disable(EnableCap.DepthTest);
             gl.DepthMask(false);
+        }
+
+        var plain = s.Clip is null && s.MaskSpace == MaskSpace.None && s.AlphaCutoff <= 0f;
+        var wanted = plain ? plainProgram : program;
+        if (wanted != currentProgram)
+        {
+            gl.UseProgram(wanted);
+            currentProgram = wanted;
+        }
+
+        if (plain)
+        {
+            gl.DrawElements(PrimitiveType.Triangles, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.IndexStart * sizeof(uint)));
+            return;
         }
 
         if (s.Clip is { } clip)
@@ -215,6 +244,7 @@ public sealed unsafe class GlBackend : IGraphicsBackend
         disposed = true;
         BeginFrame();
         gl.DeleteProgram(program);
+        gl.DeleteProgram(plainProgram);
         gl.DeleteBuffer(vertexBuffer);
         gl.DeleteBuffer(indexBuffer);
         gl.DeleteVertexArray(vertexArray);
@@ -405,10 +435,10 @@ public sealed unsafe class GlBackend : IGraphicsBackend
         gl.StencilMask(s.WriteMask);
     }
 
-    private uint BuildProgram()
+    private uint BuildProgram(string fragment)
     {
         var vs = Compile(ShaderType.VertexShader, GlShaders.Vertex);
-        var fs = Compile(ShaderType.FragmentShader, GlShaders.Fragment);
+        var fs = Compile(ShaderType.FragmentShader, fragment);
         var p = gl.CreateProgram();
         gl.AttachShader(p, vs);
         gl.AttachShader(p, fs);

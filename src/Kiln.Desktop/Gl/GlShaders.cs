@@ -1,6 +1,6 @@
 namespace Kiln.Desktop.Gl;
 
-/// <summary>The one GLSL program behind the engine's fixed shaders; uniforms switch its clip, mask and cut-off.</summary>
+/// <summary>The GLSL behind the engine's fixed shaders: a plain program, and a full one whose uniforms switch clip, mask and cut-off.</summary>
 internal static class GlShaders
 {
     public const string Vertex = """
@@ -18,6 +18,20 @@ internal static class GlShaders
             vColour = aColour;
             vWorld = aPosition;
             gl_Position = uViewProjection * vec4(aPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The common case, kept free of branches and discards so that software drivers take their fast path.</summary>
+    public const string PlainFragment = """
+        #version 330 core
+        in vec2 vUv;
+        in vec4 vColour;
+        in vec3 vWorld;
+        uniform sampler2D uTexture;
+        out vec4 fragColour;
+        void main()
+        {
+            fragColour = texture(uTexture, vUv) * vColour;
         }
         """;
 

@@ -87,20 +87,37 @@ public sealed class Camera : Behaviour
 
     public float Aspect => PixelRect.Height > 0 ? (float)PixelRect.Width / PixelRect.Height : 1f;
 
-    /// <summary>This camera as the renderer takes it, from its current pose and settings.</summary>
-    public CameraView View => new()
+    /// <summary>This camera as the renderer takes it, from its current pose and settings; kept while nothing changes.</summary>
+    public CameraView View
     {
-        CameraToWorld = CameraView.Pose(Transform.Position, Transform.Rotation),
-        Orthographic = Orthographic,
-        OrthographicSize = OrthographicSize,
-        FieldOfView = FieldOfView,
-        Near = NearClipPlane,
-        Far = FarClipPlane,
-        Viewport = Rect,
-        ClearMode = ClearMode,
-        Background = BackgroundColor,
-        Target = TargetTexture,
-    };
+        get
+        {
+            var pose = CameraView.Pose(Transform.Position, Transform.Rotation);
+            if (view is { } v && v.CameraToWorld == pose && v.Orthographic == Orthographic && v.OrthographicSize == OrthographicSize
+                && v.FieldOfView == FieldOfView && v.Near == NearClipPlane && v.Far == FarClipPlane && v.Viewport == Rect
+                && v.ClearMode == ClearMode && v.Background == BackgroundColor && ReferenceEquals(v.Target, TargetTexture))
+            {
+                return v;
+            }
+
+            view = new CameraView
+            {
+                CameraToWorld = pose,
+                Orthographic = Orthographic,
+                OrthographicSize = OrthographicSize,
+                FieldOfView = FieldOfView,
+                Near = NearClipPlane,
+                Far = FarClipPlane,
+                Viewport = Rect,
+                ClearMode = ClearMode,
+                Background = BackgroundColor,
+                Target = TargetTexture,
+            };
+            return view;
+        }
+    }
+
+    private CameraView? view;
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

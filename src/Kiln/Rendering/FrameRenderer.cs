@@ -157,9 +157,10 @@ public sealed class FrameRenderer
             return;
         }
 
-        if (source is null && lastViews.Count > 0 && !drawnSincePresent)
+        if (source is null && lastViews.Count > 0)
         {
-            // The back buffer is undefined after a present: draw the unchanged frame again before reading it.
+            // After a present the back buffer is undefined, and whoever swapped need not have said so:
+            // draw the kept frame again before reading the screen.
             RedrawLast();
         }
 
@@ -172,6 +173,20 @@ public sealed class FrameRenderer
 
     private void RedrawLast()
     {
+        var area = ScreenArea;
+        ScreenArea = lastArea;
+        try
+        {
+            RedrawKept();
+        }
+        finally
+        {
+            ScreenArea = area;
+        }
+    }
+
+    private void RedrawKept()
+    {
         backend.UploadGeometry(lastVertices.AsSpan(0, lastVertexCount), lastIndices.AsSpan(0, lastIndexCount));
         foreach (var view in lastViews)
         {
@@ -182,20 +197,10 @@ public sealed class FrameRenderer
             }
         }
 
-        drawnSincePresent = true;
     }
-
-    /// <summary>Tells the renderer the back buffer was shown (and so lost); the host calls it after each swap.</summary>
-    public void Presented() => drawnSincePresent = false;
 
     /// <summary>Swaps the back buffer to the screen.</summary>
-    public void Present()
-    {
-        backend.Present();
-        drawnSincePresent = false;
-    }
-
-    private bool drawnSincePresent;
+    public void Present() => backend.Present();
 
     private RectInt TargetRect(CameraView camera)
     {
@@ -305,7 +310,7 @@ public sealed class FrameRenderer
         items.CopyTo(sortCopy);
         sorter.Items = sortCopy;
         sorter.Depths = depths;
-        order.AsSpan(0, items.Length).Sort(sorter);
+        order.AsSpan(0, items.Length).Sort(sorter.Comparison);
         sorter.Items = [];
     }
 
@@ -317,6 +322,11 @@ public sealed class FrameRenderer
     {
         public DrawItem[] Items = [];
         public float[] Depths = [];
+
+        public ItemOrder() => Comparison = Compare;
+
+        /// <summary>Made once: sorting through an interface would wrap it in a new delegate every frame.</summary>
+        public Comparison<int> Comparison { get; }
 
         public int Compare(int a, int b)
         {
@@ -458,7 +468,6 @@ public sealed class FrameRenderer
             }
 
             camera.Target?.MarkRendered();
-            drawnSincePresent |= camera.Target is null;
         }
 
         Stats = new RenderStats(endView - firstView, drawCalls, vertexCount, triangles);

@@ -63,8 +63,14 @@ public abstract class Renderer : Behaviour
     internal SortKey Key(Material? drawMaterial) =>
         new(SortingLayer, SortingOrder, (drawMaterial ?? Rendering.Material.Default).RenderQueue);
 
-    /// <summary>Adds this renderer's draws to a camera's list; renderers outside the engine (the widget toolkit's panels) override it too.</summary>
+    /// <summary>
+    /// Adds this renderer's draws to the list of a camera that shows its layer, in world space; the toolkit's
+    /// panels derive from here too.
+    /// </summary>
     protected internal abstract void Collect(DrawList list, Camera camera);
+
+    /// <summary>The sort key of this renderer's sorting layer and order with a material's render queue.</summary>
+    protected SortKey SortKeyFor(Material? drawMaterial) => Key(drawMaterial);
 
     protected override void OnEnabled() => RenderRegistry.Of(KilnObject.World.Engine).Renderers.Add(this);
 

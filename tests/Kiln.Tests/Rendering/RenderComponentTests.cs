@@ -140,6 +140,33 @@ public class RenderComponentTests(GlTestContext gl)
         Assert.Equal(Blue, shot.GetPixel(50, 10));
     });
 
+    [Fact]
+    public void A_steady_frame_of_moving_sprites_allocates_nothing() => Scene((test, system, target) =>
+    {
+        Camera("main", target, depth: 0, mask: -1);
+        var sprites = Enumerable.Range(0, 50).Select(i => Sprite("s" + i, Red, order: i % 3, x: i)).ToArray();
+
+        void Frame(int f)
+        {
+            foreach (var s in sprites)
+            {
+                s.Transform.LocalPosition = new Vector3(f % 7, f % 5, 0);
+            }
+
+            test.Frames();
+            system.Draw();
+        }
+
+        for (var f = 0; f < 5; f++)
+        {
+            Frame(f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(6);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    });
+
     private void Scene(Action<TestEngine, RenderSystem, RenderTexture> body) => gl.Run(() =>
     {
         gl.Window.MakeCurrent();
