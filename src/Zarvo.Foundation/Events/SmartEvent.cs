@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Kiln.Objects;
 using Zarvo.Foundation.Logging;
 
@@ -83,7 +84,7 @@ public class SmartEvent
         }
         catch (TargetInvocationException wrapped) when (wrapped.InnerException is not null)
         {
-            throw wrapped.InnerException;
+            ExceptionDispatchInfo.Capture(wrapped.InnerException).Throw();
         }
     }
 

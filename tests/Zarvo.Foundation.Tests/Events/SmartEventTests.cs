@@ -126,6 +126,29 @@ public class SmartEventTests
         Assert.Throws<ArgumentNullException>(() => e.Add(null!));
     }
 
+    [Fact]
+    public void Handlers_added_from_many_threads_are_all_called_at_the_next_fire()
+    {
+        const int Threads = 8;
+        const int PerThread = 100;
+        var e = new SmartActionEvent<List<string>>();
+        var listeners = Enumerable.Range(0, Threads * PerThread).Select(i => new Listener("l")).ToArray();
+        var workers = Enumerable.Range(0, Threads).Select(t => new Thread(() =>
+        {
+            for (var i = 0; i < PerThread; i++)
+            {
+                e.Add(listeners[(t * PerThread) + i].Record);
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+
+        var calls = new List<string>();
+        e.FireEvent(calls);
+        Assert.Equal(Threads * PerThread, calls.Count);
+        GC.KeepAlive(listeners);
+    }
+
     private static void StaticThrower(List<string> calls) => throw new InvalidOperationException("static failure");
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
