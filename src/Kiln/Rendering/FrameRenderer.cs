@@ -157,10 +157,9 @@ public sealed class FrameRenderer
             return;
         }
 
-        if (source is null && lastViews.Count > 0)
+        if (source is null && lastViews.Count > 0 && !drawnSincePresent)
         {
-            // After a present the back buffer is undefined, and whoever swapped need not have said so:
-            // draw the kept frame again before reading the screen.
+            // After a present the back buffer is undefined: draw the kept frame again before reading the screen.
             RedrawLast();
         }
 
@@ -197,10 +196,21 @@ public sealed class FrameRenderer
             }
         }
 
+        drawnSincePresent = true;
     }
 
     /// <summary>Swaps the back buffer to the screen.</summary>
-    public void Present() => backend.Present();
+    public void Present()
+    {
+        backend.Present();
+        drawnSincePresent = false;
+    }
+
+    /// <summary>Tells the renderer that the host swapped the back buffer itself, which is then undefined.</summary>
+    public void Presented() => drawnSincePresent = false;
+
+    // A screen read right after drawing reads what was drawn; after a swap the frame is drawn again first.
+    private bool drawnSincePresent;
 
     private RectInt TargetRect(CameraView camera)
     {
@@ -468,6 +478,7 @@ public sealed class FrameRenderer
             }
 
             camera.Target?.MarkRendered();
+            drawnSincePresent |= camera.Target is null;
         }
 
         Stats = new RenderStats(endView - firstView, drawCalls, vertexCount, triangles);
