@@ -125,6 +125,18 @@ public class CloningTests
         Assert.Same(copy.KilnObject.GetComponents<Node>()[1], copy);
     }
 
+    [Fact]
+    public void The_rule_can_be_read_back_per_type()
+    {
+        var carried = CloneRules.CarriedFieldNames(typeof(Node));
+        var fresh = CloneRules.FreshFieldNames(typeof(Node));
+        Assert.Contains("secret", carried);
+        Assert.Contains("<Order>k__BackingField", carried);
+        Assert.Contains("cacheSize", fresh);
+        Assert.Contains("Changed", fresh);
+        Assert.DoesNotContain("Changed", carried);
+    }
+
     public sealed class Model;
 
     public sealed record Track(Node Target, int Frames);
