@@ -68,9 +68,9 @@ public sealed class Camera : Behaviour
     public static IReadOnlyList<Camera> AllCameras =>
         KilnEngine.CurrentOrNull is { } engine ? [.. RenderRegistry.Of(engine).Cameras.OrderBy(c => c.Depth)] : [];
 
-    /// <summary>The size in pixels of what it draws into: its texture, or the screen.</summary>
+    /// <summary>The size in pixels of what it draws into: its texture, or the screen in logical pixels (as input counts them).</summary>
     public (int Width, int Height) TargetSize =>
-        TargetTexture is { } t ? (t.Width, t.Height) : (RenderRegistry.Of(KilnObject.World.Engine).System?.Renderer.ScreenSize ?? FallbackScreenSize);
+        TargetTexture is { } t ? (t.Width, t.Height) : (RenderRegistry.Of(KilnObject.World.Engine).System?.ScreenSize ?? FallbackScreenSize);
 
     public RectInt PixelRect
     {
@@ -140,10 +140,11 @@ public sealed class Camera : Behaviour
         return new Vector3(rect.Width == 0 ? 0 : (screen.X - rect.X) / rect.Width, rect.Height == 0 ? 0 : (screen.Y - rect.Y) / rect.Height, screen.Z);
     }
 
-    /// <summary>How many pixels of its target one world unit covers at a world point (text is rasterised at this).</summary>
+    /// <summary>How many drawn pixels one world unit covers at a world point (text is rasterised at this).</summary>
     public float PixelsPerUnitAt(Vector3 world)
     {
-        var height = PixelRect.Height;
+        var scale = TargetTexture is null ? RenderRegistry.Of(KilnObject.World.Engine).System?.WindowPixelsPerScreenPixel ?? 1f : 1f;
+        var height = PixelRect.Height * scale;
         if (Orthographic)
         {
             return OrthographicSize > 0 ? height / (2f * OrthographicSize) : 0f;

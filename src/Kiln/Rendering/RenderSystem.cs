@@ -29,7 +29,24 @@ public sealed class RenderSystem : IDisposable
     /// <summary>True when this frame's picture differs from the last drawn one.</summary>
     public bool FrameChanged { get; private set; }
 
-    public void SetScreenArea(LetterboxMapping mapping) => Renderer.SetScreenArea(mapping);
+    /// <summary>
+    /// Places the screen's cameras into the letterboxed logical screen. Cameras then count screen positions in
+    /// logical pixels, as input does, while drawing (and text rasterising) happens at the window's resolution.
+    /// </summary>
+    public void SetScreenArea(LetterboxMapping mapping)
+    {
+        Renderer.SetScreenArea(mapping);
+        logicalScreen = (mapping.LogicalWidth, mapping.LogicalHeight);
+        WindowPixelsPerScreenPixel = mapping.Scale;
+    }
+
+    private (int Width, int Height)? logicalScreen;
+
+    /// <summary>The size screen cameras count positions in: the logical screen, or the drawable before one is set.</summary>
+    public (int Width, int Height) ScreenSize => logicalScreen ?? Renderer.ScreenSize;
+
+    /// <summary>Window pixels per logical screen pixel; 1 before a logical screen is set.</summary>
+    public float WindowPixelsPerScreenPixel { get; private set; } = 1f;
 
     /// <summary>Draws the frame that the cameras step prepared (the host calls it when the frame changed or was exposed).</summary>
     public void Draw() => Renderer.Draw();

@@ -141,6 +141,25 @@ public class RenderComponentTests(GlTestContext gl)
     });
 
     [Fact]
+    public void Screen_cameras_count_in_logical_pixels_like_input_but_rasterise_at_window_pixels() => Scene((test, system, target) =>
+    {
+        var camera = Camera("main", target, depth: 0, mask: -1);
+        camera.TargetTexture = null;
+        camera.OrthographicSize = 25;
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+
+        // A 100 x 50 logical screen drawn 64 x 32 in the window.
+        system.SetScreenArea(new Kiln.Devices.LetterboxMapping(100, 50, GlTestContext.Width, GlTestContext.Height));
+
+        Assert.Equal((100, 50), camera.TargetSize);
+        var centre = camera.ScreenToWorldPoint(new Vector3(50, 25, 10));
+        Assert.Equal(0f, centre.X, 3);
+        Assert.Equal(0f, centre.Y, 3);
+        Assert.Equal(new Vector3(100, 50, 10), camera.WorldToScreenPoint(new Vector3(50, 25, 0)));
+        Assert.Equal(0.64f, camera.PixelsPerUnitAt(Vector3.Zero), 3);
+    });
+
+    [Fact]
     public void A_steady_frame_of_moving_sprites_allocates_nothing() => Scene((test, system, target) =>
     {
         Camera("main", target, depth: 0, mask: -1);
