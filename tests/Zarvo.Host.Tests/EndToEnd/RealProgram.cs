@@ -1,0 +1,122 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Zarvo.Host.Tests.EndToEnd;
+
+/// <summary>The built zarvo program, started as a user or host would start it, on a virtual X screen of its own.</summary>
+internal sealed class RealProgram : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly Process process;
+    private readonly BlockingCollection<string> lines = [];
+    private readonly List<string> heard = [];
+    private readonly System.Text.StringBuilder errors = new();
+
+    public RealProgram(VirtualScreen screen, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "zarvo.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = screen.Display;
+        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        process = Process.Start(start) ?? throw new InvalidOperationException("zarvo did not start");
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                lines.CompleteAdding();
+            }
+            else
+            {
+                lines.Add(e.Data);
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not null)
+            {
+                lock (errors)
+                {
+                    errors.AppendLine(e.Data);
+                }
+            }
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>Every line the program wrote to standard output so far.</summary>
+    public IReadOnlyList<string> Heard => heard;
+
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+            {
+                return errors.ToString();
+            }
+        }
+    }
+
+    public void Send(string line)
+    {
+        process.StandardInput.WriteLine(line);
+        process.StandardInput.Flush();
+    }
+
+    public void EndInput() => process.StandardInput.Close();
+
+    /// <summary>Waits until the program says <paramref name="expected"/> on standard output.</summary>
+    public void WaitFor(string expected)
+    {
+        var deadline = DateTime.UtcNow + Patience;
+        while (!heard.Contains(expected))
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !lines.TryTake(out var line, left))
+            {
+                throw new TimeoutException($"zarvo never said \"{expected}\"; it said [{string.Join(", ", heard)}]; its log: {Errors}");
+            }
+
+            heard.Add(line);
+        }
+    }
+
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(Patience))
+        {
+            process.Kill(true);
+            throw new TimeoutException("zarvo did not end; its log: " + Errors);
+        }
+
+        process.WaitForExit();
+        while (lines.TryTake(out var line))
+        {
+            heard.Add(line);
+        }
+
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(true);
+        }
+
+        process.Dispose();
+    }
+}

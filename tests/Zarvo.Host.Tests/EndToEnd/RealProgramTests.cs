@@ -1,0 +1,56 @@
+namespace Zarvo.Host.Tests.EndToEnd;
+
+[Collection("real program")]
+public sealed class RealProgramTests : IDisposable
+{
+    private static readonly string Samples = HostPaths.Samples;
+    private readonly VirtualScreen screen = new();
+    private readonly string data = Directory.CreateTempSubdirectory("zarvo-e2e").FullName;
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        Directory.Delete(data, true);
+    }
+
+    [Fact]
+    public void A_host_on_standard_input_opens_and_closes_a_book_and_the_player_ends_with_its_input()
+    {
+        using var zarvo = new RealProgram(screen, "--stdio", "--data-dir", data);
+        zarvo.WaitFor("KilnIsLoaded");
+        zarvo.Send("not a message at all {");
+        zarvo.Send("OpenZarvoBook {\"path\": \"unfinished");
+        zarvo.WaitFor("BookErrorReceived");
+
+        zarvo.Send("OpenZarvoBook " + Path.Combine(Samples, "picture-book"));
+        Thread.Sleep(1500);
+        screen.Key("Escape");
+        zarvo.WaitFor("ZarvoBookClosed 0");
+
+        zarvo.EndInput();
+        Assert.Equal(0, zarvo.WaitForExit());
+        Assert.Single(zarvo.Heard, line => line == "KilnIsLoaded");
+        Assert.Single(zarvo.Heard, line => line.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        Assert.All(zarvo.Heard, line => Assert.Matches("^[A-Za-z]+( .*)?$", line));
+    }
+
+    [Fact]
+    public void A_missing_book_gives_one_plain_line_and_exit_1()
+    {
+        using var zarvo = new RealProgram(screen, Path.Combine(data, "no such book"), "--data-dir", data);
+        Assert.Equal(1, zarvo.WaitForExit());
+        Assert.Empty(zarvo.Heard);
+        Assert.Single(zarvo.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void A_book_from_the_command_line_ends_the_program_with_0_when_it_closes()
+    {
+        using var zarvo = new RealProgram(screen, Path.Combine(Samples, "picture-book"), "--data-dir", data);
+        zarvo.WaitFor("KilnIsLoaded");
+        Thread.Sleep(1500);
+        screen.Key("Escape");
+        Assert.Equal(0, zarvo.WaitForExit());
+        Assert.Contains("ZarvoBookClosed 0", zarvo.Heard);
+    }
+}

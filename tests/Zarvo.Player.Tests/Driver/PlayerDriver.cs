@@ -1,0 +1,159 @@
+using System.Numerics;
+using System.Text.Json;
+using Kiln.Assets;
+using Kiln.Frame;
+using Kiln.Input;
+using Kiln.Rendering;
+using Zarvo.Foundation.Host;
+using Zarvo.Host;
+
+namespace Zarvo.Player.Tests.Driver;
+
+/// <summary>
+/// Runs the whole player in the test's process on a manual clock: a hidden window that really draws, input pushed
+/// by the test, the host's calls recorded, and what was seen and heard available for checks.
+/// </summary>
+public sealed class PlayerDriver : IDisposable
+{
+    /// <summary>One frame of a 60 Hz display.</summary>
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly TestPlatform platform;
+    private readonly string dataFolder;
+    private readonly List<string> heard = [];
+    private Texture2D? screen;
+
+    private PlayerDriver(int width, int height, bool shelf, string? library)
+    {
+        dataFolder = Directory.CreateTempSubdirectory("zarvo-data").FullName;
+        NativeCommunication.ResetProcessState();
+        platform = new TestPlatform(width, height);
+        Runtime = new PlayerRuntime(platform, new Recorder(heard), new PlayerSettings
+        {
+            DataFolder = dataFolder,
+            ShowShelf = shelf,
+            Library = library ?? HostPaths.Samples,
+            Clock = Clock,
+            Preferences = new MemoryPreferences(),
+        });
+        Frames(2);
+    }
+
+    public ManualClock Clock { get; } = new();
+
+    public PlayerRuntime Runtime { get; }
+
+    /// <summary>Every call the host has heard so far, as protocol lines ("BookOnPageFinishedLoading 3").</summary>
+    public IReadOnlyList<string> HostCalls => heard;
+
+    /// <summary>What the last frame showed, read back from the window.</summary>
+    public Texture2D Screen => screen ?? throw new InvalidOperationException("No frame has been drawn yet.");
+
+    /// <summary>The mix heard so far, 32-bit float stereo interleaved.</summary>
+    public ReadOnlySpan<float> Mix => platform.Mix.Captured;
+
+    /// <summary>Logical screen size.</summary>
+    public Vector2 ScreenSize => new(platform.Screen.Width, platform.Screen.Height);
+
+    /// <summary>Starts the player with its own shelf of the books in <paramref name="library"/> (the samples by default).</summary>
+    public static PlayerDriver OpenShelf(string? library = null, int width = 1024, int height = 768) => new(width, height, shelf: true, library);
+
+    /// <summary>Starts the player and asks it to open <paramref name="bookFolder"/>, as a host would.</summary>
+    public static PlayerDriver Open(string bookFolder, float lastPage = 0, int width = 1024, int height = 768)
+    {
+        var driver = new PlayerDriver(width, height, shelf: false, library: null);
+        driver.Host("OpenZarvoBook", JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = bookFolder, ["lastPage"] = lastPage }));
+        return driver;
+    }
+
+    /// <summary>Delivers a host message, as a line on the host channel would.</summary>
+    public void Host(string name, string argument) => Runtime.SendHostMessage(name, argument);
+
+    /// <summary>Runs frames of one sixtieth of a second each, drawing every frame that changed.</summary>
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Clock.Advance(FrameSeconds);
+            var changed = Runtime.RunFrame(Clock.Now);
+            if (changed || screen is null)
+            {
+                Runtime.Draw(platform.Screen.Mapping);
+                screen = Runtime.Screenshot();
+                Runtime.Presented();
+            }
+        }
+    }
+
+    /// <summary>Runs frames until the host hears <paramref name="line"/>; fails after <paramref name="maxFrames"/>.</summary>
+    public void RunUntilHostHears(string line, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (heard.Contains(line))
+            {
+                return;
+            }
+
+            Frames();
+        }
+
+        throw new TimeoutException($"The host never heard \"{line}\"; it heard: {string.Join(", ", heard)}");
+    }
+
+    /// <summary>A finger down and up at a point of the logical screen (y up), within one frame.</summary>
+    public void Tap(Vector2 point)
+    {
+        var queue = Runtime.Input.Queue;
+        queue.PushMouseMove(point);
+        queue.PushMouseButton(0, true, point);
+        queue.PushMouseButton(0, false, point);
+        Frames();
+    }
+
+    public void Press(KeyCode key)
+    {
+        var queue = Runtime.Input.Queue;
+        queue.PushKey(key, true);
+        queue.PushKey(key, false);
+        Frames();
+    }
+
+    /// <summary>The colour shown at a point of the logical screen (y up).</summary>
+    public Color32 ColourAt(Vector2 point)
+    {
+        var mapping = platform.Screen.Mapping;
+        var x = (int)((point.X * mapping.Scale) + mapping.OffsetX);
+        var y = (int)((point.Y * mapping.Scale) + mapping.OffsetY);
+        return Screen.GetPixel(Math.Clamp(x, 0, Screen.Width - 1), Math.Clamp(y, 0, Screen.Height - 1));
+    }
+
+    /// <summary>Saves what the screen shows as PNG, for looking at a failing test.</summary>
+    public void SaveScreen(string path) => File.WriteAllBytes(path, Screen.EncodeToPng());
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        platform.Dispose();
+        try
+        {
+            Directory.Delete(dataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private sealed class Recorder(List<string> heard) : IHostCalls
+    {
+        private readonly object gate = new();
+
+        public void Call(string method, string? argument = null)
+        {
+            lock (gate)
+            {
+                heard.Add(string.IsNullOrEmpty(argument) ? method : method + " " + argument);
+            }
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Kiln.Audio;
+using Kiln.Desktop.Platform;
+using Kiln.Devices;
+using Kiln.Input;
+
+namespace Zarvo.Player.Tests.Driver;
+
+/// <summary>
+/// A real, hidden window with OpenGL (offscreen when there is no display), but with a silent output that records
+/// the mix and no input of its own: the test is the only one that touches and types.
+/// </summary>
+public sealed class TestPlatform : IPlatform
+{
+    private readonly DesktopPlatform desktop;
+
+    public TestPlatform(int width, int height)
+    {
+        desktop = DesktopPlatform.Open("Zarvo test", width, height, visible: false);
+        Mix = new NullAudioOutput { Capture = true };
+    }
+
+    public NullAudioOutput Mix { get; }
+
+    public IWindow Window => desktop.Window;
+
+    public LogicalScreen Screen => desktop.Screen;
+
+    public IGraphicsContext Graphics => desktop.Graphics;
+
+    public IAudioOutput Audio => Mix;
+
+    public IInputSource Input { get; } = new NoInput();
+
+    public ITiltSensor Tilt { get; } = new NoTiltSensor();
+
+    public IMicrophone? Microphone => null;
+
+    public void Dispose()
+    {
+        Mix.Dispose();
+        desktop.Dispose();
+    }
+
+    private sealed class NoInput : IInputSource
+    {
+        public void Pump(InputQueue queue)
+        {
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Kiln.Input;
+using Zarvo.Foundation.Host;
+using Zarvo.Host;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Host;
+
+[Collection(PlayerWindowCollection.Name)]
+public sealed class HostFlowTests
+{
+    private static readonly string PictureBook = Path.Combine(HostPaths.Samples, "picture-book");
+
+    [Fact]
+    public void The_shelf_opens_a_tapped_book_and_the_back_key_brings_it_back_once()
+    {
+        using var player = PlayerDriver.OpenShelf();
+        Assert.Equal(["KilnIsLoaded"], player.HostCalls);
+        var sky = player.ColourAt(new Vector2(400, 680));
+        Assert.True(sky.B > sky.R, "the shelf shows its sky");
+
+        // The first of two covers sits left of the middle.
+        player.Tap(new Vector2(300, 420));
+        player.Frames(5);
+        Assert.Equal(NativeCommunication.OldReaderScene, player.Runtime.Engine.Scenes.Active.Name);
+        var loading = player.ColourAt(new Vector2(512, 313));
+        Assert.True(loading.R > 150 && loading.G < 80, "the loading picture shows its red book");
+
+        player.Press(KeyCode.Escape);
+        player.Press(KeyCode.Escape);
+        player.Frames(5);
+        Assert.Equal("Shelf", player.Runtime.Engine.Scenes.Active.Name);
+        Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Broken_requests_and_unknown_messages_do_no_harm_and_the_next_open_works()
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        player.Frames(5);
+        player.Host("OpenZarvoBook", "{\"path\": ");
+        player.Host("NoSuchMessage", "whatever");
+        player.Frames(3);
+        Assert.Contains("BookErrorReceived", player.HostCalls);
+
+        player.Press(KeyCode.Escape);
+        player.RunUntilHostHears("ZarvoBookClosed 0");
+        player.Host("OpenZarvoBook", PictureBook);
+        player.Frames(5);
+        Assert.Equal(NativeCommunication.OldReaderScene, player.Runtime.Engine.Scenes.Active.Name);
+    }
+}
