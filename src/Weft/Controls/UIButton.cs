@@ -20,9 +20,13 @@ public class UIButton : Behaviour
     public static readonly Color DefaultDisabled = new(0.5f, 0.5f, 0.5f);
 
     private static UIButton? current;
+    [Carried]
     private KilnObject? tweenTarget;
+    [Carried]
     private Color defaultColor = Color.White;
+    [Carried]
     private string normalSprite = string.Empty;
+    [Carried]
     private bool colorsCaptured;
     private bool hovered;
     private bool pressed;

@@ -12,6 +12,7 @@ namespace Weft.Controls;
 public class UIProgressBar : Behaviour
 {
     private static UIProgressBar? current;
+    [Carried]
     private float value = 1f;
     private int baseLength = -1;
 

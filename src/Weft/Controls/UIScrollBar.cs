@@ -1,3 +1,4 @@
+using Kiln.Objects;
 using Weft.Scrolling;
 using Weft.Widgets;
 
@@ -9,6 +10,7 @@ namespace Weft.Controls;
 /// </summary>
 public sealed class UIScrollBar : UISlider
 {
+    [Carried]
     private float barSize = 1f;
 
     public UIScrollView? ScrollView { get; set; }

@@ -1,3 +1,4 @@
+using Kiln.Objects;
 using System.Numerics;
 using Weft.Widgets;
 
@@ -9,7 +10,9 @@ namespace Weft.Events;
 /// </summary>
 public sealed class UIHitArea : Kiln.Objects.Behaviour
 {
+    [Carried]
     private Vector2 size = new(100, 100);
+    [Carried]
     private Vector2 center;
     private UIWidget? followed;
 

@@ -5,6 +5,7 @@ namespace Weft.Tweens;
 /// wherever it stands. A once-tween always reaches its end and reports it exactly once per run, also with a
 /// duration of zero.
 /// </summary>
+[Kiln.Objects.CopiedByValue]
 public sealed class TweenClock
 {
     private float delayLeft;

@@ -14,7 +14,8 @@ public abstract class UITweener : Behaviour
     private static UITweener? current;
 
     /// <summary>The timing: duration, delay, style, easing and progress.</summary>
-    public TweenClock Clock { get; } = new();
+    [Carried]
+    public TweenClock Clock { get; private set; } = new();
 
     /// <summary>Told each time the tween reaches its end.</summary>
     public TweenListeners OnFinished { get; } = new();

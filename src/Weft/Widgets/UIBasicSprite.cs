@@ -1,3 +1,4 @@
+using Kiln.Objects;
 using System.Numerics;
 using Weft.Geometry;
 using Weft.Layout;
@@ -10,11 +11,17 @@ namespace Weft.Widgets;
 /// </summary>
 public abstract class UIBasicSprite : UIWidget
 {
+    [Carried]
     private SpriteType type;
+    [Carried]
     private FillDirection fillDirection = FillDirection.Radial360;
+    [Carried]
     private float fillAmount = 1f;
+    [Carried]
     private bool invert;
+    [Carried]
     private bool fillCenter = true;
+    [Carried]
     private SpriteFlip flip;
 
     public SpriteType Type

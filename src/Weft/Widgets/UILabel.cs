@@ -1,3 +1,4 @@
+using Kiln.Objects;
 using System.Numerics;
 using Kiln.Rendering;
 using Kiln.Text;
@@ -14,12 +15,19 @@ namespace Weft.Widgets;
 public sealed class UILabel : UIWidget
 {
     private const int SmallestShrinkSize = 1;
+    [Carried]
     private string text = string.Empty;
+    [Carried]
     private FontFace? face;
+    [Carried]
     private int fontSize = 16;
+    [Carried]
     private LabelOverflow overflow = LabelOverflow.ShrinkContent;
+    [Carried]
     private TextAlignment alignment;
+    [Carried]
     private float lineSpacing = 1f;
+    [Carried]
     private bool supportEncoding = true;
     private TextLayout? layout;
     private int finalFontSize;

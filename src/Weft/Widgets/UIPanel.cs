@@ -14,9 +14,13 @@ namespace Weft.Widgets;
 public sealed class UIPanel : Renderer
 {
     private readonly List<UIWidget> widgets = [];
+    [Carried]
     private int depth;
+    [Carried]
     private float alpha = 1f;
+    [Carried]
     private Vector4 baseClipRegion = new(0, 0, 300, 200);
+    [Carried]
     private Vector2 clipOffset;
 
     public static IReadOnlyList<UIPanel> AllEnabled => ToolkitState.Current.Panels;

@@ -12,6 +12,7 @@ public sealed class UIRoot : Behaviour
     /// <summary>World units the root spans in height.</summary>
     public const float WorldHeight = 2f;
 
+    [Carried]
     private int manualHeight = 768;
 
     /// <summary>Roots in the order they woke; the first is the default for objects above any root.</summary>

@@ -1,3 +1,4 @@
+using Kiln.Objects;
 using System.Numerics;
 using Kiln.Rendering;
 using Weft.Layout;
@@ -7,7 +8,9 @@ namespace Weft.Widgets;
 /// <summary>A picture from an atlas, found by name: simple, sliced, tiled or filled.</summary>
 public class UISprite : UIBasicSprite
 {
+    [Carried]
     private UIAtlas? atlas;
+    [Carried]
     private string spriteName = string.Empty;
 
     public UIAtlas? Atlas

@@ -1,3 +1,4 @@
+using Kiln.Objects;
 using System.Numerics;
 using Kiln.Rendering;
 using Weft.Layout;
@@ -7,9 +8,13 @@ namespace Weft.Widgets;
 /// <summary>A widget showing a whole texture, or the part of it given by <see cref="UvRect"/>.</summary>
 public class UITexture : UIBasicSprite
 {
+    [Carried]
     private Texture? texture;
+    [Carried]
     private Material? material;
+    [Carried]
     private Rect uvRect = Rect.Unit;
+    [Carried]
     private Vector4 border;
 
     /// <summary>The texture shown; a texture widget without one draws nothing but can still be touched.</summary>

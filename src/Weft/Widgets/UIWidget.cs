@@ -17,10 +17,15 @@ public class UIWidget : Behaviour
     public const int MinimumSize = 2;
 
     private readonly GeometryBuffer geometry = new();
+    [Carried]
     private int depth;
+    [Carried]
     private Color color = Color.White;
+    [Carried]
     private Pivot pivot = Pivot.Center;
+    [Carried]
     private int width = 100;
+    [Carried]
     private int height = 100;
     private bool changed = true;
     private bool anchorsApplied;
@@ -33,13 +38,17 @@ public class UIWidget : Behaviour
     /// <summary>Raised after the width or height changed.</summary>
     public event Action<UIWidget>? DimensionsChanged;
 
-    public WidgetAnchor LeftAnchor { get; } = new();
+    [Carried]
+    public WidgetAnchor LeftAnchor { get; private set; } = new();
 
-    public WidgetAnchor RightAnchor { get; } = new();
+    [Carried]
+    public WidgetAnchor RightAnchor { get; private set; } = new();
 
-    public WidgetAnchor BottomAnchor { get; } = new();
+    [Carried]
+    public WidgetAnchor BottomAnchor { get; private set; } = new();
 
-    public WidgetAnchor TopAnchor { get; } = new();
+    [Carried]
+    public WidgetAnchor TopAnchor { get; private set; } = new();
 
     public AnchorUpdate AnchorUpdate { get; set; } = AnchorUpdate.OnUpdate;
 

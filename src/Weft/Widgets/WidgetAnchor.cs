@@ -7,6 +7,7 @@ namespace Weft.Widgets;
 /// One anchored side of a widget: the object it follows (a widget, a clipping panel or a root), how far along that
 /// target's extent (0 its left or bottom, 1 its right or top) and a fixed distance in UI points.
 /// </summary>
+[CopiedByValue]
 public sealed class WidgetAnchor
 {
     public KilnObject? Target { get; set; }
