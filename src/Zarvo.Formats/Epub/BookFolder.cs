@@ -5,9 +5,10 @@ namespace Zarvo.Formats.Epub;
 /// <summary>Joins paths written in a book the way the package does, and keeps every result inside the book folder.</summary>
 internal static class BookFolder
 {
-    // Folders already found inside the book during this thread's parse; a book names hundreds of files in a few.
+    // Folders already found inside the book during this thread's parse, with the names of the links in them
+    // (null for a folder that is not inside); a book names thousands of files in a few folders.
     [ThreadStatic]
-    private static Dictionary<string, bool>? knownFolders;
+    private static Dictionary<string, HashSet<string>?>? knownFolders;
 
     /// <summary>
     /// Remembers, until disposed, which folders lie inside the book, so each file costs one link check rather than
@@ -16,7 +17,7 @@ internal static class BookFolder
     public static IDisposable RememberFolders()
     {
         var previous = knownFolders;
-        knownFolders = new Dictionary<string, bool>(StringComparer.Ordinal);
+        knownFolders = new Dictionary<string, HashSet<string>?>(StringComparer.Ordinal);
         return new Restore(previous);
     }
 
@@ -45,7 +46,7 @@ internal static class BookFolder
             }
 
             var folder = Path.GetDirectoryName(full);
-            if (folder is not null && IsKnownInside(known, root, folder) && !IsLink(full))
+            if (folder is not null && LinksIn(known, root, folder) is { } links && !links.Contains(Path.GetFileName(full)))
             {
                 return full;
             }
@@ -57,30 +58,44 @@ internal static class BookFolder
     /// <summary>The message of a failure; our own errors keep theirs in <c>ErrMessage</c>.</summary>
     public static string Describe(Exception e) => e is Foundation.Errors.RQError r ? r.ErrMessage ?? r.ErrorType.ToString() : e.Message;
 
-    private static bool IsKnownInside(Dictionary<string, bool> known, string root, string folder)
+    /// <summary>The names of the links in a folder inside the book, or null when the folder is not inside.</summary>
+    private static HashSet<string>? LinksIn(Dictionary<string, HashSet<string>?> known, string root, string folder)
     {
-        if (!known.TryGetValue(folder, out var inside))
+        if (known.TryGetValue(folder, out var links))
         {
-            inside = BookPaths.TryResolve(root, folder, out _);
-            known[folder] = inside;
+            return links;
         }
 
-        return inside;
+        links = null;
+        if (BookPaths.TryResolve(root, folder, out _))
+        {
+            links = new HashSet<string>(StringComparer.Ordinal);
+            try
+            {
+                var directory = new DirectoryInfo(folder);
+                if (directory.Exists)
+                {
+                    foreach (var entry in directory.EnumerateFileSystemInfos())
+                    {
+                        if (entry.Attributes.HasFlag(FileAttributes.ReparsePoint))
+                        {
+                            links.Add(entry.Name);
+                        }
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unlistable folder is checked file by file.
+                links = null;
+            }
+        }
+
+        known[folder] = links;
+        return links;
     }
 
-    private static bool IsLink(string path)
-    {
-        try
-        {
-            return new FileInfo(path).LinkTarget is not null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            return true;
-        }
-    }
-
-    private sealed class Restore(Dictionary<string, bool>? previous) : IDisposable
+    private sealed class Restore(Dictionary<string, HashSet<string>?>? previous) : IDisposable
     {
         public void Dispose() => knownFolders = previous;
     }

@@ -6,7 +6,7 @@ namespace Zarvo.Foundation.Files;
 /// </summary>
 public class FileReadStream : FileStream
 {
-    private const int BufferSize = 16 * 1024;
+    private const int BufferSize = 4096;
 
     public FileReadStream(string path)
         : base(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, FileOptions.SequentialScan)
