@@ -26,6 +26,12 @@ public sealed class RenderSystem : IDisposable
 
     public FrameRenderer Renderer { get; }
 
+    /// <summary>The render system attached to the engine of this thread, or null (logic without a window).</summary>
+    public static RenderSystem? Current => KilnEngine.CurrentOrNull is { } engine ? RenderRegistry.Of(engine).System : null;
+
+    /// <summary>The screen as last drawn, in window pixels of the logical screen's area (row 0 at the bottom).</summary>
+    public Texture2D CaptureScreen(string name = "Screenshot") => Renderer.ReadPixels(null, name);
+
     /// <summary>True when this frame's picture differs from the last drawn one.</summary>
     public bool FrameChanged { get; private set; }
 

@@ -48,6 +48,60 @@ public sealed class Texture2D : Texture
 
     public Color32[] GetPixels32() => (Color32[])pixels.Clone();
 
+    /// <summary>All pixels as float colours, row by row from the bottom.</summary>
+    public Color[] GetPixels() => GetPixels(0, 0, Width, Height);
+
+    /// <summary>A block as float colours; the block must lie inside the texture.</summary>
+    public Color[] GetPixels(int x, int y, int width, int height)
+    {
+        var block = GetPixels32(x, y, width, height);
+        var colours = new Color[block.Length];
+        for (var i = 0; i < block.Length; i++)
+        {
+            colours[i] = block[i].ToColor();
+        }
+
+        return colours;
+    }
+
+    public void SetPixels(ReadOnlySpan<Color> all) => SetPixels(0, 0, Width, Height, all);
+
+    /// <summary>Writes a block of float colours (clamped to 0..1), row by row from its bottom.</summary>
+    public void SetPixels(int x, int y, int width, int height, ReadOnlySpan<Color> block)
+    {
+        CheckBlock(x, y, width, height);
+        if (block.Length != width * height)
+        {
+            throw new ArgumentException($"Expected {width * height} pixels, got {block.Length}.", nameof(block));
+        }
+
+        for (var row = 0; row < height; row++)
+        {
+            var target = pixels.AsSpan(((y + row) * Width) + x, width);
+            var source = block.Slice(row * width, width);
+            for (var c = 0; c < width; c++)
+            {
+                target[c] = source[c].ToColor32();
+            }
+        }
+
+        AddDirty(new RectInt(x, y, width, height));
+    }
+
+    /// <summary>The colour at texture coordinates (0..1), blended between the four nearest pixels.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        var fx = (u * Width) - 0.5f;
+        var fy = (v * Height) - 0.5f;
+        var x0 = (int)MathF.Floor(fx);
+        var y0 = (int)MathF.Floor(fy);
+        var tx = fx - x0;
+        var ty = fy - y0;
+        var bottom = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), tx);
+        var top = Color.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), tx);
+        return Color.Lerp(bottom, top, ty);
+    }
+
     /// <summary>Copies a block; the block must lie inside the texture.</summary>
     public Color32[] GetPixels32(int x, int y, int width, int height)
     {

@@ -72,6 +72,21 @@ public class TextureTests(GlTestContext gl)
         Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(0, 4));
     }
 
+    [Theory]
+    [InlineData(0.25f, 0.5f, 0f)] // the centre of the left pixel
+    [InlineData(0.5f, 0.5f, 0.5f)] // between the two
+    [InlineData(0.75f, 0.5f, 1f)]
+    [InlineData(-1f, 0.5f, 0f)] // clamped outside
+    public void Float_pixels_and_bilinear_reads_follow_the_bytes(float u, float v, float red)
+    {
+        var texture = new Texture2D(2, 1);
+        texture.SetPixels([new Color(0, 0, 0, 1), new Color(1, 0, 0, 1)]);
+
+        Assert.Equal(red, texture.GetPixelBilinear(u, v).R, 2);
+        Assert.Equal(new Color32(255, 0, 0), texture.GetPixels32()[1]);
+        Assert.Equal(1f, texture.GetPixels(1, 0, 1, 1)[0].R);
+    }
+
     [Fact]
     public void Only_the_changed_rectangle_is_uploaded_again() => gl.Run(() =>
     {
