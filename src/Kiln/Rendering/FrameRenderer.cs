@@ -226,6 +226,12 @@ public sealed class FrameRenderer
 
     private void Prepare(CameraView camera, DrawList list)
     {
+        if (camera.Target is { IsDisposed: true })
+        {
+            // Drawing would bring the disposed target back to life on the device; it is simply not drawn.
+            return;
+        }
+
         var (tw, th) = camera.Target is { } target ? (target.Width, target.Height) : ScreenSize;
         var rect = camera.PixelRect(tw, th);
         var viewProjection = camera.ViewProjection(CameraView.Aspect(rect));

@@ -7,6 +7,11 @@ namespace Kiln.Rendering;
 public sealed class Texture2D : Texture
 {
     private const int DefaultJpegQuality = 75;
+
+    /// <summary>Pictures with more pixels than this (or a side beyond <see cref="MaxDecodeSide"/>) are refused, not decoded.</summary>
+    public const long MaxDecodePixels = 8192L * 8192L;
+
+    public const int MaxDecodeSide = 16384;
     private Color32[] pixels;
     private RectInt dirty;
 
@@ -202,6 +207,13 @@ public sealed class Texture2D : Texture
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         if (info.Width <= 0 || info.Height <= 0)
         {
+            return null;
+        }
+
+        if (info.Width > MaxDecodeSide || info.Height > MaxDecodeSide || (long)info.Width * info.Height > MaxDecodePixels)
+        {
+            // A header can claim any size; a book's picture must not be able to exhaust memory.
+            Diagnostics.EngineLog.Warning($"Picture '{name}' of {info.Width} x {info.Height} pixels is too large to show.");
             return null;
         }
 

@@ -160,6 +160,30 @@ public class FrameRendererTests(GlTestContext gl)
     });
 
     [Fact]
+    public void Triangles_that_name_missing_corners_are_dropped_and_disposed_targets_are_not_drawn() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        var mesh = new Mesh
+        {
+            Positions = [new(0, 0, 0), new(64, 0, 0), new(0, 64, 0)],
+            Indices = [0, 1, 2, 0, 2, 7, 1],
+        };
+        scene.List.AddMesh(mesh, Matrix4x4.Identity, Color.White, null, null, DrawSettings.Default);
+        var gone = new RenderTexture(8, 8);
+        gone.Dispose();
+
+        var shot = scene.Render();
+        scene.Renderer.BeginFrame();
+        scene.Renderer.Submit(scene.Camera with { Target = gone }, scene.List);
+        scene.Renderer.EndAndDrawIfChanged();
+
+        Assert.Equal(3, scene.List.IndexCount);
+        Assert.Equal(new Color32(255, 255, 255), shot.GetPixel(5, 5));
+        Assert.Equal(0, scene.Renderer.Stats.Views);
+        Assert.Null(gone.DeviceData);
+    });
+
+    [Fact]
     public void Viewport_and_clear_modes_confine_each_camera() => gl.Run(() =>
     {
         using var scene = new PixelScene(gl);

@@ -72,6 +72,49 @@ public class TextureTests(GlTestContext gl)
         Assert.Throws<ArgumentOutOfRangeException>(() => new Texture2D(0, 4));
     }
 
+    [Fact]
+    public void A_picture_whose_header_claims_a_huge_size_is_refused_before_decoding()
+    {
+        var png = new Texture2D(1, 1).EncodeToPng();
+
+        // Rewrite the header's size to 100000 x 100000 and fix its checksum.
+        WriteBigEndian(png, 16, 100_000);
+        WriteBigEndian(png, 20, 100_000);
+        WriteBigEndian(png, 29, Crc32(png.AsSpan(12, 17)));
+
+        var warnings = new List<string>();
+        void Listen(string message, Kiln.Diagnostics.LogSeverity severity) => warnings.Add(message);
+        Kiln.Diagnostics.EngineLog.EntryWritten += Listen;
+        try
+        {
+            Assert.Null(Texture2D.Decode(png, "huge"));
+        }
+        finally
+        {
+            Kiln.Diagnostics.EngineLog.EntryWritten -= Listen;
+        }
+
+        Assert.Contains(warnings, w => w.Contains("'huge' of 100000 x 100000 pixels is too large", StringComparison.Ordinal));
+    }
+
+    private static void WriteBigEndian(byte[] bytes, int at, uint value) =>
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(at), value);
+
+    private static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+            }
+        }
+
+        return ~crc;
+    }
+
     [Theory]
     [InlineData(0.25f, 0.5f, 0f)] // the centre of the left pixel
     [InlineData(0.5f, 0.5f, 0.5f)] // between the two
