@@ -9,6 +9,7 @@ using Kiln.Input;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln.Text;
+using Zarvo.Foundation.Devices;
 using Zarvo.Foundation.Host;
 using Zarvo.Host.Art;
 using Zarvo.Host.Protocol;
@@ -51,6 +52,9 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
 
         var width = platform.Screen.Width;
         var height = platform.Screen.Height;
+
+        // Books ask about the device; they see the HD tablet the player presents, at this screen's size.
+        DeviceInfo.Current = new TabletDeviceInfo { ScreenWidth = width, ScreenHeight = height, PersistentDataPath = settings.DataFolder };
         Engine.Resources.Register(NativeCommunication.LoadingScreenResource, () => Painter.Paint(width * 2, height * 2, c => Painter.Loading(c, width * 2, height * 2), "loading picture"));
         Engine.Scenes.Register(ShelfScene.Name, _ =>
         {
