@@ -1,3 +1,5 @@
+using Kiln.Objects;
+
 namespace Kiln.Rendering;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Kiln.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    [Carried]
     private Material[] materials = [];
 
     public Mesh? Mesh { get; set; }

@@ -5,8 +5,10 @@ namespace Kiln.Rendering;
 /// <summary>A component that draws: it sits in a sorting layer at a sorting order and may be cut by sprite masks.</summary>
 public abstract class Renderer : Behaviour
 {
+    [Carried]
     private Material? material;
 
+    [Carried]
     private string sortingLayerName = SortingLayers.Default;
 
     /// <summary>The sorting layer by name; unknown names sort as "Default".</summary>
@@ -21,6 +23,7 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>The layer's place, taken when the name is set (layers are only ever added in front).</summary>
+    [Carried]
     public int SortingLayer { get; private set; }
 
     public int SortingOrder { get; set; }

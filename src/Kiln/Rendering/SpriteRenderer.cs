@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Objects;
 
 namespace Kiln.Rendering;
 
@@ -22,6 +23,7 @@ public sealed class SpriteRenderer : Renderer
         set => size = value;
     }
 
+    [Carried]
     private Vector2? size;
 
     protected internal override void Collect(DrawList list, Camera camera)
