@@ -13,17 +13,20 @@ public sealed class FontRegistry
     private readonly Dictionary<string, string> aliases = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<FontFace> fallbacks = [];
 
+    /// <summary>The ideograph "one", present in every face made for Chinese, Japanese or Korean text.</summary>
+    private const int CjkProbe = 0x4E00;
+
     /// <summary>The registry shared by the engine's texts.</summary>
     public static FontRegistry Shared { get; } = new();
 
-    /// <summary>The face used when a text names none or an unknown one; the first loaded face unless set.</summary>
+    /// <summary>The face used when a text names none or an unknown one; unless set, the first upright regular face loaded.</summary>
     public FontFace? DefaultFace
     {
         get
         {
             lock (gate)
             {
-                return defaultFace ?? (faces.Count > 0 ? faces[0] : null);
+                return defaultFace ?? faces.Find(f => !f.Bold && !f.Italic) ?? (faces.Count > 0 ? faces[0] : null);
             }
         }
 
@@ -116,6 +119,12 @@ public sealed class FontRegistry
         lock (gate)
         {
             faces.Add(face);
+
+            // A face with CJK ideographs is there to supply them: it becomes a fallback by itself.
+            if (face.HasGlyph(CjkProbe) && !fallbacks.Contains(face))
+            {
+                fallbacks.Add(face);
+            }
         }
 
         return face;

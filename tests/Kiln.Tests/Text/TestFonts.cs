@@ -21,7 +21,6 @@ internal static class TestFonts
         registry.LoadFolder(Path.Combine(folder, "andika"));
         registry.LoadFolder(Path.Combine(folder, "cjk"));
         registry.DefaultFace = registry.Find("Liberation Sans");
-        registry.AddFallback(registry.Faces.First(f => f.Path.Contains("DroidSansFallback", StringComparison.Ordinal)));
         return registry;
     }
 

@@ -71,6 +71,34 @@ public class TextShaperTests
     }
 
     [Fact]
+    public void A_loaded_cjk_face_becomes_the_fallback_and_the_default_face_is_an_upright_regular_one()
+    {
+        var registry = new FontRegistry();
+        registry.LoadFolder(Path.Combine(TestFonts.AssetFolder("fonts"), "andika"));
+        registry.LoadFolder(Path.Combine(TestFonts.AssetFolder("fonts"), "cjk"));
+
+        Assert.Equal(("Andika", false, false), (registry.DefaultFace!.Family, registry.DefaultFace.Bold, registry.DefaultFace.Italic));
+        Assert.Contains("DroidSansFallback", Assert.Single(registry.Fallbacks).Path, StringComparison.Ordinal);
+        Assert.Equal(registry.Find("Andika", bold: true), registry.Find("andika", bold: true));
+        Assert.Null(registry.Find("Nowhere Sans"));
+        Assert.Equal(registry.DefaultFace, registry.FindOrDefault("Nowhere Sans"));
+        registry.Alias("Helvetica", "Andika");
+        Assert.Equal(registry.Find("Andika", italic: true), registry.Find("Helvetica", italic: true));
+
+        var broken = Directory.CreateTempSubdirectory("kiln-fonts-");
+        try
+        {
+            File.WriteAllBytes(Path.Combine(broken.FullName, "broken.ttf"), [0, 1, 0, 0, 9, 9, 9]);
+            Assert.Equal(0, registry.LoadFolder(broken.FullName));
+            Assert.Equal(0, registry.LoadFolder(Path.Combine(broken.FullName, "missing")));
+        }
+        finally
+        {
+            broken.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void Characters_the_face_lacks_come_from_the_fallback_face()
     {
         var layout = TextShaper.Layout("Hi 你好", Style(), null, TestFonts.Registry);
