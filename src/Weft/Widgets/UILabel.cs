@@ -101,7 +101,10 @@ public sealed class UILabel : UIWidget
     public TextLayout? Layout => Processed();
 
     /// <summary>The printed size another text would take with this label's settings, wrapped at its width unless it resizes freely.</summary>
-    public Vector2 CalculatePrintedSize(string other)
+    public Vector2 CalculatePrintedSize(string other) => CalculatePrintedSize(other, overflow != LabelOverflow.ResizeFreely);
+
+    /// <summary>The printed size of another text with this label's settings, wrapped at its width or on one line.</summary>
+    public Vector2 CalculatePrintedSize(string other, bool wrap)
     {
         if (ChosenFace is not { } chosen)
         {
@@ -109,7 +112,7 @@ public sealed class UILabel : UIWidget
         }
 
         var (plain, runs) = Encode(other ?? string.Empty);
-        return TextShaper.Layout(plain, Style(chosen, fontSize, overflow == LabelOverflow.ResizeFreely ? 0 : Width), runs, Fonts).Size;
+        return TextShaper.Layout(plain, Style(chosen, fontSize, wrap ? Width : 0), runs, Fonts).Size;
     }
 
     public override void MakePixelPerfect()
@@ -135,7 +138,7 @@ public sealed class UILabel : UIWidget
         var world = Matrix4x4.CreateTranslation(rect.Left, top, 0) * Transform.LocalToWorld;
         var scale = Transform.LossyScale;
         var pixelsPerUnit = camera.PixelsPerUnitAt(world.Translation) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        TextMesh.Add(list, current, world, pixelsPerUnit, Color.WithAlpha(alpha), Atlas, Material, settings);
+        TextMesh.Add(list, current, world, pixelsPerUnit, Color.WithAlpha(alpha), Atlas, DrawMaterial, settings);
     }
 
     internal override bool HasDrawing => Processed() is { Glyphs.Count: > 0 };

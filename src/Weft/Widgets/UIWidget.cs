@@ -29,6 +29,8 @@ public class UIWidget : Behaviour
     private int height = 100;
     private bool changed = true;
     private bool anchorsApplied;
+    [Carried]
+    private Shader? shader;
     private UIPanel? panel;
     private KilnObject? panelParent;
 
@@ -122,6 +124,29 @@ public class UIWidget : Behaviour
     public virtual Texture? MainTexture => null;
 
     public virtual Material? Material => null;
+
+    /// <summary>
+    /// The shader to draw with when no material is set: whether the panel's clip applies and whether the widget sorts
+    /// by panel depth or among scene sprites. None draws as "Unlit/Transparent Colored".
+    /// </summary>
+    public Shader? Shader
+    {
+        get => shader;
+        set
+        {
+            if (shader != value)
+            {
+                shader = value;
+                MarkAsChanged();
+            }
+        }
+    }
+
+    /// <summary>The material the widget is drawn with: its own, or the shared one of its shader.</summary>
+    public Material? DrawMaterial => Material ?? (shader is null ? null : ShaderMaterials.For(shader));
+
+    /// <summary>What the widget's shader does: the material's, else its own, else clipping.</summary>
+    public ShaderFeatures Features => (Material?.Shader ?? shader)?.Features ?? ShaderFeatures.Clip;
 
     /// <summary>The nearest enabled panel on the object or above it: the one that draws this widget.</summary>
     public UIPanel? Panel

@@ -36,7 +36,11 @@ internal static class WidgetDrawing
                 clip = AddClip(list, panel);
             }
 
-            var settings = new DrawSettings(SortKey.ForWidget(panel.Depth, widget.Depth, panel.SortingLayer), clip, panel.MaskInteraction);
+            var features = widget.Features;
+            var key = (features & ShaderFeatures.SceneSort) != 0
+                ? new SortKey(panel.SortingLayer, panel.SortingOrder, Material.TransparentQueue, widget.Depth)
+                : SortKey.ForWidget(panel.Depth, widget.Depth, panel.SortingLayer);
+            var settings = new DrawSettings(key, (features & ShaderFeatures.Clip) != 0 ? clip : -1, panel.MaskInteraction);
             widget.Draw(list, settings, alpha, camera);
             drawn++;
         }
@@ -67,7 +71,7 @@ internal static class WidgetDrawing
         var geometry = widget.Geometry;
         var world = widget.Transform.LocalToWorld;
         var texture = widget.MainTexture;
-        var material = widget.Material;
+        var material = widget.DrawMaterial;
         var tint = new Vector4(1, 1, 1, alpha);
         Span<Vertex> corners = stackalloc Vertex[4];
         for (var q = 0; q < geometry.QuadCount; q++)
