@@ -25,7 +25,7 @@ public sealed partial class ZBEpubManager(IEpubParseSink sink)
         var started = Volatile.Read(ref generation);
         if (task is null)
         {
-            dispatchError(null, new RQError(ERR_TYPE.OBJECT_IS_NULL_OR_WRONG_TYPE, ZBUserMessages.ZB_BOOK_DETAILS_PARSE_TASK_WAS_NULL, Tag + "parseBookDetails()"), started);
+            dispatchError(null, new RQError(ERR_TYPE.OBJECT_IS_NULL_OR_WRONG_TYPE, ZBUserMessages.ZB_BOOK_DETAILS_PARSE_TASK_WAS_NULL, Tag + "parseBookDetails()"), started, string.Empty);
             return;
         }
 
@@ -104,20 +104,20 @@ public sealed partial class ZBEpubManager(IEpubParseSink sink)
         }
         catch (RQError e)
         {
-            dispatchError(task.OnError, e, started);
+            dispatchError(task.OnError, e, started, task.ToString());
             return;
         }
         catch (Exception e)
         {
             // The parse wraps its own faults; this is a fault of a listener.
-            dispatchError(task.OnError, new RQError(ERR_TYPE.EXCEPTION_MESSAGE, e.Message, Tag + "parseBookDetails()"), started);
+            dispatchError(task.OnError, new RQError(ERR_TYPE.EXCEPTION_MESSAGE, e.Message, Tag + "parseBookDetails()"), started, task.ToString());
             return;
         }
 
         if (details.bookType != BookDetails.BookType.Picturebook)
         {
             var message = "This book is not a picture book: its table of contents declares the reader type \"" + details.BookReaderConfig?.Reader + "\" (" + details.BookTOCFile?.ItemFilePath + ").";
-            dispatchError(task.OnError, new RQError(ERR_TYPE.INVALID_VALUE, message, Tag + "parseBookDetails()"), started);
+            dispatchError(task.OnError, new RQError(ERR_TYPE.INVALID_VALUE, message, Tag + "parseBookDetails()"), started, task.ToString());
             return;
         }
 
@@ -133,7 +133,7 @@ public sealed partial class ZBEpubManager(IEpubParseSink sink)
         }
         catch (RQError e)
         {
-            dispatchError(task.OnError, e, started);
+            dispatchError(task.OnError, e, started, task.ToString());
             return;
         }
 
@@ -154,7 +154,7 @@ public sealed partial class ZBEpubManager(IEpubParseSink sink)
         }
     }
 
-    private void dispatchError(Action<RQError>? onError, RQError error, int started)
+    private void dispatchError(Action<RQError>? onError, RQError error, int started, string label)
     {
         if (!IsCurrent(started))
         {
@@ -166,7 +166,7 @@ public sealed partial class ZBEpubManager(IEpubParseSink sink)
         ZBLog.LogError("EpubManager dispatching failed: " + error);
         if (onError is not null)
         {
-            sink.Post(() => DeliverIfCurrent(() => onError(error), started), "RQError");
+            sink.Post(() => DeliverIfCurrent(() => onError(error), started), label);
         }
     }
 
