@@ -83,7 +83,7 @@ public abstract class ReaderSceneShell : Behaviour
     public static void RegisterScenes(KilnEngine engine, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(NativeCommunication.OldReaderScene, _ => Create<Picturebook.PicturebookReaderShell>("Picturebook Reader", width, height));
+        engine.Scenes.Register(NativeCommunication.OldReaderScene, _ => Picturebook.PicturebookReaderScene.Build(width, height));
         engine.Scenes.Register(NativeCommunication.NewReaderScene, _ => Create<ProjectReader.ProjectReaderShell>("Scene Project Reader", width, height));
     }
 }

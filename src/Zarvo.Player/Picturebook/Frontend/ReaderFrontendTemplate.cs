@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Globalization;
+using Kiln;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Weft.Localization;
+using Weft.Widgets;
+using Zarvo.Foundation.Host;
+using Zarvo.Foundation.Logging;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Utils;
+
+namespace Zarvo.Player.Picturebook.Frontend;
+
+/// <summary>
+/// Turns the host's open request into a shown book: shows the loading picture, settles the book language, starts
+/// the reader's load, asks for the first page once the book is parsed and hides the loading picture when that
+/// page is on screen. A book that cannot be opened sends the child back to the host.
+/// </summary>
+public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
+{
+    private static readonly Dictionary<string, string> SystemLanguageCodes = new(StringComparer.Ordinal)
+    {
+        ["zh"] = "CN",
+        ["da"] = "DA",
+        ["nl"] = "NL",
+        ["en"] = "EN",
+        ["fi"] = "FI",
+        ["fr"] = "FR",
+        ["el"] = "EL",
+        ["it"] = "IT",
+        ["ja"] = "JA",
+        ["ko"] = "KO",
+        ["no"] = "NO",
+        ["nb"] = "NO",
+        ["nn"] = "NO",
+        ["pl"] = "PL",
+        ["ru"] = "RU",
+        ["es"] = "ES",
+        ["sv"] = "SV",
+        ["tr"] = "TR",
+    };
+
+    /// <summary>Start the book on the first frame, without a host call.</summary>
+    public bool autoStart { get; set; }
+
+    /// <summary>The loading screen, hidden once the first page is shown.</summary>
+    public KilnObject? LoadingScreen { get; set; }
+
+    public UITexture? LoadingScreenBackground { get; set; }
+
+    public ReaderFrontendState CurrentState { get; set; } = ReaderFrontendState.None;
+
+    /// <summary>Upper-case language code in which the first page is shown.</summary>
+    public string PreSelectedLanguage { get; set; } = PictureBookReaderConst.DEFAULT_LANGUAGE;
+
+    public string EpubImprint { get; set; } = "Zarvobooks Reader";
+
+    /// <summary>The unpacked book folder, with a trailing separator.</summary>
+    public string EpubPath { get; set; } = string.Empty;
+
+    public int lastPage { get; set; }
+
+    /// <summary>Reading progress 0..1; when not 0 it chooses the first page instead of <see cref="lastPage"/>.</summary>
+    public float readingProgress { get; set; }
+
+    public void SetLoadingPicture(Texture2D? picture)
+    {
+        if (LoadingScreenBackground is { } background)
+        {
+            background.Texture = picture;
+            background.Alpha = picture is null ? 0 : 1;
+        }
+    }
+
+    public void StartBook(string bookFolder, string imprint, int lastPage)
+    {
+        EpubPath = bookFolder;
+        EpubImprint = imprint;
+        this.lastPage = lastPage;
+        StartBook();
+    }
+
+    /// <summary>Starts opening the book named by <see cref="EpubPath"/>.</summary>
+    public void StartBook() => PrepareReaderAndLoadBook();
+
+    /// <summary>Subscribes to the reader and starts loading; a second start for the same book is refused.</summary>
+    public void PrepareReaderAndLoadBook()
+    {
+        if (Reader.Instance is not { } reader)
+        {
+            ZBLog.LogError("The picture-book reader scene has no reader.");
+            return;
+        }
+
+        reader.PageTransitionDidFinish -= OnPageTransitionDidFinish;
+        reader.PageTransitionDidFinish += OnPageTransitionDidFinish;
+        reader.FinishedLoadingBook += OnFinishedLoadingBook;
+        reader.ErrorLoadingBook += OnErrorLoadingBook;
+        StartRoutine(Co_LoadBook(reader));
+    }
+
+    /// <summary>Settles the book language: the stored one, else the device's, upper case.</summary>
+    public void ModifyLanguage()
+    {
+        var preferences = KilnEngine.Current.Preferences;
+        var code = preferences.GetString(PictureBookReaderConst.BOOK_LANGUAGE_PREFERENCE);
+        if (string.IsNullOrEmpty(code))
+        {
+            code = CodeForSystemLanguage(KilnEngine.Current.Culture);
+        }
+
+        code = code.ToUpperInvariant();
+        preferences.SetString(PictureBookReaderConst.BOOK_LANGUAGE_PREFERENCE, code);
+        PreSelectedLanguage = code;
+    }
+
+    /// <summary>The book-language code for a device language; German for every language without its own.</summary>
+    public static string CodeForSystemLanguage(CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(culture);
+
+        // Only plain Chinese has a code of its own; the simplified and traditional forms fall back like the rest.
+        if (culture.Name.StartsWith("zh-", StringComparison.Ordinal))
+        {
+            return PictureBookReaderConst.DEFAULT_LANGUAGE;
+        }
+
+        return SystemLanguageCodes.TryGetValue(culture.TwoLetterISOLanguageName, out var code) ? code : PictureBookReaderConst.DEFAULT_LANGUAGE;
+    }
+
+    /// <summary>The page to open first: by reading progress when it is set, else the last page read.</summary>
+    public static int FirstPage(float readingProgress, int lastPage, int numberOfPages)
+    {
+        if (readingProgress == 0 || float.IsNaN(readingProgress))
+        {
+            return lastPage;
+        }
+
+        var page = (int)MathF.Truncate(readingProgress * numberOfPages);
+        return Math.Clamp(page, 0, Math.Max(numberOfPages - 1, 0));
+    }
+
+    /// <summary>Runs before the book is loaded; nothing by default.</summary>
+    protected virtual IEnumerator Co_BeforeLoadBook()
+    {
+        yield break;
+    }
+
+    protected override void OnStart()
+    {
+        if (autoStart)
+        {
+            StartBook();
+        }
+    }
+
+    private IEnumerator Co_LoadBook(Reader reader)
+    {
+        if (CurrentState != ReaderFrontendState.None)
+        {
+            ZBLog.LogInfo("CurrentState: " + CurrentState + " !=  None");
+            yield break;
+        }
+
+        CurrentState = ReaderFrontendState.BookLoading;
+        ZBLog.LogInfo("EpubPath: " + EpubPath);
+        reader.PageBeforeFirstShown = lastPage;
+        yield return Co_BeforeLoadBook();
+        ModifyLanguage();
+        reader.LoadBook(EpubPath, EpubImprint);
+    }
+
+    private void OnFinishedLoadingBook()
+    {
+        if (Reader.Instance is not { } reader)
+        {
+            return;
+        }
+
+        CurrentState = ReaderFrontendState.BookReady;
+        var page = FirstPage(readingProgress, lastPage, reader.NumberOfPages);
+        reader.PageBeforeFirstShown = page;
+        reader.DisplayPageWithLanguage(page, true, PreSelectedLanguage, false);
+        ToolkitLocalization.Shared.Language = PreSelectedLanguage.ToUpperInvariant();
+        NativeCommunication.Instance?.BookWasLoaded();
+    }
+
+    // The host has heard "BookErrorReceived"; the child goes back to the host instead of waiting on a loading picture.
+    private void OnErrorLoadingBook(Foundation.Errors.RQError? error)
+    {
+        ZBLog.LogError("The book at " + EpubPath + " could not be opened: " + (error?.Message ?? "it is not a picture book"));
+        Reader.Instance?.CloseReader();
+    }
+
+    private void OnPageTransitionDidFinish()
+    {
+        if (CurrentState == ReaderFrontendState.BookDisplaying)
+        {
+            return;
+        }
+
+        LoadingScreen?.SetActive(false);
+        CurrentState = ReaderFrontendState.BookDisplaying;
+    }
+}

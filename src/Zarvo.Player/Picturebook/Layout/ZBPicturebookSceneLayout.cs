@@ -1,0 +1,241 @@
+using System.Collections;
+using System.Numerics;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Formats.Epub.Model;
+using Zarvo.Foundation.Logging;
+using Zarvo.Player.Picturebook.Utils;
+
+namespace Zarvo.Player.Picturebook.Layout;
+
+/// <summary>
+/// One shown page: fitted to the screen when built, then loaded over several frames into its background, its
+/// picture overlays as sprites and its text overlays as labels, in the selected language over the
+/// language-free ones.
+/// </summary>
+public sealed class ZBPicturebookSceneLayout : ZBLayout
+{
+    private const float Percent = 100f;
+
+    private readonly ZBPicturebookScene scene;
+    private readonly ExtendedBookDetails bookDetails;
+    private readonly PageFit fit;
+
+    public ZBPicturebookSceneLayout(ZBPicturebookScene scene, KilnObject parent, string selectedLanguageCode, ExtendedBookDetails bookDetails)
+        : base((scene ?? throw new ArgumentNullException(nameof(scene))).SceneID + "[PicturebookScene]", parent)
+    {
+        this.scene = scene;
+        this.bookDetails = bookDetails ?? throw new ArgumentNullException(nameof(bookDetails));
+        SelectedLanguageCode = selectedLanguageCode;
+        SceneFrame = scene.SceneFrame;
+        var frameSize = SceneFrame?.FrameSize ?? Vector2.Zero;
+        var region = SceneFrame?.FrameRegion is { } r ? new Rect(r.X, r.Y, r.Width, r.Height) : default;
+        IsTextbladeScene = bookDetails.BookReaderConfig?.IsTextbladeBook == true && SceneFrame?.TextbladeIsVisible == true;
+        fit = PageFit.Calculate(ManualHeight, RawScreen, frameSize, region);
+        LayoutParent.Transform.LocalPosition = new Vector3(fit.ScaledScene.X, fit.ScaledScene.Y, LayoutParent.Transform.LocalPosition.Z);
+        LayoutParent.Transform.LocalScale = new Vector3(fit.ScaleFactor, fit.ScaleFactor, fit.ScaleFactor);
+    }
+
+    public ZBPicturebookFrame? SceneFrame { get; }
+
+    public string SelectedLanguageCode { get; }
+
+    /// <summary>The page's text is shown in the sliding text panel rather than on the picture.</summary>
+    public bool IsTextbladeScene { get; }
+
+    public PageFit Fit => fit;
+
+    /// <summary>The screen area the page covers, rounded to whole points.</summary>
+    public Rect ViewPort => fit.RoundedViewPort;
+
+    public Vector2 SceneSize => fit.Scene.Size;
+
+    public Rect Region => fit.Region;
+
+    public float ScaleFactor => fit.ScaleFactor;
+
+    public ZBSprite? LayoutBackground { get; private set; }
+
+    public Dictionary<string, ZBSprite> LayoutImages { get; private set; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, ZBSprite> LocalizedLayoutImages { get; private set; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, ZBLabel> LayoutLabels { get; private set; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, ZBLabel> LocalizedLayoutLabels { get; private set; } = new(StringComparer.Ordinal);
+
+    /// <summary>Loads the pictures one at a time, builds every node, waits a frame and raises the readiness signal.</summary>
+    public override IEnumerator Load()
+    {
+        var loader = ZBTextureLoader.Instance;
+        if (SceneFrame is { } frame && loader is not null && frame.FrameId is { } frameId)
+        {
+            yield return loader.Co_LoadTexture(frameId, frame.FrameBackgroundFilePath, textureReadWriteEnabled: false);
+            foreach (var overlay in frame.getAllFrameOverlaysByLanguage(SelectedLanguageCode).Values)
+            {
+                if (overlay is ZBPicturebookImageOverlay { OverlayID: { } id } image)
+                {
+                    yield return loader.Co_LoadTexture(id, image.OverlayImagePath, textureReadWriteEnabled: false);
+                }
+            }
+
+            var cursor = new KilnObject(PictureBookReaderConst.ATTACHED_OBJECTS_CURSOR, LayoutParent);
+            cursor.Layer = LayoutParent.Layer;
+            LayoutBackground = Guarded(frameId, () => SpriteFrom(new ZBPicturebookImageOverlay(frameId, frame.FrameBackgroundFilePath) { OverlayDimensions = new Vector2(Percent, Percent) }));
+            LocalizedLayoutImages = Images(frame.getLocalizedFrameOverlaysByLanguageCode(SelectedLanguageCode));
+            LayoutImages = Images(frame.getNonLocalizedFrameOverlays());
+            LocalizedLayoutLabels = Labels(frame.getLocalizedFrameOverlaysByLanguageCode(SelectedLanguageCode));
+            LayoutLabels = Labels(frame.getNonLocalizedFrameOverlays());
+        }
+
+        yield return null;
+        OnLayoutLoaded?.Invoke();
+    }
+
+    /// <summary>Every label; for an id in both maps the language-free one.</summary>
+    public List<ZBLabel> GetAllLabels() => [.. Merge(LocalizedLayoutLabels, LayoutLabels).Values];
+
+    /// <summary>Every sprite but the background; for an id in both maps the language-free one.</summary>
+    public Dictionary<string, ZBSprite> GetAllLayoutImages() => Merge(LocalizedLayoutImages, LayoutImages);
+
+    /// <summary>Every label; for an id in both maps the selected language's.</summary>
+    public Dictionary<string, ZBLabel> TextLabelsForLayout => Merge(LayoutLabels, LocalizedLayoutLabels);
+
+    public override void Destroy()
+    {
+        LayoutBackground?.Destroy();
+        LayoutBackground = null;
+        DestroyAll(LayoutImages);
+        DestroyAll(LayoutLabels);
+        DestroyAll(LocalizedLayoutImages);
+        DestroyAll(LocalizedLayoutLabels);
+        DestroyLayout();
+    }
+
+    /// <summary>Converts an animation's anchor position in page pixels to the sprite centre in layout coordinates.</summary>
+    public Vector2 ConvertAnimationPixelsToLayoutPixels(Vector2 position, Vector2 size, Vector2 anchorPosition)
+    {
+        var q = position * fit.PixelsToPoints;
+        var (w, h) = (fit.Scene.Width, fit.Scene.Height);
+        return new Vector2((size.X / 2) + (q.X - anchorPosition.X) - (w / 2), (h / 2) - ((size.Y / 2) + (q.Y - anchorPosition.Y)));
+    }
+
+    /// <summary>The box of an overlay in layout coordinates: centre and size, from its percentages of the page.</summary>
+    public static (Vector2 Centre, Vector2 Size) OverlayBox(Vector2 positionPercent, Vector2 sizePercent, Vector2 scene)
+    {
+        var size = sizePercent * scene / Percent;
+        var topLeft = positionPercent * scene / Percent;
+        return (new Vector2((size.X / 2) + topLeft.X - (scene.X / 2), (scene.Y / 2) - ((size.Y / 2) + topLeft.Y)), size);
+    }
+
+    /// <summary>The turning point's offset from the box centre, from the overlay's anchor in percent of its box.</summary>
+    public static Vector2 AnchorOffset(Vector2 anchorPercent, Vector2 boxSize) =>
+        new(((anchorPercent.X / Percent) - 0.5f) * boxSize.X, (0.5f - (anchorPercent.Y / Percent)) * boxSize.Y);
+
+    private static Dictionary<string, T> Merge<T>(Dictionary<string, T> first, Dictionary<string, T> second)
+    {
+        var merged = new Dictionary<string, T>(first, StringComparer.Ordinal);
+        foreach (var (id, node) in second)
+        {
+            merged[id] = node;
+        }
+
+        return merged;
+    }
+
+    private static void DestroyAll<T>(Dictionary<string, T> nodes)
+        where T : ZBNode
+    {
+        foreach (var node in nodes.Values)
+        {
+            node.Destroy();
+        }
+
+        nodes.Clear();
+    }
+
+    // One broken overlay costs only itself: the page still loads and input is never locked by it.
+    private T? Guarded<T>(string id, Func<T> build)
+        where T : class
+    {
+        try
+        {
+            return build();
+        }
+        catch (Exception e)
+        {
+            ZBLog.LogError("The overlay " + id + " of page " + scene.SceneID + " in book " + bookDetails.BookTitle + " was skipped: " + e.Message);
+            return null;
+        }
+    }
+
+    private Dictionary<string, ZBSprite> Images(Dictionary<string, ZBPicturebookOverlay> overlays)
+    {
+        var sprites = new Dictionary<string, ZBSprite>(StringComparer.Ordinal);
+        foreach (var (id, overlay) in overlays)
+        {
+            // Scratch-off pictures come with the games' slice; they are not drawn as plain pictures.
+            if (overlay is ZBPicturebookImageOverlay { OverlayType: not IMAGE_OVERLAY_TYPE.SCRATCHABLE_IMAGE } image
+                && Guarded(id, () => SpriteFrom(image)) is { } sprite)
+            {
+                sprites[id] = sprite;
+            }
+        }
+
+        return sprites;
+    }
+
+    private ZBSprite SpriteFrom(ZBPicturebookImageOverlay overlay)
+    {
+        var id = overlay.OverlayID ?? string.Empty;
+        var sprite = new ZBSprite(overlay.SortCounter, id, overlay.OverlayAR_Clipping, PictureBookReaderConst.PAGE_LAYER);
+        AddSprite(sprite);
+        var (centre, size) = OverlayBox(overlay.OverlayPosition, overlay.OverlayDimensions, fit.Scene.Size);
+        sprite.Scale = overlay.OverlayScale;
+        sprite.Position = centre;
+        sprite.Size = size;
+        sprite.AnchorPoint = AnchorOffset(overlay.OverlayAnchorPoint, size);
+        sprite.Rotation = overlay.OverlayRotation;
+        sprite.Alpha = overlay.OverlayOpacity;
+        sprite.UpdatePosition();
+        sprite.UpdateSize();
+        sprite.UpdatePosition();
+        return sprite;
+    }
+
+    private Dictionary<string, ZBLabel> Labels(Dictionary<string, ZBPicturebookOverlay> overlays)
+    {
+        var labels = new Dictionary<string, ZBLabel>(StringComparer.Ordinal);
+        foreach (var (id, overlay) in overlays)
+        {
+            // A text block without a paragraph has nothing to show; it is skipped.
+            if (overlay is ZBPicturebookTextOverlay { TextEntries: [var entry, ..] } text
+                && Guarded(id, () => LabelFrom(id, text, entry)) is { } label)
+            {
+                labels[id] = label;
+            }
+        }
+
+        return labels;
+    }
+
+    private ZBLabel LabelFrom(string id, ZBPicturebookTextOverlay overlay, ZBTextEntry entry)
+    {
+        var label = new ZBLabel(overlay.SortCounter, id, entry, fit.PixelsToPoints, PictureBookReaderConst.PAGE_LAYER);
+        if (!IsTextbladeScene)
+        {
+            AddSprite(label);
+        }
+
+        var page = fit.Scene.Size;
+        label.Position = new Vector2((overlay.OverlayPosition.X * page.X / Percent) - (page.X / 2), (page.Y / 2) - (overlay.OverlayPosition.Y * page.Y / Percent));
+        label.Size = overlay.OverlayDimensions * page / Percent;
+        label.Scale = overlay.OverlayScale;
+        label.AnchorPoint = overlay.OverlayAnchorPoint;
+        label.Rotation = overlay.OverlayRotation;
+        label.Alpha = overlay.OverlayOpacity;
+        label.UpdatePosition();
+        label.UpdateSize();
+        return label;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Weft.Layout;
+using Weft.Widgets;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Frontend;
+using Zarvo.Player.Picturebook.Layout;
+using Zarvo.Player.Picturebook.Utils;
+
+namespace Zarvo.Player.Picturebook;
+
+/// <summary>
+/// Builds the picture-book reader's engine scene: the camera over the toolkit root, the reader panel that holds the
+/// pages, the reader itself, the loading screen above everything and the front end the host hands the book to.
+/// </summary>
+public static class PicturebookReaderScene
+{
+    /// <summary>Depth of the loading screen's panel: over every part of the reader.</summary>
+    public const int LoadingScreenDepth = PictureBookReaderConst.POPUP_DEPTH + 100;
+
+    private const float CameraDistance = 10f;
+
+    /// <summary>Colour of the screen where no page covers it.</summary>
+    public static readonly Color BarColour = new(0.08f, 0.07f, 0.06f, 1f);
+
+    /// <summary>Builds the scene for a logical screen of the given size in pixels; returns the front end.</summary>
+    public static ReaderFrontend Build(int width, int height)
+    {
+        ToolkitScreen.SetSize(width, height);
+        var cameraObject = new KilnObject("Reader Camera");
+        cameraObject.Transform.Position = new Vector3(0, 0, -CameraDistance);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = UIRoot.WorldHeight / 2;
+        camera.BackgroundColor = BarColour;
+        camera.Tag = Camera.MainCameraTag;
+
+        var rootObject = new KilnObject("Reader UI Root");
+        var root = rootObject.AddComponent<UIRoot>();
+        root.ManualHeight = height > width ? PictureBookReaderConst.PORTRAIT_MANUAL_HEIGHT : PictureBookReaderConst.LANDSCAPE_MANUAL_HEIGHT;
+
+        var panelObject = new KilnObject("ReaderPanel", rootObject);
+        panelObject.AddComponent<UIPanel>().Depth = PictureBookReaderConst.READER_DEPTH;
+
+        var readerObject = new KilnObject("Reader", rootObject);
+        var reader = readerObject.AddComponent<Reader>();
+        reader.ReaderPanel = panelObject;
+        reader.ScreenWidth = width;
+        reader.ScreenHeight = height;
+
+        var loadingObject = new KilnObject("LoadingScreen", rootObject);
+        loadingObject.AddComponent<UIPanel>().Depth = LoadingScreenDepth;
+        var screen = PageFit.ToPoints(root.ManualHeight, new Vector2(width, height));
+        var background = new KilnObject("LoadingScreenBackground", loadingObject).AddComponent<UITexture>();
+        background.Pivot = Pivot.Center;
+        background.SetDimensions((int)screen.Width, (int)screen.Height);
+        background.Alpha = 0;
+
+        var frontend = new KilnObject("Frontend", rootObject).AddComponent<ReaderFrontend>();
+        frontend.LoadingScreen = loadingObject;
+        frontend.LoadingScreenBackground = background;
+        return frontend;
+    }
+}

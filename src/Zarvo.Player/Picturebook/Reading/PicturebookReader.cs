@@ -1,0 +1,242 @@
+using System.Globalization;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Formats.Epub.Model;
+using Zarvo.Foundation.Host;
+using Zarvo.Foundation.Logging;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Layout;
+using Zarvo.Player.Picturebook.Utils;
+
+namespace Zarvo.Player.Picturebook.Reading;
+
+/// <summary>
+/// The reading flow of one open picture book: the shown page with its layout, the book language, the input lock
+/// and the page change that ends with the host hearing which page is on screen.
+/// </summary>
+public sealed class PicturebookReader : Behaviour
+{
+    private const int FALLBACK_PAGE = 0;
+
+    private ExtendedBookDetails? bookDetails;
+    private string currentLanguage = string.Empty;
+    private ZBLayout? currentLayout;
+    private ZBLayout? previousLayout;
+    private Kiln.Routines.Routine? loading;
+
+    public event Action? IsReadyToStartScene;
+
+    public event Action<int>? PageLoaded;
+
+    public event Action<int>? PageUnloaded;
+
+    public event Action? PageTransitionWillStart;
+
+    public event Action? PageTransitionDidStart;
+
+    public event Action? PageTransitionDidFinish;
+
+    public event Action? ReaderWillChangeLanguage;
+
+    /// <summary>The book needs a newer reader than this one; the argument is the version it asks for.</summary>
+    public event Action<float>? VersionNotSupported;
+
+    /// <summary>Host-supplied imprint text; the imprint page comes with a later part of the reader.</summary>
+    public string BookImprint { get; set; } = string.Empty;
+
+    /// <summary>Start the page's animations, hints and narration once it is shown.</summary>
+    public bool StartSceneAutomatically { get; set; } = true;
+
+    public int NumberOfCurrentPage { get; private set; }
+
+    public int NumberOfPreviousPage { get; private set; }
+
+    /// <summary>A page change has finished at least once.</summary>
+    public bool HasShownPage { get; private set; }
+
+    public int NumberOfPages => bookDetails?.getPageCount() ?? 0;
+
+    public ZBPicturebookScene? CurrentScene { get; private set; }
+
+    public ZBLayout? CurrentLayout => currentLayout;
+
+    public bool hasBookDetails
+    {
+        get
+        {
+            if (bookDetails is null)
+            {
+                ZBLog.LogWarning("Reader.hasBookDetails() will return false as bookDetails==null");
+            }
+
+            return bookDetails is not null;
+        }
+    }
+
+    public string CurrentlyActiveLanguage => currentLanguage.ToUpperInvariant();
+
+    /// <summary>The shown page's screen in UI points, or the default screen without a page.</summary>
+    public Rect ReaderScreen => currentLayout?.LayoutScreen ?? PictureBookReaderConst.DEFAULT_SCREEN;
+
+    /// <summary>The screen area the shown page covers.</summary>
+    public Rect ReaderViewPort => currentLayout is ZBPicturebookSceneLayout page ? page.ViewPort : ReaderScreen;
+
+    private static Reader? reader => Reader.Instance;
+
+    /// <summary>Takes the book and passes the version gate; the language is settled when the first page is shown.</summary>
+    public void Initialize(ExtendedBookDetails details)
+    {
+        bookDetails = details ?? throw new ArgumentNullException(nameof(details));
+        if (CheckVersion(PictureBookReaderConst.VERSION_AS_FLOAT))
+        {
+            currentLanguage = getCurrentLanguage();
+        }
+    }
+
+    /// <summary>True when this reader is new enough for the book; otherwise tells <see cref="VersionNotSupported"/>.</summary>
+    public bool CheckVersion(float readerVersion)
+    {
+        var required = bookDetails?.BookReaderConfig?.Version ?? PictureBookReaderConst.INVALID_READER_VERSION;
+        if (required <= readerVersion)
+        {
+            return true;
+        }
+
+        ZBLog.LogWarning("The book needs reader version " + required.ToString(CultureInfo.InvariantCulture) + "; this reader is " + readerVersion.ToString(CultureInfo.InvariantCulture) + ".");
+        VersionNotSupported?.Invoke(required);
+        return false;
+    }
+
+    /// <summary>The book language: the one set, else the book's first; upper case.</summary>
+    public string getCurrentLanguage() =>
+        (string.IsNullOrEmpty(currentLanguage) ? getDefaultLanguageForLoadedBook() : currentLanguage).ToUpperInvariant();
+
+    public string getDefaultLanguageForLoadedBook() =>
+        bookDetails?.BookReaderConfig?.SupportedLanguages is [var first, ..] ? first : PictureBookReaderConst.DEFAULT_LANGUAGE;
+
+    public bool isLanguageSupported(string languageCode) =>
+        bookDetails?.BookReaderConfig?.SupportedLanguages is { } languages && languages.Contains(languageCode, StringComparer.Ordinal);
+
+    /// <summary>Switches to a language the book offers and remembers it; false when nothing changed.</summary>
+    public bool ChangeLanguage(string? languageCode)
+    {
+        var code = (languageCode ?? string.Empty).ToUpperInvariant();
+        if (code == currentLanguage || !isLanguageSupported(code))
+        {
+            return false;
+        }
+
+        currentLanguage = code;
+        Kiln.KilnEngine.Current.Preferences.SetString(PictureBookReaderConst.BOOK_LANGUAGE_PREFERENCE, code);
+        ReaderWillChangeLanguage?.Invoke();
+        return true;
+    }
+
+    public void SetImprint(string? imprint) => BookImprint = imprint ?? string.Empty;
+
+    /// <summary>A page this flow can show; the imprint and other special pages come later.</summary>
+    public bool IsPageAvailable(int page, bool allowSpecialPage)
+    {
+        _ = allowSpecialPage;
+        return page >= 0 && page < NumberOfPages;
+    }
+
+    public void DisableUserInteraction()
+    {
+        if (reader is { } r)
+        {
+            r.IsUserInteractionEnabled = false;
+        }
+    }
+
+    public void EnableUserInteraction()
+    {
+        if (reader is { IsClosing: false } r)
+        {
+            r.IsUserInteractionEnabled = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows a page in a language: a page the book does not have gives page 0, a language it does not offer keeps
+    /// the current one. The new layout is built and loaded; when it is ready the old one goes, the host hears the
+    /// page number and input opens again.
+    /// </summary>
+    public void DisplayPage(int page, string languageCode, bool animated, bool allowSpecialPage)
+    {
+        _ = animated; // The page curl comes with a later part of the reader; pages change at once.
+        if (!hasBookDetails || reader?.ReaderPanel is not { } panel)
+        {
+            EnableUserInteraction();
+            return;
+        }
+
+        ChangeLanguage(languageCode);
+        if (!isLanguageSupported(currentLanguage) && bookDetails!.BookReaderConfig?.SupportedLanguages is [var first, ..])
+        {
+            // A book offering neither the wanted language nor the current one is read in its own first language.
+            currentLanguage = first.ToUpperInvariant();
+        }
+
+        DisableUserInteraction();
+        var number = IsPageAvailable(page, allowSpecialPage) ? page : FALLBACK_PAGE;
+        if (!IsPageAvailable(number, allowSpecialPage))
+        {
+            ZBLog.LogError("The book has no page to show.");
+            EnableUserInteraction();
+            return;
+        }
+
+        NumberOfPreviousPage = NumberOfCurrentPage;
+        NumberOfCurrentPage = number;
+        CurrentScene = bookDetails!.BookScenes[number];
+        PageTransitionWillStart?.Invoke();
+        if (HasShownPage)
+        {
+            PageUnloaded?.Invoke(NumberOfPreviousPage);
+        }
+
+        StopRoutine(loading);
+        previousLayout?.Destroy();
+        previousLayout = currentLayout;
+        var layout = new ZBPicturebookSceneLayout(CurrentScene, panel, currentLanguage, bookDetails);
+        currentLayout = layout;
+        layout.OnLayoutLoaded = () => OnLayoutLoaded(layout);
+        PageTransitionDidStart?.Invoke();
+        loading = StartRoutine(layout.Load());
+    }
+
+    protected override void OnDestroyed()
+    {
+        currentLayout?.Destroy();
+        previousLayout?.Destroy();
+        currentLayout = null;
+        previousLayout = null;
+    }
+
+    private void OnLayoutLoaded(ZBPicturebookSceneLayout layout)
+    {
+        layout.OnLayoutLoaded = null;
+        if (!ReferenceEquals(layout, currentLayout))
+        {
+            return;
+        }
+
+        previousLayout?.Destroy();
+        previousLayout = null;
+        HasShownPage = true;
+        if (NativeCommunication.Instance is { } bridge)
+        {
+            bridge.currentPage = NumberOfCurrentPage;
+            bridge.PageWasLoaded();
+        }
+
+        PageLoaded?.Invoke(NumberOfCurrentPage);
+        PageTransitionDidFinish?.Invoke();
+        EnableUserInteraction();
+        if (StartSceneAutomatically)
+        {
+            IsReadyToStartScene?.Invoke();
+        }
+    }
+}

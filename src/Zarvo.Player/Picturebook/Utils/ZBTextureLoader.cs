@@ -1,0 +1,129 @@
+using System.Collections;
+using Kiln.Rendering;
+using Kiln.Routines;
+using SkiaSharp;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Singletons;
+
+namespace Zarvo.Player.Picturebook.Utils;
+
+/// <summary>
+/// The reader's picture cache: pictures are read and decoded off the main thread, over several frames, into a map
+/// keyed by a text id through which every user asks for them.
+/// </summary>
+public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
+{
+    private readonly Dictionary<string, Texture2D> loadedTextures = new(StringComparer.Ordinal);
+
+    /// <summary>Number of pictures in the cache.</summary>
+    public int Count => loadedTextures.Count;
+
+    /// <summary>Starts loading a picture under an id; the callback comes once the load has ended, loaded or not.</summary>
+    public void LoadTexture(string textureId, string? pathToTexture, Action<string>? onFinished = null) =>
+        StartRoutine(Co_LoadTexture(textureId, pathToTexture, onFinished));
+
+    /// <summary>Loads a picture under an id, then calls back with the id in every case.</summary>
+    public IEnumerator Co_LoadTexture(string textureId, string? pathToTexture, Action<string>? onFinished)
+    {
+        yield return StartRoutine(Co_LoadTexture(textureId, pathToTexture, textureReadWriteEnabled: false));
+        onFinished?.Invoke(textureId);
+    }
+
+    /// <summary>
+    /// Loads a picture under an id, replacing what was stored under it. A missing or unreadable file, or one of
+    /// absurd size, logs a warning and stores nothing. Decoding runs on a worker thread, never in a frame.
+    /// </summary>
+    public IEnumerator Co_LoadTexture(string textureId, string? pathToTexture, bool textureReadWriteEnabled)
+    {
+        _ = textureReadWriteEnabled; // Every texture keeps its pixels; the flag only says a caller needs them.
+        if (string.IsNullOrEmpty(pathToTexture) || pathToTexture.Contains(PictureBookReaderConst.PLACEHOLDER_PICTURE, StringComparison.Ordinal))
+        {
+            yield break;
+        }
+
+        var load = Task.Run(() => Decode(pathToTexture));
+        yield return Wait.Until(() => load.IsCompleted);
+
+        var (texture, error) = load.IsCompletedSuccessfully ? load.Result : (null, load.Exception?.GetBaseException().Message);
+        if (texture is null)
+        {
+            ZBLog.LogWarning("Failed to load texture from: " + pathToTexture + ": " + (error ?? "texture is null"));
+            yield break;
+        }
+
+        texture.Name = textureId;
+
+        // Point sampling draws 1:1 pictures crisp and filters every scaled one smoothly.
+        texture.Filter = FilterMode.Point;
+        texture.Wrap = WrapMode.Clamp;
+        loadedTextures[textureId] = texture;
+    }
+
+    /// <summary>The cached picture of the id, or none.</summary>
+    public Texture2D? GetTextureWithId(string? textureId) =>
+        textureId is not null && loadedTextures.TryGetValue(textureId, out var texture) ? texture : null;
+
+    /// <summary>Removes and frees the cached picture of the id; an unknown id changes nothing.</summary>
+    public void UnloadTexture(string? textureId)
+    {
+        if (textureId is not null && loadedTextures.Remove(textureId, out var texture))
+        {
+            texture.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Frees a picture a node was given: through the cache when it is still the one stored under the id, else on
+    /// its own (a later load replaced it there, and nothing else holds it).
+    /// </summary>
+    public void Release(string? textureId, Texture2D? texture)
+    {
+        if (texture is null)
+        {
+            return;
+        }
+
+        if (ReferenceEquals(GetTextureWithId(textureId), texture))
+        {
+            UnloadTexture(textureId);
+            return;
+        }
+
+        texture.Dispose();
+    }
+
+    protected override void Unload()
+    {
+        foreach (var texture in loadedTextures.Values)
+        {
+            texture.Dispose();
+        }
+
+        loadedTextures.Clear();
+    }
+
+    private static (Texture2D? Texture, string? Error) Decode(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return (null, "the file does not exist");
+        }
+
+        var bytes = File.ReadAllBytes(path);
+        using (var data = SKData.CreateCopy(bytes))
+        using (var codec = SKCodec.Create(data))
+        {
+            if (codec is null)
+            {
+                return (null, "the file is not a picture");
+            }
+
+            if (codec.Info.Width > PictureBookReaderConst.MAX_TEXTURE_SIDE || codec.Info.Height > PictureBookReaderConst.MAX_TEXTURE_SIDE)
+            {
+                return (null, "the picture is " + codec.Info.Width + " x " + codec.Info.Height + " pixels, more than the reader shows");
+            }
+        }
+
+        return (Texture2D.Decode(bytes, Path.GetFileNameWithoutExtension(path)), null);
+    }
+}
