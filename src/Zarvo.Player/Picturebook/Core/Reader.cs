@@ -117,7 +117,7 @@ public sealed class Reader : Behaviour
     {
         imprintBufferForParsingCallback = imprint;
         var dispatcher = RQDispatcher.Instance ?? throw new InvalidOperationException("The reader scene has no dispatcher.");
-        epubManager ??= new ZBEpubManager(new ReaderEpubSink(dispatcher));
+        epubManager ??= new ZBEpubManager(new DispatcherParseSink(dispatcher));
         epubManager.ParseBookDetailsInBackground(new ZBBookDetailsParseTask(path, OnFinishedParsingBookDetails, error => errorLoadingBook?.Invoke(error)));
     }
 

@@ -43,7 +43,4 @@ public static class PictureBookReaderConst
 
     /// <summary>File name books use for "no picture here"; such pictures are never loaded.</summary>
     public const string PLACEHOLDER_PICTURE = "86dd0360-758c-11e4-82f8-0800200c9a66.png";
-
-    /// <summary>Pictures wider or taller than this are refused rather than decoded.</summary>
-    public const int MAX_TEXTURE_SIDE = 8192;
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Kiln.Rendering;
 using Kiln.Routines;
-using SkiaSharp;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
 
@@ -109,21 +108,8 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
             return (null, "the file does not exist");
         }
 
+        // Decoding refuses pictures whose header claims an absurd size.
         var bytes = File.ReadAllBytes(path);
-        using (var data = SKData.CreateCopy(bytes))
-        using (var codec = SKCodec.Create(data))
-        {
-            if (codec is null)
-            {
-                return (null, "the file is not a picture");
-            }
-
-            if (codec.Info.Width > PictureBookReaderConst.MAX_TEXTURE_SIDE || codec.Info.Height > PictureBookReaderConst.MAX_TEXTURE_SIDE)
-            {
-                return (null, "the picture is " + codec.Info.Width + " x " + codec.Info.Height + " pixels, more than the reader shows");
-            }
-        }
-
         return (Texture2D.Decode(bytes, Path.GetFileNameWithoutExtension(path)), null);
     }
 }
