@@ -18,7 +18,7 @@ internal static class BookXml
     public const int MaxDepth = 256;
 
     /// <summary>A page, animation or narration file of this size is no longer a book file.</summary>
-    public const long MaxCharactersInDocument = 64L * 1024 * 1024;
+    public const long MaxCharactersInDocument = 16L * 1024 * 1024;
 
     static BookXml()
     {
