@@ -27,7 +27,7 @@ public class UIProgressBar : Behaviour
 
     public SliderDirection Direction { get; set; } = SliderDirection.Horizontal;
 
-    /// <summary>Snaps the value to this many steps (0 or 1: no snapping).</summary>
+    /// <summary>Snaps the value to multiples of 1 / NumberOfSteps (0: no snapping).</summary>
     public int NumberOfSteps { get; set; }
 
     public event Action<float>? Changed;
@@ -106,7 +106,7 @@ public class UIProgressBar : Behaviour
             : IsReversed ? (rect.Top - local.Y) / MathF.Max(rect.Height, 1) : (local.Y - rect.Bottom) / MathF.Max(rect.Height, 1);
     }
 
-    private float Snap(float raw) => NumberOfSteps > 1 ? MathF.Round(raw * (NumberOfSteps - 1)) / (NumberOfSteps - 1) : raw;
+    private float Snap(float raw) => NumberOfSteps > 0 ? MathF.Round(raw * NumberOfSteps) / NumberOfSteps : raw;
 
     private void Notify()
     {

@@ -10,7 +10,7 @@ public class SliderAndGridTests
 {
     [Theory]
     [InlineData(0, 0.37f, 0.37f)]
-    [InlineData(5, 0.4f, 0.5f)] // five steps: 0, .25, .5, .75, 1
+    [InlineData(4, 0.4f, 0.5f)] // four steps: 0, .25, .5, .75, 1
     [InlineData(0, 7f, 1f)]
     [InlineData(0, float.NaN, 0f)]
     public void Slider_values_are_clamped_and_snapped(int steps, float set, float value)
