@@ -99,6 +99,9 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     {
         _ = realTimeSeconds;
         DeliverHostMessages();
+
+        // The cameras of this frame render into the logical screen's place in the window as it is now.
+        render.SetScreenArea(platform.Screen.Mapping);
         Engine.RunFrame();
         if (messages is { Ended: true } && Settings.EndWithInput)
         {
@@ -114,7 +117,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         render.Draw();
     }
 
-    public void Presented() => render.Present();
+    public void Presented() => render.Renderer.Presented();
 
     /// <summary>Reads back what the last drawn frame shows in the logical screen.</summary>
     public Texture2D Screenshot() => render.Renderer.ReadPixels(null, "screen");
