@@ -9,20 +9,23 @@ internal sealed class VirtualScreen : IDisposable
 
     public VirtualScreen()
     {
-        var number = Enumerable.Range(140, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        Display = ":" + number;
+        // Xvfb picks a free display itself and names it on the descriptor we give it.
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in new[] { Display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }
 
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists($"/tmp/.X11-unix/X{number}") && DateTime.UtcNow < deadline)
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number))
         {
-            Thread.Sleep(50);
+            throw new InvalidOperationException("Xvfb named no display.");
         }
+
+        Display = ":" + number.Trim();
     }
 
     public string Display { get; }
@@ -36,12 +39,16 @@ internal sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
+        // A terminated server removes its socket and lock; a killed one would leave them behind.
         if (!server.HasExited)
         {
-            server.Kill();
+            Run("kill", "-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (!server.WaitForExit(5000))
+            {
+                server.Kill();
+            }
         }
 
-        server.WaitForExit(5000);
         server.Dispose();
     }
 
