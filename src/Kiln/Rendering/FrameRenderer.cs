@@ -88,6 +88,7 @@ public sealed class FrameRenderer
     {
         inFrame = false;
         FrameChanged = invalidated || !SameAsLast();
+        pendingDraw = FrameChanged;
         return FrameChanged;
     }
 
@@ -98,6 +99,7 @@ public sealed class FrameRenderer
         KeepAsLast();
         invalidated = false;
         FrameChanged = false;
+        pendingDraw = false;
     }
 
     /// <summary>Closes the frame and draws it when it changed; returns whether it drew.</summary>
@@ -157,7 +159,12 @@ public sealed class FrameRenderer
             return;
         }
 
-        if (source is null && lastViews.Count > 0 && !drawnSincePresent)
+        if (source is null && pendingDraw)
+        {
+            // A frame was closed but not yet drawn (a shot at the end of the frame): show what it holds now.
+            Draw();
+        }
+        else if (source is null && lastViews.Count > 0 && !drawnSincePresent)
         {
             // After a present the back buffer is undefined: draw the kept frame again before reading the screen.
             RedrawLast();
@@ -211,6 +218,7 @@ public sealed class FrameRenderer
 
     // A screen read right after drawing reads what was drawn; after a swap the frame is drawn again first.
     private bool drawnSincePresent;
+    private bool pendingDraw;
 
     private RectInt TargetRect(CameraView camera)
     {

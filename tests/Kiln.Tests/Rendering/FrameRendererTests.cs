@@ -123,6 +123,23 @@ public class FrameRendererTests(GlTestContext gl)
     });
 
     [Fact]
+    public void A_screen_shot_after_a_closed_but_undrawn_frame_shows_that_frame() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        scene.Camera = scene.Camera with { Target = null };
+        scene.Rect(0, 0, 64, 64, Red);
+        scene.Render();
+
+        scene.List.Clear();
+        scene.Rect(0, 0, 64, 64, Blue);
+        scene.Renderer.BeginFrame();
+        scene.Renderer.Submit(scene.Camera, scene.List);
+        Assert.True(scene.Renderer.EndFrame());
+
+        Assert.Equal(Blue, scene.Renderer.ReadPixels(null).GetPixel(32, 32));
+    });
+
+    [Fact]
     public void Screen_cameras_draw_into_the_letterboxed_area_and_the_bars_stay_black() => gl.Run(() =>
     {
         using var scene = new PixelScene(gl);
