@@ -14,8 +14,19 @@ internal sealed class HookList(int kind)
 
     public void Add(Component component)
     {
-        if (component.Slot(kind) >= 0)
+        var slot = component.Slot(kind);
+        if (slot >= 0)
         {
+            return;
+        }
+
+        // Taken out earlier in this walk and back again: it returns to its place, so it keeps its order and is
+        // called at most once in the walk.
+        var hole = HoleOf(slot);
+        if (hole >= 0 && hole < items.Count && items[hole] is null)
+        {
+            items[hole] = component;
+            component.SetSlot(kind, hole);
             return;
         }
 
@@ -32,7 +43,7 @@ internal sealed class HookList(int kind)
         }
 
         items[slot] = null;
-        component.SetSlot(kind, -1);
+        component.SetSlot(kind, walking > 0 ? -(slot + 2) : -1);
         // Holes are closed after the next walk, so that destroying many objects stays linear.
         hasHoles = true;
     }
@@ -42,8 +53,10 @@ internal sealed class HookList(int kind)
         walking++;
         try
         {
-            // Components added during the walk are reached in the same walk.
-            for (var i = 0; i < items.Count; i++)
+            // Components added during the walk wait for the next one, so a component switched off and on again
+            // inside the walk is not called twice in one frame.
+            var count = items.Count;
+            for (var i = 0; i < count; i++)
             {
                 if (items[i] is { } component)
                 {
@@ -61,6 +74,9 @@ internal sealed class HookList(int kind)
             Compact();
         }
     }
+
+    /// <summary>The slot a component left during a walk (stored as -(slot + 2)), or -1.</summary>
+    private static int HoleOf(int slot) => slot <= -2 ? -(slot + 2) : -1;
 
     private void Compact()
     {

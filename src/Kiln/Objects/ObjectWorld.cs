@@ -60,8 +60,9 @@ internal sealed class ObjectWorld
     /// <summary>Brings the object's subtree in line after its own flag, parent or scene changed.</summary>
     public void RefreshActivity(KilnObject kilnObject)
     {
-        if (kilnObject.IsDestroyed)
+        if (kilnObject.IsDestroyed || kilnObject.IsDestroying)
         {
+            // An object on its way out does not wake again, even when a disable hook reactivates it.
             return;
         }
 

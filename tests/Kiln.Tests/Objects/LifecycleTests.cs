@@ -158,4 +158,43 @@ public class LifecycleTests
         Assert.True(first.Id < second.Id);
         Assert.True(second.Id < component.Id);
     }
+
+    [Fact]
+    public void Switching_off_and_on_during_the_walk_gives_one_update_per_frame()
+    {
+        using var t = new TestEngine();
+        var target = t.Add<Recorder>("target");
+        var toggler = t.Add<Recorder>("toggler");
+        t.Frames();
+        toggler.OnUpdateDo = () =>
+        {
+            target.Enabled = false;
+            target.Enabled = true;
+        };
+        t.Journal.Clear();
+
+        t.Frames(2);
+        Assert.Equal(2, t.Journal.Count(e => e == "target:update"));
+    }
+
+    [Fact]
+    public void An_object_reactivated_by_its_own_disable_on_the_way_out_does_not_wake_again()
+    {
+        using var t = new TestEngine();
+        var o = t.Add<Reviver>("o");
+        t.Frames();
+        KilnObject.DestroyImmediate(o.KilnObject);
+        Assert.True(o.IsDestroyed);
+        Assert.Equal(1, t.Journal.Count(e => e == "o:enable"));
+    }
+
+    private sealed class Reviver : Recorder
+    {
+        protected override void OnDisabled()
+        {
+            base.OnDisabled();
+            KilnObject.SetActive(false);
+            KilnObject.SetActive(true);
+        }
+    }
 }
