@@ -20,8 +20,9 @@ public sealed class InputSystem
 
     private const int MouseButtonCount = 3;
 
-    private readonly InputQueue queue;
-    private readonly ITiltSensor tilt;
+    private InputQueue queue;
+    private ITiltSensor tilt;
+    private IInputSource? source;
     private readonly List<InputEvent> carried = [];
     private readonly List<InputEvent> carriedNext = [];
     private readonly HashSet<Source> changedSources = [];
@@ -104,22 +105,27 @@ public sealed class InputSystem
 
     /// <summary>
     /// Gives the engine its input: at the start of every frame the source (when there is one) is read into the
-    /// queue and the queue becomes the frame's state. Replaces input installed before.
+    /// queue and the queue becomes the frame's state. An engine that had input already keeps the same object,
+    /// now reading the new queue, so that those who hold it go on seeing the input.
     /// </summary>
     public static InputSystem Install(KilnEngine engine, InputQueue queue, ITiltSensor? tilt = null, IInputSource? source = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (Systems.TryGetValue(engine, out var previous))
+        ArgumentNullException.ThrowIfNull(queue);
+        if (Systems.TryGetValue(engine, out var existing))
         {
-            previous.step?.Dispose();
+            existing.queue = queue;
+            existing.tilt = tilt ?? NoTiltSensor.Instance;
+            existing.source = source;
+            return existing;
         }
 
-        var system = new InputSystem(queue, tilt);
+        var system = new InputSystem(queue, tilt) { source = source };
         system.step = engine.Stages.Add(
             FrameStage.Input,
             () =>
             {
-                source?.Pump(queue);
+                system.source?.Pump(system.queue);
                 system.Update();
             },
             order: -100);

@@ -22,4 +22,17 @@ public sealed class InputStageTests : IDisposable
 
         Assert.Equal([TouchPhase.Began, TouchPhase.Ended], seen);
     }
+
+    [Fact]
+    public void Whoever_took_the_input_before_the_machine_was_bound_keeps_seeing_it()
+    {
+        var early = InputSystem.For(test.Engine);
+        var queue = new InputQueue();
+
+        Assert.Same(early, InputSystem.Install(test.Engine, queue));
+        queue.PushKey(KeyCode.Escape, down: true);
+        test.Frames();
+
+        Assert.True(early.BackPressed);
+    }
 }
