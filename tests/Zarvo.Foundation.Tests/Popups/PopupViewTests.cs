@@ -1,0 +1,152 @@
+using Kiln.Objects;
+using Weft.Widgets;
+using Zarvo.Foundation.Localization;
+using Zarvo.Foundation.Popups;
+
+namespace Zarvo.Foundation.Tests.Popups;
+
+public sealed class PopupViewTests
+{
+    [Fact]
+    public void A_popup_shows_its_localized_title_text_and_captions()
+    {
+        using var scene = new PopupFixture();
+        var model = PopupViewModelFactory.CreatePopupViewModelYesAndNo(new LocaData(ReaderLoca.POPUP_PAINT_DELETE_TITLE), new LocaData(ReaderLoca.POPUP_PAINT_DELETE_TEXT), null, null);
+
+        var view = scene.Manager.QueuePopup(model).View!;
+
+        Assert.Equal("Start again?", view.Title!.Label!.Text);
+        Assert.Equal("Do you really want to delete your picture?", ((DefaultContent)view.Content!).Label!.Text);
+        Assert.Equal(("Yes", "No"), (Label(view.Confirm!).Text, Label(view.Reject!).Text));
+    }
+
+    [Fact]
+    public void A_popup_with_one_button_gives_it_the_whole_row_and_sizes_the_panel_to_its_parts()
+    {
+        using var scene = new PopupFixture();
+        var view = scene.Manager.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(new LocaData("Title"), new LocaData("Text"))).View!;
+
+        Assert.False(view.RejectContainer!.ActiveSelf);
+        var confirm = view.ConfirmContainer!.GetComponent<UIWidget>()!;
+        Assert.Equal(PopupTheme.DefaultWidth - (2 * PopupTheme.SidePadding), confirm.Width);
+        Assert.True(confirm.Height >= 48);
+        var parts = view.BottomContainer!.Height + view.Content!.Container!.Height + view.Title!.Container!.Height;
+        Assert.Equal(PopupTheme.DefaultWidth, view.Background!.Width);
+
+        // The background is sized evenly about its centre: an odd total gains one point.
+        Assert.InRange(view.Background.Height, parts, parts + 1);
+    }
+
+    [Fact]
+    public void A_popup_without_captions_has_no_button_row_and_its_content_sits_on_the_bottom_edge()
+    {
+        using var scene = new PopupFixture();
+        var view = scene.Manager.QueuePopup(new PopupViewModel(text: new LocaData("Only text"))).View!;
+
+        Assert.False(view.ConfirmContainer!.ActiveSelf || view.RejectContainer!.ActiveSelf);
+        Assert.Equal(UIWidget.MinimumSize, view.BottomContainer!.Height);
+        Assert.Null(view.Title);
+        Assert.Equal(UIWidget.MinimumSize, view.Content!.Container!.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_text_too_tall_for_the_popup_is_set_smaller_until_it_fits()
+    {
+        using var scene = new PopupFixture();
+        var text = string.Join(" ", Enumerable.Repeat("A very long story about a small red fox.", 30));
+        var view = scene.Manager.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(new LocaData("Title"), new LocaData(text))).View!;
+
+        var content = (DefaultContent)view.Content!;
+        Assert.True(content.IsTooTall);
+        Assert.True(content.Label!.PrintedSize.Y <= content.MaxHeightBeforeScrolling + 0.5f);
+        Assert.True(content.Label.FinalFontSize < PopupTheme.BodyFontSize);
+    }
+
+    [Fact]
+    public void The_title_part_comes_with_a_title_and_the_close_button_with_a_close_callback()
+    {
+        using var scene = new PopupFixture();
+        var closed = 0;
+        var model = PopupFixture.Model();
+        model.OnClose = () => closed++;
+        var popup = scene.Manager.QueuePopup(model);
+
+        Assert.NotNull(new PopupViewModel(title: new LocaData("T")).TitlePrefab);
+        Assert.Null(new PopupViewModel(text: new LocaData("T")).TitlePrefab);
+        var title = popup.View!.Title!;
+        Assert.True(title.CloseButton!.ActiveSelf);
+        Assert.False(title.BackButton!.ActiveSelf);
+        title.CloseButton.GetComponent<Weft.Controls.UIButton>()!.OnClick();
+        Assert.Equal(1, closed);
+        Assert.Empty(scene.Manager.currentPopupHandleStack);
+    }
+
+    [Fact]
+    public void The_two_option_factory_takes_the_rejection_before_the_confirmation()
+    {
+        using var scene = new PopupFixture();
+        var calls = new List<string>();
+        var reject = new LocaKey("TEST_REJECT");
+        var confirm = new LocaKey("TEST_CONFIRM");
+        var model = PopupViewModelFactory.CreatePopupViewModelWithTwoOptions(null, null, () => calls.Add("a"), () => calls.Add("b"), reject, confirm);
+
+        model.Reject();
+        model.Confirm();
+
+        Assert.Equal(["a", "b"], calls);
+        Assert.Equal((reject, confirm), (model.RejectionText, model.ConfirmationText));
+        Assert.Equal(UserInteractionBlocker.DefaultBlockerColor, new PopupHandle(model, null, 0, true, PopupQueue.Direct, null, null).PopupBlockerColor);
+    }
+
+    [Fact]
+    public void Two_subtitle_buttons_sit_side_by_side_centred_as_a_pair()
+    {
+        using var scene = new PopupFixture();
+        var model = PopupFixture.Model();
+        model.Subtitle1Text = new LocaKey("TEST_SUBTITLE_LONG_CAPTION");
+        model.Subtitle2Text = new LocaKey("TEST_SHORT");
+        var view = scene.Manager.QueuePopup(model).View!;
+
+        var w1 = Label(view.Subtitle1!).PrintedSize.X + 20;
+        var w2 = Label(view.Subtitle2!).PrintedSize.X + 20;
+        var c = (w1 + w2) / 2;
+        Assert.Equal((w1 / 2) - c, view.Subtitle1Container!.Transform.LocalPosition.X, 3);
+        Assert.Equal(c - (w2 / 2), view.Subtitle2Container!.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void A_queued_popup_starts_its_fade_in_frame_four()
+    {
+        using var scene = new PopupFixture();
+        var view = scene.Manager.QueuePopup(PopupFixture.Model()).View!;
+
+        scene.Frames(ZBMultiPopupViewController.ShowFrame - 1);
+        Assert.Equal(0.01f, view.MainPanel!.Alpha);
+        scene.Frames(1);
+        Assert.True(view.IsShown);
+        scene.Frames(30);
+        Assert.Equal(1f, view.MainPanel.Alpha);
+    }
+
+    [Fact]
+    public void The_size_fitter_encloses_the_origin_with_the_widgets()
+    {
+        using var scene = new PopupFixture();
+        var holder = new KilnObject("Fitter");
+        var target = holder.AddComponent<UIWidget>();
+        var fitter = holder.AddComponent<AdjustSizeToContent>();
+        var child = new KilnObject("Child", holder).AddComponent<UIWidget>();
+        child.Pivot = Weft.Layout.Pivot.BottomLeft;
+        child.SetDimensions(100, 20);
+        child.Transform.LocalPosition = new System.Numerics.Vector3(10, 0, 0);
+        fitter.Target = target;
+        fitter.Widgets.Add(child);
+        fitter.Padding = new System.Numerics.Vector2(5, 5);
+
+        fitter.Refresh();
+
+        Assert.Equal((120, 30), (target.Width, target.Height));
+    }
+
+    private static UILabel Label(Zarvo.Foundation.Widgets.UILocalizeX localize) => localize.GetComponent<UILabel>()!;
+}
