@@ -213,6 +213,12 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
             }
         }
 
+        // The CJK face supplies the characters the others lack, so that Chinese texts are readable in any face.
+        foreach (var face in fonts.Faces.Where(f => f.Family.Contains("Fallback", StringComparison.Ordinal)))
+        {
+            fonts.AddFallback(face);
+        }
+
         if (fonts.Find("Andika") is null)
         {
             EngineLog.Warning("The player's fonts were not found in " + folder + "; text uses whatever face there is.");
