@@ -28,7 +28,8 @@ public class LocalizationXTests
         using var engine = new TestEngine();
         var service = LocalizationX.instance!;
         var refreshes = 0;
-        void Count(LocalizationX _) => refreshes++;
+        // Other tests run engines of their own meanwhile; count only this service's loads.
+        void Count(LocalizationX loaded) => refreshes += ReferenceEquals(loaded, service) ? 1 : 0;
         LocalizationX.OnLocalize += Count;
         try
         {
