@@ -189,7 +189,7 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
     // The host has heard "BookErrorReceived"; the child goes back to the host instead of waiting on a loading picture.
     private void OnErrorLoadingBook(Foundation.Errors.RQError? error)
     {
-        ZBLog.LogError("The book at " + EpubPath + " could not be opened: " + (error?.Message ?? "it is not a picture book"));
+        ZBLog.LogError("The book at " + EpubPath + " could not be opened: " + (error?.ErrMessage ?? "it is not a picture book"));
         Reader.Instance?.CloseReader();
     }
 

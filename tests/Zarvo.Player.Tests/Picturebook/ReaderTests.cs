@@ -1,0 +1,145 @@
+using System.Numerics;
+using Kiln.Input;
+using Kiln.Rendering;
+using Zarvo.Foundation.Host;
+using Zarvo.Player.Picturebook;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Layout;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Picturebook;
+
+[Collection(PlayerWindowCollection.Name)]
+public sealed class ReaderTests
+{
+    private static ZBPicturebookSceneLayout ShownLayout =>
+        Assert.IsType<ZBPicturebookSceneLayout>(Reader.Instance?.PicturebookReader?.CurrentLayout);
+
+    [Fact]
+    public void The_host_hears_the_book_and_then_the_page_it_asked_for()
+    {
+        using var book = TinyBooks.Book(pages: 3).Write();
+        using var player = PlayerDriver.Open(book.Root, lastPage: 2);
+        player.RunUntilHostHears("BookOnPageFinishedLoading 2");
+        player.Frames(3);
+
+        Assert.Equal(["KilnIsLoaded", "BookIsLoaded", "BookOnPageFinishedLoading 2"], player.HostCalls);
+        Assert.Equal(2, Reader.Instance!.NumberOfCurrentPage);
+    }
+
+    [Fact]
+    public void A_page_the_book_does_not_have_opens_the_first_page()
+    {
+        using var book = TinyBooks.Book(pages: 2).Write();
+        using var player = PlayerDriver.Open(book.Root, lastPage: 7);
+        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+    }
+
+    // Screen size; a point on the page's picture, one on the page around it and one in a bar beside the page.
+    [Theory]
+    [InlineData(1024, 768, 512, 384, 100, 100, -1, -1)]
+    [InlineData(1280, 720, 640, 360, 200, 80, 60, 360)]
+    [InlineData(768, 1024, 384, 512, 60, 330, 384, 900)]
+    public void The_first_page_fits_the_screen_with_its_picture_in_place(int width, int height, int midX, int midY, int pageX, int pageY, int barX, int barY)
+    {
+        using var book = TinyBooks.Book(pages: 1).Write();
+        using var player = PlayerDriver.Open(book.Root, width: width, height: height);
+        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Frames(3);
+
+        AssertNear(TinyBooks.Picture, player.ColourAt(new Vector2(midX, midY)));
+        AssertNear(TinyBooks.Page, player.ColourAt(new Vector2(pageX, pageY)));
+        if (barX >= 0)
+        {
+            var bar = PicturebookReaderScene.BarColour;
+            AssertNear(new Color32((byte)(bar.R * 255), (byte)(bar.G * 255), (byte)(bar.B * 255), 255), player.ColourAt(new Vector2(barX, barY)));
+        }
+    }
+
+    [Fact]
+    public void The_page_shows_its_text_and_a_picture_without_file_only_stays_invisible()
+    {
+        using var book = TinyBooks.Book(pages: 1).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+
+        var layout = ShownLayout;
+        Assert.Equal("Once upon a time there was a little fox", Assert.Single(layout.GetAllLabels()).TextLabel.Text);
+        var images = layout.GetAllLayoutImages();
+        Assert.NotNull(images["middle"].SpriteTexture.Texture);
+        Assert.Equal(0f, images["fox01"].SpriteTexture.Alpha);
+        Assert.True(Reader.Instance!.IsUserInteractionEnabled);
+    }
+
+    // Stored language, languages of the book, language shown.
+    [Theory]
+    [InlineData("en", new[] { "DE", "EN" }, "EN")]
+    [InlineData("DE", new[] { "DE", "EN" }, "DE")]
+    [InlineData("EN", new[] { "FR", "IT" }, "FR")]
+    public void The_page_is_shown_in_the_stored_language_or_else_the_books_first(string stored, string[] languages, string shown)
+    {
+        using var book = TinyBooks.Book(1, languages).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.Runtime.Engine.Preferences.SetString("BookLanguage", stored);
+        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+
+        Assert.Equal(shown, Reader.Instance!.PicturebookReader!.CurrentlyActiveLanguage);
+        Assert.StartsWith(shown + " ", Assert.Single(ShownLayout.GetAllLabels()).TextLabel.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Escape_closes_the_book_once_with_the_page_shown()
+    {
+        using var book = TinyBooks.Book(pages: 3).Write();
+        using var player = PlayerDriver.Open(book.Root, lastPage: 1);
+        player.RunUntilHostHears("BookOnPageFinishedLoading 1");
+
+        player.Press(KeyCode.Escape);
+        player.Press(KeyCode.Escape);
+        player.Frames(5);
+
+        Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        Assert.Contains("ZarvoBookClosed 1", player.HostCalls);
+        Assert.NotEqual(NativeCommunication.OldReaderScene, player.Runtime.Engine.Scenes.Active.Name);
+    }
+
+    [Theory]
+    [InlineData("META-INF/container.xml", null)]
+    [InlineData("OEBPS/toc.ncx", "<ncx>")]
+    [InlineData("OEBPS/p01.xhtml", "<html><body/></html>")]
+    public void A_broken_book_tells_the_host_and_goes_back_and_the_next_book_opens(string file, string? content)
+    {
+        var broken = TinyBooks.Book(pages: 1);
+        broken = content is null ? broken.WithoutFile(file) : broken.WithFile(file, content);
+        using var bad = broken.Write();
+        using var good = TinyBooks.Book(pages: 1).Write();
+        using var player = PlayerDriver.Open(bad.Root, lastPage: 4);
+        player.RunUntilHostHears("ZarvoBookClosed 4");
+
+        Assert.Contains("BookErrorReceived", player.HostCalls);
+        Assert.DoesNotContain("BookIsLoaded", player.HostCalls);
+        Assert.NotEqual(NativeCommunication.OldReaderScene, player.Runtime.Engine.Scenes.Active.Name);
+
+        player.Host("OpenZarvoBook", good.Root);
+        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+    }
+
+    [Fact]
+    public void A_book_of_another_kind_is_refused()
+    {
+        using var book = TinyBooks.Book(pages: 1).WithReader("text").Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.RunUntilHostHears("BookErrorReceived");
+        player.RunUntilHostHears("ZarvoBookClosed 0");
+
+        Assert.DoesNotContain("BookIsLoaded", player.HostCalls);
+    }
+
+    private static void AssertNear(Color32 expected, Color32 actual)
+    {
+        const int tolerance = 12;
+        Assert.True(
+            Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"expected about {expected}, saw {actual}");
+    }
+}
