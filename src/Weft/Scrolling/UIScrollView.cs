@@ -26,6 +26,27 @@ public sealed class UIScrollView : Behaviour
 
     public bool RestrictWithinPanel { get; set; } = true;
 
+    /// <summary>Content that fits the view is not dragged or wheeled at all.</summary>
+    public bool DisableDragIfFits { get; set; }
+
+    /// <summary>Whether the content is no larger than the view along the axes it moves on.</summary>
+    public bool ContentFits
+    {
+        get
+        {
+            if (Panel is not { } panel)
+            {
+                return true;
+            }
+
+            var bounds = Bounds;
+            var view = panel.ClipEdges;
+            var fitsX = Movement == Movement.Vertical || bounds.Width <= view.Width + 0.01f;
+            var fitsY = Movement == Movement.Horizontal || bounds.Height <= view.Height + 0.01f;
+            return fitsX && fitsY;
+        }
+    }
+
     /// <summary>UI points moved per wheel step.</summary>
     public float ScrollWheelFactor { get; set; } = 40f;
 
@@ -183,6 +204,11 @@ public sealed class UIScrollView : Behaviour
     /// <summary>A press on the content (forwarded by <see cref="UIDragScrollView"/>) or its release.</summary>
     public void Press(bool down)
     {
+        if (down && DisableDragIfFits && ContentFits)
+        {
+            return;
+        }
+
         pressed = down;
         if (down)
         {
@@ -241,6 +267,11 @@ public sealed class UIScrollView : Behaviour
     /// <summary>A turn of the wheel over the content.</summary>
     public void Scroll(float delta)
     {
+        if (DisableDragIfFits && ContentFits)
+        {
+            return;
+        }
+
         var step = delta * ScrollWheelFactor;
         MoveRelative(Movement == Movement.Horizontal ? new Vector3(step, 0, 0) : new Vector3(0, -step, 0));
         if (RestrictWithinPanel)

@@ -29,6 +29,8 @@ public sealed class UILabel : UIWidget
     private float lineSpacing = 1f;
     [Carried]
     private bool supportEncoding = true;
+    [Carried]
+    private float spacingY;
     private TextLayout? layout;
     private int finalFontSize;
 
@@ -73,6 +75,24 @@ public sealed class UILabel : UIWidget
     {
         get => lineSpacing;
         set => Invalidate(ref lineSpacing, value);
+    }
+
+    /// <summary>Extra UI points between lines, on top of <see cref="LineSpacing"/>.</summary>
+    public float SpacingY
+    {
+        get => spacingY;
+        set => Invalidate(ref spacingY, value);
+    }
+
+    /// <summary>Where the layout's top-left origin sits in the label's own space, for mapping character rectangles.</summary>
+    public Vector2 LayoutOrigin
+    {
+        get
+        {
+            var rect = LocalRect;
+            var height = Processed()?.Height ?? 0;
+            return new Vector2(rect.Left, rect.Top - ((1f - PivotOffset.Y) * MathF.Max(rect.Height - height, 0)));
+        }
     }
 
     /// <summary>Whether markup in the text is read (on) or shown as written (off).</summary>
@@ -132,10 +152,9 @@ public sealed class UILabel : UIWidget
             return;
         }
 
-        var rect = LocalRect;
         // The layout's origin is its top left; the block sits in the rectangle by the pivot's height.
-        var top = rect.Top - ((1f - PivotOffset.Y) * MathF.Max(rect.Height - current.Height, 0));
-        var world = Matrix4x4.CreateTranslation(rect.Left, top, 0) * Transform.LocalToWorld;
+        var origin = LayoutOrigin;
+        var world = Matrix4x4.CreateTranslation(origin.X, origin.Y, 0) * Transform.LocalToWorld;
         var scale = Transform.LossyScale;
         var pixelsPerUnit = camera.PixelsPerUnitAt(world.Translation) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         TextMesh.Add(list, current, world, pixelsPerUnit, Color.WithAlpha(alpha), Atlas, DrawMaterial, settings);
@@ -211,9 +230,16 @@ public sealed class UILabel : UIWidget
     private TextStyle Style(FontFace chosen, int size, int wrap) => new(chosen, size)
     {
         Alignment = alignment,
-        LineSpacing = lineSpacing,
+        LineSpacing = lineSpacing + ExtraSpacing(chosen, size),
         WrapWidth = wrap,
     };
+
+    // Extra points between lines, as a share of the face's own line distance at this size.
+    private float ExtraSpacing(FontFace chosen, int size)
+    {
+        var line = (chosen.Ascent + chosen.Descent + chosen.LineGap) * size;
+        return spacingY == 0 || line <= 0 ? 0 : spacingY / line;
+    }
 
     private (string Plain, List<Kiln.Text.TextRun> Runs) Encode(string source)
     {

@@ -171,6 +171,28 @@ public class UIWidget : Behaviour
     /// <summary>The alpha the widget is drawn with: its own times that of every widget and panel above it.</summary>
     public float FinalAlpha => color.A * AlphaAbove(KilnObject);
 
+    /// <summary>One above the highest depth of the widgets under an object (or of all enabled widgets): on top of them.</summary>
+    public static int CalculateNextDepth(KilnObject? under = null)
+    {
+        var highest = int.MinValue;
+        if (under is null)
+        {
+            foreach (var widget in AllEnabled)
+            {
+                highest = Math.Max(highest, widget.depth);
+            }
+        }
+        else
+        {
+            foreach (var widget in under.GetComponentsInChildren<UIWidget>(includeInactive: true))
+            {
+                highest = Math.Max(highest, widget.depth);
+            }
+        }
+
+        return highest == int.MinValue ? 0 : highest + 1;
+    }
+
     /// <summary>The four corners in world space: bottom left, top left, top right, bottom right.</summary>
     public void GetWorldCorners(Span<Vector3> corners)
     {

@@ -104,6 +104,24 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void Content_that_fits_is_not_dragged_when_asked()
+    {
+        var (scene, view, panel, content) = Make(DragEffect.None);
+        using (scene)
+        {
+            content.SetDimensions(200, 100);
+            content.Transform.LocalPosition = new Vector3(0, 50, 0);
+            view.DisableDragIfFits = true;
+
+            Drag(scene, 0, 90, 3);
+            view.Scroll(-3);
+
+            Assert.True(view.ContentFits);
+            Assert.Equal(Vector3.Zero, panel.Transform.LocalPosition);
+        }
+    }
+
+    [Fact]
     public void The_scroll_bar_follows_and_steers()
     {
         var (scene, view, _, _) = Make();

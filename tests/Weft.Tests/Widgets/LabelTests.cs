@@ -114,8 +114,11 @@ public class LabelTests
         var tight = Label(scene, "one\ntwo", LabelOverflow.ResizeFreely, 10, 10);
         var loose = Label(scene, "one\ntwo", LabelOverflow.ResizeFreely, 10, 10);
         loose.LineSpacing = 2;
+        var spaced = Label(scene, "one\ntwo", LabelOverflow.ResizeFreely, 10, 10);
+        spaced.SpacingY = 10;
 
         Assert.True(loose.PrintedSize.Y > tight.PrintedSize.Y * 1.5f);
+        Assert.Equal(tight.PrintedSize.Y + 10, spaced.PrintedSize.Y, 1);
     }
 
     [Fact]

@@ -38,6 +38,19 @@ public class WidgetDrawingTests
     }
 
     [Fact]
+    public void The_next_depth_lies_above_every_widget_below_an_object()
+    {
+        using var scene = new UiScene();
+        var holder = scene.Add<UIPanel>("holder");
+        Picture(scene, "a", Color.White, 4, holder.KilnObject);
+        Picture(scene, "b", Color.White, 9);
+
+        Assert.Equal(5, UIWidget.CalculateNextDepth(holder.KilnObject));
+        Assert.Equal(10, UIWidget.CalculateNextDepth());
+        Assert.Equal(0, UIWidget.CalculateNextDepth(scene.Add<UIPanel>("empty").KilnObject));
+    }
+
+    [Fact]
     public void Alpha_is_inherited_and_faded_widgets_are_not_drawn()
     {
         using var scene = new UiScene();
