@@ -15,10 +15,8 @@ public static class Rotations
 
     public static Quaternion FromEuler(float x, float y, float z)
     {
-        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * DegreesToRadians)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * DegreesToRadians)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * DegreesToRadians);
-        return Normalize(rotation);
+        // Yaw about y, pitch about x, roll about z: applied roll first, then pitch, then yaw.
+        return Normalize(Quaternion.CreateFromYawPitchRoll(y * DegreesToRadians, x * DegreesToRadians, z * DegreesToRadians));
     }
 
     /// <summary>Euler angles of a rotation, each in [0, 360).</summary>

@@ -27,6 +27,18 @@ public class TransformTests
     public void Angles_outside_the_range_come_back_wrapped(float x, float y, float z, float ex, float ey, float ez) =>
         AssertClose(new Vector3(ex, ey, ez), Rotations.ToEuler(Rotations.FromEuler(x, y, z)));
 
+    [Theory]
+    [InlineData(30, 45, 60)]
+    [InlineData(-100, 270, 15)]
+    public void Euler_rotation_is_the_product_of_y_x_and_z_turns(float x, float y, float z)
+    {
+        const float toRadians = MathF.PI / 180f;
+        var product = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * toRadians)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * toRadians)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * toRadians);
+        Assert.True(Rotations.Angle(product, Rotations.FromEuler(x, y, z)) < 0.01f);
+    }
+
     [Fact]
     public void Straight_up_keeps_the_rotation_even_though_the_angles_merge()
     {
@@ -110,6 +122,20 @@ public class TransformTests
         AssertClose(new Vector3(1, 2, 3), local.Transform.LocalPosition);
         Assert.Same(parent, kept.Parent);
         Assert.Equal(1, local.SiblingIndex);
+    }
+
+    [Fact]
+    public void The_world_matrix_is_scale_then_rotation_then_translation()
+    {
+        using var t = new TestEngine();
+        var o = new KilnObject("o");
+        o.Transform.LocalPosition = new Vector3(1, 2, 3);
+        o.Transform.LocalEulerAngles = new Vector3(10, 20, 30);
+        o.Transform.LocalScale = new Vector3(2, -1, 0);
+        var expected = Matrix4x4.CreateScale(2, -1, 0) * Matrix4x4.CreateFromQuaternion(o.Transform.LocalRotation)
+            * Matrix4x4.CreateTranslation(1, 2, 3);
+        var p = new Vector3(0.5f, -4, 7);
+        AssertClose(Vector3.Transform(p, expected), o.Transform.TransformPoint(p));
     }
 
     [Fact]
