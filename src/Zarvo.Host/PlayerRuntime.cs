@@ -41,6 +41,8 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         var preferences = settings.Preferences ?? new Kiln.Desktop.Preferences.JsonFilePreferences(Path.Combine(settings.DataFolder, "preferences.json"));
         Engine = new KilnEngine(new EngineOptions { Clock = settings.Clock, Preferences = preferences });
         (Input, Audio) = PlatformBinding.Attach(Engine, platform);
+        // The toolkit lays out, anchors and hit-tests for the logical screen, and follows its changes.
+        Weft.Widgets.ToolkitScreen.Follow(platform.Screen);
         backend = new GlBackend(platform.Graphics);
         render = new RenderSystem(Engine, backend);
         LoadFonts();
