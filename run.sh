@@ -29,6 +29,13 @@ if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   export DISPLAY="$display"
 fi
 
+# A desktop session has a private runtime folder; a bare console may not.
+if [ -z "${XDG_RUNTIME_DIR:-}" ]; then
+  XDG_RUNTIME_DIR="$(mktemp -d)"
+  chmod 700 "$XDG_RUNTIME_DIR"
+  export XDG_RUNTIME_DIR
+fi
+
 status=0
 out/zarvo/zarvo "$@" || status=$?
 exit "$status"
