@@ -1,8 +1,10 @@
 using System.Numerics;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Weft.Events;
 using Weft.Layout;
 using Weft.Widgets;
+using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Frontend;
 using Zarvo.Player.Picturebook.Layout;
@@ -12,7 +14,7 @@ namespace Zarvo.Player.Picturebook;
 
 /// <summary>
 /// Builds the picture-book reader's engine scene: the camera over the toolkit root, the reader panel that holds the
-/// pages, the reader itself, the loading screen above everything and the front end the host hands the book to.
+/// pages, the reader itself, the loading screen above the pages, the popup stage and the front end the host hands the book to.
 /// </summary>
 public static class PicturebookReaderScene
 {
@@ -35,6 +37,8 @@ public static class PicturebookReaderScene
         camera.OrthographicSize = UIRoot.WorldHeight / 2;
         camera.BackgroundColor = BarColour;
         camera.Tag = Camera.MainCameraTag;
+        camera.CullingMask = ~((1 << PopupLayers.Front) | (1 << PopupLayers.Middle));
+        cameraObject.AddComponent<UIEventCamera>();
 
         var rootObject = new KilnObject("Reader UI Root");
         var root = rootObject.AddComponent<UIRoot>();
@@ -56,6 +60,9 @@ public static class PicturebookReaderScene
         background.Pivot = Pivot.Center;
         background.SetDimensions((int)screen.Width, (int)screen.Height);
         background.Alpha = 0;
+
+        // Popups and input blockers draw over the whole reader with a camera of their own.
+        PopupStage.Create();
 
         var frontend = new KilnObject("Frontend", rootObject).AddComponent<ReaderFrontend>();
         frontend.LoadingScreen = loadingObject;

@@ -1,7 +1,10 @@
 using System.Numerics;
+using System.Text;
 using Kiln.Input;
 using Kiln.Rendering;
+using Zarvo.Formats.Tests.Builders;
 using Zarvo.Foundation.Host;
+using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Layout;
@@ -133,6 +136,25 @@ public sealed class ReaderTests
         player.RunUntilHostHears("ZarvoBookClosed 0");
 
         Assert.DoesNotContain("BookIsLoaded", player.HostCalls);
+    }
+
+    [Fact]
+    public void A_book_for_a_newer_reader_shows_the_update_popup_whose_button_closes_it()
+    {
+        var newer = TinyBooks.Book(pages: 1);
+        const string ncxPath = PictureBookBuilder.PackageFolder + "/toc.ncx";
+        var ncx = Encoding.UTF8.GetString(newer.Files()[ncxPath]).Replace("\"wendo:version\" content=\"1.0\"", "\"wendo:version\" content=\"3.0\"", StringComparison.Ordinal);
+        using var book = newer.WithFile(ncxPath, ncx).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Frames(40);
+
+        Assert.Equal(1, ZBPopupManager.Instance!.VisiblePopupsCount);
+        Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+
+        // The popup's one button sits below the middle of the screen.
+        player.Tap(new Vector2(512, 270));
+        player.RunUntilHostHears("ZarvoBookClosed 0");
     }
 
     private static void AssertNear(Color32 expected, Color32 actual)

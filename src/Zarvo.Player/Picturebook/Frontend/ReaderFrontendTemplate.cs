@@ -6,6 +6,7 @@ using Kiln.Rendering;
 using Weft.Localization;
 using Weft.Widgets;
 using Zarvo.Foundation.Host;
+using Zarvo.Foundation.Localization;
 using Zarvo.Foundation.Logging;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Utils;
@@ -111,6 +112,17 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
         }
 
         code = code.ToUpperInvariant();
+        if (LocalizationX.instance is { } texts)
+        {
+            if (texts.Table.Languages.Count == 0)
+            {
+                texts.AddLanguages([.. LanguageFile.BuiltIn]);
+            }
+
+            // The player's own texts exist in a few languages only; the service picks the nearest.
+            texts.currentLanguage = code;
+        }
+
         preferences.SetString(PictureBookReaderConst.BOOK_LANGUAGE_PREFERENCE, code);
         PreSelectedLanguage = code;
     }

@@ -3,6 +3,8 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Foundation.Host;
+using Zarvo.Foundation.Localization;
+using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Logging;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Layout;
@@ -93,7 +95,7 @@ public sealed class PicturebookReader : Behaviour
         }
     }
 
-    /// <summary>True when this reader is new enough for the book; otherwise tells <see cref="VersionNotSupported"/>.</summary>
+    /// <summary>True when this reader is new enough for the book; otherwise shows the popup whose button closes the book.</summary>
     public bool CheckVersion(float readerVersion)
     {
         var required = bookDetails?.BookReaderConfig?.Version ?? PictureBookReaderConst.INVALID_READER_VERSION;
@@ -104,8 +106,14 @@ public sealed class PicturebookReader : Behaviour
 
         ZBLog.LogWarning("The book needs reader version " + required.ToString(CultureInfo.InvariantCulture) + "; this reader is " + readerVersion.ToString(CultureInfo.InvariantCulture) + ".");
         VersionNotSupported?.Invoke(required);
+        var popup = PopupViewModelFactory.CreatePopupViewModelOK(
+            new LocaData(ReaderLoca.POPUP_TEXTBOOKREADER_DEFAULT_ERROR_TITLE), new LocaData(ReaderLoca.POPUP_READER_API_VERSION_NOT_SUPPORTED), ConfirmedVersionSupport);
+        ZBPopupManager.Instance?.QueuePopup(popup, 0, PopupQueue.Direct, stackable: true, popupBlockerColor: null);
         return false;
     }
+
+    /// <summary>The version popup's button: the book closes.</summary>
+    public void ConfirmedVersionSupport() => reader?.CloseReader();
 
     /// <summary>The book language: the one set, else the book's first; upper case.</summary>
     public string getCurrentLanguage() =>
