@@ -2,10 +2,29 @@ using Kiln.Diagnostics;
 
 namespace Kiln.Assets;
 
-/// <summary>A load that answers exactly once, with a result or an error; loaders complete it on the main thread.</summary>
+/// <summary>
+/// A load that answers exactly once, with a result or an error. Made with an engine, it may be answered from any
+/// thread: the answer reaches the main thread on a frame after the one that made the handle.
+/// </summary>
 public sealed class LoadHandle<T> : ILoadHandle
 {
+    private readonly KilnEngine? engine;
+    private readonly int madeOnFrame;
     private Action<LoadHandle<T>>? completed;
+    private int answered;
+
+    /// <summary>A handle answered on the main thread by its loader.</summary>
+    public LoadHandle()
+    {
+    }
+
+    /// <summary>A handle whose answer may come from any thread and is delivered on a later frame.</summary>
+    public LoadHandle(KilnEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        this.engine = engine;
+        madeOnFrame = engine.Time.FrameCount;
+    }
 
     public bool IsDone { get; private set; }
 
@@ -40,15 +59,38 @@ public sealed class LoadHandle<T> : ILoadHandle
 
     private void Answer(T? result, string? error)
     {
-        if (IsDone)
+        if (Interlocked.Exchange(ref answered, 1) != 0)
         {
             EngineLog.Warning("A load answered a second time; the first answer stands.");
             return;
         }
 
-        IsDone = true;
+        if (engine is null)
+        {
+            Deliver(result, error);
+        }
+        else
+        {
+            engine.Post(() => DeliverLater(result, error));
+        }
+    }
+
+    private void DeliverLater(T? result, string? error)
+    {
+        if (engine!.Time.FrameCount <= madeOnFrame)
+        {
+            engine.Post(() => DeliverLater(result, error));
+            return;
+        }
+
+        Deliver(result, error);
+    }
+
+    private void Deliver(T? result, string? error)
+    {
         Result = result;
         Error = error;
+        IsDone = true;
         var listeners = completed;
         completed = null;
         if (listeners is null)
