@@ -10,7 +10,7 @@ namespace Zarvo.Foundation.Widgets;
 /// fractions of its size and added afterwards. The control panel hides buttons by pinning them far outside.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The settings keep the names the set-up code uses beside their types.")]
-public sealed class ZBAnchor : ZBAnchorBase
+public class ZBAnchor : ZBAnchorBase
 {
     /// <summary>Where on the container the object sits.</summary>
     public enum Side

@@ -1,0 +1,17 @@
+using System.Numerics;
+using Zarvo.Player.Scene.Anchors;
+
+namespace Zarvo.Player.Scene.Screen;
+
+/// <summary>The outcome of fitting a real screen: virtual size, the widget's size, stretch, flags and whether the UI root changes.</summary>
+public sealed record VirtualScreenFit(Vector2 VirtualSize, ZCStretch.Style Stretch, bool AdjustRoot = false)
+{
+    /// <summary>The widget that stands for the virtual screen; the virtual size unless the mode keeps the full screen.</summary>
+    public Vector2 WidgetSize { get; init; } = VirtualSize;
+
+    public bool BiggerThanSixteenToNine { get; init; }
+
+    public bool SmallerThanFourToThree { get; init; }
+
+    public bool SuperWide { get; init; }
+}
