@@ -45,6 +45,7 @@ public sealed unsafe class SdlAudioOutput : IAudioOutput
     /// <summary>Opens the default playback device, or gives the silent output when there is none.</summary>
     public static IAudioOutput OpenOrSilent()
     {
+        AlsaMessages.Silence();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             return Silent("no sound system (" + SDL_GetError() + ")");

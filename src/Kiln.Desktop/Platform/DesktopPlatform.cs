@@ -44,7 +44,7 @@ public sealed class DesktopPlatform : IPlatform
     /// </summary>
     public static DesktopPlatform Open(string title, int width, int height, bool fullScreen = false, bool visible = true)
     {
-        SdlVideo.UseOffscreenWhenHeadless();
+        SdlVideo.ChooseDriver();
         var gl = new SdlGlWindow(title, width, height, visible);
         var platform = new DesktopPlatform(gl, width, height);
         if (fullScreen)

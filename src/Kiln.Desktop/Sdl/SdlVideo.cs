@@ -22,6 +22,24 @@ public static class SdlVideo
         return true;
     }
 
+    /// <summary>
+    /// Picks the driver for the environment: offscreen without a display, X11 when only an X server is named (so
+    /// that no Wayland probe complains on standard error), SDL's own choice otherwise.
+    /// </summary>
+    public static void ChooseDriver()
+    {
+        if (UseOffscreenWhenHeadless())
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER")))
+        {
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
+        }
+    }
+
     /// <summary>Draws into an offscreen surface: OpenGL works, nothing is shown.</summary>
     public static void UseOffscreen() => SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen");
 }
