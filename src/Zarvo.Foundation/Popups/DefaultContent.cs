@@ -19,6 +19,13 @@ public class DefaultContent : UIContent
     /// <summary>Whether the text at its full size is taller than the popup allows.</summary>
     public bool IsTooTall { get; private set; }
 
+    /// <summary>Fits the text just set at the part's current width.</summary>
+    public void AdjustOrRemoveScrollView()
+    {
+        EnsureBuilt();
+        Fit(Container!.Width);
+    }
+
     public override void Fit(int width)
     {
         base.Fit(width);

@@ -23,6 +23,11 @@ public static class PopupTemplates
             UserInteractionBlockerObject.RegisterTemplate(resources);
         }
 
+        if (!resources.Contains(ZBPopupError.TemplatePath))
+        {
+            ZBPopupError.RegisterTemplate(resources);
+        }
+
         if (!resources.Contains(TitleContent.TemplatePath))
         {
             resources.RegisterTemplate(TitleContent.TemplatePath, root => root.AddComponent<TitleContent>());

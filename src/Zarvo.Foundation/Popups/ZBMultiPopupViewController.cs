@@ -325,6 +325,12 @@ public sealed class ZBMultiPopupViewController : Behaviour
             SetText(copy, text);
         }
 
+        Content.Container!.Width = Background!.Width;
+        if (Content is DefaultContent body)
+        {
+            body.AdjustOrRemoveScrollView();
+        }
+
         Content.Container!.Pivot = Pivot.Bottom;
         adjustSizeToContent!.Widgets.Add(Content.Container);
     }
