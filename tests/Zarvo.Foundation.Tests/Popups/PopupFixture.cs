@@ -11,6 +11,9 @@ namespace Zarvo.Foundation.Tests.Popups;
 /// <summary>An engine on a manual clock with a popup stage, the player's texts in English and the popup manager.</summary>
 internal sealed class PopupFixture : IDisposable
 {
+    /// <summary>The test collection of popup tests, which run one after another.</summary>
+    public const string Collection = "Popups";
+
     private static readonly Lazy<bool> FontsLoaded = new(LoadFonts);
 
     public PopupFixture(bool withStage = true)

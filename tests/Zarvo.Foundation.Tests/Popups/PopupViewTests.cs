@@ -5,6 +5,8 @@ using Zarvo.Foundation.Popups;
 
 namespace Zarvo.Foundation.Tests.Popups;
 
+// Popups log through the one shared log; tests that count warnings must not overlap.
+[Collection(PopupFixture.Collection)]
 public sealed class PopupViewTests
 {
     [Fact]

@@ -4,6 +4,8 @@ using Zarvo.Foundation.Popups;
 
 namespace Zarvo.Foundation.Tests.Popups;
 
+// Popups log through the one shared log; tests that count warnings must not overlap.
+[Collection(PopupFixture.Collection)]
 public sealed class UserInteractionBlockerTests
 {
     private static readonly InteractionGroup Reader = new("CloseAndDestroyReader");

@@ -36,20 +36,6 @@ public sealed class ScreenFittingTests
     public void The_screen_blocker_covers_a_perspective_cameras_near_plane_just_in_front_of_it()
     {
         using var scene = new PopupFixture();
-        var screen = Camera.FallbackScreenSize;
-        Camera.FallbackScreenSize = (1920, 1080);
-        try
-        {
-            NearPlaneIsCovered();
-        }
-        finally
-        {
-            Camera.FallbackScreenSize = screen;
-        }
-    }
-
-    private static void NearPlaneIsCovered()
-    {
         var cameraObject = new KilnObject("Main");
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
