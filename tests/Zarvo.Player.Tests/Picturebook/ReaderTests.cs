@@ -60,9 +60,11 @@ public sealed class ReaderTests
     }
 
     [Fact]
-    public void The_page_shows_its_text_and_a_picture_without_file_only_stays_invisible()
+    public void The_page_shows_its_text_and_a_picture_without_file_or_a_text_without_paragraph_only_stays_invisible()
     {
-        using var book = TinyBooks.Book(pages: 1).Write();
+        var builder = TinyBooks.Book(pages: 1);
+        builder.Pages[0].WithOverlay("<div z:class=\"text-overlay\" z:id=\"empty\" z:size=\"10.0 10.0\" z:position=\"0.0 0.0\" z:anchor=\"0.0 0.0\" z:scale=\"1.0 1.0\" z:opacity=\"1\"></div>");
+        using var book = builder.Write();
         using var player = PlayerDriver.Open(book.Root);
         player.RunUntilHostHears("BookOnPageFinishedLoading 0");
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Kiln.Objects;
 using Kiln.Rendering;
@@ -211,7 +212,7 @@ public sealed class PicturebookReader : Behaviour
         currentLayout = layout;
         layout.OnLayoutLoaded = () => OnLayoutLoaded(layout);
         PageTransitionDidStart?.Invoke();
-        loading = StartRoutine(layout.Load());
+        loading = StartRoutine(Co_LoadPage(layout));
     }
 
     protected override void OnDestroyed()
@@ -220,6 +221,17 @@ public sealed class PicturebookReader : Behaviour
         previousLayout?.Destroy();
         currentLayout = null;
         previousLayout = null;
+    }
+
+    // A layout whose load fails part-way still counts as shown, so that the book never stays locked.
+    private IEnumerator Co_LoadPage(ZBPicturebookSceneLayout layout)
+    {
+        yield return layout.Load();
+        if (layout.OnLayoutLoaded is not null)
+        {
+            ZBLog.LogError("Page " + NumberOfCurrentPage + " did not finish loading; it is shown as far as it got.");
+            OnLayoutLoaded(layout);
+        }
     }
 
     private void OnLayoutLoaded(ZBPicturebookSceneLayout layout)
