@@ -23,7 +23,7 @@ public sealed class ReaderTests
     {
         using var book = TinyBooks.Book(pages: 3).Write();
         using var player = PlayerDriver.Open(book.Root, lastPage: 2);
-        player.RunUntilHostHears("BookOnPageFinishedLoading 2");
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 2");
         player.Frames(3);
 
         Assert.Equal(["KilnIsLoaded", "BookIsLoaded", "BookOnPageFinishedLoading 2"], player.HostCalls);
@@ -35,7 +35,7 @@ public sealed class ReaderTests
     {
         using var book = TinyBooks.Book(pages: 2).Write();
         using var player = PlayerDriver.Open(book.Root, lastPage: 7);
-        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
     }
 
     // Screen size; a point on the page's picture, one on the page around it and one in a bar beside the page.
@@ -47,7 +47,7 @@ public sealed class ReaderTests
     {
         using var book = TinyBooks.Book(pages: 1).Write();
         using var player = PlayerDriver.Open(book.Root, width: width, height: height);
-        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
         player.Frames(3);
 
         AssertNear(TinyBooks.Picture, player.ColourAt(new Vector2(midX, midY)));
@@ -66,7 +66,7 @@ public sealed class ReaderTests
         builder.Pages[0].WithOverlay("<div z:class=\"text-overlay\" z:id=\"empty\" z:size=\"10.0 10.0\" z:position=\"0.0 0.0\" z:anchor=\"0.0 0.0\" z:scale=\"1.0 1.0\" z:opacity=\"1\"></div>");
         using var book = builder.Write();
         using var player = PlayerDriver.Open(book.Root);
-        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
 
         var layout = ShownLayout;
         Assert.Equal("Once upon a time there was a little fox", Assert.Single(layout.GetAllLabels()).TextLabel.Text);
@@ -86,7 +86,7 @@ public sealed class ReaderTests
         using var book = TinyBooks.Book(1, languages).Write();
         using var player = PlayerDriver.Open(book.Root);
         player.Runtime.Engine.Preferences.SetString("BookLanguage", stored);
-        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
 
         Assert.Equal(shown, Reader.Instance!.PicturebookReader!.CurrentlyActiveLanguage);
         Assert.StartsWith(shown + " ", Assert.Single(ShownLayout.GetAllLabels()).TextLabel.Text, StringComparison.Ordinal);
@@ -97,7 +97,7 @@ public sealed class ReaderTests
     {
         using var book = TinyBooks.Book(pages: 3).Write();
         using var player = PlayerDriver.Open(book.Root, lastPage: 1);
-        player.RunUntilHostHears("BookOnPageFinishedLoading 1");
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
 
         player.Press(KeyCode.Escape);
         player.Press(KeyCode.Escape);
@@ -119,14 +119,14 @@ public sealed class ReaderTests
         using var bad = broken.Write();
         using var good = TinyBooks.Book(pages: 1).Write();
         using var player = PlayerDriver.Open(bad.Root, lastPage: 4);
-        player.RunUntilHostHears("ZarvoBookClosed 4");
+        WaitUntilHostHears(player, "ZarvoBookClosed 4");
 
         Assert.Contains("BookErrorReceived", player.HostCalls);
         Assert.DoesNotContain("BookIsLoaded", player.HostCalls);
         Assert.NotEqual(NativeCommunication.OldReaderScene, player.Runtime.Engine.Scenes.Active.Name);
 
         player.Host("OpenZarvoBook", good.Root);
-        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
     }
 
     [Fact]
@@ -134,8 +134,8 @@ public sealed class ReaderTests
     {
         using var book = TinyBooks.Book(pages: 1).WithReader("text").Write();
         using var player = PlayerDriver.Open(book.Root);
-        player.RunUntilHostHears("BookErrorReceived");
-        player.RunUntilHostHears("ZarvoBookClosed 0");
+        WaitUntilHostHears(player, "BookErrorReceived");
+        WaitUntilHostHears(player, "ZarvoBookClosed 0");
 
         Assert.DoesNotContain("BookIsLoaded", player.HostCalls);
     }
@@ -148,7 +148,7 @@ public sealed class ReaderTests
         var ncx = Encoding.UTF8.GetString(newer.Files()[ncxPath]).Replace("\"wendo:version\" content=\"1.0\"", "\"wendo:version\" content=\"3.0\"", StringComparison.Ordinal);
         using var book = newer.WithFile(ncxPath, ncx).Write();
         using var player = PlayerDriver.Open(book.Root);
-        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
         player.Frames(40);
 
         Assert.Equal(1, ZBPopupManager.Instance!.VisiblePopupsCount);
@@ -156,7 +156,20 @@ public sealed class ReaderTests
 
         // The popup's one button sits below the middle of the screen.
         player.Tap(new Vector2(512, 270));
-        player.RunUntilHostHears("ZarvoBookClosed 0");
+        WaitUntilHostHears(player, "ZarvoBookClosed 0");
+    }
+
+    // Parses and picture decodes run on worker threads, so the frames wait for them in real time too.
+    private static void WaitUntilHostHears(PlayerDriver player, string line)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!player.HostCalls.Contains(line) && DateTime.UtcNow < deadline)
+        {
+            player.Frames();
+            Thread.Sleep(1);
+        }
+
+        player.RunUntilHostHears(line, maxFrames: 1);
     }
 
     private static void AssertNear(Color32 expected, Color32 actual)
