@@ -106,6 +106,8 @@ public class WidgetExtensionTests
         var (test, root, camera) = Ui();
         using (test)
         {
+            // A target of its own size keeps the camera's pixels away from the shared fallback screen.
+            camera.TargetTexture = new RenderTexture(1024, 768);
             var anchored = new KilnObject("button", root.KilnObject).AddComponent<ZBAnchor>();
             anchored.uiCamera = camera;
             anchored.side = ZBAnchor.Side.TopRight;
