@@ -207,8 +207,9 @@ public sealed class InputSystem
     private void Consider(InputEvent inputEvent)
     {
         var source = SourceOf(inputEvent);
-        if (source is { } s && blockedSources.Contains(s))
+        if (blockedSources.Contains(FocusSource) || (source is { } s && blockedSources.Contains(s)))
         {
+            // After a focus loss that waits for the next frame, everything waits: what came later belongs after it.
             carriedNext.Add(inputEvent);
             return;
         }

@@ -75,6 +75,7 @@ public class InputSystemTests
         queue.PushMouseButton(0, down: true, Vector2.One);
         queue.PushKey(KeyCode.LeftShift, down: true);
         queue.PushFocusLost();
+        queue.PushKey(KeyCode.B, down: true);
         var lost = 0;
         input.FocusLost += () => lost++;
 
@@ -89,13 +90,17 @@ public class InputSystemTests
         Assert.True(input.GetKeyUp(KeyCode.LeftShift));
         Assert.True(input.GetMouseButtonUp(0));
 
+        // A key pressed after the focus came back is pressed, not cancelled with the rest.
+        Assert.True(input.GetKeyDown(KeyCode.B));
+
         // The lifted finger and the released key arrive afterwards and change nothing.
         queue.PushTouch(1, TouchPhase.Ended, Vector2.Zero);
         queue.PushKey(KeyCode.LeftShift, down: false);
         input.Update();
         Assert.Empty(input.Touches);
         Assert.False(input.GetKeyUp(KeyCode.LeftShift));
-        Assert.False(input.AnyKey);
+        Assert.False(input.GetKey(KeyCode.LeftShift));
+        Assert.True(input.GetKey(KeyCode.B));
     }
 
     [Fact]
