@@ -54,9 +54,9 @@ public sealed class TitleContent : UIContent
         label.Height = height;
         PopupWidgets.Place(label, 0, 0);
         Container!.Height = height + PopupTheme.TitleTopPadding;
-        var buttonY = Container.Height - 16 - (PopupTheme.IconButtonSize / 2f);
-        CloseButton!.Transform.LocalPosition = new System.Numerics.Vector3((width / 2f) - 16 - (PopupTheme.IconButtonSize / 2f), buttonY, 0);
-        BackButton!.Transform.LocalPosition = new System.Numerics.Vector3((-width / 2f) + 16 + (PopupTheme.IconButtonSize / 2f), buttonY, 0);
+        var buttonY = Container.Height - 20 - (PopupTheme.IconButtonSize / 2f);
+        CloseButton!.Transform.LocalPosition = new System.Numerics.Vector3((width / 2f) - 20 - (PopupTheme.IconButtonSize / 2f), buttonY, 0);
+        BackButton!.Transform.LocalPosition = new System.Numerics.Vector3((-width / 2f) + 20 + (PopupTheme.IconButtonSize / 2f), buttonY, 0);
     }
 
     protected override void Build()

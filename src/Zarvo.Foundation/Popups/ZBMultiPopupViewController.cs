@@ -41,6 +41,7 @@ public sealed class ZBMultiPopupViewController : Behaviour
     public UISprite? Shadow;
     public UISprite? BubbleArrow;
     public AdjustSizeToContent? adjustSizeToContent;
+    public PopupDragHandler? Dragger;
     public PopupViewModel? ViewModel;
     public ContentWindowHandle? handle;
     public TitleContent? Title;
@@ -89,6 +90,7 @@ public sealed class ZBMultiPopupViewController : Behaviour
         EnsureBuilt();
         var model = ViewModel ?? new PopupViewModel();
         Shadow!.KilnObject.SetActive(model.HasShadow);
+        Dragger!.Enabled = model.IsDraggable;
         Background!.SpriteName = PopupArt.BackgroundName(model.TopBackground, model.BottomBackground);
         ButtonGrid!.SetActive(true);
         RefreshLayout();
@@ -399,6 +401,10 @@ public sealed class ZBMultiPopupViewController : Behaviour
         adjustSizeToContent = Background.KilnObject.AddComponent<AdjustSizeToContent>();
         adjustSizeToContent.Target = Background;
         adjustSizeToContent.Padding = new Vector2(PopupTheme.BackgroundPadding, PopupTheme.BackgroundPadding);
+        Dragger = Background.KilnObject.AddComponent<PopupDragHandler>();
+        Dragger.Target = KilnObject;
+        Dragger.Bounds = Background;
+        Dragger.Enabled = false;
 
         DragObject = new KilnObject("DragObject", KilnObject);
         BottomContainer = new KilnObject("BottomContainer", DragObject).AddComponent<UIWidget>();

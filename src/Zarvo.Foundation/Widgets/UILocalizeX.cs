@@ -123,30 +123,8 @@ public sealed class UILocalizeX : Behaviour
         label.Text = text;
         if (label.Overflow == LabelOverflow.ClampContent)
         {
-            Ellipsize(label, text);
+            label.EllipsizeText(Ellipsis);
         }
-    }
-
-    /// <summary>Shortens a clamped text that does not fit so that it ends in "...".</summary>
-    private static void Ellipsize(UILabel label, string text)
-    {
-        var shown = label.ProcessedText;
-        if (shown.Length >= text.Length)
-        {
-            return;
-        }
-
-        for (var length = shown.Length; length > 0; length--)
-        {
-            var candidate = text[..length].TrimEnd() + Ellipsis;
-            label.Text = candidate;
-            if (label.ProcessedText.Length >= candidate.Length)
-            {
-                return;
-            }
-        }
-
-        label.Text = Ellipsis;
     }
 
     /// <summary>One parameter of the text.</summary>

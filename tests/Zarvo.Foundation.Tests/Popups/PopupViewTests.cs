@@ -150,5 +150,22 @@ public sealed class PopupViewTests
         Assert.Equal((120, 30), (target.Width, target.Height));
     }
 
+    [Theory]
+    [InlineData(false, 100, 0)]
+    [InlineData(true, 100, 100)]
+    [InlineData(true, 5000, 212)]
+    public void A_draggable_popup_follows_the_finger_but_stays_on_screen(bool draggable, float drag, float moved)
+    {
+        using var scene = new PopupFixture();
+        var model = PopupFixture.Model();
+        model.IsDraggable = draggable;
+        var view = scene.Manager.QueuePopup(model).View!;
+
+        view.Background!.KilnObject.Send("OnDrag", new System.Numerics.Vector2(drag, 0));
+
+        // 1024 x 768 points on screen, a panel 600 wide: 212 points to spare on each side.
+        Assert.Equal(moved, view.Transform.LocalPosition.X);
+    }
+
     private static UILabel Label(Zarvo.Foundation.Widgets.UILocalizeX localize) => localize.GetComponent<UILabel>()!;
 }

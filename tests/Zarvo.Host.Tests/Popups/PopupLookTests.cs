@@ -48,8 +48,10 @@ public sealed class PopupLookTests
     private static void ShowIn(string language, KilnEngine engine, ManualClock clock, RenderSystem render)
     {
         var manager = ZBPopupManager.Instance!;
-        var first = PopupViewModelFactory.CreatePopupViewModelOK(new LocaData(ReaderLoca.POPUP_PAINT_SAVE_TITLE), new LocaData(ReaderLoca.POPUP_PAINT_SAVE_TEXT));
+        var first = PopupViewModelFactory.CreatePopupViewModelOK(new LocaData(ReaderLoca.POPUP_TEXTBOOKREADER_DEFAULT_ERROR_TITLE), new LocaData(ReaderLoca.POPUP_READER_API_VERSION_NOT_SUPPORTED));
         manager.QueuePopup(first);
+        Frames(engine, clock, render, 40);
+        Shot(render, language + "-ok");
         var second = PopupViewModelFactory.CreatePopupViewModelOKAndCancel(
             new LocaData(ReaderLoca.POPUP_AUDIORECORDER_OVERWRITE_TITLE), new LocaData(ReaderLoca.POPUP_AUDIORECORDER_OVERWRITE_TEXT), null, null);
         second.OnClose = () => { };
