@@ -47,6 +47,35 @@ public sealed class UIEventCamera : Behaviour
     /// <summary>The object under the mouse.</summary>
     public static KilnObject? Hovered => ToolkitState.Current.Events?.Router.Hovered;
 
+    /// <summary>The camera that found the latest hit, else the first event camera of the engine.</summary>
+    public static UIEventCamera? Current
+    {
+        get
+        {
+            var state = ToolkitState.Current;
+            return state.Events?.LastCamera is { IsDestroyed: false } last ? last : state.EventCameras.Count > 0 ? state.EventCameras[0] : null;
+        }
+    }
+
+    /// <summary>The topmost touch area on the given layers under a screen point through this camera.</summary>
+    public PointerHit<KilnObject>? Raycast(Vector2 screenPosition, int layerMask)
+    {
+        var saved = EventMask;
+        EventMask &= layerMask;
+        try
+        {
+            return Raycast(screenPosition, ToolkitState.Current.HitAreas);
+        }
+        finally
+        {
+            EventMask = saved;
+        }
+    }
+
+    /// <summary>The world point under a screen point at a distance in front of the camera.</summary>
+    public Vector3 ScreenToWorld(Vector2 screenPosition, float distance) =>
+        Camera is { } camera ? camera.ScreenToWorldPoint(new Vector3(screenPosition, distance)) : new Vector3(screenPosition, distance);
+
     /// <summary>The topmost touch area under a screen point through this camera.</summary>
     public PointerHit<KilnObject>? Raycast(Vector2 screenPosition, IReadOnlyList<UIHitArea> areas)
     {

@@ -146,4 +146,28 @@ public class EventCameraTests
             Assert.Equal(["press", "drag start", "drag", "drag", "drag end", "release"], front.GetComponent<Recorder>()!.Log);
         }
     }
+
+    [Fact]
+    public void A_drag_object_follows_the_finger_and_a_layer_raycast_sees_only_its_layers()
+    {
+        var (scene, back, front) = Make();
+        using (scene)
+        {
+            var drag = front.KilnObject.AddComponent<Weft.Events.UIDragObject>();
+            scene.Queue.PushTouch(1, Kiln.Input.TouchPhase.Began, UiScene.Pixel(0, 0));
+            scene.Frame();
+            scene.Queue.PushTouch(1, Kiln.Input.TouchPhase.Moved, UiScene.Pixel(0, 100));
+            scene.Frame();
+
+            Assert.True(drag.IsDragging);
+            Assert.Equal(100, front.Transform.LocalPosition.Y, 1);
+            Assert.Equal(0, front.Transform.LocalPosition.X, 1);
+
+            front.KilnObject.Layer = 3;
+            var camera = Weft.Events.UIEventCamera.Current!;
+            Assert.Same(front.KilnObject, camera.Raycast(UiScene.Pixel(0, 100), 1 << 3)?.Target);
+            Assert.Same(back.KilnObject, camera.Raycast(UiScene.Pixel(0, 0), 1)?.Target);
+            Assert.Null(camera.Raycast(UiScene.Pixel(0, 100), 1 << 4));
+        }
+    }
 }
