@@ -27,7 +27,11 @@ public sealed class ReaderTests
         player.Frames(3);
 
         Assert.Equal(["KilnIsLoaded", "BookIsLoaded", "BookOnPageFinishedLoading 2"], player.HostCalls);
-        Assert.Equal(2, Reader.Instance!.NumberOfCurrentPage);
+        var reader = Reader.Instance!;
+        Assert.Equal(2, reader.NumberOfCurrentPage);
+        Assert.False(reader.HasNextPage);
+        Assert.True(reader.HasPreviousPage);
+        Assert.Equal(new Rect(0, 0, 1024, 768), reader.ReaderViewPort);
     }
 
     [Fact]

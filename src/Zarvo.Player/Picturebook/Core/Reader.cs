@@ -10,6 +10,7 @@ using Zarvo.Foundation.Dispatch;
 using Zarvo.Foundation.Errors;
 using Zarvo.Foundation.Host;
 using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook.Reading;
 
 namespace Zarvo.Player.Picturebook.Core;
@@ -22,9 +23,15 @@ public sealed class Reader : Behaviour
 {
     private static readonly ConditionalWeakTable<KilnEngine, Reader> Instances = [];
 
+    /// <summary>Blocks every touch while the book closes.</summary>
+    public static readonly InteractionGroup InteractionGroupCloseAndDestroyReader = new("CloseAndDestroyReader");
+
+    private const float CloseFadeSeconds = 0.3f;
+
     private ZBEpubManager? epubManager;
     private string? imprintBufferForParsingCallback;
     private ExtendedBookDetails? bookDetails;
+    private bool speakerEnabled;
 
     /// <summary>The reader of the running engine scene, or none.</summary>
     public static Reader? Instance =>
@@ -103,7 +110,64 @@ public sealed class Reader : Behaviour
 
     public UIRoot? ReaderRoot => UIRoot.Above(KilnObject);
 
-    public Rect RawScreen => new(0, 0, ScreenWidth, ScreenHeight);
+    /// <summary>When set (camera pages), the geometry uses the virtual size instead of the screen.</summary>
+    public bool IsVirtualScreen { get; set; }
+
+    public int VirtualScreenWidth { get; set; } = 1024;
+
+    public int VirtualScreenHeight { get; set; } = 768;
+
+    public Rect RawScreen => IsVirtualScreen ? new(0, 0, VirtualScreenWidth, VirtualScreenHeight) : new(0, 0, ScreenWidth, ScreenHeight);
+
+    /// <summary>The shown page's screen in UI points.</summary>
+    public Rect ReaderScreen => PicturebookReader?.ReaderScreen ?? Utils.PictureBookReaderConst.DEFAULT_SCREEN;
+
+    /// <summary>The screen area the shown page covers, in UI points.</summary>
+    public Rect ReaderViewPort => PicturebookReader?.ReaderViewPort ?? ReaderScreen;
+
+    /// <summary>Where the control panel lays itself out.</summary>
+    public Rect ControlViewPort => IsVirtualScreen ? Layout.PageFit.ToPoints(ReaderRoot?.ManualHeight ?? Utils.PictureBookReaderConst.LANDSCAPE_MANUAL_HEIGHT, new System.Numerics.Vector2(ScreenWidth, ScreenHeight)) : ReaderViewPort;
+
+    // Feature switches of the open book, read by the control panel.
+    public bool SpeakerEnabled
+    {
+        get => speakerEnabled;
+        set
+        {
+            ZBLog.LogInfo("Set SpeakerEnabled from " + (speakerEnabled ? "True" : "False") + " to " + (value ? "True" : "False"));
+            speakerEnabled = value;
+        }
+    }
+
+    public bool GamesEnabled { get; set; }
+
+    public bool AudioRecorderEnabled { get; set; }
+
+    public bool ScreenshotNavigationEnabled { get; set; }
+
+    public bool ImprintSharingOptionsEnabled { get; set; }
+
+    public int NumberOfPreviousPage => PicturebookReader?.NumberOfPreviousPage ?? 0;
+
+    public bool HasNextPage => PicturebookReader?.IsPageAvailable(NumberOfCurrentPage + 1, false) == true;
+
+    public bool HasPreviousPage => NumberOfCurrentPage > 0;
+
+    public bool BookHasGames => bookDetails?.BookReaderConfig?.ReaderGamesMetaData is { Count: > 0 };
+
+    public bool BookHasMultipleLanguages => LanguagesAvailableInBook is { Count: > 1 };
+
+    public string CurrentlyActiveLanguage => isPicturebook ? PicturebookReader?.CurrentlyActiveLanguage ?? string.Empty : string.Empty;
+
+    public bool SwipingAllowed() => bookDetails?.BookReaderConfig?.AllowSwipingInPicturebook == true;
+
+    public bool IsARType(ReaderConfig.ARType type) => bookDetails?.BookReaderConfig is { } config && config.arType == type;
+
+    public bool hasVoiceOver => bookDetails?.BookReaderConfig?.hasVoiceOver == true;
+
+    public bool hasSound => bookDetails?.BookReaderConfig?.hasSound == true;
+
+    public bool BookHasSpeaker => bookDetails?.BookReaderConfig?.AudioActiveInitially == true;
 
     /// <summary>The shown page, or the requested one while none is shown yet.</summary>
     public int NumberOfCurrentPage => PicturebookReader is { HasShownPage: true } flow ? flow.NumberOfCurrentPage : PageBeforeFirstShown;
@@ -131,6 +195,41 @@ public sealed class Reader : Behaviour
         }
     }
 
+    /// <summary>Shows a page in the current language; dropped while input is shut.</summary>
+    public void DisplayPage(int page, bool startSceneAutomatically, bool animated, bool allowSpecialPage)
+    {
+        if (!IsUserInteractionEnabled || PicturebookReader is not { } flow)
+        {
+            return;
+        }
+
+        flow.DisableUserInteraction();
+        flow.StartSceneAutomatically = startSceneAutomatically;
+        flow.DisplayPage(page, flow.getCurrentLanguage(), animated, allowSpecialPage);
+    }
+
+    public void DisableUserInteraction() => PicturebookReader?.DisableUserInteraction();
+
+    public void EnableUserInteraction() => PicturebookReader?.EnableUserInteraction();
+
+    /// <summary>The book's feature switches as the book sets them at the start.</summary>
+    public void ResetConfigurationToBookDefaults()
+    {
+        SpeakerEnabled = bookDetails?.BookReaderConfig?.AudioActiveInitially == true;
+        GamesEnabled = BookHasGames;
+        if (isPicturebook)
+        {
+            ScreenshotNavigationEnabled = bookDetails?.BookReaderConfig?.ShowScreenshotPanel == true;
+            AudioRecorderEnabled = true;
+        }
+        else
+        {
+            GamesEnabled = false;
+            AudioRecorderEnabled = false;
+            SpeakerEnabled = false;
+        }
+    }
+
     public void DisplayPageWithLanguage(int page, bool startSceneAutomatically, string languageCode, bool animated)
     {
         if (!IsUserInteractionEnabled || PicturebookReader is not { } flow)
@@ -144,20 +243,38 @@ public sealed class Reader : Behaviour
     }
 
     /// <summary>
-    /// Closes the book: input is shut for good and the host's scene is asked back with the current page. A second
-    /// call only repeats the request, which the host bridge answers once.
+    /// Closes the book: input is shut for good (and blocked on screen unless a page change runs) and the host's
+    /// scene is asked back with the current page. A second call only repeats the request, which the host bridge
+    /// answers once.
     /// </summary>
     public void CloseReader()
     {
         ZBLog.LogInfo("CloseReader called");
-        if (IsUserInteractionEnabled && !IsClosing)
+        if (!IsClosing)
         {
             IsClosing = true;
+            if (IsUserInteractionEnabled)
+            {
+                UserInteractionBlocker.Instance?.DisableUserInteraction(InteractionGroupCloseAndDestroyReader, UserInteractionBlocker.DefaultBlockerColor, CloseFadeSeconds, 0, false);
+            }
+
             IsUserInteractionEnabled = false;
             ReaderWillClose?.Invoke();
         }
 
         NativeCommunication.Instance?.LoadHubSceneIfNecessary(NumberOfCurrentPage);
+    }
+
+    /// <summary>The control panel's home button.</summary>
+    public static void CloseOnControlPanelButtonReaderHomeButtonClicked(KilnObject? button)
+    {
+        _ = button;
+        ZBLog.LogInfo("Close Button Click");
+        if (Instance is { } reader)
+        {
+            ZBLog.LogInfo("We have reader instance - will call close Reader");
+            reader.CloseReader();
+        }
     }
 
     protected override void OnWake()
@@ -234,6 +351,7 @@ public sealed class Reader : Behaviour
             flow.PageTransitionDidFinish += () => PageTransitionDidFinish?.Invoke();
             flow.ReaderWillChangeLanguage += () => ReaderWillChangeLanguage?.Invoke();
             flow.Initialize(details);
+            ResetConfigurationToBookDefaults();
             return true;
         }
         catch (Exception e)
