@@ -1,0 +1,138 @@
+using System.Numerics;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Singletons;
+
+namespace Zarvo.Player.Media;
+
+/// <summary>
+/// Photographs what a camera sees into a texture, once, at once: the readers hide every hard cut (a page turn, a
+/// game opening, the book closing) behind such a picture while the real content changes underneath.
+/// </summary>
+public sealed class CamerashotMaker : MonoSingleton<CamerashotMaker>
+{
+    /// <summary>Where off-screen shots are taken, well away from the visible area.</summary>
+    public const float SCREENSHOT_X_POSITION = 2000f;
+
+    /// <summary>Asks for the shot to be taken in place.</summary>
+    public const float INVALID_X_POS = float.MaxValue;
+
+    private const string ShotCameraName = "ScreenshotCamera";
+    private const int ShotDepthBits = 24;
+
+    private Vector2 camerashotSize;
+    private Camera? camerashotCamera;
+    private Vector3 locatorPosition;
+
+    /// <summary>The shot camera while one exists (between the first shot and a clean-up).</summary>
+    public Camera? ShotCamera => Component.IsAlive(camerashotCamera) ? camerashotCamera : null;
+
+    /// <summary>Renders the main camera's view once, in place, into a new render texture of the given size, which the caller owns.</summary>
+    public RenderTexture TakeCamerashot(Camera? mainCamera, Vector3 locator, Vector2 size, float manualHeight)
+    {
+        locatorPosition = locator;
+        camerashotSize = size;
+        return RenderOnce(mainCamera, INVALID_X_POS, manualHeight);
+    }
+
+    /// <summary>
+    /// Renders once like <see cref="TakeCamerashot"/> and hands the picture, read back into a plain texture, to the
+    /// callback right after the render. The render texture stays the shot camera's target until a clean-up.
+    /// </summary>
+    public void TakeCamerashotIntoTexture(Camera? mainCamera, Vector3 locator, Vector2 size, Action<Texture2D> callback, float manualHeight)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var target = TakeCamerashot(mainCamera, locator, size, manualHeight);
+        if (RenderSystem.Current is not { } system)
+        {
+            ZBLog.LogWarning("Camera shot without a render system: the picture stays empty.");
+            callback(new Texture2D(target.Width, target.Height, "Camerashot Texture"));
+            return;
+        }
+
+        var texture = system.Renderer.ReadPixels(target, "Camerashot Texture");
+        texture.Filter = FilterMode.Bilinear;
+        callback(texture);
+    }
+
+    /// <summary>Destroys the shot camera together with its last target texture.</summary>
+    public void cleanUpIncludingRenderTexture()
+    {
+        if (ShotCamera is { } camera)
+        {
+            camera.TargetTexture?.Dispose();
+            camera.TargetTexture = null;
+        }
+
+        cleanUpExcludingRenderTexture();
+    }
+
+    /// <summary>Destroys the shot camera; its last target texture stays with whoever holds it.</summary>
+    public void cleanUpExcludingRenderTexture()
+    {
+        if (ShotCamera is { } camera)
+        {
+            camera.TargetTexture = null;
+            KilnObject.Destroy(camera.KilnObject);
+        }
+
+        camerashotCamera = null;
+    }
+
+    /// <summary>Hands the textures over: the shot camera forgets its target, so cleaning up frees nothing more.</summary>
+    public void DeleteTextureReferences()
+    {
+        if (ShotCamera is { } camera)
+        {
+            camera.TargetTexture = null;
+        }
+    }
+
+    private RenderTexture RenderOnce(Camera? mainCamera, float xPosition, float manualHeight)
+    {
+        var camera = PrepareShotCamera(mainCamera, xPosition, manualHeight);
+        var width = Math.Max(1, (int)camerashotSize.X);
+        var height = Math.Max(1, (int)camerashotSize.Y);
+        var target = new RenderTexture(width, height, ShotDepthBits, "Camerashot") { Filter = FilterMode.Bilinear, Wrap = WrapMode.Clamp };
+        camera.TargetTexture = target;
+        camera.Render();
+        return target;
+    }
+
+    private Camera PrepareShotCamera(Camera? mainCamera, float xPosition, float manualHeight)
+    {
+        if (ShotCamera is not { } camera)
+        {
+            camera = new KilnObject(ShotCameraName).AddComponent<Camera>();
+            camerashotCamera = camera;
+        }
+
+        // Switched off, it draws only when told to, and never into the screen.
+        camera.Enabled = false;
+        if (mainCamera is not null)
+        {
+            camera.CopyFrom(mainCamera);
+            camera.Depth = mainCamera.Depth - 1;
+        }
+
+        camera.BackgroundColor = Color.Black;
+        camera.ClearMode = CameraClearMode.SolidColor;
+        var screenHeight = manualHeight > 0 ? manualHeight : camera.TargetSize.Height;
+        if (mainCamera is not null && screenHeight > 0)
+        {
+            // The main camera's view height spans the screen; the shot spans its own height of it.
+            camera.OrthographicSize = mainCamera.OrthographicSize * camerashotSize.Y / screenHeight;
+        }
+
+        if (mainCamera is not null)
+        {
+            camera.Transform.SetParent(mainCamera.Transform, worldPositionStays: false);
+        }
+
+        camera.Transform.LocalScale = Vector3.One;
+        camera.Transform.LocalRotation = Quaternion.Identity;
+        camera.Transform.LocalPosition = xPosition == INVALID_X_POS ? locatorPosition : locatorPosition with { X = SCREENSHOT_X_POSITION };
+        return camera;
+    }
+}
