@@ -14,6 +14,7 @@ public abstract class Component
     internal const int FixedUpdateKind = 2;
 
     private KilnObject? owner;
+    private Transform? transform;
     private int updateSlot = -1;
     private int lateUpdateSlot = -1;
     private int fixedUpdateSlot = -1;
@@ -30,7 +31,7 @@ public abstract class Component
     /// <summary>The object this component is part of.</summary>
     public KilnObject KilnObject => owner ?? throw new InvalidOperationException("The component is not attached to an object.");
 
-    public Transform Transform => KilnObject.Transform;
+    public Transform Transform => transform ?? KilnObject.Transform;
 
     /// <summary>The name of the object.</summary>
     public string Name
@@ -93,7 +94,11 @@ public abstract class Component
 
     public override string ToString() => owner is null ? GetType().Name : $"{owner.Name} ({GetType().Name})";
 
-    internal void Attach(KilnObject kilnObject) => owner = kilnObject;
+    internal void Attach(KilnObject kilnObject)
+    {
+        owner = kilnObject;
+        transform = kilnObject.Transform;
+    }
 
     internal int Slot(int kind) => kind switch
     {
