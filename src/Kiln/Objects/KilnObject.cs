@@ -41,6 +41,7 @@ public sealed partial class KilnObject
         this.name = name ?? string.Empty;
         Transform = new Transform();
         Transform.Attach(this);
+        Transform.Bind(world, children);
         components.Add(Transform);
         Transform.IsAwake = true;
         if (parent is { IsDestroyed: true })
@@ -49,7 +50,7 @@ public sealed partial class KilnObject
             parent = null;
         }
 
-        this.parent = parent;
+        LinkParent(parent);
         scene = parent?.scene ?? world.SceneForNewRoot();
         if (!attach)
         {
@@ -273,7 +274,7 @@ public sealed partial class KilnObject
         var rotation = Transform.Rotation;
         var scale = Transform.LossyScale;
         Detach();
-        parent = newParent;
+        LinkParent(newParent);
         if (newParent is null)
         {
             scene.Roots.Add(this);
@@ -371,7 +372,7 @@ public sealed partial class KilnObject
 
     internal void AddChildWhileBuilding(KilnObject child)
     {
-        child.parent = this;
+        child.LinkParent(this);
         child.scene = scene;
         children.Add(child);
     }
@@ -379,7 +380,7 @@ public sealed partial class KilnObject
     /// <summary>Joins a finished clone to its parent or scene and wakes it when it is active there.</summary>
     internal void PlaceBuilt(KilnObject? newParent, EngineScene rootScene)
     {
-        parent = newParent;
+        LinkParent(newParent);
         if (newParent is null)
         {
             rootScene.Roots.Add(this);
@@ -421,7 +422,13 @@ public sealed partial class KilnObject
             parent.children.Remove(this);
         }
 
-        parent = null;
+        LinkParent(null);
+    }
+
+    private void LinkParent(KilnObject? newParent)
+    {
+        parent = newParent;
+        Transform.ParentTransform = newParent?.Transform;
     }
 
     private void SetSceneInSubtree(EngineScene target)

@@ -16,6 +16,8 @@ public sealed class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
     private bool worldDirty = true;
+    private ObjectWorld? world;
+    private List<KilnObject>? children;
 
     /// <summary>Set whenever this transform or an ancestor changes; whoever reads it clears it.</summary>
     public bool HasChanged { get; set; } = true;
@@ -185,6 +187,15 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The parent's transform, kept by the object, so world values need not go through objects.</summary>
+    internal Transform? ParentTransform { get; set; }
+
+    internal void Bind(ObjectWorld objectWorld, List<KilnObject> childList)
+    {
+        world = objectWorld;
+        children = childList;
+    }
+
     internal void Invalidate()
     {
         HasChanged = true;
@@ -195,15 +206,8 @@ public sealed class Transform : Component
         }
 
         worldDirty = true;
-        if (Owner is { } owner)
-        {
-            owner.World.Touch();
-            var children = owner.ChildList;
-            for (var i = 0; i < children.Count; i++)
-            {
-                children[i].Transform.InvalidateFromParent();
-            }
-        }
+        world?.Touch();
+        InvalidateChildren();
     }
 
     internal void SetWorldPose(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -256,10 +260,19 @@ public sealed class Transform : Component
         }
 
         worldDirty = true;
-        var children = KilnObject.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        InvalidateChildren();
+    }
+
+    private void InvalidateChildren()
+    {
+        if (children is not { Count: > 0 } list)
         {
-            children[i].Transform.InvalidateFromParent();
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].Transform.InvalidateFromParent();
         }
     }
 
@@ -271,9 +284,8 @@ public sealed class Transform : Component
         }
 
         var local = LocalMatrix(localPosition, localRotation, localScale);
-        if (Owner?.Parent is { } parentObject)
+        if (ParentTransform is { } parent)
         {
-            var parent = parentObject.Transform;
             parent.Refresh();
             localToWorld = local * parent.localToWorld;
             worldRotation = Rotations.Normalize(parent.worldRotation * localRotation);
