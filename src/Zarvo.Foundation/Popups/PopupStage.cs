@@ -19,6 +19,9 @@ public static class PopupStage
     /// <summary>Depth of the stage's camera: after every scene camera.</summary>
     public const float CameraDepth = 50f;
 
+    /// <summary>Where the stage stands in the world: away from the scenes, so that their cameras do not see it, yet near enough for exact placement.</summary>
+    public static readonly Vector3 Place = new(-3000f, -3000f, 0f);
+
     /// <summary>Builds a stage in the active scene; the camera clears only depth, so the scene shows through.</summary>
     public static UIRoot Create(string name = "Popup UI")
     {
@@ -26,6 +29,7 @@ public static class PopupStage
         _ = PopupLayers.Front;
         _ = PopupLayers.Middle;
         var root = new KilnObject(name).AddComponent<UIRoot>();
+        root.Transform.LocalPosition = Place;
         var cameraObject = new KilnObject(name + " Camera", root.KilnObject);
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -1000);
         var camera = cameraObject.AddComponent<Camera>();

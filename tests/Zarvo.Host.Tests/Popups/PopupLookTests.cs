@@ -34,7 +34,6 @@ public sealed class PopupLookTests
         ToolkitScreen.SetSize(Width, Height);
         var sceneCamera = new KilnObject("Scene Camera").AddComponent<Camera>();
         sceneCamera.BackgroundColor = Ground;
-        sceneCamera.CullingMask = ~((1 << PopupLayers.Front) | (1 << PopupLayers.Middle));
         PopupStage.Create();
         var texts = LocalizationX.instance!;
         texts.AddLanguages([.. LanguageFile.BuiltIn]);
