@@ -55,6 +55,16 @@ internal sealed class SceneEngineFixture : IDisposable
         DeviceInfo.Current = device;
     }
 
+    /// <summary>The reading face of the player, in a registry of the tests' own.</summary>
+    public static Kiln.Text.FontRegistry Fonts => LazyFonts.Value;
+
+    private static readonly Lazy<Kiln.Text.FontRegistry> LazyFonts = new(() =>
+    {
+        var fonts = new Kiln.Text.FontRegistry();
+        fonts.LoadFolder(Path.Combine(Zarvo.Host.HostPaths.Assets, "fonts", "andika"));
+        return fonts;
+    });
+
     /// <summary>A scene as nodes see it.</summary>
     internal sealed class TestScene : Behaviour, ISizedScene
     {

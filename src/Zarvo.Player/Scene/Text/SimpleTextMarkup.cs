@@ -7,7 +7,8 @@ namespace Zarvo.Player.Scene.Text;
 /// <summary>Turns the authoring tool's bracket markup of scene texts into the tag language of <see cref="RichTextMesh"/>.</summary>
 public static partial class SimpleTextMarkup
 {
-    private const float LineFactor = 1.2f;
+    // In decimal, so that 1.5 prints as 1.8 and not as the float product 1.8000001.
+    private const decimal LineFactor = 1.2m;
 
     /// <summary>The size factor of a size class: 1, 1.5 or 2.</summary>
     public static float Factor(FontScaling scaling) => scaling switch
@@ -93,7 +94,7 @@ public static partial class SimpleTextMarkup
 
             if (line.Success)
             {
-                var value = (Number(line.Groups[2].Value) * LineFactor).ToString(CultureInfo.InvariantCulture);
+                var value = ((float)((decimal)Number(line.Groups[2].Value) * LineFactor)).ToString(CultureInfo.InvariantCulture);
                 tag = LineValue().Replace(tag, "<l=" + value + ">");
             }
 
