@@ -22,6 +22,7 @@ public sealed class RegionCamera : ZBBase
     private const float LongSide = 2048f;
     private const float ShortSide = 1536f;
     private const float RadiansToDegrees = 57.29578f;
+    private const float FarPlaneFactor = 2f;
 
     public Vector2 screenSize;
 
@@ -95,7 +96,9 @@ public sealed class RegionCamera : ZBBase
             var d = -pose.Z;
             realFov = GetFOV(LongSide, d);
             fov = screenModel is { fixedFourToThree: true } ? GetFOV(threeToFourRatio / realScreenRatio * LongSide, d)
-                : screenModel is { isSuperWideScreen: true } ? GetFOV(nineToSixteenRatio / realScreenRatio * LongSide, d)
+                // A screen narrower than 9:16 shows a 9:16 band of the scene across its width, as the visible rect
+                // says, with the backdrop above and below; fitting the height instead would cut the band's sides.
+                : screenModel is { isSuperWideScreen: true } or { biggerThanSixteenToNine: true } ? GetFOV(nineToSixteenRatio / realScreenRatio * LongSide, d)
                 : realFov;
             pose.X = -(PortraitFactor(r) * ((w * 0.125f) - region.X));
         }
@@ -112,6 +115,9 @@ public sealed class RegionCamera : ZBBase
         {
             myCamera.Transform.LocalPosition = pose;
             myCamera.FieldOfView = fov;
+
+            // The scene plane lies thousands of units away; a camera made with the engine's default range would clip it.
+            myCamera.FarClipPlane = MathF.Max(myCamera.FarClipPlane, -pose.Z * FarPlaneFactor);
         }
     }
 

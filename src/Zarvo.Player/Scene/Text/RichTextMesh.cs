@@ -65,8 +65,11 @@ public sealed class RichTextMesh : Behaviour
     {
         var parsed = Parse(text, fontTable);
         var renderer = Glyphs;
-        renderer.Transform.LocalPosition = new Vector3(baseOffset.X, -baseOffset.Y, 0f);
-        renderer.Pivot = new Vector2(0.5f, 1f);
+        // A wrapped text is a box of the wrap width centred on the object, with its lines aligned inside it;
+        // an unwrapped one is centred by its own width.
+        var left = wrapWidth > 0f ? -wrapWidth / 2f : 0f;
+        renderer.Transform.LocalPosition = new Vector3(left + baseOffset.X, -baseOffset.Y, 0f);
+        renderer.Pivot = new Vector2(wrapWidth > 0f ? 0f : 0.5f, 1f);
         renderer.Face = font;
         renderer.Enabled = font is not null;
         renderer.FontSize = parsed.Size ?? size;
