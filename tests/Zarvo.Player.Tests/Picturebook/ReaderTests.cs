@@ -8,6 +8,7 @@ using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Layout;
+using Zarvo.Player.Picturebook.Utils;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Picturebook;
@@ -78,6 +79,27 @@ public sealed class ReaderTests
         Assert.NotNull(images["middle"].SpriteTexture.Texture);
         Assert.Equal(0f, images["fox01"].SpriteTexture.Alpha);
         Assert.True(Reader.Instance!.IsUserInteractionEnabled);
+    }
+
+    [Fact]
+    public void Changing_the_page_frees_the_pictures_of_the_page_left_also_those_loaded_again_under_their_id()
+    {
+        using var book = TinyBooks.Book(pages: 2).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        var first = ShownLayout;
+        var oldBackground = first.LayoutBackground!.SpriteTexture.Texture!;
+        var oldMiddle = first.GetAllLayoutImages()["middle"].SpriteTexture.Texture!;
+
+        Reader.Instance!.DisplayPage(1, true, false, false);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+
+        Assert.True(oldBackground.IsDisposed);
+        Assert.True(oldMiddle.IsDisposed);
+        var shown = ShownLayout.GetAllLayoutImages()["middle"].SpriteTexture.Texture!;
+        Assert.False(shown.IsDisposed);
+        Assert.Same(shown, ZBTextureLoader.Instance!.GetTextureWithId("middle"));
+        Assert.Equal(2, ZBTextureLoader.Instance.Count);
     }
 
     // Stored language, languages of the book, language shown.
