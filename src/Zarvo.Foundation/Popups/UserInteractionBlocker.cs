@@ -17,6 +17,9 @@ public sealed class UserInteractionBlocker : MonoSingleton<UserInteractionBlocke
 
     public const string OverlayName = "UserInteractionBlocker";
 
+    /// <summary>Follows the group's text form in the name of its overlay.</summary>
+    public const string OverlaySuffix = "_UserInteractionBlocker";
+
     /// <summary>Black at alpha 0.2.</summary>
     public static readonly Color DefaultBlockerColor = PopupTheme.DefaultDim;
 
@@ -116,7 +119,7 @@ public sealed class UserInteractionBlocker : MonoSingleton<UserInteractionBlocke
             }
 
             overlay.KilnObject.SetActive(true);
-            overlay.KilnObject.Name = group + "_" + OverlayName;
+            overlay.KilnObject.Name = group + OverlaySuffix;
             if (ShouldAlwaysBeOnTop(group))
             {
                 overlay.SetStackHeight(MaxStackHeight, true);

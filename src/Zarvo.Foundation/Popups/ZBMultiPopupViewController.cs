@@ -150,6 +150,27 @@ public sealed class ZBMultiPopupViewController : Behaviour
 
     public void OnSubtitle2() => ViewModel?.Subtitle2Clicked();
 
+    /// <summary>Takes an exchanged content part under the button row as the content and lays the view out again.</summary>
+    public void LinkContent()
+    {
+        EnsureBuilt();
+        Content = BottomContainer!.KilnObject.GetComponentInChildren<UIContent>(includeInactive: true);
+        adjustSizeToContent!.Widgets.Clear();
+        adjustSizeToContent.Widgets.Add(BottomContainer);
+        if (Content?.Container is { } content)
+        {
+            adjustSizeToContent.Widgets.Add(content);
+        }
+
+        if (Title?.Container is { } title)
+        {
+            adjustSizeToContent.Widgets.Add(title);
+        }
+
+        RefreshLayout();
+        RefreshLayout();
+    }
+
     /// <summary>Stacks the parts from the bottom up, centres the whole on the view and sizes the background.</summary>
     public void RefreshLayout()
     {
