@@ -37,11 +37,28 @@ public sealed record PageFit
     /// <summary>The frame size the fit used: the page's own, or the default one when the page's is unusable.</summary>
     public required Vector2 FrameSize { get; init; }
 
-    /// <summary>Fits a page of <paramref name="frameSize"/> page pixels, keeping <paramref name="frameRegion"/> in view.</summary>
-    public static PageFit Calculate(int manualHeight, Vector2 rawScreen, Vector2 frameSize, Rect frameRegion)
+    /// <summary>Camera pages: the magnification that makes the frame region fill the screen; 1 on other pages.</summary>
+    public float SpecialFactor { get; init; } = 1f;
+
+    /// <summary>Camera pages: the frame region in UI points, X and Y its centre offset; other pages: the page.</summary>
+    public required Rect ArSpecialCase { get; init; }
+
+    /// <summary>Where the layout's object goes: the page centre, shifted on camera pages onto the region's centre.</summary>
+    public Vector2 LayoutPosition => new(ScaledScene.X + (LayoutScale * ArSpecialCase.X), ScaledScene.Y + (LayoutScale * ArSpecialCase.Y));
+
+    /// <summary>The layout's uniform scale.</summary>
+    public float LayoutScale => ScaleFactor * SpecialFactor;
+
+    /// <summary>
+    /// Fits a page of <paramref name="frameSize"/> page pixels, keeping <paramref name="frameRegion"/> in view. A
+    /// camera page (<paramref name="arPage"/>) is fitted whole and magnified until its region fills the screen's
+    /// width (landscape page) or height.
+    /// </summary>
+    public static PageFit Calculate(int manualHeight, Vector2 rawScreen, Vector2 frameSize, Rect frameRegion, bool arPage = false)
     {
         var frame = UsableFrame(frameSize, rawScreen);
-        var region = UsableRegion(frameRegion, frame);
+        var frameRegionUsable = UsableRegion(frameRegion, frame);
+        var region = arPage ? new Rect(0, 0, frame.X, frame.Y) : frameRegionUsable;
         var screen = ToPoints(manualHeight, rawScreen);
         var scene = ToPoints(manualHeight, frame);
 
@@ -50,7 +67,17 @@ public sealed record PageFit
         var regionOffset = CentreOffset(new Rect(region.X * toScene, region.Y * toScene, scaledRegionSize.X, scaledRegionSize.Y), scene.Width, scene.Height);
         var sceneRegion = new Rect(regionOffset.X, regionOffset.Y, scaledRegionSize.X, scaledRegionSize.Y);
 
-        var fitted = FittedPage(screen, scene, sceneRegion);
+        var specialFactor = 1f;
+        var arSpecialCase = new Rect(0, 0, scene.Width, scene.Height);
+        if (arPage)
+        {
+            specialFactor = frame.X > frame.Y ? frame.X / frameRegionUsable.Width : frame.Y / frameRegionUsable.Height;
+            var r = new Rect(frameRegionUsable.X * toScene, frameRegionUsable.Y * toScene, frameRegionUsable.Width * toScene, frameRegionUsable.Height * toScene);
+            var offset = CentreOffset(r, scene.Width, scene.Height);
+            arSpecialCase = new Rect(offset.X, offset.Y, r.Width, r.Height);
+        }
+
+        var fitted = arPage ? FittedArPage(screen, scene) : FittedPage(screen, scene, sceneRegion);
         var scale = fitted.X / scene.Width;
         var position = new Vector2(sceneRegion.X * scale, sceneRegion.Y * scale);
         var spaces = Gaps(position, fitted, screen);
@@ -75,6 +102,8 @@ public sealed record PageFit
             SpacesAroundScene = spaces,
             ViewPort = new Rect(left, top, screen.Width - left - right, screen.Height - top - bottom),
             FrameSize = frame,
+            SpecialFactor = specialFactor,
+            ArSpecialCase = arSpecialCase,
         };
     }
 
@@ -120,6 +149,12 @@ public sealed record PageFit
         return pageAspect > regionAspect
             ? new Vector2(pageAspect * fittedHeight, fittedHeight)
             : new Vector2(fittedWidth, fittedWidth / pageAspect);
+    }
+
+    private static Vector2 FittedArPage(Rect screen, Rect scene)
+    {
+        var pageAspect = scene.Width / scene.Height;
+        return pageAspect >= 1 ? new Vector2(screen.Width, screen.Width / pageAspect) : new Vector2(pageAspect * screen.Height, screen.Height);
     }
 
     private static Spaces Gaps(Vector2 centre, Vector2 size, Rect screen) => new(

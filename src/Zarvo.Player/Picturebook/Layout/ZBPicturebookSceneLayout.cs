@@ -31,9 +31,10 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         var frameSize = SceneFrame?.FrameSize ?? Vector2.Zero;
         var region = SceneFrame?.FrameRegion is { } r ? new Rect(r.X, r.Y, r.Width, r.Height) : default;
         IsTextbladeScene = bookDetails.BookReaderConfig?.IsTextbladeBook == true && SceneFrame?.TextbladeIsVisible == true;
-        fit = PageFit.Calculate(ManualHeight, RawScreen, frameSize, region);
-        LayoutParent.Transform.LocalPosition = new Vector3(fit.ScaledScene.X, fit.ScaledScene.Y, LayoutParent.Transform.LocalPosition.Z);
-        LayoutParent.Transform.LocalScale = new Vector3(fit.ScaleFactor, fit.ScaleFactor, fit.ScaleFactor);
+        DoingAR = bookDetails.ARTargetName_To_SceneNumber.ContainsValue(scene.SceneNumber);
+        fit = PageFit.Calculate(ManualHeight, RawScreen, frameSize, region, DoingAR);
+        LayoutParent.Transform.LocalPosition = new Vector3(fit.LayoutPosition.X, fit.LayoutPosition.Y, LayoutParent.Transform.LocalPosition.Z);
+        LayoutParent.Transform.LocalScale = new Vector3(fit.LayoutScale, fit.LayoutScale, fit.LayoutScale);
     }
 
     public ZBPicturebookFrame? SceneFrame { get; }
@@ -44,6 +45,9 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
     public bool IsTextbladeScene { get; }
 
     public PageFit Fit => fit;
+
+    /// <summary>The page is shown over a printed picture the camera sees.</summary>
+    public bool DoingAR { get; }
 
     /// <summary>The screen area the page covers, rounded to whole points.</summary>
     public Rect ViewPort => fit.RoundedViewPort;
@@ -81,7 +85,7 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
 
             var cursor = new KilnObject(PictureBookReaderConst.ATTACHED_OBJECTS_CURSOR, LayoutParent);
             cursor.Layer = LayoutParent.Layer;
-            LayoutBackground = Guarded(frameId, () => SpriteFrom(new ZBPicturebookImageOverlay(frameId, frame.FrameBackgroundFilePath) { OverlayDimensions = new Vector2(Percent, Percent) }));
+            LayoutBackground = Guarded(frameId, () => SpriteFrom(new ZBPicturebookImageOverlay(frameId, frame.FrameBackgroundFilePath) { OverlayDimensions = BackgroundPercent }));
             LocalizedLayoutImages = Images(frame.getLocalizedFrameOverlaysByLanguageCode(SelectedLanguageCode));
             LayoutImages = Images(frame.getNonLocalizedFrameOverlays());
             LocalizedLayoutLabels = Labels(frame.getLocalizedFrameOverlaysByLanguageCode(SelectedLanguageCode));
@@ -91,6 +95,9 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         yield return null;
         OnLayoutLoaded?.Invoke();
     }
+
+    // The whole page; on camera pages the frame region's size, from the page's top-left corner.
+    private Vector2 BackgroundPercent => new(fit.ArSpecialCase.Width * Percent / fit.Scene.Width, fit.ArSpecialCase.Height * Percent / fit.Scene.Height);
 
     /// <summary>Every label; for an id in both maps the language-free one.</summary>
     public List<ZBLabel> GetAllLabels() => [.. Merge(LocalizedLayoutLabels, LayoutLabels).Values];

@@ -27,6 +27,20 @@ public sealed class PageFitTests
         Assert.Equal(new Rect(viewX, viewY, viewWidth, viewHeight), fit.RoundedViewPort);
     }
 
+    // Camera pages: frame region (x, y, w, h) of a 1024 x 768 page on a 1024 x 768 screen; the layout's scale and position.
+    [Theory]
+    [InlineData(0, 0, 1024, 768, 1f, 0f, 0f)]
+    [InlineData(256, 192, 512, 384, 2f, 0f, 0f)]
+    [InlineData(0, 0, 512, 384, 2f, 512f, -384f)]
+    public void A_camera_page_magnifies_its_region_to_fill_the_screen_and_centres_it(float x, float y, float w, float h, float scale, float px, float py)
+    {
+        var fit = PageFit.Calculate(768, new Vector2(1024, 768), new Vector2(1024, 768), new Rect(x, y, w, h), arPage: true);
+
+        Assert.Equal(scale, fit.LayoutScale, 3);
+        Assert.Equal(new Vector2(px, py), fit.LayoutPosition);
+        Assert.Equal(new Vector2(w, h), fit.ArSpecialCase.Size);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(-1024f, 768f)]
