@@ -1,0 +1,42 @@
+using System.Runtime.CompilerServices;
+using Kiln;
+using Kiln.Frame;
+
+namespace Zarvo.Player.Animation.Clocks;
+
+/// <summary>
+/// Counts every enabled clock of an engine in the frame's clock stage, before any update reads them, so that
+/// all consumers of a frame see the same delta.
+/// </summary>
+internal sealed class ClockStep
+{
+    private static readonly ConditionalWeakTable<KilnEngine, ClockStep> Steps = [];
+
+    private readonly List<TimeSlot> clocks = [];
+
+    private ClockStep(KilnEngine engine) => engine.Stages.Add(FrameStage.Clocks, CountAll);
+
+    public static ClockStep For(KilnEngine engine) => Steps.GetValue(engine, e => new ClockStep(e));
+
+    public void Add(TimeSlot clock)
+    {
+        if (!clocks.Contains(clock))
+        {
+            clocks.Add(clock);
+        }
+    }
+
+    public void Remove(TimeSlot clock) => clocks.Remove(clock);
+
+    private void CountAll()
+    {
+        // A clock enabled while counting joins from the next frame; one removed meanwhile is skipped.
+        foreach (var clock in clocks.ToArray())
+        {
+            if (clocks.Contains(clock) && !clock.IsDestroyed)
+            {
+                clock.CountTime();
+            }
+        }
+    }
+}
