@@ -1,3 +1,4 @@
+using Kiln.Objects;
 using Zarvo.Foundation.Singletons;
 
 namespace Zarvo.Player.Animation.Clocks;

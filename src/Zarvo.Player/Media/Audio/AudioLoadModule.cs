@@ -1,0 +1,239 @@
+using Kiln;
+using Kiln.Audio;
+using Kiln.Objects;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Paths;
+using Zarvo.Foundation.Singletons;
+using Zarvo.Player.Media.Loading;
+
+namespace Zarvo.Player.Media.Audio;
+
+/// <summary>
+/// Loads a sound's clip from the book folder (or a built-in resource) and drops it again. Every load reports
+/// exactly once, success or not, also when its object is hidden, so that no scene waits for a sound for ever.
+/// </summary>
+public sealed class AudioLoadModule : ZBBase
+{
+    private const string MissingSource = "AudioSource missing for LoadModule ";
+
+    /// <summary>Loads blocking the main thread, for sounds needed within the frame.</summary>
+    public bool loadImmediatly;
+
+    /// <summary>A path in the book folder, or a built-in resource path with <see cref="loadFromResources"/>.</summary>
+    public string pathToFile = string.Empty;
+
+    /// <summary>The folder <see cref="pathToFile"/> must stay in; a path leaving it counts as missing.</summary>
+    public string bookFolder = string.Empty;
+
+    /// <summary>The name given to the loaded clip.</summary>
+    public string fileName = string.Empty;
+
+    public bool loadFromResources;
+
+    public bool loadOnEnable = true;
+
+    public bool unloadOnDisable = true;
+
+    /// <summary>Narrations that take their timing from this clip; they add themselves.</summary>
+    [NotCarried]
+    public List<ISpeechSoundListener> connectedSpeechAnimations = [];
+
+    public List<AudioSourceControllerTracker> trackers = [];
+
+    [NotCarried]
+    public AudioSource? audioSource;
+
+    [NotCarried]
+    private bool loading;
+
+    // Each load has a number; an answer of a load that a newer one replaced is dropped unheard.
+    private int loadNumber;
+    private int cancelled;
+
+    /// <summary>Raised with every report, after the narrations and before the trackers (the recorder listens).</summary>
+    public event Action? OnSoundLoaded;
+
+    public override void Init()
+    {
+        base.Init();
+        audioSource ??= GetComponent<AudioSource>();
+    }
+
+    public bool IsLoading() => loading;
+
+    public void LoadClip(bool reload)
+    {
+        EnsureInitialized();
+        if (audioSource is null)
+        {
+            ZBLog.LogWarning(MissingSource + Name);
+
+            // No clip can ever arrive; a scene waiting for this sound must not wait for ever.
+            Report();
+            return;
+        }
+
+        if (!reload && (audioSource.Clip is not null || loading))
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(pathToFile))
+        {
+            Report();
+            return;
+        }
+
+        if (loadFromResources)
+        {
+            audioSource.Clip = KilnEngine.Current.Resources.Load<AudioClip>(pathToFile);
+
+            // Reported too, or a scene with a built-in sound would wait for it for ever.
+            Report();
+            return;
+        }
+
+        loading = true;
+        var number = ++loadNumber;
+        var loader = AssetLoader.Instance;
+        if (loader is null)
+        {
+            LoadClipError("The loader is gone: the application quits.");
+            return;
+        }
+
+        var root = string.IsNullOrEmpty(bookFolder) ? null : bookFolder;
+        if (loadImmediatly)
+        {
+            loader.LoadAudioImmediatly(pathToFile, false, true, clip => Answered(number, clip, null), error => Answered(number, null, error), root);
+        }
+        else
+        {
+            loader.LoadAudio(pathToFile, false, true, clip => Answered(number, clip, null), error => Answered(number, null, error), root);
+        }
+    }
+
+    /// <summary>The clip has arrived: it is set and reported, whether or not the object is active now.</summary>
+    public void LoadClipFinished(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        loading = false;
+        clip.Name = fileName;
+        if (audioSource is null)
+        {
+            ZBLog.LogWarning(MissingSource + Name);
+        }
+        else
+        {
+            audioSource.Clip = clip;
+            if (GetComponent<AudioAtlasModule>() is { EndTime: 0 } region)
+            {
+                region.EndTime = (float)clip.Length;
+            }
+        }
+
+        Report();
+    }
+
+    /// <summary>The load failed: it counts as finished and the clip stays empty.</summary>
+    public void LoadClipError(string text)
+    {
+        loading = false;
+        ZBLog.LogWarning("The sound '" + pathToFile + "' of " + Name + " could not be loaded: " + text);
+        Report();
+    }
+
+    /// <summary>Drops a clip that came from a file; a load under way is cancelled (it still reports, without a clip).</summary>
+    public void UnloadClip(bool forceUnload)
+    {
+        if (audioSource is not null && (!string.IsNullOrEmpty(pathToFile) || forceUnload))
+        {
+            audioSource.Clip = null;
+        }
+
+        if (loading)
+        {
+            cancelled = loadNumber;
+        }
+
+        loading = false;
+    }
+
+    /// <summary>Drops the clip and deletes its file, which must lie in the book folder when one is set.</summary>
+    public void DeleteClip()
+    {
+        UnloadClip(false);
+        var file = string.IsNullOrEmpty(bookFolder) ? pathToFile : BookPaths.Resolve(bookFolder, pathToFile);
+        if (string.IsNullOrEmpty(file) || !File.Exists(file))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ZBLog.LogWarning("The sound '" + file + "' could not be deleted: " + e.Message);
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        if (loadOnEnable)
+        {
+            LoadClip(false);
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (unloadOnDisable)
+        {
+            UnloadClip(false);
+        }
+    }
+
+    private void Answered(int number, AudioClip? clip, string? error)
+    {
+        if (number != loadNumber)
+        {
+            // A newer load replaced this one and reports in its place.
+            return;
+        }
+
+        if (number == cancelled)
+        {
+            cancelled = 0;
+            Report();
+            return;
+        }
+
+        if (clip is not null)
+        {
+            LoadClipFinished(clip);
+        }
+        else
+        {
+            LoadClipError(error ?? "The sound could not be read.");
+        }
+    }
+
+    private void Report()
+    {
+        foreach (var narration in connectedSpeechAnimations.ToArray())
+        {
+            narration.SoundLoaded();
+        }
+
+        OnSoundLoaded?.Invoke();
+        foreach (var tracker in trackers.ToArray())
+        {
+            if (Component.IsAlive(tracker))
+            {
+                tracker.AudioLoadDidFinish(this);
+            }
+        }
+    }
+}
