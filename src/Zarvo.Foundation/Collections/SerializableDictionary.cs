@@ -4,8 +4,10 @@ namespace Zarvo.Foundation.Collections;
 
 /// <summary>
 /// A dictionary kept as two parallel lists, saved with its owner and looked up linearly; the scene-project
-/// registries derive from it. Enumerating it yields the keys in insertion order.
+/// registries derive from it. Enumerating it yields the keys in insertion order. A clone of its owner gets its own
+/// copy, with entries that point into the cloned tree redirected.
 /// </summary>
+[Kiln.Objects.CopiedByValue]
 public class SerializableDictionary<TKey, TValue> : IEnumerable<TKey>
     where TKey : notnull
 {

@@ -87,6 +87,26 @@ public sealed class SceneAtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_cloned_scene_keeps_its_nodes_on_the_clones_atlas_and_text()
+    {
+        using var f = new SceneEngineFixture();
+        var (manager, _) = Manager(f);
+        var node = Sprite(f, manager.GetAtlas("forest", string.Empty), "tree");
+        var text = new KilnObject("text", f.Root).AddComponent<Zarvo.Player.Scene.Text.RichTextMesh>();
+        text.Text = "Hello";
+
+        var clone = KilnObject.Instantiate(f.SceneObject);
+        var clonedAtlas = clone.GetComponentInChildren<ZCAtlasManager>()!.atlases["forest"];
+        var clonedNode = clone.GetComponentsInChildren<ZCSprite>().Single();
+        var clonedText = clone.GetComponentsInChildren<Zarvo.Player.Scene.Text.RichTextMesh>().Single();
+        Assert.NotSame(node, clonedNode);
+        Assert.Same(clonedAtlas, clonedNode.currentAtlas);
+        Assert.Equal([clonedNode], clonedAtlas.registeredNodes);
+        Assert.Equal(("Hello", 1), (clonedText.Text, clonedText.KilnObject.ChildCount));
+        Assert.Same(clonedText.KilnObject.GetChild(0).GetComponent<Kiln.Text.TextRenderer>(), clonedText.Glyphs);
+    }
+
+    [Fact]
     public void Border_frames_get_a_nine_slice_border_of_half_their_size_less_one()
     {
         using var f = new SceneEngineFixture();
@@ -103,6 +123,8 @@ public sealed class SceneAtlasTests : IDisposable
         var manager = new KilnObject("ZCAtlanten", f.SceneObject).AddComponent<ZCAtlasManager>();
         manager.pathToZarvobook = book + "/";
         manager.atlasFolder = "images/";
+        var hd = f.Hd;
+        manager.isHD = () => hd;
         var scene = new Listener();
         manager.scenes.Add(scene);
         return (manager, scene);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kiln;
 using Kiln.Frame;
 using Kiln.Objects;
-using Zarvo.Foundation.Devices;
 using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Screen;
 
@@ -11,11 +10,9 @@ namespace Zarvo.Player.Tests.Scene;
 /// <summary>An engine on a manual clock with a scene root, a virtual screen and a region camera for one real screen size.</summary>
 internal sealed class SceneEngineFixture : IDisposable
 {
-    private readonly IDeviceInfo device = DeviceInfo.Current;
-
     public SceneEngineFixture(int screenWidth = 1024, int screenHeight = 768, bool portrait = false, bool wide = false, bool hd = true)
     {
-        DeviceInfo.Current = new TabletDeviceInfo { SystemMemorySize = hd ? 4096 : 512 };
+        Hd = hd;
         Engine = new KilnEngine(new EngineOptions { Clock = new ManualClock() });
         SceneSize = portrait ? new Vector2(1536, 2048) : new Vector2(2048, 1536);
         Screen = new KilnObject("Virtual Screen").AddComponent<VirtualScreen>();
@@ -36,6 +33,9 @@ internal sealed class SceneEngineFixture : IDisposable
 
     public KilnEngine Engine { get; }
 
+    /// <summary>The HD decision the scene's atlases are given.</summary>
+    public bool Hd { get; }
+
     public Vector2 SceneSize { get; }
 
     public VirtualScreen Screen { get; }
@@ -52,7 +52,6 @@ internal sealed class SceneEngineFixture : IDisposable
     {
         RegionCamera.Reader = null;
         Engine.Dispose();
-        DeviceInfo.Current = device;
     }
 
     /// <summary>The reading face of the player, in a registry of the tests' own.</summary>

@@ -52,6 +52,19 @@ public class ScreenFittingTests
     }
 
     [Theory]
+    [InlineData(false, "wide screen landscape")]
+    [InlineData(true, "wide screen landscape, adjust landscape")]
+    public void The_interface_adjusts_after_set_up_and_once_more_in_wide_screen_mode(bool wide, string expected)
+    {
+        using var f = new SceneEngineFixture();
+        var adjuster = new Kiln.Objects.KilnObject("adjuster").AddComponent<Adjuster>();
+        f.Screen.uiAdjuster = adjuster;
+        f.Screen.wideScreenActive = wide;
+        f.Screen.SetupVirtualScreen(portrait: false);
+        Assert.Equal(expected, string.Join(", ", adjuster.Calls));
+    }
+
+    [Theory]
     // screen, portrait, wide, region -> camera pan, field of view, visible rect
     [InlineData(1024, 768, false, false, 0f, 300f, 0f, 33.69f, 0f, 0f, 2048f, 1536f)]
     [InlineData(1280, 720, false, false, 0f, 192f, 0f, 25.59f, 0f, 192f, 2048f, 1152f)]
@@ -127,6 +140,15 @@ public class ScreenFittingTests
         order.anchors = [second, null, first];
         order.RePosition();
         Assert.Equal(["second", "first"], placed);
+    }
+
+    private sealed class Adjuster : SpecialDeviceUIAdjustment
+    {
+        public List<string> Calls { get; } = [];
+
+        public override void DoNecessaryWideScreenAdjustment(bool landscape) => Calls.Add("wide screen " + (landscape ? "landscape" : "portrait"));
+
+        public override void DoAdjustment(bool landscape) => Calls.Add("adjust " + (landscape ? "landscape" : "portrait"));
     }
 
     private sealed class Playing : Kiln.Objects.Behaviour, Zarvo.Foundation.Widgets.IPlayingAnimation

@@ -40,6 +40,9 @@ public sealed class ZCAtlasManager : ZBBase
     /// <summary>Loads the textures of every atlas; each atlas decodes its own when none is given.</summary>
     public ISceneTextureLoader? textureLoader;
 
+    /// <summary>The device's HD decision, asked at every atlas creation, file read and texture load.</summary>
+    public Func<bool> isHD = ReaderUtils.IsHD;
+
     /// <summary>Where content faults go (title, message); a warning in the log when none is set.</summary>
     public Action<string, string>? sendAlert;
 
@@ -61,6 +64,8 @@ public sealed class ZCAtlasManager : ZBBase
             atlas = atlasObject.GetComponent<ZCAtlas>() ?? atlasObject.AddComponent<ZCAtlas>();
             atlas.Enabled = true;
             atlas.textAtlas = textAtlas;
+            atlas.EnsureInitialized();
+            atlas.isHD = quality == HDSuffix;
         }
 
         atlases.Add(atlasName, atlas);
@@ -143,7 +148,7 @@ public sealed class ZCAtlasManager : ZBBase
         }
     }
 
-    private void RefreshQuality() => quality = ReaderUtils.IsHD() ? HDSuffix : SDSuffix;
+    private void RefreshQuality() => quality = isHD() ? HDSuffix : SDSuffix;
 
     private void Alert(string message)
     {

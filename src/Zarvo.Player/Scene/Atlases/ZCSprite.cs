@@ -1,3 +1,4 @@
+using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Scene.Coordinates;
@@ -16,6 +17,7 @@ public sealed class ZCSprite : ZBBase
 
     public string currentSpriteName = string.Empty;
 
+    [Carried]
     private ZCAtlas? current;
 
     /// <summary>The atlas the node draws from now; the part is registered with exactly this atlas.</summary>

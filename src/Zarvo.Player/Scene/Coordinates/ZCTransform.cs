@@ -167,6 +167,7 @@ public sealed class ZCTransform : ZBBase
 
     private void PlaceFromRelativePosition()
     {
+        region ??= RegionCamera.Reader;
         var rect = region?.GetVisibleRect() ?? new Kiln.Maths.Rect(0f, 0f, myScene?.SceneSize.X ?? 1f, myScene?.SceneSize.Y ?? 1f);
         var placed = new Vector3(rect.X + (relativePosition.X * rect.Width), rect.Y + (relativePosition.Y * rect.Height), 0f);
         Transform.Position = sceneRoot is null ? ReaderUtils.ConvertPositionValueToKiln(placed) : ReaderUtils.ConvertPositionValueToGlobalKiln(placed, sceneRoot);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Kiln;
 using Kiln.Maths;
 using Kiln.Rendering;
 using Rect = Kiln.Maths.Rect;
@@ -50,8 +52,20 @@ public sealed class RegionCamera : ZBBase
     /// <summary>The screen model the camera fits; the active virtual screen unless one is given.</summary>
     public VirtualScreen? screen;
 
-    /// <summary>The region camera on the reader camera, which nodes place themselves by.</summary>
-    public static RegionCamera? Reader { get; set; }
+    private static readonly ConditionalWeakTable<KilnEngine, StrongBox<RegionCamera?>> Readers = new();
+
+    /// <summary>The region camera on the reader camera of the running engine, which nodes place themselves by.</summary>
+    public static RegionCamera? Reader
+    {
+        get => KilnEngine.CurrentOrNull is { } engine && Readers.TryGetValue(engine, out var box) && box.Value is { IsDestroyed: false } camera ? camera : null;
+        set
+        {
+            if (KilnEngine.CurrentOrNull is { } engine)
+            {
+                Readers.GetOrCreateValue(engine).Value = value;
+            }
+        }
+    }
 
     private VirtualScreen? Screen => screen is { IsDestroyed: false } ? screen : VirtualScreen.Instance;
 

@@ -35,6 +35,7 @@ public sealed class VirtualScreen : ZBBase
     public bool biggerThanSixteenToNine;
     public bool smallerThanFourToThree;
     public KilnObject? blackBorder;
+    public SpecialDeviceUIAdjustment? uiAdjuster;
     public ZCAnchorOrder? associatedAnchors;
     public ZCAnchor? virtualBottomLeft;
     public ZCAnchor? realBottomLeft;
@@ -137,6 +138,11 @@ public sealed class VirtualScreen : ZBBase
         virtualScreenRatio = Ratio(virtualScreenSize);
         screenStrech?.RePosition();
         associatedAnchors?.RePosition();
+        uiAdjuster?.DoNecessaryWideScreenAdjustment(r >= 1f);
+        if (wideScreenActive)
+        {
+            uiAdjuster?.DoAdjustment(r >= 1f);
+        }
     }
 
     /// <summary>The real size in the book's orientation, whatever the device reports during the turn.</summary>

@@ -14,7 +14,10 @@ namespace Zarvo.Player.Scene.Text;
 /// </summary>
 public sealed class RichTextMesh : Behaviour
 {
+    [Carried]
     private string text = string.Empty;
+
+    [Carried]
     private TextRenderer? glyphs;
 
     /// <summary>The default face; none draws nothing.</summary>
