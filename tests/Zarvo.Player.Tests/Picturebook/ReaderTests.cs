@@ -102,6 +102,26 @@ public sealed class ReaderTests
         Assert.Equal(2, ZBTextureLoader.Instance.Count);
     }
 
+    [Fact]
+    public void Resetting_the_layout_puts_moved_pictures_back_where_their_overlays_say()
+    {
+        using var book = TinyBooks.Book(pages: 1).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        var layout = ShownLayout;
+        var middle = layout.GetAllLayoutImages()["middle"];
+        var placed = middle.Anchor.Transform.LocalPosition;
+        middle.Position += new Vector2(300, -100);
+        middle.Rotation = 45;
+        middle.UpdatePosition();
+
+        Reader.Instance!.PicturebookReader!.StartRoutine(layout.Co_ResetLayout());
+        player.Frames(3);
+
+        Assert.Equal(placed, middle.Anchor.Transform.LocalPosition);
+        Assert.Equal(0f, middle.Rotation);
+    }
+
     // Stored language, languages of the book, language shown.
     [Theory]
     [InlineData("en", new[] { "DE", "EN" }, "EN")]

@@ -99,6 +99,27 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
     // The whole page; on camera pages the frame region's size, from the page's top-left corner.
     private Vector2 BackgroundPercent => new(fit.ArSpecialCase.Width * Percent / fit.Scene.Width, fit.ArSpecialCase.Height * Percent / fit.Scene.Height);
 
+    /// <summary>Places the picture sprites again as their overlays say, the language-free ones first.</summary>
+    public override IEnumerator Co_ResetLayout()
+    {
+        if (SceneFrame is not { } frame)
+        {
+            yield break;
+        }
+
+        Reapply(LayoutImages, frame.getNonLocalizedFrameOverlays());
+        yield return null;
+        Reapply(LocalizedLayoutImages, frame.getLocalizedFrameOverlaysByLanguageCode(SelectedLanguageCode));
+        yield return null;
+    }
+
+    /// <summary>Destroys the selected language's sprites and labels.</summary>
+    public void DestroyLocalizedOverlays()
+    {
+        DestroyAll(LocalizedLayoutImages);
+        DestroyAll(LocalizedLayoutLabels);
+    }
+
     /// <summary>Every label; for an id in both maps the language-free one.</summary>
     public List<ZBLabel> GetAllLabels() => [.. Merge(LocalizedLayoutLabels, LayoutLabels).Values];
 
@@ -176,6 +197,17 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         }
     }
 
+    private void Reapply(Dictionary<string, ZBSprite> sprites, Dictionary<string, ZBPicturebookOverlay> overlays)
+    {
+        foreach (var (id, sprite) in sprites)
+        {
+            if (overlays.TryGetValue(id, out var overlay) && overlay is ZBPicturebookImageOverlay image)
+            {
+                ApplyOverlayAttributes(sprite, image);
+            }
+        }
+    }
+
     private Dictionary<string, ZBSprite> Images(Dictionary<string, ZBPicturebookOverlay> overlays)
     {
         var sprites = new Dictionary<string, ZBSprite>(StringComparer.Ordinal);
@@ -197,6 +229,12 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         var id = overlay.OverlayID ?? string.Empty;
         var sprite = new ZBSprite(overlay.SortCounter, id, overlay.OverlayAR_Clipping, PictureBookReaderConst.PAGE_LAYER);
         AddSprite(sprite);
+        ApplyOverlayAttributes(sprite, overlay);
+        return sprite;
+    }
+
+    private void ApplyOverlayAttributes(ZBSprite sprite, ZBPicturebookImageOverlay overlay)
+    {
         var (centre, size) = OverlayBox(overlay.OverlayPosition, overlay.OverlayDimensions, fit.Scene.Size);
         sprite.Scale = overlay.OverlayScale;
         sprite.Position = centre;
@@ -207,7 +245,6 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         sprite.UpdatePosition();
         sprite.UpdateSize();
         sprite.UpdatePosition();
-        return sprite;
     }
 
     private Dictionary<string, ZBLabel> Labels(Dictionary<string, ZBPicturebookOverlay> overlays)
