@@ -24,6 +24,9 @@ public sealed unsafe class SdlEventPump : IInputSource
         // A finger is a touch only, not also a mouse; the mouse is touch 0 by itself.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+
+        // The click that brings the window forward is a tap too: a child clicks once and expects an answer.
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_StartTextInput(window.Gl.Handle);
     }
 

@@ -13,6 +13,9 @@ public static class AudioDecoder
 
     private const int ReadChunkFrames = 16384;
 
+    // Room reserved up front for a whole decode; a file that declares more grows the list as its data really comes.
+    private const int MostReservedSamples = 1 << 24;
+
     /// <summary>Decodes a file on a worker thread, wholly.</summary>
     public static Task<AudioClip> DecodeFileAsync(string path, CancellationToken cancellation = default) =>
         Task.Run(
@@ -159,7 +162,7 @@ public static class AudioDecoder
     private static AudioClip ReadAll(SampleSource source, string name, CancellationToken cancellation)
     {
         var kept = Math.Min(source.Channels, 2);
-        var samples = new List<float>((int)Math.Min((source.Frames ?? 0) * kept, int.MaxValue / 2));
+        var samples = new List<float>((int)Math.Clamp((source.Frames ?? 0) * kept, 0, MostReservedSamples));
         try
         {
             ReadChunks(source, cancellation, chunk => samples.AddRange(chunk));

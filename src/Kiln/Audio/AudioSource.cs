@@ -122,7 +122,8 @@ public sealed class AudioSource : Behaviour
     {
         if (!IsActiveAndEnabled)
         {
-            EngineLog.Warning($"The sound on '{Name}' cannot play: its object is inactive or the source is disabled.");
+            // Books ask this of switched-off sounds routinely; only a verbose log mentions it.
+            EngineLog.Log($"The sound on '{Name}' does not play: its object is inactive or the source is disabled.");
             return;
         }
 
