@@ -1,0 +1,146 @@
+using Kiln.Objects;
+using Zarvo.Player.Media.Audio;
+
+namespace Zarvo.Player.Tests.Media.Audio;
+
+public sealed class SoundModelTests : IDisposable
+{
+    private readonly TestEngine run = new();
+    private readonly Narration scene = new() { Controller = new Controller() };
+    private readonly Narration opening = new() { Controller = new Controller { startAnimation = true } };
+    private readonly Narration landscapePanel = new() { Controller = new Controller() };
+    private readonly Narration portraitPanel = new() { Controller = new Controller() };
+    private readonly SpeechModel speech;
+    private readonly SoundModel sound;
+
+    public SoundModelTests()
+    {
+        var reader = new KilnObject("Reader");
+        speech = reader.AddComponent<SpeechModel>();
+        speech.textbladeAnimation = landscapePanel;
+        speech.textbladePortraitAnimation = portraitPanel;
+        speech.sceneCoordinator = new Scene([scene, opening]);
+        sound = reader.AddComponent<SoundModel>();
+        sound.speechModel = speech;
+    }
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void Switching_background_sounds_twice_leaves_them_on_with_two_events()
+    {
+        var heard = new List<bool>();
+        sound.OnBackgroundChanged += heard.Add;
+        sound.ToggleBackgroundSound();
+        Assert.True(AudioSlotManager.Slot(AudioSlotManager.BackgroundSlot).IsMuted());
+        sound.ToggleBackgroundSound();
+        Assert.Equal([false, true], heard);
+        Assert.False(AudioSlotManager.Slot(AudioSlotManager.BackgroundSlot).IsMuted());
+    }
+
+    [Fact]
+    public void Switching_the_narrator_off_mutes_and_pauses_the_narration_and_on_resumes_it()
+    {
+        Play(scene);
+        var heard = new List<bool>();
+        sound.OnSpeakerChanged += heard.Add;
+
+        sound.ToggleSpeakerSound();
+        Assert.True(AudioSlotManager.Slot(AudioSlotManager.SpeakerSlot).IsMuted());
+        Assert.True(scene.Controller!.IsPaused());
+
+        sound.ToggleSpeakerSound();
+        Assert.Equal([false, true], heard);
+        Assert.Equal(("playing", false), (State(scene), AudioSlotManager.Slot(AudioSlotManager.SpeakerSlot).IsMuted()));
+        Assert.Equal("finished", State(opening));
+    }
+
+    [Fact]
+    public void While_the_readers_recording_plays_the_narrator_switch_only_mutes()
+    {
+        Play(scene);
+        sound.recorderModel = new Recording();
+        sound.ToggleSpeakerSound();
+        Assert.True(AudioSlotManager.Slot(AudioSlotManager.SpeakerSlot).IsMuted());
+        Assert.Equal("playing", State(scene));
+    }
+
+    [Fact]
+    public void The_narrator_on_with_nothing_paused_replays_only_the_finished_opening_narration()
+    {
+        speech.PauseSpeaker(false);
+        Assert.Equal(("playing", "finished"), (State(opening), State(scene)));
+    }
+
+    [Theory]
+    [InlineData(true, "landscape")]
+    [InlineData(false, "portrait")]
+    public void The_panel_of_the_present_layout_is_the_one_stopped(bool landscape, string stopped)
+    {
+        landscapePanel.IsActiveInHierarchy = landscape;
+        Play(landscapePanel);
+        Play(portraitPanel);
+        speech.StopSpeaker();
+        Assert.Equal(stopped == "landscape" ? ("stopped", "playing") : ("playing", "stopped"), (State(landscapePanel), State(portraitPanel)));
+    }
+
+    [Fact]
+    public void Switching_highlighting_repaints_the_playing_narrations_at_once()
+    {
+        Play(scene);
+        speech.ToggleWordHighlighting();
+        Assert.Equal((false, "reset", ""), (speech.IsWordHighlightingOn(), scene.Painted, opening.Painted));
+        speech.ToggleWordHighlighting();
+        Assert.Equal("highlighted", scene.Painted);
+    }
+
+    private static void Play(Narration narration) => narration.Controller!.Play();
+
+    private static string State(Narration narration) => ((Controller)narration.Controller!).State;
+
+    private sealed class Narration : ISpeechNarration
+    {
+        public bool IsActiveInHierarchy { get; set; } = true;
+
+        public INarrationController? Controller { get; init; }
+
+        public string Painted { get; private set; } = string.Empty;
+
+        public void HighlightCurrentWord() => Painted = "highlighted";
+
+        public void ResetColors() => Painted = "reset";
+    }
+
+    private sealed class Controller : INarrationController
+    {
+        public string State { get; private set; } = "finished";
+
+        public bool IsActiveInHierarchy => true;
+
+        public bool startAnimation { get; init; }
+
+        public bool IsPlaying() => State is "playing";
+
+        public bool IsPaused() => State is "paused";
+
+        public bool IsFinished() => State is "finished";
+
+        public void Play() => State = "playing";
+
+        public void Pause() => State = IsPlaying() ? "paused" : State;
+
+        public void Unpause() => State = IsPaused() ? "playing" : State;
+
+        public void Stop(bool updateValues, bool throwEvent) => State = "stopped";
+    }
+
+    private sealed class Scene(IReadOnlyList<ISpeechNarration> narrations) : INarrationSource
+    {
+        public IReadOnlyList<ISpeechNarration> CurrentSceneNarrations() => narrations;
+    }
+
+    private sealed class Recording : IRecordingPlayback
+    {
+        public bool IsPlaying() => true;
+    }
+}
