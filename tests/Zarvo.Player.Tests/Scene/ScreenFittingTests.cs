@@ -142,6 +142,34 @@ public class ScreenFittingTests
         Assert.Equal(["second", "first"], placed);
     }
 
+    [Theory]
+    [InlineData(5, -550f)] // far in the list: scrolled until it shows
+    [InlineData(0, 50f)] // the first entry: its left edge at the panel's origin
+    public void A_menu_list_scrolls_to_show_the_chosen_entry(int entry, float panelX)
+    {
+        using var f = new SceneEngineFixture();
+        var panelObject = new Kiln.Objects.KilnObject("list");
+        var panel = panelObject.AddComponent<Weft.Widgets.UIPanel>();
+        panel.Clipping = Weft.Widgets.ClipMode.Clip;
+        panel.BaseClipRegion = new Vector4(0, 0, 400, 100);
+        var view = panelObject.AddComponent<Weft.Scrolling.UIScrollView>();
+        view.Movement = Weft.Scrolling.Movement.Horizontal;
+        var center = panelObject.AddComponent<ZCCenterOnChild>();
+        (center.scrollView, center.ScrollViewPanel) = (view, panel);
+        for (var i = 0; i < 7; i++)
+        {
+            var child = new Kiln.Objects.KilnObject("entry" + i, panelObject);
+            child.Transform.LocalPosition = new Vector3(i * 150, 0, 0);
+            child.AddComponent<Weft.Widgets.UIWidget>().SetDimensions(100, 100);
+            center.childs.Add(child.Transform);
+        }
+
+        (center.previousChild, center.currentChild) = (0, entry);
+        Assert.Equal(panelX, center.GetPositionToScrollTo(entry).X, 1);
+        center.Center();
+        Assert.Equal(panelX, panelObject.GetComponent<Weft.Scrolling.SpringPanel>()!.Target.X, 1);
+    }
+
     private sealed class Adjuster : SpecialDeviceUIAdjustment
     {
         public List<string> Calls { get; } = [];
