@@ -62,6 +62,11 @@ public sealed class PageCurlRig
         MakeCamera("_D Page Flip Camera Page 3", reference, lowestDepth + 3, camerasEnabled, layerPage3, layerStencil);
 
         var d = MathF.Abs(mainCamera.Transform.Position.Z);
+        foreach (var o in created)
+        {
+            Flatten(o.GetComponent<Camera>()!, d);
+        }
+
         var origin = S(0, 0, d);
         var corner = S(pixelWidth, pixelHeight, d);
         PageWidth = corner.X - origin.X;
@@ -160,6 +165,21 @@ public sealed class PageCurlRig
         }
 
         return mask;
+    }
+
+    /// <summary>
+    /// The curl's quads lie a little in front of and behind one another; seen in perspective they would part at the
+    /// fold, so the curl's cameras look orthographically at what the reference camera sees at the page's distance.
+    /// </summary>
+    private static void Flatten(Camera camera, float d)
+    {
+        if (camera.Orthographic)
+        {
+            return;
+        }
+
+        camera.Orthographic = true;
+        camera.OrthographicSize = d * MathF.Tan(Math.Clamp(camera.FieldOfView, 0.01f, 179f) * (MathF.PI / 360f));
     }
 
     private Vector3 S(float x, float y, float d) => mainCamera.ScreenToWorldPoint(new Vector3(x, y, d));

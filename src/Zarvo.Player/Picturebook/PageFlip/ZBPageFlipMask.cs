@@ -27,6 +27,9 @@ public sealed class ZBPageFlipMask : Behaviour
     public float speedUpMultiplier;
     public float fadeOutPosition = 0.2f;
 
+    /// <summary>Scales the frame time the curl runs on: 2 turns the page twice as fast.</summary>
+    public float TimeScale { get; set; } = 1f;
+
     private Transform? page3Tranform;
     private List<KilnObject> objectsToFade = [];
 
@@ -103,7 +106,7 @@ public sealed class ZBPageFlipMask : Behaviour
 
     protected override void OnUpdate()
     {
-        updateAnimationPosition(Time.DeltaTime);
+        updateAnimationPosition(Time.DeltaTime * TimeScale);
         checkIfAnimationDidStart();
         checkIfAnimationDidStop();
         makeTransformations();

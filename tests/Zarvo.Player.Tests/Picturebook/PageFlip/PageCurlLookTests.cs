@@ -2,6 +2,7 @@ using Kiln.Desktop.Gl;
 using Kiln.Desktop.Platform;
 using Kiln.Rendering;
 using Zarvo.Player.Picturebook.PageFlip;
+using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Picturebook.PageFlip;
 
@@ -9,6 +10,7 @@ namespace Zarvo.Player.Tests.Picturebook.PageFlip;
 /// Turns a page in the player's window, offscreen, both ways, and looks at the screen through the turn; the pictures
 /// at 0, 25, 50, 75 and 100 % go to the folder named by ZARVO_SCREENSHOTS when it is set.
 /// </summary>
+[Collection(PlayerWindowCollection.Name)]
 public sealed class PageCurlLookTests
 {
     private const int Width = 1024;

@@ -1,0 +1,106 @@
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Player.Picturebook.PageFlip;
+
+namespace Zarvo.Player.Scene.Transitions;
+
+/// <summary>
+/// The page curl of scene changes: the same curl as the picture-book reader's, over the whole screen. It lies flat
+/// (forward) or fully turned (backward) after a reset, curls at a speed scaled by its time factor, and at the end
+/// sends "OnPageFlip" to the components of its object.
+/// </summary>
+public sealed class PageCurlEffect : Behaviour
+{
+    /// <summary>The message sent to this object's components when a flip has ended.</summary>
+    public const string FinishedMessage = "OnPageFlip";
+
+    private PageCurlRig? rig;
+    private bool playing;
+    private Texture? curlPage;
+    private Texture? flatPage;
+
+    /// <summary>The camera whose screen the curl covers; the main camera when unset.</summary>
+    public Camera? ReferenceCamera { get; set; }
+
+    /// <summary>Depth of the lowest of the curl's cameras; they must draw over the scene.</summary>
+    public int CameraDepth { get; set; } = 90;
+
+    /// <summary>Speed of the curl: 2 turns the page in half the time of 1.</summary>
+    public float TimeFactor { get; set; } = 1f;
+
+    /// <summary>True from the start of a flip until its end.</summary>
+    public bool IsPlaying => playing;
+
+    /// <summary>The curl's stage while it is shown.</summary>
+    public PageCurlRig? Rig => rig;
+
+    /// <summary>The page that curls (front, and mirrored on its back) and the page it uncovers or covers.</summary>
+    public void SetPages(Texture? curl, Texture? flat)
+    {
+        curlPage = curl;
+        flatPage = flat;
+        rig?.SetTextures(curl, flat);
+    }
+
+    /// <summary>Shows the start of a flip: the flat, covering page for forward, the fully turned page for backward.</summary>
+    public void ResetToStart(bool forward)
+    {
+        if (playing)
+        {
+            return;
+        }
+
+        Hide();
+        var camera = ReferenceCamera ?? Camera.Main;
+        var (width, height) = camera?.TargetSize ?? Camera.FallbackScreenSize;
+        rig = new PageCurlRig(KilnObject, camera, width, height, singlePage: true, camerasEnabled: true, CameraDepth, forward);
+        rig.SetTextures(curlPage, flatPage);
+        rig.Mask.DidFinishAnimation += Arrived;
+    }
+
+    /// <summary>Curls the page away (forward) or back in (backward) from the start pose.</summary>
+    public void Flip(bool backward)
+    {
+        if (playing)
+        {
+            return;
+        }
+
+        if (rig is null)
+        {
+            ResetToStart(!backward);
+        }
+
+        var mask = rig!.Mask;
+        mask.TimeScale = TimeFactor > 0 && float.IsFinite(TimeFactor) ? TimeFactor : 1f;
+        if (backward)
+        {
+            mask.FlipToPrevPage();
+        }
+        else
+        {
+            mask.FlipToNextPage();
+        }
+
+        playing = true;
+    }
+
+    protected override void OnDestroyed() => Hide();
+
+    private void Arrived()
+    {
+        playing = false;
+        Hide();
+        KilnObject.Send(FinishedMessage);
+    }
+
+    private void Hide()
+    {
+        if (rig is not null)
+        {
+            rig.Mask.DidFinishAnimation -= Arrived;
+            rig.Destroy();
+            rig = null;
+        }
+    }
+}
