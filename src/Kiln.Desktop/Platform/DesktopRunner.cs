@@ -39,44 +39,53 @@ public sealed class DesktopRunner
         var gl = window.Gl;
         var vsync = gl.SetSwapInterval(1);
         var period = 1.0 / window.RefreshRate;
+        void Retime() => period = 1.0 / window.RefreshRate;
+        window.DisplayChanged += Retime;
         var due = 0.0;
-        while (!driver.QuitRequested)
+        try
         {
-            if (window.IsMinimised)
+            while (!driver.QuitRequested)
             {
-                platform.Events.WaitAndPump(queue, MinimisedWaitMilliseconds);
-                continue;
-            }
+                if (window.IsMinimised)
+                {
+                    platform.Events.WaitAndPump(queue, MinimisedWaitMilliseconds);
+                    continue;
+                }
 
-            var frameStart = clock.Elapsed.TotalSeconds;
+                var frameStart = clock.Elapsed.TotalSeconds;
 
-            // Frames are due on a fixed beat, so that waking a little late does not slow the rate; after a long
-            // stall the beat starts again from now instead of running frames back to back.
-            due = frameStart - due > period ? frameStart + period : due + period;
-            platform.Events.Pump(queue);
-            var changed = driver.RunFrame(frameStart);
-            Frames++;
-            var swapWaited = false;
-            if (changed || exposed)
-            {
-                exposed = false;
-                gl.MakeCurrent();
-                driver.Draw(platform.Screen.Mapping);
-                var beforeSwap = clock.Elapsed.TotalSeconds;
-                gl.SwapBuffers();
-                driver.Presented();
-                Draws++;
-                swapWaited = vsync && clock.Elapsed.TotalSeconds - beforeSwap > BlockingSwapSeconds;
-            }
+                // Frames are due on a fixed beat, so that waking a little late does not slow the rate; after a long
+                // stall the beat starts again from now instead of running frames back to back.
+                due = frameStart - due > period ? frameStart + period : due + period;
+                platform.Events.Pump(queue);
+                var changed = driver.RunFrame(frameStart);
+                Frames++;
+                var swapWaited = false;
+                if (changed || exposed)
+                {
+                    exposed = false;
+                    gl.MakeCurrent();
+                    driver.Draw(platform.Screen.Mapping);
+                    var beforeSwap = clock.Elapsed.TotalSeconds;
+                    gl.SwapBuffers();
+                    driver.Presented();
+                    Draws++;
+                    swapWaited = vsync && clock.Elapsed.TotalSeconds - beforeSwap > BlockingSwapSeconds;
+                }
 
-            if (swapWaited)
-            {
-                due = clock.Elapsed.TotalSeconds;
+                if (swapWaited)
+                {
+                    due = clock.Elapsed.TotalSeconds;
+                }
+                else
+                {
+                    WaitUntil(clock, due);
+                }
             }
-            else
-            {
-                WaitUntil(clock, due);
-            }
+        }
+        finally
+        {
+            window.DisplayChanged -= Retime;
         }
     }
 

@@ -27,6 +27,9 @@ public sealed unsafe class SdlWindow : IWindow
     /// <summary>Raised when the window's content was lost (uncovered, restored) and must be drawn again.</summary>
     public event Action? Exposed;
 
+    /// <summary>Raised when the window moved to another display, whose refresh rate may differ.</summary>
+    public event Action? DisplayChanged;
+
     public SdlGlWindow Gl => gl;
 
     public (int Width, int Height) PixelSize => gl.DrawableSize;
@@ -97,6 +100,9 @@ public sealed unsafe class SdlWindow : IWindow
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 FullScreenChanged?.Invoke(false);
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_CHANGED:
+                DisplayChanged?.Invoke();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
             case SDL_EventType.SDL_EVENT_QUIT:
