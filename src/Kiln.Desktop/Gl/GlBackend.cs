@@ -90,7 +90,7 @@ public sealed unsafe class GlBackend : IGraphicsBackend
     {
         while (Texture.ReleasedDeviceData.TryDequeue(out var data))
         {
-            if (data is GlTexture t)
+            if (data is GlTexture t && ReferenceEquals(t.Owner, this))
             {
                 Delete(t);
             }
@@ -298,6 +298,11 @@ public sealed unsafe class GlBackend : IGraphicsBackend
     private GlTexture Uploaded(Texture2D texture)
     {
         var device = texture.DeviceData as GlTexture;
+        if (device is not null && !ReferenceEquals(device.Owner, this))
+        {
+            device = null;
+        }
+
         if (device is null || device.Width != texture.Width || device.Height != texture.Height)
         {
             if (device is not null)
@@ -305,7 +310,7 @@ public sealed unsafe class GlBackend : IGraphicsBackend
                 Delete(device);
             }
 
-            device = new GlTexture { Name = gl.GenTexture(), Width = texture.Width, Height = texture.Height };
+            device = new GlTexture { Name = gl.GenTexture(), Width = texture.Width, Height = texture.Height, Owner = this };
             texture.DeviceData = device;
             gl.BindTexture(TextureTarget.Texture2D, device.Name);
             gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
@@ -335,12 +340,12 @@ public sealed unsafe class GlBackend : IGraphicsBackend
 
     private GlTexture TargetOf(RenderTexture target)
     {
-        if (target.DeviceData is GlTexture existing)
+        if (target.DeviceData is GlTexture existing && ReferenceEquals(existing.Owner, this))
         {
             return existing;
         }
 
-        var device = new GlTexture { Name = gl.GenTexture(), Width = target.Width, Height = target.Height };
+        var device = new GlTexture { Name = gl.GenTexture(), Width = target.Width, Height = target.Height, Owner = this };
         gl.BindTexture(TextureTarget.Texture2D, device.Name);
         gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)target.Width, (uint)target.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
         device.Framebuffer = gl.GenFramebuffer();

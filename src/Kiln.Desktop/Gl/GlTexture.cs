@@ -3,6 +3,8 @@ namespace Kiln.Desktop.Gl;
 /// <summary>The device side of a texture: its GL name and, for render targets, the framebuffer and depth-stencil.</summary>
 internal sealed class GlTexture
 {
+    // A GL name means something only in the context that made it; a texture drawn by another backend is uploaded again.
+    public object? Owner;
     public uint Name;
     public int Width;
     public int Height;
