@@ -21,10 +21,10 @@ public class SecondContextTests(GlTestContext gl)
         }
 
         // A second window, as a second player in the same process opens: its context shares no textures.
-        using var window = new SdlGlWindow("second", 64, 64, visible: false, resizable: false);
-        using var backend = new GlBackend(window);
+        var window = new SdlGlWindow("second", 64, 64, visible: false, resizable: false);
+        var backend = new GlBackend(window);
         var renderer = new FrameRenderer(backend);
-        using var target = new RenderTexture(64, 64, 24, "second");
+        var target = new RenderTexture(64, 64, 24, "second");
         var camera = new CameraView
         {
             Orthographic = true,
@@ -39,6 +39,11 @@ public class SecondContextTests(GlTestContext gl)
         renderer.Submit(camera, list);
         renderer.EndAndDrawIfChanged();
         var shot = renderer.ReadPixels(target);
+
+        // The second context's objects go while it is current; then the shared test context is current again.
+        target.Dispose();
+        backend.Dispose();
+        window.Dispose();
         gl.Window.MakeCurrent();
 
         Assert.Equal(green, shot.GetPixel(32, 32));
