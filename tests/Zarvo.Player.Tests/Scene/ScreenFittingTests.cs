@@ -170,6 +170,29 @@ public class ScreenFittingTests
         Assert.Equal(panelX, panelObject.GetComponent<Weft.Scrolling.SpringPanel>()!.Target.X, 1);
     }
 
+    [Fact]
+    public void A_panel_under_unevenly_scaled_parents_keeps_the_roots_scale_and_its_designed_clip()
+    {
+        using var f = new SceneEngineFixture();
+        var root = new Kiln.Objects.KilnObject("root");
+        root.AddComponent<Weft.Widgets.UIRoot>();
+        root.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var squashed = new Kiln.Objects.KilnObject("squashed", root);
+        squashed.Transform.LocalScale = new Vector3(2, 1, 1);
+        var top = new Kiln.Objects.KilnObject("top", squashed);
+        var bottom = new Kiln.Objects.KilnObject("bottom", top);
+        var panel = bottom.AddComponent<Weft.Widgets.UIPanel>();
+        panel.BaseClipRegion = new Vector4(10, 20, 400, 200);
+        var wrapper = top.AddComponent<UniformScalePanelWrapper>();
+        (wrapper.TopTransform, wrapper.BottomTransform, wrapper.Panel) = (top.Transform, bottom.Transform, panel);
+        wrapper.Init();
+
+        wrapper.CorrectingScale(false);
+        Assert.Equal(new Vector3(0.5f, 1, 1), top.Transform.LocalScale);
+        Assert.Equal(new Vector3(2, 1, 1), bottom.Transform.LocalScale);
+        Assert.Equal(new Vector4(20, 20, 800, 200), panel.BaseClipRegion);
+    }
+
     private sealed class Adjuster : SpecialDeviceUIAdjustment
     {
         public List<string> Calls { get; } = [];
