@@ -136,6 +136,7 @@ public sealed class Reader : Behaviour
         {
             ZBLog.LogInfo("Set SpeakerEnabled from " + (speakerEnabled ? "True" : "False") + " to " + (value ? "True" : "False"));
             speakerEnabled = value;
+            Narration.ZBSpeaker.RawInstance?.SpeakerEnabled = value;
         }
     }
 
@@ -352,6 +353,7 @@ public sealed class Reader : Behaviour
             flow.ReaderWillChangeLanguage += () => ReaderWillChangeLanguage?.Invoke();
             flow.Initialize(details);
             ResetConfigurationToBookDefaults();
+            Narration.ReaderNarration.Connect(this, flow, details);
             return true;
         }
         catch (Exception e)
