@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kiln.Text;
 using Zarvo.Foundation.Singletons;
 
@@ -110,7 +109,4 @@ public sealed class ZCSimpleText : ZBBase
             textMesh.Refresh();
         }
     }
-
-    /// <summary>The size class's factor times a size.</summary>
-    public static Vector2 Scaled(Vector2 size, FontScaling scaling) => size * SimpleTextMarkup.Factor(scaling);
 }
