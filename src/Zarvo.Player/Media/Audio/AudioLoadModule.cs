@@ -14,6 +14,9 @@ namespace Zarvo.Player.Media.Audio;
 /// </summary>
 public sealed class AudioLoadModule : ZBBase
 {
+    /// <summary>The book's folder of sounds, below the book folder.</summary>
+    public const string SoundsFolder = "sounds/";
+
     private const string MissingSource = "AudioSource missing for LoadModule ";
 
     /// <summary>Loads blocking the main thread, for sounds needed within the frame.</summary>
@@ -60,6 +63,16 @@ public sealed class AudioLoadModule : ZBBase
     }
 
     public bool IsLoading() => loading;
+
+    /// <summary>Points the module at a file of the book's sounds folder; a name leaving the book folder loads as missing.</summary>
+    public void SetBookFile(string folder, string soundFileName)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(soundFileName);
+        bookFolder = folder;
+        fileName = soundFileName;
+        pathToFile = Path.Combine(folder, SoundsFolder + soundFileName);
+    }
 
     public void LoadClip(bool reload)
     {

@@ -44,6 +44,25 @@ public sealed class AudioLoadingTests : IDisposable
         File.Delete(Path.Combine(kit.Folder, "..", "outside-" + Path.GetFileName(kit.Folder) + ".wav"));
     }
 
+    [Theory]
+    [InlineData("ok.wav", true)]
+    [InlineData("../sounds/ok.wav", true)]
+    [InlineData("../../ok.wav", false)]
+    [InlineData("/etc/hostname", false)]
+    public void A_book_file_name_loads_only_from_inside_the_book_folder(string name, bool clip)
+    {
+        kit.Tone("ok.wav", 0.2);
+        File.Copy(Path.Combine(kit.Folder, "sounds", "ok.wav"), Path.Combine(kit.Folder, "..", "ok.wav"), overwrite: true);
+        var sound = kit.Sound("ok.wav", active: false);
+        sound.loadModule!.SetBookFile(kit.Folder, name);
+        var reports = 0;
+        sound.loadModule.OnSoundLoaded += () => reports++;
+        sound.loadModule.LoadClip(false);
+        run.RunUntil(() => reports > 0);
+        File.Delete(Path.Combine(kit.Folder, "..", "ok.wav"));
+        Assert.Equal((1, clip), (reports, sound.IsLoaded()));
+    }
+
     [Fact]
     public void A_scene_with_a_sound_on_a_hidden_node_and_a_missing_sound_is_told_once_that_all_are_loaded()
     {
