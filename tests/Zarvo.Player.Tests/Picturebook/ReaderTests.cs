@@ -154,6 +154,20 @@ public sealed class ReaderTests
         Assert.NotEqual(NativeCommunication.OldReaderScene, player.Runtime.Engine.Scenes.Active.Name);
     }
 
+    [Fact]
+    public void Escape_while_the_book_loads_returns_the_page_the_host_asked_for_and_drops_the_load()
+    {
+        using var book = TinyBooks.Book(pages: 3).Write();
+        using var player = PlayerDriver.Open(book.Root, lastPage: 2);
+        player.Frames(2);
+        player.Press(KeyCode.Escape);
+        WaitUntilHostHears(player, "ZarvoBookClosed 2");
+        Thread.Sleep(200);
+        player.Frames(20);
+
+        Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("META-INF/container.xml", null)]
     [InlineData("OEBPS/toc.ncx", "<ncx>")]
