@@ -43,6 +43,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         (Input, Audio) = PlatformBinding.Attach(Engine, platform);
         // The toolkit lays out, anchors and hit-tests for the logical screen, and follows its changes.
         Weft.Widgets.ToolkitScreen.Follow(platform.Screen);
+        Zarvo.Player.Media.OrientationBinding.Screen = platform.Screen;
         backend = new GlBackend(platform.Graphics);
         render = new RenderSystem(Engine, backend);
         LoadFonts();
