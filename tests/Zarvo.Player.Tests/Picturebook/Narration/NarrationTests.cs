@@ -1,6 +1,7 @@
 using Zarvo.Host;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Narration;
+using Zarvo.Player.Picturebook.Text;
 using Zarvo.Player.Tests.Driver;
 using static Zarvo.Formats.Epub.Model.ZBSpeakerSoundItem;
 
@@ -80,6 +81,112 @@ public sealed class NarrationTests
         Assert.True(Speaker.Source.IsPlaying);
         Assert.InRange(Speaker.Source.Time, place, place + 0.2);
         Assert.False(Speaker.currentWordHighlightingLabel?.HighlightingPaused);
+    }
+
+    [Fact]
+    public void A_lit_word_is_coloured_by_markup_around_its_range_and_unlit_the_text_is_plain_again()
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntil(player, () => ZBSpeaker.RawInstance?.Labels is { Count: > 0 });
+        Speaker.Pause();
+        var label = Speaker.Labels!["t1"];
+        var entry = label.Label.Entry;
+        var (id, range) = entry.WordRanges.First(w => w.Value.Start > 0);
+        var (start, end) = ((int)range.Start, (int)range.End);
+
+        label.HighlightWordInText(id);
+        var text = entry.Text;
+        Assert.Equal("[" + label.TextColor + "]" + text[..start] + "[" + label.WordHighlightColor + "]" + text[start..end] + "[-]" + text[end..], label.Label.TextLabel.Text);
+        var layout = label.Label.TextLabel.Layout!;
+        Assert.Equal("f0641e", Hex(layout.ColorAt(start)));
+        Assert.Equal("3b2a1e", Hex(layout.ColorAt(0)));
+        Assert.Equal(text, layout.Text);
+
+        label.HighlightWordInText("t1_no_such_word");
+        Assert.Equal((0, 0), label.lastHighLightPosition);
+
+        label.UnhighlightAllWords();
+        Assert.Equal(text, label.Label.TextLabel.Text);
+        Assert.False(label.hasHighlightedWord);
+        Assert.Equal((-1, -1), label.lastHighLightPosition);
+    }
+
+    [Fact]
+    public void A_page_change_in_the_last_moment_of_a_clip_drops_the_old_narration_and_the_new_page_narrates_its_own()
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntil(player, () => ZBSpeaker.RawInstance?.Source is { IsPlaying: true });
+        var finished = 0;
+        Speaker.SpeakerDidFinish += () => finished++;
+        Speaker.Source!.Time = Speaker.Source.Clip!.Length - 0.1;
+        player.Frames();
+
+        Reader.Instance!.DisplayPage(1, startSceneAutomatically: true, animated: false, allowSpecialPage: false);
+        WaitUntil(player, () => player.HostCalls.Contains("BookOnPageFinishedLoading 1"));
+        WaitUntil(player, () => ZBSpeaker.RawInstance?.Source is { IsPlaying: true });
+
+        Assert.Equal(0, finished);
+        Assert.Contains("page01_", Speaker.CurrentClip!.AudioPath, StringComparison.Ordinal);
+    }
+
+    // Narration on or off when the page's narration ends; the page turns only while the child listens.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_end_of_the_narration_turns_the_page_when_the_book_asks_for_it(bool narrationOn, bool turns)
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntil(player, () => ZBSpeaker.RawInstance?.Source is { IsPlaying: true });
+        Reader.Instance!.CurrentBookDetails!.BookReaderConfig!.AutoForwardAudio = true;
+        if (narrationOn)
+        {
+            Speaker.Source!.Time = Speaker.Source.Clip!.Length - 0.1;
+        }
+        else
+        {
+            Speaker.Stop();
+        }
+
+        player.Frames(60);
+        WaitUntil(player, () => !turns || player.HostCalls.Contains("BookOnPageFinishedLoading 1"));
+        player.Frames(5);
+        Assert.Equal(turns, player.HostCalls.Contains("BookOnPageFinishedLoading 1"));
+    }
+
+    [Theory]
+    [InlineData("#000000ff", "000000")]
+    [InlineData("#FF8800ff", "FF8800")]
+    [InlineData("#f0641e", "f0641e")]
+    [InlineData("#ab", "000000")]
+    [InlineData("#zz8800", "000000")]
+    [InlineData(null, "000000")]
+    public void Colours_are_six_hexadecimal_digits_and_black_when_unusable(string? colour, string expected) =>
+        Assert.Equal(expected, ZBWordHighlighter.getRGBColor(colour));
+
+    [Theory]
+    [InlineData("/book/OEBPS/page1.xhtml#t1_w3", "t1_w3")]
+    [InlineData("/book/OEBPS/page1.xhtml#t1_w3#x", "t1_w3")]
+    [InlineData("/book/OEBPS/page1.xhtml", null)]
+    [InlineData("/book/OEBPS/page1.xhtml#", null)]
+    public void A_word_id_is_the_text_reference_after_its_mark(string textPath, string? expected) =>
+        Assert.Equal(expected, ZBSpeaker.WordId(textPath));
+
+    private static string Hex(Kiln.Rendering.Color? colour) => colour is { } c
+        ? string.Concat(new[] { c.R, c.G, c.B }.Select(v => ((int)MathF.Round(v * 255)).ToString("x2", System.Globalization.CultureInfo.InvariantCulture)))
+        : "none";
+
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("DE")]
+    public void The_page_is_narrated_and_lit_in_the_language_shown(string language)
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntil(player, () => player.HostCalls.Contains("BookOnPageFinishedLoading 0"));
+        Reader.Instance!.DisplayPageWithLanguage(0, startSceneAutomatically: true, language, animated: false);
+        WaitUntil(player, () => ZBSpeaker.RawInstance is { CurrentClip.AudioPath: { } path, Source.IsPlaying: true } && path.EndsWith("_" + language + ".mp3", StringComparison.Ordinal));
+        WaitUntil(player, () => Speaker.currentWordHighlightingLabel is { hasHighlightedWord: true });
+
+        Assert.EndsWith("_" + language, Speaker.currentWordHighlightingLabel!.Label.Entry.ID, StringComparison.Ordinal);
     }
 
     // Word id and clip begin of each timed word in an audio file of the shown page.
