@@ -336,11 +336,15 @@ public sealed class AudioSourceController : ZBBase, IDelayOwner
         }
     }
 
+    /// <summary>Mutes or unmutes; with <see cref="stopOnMute"/> a change of the flag also stops the sound.</summary>
     public void SetMute(bool mute)
     {
         EnsureInitialized();
-        audioSource!.Mute = mute;
-        if (stopOnMute)
+        var changed = audioSource!.Mute != mute;
+        audioSource.Mute = mute;
+
+        // The slot repeats its mute flag at every volume step of a fade and at every start; only a change stops.
+        if (stopOnMute && changed)
         {
             Stop(false);
         }

@@ -80,6 +80,20 @@ public sealed class AudioSourceControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_that_stops_on_mute_survives_ducking_and_its_own_start_but_stops_when_its_slot_is_muted()
+    {
+        var sound = Loaded(kit.Tone("birds.wav", 4));
+        sound.stopOnMute = true;
+        sound.Play();
+        AudioSlotManager.Instance!.FadeAllSlotsExcept(0.5f, 0.15f, AudioSlotManager.NarrationSlots);
+        run.Frames(40);
+        Assert.True(sound.IsPlaying());
+
+        AudioSlotManager.Slot(AudioSlotManager.BackgroundSlot).SetMute(true);
+        Assert.False(sound.IsPlaying());
+    }
+
+    [Fact]
     public void Play_restarts_a_playing_sound_only_when_asked_to()
     {
         var sound = Loaded(kit.Tone("drum.wav", 2));
