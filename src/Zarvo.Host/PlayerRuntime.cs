@@ -76,6 +76,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         // The bridge lives from the first frame on and is kept across scene loads; the host addresses it by name.
         bridgeObject = new KilnObject(ShelfScene.BridgeObjectName);
         bridgeObject.KeepAcrossSceneLoads();
+        bridgeObject.AddComponent<Zarvo.Foundation.Errors.RQExceptionHandler>();
         bridgeObject.AddComponent<NativeCommunication>();
         platform.Window.CloseRequested += () => QuitRequested = true;
     }
