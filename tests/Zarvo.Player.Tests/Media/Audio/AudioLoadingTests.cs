@@ -102,6 +102,34 @@ public sealed class AudioLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_cloned_scene_has_its_own_sounds_and_tracker_and_loads_them_afresh()
+    {
+        var scene = new KilnObject("Scene");
+        var tracker = scene.AddComponent<AudioSourceControllerTracker>();
+        var sound = kit.Sound(kit.Tone("bee.wav", 1), parent: scene);
+        tracker.AddLoadModule(sound.loadModule!);
+        tracker.AllAudiosCreated();
+        run.RunUntil(() => sound.IsLoaded());
+        sound.Play();
+
+        var copy = KilnObject.Instantiate(scene);
+        var copiedTracker = copy.GetComponent<AudioSourceControllerTracker>()!;
+        var copied = copy.GetComponentInChildren<AudioSourceController>()!;
+        Assert.NotSame(sound, copied);
+        Assert.Same(copied.GetComponent<AudioLoadModule>(), copied.loadModule);
+        Assert.Same(copiedTracker, Assert.Single(copied.loadModule!.trackers));
+        Assert.False(copied.IsPlaying());
+
+        var told = 0;
+        copiedTracker.AllSoundsLoadDidFinish += () => told++;
+        copiedTracker.LoadAudio();
+        run.RunUntil(() => told == 1);
+        copied.Play();
+        Assert.True(copied.IsPlaying());
+        Assert.True(sound.IsPlaying());
+    }
+
+    [Fact]
     public void A_scene_without_sounds_is_told_at_once()
     {
         var tracker = new KilnObject("Scene").AddComponent<AudioSourceControllerTracker>();
