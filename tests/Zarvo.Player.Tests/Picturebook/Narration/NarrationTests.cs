@@ -189,6 +189,41 @@ public sealed class NarrationTests
         Assert.EndsWith("_" + language, Speaker.currentWordHighlightingLabel!.Label.Entry.ID, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void With_narration_off_the_first_clip_waits_loaded_and_silent_until_the_reader_switches_it_on()
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntil(player, () => player.HostCalls.Contains("BookIsLoaded"));
+        Reader.Instance!.SpeakerEnabled = false;
+        var finished = 0;
+        WaitUntil(player, () => ZBSpeaker.RawInstance?.Source?.Clip is not null);
+        Speaker.SpeakerDidFinish += () => finished++;
+        player.Frames(120);
+
+        Assert.False(Speaker.Source!.IsPlaying);
+        Assert.Equal(0, finished);
+        Assert.Equal(ZBSpeaker.FULL_PAGE_SOUND_VOLUME, Speaker.PageSoundVolume);
+
+        Reader.Instance.SpeakerEnabled = true;
+        player.Frames(2);
+        Assert.True(Speaker.Source.IsPlaying);
+    }
+
+    [Fact]
+    public void Switching_word_lighting_off_unlights_the_word_in_the_next_frame_while_the_voice_goes_on()
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntil(player, () => ZBSpeaker.RawInstance?.currentWordHighlightingLabel is { hasHighlightedWord: true });
+
+        Speaker.IsTextHighlightingEnabled = false;
+        player.Frames();
+        Assert.False(Speaker.currentWordHighlightingLabel!.hasHighlightedWord);
+        Assert.Equal(Speaker.currentWordHighlightingLabel.Label.Entry.Text, Speaker.currentWordHighlightingLabel.Label.TextLabel.Text);
+        player.Frames(20);
+        Assert.False(Speaker.currentWordHighlightingLabel.hasHighlightedWord);
+        Assert.True(Speaker.Source!.IsPlaying);
+    }
+
     // Word id and clip begin of each timed word in an audio file of the shown page.
     private static List<(string Id, float Begin)> WordsOf(string? audioPath)
     {
