@@ -21,7 +21,8 @@ fi
 
 results=$(mktemp -d)
 status=0
-dotnet test Zarvo.slnx -c Release --no-build -nologo \
+# One test project at a time: several of them open windows, and their contexts compete for the display.
+dotnet test Zarvo.slnx -c Release --no-build -nologo -m:1 \
   --logger "trx" --results-directory "$results" -- RunConfiguration.TreatNoTestsAsError=false >&2 || status=$?
 
 passed=0
