@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln.Desktop.Gl;
 using Kiln.Desktop.Platform;
 using Kiln.Rendering;
@@ -24,7 +25,8 @@ public sealed class PageCurlLookTests
     public void The_page_lifts_over_the_next_one_with_its_back_and_shadow_and_no_frame_is_half_drawn(bool forward)
     {
         using var platform = DesktopPlatform.Open("page curl", Width, Height, visible: false);
-        using var stage = new CurlStage(Width, Height, PageArt.Paint(PageArt.First, 512, 384), PageArt.Paint(PageArt.Second, 512, 384));
+        var pictures = new[] { PageArt.Paint(PageArt.First, 512, 384), PageArt.Paint(PageArt.Second, 512, 384) };
+        using var stage = new CurlStage(Width, Height, pictures[0], pictures[1]);
         using var backend = new GlBackend(platform.Graphics);
         using var render = new RenderSystem(stage.Engine, backend);
         var direction = forward ? "forward" : "backward";
@@ -35,6 +37,7 @@ public sealed class PageCurlLookTests
 
         stage.Turn(forward);
         var shots = new SortedDictionary<float, Texture2D>();
+        (Vector3 Point, Vector3 Along) fold = default;
         var frames = 0;
         while (!stage.Finished && frames++ < 600)
         {
@@ -55,6 +58,10 @@ public sealed class PageCurlLookTests
                 foreach (var mark in Marks[1..^1].Where(m => progress >= m && !shots.ContainsKey(m)))
                 {
                     shots[mark] = Save(screen, direction, mark);
+                    if (mark == 0.5f)
+                    {
+                        fold = (mask.Transform.Position, mask.Transform.Up);
+                    }
                 }
             }
         }
@@ -74,7 +81,7 @@ public sealed class PageCurlLookTests
         Assert.Equal(sheet, PageArt.PageOf(half.GetPixel(40, Height - 40)));
         Assert.Equal(1 - sheet, PageArt.PageOf(half.GetPixel(Width - 40, 40)));
         Assert.True(HasShadowOn(half, 1 - sheet), "no shadow at the fold");
-        Assert.True(HasBackSide(half, sheet), "no back side on the lifted sheet");
+        BackSideShowsTheTurnedPartMirrored(half, pictures[sheet], fold.Point, fold.Along);
     }
 
     private static void Draw(CurlStage stage, RenderSystem render)
@@ -123,24 +130,27 @@ public sealed class PageCurlLookTests
         return darkest < plain * 0.7f && darkest > plain * 0.3f;
     }
 
-    /// <summary>The lifted sheet's back shows its picture mirrored: on the sheet's side of the fold, its disc appears where the flat page has none.</summary>
-    private static bool HasBackSide(Texture2D screen, int sheet)
+    /// <summary>
+    /// The bottom-right corner of the sheet has turned over: its paper now lies mirrored across the fold, seen from
+    /// the back (a little duller), so the screen there shows the picture's colour from the corner.
+    /// </summary>
+    private static void BackSideShowsTheTurnedPartMirrored(Texture2D screen, Texture2D sheet, Vector3 foldPoint, Vector3 foldAlong)
     {
-        var seen = 0;
-        for (var y = 0; y < Height / 2; y += 4)
+        const float pixelsPerUnit = Height / 2f;
+        var along = Vector2.Normalize(new Vector2(foldAlong.X, foldAlong.Y));
+        var through = new Vector2(foldPoint.X, foldPoint.Y);
+        foreach (var corner in new[] { new Vector2(Width - 60, 30), new Vector2(Width - 30, 90), new Vector2(Width - 100, 60) })
         {
-            for (var x = 0; x < Width; x += 4)
-            {
-                var pixel = screen.GetPixel(x, y);
-                if (PageArt.PageOf(pixel) == sheet)
-                {
-                    seen++;
-                }
-            }
+            var world = (corner - new Vector2(Width / 2f, Height / 2f)) / pixelsPerUnit;
+            var offset = world - through;
+            var mirrored = through + (2 * Vector2.Dot(offset, along) * along) - offset;
+            var onScreen = (mirrored * pixelsPerUnit) + new Vector2(Width / 2f, Height / 2f);
+            var expected = sheet.GetPixelBilinear(corner.X / Width, corner.Y / Height);
+            var seen = screen.GetPixel((int)MathF.Round(onScreen.X), (int)MathF.Round(onScreen.Y)).ToColor();
+            var brightness = (seen.R + seen.G + seen.B) / (expected.R + expected.G + expected.B);
+            Assert.True(PageArt.IsPageMix(seen.ToColor32()) && PageArt.PageOf(seen.ToColor32()) == PageArt.PageOf(expected.ToColor32()), $"the back at {onScreen} shows {seen}");
+            Assert.InRange(brightness, 0.8f, 0.97f);
         }
-
-        // The flat sheet alone never reaches the lower half's right part at 50 %; its mirrored back does.
-        return seen > 0;
     }
 
     private static float Difference(Texture2D a, Texture2D b)
