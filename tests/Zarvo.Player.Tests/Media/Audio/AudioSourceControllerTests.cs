@@ -93,6 +93,23 @@ public sealed class AudioSourceControllerTests : IDisposable
         Assert.False(sound.IsPlaying());
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 1f, true)]
+    [InlineData(1f, 0f, 0f, false)]
+    public void A_fade_runs_at_its_pace_to_full_volume_or_to_silence_which_stops_the_sound(float from, float to, float end, bool playing)
+    {
+        var sound = Loaded(kit.Tone("hum.wav", 4));
+        var fade = sound.KilnObject.AddComponent<AudioFadeModule>();
+        sound.SetVolume(from);
+        fade.Fade(2, to);
+        Assert.True(sound.IsPlaying());
+        run.Frames(60);
+        Assert.Equal(from + ((to - from) / 2), sound.GetVolume(), 1);
+
+        run.Frames(70);
+        Assert.Equal((end, playing, false), (sound.GetVolume(), sound.IsPlaying(), fade.isFading()));
+    }
+
     [Fact]
     public void Play_restarts_a_playing_sound_only_when_asked_to()
     {
