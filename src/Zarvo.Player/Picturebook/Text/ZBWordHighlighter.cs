@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Kiln.Rendering;
+using Weft.Scrolling;
 using Zarvo.Player.Picturebook.Layout;
 
 namespace Zarvo.Player.Picturebook.Text;
@@ -17,12 +19,18 @@ public sealed class ZBWordHighlighter
     private const int COLOR_DIGITS = 6;
     private const string END_COLOR = "[-]";
 
+    // Spring strengths of the scroll towards the spoken line: a quick start, then a gentle settle.
+    private const float SPRING_START_STRENGTH = 13f;
+    private const float SPRING_STRENGTH = 8f;
+
     private static readonly (int Start, int End) NoRange = (-1, -1);
 
     private readonly ZBLabel label;
     private readonly Color plainColour;
     private readonly string textColor;
     private readonly string wordHighlightColor;
+    private UIScrollView? wordHighlightScrollView;
+    private int lastLineCount;
 
     public ZBWordHighlighter(ZBLabel label)
     {
@@ -49,6 +57,9 @@ public sealed class ZBWordHighlighter
     /// <summary>Character range of the lit word in the entry's text; (-1, -1) when none is lit.</summary>
     public (int Start, int End) lastHighLightPosition { get; private set; } = NoRange;
 
+    /// <summary>How far the surrounding scroll view was last moved to keep the spoken line in sight.</summary>
+    public int lastLinePosition { get; private set; }
+
     /// <summary>
     /// Six hexadecimal digits from a colour such as "#3b2a1e" or "#3b2a1eff" (alpha dropped); black for a
     /// colour that is missing, too short or not hexadecimal, so that a bad colour never shows up as text.
@@ -67,6 +78,13 @@ public sealed class ZBWordHighlighter
     /// <summary>Lights the word; the text changes only when the word does.</summary>
     public void HighlightWordInText(string wordId)
     {
+        if (HighlightingPaused && wordHighlightScrollView is { } paused)
+        {
+            // The child may have scrolled while the narration was paused: go back to the spoken line.
+            SpringTo(paused, lastLinePosition);
+            paused.Enabled = false;
+        }
+
         HighlightingPaused = false;
         var text = label.Entry.Text;
         var (start, end) = label.Entry.getHWPositionById(wordId);
@@ -85,6 +103,7 @@ public sealed class ZBWordHighlighter
         widget.Color = new Color(1, 1, 1, plainColour.A);
         widget.Text = "[" + textColor + "]" + text[..s] + "[" + wordHighlightColor + "]" + text[s..e] + END_COLOR + text[e..];
         hasHighlightedWord = true;
+        FollowLine(s);
     }
 
     /// <summary>Shows the text plain, in its own colour.</summary>
@@ -101,8 +120,50 @@ public sealed class ZBWordHighlighter
         lastHighLightPosition = NoRange;
         hasHighlightedWord = false;
         HighlightingPaused = false;
+        EnableScrolling();
     }
 
-    /// <summary>The narration paused: the lit word stays until it moves on or is cleared.</summary>
-    public void SpeakerPaused() => HighlightingPaused = true;
+    /// <summary>The narration paused: the lit word stays, and the child may scroll the text meanwhile.</summary>
+    public void SpeakerPaused()
+    {
+        HighlightingPaused = true;
+        EnableScrolling();
+    }
+
+    // In a scroll view the spoken line is brought towards the middle of the view, within the text, whenever the
+    // word moves to another line; the child cannot drag the text away while the narration runs.
+    private void FollowLine(int index)
+    {
+        wordHighlightScrollView ??= label.TextLabel.GetComponentInParent<UIScrollView>(includeInactive: true);
+        if (wordHighlightScrollView is not { } view || view.Panel is not { } panel || label.TextLabel.Layout is not { Lines.Count: > 0 } layout)
+        {
+            return;
+        }
+
+        var line = Math.Max(0, layout.LineOf(index));
+        if (line != lastLineCount)
+        {
+            lastLineCount = line;
+            var viewHeight = panel.BaseClipRegion.W;
+            // The line's middle lies about halfway between the baseline above it (or the text's top) and its own.
+            var above = line == 0 ? 0 : -layout.Lines[line - 1].Baseline;
+            var middle = (above - layout.Lines[line].Baseline) / 2;
+            var offset = MathF.Min((int)(middle - (viewHeight / 2)), (int)(view.Bounds.Height - viewHeight));
+            lastLinePosition = (int)MathF.Max(0, offset);
+            SpringTo(view, lastLinePosition);
+        }
+
+        view.Enabled = false;
+    }
+
+    private static void SpringTo(UIScrollView view, int position) =>
+        SpringPanel.Begin(view.KilnObject, new Vector3(0, position, view.Transform.LocalPosition.Z), SPRING_START_STRENGTH).Strength = SPRING_STRENGTH;
+
+    private void EnableScrolling()
+    {
+        if (Kiln.Objects.Component.IsAlive(wordHighlightScrollView))
+        {
+            wordHighlightScrollView.Enabled = true;
+        }
+    }
 }

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Kiln.Objects;
+using Weft.Scrolling;
+using Weft.Widgets;
 using Zarvo.Host;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Narration;
@@ -222,6 +226,47 @@ public sealed class NarrationTests
         player.Frames(20);
         Assert.False(Speaker.currentWordHighlightingLabel.hasHighlightedWord);
         Assert.True(Speaker.Source!.IsPlaying);
+    }
+
+    [Fact]
+    public void In_a_scroll_view_the_spoken_line_is_scrolled_into_sight_and_the_view_is_locked_until_a_pause()
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntil(player, () => ZBSpeaker.RawInstance?.Labels is { Count: > 0 });
+        Speaker.Pause();
+        var label = Speaker.Labels!["t1"];
+        var widget = label.Label.TextLabel;
+        var viewObject = new KilnObject("text view", label.Label.Anchor.Parent);
+        var panel = viewObject.AddComponent<UIPanel>();
+        var view = viewObject.AddComponent<UIScrollView>();
+        label.Label.Anchor.Transform.SetParent(viewObject.Transform, worldPositionStays: false);
+        widget.Overflow = LabelOverflow.ResizeHeight;
+        widget.SetDimensions(120, widget.Height);
+        var lines = widget.Layout!.Lines;
+        Assert.True(lines.Count >= 3, "The narrow label should wrap.");
+        panel.Clipping = ClipMode.Clip;
+        var lineHeight = widget.Layout.Height / lines.Count;
+        panel.BaseClipRegion = new Vector4(60, -lineHeight / 2, 120, lineHeight);
+
+        var entry = label.Label.Entry;
+        var first = entry.WordRanges.MinBy(w => w.Value.Start);
+        label.HighlightWordInText(first.Key);
+        Assert.Equal(0, label.lastLinePosition);
+        Assert.False(view.Enabled);
+
+        var last = entry.WordRanges.MaxBy(w => w.Value.Start);
+        label.HighlightWordInText(last.Key);
+        Assert.InRange(label.lastLinePosition, lineHeight, widget.Layout.Height);
+        player.Frames(90);
+        Assert.Equal(label.lastLinePosition, viewObject.Transform.LocalPosition.Y, 0.5f);
+
+        label.SpeakerPaused();
+        Assert.True(view.Enabled);
+        viewObject.Transform.LocalPosition = Vector3.Zero;
+        label.HighlightWordInText(last.Key);
+        Assert.False(view.Enabled);
+        player.Frames(90);
+        Assert.Equal(label.lastLinePosition, viewObject.Transform.LocalPosition.Y, 0.5f);
     }
 
     // Word id and clip begin of each timed word in an audio file of the shown page.
