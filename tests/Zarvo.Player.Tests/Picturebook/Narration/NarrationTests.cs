@@ -2,7 +2,9 @@ using System.Numerics;
 using Kiln.Objects;
 using Weft.Scrolling;
 using Weft.Widgets;
+using Zarvo.Formats.Epub.Model;
 using Zarvo.Host;
+using Zarvo.Player.Picturebook.Layout;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Narration;
 using Zarvo.Player.Picturebook.Text;
@@ -267,6 +269,41 @@ public sealed class NarrationTests
         Assert.False(view.Enabled);
         player.Frames(90);
         Assert.Equal(label.lastLinePosition, viewObject.Transform.LocalPosition.Y, 0.5f);
+    }
+
+    [Fact]
+    public void When_the_voice_moves_on_to_another_label_the_word_lit_in_the_label_before_goes_out()
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntil(player, () => ZBSpeaker.RawInstance?.Source is { IsPlaying: true });
+        var audio = Speaker.CurrentClip!.AudioPath;
+        var labels = new Dictionary<string, ZBLabel>(StringComparer.Ordinal) { ["a"] = LabelOf("a"), ["b"] = LabelOf("b") };
+        var scene = new ZBSpeakerScene();
+        scene.SoundItems["XX"] =
+        [
+            new() { Type = SoundItemType.Clip, AudioPath = audio, TextPath = "/p.xhtml#a", ClipEnd = 2 },
+            new() { Type = SoundItemType.TextHighlight, AudioPath = audio, TextPath = "/p.xhtml#a_w1", ClipBegin = 0.05f, ClipEnd = 0.5f },
+            new() { Type = SoundItemType.TextHighlight, AudioPath = audio, TextPath = "/p.xhtml#b_w1", ClipBegin = 0.5f, ClipEnd = 2 },
+        ];
+        Speaker.LoadSpeakerSceneAndStartSpeaker(scene, labels, "XX");
+        WaitUntil(player, () => Speaker.Source is { IsPlaying: true, Time: > 0.2 });
+        Assert.True(Speaker.Labels!["a"].hasHighlightedWord);
+
+        WaitUntil(player, () => Speaker.Source is { Time: > 0.6 });
+        Assert.False(Speaker.Labels["a"].hasHighlightedWord);
+        Assert.True(Speaker.Labels["b"].hasHighlightedWord);
+        foreach (var label in labels.Values)
+        {
+            label.Destroy();
+        }
+    }
+
+    private static ZBLabel LabelOf(string id)
+    {
+        var entry = new ZBTextEntry { ID = id };
+        entry.ApendWHText(id + "_w1", "Hello");
+        entry.ApendPlaneText(" there");
+        return new ZBLabel(0, id, entry, 1f, 0);
     }
 
     // Word id and clip begin of each timed word in an audio file of the shown page.
