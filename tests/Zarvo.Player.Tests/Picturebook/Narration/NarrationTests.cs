@@ -298,6 +298,47 @@ public sealed class NarrationTests
         }
     }
 
+    // A narration file that is missing, or one outside the book: nothing plays, lights or finishes, and the page stays usable.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_narration_file_that_cannot_be_opened_plays_nothing_and_never_finishes(bool outsideTheBook)
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntil(player, () => ZBSpeaker.RawInstance?.Source is { IsPlaying: true });
+        var outside = Directory.CreateTempSubdirectory("zarvo-outside").FullName;
+        try
+        {
+            var audio = Speaker.CurrentClip!.AudioPath!;
+            var path = Path.Combine(outside, "voice.mp3");
+            File.Copy(audio, path);
+            if (!outsideTheBook)
+            {
+                path = Path.Combine(Path.GetDirectoryName(audio)!, "no-such-voice.mp3");
+            }
+
+            var scene = new ZBSpeakerScene();
+            scene.SoundItems["XX"] = [new() { Type = SoundItemType.Clip, AudioPath = path, TextPath = "/p.xhtml#t1", ClipEnd = 2 }];
+            var finished = 0;
+            Speaker.SpeakerDidFinish += () => finished++;
+            Speaker.LoadSpeakerSceneAndStartSpeaker(scene, null, "XX");
+            var deadline = DateTime.UtcNow.AddSeconds(1);
+            while (DateTime.UtcNow < deadline)
+            {
+                player.Frames();
+            }
+
+            Assert.Null(Speaker.Source!.Clip);
+            Assert.False(Speaker.Source.IsPlaying);
+            Assert.Equal(0, finished);
+            Assert.True(Reader.Instance!.IsUserInteractionEnabled);
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
+    }
+
     private static ZBLabel LabelOf(string id)
     {
         var entry = new ZBTextEntry { ID = id };
