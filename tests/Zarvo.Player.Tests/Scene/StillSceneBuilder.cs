@@ -5,7 +5,7 @@ using Kiln.Text;
 using Zarvo.Foundation.Utilities;
 using Zarvo.Formats.Project;
 using Zarvo.Player.Scene.Atlases;
-using Zarvo.Player.Scene.Coordinates;
+using Zarvo.Player.Scene.Nodes;
 using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Scene.Text;
 
@@ -13,7 +13,7 @@ namespace Zarvo.Player.Tests.Scene;
 
 /// <summary>
 /// Builds a still scene from a scene file with the scene-space parts alone: the reader camera with its region
-/// camera, the virtual screen, the root, the background, and sprite and text nodes at their converted poses.
+/// camera, the virtual screen, the root, the background, and sprite and text nodes made by the node builder.
 /// </summary>
 internal sealed class StillSceneBuilder
 {
@@ -23,7 +23,6 @@ internal sealed class StillSceneBuilder
     private readonly Vector2 sceneSize;
     private readonly bool portrait;
     private readonly GlyphAtlas glyphs = new();
-    private int depth;
 
     public StillSceneBuilder(string projectFolder, string sceneFile, bool portrait = false)
     {
@@ -68,10 +67,31 @@ internal sealed class StillSceneBuilder
         Root.Transform.LocalPosition = new Vector3(-sceneSize.X / 2, sceneSize.Y / 2, 0);
         var objects = new KilnObject("SceneObjects", Root);
         Background(objects);
+        var builder = new ZBNodeBuilder(Atlases, Root.Transform) { glyphs = glyphs };
+
+        // Word-image texts are drawn as one simple text in their first block's colour.
+        builder.builders[SceneNodeTypes.BitmapFontText] = (child, parent) =>
+        {
+            var text = builder.CreateSimpleText(child, parent);
+            if (child.blocks is [var block, ..] && text.GetComponent<ZCColor>() is { } colour)
+            {
+                colour.originalColor = new Color(block.color.r, block.color.g, block.color.b, block.color.a);
+                colour.ResetColor();
+            }
+
+            return text;
+        };
         foreach (var child in data.children)
         {
-            Node(child, objects);
+            builder.CreateChild(child, objects);
         }
+
+        foreach (var (name, node) in builder.Nodes)
+        {
+            Nodes[name] = node.KilnObject;
+        }
+
+        builder.DeactivateHiddenNodes();
 
         Atlases.LoadTextures();
     }
@@ -100,74 +120,6 @@ internal sealed class StillSceneBuilder
             var image = background.AddComponent<SpriteRenderer>();
             image.Sprite = Sprite.Create(picture, picture.Width / sceneSize.X);
             image.SortingOrder = -1;
-        }
-    }
-
-    private void Node(SceneData.Child child, KilnObject parent)
-    {
-        var node = new KilnObject(child.name ?? "node", parent);
-        Nodes[node.Name] = node;
-        var sized = node.AddComponent<CoordinatesTests.SizedNode>();
-        var transform = node.AddComponent<ZCTransform>();
-        var pivot = node.AddComponent<ZCPivot>();
-        var center = new KilnObject("center", node);
-        (pivot.center, pivot.node, pivot.zcTransform) = (center.Transform, sized, transform);
-        var colour = node.AddComponent<ZCColor>();
-
-        var size = child.size;
-        switch (child.nodeType)
-        {
-            case SceneNodeTypes.Sprite:
-                var atlas = Atlases!.GetAtlas(child.atlas ?? string.Empty, " for Sprite " + child.name);
-                if (atlas.GetSpriteData(child.frameName ?? string.Empty) is { } frame)
-                {
-                    var factor = ReaderUtils.IsHD() ? 1 : 2;
-                    size = new IntVector2(frame.frame.w * factor, frame.frame.h * factor);
-                }
-
-                var sprite = node.AddComponent<ZCSprite>();
-                sprite.spriteRenderer = center.AddComponent<SpriteRenderer>();
-                sprite.spriteRenderer.SortingOrder = depth;
-                sprite.originalAtlas = atlas;
-                sprite.originalSpriteName = child.frameName ?? string.Empty;
-                sprite.ResetAtlas();
-                sprite.ResetSprite();
-                colour.sprite = sprite.spriteRenderer;
-                break;
-            default:
-                var text = node.AddComponent<ZCSimpleText>();
-                text.textMesh = new KilnObject("text", center).AddComponent<RichTextMesh>();
-                text.textMesh.Glyphs.SortingOrder = depth;
-
-                // Glyph pages belong to the window that first drew them; each test window gets its own.
-                text.textMesh.Glyphs.Atlas = glyphs;
-                text.font = child.defaultFont;
-                text.textMesh.font = FontRegistry.Shared.FindOrDefault(child.defaultFont);
-                text.SetKilnFontSpecifics(child.defaultParagraphLineHeight);
-                text.SetSize(child.defaultSize);
-                text.textMesh.wrapWidth = child.size.x;
-                text.originalText = child.text;
-                text.Reset();
-                colour.textMesh = text.textMesh;
-                break;
-        }
-
-        sized.Size = size;
-        transform.responsivePosition = child.responsivePosition;
-        transform.sceneRoot = Root!.Transform;
-        var c = child.nodeType == SceneNodeTypes.Sprite ? child.color : child.blocks is [var block, ..] ? block.color : child.defaultColor;
-        colour.originalColor = new Color(c.r, c.g, c.b, c.a);
-        colour.ResetColor();
-        pivot.originalAnchor = ReaderUtils.ConvertAnchorValueToKiln(child.anchor) with { Z = 0.5f };
-        pivot.ResetAnchor();
-        transform.originalLocalPosition = ReaderUtils.ConvertPositionValueToKiln(child.position with { Z = 0 });
-        transform.originalLocalRotation = ReaderUtils.ConvertQuaternionToKiln(child.rotationQ);
-        transform.originalLocalScale = ReaderUtils.NearZeroCheck(child.scale) with { Z = 1 };
-        transform.ResetTransform();
-        depth += 2;
-        foreach (var grandchild in child.children)
-        {
-            Node(grandchild, center);
         }
     }
 

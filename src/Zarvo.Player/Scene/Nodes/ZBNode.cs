@@ -1,0 +1,252 @@
+using Kiln.Frame;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Foundation.Destruction;
+using Zarvo.Foundation.Singletons;
+using Zarvo.Foundation.Utilities;
+using Zarvo.Player.Scene.Atlases;
+using Zarvo.Player.Scene.Coordinates;
+using Zarvo.Player.Scene.Text;
+using Zarvo.Player.Scene.Touch;
+
+namespace Zarvo.Player.Scene.Nodes;
+
+/// <summary>
+/// Makes an engine object a node of a scene: knows its parts, depth, size and key, turns presses into hotspot
+/// ignitions, and hides, shows and resets itself to the pose and look of the scene file.
+/// </summary>
+public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNode
+{
+    public string zcType = string.Empty;
+
+    public IntVector2 originalSize;
+
+    /// <summary>The file's local order; drawing ignores it.</summary>
+    public int zOrder;
+
+    public IntVector2 size = new(1, 1);
+
+    public string uuid { get; set; } = string.Empty;
+
+    public ZCTransform? zcTransform;
+
+    public ZCSprite? sprite;
+
+    public ZCPivot? pivot;
+
+    public ZCColor? color;
+
+    public ZCSimpleText? simpleText;
+
+    public INodeTrigger? trigger;
+
+    public List<string> tags = [];
+
+    public BoxCollider? boxCollider;
+
+    [Carried]
+    private int nodeDepth;
+
+    // Press state is per copy: a clone starts unpressed.
+    private bool wasDragging;
+
+    private bool isPressed;
+
+    private int startedFrame;
+
+    private DelayedDepthSorter? delayedSorter;
+
+    public int depth => nodeDepth;
+
+    public bool isPressedNow => isPressed;
+
+    /// <summary>The node's object is shown, its parents included.</summary>
+    public bool isVisible => KilnObject.ActiveInHierarchy;
+
+    public bool isClickable => isVisible;
+
+    public override void Init()
+    {
+        base.Init();
+        if (delayedSorter is null && GetComponentInParent<DelayedDepthSorter>(includeInactive: true) is { } sorter)
+        {
+            delayedSorter = sorter;
+            sorter.AddNode(this);
+        }
+    }
+
+    public void RemoveFromSorter()
+    {
+        delayedSorter?.RemoveNode(this);
+        delayedSorter = null;
+    }
+
+    public int GetDepth() => nodeDepth;
+
+    /// <summary>Stores the depth and draws the sprite and the text at it.</summary>
+    public void SetDepth(int depthValue)
+    {
+        nodeDepth = depthValue;
+        if (sprite?.spriteRenderer is { } renderer)
+        {
+            renderer.SortingOrder = depthValue;
+        }
+
+        if (simpleText?.textMesh is { } mesh)
+        {
+            mesh.Glyphs.SortingOrder = depthValue;
+        }
+    }
+
+    /// <summary>The shown sprite's size in scene units, truncated; without a sprite, <see cref="size"/>.</summary>
+    public IntVector2 GetSize() =>
+        sprite?.spriteRenderer?.Sprite is { } shown
+            ? new IntVector2((int)(shown.Rect.Width / shown.PixelsPerUnit), (int)(shown.Rect.Height / shown.PixelsPerUnit))
+            : size;
+
+    public void SetSize(IntVector2 newSize) => size = newSize;
+
+    public void ResetSize() => size = originalSize;
+
+    /// <summary>Switches the touch area; a node without one gets a touch-only box fitted to it first.</summary>
+    public void SetTouchable(bool isTouchable)
+    {
+        var box = GetComponent<BoxCollider>();
+        if (box is null)
+        {
+            ZCTools.AddSpriteCollider(KilnObject);
+            box = GetComponent<BoxCollider>();
+        }
+
+        if (box is not null)
+        {
+            box.Enabled = isTouchable;
+        }
+
+        boxCollider = box;
+    }
+
+    public bool IsTouchable() => boxCollider is { Enabled: true, IsDestroyed: false };
+
+    /// <summary>Shows the picture only inside a mask, or everywhere.</summary>
+    public void ActivateClipping(bool activate)
+    {
+        var renderer = sprite?.spriteRenderer ?? (sprite is null ? color?.sprite : null);
+        if (renderer is not null)
+        {
+            renderer.MaskInteraction = activate ? MaskInteraction.VisibleInsideMask : MaskInteraction.None;
+        }
+    }
+
+    public bool hasTouchableAnimation() => Array.Exists(GetComponents<ITouchableAnimation>(), part => part.IsArmed);
+
+    public bool touchableAnimationActive() => Array.Exists(GetComponents<ITouchableAnimation>(), part => part.InProgress);
+
+    /// <summary>Shows a hidden node; a shown one is left alone.</summary>
+    public void Activate()
+    {
+        if (!KilnObject.ActiveSelf)
+        {
+            KilnObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Hides the node; when it was on screen, every node below it goes back to the file's pose and look.</summary>
+    public void Deactivate()
+    {
+        if (!KilnObject.ActiveSelf)
+        {
+            return;
+        }
+
+        var wasShown = KilnObject.ActiveInHierarchy;
+        KilnObject.SetActive(false);
+        if (!wasShown)
+        {
+            return;
+        }
+
+        foreach (var node in GetComponentsInChildren<ZBNode>(includeInactive: true))
+        {
+            node.ResetToOriginal();
+        }
+    }
+
+    /// <summary>Puts anchor, pose, colour and picture back to what the scene file says.</summary>
+    public void ResetToOriginal()
+    {
+        EnsureInitialized();
+        pivot?.ResetAnchor();
+        zcTransform?.ResetTransform();
+        color?.ResetColor();
+        if (sprite is not null)
+        {
+            sprite.ResetAtlas();
+            sprite.ResetSprite();
+        }
+    }
+
+    /// <summary>A script-made copy takes a fresh key and name and joins its scene's registry.</summary>
+    public override void OnDuplicate()
+    {
+        uuid = Guid.NewGuid().ToString("D");
+        KilnObject.Name = uuid;
+        GetComponentInParent<INodeRegistry>(includeInactive: true)?.AddNode(uuid, this);
+    }
+
+    /// <summary>The event camera's press notice: true when a press begins, false when it ends.</summary>
+    public void OnPress(bool pressed)
+    {
+        if (pressed)
+        {
+            PressStarted();
+        }
+        else
+        {
+            PressEnded();
+        }
+    }
+
+    public void OnDragStart() => wasDragging = true;
+
+    protected override void OnApplicationPaused(bool paused)
+    {
+        if (paused)
+        {
+            PressEnded();
+        }
+    }
+
+    private void PressStarted()
+    {
+        if (isPressed)
+        {
+            return;
+        }
+
+        startedFrame = Time.FrameCount;
+        isPressed = true;
+        if (Enabled && trigger is not null && !hasTouchableAnimation())
+        {
+            trigger.Ignition();
+        }
+    }
+
+    private void PressEnded()
+    {
+        if (!isPressed)
+        {
+            return;
+        }
+
+        isPressed = false;
+        if (Enabled && trigger is not null && hasTouchableAnimation() && !wasDragging)
+        {
+            trigger.Ignition();
+        }
+
+        wasDragging = false;
+    }
+
+    int IDepthSortedNode.Id => Id;
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Kiln.Text;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Utilities;
+using Zarvo.Formats.Project;
+using Zarvo.Player.Scene.Atlases;
+using Zarvo.Player.Scene.Coordinates;
+using Zarvo.Player.Scene.Text;
+
+namespace Zarvo.Player.Scene.Nodes;
+
+/// <summary>
+/// Turns the node records of a scene file into node objects: one builder per node kind gives the parts, then the
+/// shared set-up gives depth, size, anchor, colour and pose, children in file order so draw order is file order.
+/// </summary>
+public sealed class ZBNodeBuilder
+{
+    private readonly ZCAtlasManager atlases;
+    private readonly Transform sceneRoot;
+
+    public ZBNodeBuilder(ZCAtlasManager atlases, Transform sceneRoot)
+    {
+        this.atlases = atlases;
+        this.sceneRoot = sceneRoot;
+        builders[SceneNodeTypes.Node] = CreateNode;
+        builders[SceneNodeTypes.Sprite] = CreateSprite;
+        builders[SceneNodeTypes.BitmapFontTextSimple] = CreateSimpleText;
+    }
+
+    /// <summary>Deeper node trees are cut here so a malformed file cannot exhaust the stack.</summary>
+    public const int MaxNodeDepth = 64;
+
+    private const float AnchorDepth = 0.5f;
+
+    /// <summary>The depth the next node takes; it grows by 2 per node and starts at 0 per scene.</summary>
+    public int zDepth { get; private set; }
+
+    /// <summary>Every node built, by record name; a second node of one name is logged and not registered.</summary>
+    public Dictionary<string, ZBNode> Nodes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Nodes whose record says they start hidden, hidden once the whole scene is built.</summary>
+    public List<ZBNode> nodesNeededToBeDeactivated { get; } = [];
+
+    /// <summary>The builder of each node-type keyword; a keyword without one gets a plain node.</summary>
+    public Dictionary<string, Func<SceneData.Child, KilnObject, KilnObject>> builders { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The glyph pages the scene's texts draw from.</summary>
+    public GlyphAtlas? glyphs { get; set; }
+
+    /// <summary>Builds a node and its children under <paramref name="parent"/>; returns the node's object.</summary>
+    public KilnObject CreateChild(SceneData.Child child, KilnObject parent) => CreateChild(child, parent, 0);
+
+    /// <summary>Hides the nodes built hidden; call once every node is built.</summary>
+    public void DeactivateHiddenNodes()
+    {
+        foreach (var node in nodesNeededToBeDeactivated)
+        {
+            node.Deactivate();
+        }
+
+        nodesNeededToBeDeactivated.Clear();
+    }
+
+    public KilnObject CreateNode(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent);
+        SetNode(node, child);
+        Register(node, child);
+        return node.KilnObject;
+    }
+
+    public KilnObject CreateSprite(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent);
+        var atlas = atlases.GetAtlas(child.atlas ?? string.Empty, " for Sprite " + child.name);
+        var sprite = node.KilnObject.AddComponent<ZCSprite>();
+        sprite.spriteRenderer = node.pivot!.center!.KilnObject.AddComponent<SpriteRenderer>();
+        node.sprite = sprite;
+        node.color!.sprite = sprite.spriteRenderer;
+        node.ActivateClipping(child.arClip);
+        sprite.originalAtlas = atlas;
+        sprite.originalSpriteName = child.frameName ?? string.Empty;
+        sprite.ResetAtlas();
+        sprite.ResetSprite();
+        Register(node, child);
+        SetNode(node, child);
+        return node.KilnObject;
+    }
+
+    public KilnObject CreateSimpleText(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent);
+        var text = node.KilnObject.AddComponent<ZCSimpleText>();
+        text.textMesh = new KilnObject("text", node.pivot!.center!.KilnObject).AddComponent<RichTextMesh>();
+        if (glyphs is not null)
+        {
+            text.textMesh.Glyphs.Atlas = glyphs;
+        }
+
+        node.simpleText = text;
+        node.color!.textMesh = text.textMesh;
+        text.font = child.defaultFont;
+        text.textMesh.font = text.fontLookup(child.defaultFont);
+        if (child.defaultParagraphAlign is >= 0 and <= 3)
+        {
+            text.textMesh.alignment = (TextAlignment)child.defaultParagraphAlign;
+        }
+
+        text.SetKilnFontSpecifics(child.defaultParagraphLineHeight);
+        text.SetSize(child.defaultSize);
+        text.textMesh.wrapWidth = child.size.x;
+        text.originalText = child.text;
+        text.Reset();
+        Register(node, child);
+        SetNode(node, child);
+        node.color.originalColor = ToColor(child.defaultColor);
+        node.color.ResetColor();
+        return node.KilnObject;
+    }
+
+    private KilnObject CreateChild(SceneData.Child child, KilnObject parent, int level)
+    {
+        GetSizeFromAtlas(child);
+        var built = child.nodeType is { } type && builders.TryGetValue(type, out var builder)
+            ? builder(child, parent)
+            : CreateNode(child, parent);
+        var node = built.GetComponent<ZBNode>()!;
+        Place(node, child);
+        built.SetActive(true);
+        if (level + 1 >= MaxNodeDepth)
+        {
+            if (child.children.Count > 0)
+            {
+                ZBLog.LogWarning("The scene's node tree is deeper than " + MaxNodeDepth + " below '" + child.name + "'; the deeper nodes are left out.");
+            }
+
+            return built;
+        }
+
+        foreach (var grandchild in child.children)
+        {
+            CreateChild(grandchild, node.pivot!.center!.KilnObject, level + 1);
+        }
+
+        return built;
+    }
+
+    /// <summary>A sprite record takes its frame's size, in HD units, so its anchor holds before the picture loads.</summary>
+    private void GetSizeFromAtlas(SceneData.Child child)
+    {
+        if (child.nodeType != SceneNodeTypes.Sprite)
+        {
+            return;
+        }
+
+        var atlas = atlases.GetAtlas(child.atlas ?? string.Empty, " for Sprite " + child.name);
+        if (atlas.GetSpriteData(child.frameName ?? string.Empty) is { } frame)
+        {
+            var factor = ReaderUtils.IsHD() ? 1 : 2;
+            child.size = new IntVector2(frame.frame.w * factor, frame.frame.h * factor);
+        }
+    }
+
+    /// <summary>A node object, inactive until configured, with pose, anchor and colour parts and its centre child.</summary>
+    private static ZBNode NewNode(SceneData.Child child, KilnObject parent, string? name = null)
+    {
+        var obj = new KilnObject(name ?? child.name ?? "node", parent);
+        obj.SetActive(false);
+        var node = obj.AddComponent<ZBNode>();
+        node.zcTransform = obj.AddComponent<ZCTransform>();
+        node.pivot = obj.AddComponent<ZCPivot>();
+        node.pivot.center = new KilnObject("center", obj).Transform;
+        (node.pivot.node, node.pivot.zcTransform) = (node, node.zcTransform);
+        node.color = obj.AddComponent<ZCColor>();
+        return node;
+    }
+
+    private void SetNode(ZBNode node, SceneData.Child child)
+    {
+        if (node.zcTransform is { } transform)
+        {
+            transform.responsivePosition = child.responsivePosition;
+            transform.sceneRoot = sceneRoot;
+        }
+
+        if (node.color is { } colour)
+        {
+            colour.originalColor = ToColor(child.color);
+            colour.ResetColor();
+        }
+
+        if (node.pivot is { } pivot)
+        {
+            pivot.originalAnchor = ReaderUtils.ConvertAnchorValueToKiln(child.anchor) with { Z = AnchorDepth };
+        }
+
+        node.zOrder = child.localOrder;
+        node.originalSize = child.size;
+        node.ResetSize();
+        node.pivot?.ResetAnchor();
+        node.SetDepth(zDepth);
+        node.zcType = child.nodeType ?? string.Empty;
+        if (!child.runtimeActive)
+        {
+            nodesNeededToBeDeactivated.Add(node);
+        }
+
+        zDepth += 2;
+    }
+
+    private void Register(ZBNode node, SceneData.Child child)
+    {
+        node.uuid = child.name ?? string.Empty;
+        if (!Nodes.TryAdd(node.uuid, node))
+        {
+            ZBLog.LogWarning("Two nodes of the scene are named '" + node.uuid + "'; the first keeps the name.");
+        }
+    }
+
+    /// <summary>The file's pose in engine convention; the anchor is applied again now the sprite is known.</summary>
+    private static void Place(ZBNode node, SceneData.Child child)
+    {
+        if (node.zcTransform is not { } transform)
+        {
+            return;
+        }
+
+        transform.originalLocalPosition = ReaderUtils.ConvertPositionValueToKiln(child.position with { Z = 0 });
+        transform.originalLocalRotation = ReaderUtils.ConvertQuaternionToKiln(child.rotationQ);
+        transform.originalLocalScale = ReaderUtils.NearZeroCheck(child.scale) with { Z = 1 };
+        transform.ResetTransform();
+        node.pivot?.ResetAnchor();
+    }
+
+    private static Color ToColor(ColorRGBA c) => new(c.r, c.g, c.b, c.a);
+}
