@@ -8,6 +8,7 @@ using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Frontend;
 using Zarvo.Player.Picturebook.Layout;
+using Zarvo.Player.Picturebook.Navigation;
 using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook;
@@ -52,6 +53,13 @@ public static class PicturebookReaderScene
         reader.ReaderPanel = panelObject;
         reader.ScreenWidth = width;
         reader.ScreenHeight = height;
+        reader.ReaderCam = camera;
+
+        var arrowsObject = new KilnObject("PageArrows", rootObject);
+        arrowsObject.AddComponent<UIPanel>().Depth = PictureBookReaderConst.CONTROL_PANEL_DEPTH;
+        var arrows = arrowsObject.AddComponent<ZBPageArrows>();
+        arrows.Build(PageFit.ToPoints(root.ManualHeight, new Vector2(width, height)));
+        reader.PageArrows = arrows;
 
         var loadingObject = new KilnObject("LoadingScreen", rootObject);
         loadingObject.AddComponent<UIPanel>().Depth = LoadingScreenDepth;

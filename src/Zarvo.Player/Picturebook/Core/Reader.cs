@@ -88,6 +88,12 @@ public sealed class Reader : Behaviour
     /// <summary>The panel that holds the page layouts.</summary>
     public KilnObject? ReaderPanel { get; set; }
 
+    /// <summary>The camera that draws the pages; page turns photograph through it.</summary>
+    public Camera? ReaderCam { get; set; }
+
+    /// <summary>The page arrows, when the scene has them.</summary>
+    public Navigation.ZBPageArrows? PageArrows { get; set; }
+
     /// <summary>The logical screen in pixels the pages are laid out for.</summary>
     public int ScreenWidth { get; set; } = 1024;
 
@@ -207,6 +213,32 @@ public sealed class Reader : Behaviour
         flow.DisableUserInteraction();
         flow.StartSceneAutomatically = startSceneAutomatically;
         flow.DisplayPage(page, flow.getCurrentLanguage(), animated, allowSpecialPage);
+    }
+
+    /// <summary>Turns to the next page with the curl; dropped while input is shut, so a tap during a turn does nothing.</summary>
+    public void DisplayNextPage(bool animated = true)
+    {
+        if (!IsUserInteractionEnabled || PicturebookReader is not { } flow)
+        {
+            return;
+        }
+
+        flow.DisableUserInteraction();
+        flow.StartSceneAutomatically = true;
+        flow.DisplayNextPage(animated);
+    }
+
+    /// <summary>Turns back to the page before with the curl; dropped while input is shut.</summary>
+    public void DisplayPreviousPage(bool animated = true)
+    {
+        if (!IsUserInteractionEnabled || PicturebookReader is not { } flow)
+        {
+            return;
+        }
+
+        flow.DisableUserInteraction();
+        flow.StartSceneAutomatically = true;
+        flow.DisplayPreviousPage(animated);
     }
 
     public void DisableUserInteraction() => PicturebookReader?.DisableUserInteraction();

@@ -9,6 +9,7 @@ using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Logging;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Layout;
+using Zarvo.Player.Picturebook.PageFlip;
 using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook.Reading;
@@ -26,6 +27,7 @@ public sealed class PicturebookReader : Behaviour
     private ZBLayout? currentLayout;
     private ZBLayout? previousLayout;
     private Kiln.Routines.Routine? loading;
+    private bool isNextPageFlipForward = true;
 
     public event Action? IsReadyToStartScene;
 
@@ -143,10 +145,14 @@ public sealed class PicturebookReader : Behaviour
 
     public void SetImprint(string? imprint) => BookImprint = imprint ?? string.Empty;
 
-    /// <summary>A page this flow can show; the imprint and other special pages come later.</summary>
+    /// <summary>A page this flow can show; pages that printed pictures open are left out unless special pages are allowed.</summary>
     public bool IsPageAvailable(int page, bool allowSpecialPage)
     {
-        _ = allowSpecialPage;
+        if (!allowSpecialPage && bookDetails?.ARTargetName_To_SceneNumber.ContainsValue(page) == true)
+        {
+            return false;
+        }
+
         return page >= 0 && page < NumberOfPages;
     }
 
@@ -166,17 +172,34 @@ public sealed class PicturebookReader : Behaviour
         }
     }
 
+    /// <summary>The page after the shown one, or page 0 on the last one.</summary>
+    public int PageAfterCurrent => NumberOfCurrentPage < NumberOfPages ? NumberOfCurrentPage + 1 : FALLBACK_PAGE;
+
+    /// <summary>The page before the shown one, or page 0 on the first one.</summary>
+    public int PageBeforeCurrent => NumberOfCurrentPage > 0 ? NumberOfCurrentPage - 1 : FALLBACK_PAGE;
+
+    public void DisplayNextPage(bool animated) => DisplayPage(PageAfterCurrent, getCurrentLanguage(), animated, allowSpecialPage: false);
+
+    public void DisplayPreviousPage(bool animated) => DisplayPage(PageBeforeCurrent, getCurrentLanguage(), animated, allowSpecialPage: false);
+
     /// <summary>
     /// Shows a page in a language: a page the book does not have gives page 0, a language it does not offer keeps
-    /// the current one. The new layout is built and loaded; when it is ready the old one goes, the host hears the
-    /// page number and input opens again.
+    /// the current one. The new layout is built, the old page is photographed and covered, the new layout loads
+    /// underneath and the old page curls away (or back in); at the end the host hears the page number and input
+    /// opens again. A request while a turn runs is dropped.
     /// </summary>
     public void DisplayPage(int page, string languageCode, bool animated, bool allowSpecialPage)
     {
-        _ = animated; // The page curl comes with a later part of the reader; pages change at once.
         if (!hasBookDetails || reader?.ReaderPanel is not { } panel)
         {
             EnableUserInteraction();
+            return;
+        }
+
+        if (ZBPageFlip.RawInstance is { IsTurning: true })
+        {
+            // Only a caller that ignores the input lock gets here; a second turn inside the first would strand it.
+            ZBLog.LogWarning("Page " + page + " was asked for while a page turns; the request is dropped.");
             return;
         }
 
@@ -188,31 +211,122 @@ public sealed class PicturebookReader : Behaviour
         }
 
         DisableUserInteraction();
-        var number = IsPageAvailable(page, allowSpecialPage) ? page : FALLBACK_PAGE;
+        var number = page;
         if (!IsPageAvailable(number, allowSpecialPage))
+        {
+            ZBLog.LogWarning("Page " + page + " not available!");
+            number = FALLBACK_PAGE;
+        }
+
+        if (!IsPageAvailable(number, allowSpecialPage: true))
         {
             ZBLog.LogError("The book has no page to show.");
             EnableUserInteraction();
             return;
         }
 
+        isNextPageFlipForward = NumberOfCurrentPage < number;
         NumberOfPreviousPage = NumberOfCurrentPage;
         NumberOfCurrentPage = number;
         CurrentScene = bookDetails!.BookScenes[number];
+        StopRoutine(loading);
+        previousLayout?.Destroy();
+        previousLayout = currentLayout;
+        currentLayout = new ZBPicturebookSceneLayout(CurrentScene, panel, currentLanguage, bookDetails);
+        flipPage(animated);
+    }
+
+    /// <summary>Which page arrows the shown page offers: the frame's setting, never before page 0 or past the last page.</summary>
+    public (bool Previous, bool Next) NavigationElementsVisibility()
+    {
+        var current = NumberOfCurrentPage;
+        var nextAvailable = IsPageAvailable(current + 1, false);
+        return CurrentScene?.SceneFrame is { } frame
+            ? (frame.IsLeftNavigationControlVisible && current > 0, frame.IsRightNavigationControlVisible && nextAvailable)
+            : (current > 0, nextAvailable);
+    }
+
+    /// <summary>The page area of a turn: the larger of the two pages, so that neither is cut.</summary>
+    public Rect getViewPortForPageFlip()
+    {
+        if (currentLayout is ZBPicturebookSceneLayout next && previousLayout is ZBPicturebookSceneLayout shown)
+        {
+            return shown.ViewPort.Width > next.ViewPort.Width || shown.ViewPort.Height > next.ViewPort.Height ? shown.ViewPort : next.ViewPort;
+        }
+
+        return ReaderScreen;
+    }
+
+    private void flipPage(bool animated)
+    {
+        DisableUserInteraction();
+        var camera = reader?.ReaderCam;
+        var config = new ZBPageFlipConfig
+        {
+            // Without a camera to photograph with, the page changes at once, as the first page does.
+            curLayout = camera is null ? null : previousLayout,
+            nextLayout = currentLayout,
+            readerCam = camera,
+            animation = animated ? PageFlipAnimation.PageCurl : PageFlipAnimation.None,
+            flipForward = isNextPageFlipForward,
+            viewPort = getViewPortForPageFlip(),
+            onFlipStart = onPageFlipAnimationStarted,
+            onFlipMiddle = onPageFlipAnimationMiddle,
+            onFlipFinish = onPageFlipAnimationFinished,
+        };
+        ZBPageFlip.Instance!.FlipPageWithConfig(config);
+    }
+
+    private void onPageFlipAnimationStarted()
+    {
         PageTransitionWillStart?.Invoke();
         if (HasShownPage)
         {
             PageUnloaded?.Invoke(NumberOfPreviousPage);
         }
 
-        StopRoutine(loading);
-        previousLayout?.Destroy();
-        previousLayout = currentLayout;
-        var layout = new ZBPicturebookSceneLayout(CurrentScene, panel, currentLanguage, bookDetails);
-        currentLayout = layout;
-        layout.OnLayoutLoaded = () => OnLayoutLoaded(layout);
+        reader?.PageArrows?.Suspend(true);
+        currentLayout?.LayoutFullyVisible(false);
+    }
+
+    // The old page's picture covers the screen: the old layout goes and the new one loads underneath.
+    private void onPageFlipAnimationMiddle()
+    {
         PageTransitionDidStart?.Invoke();
-        loading = StartRoutine(Co_LoadPage(layout));
+        if (reader?.PageArrows is { } arrows)
+        {
+            var (previous, next) = NavigationElementsVisibility();
+            arrows.SetPrevPageButtonActive(previous);
+            arrows.SetNextPageButtonActive(next);
+        }
+
+        previousLayout?.Destroy();
+        previousLayout = null;
+        if (currentLayout is ZBPicturebookSceneLayout layout)
+        {
+            layout.OnLayoutLoaded = () => resumePageCurlAnimation(layout);
+            loading = StartRoutine(Co_LoadPage(layout));
+        }
+    }
+
+    private void onPageFlipAnimationFinished()
+    {
+        HasShownPage = true;
+        if (NativeCommunication.Instance is { } bridge)
+        {
+            bridge.currentPage = NumberOfCurrentPage;
+            bridge.PageWasLoaded();
+        }
+
+        PageLoaded?.Invoke(NumberOfCurrentPage);
+        PageTransitionDidFinish?.Invoke();
+        currentLayout?.LayoutFullyVisible(true);
+        reader?.PageArrows?.Suspend(false);
+        EnableUserInteraction();
+        if (StartSceneAutomatically)
+        {
+            IsReadyToStartScene?.Invoke();
+        }
     }
 
     protected override void OnDestroyed()
@@ -230,33 +344,16 @@ public sealed class PicturebookReader : Behaviour
         if (layout.OnLayoutLoaded is not null)
         {
             ZBLog.LogError("Page " + NumberOfCurrentPage + " did not finish loading; it is shown as far as it got.");
-            OnLayoutLoaded(layout);
+            resumePageCurlAnimation(layout);
         }
     }
 
-    private void OnLayoutLoaded(ZBPicturebookSceneLayout layout)
+    private void resumePageCurlAnimation(ZBPicturebookSceneLayout layout)
     {
         layout.OnLayoutLoaded = null;
-        if (!ReferenceEquals(layout, currentLayout))
+        if (ReferenceEquals(layout, currentLayout))
         {
-            return;
-        }
-
-        previousLayout?.Destroy();
-        previousLayout = null;
-        HasShownPage = true;
-        if (NativeCommunication.Instance is { } bridge)
-        {
-            bridge.currentPage = NumberOfCurrentPage;
-            bridge.PageWasLoaded();
-        }
-
-        PageLoaded?.Invoke(NumberOfCurrentPage);
-        PageTransitionDidFinish?.Invoke();
-        EnableUserInteraction();
-        if (StartSceneAutomatically)
-        {
-            IsReadyToStartScene?.Invoke();
+            ZBPageFlip.Instance?.ResumePageCurlAnimation();
         }
     }
 }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Zarvo.Host;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Navigation;
+using Zarvo.Player.Picturebook.PageFlip;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Picturebook.Navigation;
+
+[Collection(PlayerWindowCollection.Name)]
+public sealed class PageTurnTests
+{
+    private static readonly string PictureBook = Path.Combine(HostPaths.Samples, "picture-book");
+
+    // Centres of the arrows on the 1024 x 768 screen, y up.
+    private static readonly float ArrowOffset = ZBPageArrows.EdgeMargin + (ZBPageArrows.ButtonSize / 2f);
+    private static readonly Vector2 NextArrow = new(1024 - ArrowOffset, ArrowOffset);
+    private static readonly Vector2 PrevArrow = new(ArrowOffset, ArrowOffset);
+
+    private static ZBPageArrows Arrows => Reader.Instance!.PageArrows!;
+
+    private static bool Turning => ZBPageFlip.RawInstance?.IsTurning == true;
+
+    [Fact]
+    public void The_arrows_curl_the_page_both_ways_with_one_host_call_per_turn_and_taps_meanwhile_are_dropped()
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.Frames(2);
+        Assert.False(Arrows.PrevPageButton!.ActiveSelf, "page 0 has no way back");
+        Assert.True(Arrows.NextPageButton!.ActiveSelf);
+        Assert.True(ZBPageArrows.ButtonSize >= 48, "an arrow is big enough for a small finger");
+
+        var curled = TurnWithTapsMeanwhile(player, NextArrow, "zarvo-page-turn-forward");
+        Assert.True(curled, "the page curls forward");
+        Assert.Single(player.HostCalls, c => c == "BookOnPageFinishedLoading 1");
+        Assert.DoesNotContain("BookOnPageFinishedLoading 2", player.HostCalls);
+        Assert.Equal(1, Reader.Instance!.NumberOfCurrentPage);
+        Assert.True(Arrows.PrevPageButton!.ActiveSelf, "page 1 turns back");
+
+        curled = TurnWithTapsMeanwhile(player, PrevArrow, "zarvo-page-turn-back");
+        Assert.True(curled, "the page curls back");
+        Assert.Equal(2, player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 0"));
+        Assert.Equal(0, Reader.Instance!.NumberOfCurrentPage);
+        Assert.Equal(1, Reader.Instance!.NumberOfPreviousPage);
+        Assert.False(Arrows.PrevPageButton!.ActiveSelf);
+    }
+
+    // Taps an arrow, then taps both arrows and asks for the next page on every frame until the turn is over;
+    // saves the screen mid-curl and after. True when the curl was seen running.
+    private static bool TurnWithTapsMeanwhile(PlayerDriver player, Vector2 arrow, string shotName)
+    {
+        var calls = player.HostCalls.Count;
+        Tap(player, arrow);
+        Assert.True(Turning, "the tap starts a turn");
+        var curled = false;
+        Action[] meanwhile = [() => Tap(player, NextArrow), () => Tap(player, PrevArrow), () => Reader.Instance!.DisplayNextPage()];
+        for (var i = 0; i < 600 && Turning; i++)
+        {
+            // Stops as soon as the turn is over: a tap after it is a new turn.
+            foreach (var action in meanwhile.TakeWhile(_ => Turning))
+            {
+                action();
+            }
+
+            if (!curled && ZBPageFlip.RawInstance?.Mask is { isAnimating: true })
+            {
+                player.Frames(20);
+                curled = true;
+                player.SaveScreen(Path.Combine(Path.GetTempPath(), shotName + "-mid.png"));
+            }
+        }
+
+        Assert.False(Turning, "the turn ends");
+        player.Frames(3);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), shotName + "-after.png"));
+        Assert.Equal(calls + 1, player.HostCalls.Count);
+        return curled;
+    }
+
+    // The pointer moves there first, then presses and lifts on frames of their own, as a finger does.
+    private static void Tap(PlayerDriver player, Vector2 point)
+    {
+        var queue = player.Runtime.Input.Queue;
+        queue.PushMouseMove(point);
+        player.Frames();
+        queue.PushMouseButton(0, true, point);
+        player.Frames();
+        queue.PushMouseButton(0, false, point);
+        player.Frames();
+    }
+
+    // The book is read on a worker thread, so the first page waits on the clock as well as on frames.
+    private static void WaitUntilHostHears(PlayerDriver player, string line)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!player.HostCalls.Contains(line) && DateTime.UtcNow < deadline)
+        {
+            player.Frames();
+            Thread.Sleep(1);
+        }
+
+        player.RunUntilHostHears(line, maxFrames: 1);
+    }
+}
