@@ -67,7 +67,7 @@ internal sealed class StillSceneBuilder
         Root.Transform.LocalPosition = new Vector3(-sceneSize.X / 2, sceneSize.Y / 2, 0);
         var objects = new KilnObject("SceneObjects", Root);
         Background(objects);
-        var builder = new ZBNodeBuilder(Atlases, Root.Transform) { glyphs = glyphs };
+        var builder = new ZBNodeBuilder(Atlases, Root.Transform) { glyphs = glyphs, sceneSize = sceneSize };
 
         // Word-image texts are drawn as one simple text in their first block's colour.
         builder.builders[SceneNodeTypes.BitmapFontText] = (child, parent) =>

@@ -7,6 +7,7 @@ using Zarvo.Foundation.Utilities;
 using Zarvo.Formats.Project;
 using Zarvo.Player.Scene.Atlases;
 using Zarvo.Player.Scene.Coordinates;
+using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Scene.Text;
 
 namespace Zarvo.Player.Scene.Nodes;
@@ -27,6 +28,7 @@ public sealed class ZBNodeBuilder
         builders[SceneNodeTypes.Node] = CreateNode;
         builders[SceneNodeTypes.Sprite] = CreateSprite;
         builders[SceneNodeTypes.BitmapFontTextSimple] = CreateSimpleText;
+        builders[SceneNodeTypes.ImportantRegionNode] = CreateRegion;
     }
 
     /// <summary>Deeper node trees are cut here so a malformed file cannot exhaust the stack.</summary>
@@ -45,6 +47,15 @@ public sealed class ZBNodeBuilder
 
     /// <summary>The builder of each node-type keyword; a keyword without one gets a plain node.</summary>
     public Dictionary<string, Func<SceneData.Child, KilnObject, KilnObject>> builders { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The project's tag names by tag uuid.</summary>
+    public IReadOnlyDictionary<string, string> projectTags { get; set; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+    /// <summary>The scene's size in scene units, which the important region aims the camera with.</summary>
+    public Vector2 sceneSize { get; set; } = new(2048, 1536);
+
+    /// <summary>The important region's top-left corner in authoring coordinates, once a region node is built.</summary>
+    public Vector2? region { get; private set; }
 
     /// <summary>The glyph pages the scene's texts draw from.</summary>
     public GlyphAtlas? glyphs { get; set; }
@@ -118,6 +129,33 @@ public sealed class ZBNodeBuilder
         node.color.originalColor = ToColor(child.defaultColor);
         node.color.ResetColor();
         return node.KilnObject;
+    }
+
+    /// <summary>The important region: it takes no depth, and moving it re-aims the reader camera.</summary>
+    public KilnObject CreateRegion(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent);
+        var regionNode = node.KilnObject.AddComponent<RegionNode>();
+        (regionNode.regionCamera, regionNode.size, regionNode.myZCTransform) = (RegionCamera.Reader, sceneSize, node.zcTransform);
+        region = new Vector2(child.position.X, child.position.Y);
+        Register(node, child);
+        return node.KilnObject;
+    }
+
+    /// <summary>Appends the names of the record's tags; a uuid the project does not know is skipped.</summary>
+    public void AddTags(ZBNode node, IEnumerable<string> tags)
+    {
+        foreach (var tag in tags)
+        {
+            if (projectTags.TryGetValue(tag, out var name))
+            {
+                node.tags.Add(name);
+            }
+            else
+            {
+                ZBLog.LogWarning("This should not happen. Tried to assign tag with uuid " + tag + ". But there was no such tag in project.json. Maybe need to add tag from tagname/uuid dictionary of scene.json");
+            }
+        }
     }
 
     private KilnObject CreateChild(SceneData.Child child, KilnObject parent, int level)
@@ -212,6 +250,7 @@ public sealed class ZBNodeBuilder
 
     private void Register(ZBNode node, SceneData.Child child)
     {
+        AddTags(node, child.tags);
         node.uuid = child.name ?? string.Empty;
         if (!Nodes.TryAdd(node.uuid, node))
         {

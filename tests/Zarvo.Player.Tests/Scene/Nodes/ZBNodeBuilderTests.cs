@@ -4,6 +4,7 @@ using Zarvo.Foundation.Utilities;
 using Zarvo.Formats.Project;
 using Zarvo.Player.Scene.Atlases;
 using Zarvo.Player.Scene.Nodes;
+using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Scene.Text;
 
 namespace Zarvo.Player.Tests.Scene.Nodes;
@@ -52,6 +53,23 @@ public sealed class ZBNodeBuilderTests : IDisposable
         Assert.Equal((new Vector3(0, 1, 0.5f), new IntVector2(40, 20), 3), (node.pivot!.anchor, node.GetSize(), node.zOrder));
         Assert.Equal(new Vector3(20, -10, 0), node.pivot.center!.LocalPosition); // the box hangs right and down from its top-left anchor
         Assert.Equal(0.5f, node.GetComponent<ZCColor>()!.finalAlpha);
+    }
+
+    [Fact]
+    public void The_region_node_marks_the_region_takes_no_depth_and_nodes_take_known_tags()
+    {
+        builder.projectTags = new Dictionary<string, string> { ["u1"] = "animal" };
+        var region = Record("region", SceneNodeTypes.ImportantRegionNode);
+        region.position = new Vector3(192, 64, 0);
+        var cat = Record("cat", SceneNodeTypes.Node);
+        cat.tags.AddRange(["u1", "unknown"]);
+        builder.CreateChild(region, f.Root);
+        builder.CreateChild(cat, f.Root);
+
+        Assert.Equal(new Vector2(192, 64), builder.region);
+        Assert.NotNull(builder.Nodes["region"].GetComponent<RegionNode>());
+        Assert.Equal((0, 2), (builder.Nodes["cat"].depth, builder.zDepth));
+        Assert.Equal(["animal"], builder.Nodes["cat"].tags);
     }
 
     [Fact]
