@@ -26,8 +26,18 @@ public static class ReaderNarration
         speaker.SpeakerEnabled = reader.SpeakerEnabled;
         flow.IsReadyToStartScene += () => StartPage(flow, details);
         flow.PageTransitionWillStart += () => ZBSpeaker.RawInstance?.UnloadSpeaker();
-        reader.ReaderWillClose += () => ZBSpeaker.RawInstance?.UnloadSpeaker();
-        speaker.SpeakerDidFinish += () => OnSpeakerFinished(reader, details);
+        void Finished() => OnSpeakerFinished(reader, details);
+        speaker.SpeakerDidFinish += Finished;
+
+        // The speaker may outlive this book; the next book must not be turned by this one's handler.
+        reader.ReaderWillClose += () =>
+        {
+            if (ZBSpeaker.RawInstance is { } open)
+            {
+                open.UnloadSpeaker();
+                open.SpeakerDidFinish -= Finished;
+            }
+        };
     }
 
     private static void StartPage(PicturebookReader flow, ExtendedBookDetails details)
