@@ -40,6 +40,9 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
 
     public INodeTrigger? trigger;
 
+    /// <summary>The scene's script scheduler; touch events go there when it is set.</summary>
+    public INodeScriptEvents? scriptManager;
+
     public List<string> tags = [];
 
     public BoxCollider? boxCollider;
@@ -209,6 +212,15 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
 
     public void OnDragStart() => wasDragging = true;
 
+    protected override void OnUpdate()
+    {
+        // Scripts hear a held finger every frame after the first, moved or not.
+        if (isPressed && Time.FrameCount != startedFrame)
+        {
+            SendTouch(ScriptEventTouchType.Moved);
+        }
+    }
+
     protected override void OnApplicationPaused(bool paused)
     {
         if (paused)
@@ -230,6 +242,8 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
         {
             trigger.Ignition();
         }
+
+        SendTouch(ScriptEventTouchType.Begin);
     }
 
     private void PressEnded()
@@ -246,6 +260,19 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
         }
 
         wasDragging = false;
+        SendTouch(ScriptEventTouchType.Ended);
+    }
+
+    private void SendTouch(ScriptEventTouchType type)
+    {
+        if (scriptManager is null)
+        {
+            return;
+        }
+
+        var space = sprite is null ? Transform : sprite.Transform;
+        var point = ReaderUtils.ConvertPositionValueToZC(space.InverseTransformPoint(SceneTouchPoint.lastHit));
+        scriptManager.TriggerEvent(new EventTouchNodeScriptInfo(this, ScriptEventTouchNodeModeType.Rectangle, type, point));
     }
 
     int IDepthSortedNode.Id => Id;

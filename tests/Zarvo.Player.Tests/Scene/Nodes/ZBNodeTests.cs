@@ -55,6 +55,26 @@ public sealed class ZBNodeTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_hear_one_begin_a_move_every_later_frame_held_and_one_end_in_node_coordinates()
+    {
+        var (node, _) = Touchable();
+        node.Transform.LocalPosition = new Vector3(100, -50, 0);
+        var scripts = new Scripts();
+        node.scriptManager = scripts;
+        SceneTouchPoint.lastHit = f.Root.Transform.TransformPoint(new Vector3(130, -60, 0));
+        f.Engine.RunFrame();
+        node.OnPress(true);
+        f.Engine.RunFrame();
+        f.Engine.RunFrame();
+        node.OnPress(false);
+        f.Engine.RunFrame();
+
+        Assert.Equal([ScriptEventTouchType.Begin, ScriptEventTouchType.Moved, ScriptEventTouchType.Moved, ScriptEventTouchType.Ended], scripts.Heard.Select(info => info.type));
+        Assert.All(scripts.Heard, info => Assert.Equal((node, ScriptEventTouchNodeModeType.Rectangle), (info.node, info.mode)));
+        Assert.Equal(new Vector3(30, 10, 0), scripts.Heard[0].position);
+    }
+
+    [Fact]
     public void Size_depth_and_touch_area_follow_the_parts()
     {
         var node = Node("sprite");
@@ -147,6 +167,13 @@ public sealed class ZBNodeTests : IDisposable
         public int Count { get; private set; }
 
         public void Ignition() => Count++;
+    }
+
+    private sealed class Scripts : INodeScriptEvents
+    {
+        public List<EventTouchNodeScriptInfo> Heard { get; } = [];
+
+        public void TriggerEvent(EventTouchNodeScriptInfo info) => Heard.Add(info);
     }
 
     private sealed class Drag : Behaviour, ITouchableAnimation
