@@ -127,7 +127,7 @@ public sealed class NarrationTests
         Speaker.Source!.Time = Speaker.Source.Clip!.Length - 0.1;
         player.Frames();
 
-        Reader.Instance!.DisplayPage(1, startSceneAutomatically: true, animated: false, allowSpecialPage: false);
+        Reader.Instance!.DisplayPage(1, startSceneAutomatically: true, animated: true, allowSpecialPage: false);
         WaitUntil(player, () => player.HostCalls.Contains("BookOnPageFinishedLoading 1"));
         WaitUntil(player, () => ZBSpeaker.RawInstance?.Source is { IsPlaying: true });
 
