@@ -10,6 +10,7 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln.Text;
 using Zarvo.Foundation.Devices;
+using Zarvo.Foundation.Files;
 using Zarvo.Foundation.Host;
 using Zarvo.Host.Art;
 using Zarvo.Host.Protocol;
@@ -58,6 +59,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
 
         // Books ask about the device; they see the HD tablet the player presents, at this screen's size.
         DeviceInfo.Current = new TabletDeviceInfo { ScreenWidth = width, ScreenHeight = height, PersistentDataPath = settings.DataFolder };
+        StreamingAssetsManager.StreamingAssetsPath = HostPaths.Assets;
         Engine.Resources.Register(NativeCommunication.LoadingScreenResource, () => Painter.Paint(width * 2, height * 2, c => Painter.Loading(c, width * 2, height * 2), "loading picture"));
         Engine.Scenes.Register(ShelfScene.Name, _ =>
         {
