@@ -46,7 +46,43 @@ public sealed class PageTurnTests
         Assert.False(Arrows.PrevPageButton!.ActiveSelf);
     }
 
-    // Taps an arrow, then taps both arrows and asks for the next page on every frame until the turn is over;
+    // Page shown of three, the frames' arrow setting (0 both, 1 right only, 2 left only), arrows expected.
+    [Theory]
+    [InlineData(0, "0", false, true)]
+    [InlineData(1, "0", true, true)]
+    [InlineData(2, "0", true, false)]
+    [InlineData(1, "1", false, true)]
+    [InlineData(1, "2", true, false)]
+    [InlineData(0, "2", false, false)]
+    public void A_page_shows_the_arrows_its_frame_allows_and_only_where_there_is_a_page(int page, string flags, bool previous, bool next)
+    {
+        var book = TinyBooks.Book(pages: 3);
+        foreach (var p in book.Pages)
+        {
+            p.FrameAttributes = "flags=\"" + flags + "\"";
+        }
+
+        using var written = book.Write();
+        using var player = PlayerDriver.Open(written.Root, lastPage: page);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading " + page);
+        player.Frames(2);
+        Assert.Equal((previous, next), (Arrows.PrevPageButton!.ActiveSelf, Arrows.NextPageButton!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Next_on_the_last_page_turns_back_to_the_first()
+    {
+        using var book = TinyBooks.Book(pages: 2).Write();
+        using var player = PlayerDriver.Open(book.Root, lastPage: 1);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        Reader.Instance!.DisplayNextPage();
+        player.RunUntilHostHears("BookOnPageFinishedLoading 0");
+        Assert.Equal(0, Reader.Instance!.NumberOfCurrentPage);
+        Assert.Equal(["KilnIsLoaded", "BookIsLoaded", "BookOnPageFinishedLoading 1", "BookOnPageFinishedLoading 0"], player.HostCalls);
+    }
+
+    // Taps an arrow, then taps both arrows and asks for the next page, past the input lock too as the narration's
+    // page turn does, on every frame until the turn is over;
     // saves the screen mid-curl and after. True when the curl was seen running.
     private static bool TurnWithTapsMeanwhile(PlayerDriver player, Vector2 arrow, string shotName)
     {
@@ -54,7 +90,8 @@ public sealed class PageTurnTests
         Tap(player, arrow);
         Assert.True(Turning, "the tap starts a turn");
         var curled = false;
-        Action[] meanwhile = [() => Tap(player, NextArrow), () => Tap(player, PrevArrow), () => Reader.Instance!.DisplayNextPage()];
+        Action[] meanwhile = [() => Tap(player, NextArrow, whileTurning: true), () => Tap(player, PrevArrow, whileTurning: true), () => Reader.Instance!.DisplayNextPage(),
+            () => Reader.Instance!.PicturebookReader!.DisplayNextPage(true)];
         for (var i = 0; i < 600 && Turning; i++)
         {
             // Stops as soon as the turn is over: a tap after it is a new turn.
@@ -74,16 +111,22 @@ public sealed class PageTurnTests
         Assert.False(Turning, "the turn ends");
         player.Frames(3);
         player.SaveScreen(Path.Combine(Path.GetTempPath(), shotName + "-after.png"));
-        Assert.Equal(calls + 1, player.HostCalls.Count);
+        Assert.True(calls + 1 == player.HostCalls.Count, string.Join(", ", player.HostCalls));
         return curled;
     }
 
-    // The pointer moves there first, then presses and lifts on frames of their own, as a finger does.
-    private static void Tap(PlayerDriver player, Vector2 point)
+    // The pointer moves there first, then presses and lifts on frames of their own, as a finger does. A tap meant
+    // for the time of a turn presses only while the turn still runs: a press after it would be a new turn.
+    private static void Tap(PlayerDriver player, Vector2 point, bool whileTurning = false)
     {
         var queue = player.Runtime.Input.Queue;
         queue.PushMouseMove(point);
         player.Frames();
+        if (whileTurning && !Turning)
+        {
+            return;
+        }
+
         queue.PushMouseButton(0, true, point);
         player.Frames();
         queue.PushMouseButton(0, false, point);
