@@ -6,6 +6,7 @@ using Zarvo.Player.Tests.Driver;
 namespace Zarvo.Player.Tests.Scene;
 
 /// <summary>Still scenes built from scene files and drawn in a real window at the shapes books meet.</summary>
+[Collection(PlayerWindowCollection.Name)]
 public sealed class StillScenePictureTests : IDisposable
 {
     private const string StillScene = "Scene space still";
