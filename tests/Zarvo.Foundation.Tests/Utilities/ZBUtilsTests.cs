@@ -62,4 +62,13 @@ public class ZBUtilsTests
         Assert.Equal((2, 1), (copy.Width, copy.Height));
         Assert.Equal(new Color32(10, 20, 30, 40), copy.GetPixel(1, 0));
     }
+
+    [Theory]
+    [InlineData("/storage/books/Book 1 #?%/", "Book 1 #?%")]
+    [InlineData("/storage/books/Book1", "books")]
+    [InlineData("/storage//", "")]
+    [InlineData("a/b", null)]
+    [InlineData("/a/b", null)]
+    public void The_book_folder_name_is_the_second_to_last_part_of_the_path(string path, string? expected) =>
+        Assert.Equal(expected, ZBUtils.GetBookFolderNameForBookPath(path));
 }
