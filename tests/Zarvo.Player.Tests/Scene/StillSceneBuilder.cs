@@ -66,7 +66,6 @@ internal sealed class StillSceneBuilder
         Root = new KilnObject("Root", sceneObject);
         Root.Transform.LocalPosition = new Vector3(-sceneSize.X / 2, sceneSize.Y / 2, 0);
         var objects = new KilnObject("SceneObjects", Root);
-        Background(objects);
         var builder = new ZBNodeBuilder(Atlases, Root.Transform) { glyphs = glyphs, sceneSize = sceneSize };
 
         // Word-image texts are drawn as one simple text in their first block's colour.
@@ -81,6 +80,8 @@ internal sealed class StillSceneBuilder
 
             return text;
         };
+        builder.CreateChild(ZBNodeBuilder.CreateBackgroundDataAndChild(data, sceneSize), objects);
+        LoadBackground(builder);
         foreach (var child in data.children)
         {
             builder.CreateChild(child, objects);
@@ -96,30 +97,18 @@ internal sealed class StillSceneBuilder
         Atlases.LoadTextures();
     }
 
-    private void Background(KilnObject parent)
+    /// <summary>Stands in for the scene's load: the picture from the images folder and a plate well beyond the screen.</summary>
+    private void LoadBackground(ZBNodeBuilder builder)
     {
-        var background = new KilnObject("Background", parent);
-        background.Transform.LocalPosition = new Vector3(sceneSize.X / 2, -sceneSize.Y / 2, 0);
         var white = new Texture2D(1, 1, "white");
         white.Fill(new Kiln.Rendering.Color32(255, 255, 255, 255));
-        var backdrop = new KilnObject("Backdrop", background).AddComponent<SpriteRenderer>();
-        backdrop.Sprite = Sprite.Create(white, 1f / BackdropSize);
-        var c = data.backgroundColor;
-        backdrop.Color = new Color(c.r, c.g, c.b, c.a);
-        backdrop.SortingOrder = -2;
-
-        var file = ProjectFiles.AssetFile(projectFolder, "images/" + data.backgroundImage);
-        if (string.IsNullOrEmpty(data.backgroundImage) || !File.Exists(file))
-        {
-            return;
-        }
-
-        if (file is not null && Texture2D.Decode(File.ReadAllBytes(file), "background") is { } picture)
+        builder.backgroundBackdrop!.Sprite = Sprite.Create(white, 1f / BackdropSize);
+        var file = ProjectFiles.AssetFile(projectFolder, "images/" + builder.backgroundImage);
+        if (builder.backgroundImage.Length > 0 && file is not null && File.Exists(file)
+            && Texture2D.Decode(File.ReadAllBytes(file), "background") is { } picture)
         {
             picture.Filter = FilterMode.Bilinear;
-            var image = background.AddComponent<SpriteRenderer>();
-            image.Sprite = Sprite.Create(picture, picture.Width / sceneSize.X);
-            image.SortingOrder = -1;
+            builder.backgroundSprite!.Sprite = Sprite.Create(picture, picture.Width / sceneSize.X);
         }
     }
 

@@ -29,12 +29,15 @@ public sealed class ZBNodeBuilder
         builders[SceneNodeTypes.Sprite] = CreateSprite;
         builders[SceneNodeTypes.BitmapFontTextSimple] = CreateSimpleText;
         builders[SceneNodeTypes.ImportantRegionNode] = CreateRegion;
+        builders[SceneNodeTypes.Background] = CreateBackground;
     }
 
     /// <summary>Deeper node trees are cut here so a malformed file cannot exhaust the stack.</summary>
     public const int MaxNodeDepth = 64;
 
     private const float AnchorDepth = 0.5f;
+
+    private const string BackgroundLayer = "Background";
 
     /// <summary>The depth the next node takes; it grows by 2 per node and starts at 0 per scene.</summary>
     public int zDepth { get; private set; }
@@ -56,6 +59,15 @@ public sealed class ZBNodeBuilder
 
     /// <summary>The important region's top-left corner in authoring coordinates, once a region node is built.</summary>
     public Vector2? region { get; private set; }
+
+    /// <summary>The background's picture renderer, once the background is built; the scene loads its picture.</summary>
+    public SpriteRenderer? backgroundSprite { get; private set; }
+
+    /// <summary>The background's colour plate, drawn behind the picture.</summary>
+    public SpriteRenderer? backgroundBackdrop { get; private set; }
+
+    /// <summary>The background picture's file name in the images folder; empty when the scene has none.</summary>
+    public string backgroundImage { get; private set; } = string.Empty;
 
     /// <summary>The glyph pages the scene's texts draw from.</summary>
     public GlyphAtlas? glyphs { get; set; }
@@ -128,6 +140,40 @@ public sealed class ZBNodeBuilder
         SetNode(node, child);
         node.color.originalColor = ToColor(child.defaultColor);
         node.color.ResetColor();
+        return node.KilnObject;
+    }
+
+    /// <summary>The record of a scene's background: the whole scene from its top-left corner, in the scene's colour.</summary>
+    public static SceneData.Child CreateBackgroundDataAndChild(SceneData scene, Vector2 sceneSize, bool isAR = false)
+    {
+        var image = scene.backgroundImage ?? string.Empty;
+        return new SceneData.Child
+        {
+            name = "Background",
+            anchor = Vector3.Zero,
+            position = Vector3.Zero,
+            size = new IntVector2((int)sceneSize.X, (int)sceneSize.Y),
+            localOrder = -1,
+            nodeType = SceneNodeTypes.Background,
+            color = image.Length == 0 && isAR ? ColorRGBA.Clear : scene.backgroundColor,
+            frameName = image,
+        };
+    }
+
+    /// <summary>The scene's backdrop: a colour plate behind the picture, both on the background layer.</summary>
+    public KilnObject CreateBackground(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent, "Background");
+        var image = node.pivot!.center!.KilnObject.AddComponent<SpriteRenderer>();
+        image.SortingLayerName = BackgroundLayer;
+        image.MaskInteraction = child.arClip ? MaskInteraction.VisibleInsideMask : MaskInteraction.None;
+        var backdrop = new KilnObject("Backdrop", node.pivot.center.KilnObject).AddComponent<SpriteRenderer>();
+        backdrop.SortingLayerName = BackgroundLayer;
+        backdrop.SortingOrder = -1;
+        node.color!.sprite = backdrop;
+        SetNode(node, child);
+        image.Color = Color.White;
+        (backgroundSprite, backgroundBackdrop, backgroundImage) = (image, backdrop, child.frameName ?? string.Empty);
         return node.KilnObject;
     }
 

@@ -40,6 +40,21 @@ public sealed class ZBNodeBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_background_comes_first_at_depth_0_covering_the_scene_in_its_colour_behind_everything()
+    {
+        var scene = new SceneData { backgroundColor = new ColorRGBA(0.1f, 0.2f, 0.3f, 1), backgroundImage = "sky.png" };
+        builder.CreateChild(ZBNodeBuilder.CreateBackgroundDataAndChild(scene, new Vector2(2048.7f, 1536)), f.Root);
+        builder.CreateChild(Record("rocket", SceneNodeTypes.Node), f.Root);
+
+        var background = builder.backgroundSprite!.GetComponentInParent<ZBNode>()!;
+        Assert.Equal((0, 2, "sky.png"), (background.depth, builder.Nodes["rocket"].depth, builder.backgroundImage));
+        Assert.Equal(new Vector3(1024, -768, 0), background.pivot!.center!.LocalPosition);
+        Assert.Equal(("Background", "Background"), (builder.backgroundSprite.SortingLayerName, builder.backgroundBackdrop!.SortingLayerName));
+        Assert.Equal((new Kiln.Rendering.Color(0.1f, 0.2f, 0.3f, 1), Kiln.Rendering.Color.White), (builder.backgroundBackdrop.Color, builder.backgroundSprite.Color));
+        Assert.Equal(ColorRGBA.Clear, ZBNodeBuilder.CreateBackgroundDataAndChild(new SceneData(), Vector2.One, isAR: true).color);
+    }
+
+    [Fact]
     public void A_node_stands_at_its_file_pose_with_its_anchor_and_colour()
     {
         var record = Record("box", SceneNodeTypes.Node);
