@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kiln.Rendering;
+using Zarvo.Foundation.Popups;
 using Zarvo.Host;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Navigation;
@@ -79,6 +81,40 @@ public sealed class PageTurnTests
         player.RunUntilHostHears("BookOnPageFinishedLoading 0");
         Assert.Equal(0, Reader.Instance!.NumberOfCurrentPage);
         Assert.Equal(["KilnIsLoaded", "BookIsLoaded", "BookOnPageFinishedLoading 1", "BookOnPageFinishedLoading 0"], player.HostCalls);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(768, 1024)]
+    public void A_page_asked_for_without_the_curl_changes_at_once_and_the_arrows_sit_in_the_lower_corners(int width, int height)
+    {
+        using var book = TinyBooks.Book(pages: 3).Write();
+        using var player = PlayerDriver.Open(book.Root, width: width, height: height);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        Reader.Instance!.DisplayPage(1, startSceneAutomatically: true, animated: false, allowSpecialPage: false);
+        var curled = false;
+        for (var i = 0; i < 600 && !player.HostCalls.Contains("BookOnPageFinishedLoading 1"); i++)
+        {
+            player.Frames();
+            curled |= ZBPageFlip.RawInstance?.Mask is { isAnimating: true };
+        }
+
+        player.Frames(3);
+        Assert.False(curled);
+        Assert.Equal(1, Reader.Instance!.NumberOfCurrentPage);
+
+        // Just above the glyph, inside the round button.
+        var above = new Vector2(0, ZBPageArrows.ButtonSize / 3f);
+        AssertNear(PopupTheme.Main, player.ColourAt(PrevArrow + above));
+        AssertNear(PopupTheme.Main, player.ColourAt(new Vector2(width - ArrowOffset, ArrowOffset) + above));
+    }
+
+    private static void AssertNear(Color expected, Color32 actual)
+    {
+        const float tolerance = 0.06f;
+        Assert.True(
+            MathF.Abs(expected.R - (actual.R / 255f)) < tolerance && MathF.Abs(expected.G - (actual.G / 255f)) < tolerance && MathF.Abs(expected.B - (actual.B / 255f)) < tolerance,
+            $"expected {expected}, saw {actual}");
     }
 
     // Taps an arrow, then taps both arrows and asks for the next page, past the input lock too as the narration's
