@@ -28,6 +28,7 @@ public sealed class PicturebookReader : Behaviour
     private ZBLayout? previousLayout;
     private Kiln.Routines.Routine? loading;
     private bool isNextPageFlipForward = true;
+    private bool isFlipping;
 
     public event Action? IsReadyToStartScene;
 
@@ -196,7 +197,7 @@ public sealed class PicturebookReader : Behaviour
             return;
         }
 
-        if (ZBPageFlip.RawInstance is { IsTurning: true })
+        if (isFlipping)
         {
             // Only a caller that ignores the input lock gets here; a second turn inside the first would strand it.
             ZBLog.LogWarning("Page " + page + " was asked for while a page turns; the request is dropped.");
@@ -274,6 +275,7 @@ public sealed class PicturebookReader : Behaviour
             onFlipMiddle = onPageFlipAnimationMiddle,
             onFlipFinish = onPageFlipAnimationFinished,
         };
+        isFlipping = true;
         ZBPageFlip.Instance!.FlipPageWithConfig(config);
     }
 
@@ -311,6 +313,7 @@ public sealed class PicturebookReader : Behaviour
 
     private void onPageFlipAnimationFinished()
     {
+        isFlipping = false;
         HasShownPage = true;
         if (NativeCommunication.Instance is { } bridge)
         {
