@@ -8,8 +8,17 @@ public class RQExceptionHandlerTests
     [Fact]
     public void Exceptions_reach_the_log_and_other_event_data_are_ignored()
     {
+        // Other tests log at the same time from their own threads; only this thread's entries count.
         var seen = new List<(string, LogSeverity)>();
-        void Listen(string message, LogSeverity severity) => seen.Add((message, severity));
+        var thread = Environment.CurrentManagedThreadId;
+        void Listen(string message, LogSeverity severity)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                seen.Add((message, severity));
+            }
+        }
+
         EngineLog.EntryWritten += Listen;
         try
         {
