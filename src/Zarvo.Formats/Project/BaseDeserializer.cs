@@ -410,4 +410,22 @@ public abstract class BaseDeserializer
             throw Fail("the " + what + " '" + key + "' is given twice.");
         }
     }
+
+    /// <summary>Reads one variable record, as project and scene files both write it.</summary>
+    protected BaseData.Variable ReadVariable()
+    {
+        var variable = new BaseData.Variable();
+        ReadObject(name =>
+        {
+            switch (name)
+            {
+                case "name" when TryString(out var s): variable.name = s; return true;
+                case "value" when TryString(out var s): variable.value = s; return true;
+                case "uuid" when TryString(out var s): variable.uuid = s; return true;
+                case "type" when TryInteger(out var n): variable.type = n; return true;
+                default: return false;
+            }
+        });
+        return variable;
+    }
 }

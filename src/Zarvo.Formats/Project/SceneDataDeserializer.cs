@@ -444,23 +444,6 @@ public sealed class SceneDataDeserializer : BaseDeserializer
         return conf;
     }
 
-    private BaseData.Variable ReadVariable()
-    {
-        var variable = new BaseData.Variable();
-        ReadObject(name =>
-        {
-            switch (name)
-            {
-                case "name" when TryString(out var s): variable.name = s; return true;
-                case "value" when TryString(out var s): variable.value = s; return true;
-                case "uuid" when TryString(out var s): variable.uuid = s; return true;
-                case "type" when TryInteger(out var n): variable.type = n; return true;
-                default: return false;
-            }
-        });
-        return variable;
-    }
-
     // ---- animations ----
 
     private SceneData.Animation ReadAnimation()
