@@ -96,6 +96,24 @@ public class EventCameraTests
     }
 
     [Fact]
+    public void A_tap_that_moves_the_pointer_onto_another_object_in_the_same_frame_reaches_that_object()
+    {
+        var (scene, back, front) = Make();
+        using (scene)
+        {
+            scene.Queue.PushMouseMove(UiScene.Pixel(80, 0));
+            scene.Frame();
+            scene.Queue.PushMouseMove(UiScene.Pixel(0, 0));
+            scene.Tap(0, 0);
+
+            scene.Frame(2);
+
+            Assert.Equal(["hover", "press", "release", "click"], front.GetComponent<Recorder>()!.Log);
+            Assert.DoesNotContain("press", back.GetComponent<Recorder>()!.Log);
+        }
+    }
+
+    [Fact]
     public void A_press_gets_its_release_even_when_the_object_was_switched_off_meanwhile()
     {
         var (scene, _, front) = Make();
