@@ -53,11 +53,18 @@ public abstract class ZBLayout
 
     public virtual void Destroy() => DestroyLayout();
 
+    /// <summary>Moves a picture's anchor object under the layout.</summary>
     public void AddSprite(ZBNode node)
     {
         ArgumentNullException.ThrowIfNull(node);
         node.HandleAddedToKilnObject(LayoutParent);
     }
+
+    /// <summary>Moves a scratch-off picture's anchor object under the layout.</summary>
+    public void AddScratchableSprite(ZBNode node) => AddSprite(node);
+
+    /// <summary>Moves a label's anchor object under the layout.</summary>
+    public void AddLabel(ZBLabel label) => AddSprite(label);
 
     protected void DestroyLayout() => KilnObject.Destroy(LayoutParent);
 }

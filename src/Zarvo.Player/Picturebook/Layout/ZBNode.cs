@@ -23,6 +23,9 @@ public abstract class ZBNode
     /// <summary>The object that carries the node's widget; it sits on the turning point.</summary>
     public KilnObject Anchor { get; }
 
+    /// <summary>A child of the anchor that carries the picture on camera pages; none on other pages.</summary>
+    public KilnObject? RotationAnchor { get; protected set; }
+
     /// <summary>Depth order: widget depth and default z.</summary>
     public int ZOrder { get; protected set; }
 
@@ -46,7 +49,12 @@ public abstract class ZBNode
         set
         {
             rotation = value;
-            if (KilnObject.IsAlive(Anchor))
+            if (KilnObject.IsAlive(RotationAnchor))
+            {
+                var angles = RotationAnchor.Transform.LocalEulerAngles;
+                RotationAnchor.Transform.LocalEulerAngles = new Vector3(angles.X, angles.Y, -value);
+            }
+            else if (KilnObject.IsAlive(Anchor))
             {
                 var angles = Anchor.Transform.LocalEulerAngles;
                 Anchor.Transform.LocalEulerAngles = new Vector3(angles.X, angles.Y, -value);

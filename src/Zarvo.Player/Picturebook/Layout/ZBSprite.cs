@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Weft.Events;
 using Weft.Layout;
 using Weft.Widgets;
+using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook.Layout;
@@ -11,6 +13,8 @@ namespace Zarvo.Player.Picturebook.Layout;
 /// <summary>A picture of a page: a texture widget around the sprite's turning point, showing the cached picture of its id.</summary>
 public class ZBSprite : ZBNode
 {
+    private const float TouchMarkerAlpha = 0.5f;
+
     private readonly UITexture texture;
     private Texture2D? picture;
     private float zPosition;
@@ -24,19 +28,40 @@ public class ZBSprite : ZBNode
     public ZBSprite(int sortCounter, string id, Texture2D? texture, bool clipping, int layer)
         : base(sortCounter, id, new KilnObject(id) { Layer = layer })
     {
-        Clipping = clipping;
+        Ar_Clipping = clipping;
         Anchor.AddComponent<ZBSpriteComponent>().ZBSprite = this;
         var widgetObject = new KilnObject(id + "[TEXTURE]", Anchor) { Layer = layer };
         this.texture = widgetObject.AddComponent<UITexture>();
         this.texture.Pivot = Pivot.Center;
+        this.texture.Shader = Shader.Find(clipping ? Shader.TransparentColored : Shader.TransparentColoredNoClip);
         SetTexture(texture);
     }
+
+    /// <summary>Debug switch: touch areas carry a marker that the touch-area manager can show. Off, so a child never sees them.</summary>
+    public static bool ShowTouchArea { get; set; }
 
     /// <summary>The widget that shows the picture.</summary>
     public UITexture SpriteTexture => texture;
 
-    /// <summary>Whether the reader panel's clipping applies; kept for the camera pages.</summary>
-    public bool Clipping { get; set; }
+    /// <summary>The object that takes the sprite's touches, once the page's animations gave it one.</summary>
+    public KilnObject? TouchArea { get; private set; }
+
+    /// <summary>The widget of the touch area: invisible, sized like the picture.</summary>
+    public UIWidget? TouchAreaWidget { get; private set; }
+
+    /// <summary>Whether the reader panel's clipping applies to the picture.</summary>
+    public bool Ar_Clipping { get; set; } = true;
+
+    // How the picture turns towards the camera on camera pages; kept for them.
+    public string Ar_RotMode { get; set; } = "normal";
+
+    public Vector2 Ar_RotationX { get; set; } = Vector2.One;
+
+    public Vector2 Ar_RotationY { get; set; } = Vector2.One;
+
+    public Vector2 Ar_fixedRotation { get; set; } = Vector2.One;
+
+    public float Ar_fixedXRotation { get; set; }
 
     public string SpriteID => ID;
 
@@ -76,6 +101,46 @@ public class ZBSprite : ZBNode
         texture.Alpha = Alpha;
     }
 
+    /// <summary>
+    /// Gives the sprite an invisible touch area the size of its picture, on <paramref name="layer"/>; false when it
+    /// has one already.
+    /// </summary>
+    public bool AddTouchArea(int layer)
+    {
+        if (KilnObject.IsAlive(TouchArea))
+        {
+            return false;
+        }
+
+        var area = new KilnObject("_TouchArea", RotationAnchor ?? Anchor) { Layer = layer };
+        if (ShowTouchArea)
+        {
+            var marker = area.AddComponent<UITexture>();
+            marker.Shader = Shader.Find(Shader.TransparentColoredNoClip);
+            marker.Alpha = TouchMarkerAlpha;
+            TouchAreaManager.Instance?.AddTouchArea(marker);
+            TouchAreaWidget = marker;
+        }
+        else
+        {
+            TouchAreaWidget = area.AddComponent<UIWidget>();
+        }
+
+        TouchAreaWidget.Pivot = Pivot.Center;
+        area.AddComponent<UIHitArea>();
+        TouchArea = area;
+        UpdateSize();
+        UpdatePosition();
+        return true;
+    }
+
+    /// <summary>Fits the hit boxes of the picture and of the touch area to their widgets.</summary>
+    public void AutoresizeBoxCollider()
+    {
+        texture.GetComponent<UIHitArea>()?.FitToWidget();
+        TouchAreaWidget?.GetComponent<UIHitArea>()?.FitToWidget();
+    }
+
     public override void UpdatePosition()
     {
         if (!KilnObject.IsAlive(Anchor))
@@ -83,17 +148,28 @@ public class ZBSprite : ZBNode
             return;
         }
 
-        var z = zPosition != 0 ? zPosition : ZOrder;
-        Anchor.Transform.LocalPosition = new Vector3(Position.X + AnchorPoint.X, Position.Y + AnchorPoint.Y, -z);
+        try
+        {
+            var z = zPosition != 0 ? zPosition : ZOrder;
+            Anchor.Transform.LocalPosition = new Vector3(Position.X + AnchorPoint.X, Position.Y + AnchorPoint.Y, -z);
 
-        // The box is placed around the turning point, rounded like the widget's edges.
-        var left = MathF.Round((-Size.X / 2) - AnchorPoint.X);
-        var right = MathF.Round((Size.X / 2) - AnchorPoint.X);
-        var bottom = MathF.Round((-Size.Y / 2) - AnchorPoint.Y);
-        var top = MathF.Round((Size.Y / 2) - AnchorPoint.Y);
-        texture.Transform.LocalPosition = new Vector3((left + right) / 2, (bottom + top) / 2, 0);
-        texture.SetDimensions((int)(right - left), (int)(top - bottom));
-        texture.Depth = ZOrder;
+            // The box is placed around the turning point, rounded like the widget's edges.
+            var left = MathF.Round((-Size.X / 2) - AnchorPoint.X);
+            var right = MathF.Round((Size.X / 2) - AnchorPoint.X);
+            var bottom = MathF.Round((-Size.Y / 2) - AnchorPoint.Y);
+            var top = MathF.Round((Size.Y / 2) - AnchorPoint.Y);
+            Place(texture, left, right, bottom, top);
+            if (Component.IsAlive(TouchAreaWidget))
+            {
+                Place(TouchAreaWidget, left, right, bottom, top);
+                TouchAreaWidget.GetComponent<UIHitArea>()?.FitToWidget();
+            }
+        }
+        catch (Exception e)
+        {
+            var book = Reader.Instance?.CurrentBookDetails;
+            throw new InvalidOperationException("ZBSprite: " + ID + " in Book: " + book?.BookTitle + " " + book?.BookId + " Rethrow:", e);
+        }
     }
 
     public override void UpdateSize()
@@ -103,7 +179,12 @@ public class ZBSprite : ZBNode
             Anchor.Transform.LocalScale = new Vector3(Scale.X, Scale.Y, 1);
         }
 
-        texture.SetDimensions((int)MathF.Round(Size.X), (int)MathF.Round(Size.Y));
+        var (width, height) = ((int)MathF.Round(Size.X), (int)MathF.Round(Size.Y));
+        texture.SetDimensions(width, height);
+        if (Component.IsAlive(TouchAreaWidget))
+        {
+            TouchAreaWidget.SetDimensions(width, height);
+        }
     }
 
     public override void UpdateAlpha()
@@ -126,4 +207,11 @@ public class ZBSprite : ZBNode
         CultureInfo.InvariantCulture,
         "[ZBSprite: Position={0}, Size={1}, Scale={2}, AnchorPoint={3}, Rotation={4}, Alpha={5}, SpriteID={6}]",
         Position, Size, Scale, AnchorPoint, Rotation, Alpha, SpriteID);
+
+    private void Place(UIWidget widget, float left, float right, float bottom, float top)
+    {
+        widget.Transform.LocalPosition = new Vector3((left + right) / 2, (bottom + top) / 2, 0);
+        widget.SetDimensions((int)(right - left), (int)(top - bottom));
+        widget.Depth = ZOrder;
+    }
 }

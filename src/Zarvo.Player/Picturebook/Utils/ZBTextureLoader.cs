@@ -14,6 +14,12 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
 {
     private readonly Dictionary<string, Texture2D> loadedTextures = new(StringComparer.Ordinal);
 
+    // Pictures given out through GetTextureWithId, and those of them a later load replaced in the map: a replaced
+    // picture nobody was given is freed at once, one that was given out is freed when its user releases it, and
+    // whatever is left is freed with the loader.
+    private readonly HashSet<Texture2D> handedOut = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Texture2D> replaced = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Number of pictures in the cache.</summary>
     public int Count => loadedTextures.Count;
 
@@ -44,9 +50,15 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
         yield return Wait.Until(() => load.IsCompleted);
 
         var (texture, error) = load.IsCompletedSuccessfully ? load.Result : (null, load.Exception?.GetBaseException().Message);
+        if (error is not null)
+        {
+            ZBLog.LogWarning("Failed to load texture2 from: " + pathToTexture + ": " + error);
+            yield break;
+        }
+
         if (texture is null)
         {
-            ZBLog.LogWarning("Failed to load texture from: " + pathToTexture + ": " + (error ?? "texture is null"));
+            ZBLog.LogWarning("Failed to load texture1 from: " + pathToTexture + ": texture is null");
             yield break;
         }
 
@@ -55,18 +67,40 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
         // Point sampling draws 1:1 pictures crisp and filters every scaled one smoothly.
         texture.Filter = FilterMode.Point;
         texture.Wrap = WrapMode.Clamp;
+        Store(textureId, texture);
+    }
+
+    /// <summary>Stores a picture under an id, replacing (and in time freeing) what was stored under it.</summary>
+    public void Store(string textureId, Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(textureId);
+        ArgumentNullException.ThrowIfNull(texture);
+        if (loadedTextures.Remove(textureId, out var previous) && !ReferenceEquals(previous, texture))
+        {
+            Retire(previous);
+        }
+
         loadedTextures[textureId] = texture;
     }
 
     /// <summary>The cached picture of the id, or none.</summary>
-    public Texture2D? GetTextureWithId(string? textureId) =>
-        textureId is not null && loadedTextures.TryGetValue(textureId, out var texture) ? texture : null;
+    public Texture2D? GetTextureWithId(string? textureId)
+    {
+        if (textureId is null || !loadedTextures.TryGetValue(textureId, out var texture))
+        {
+            return null;
+        }
+
+        handedOut.Add(texture);
+        return texture;
+    }
 
     /// <summary>Removes and frees the cached picture of the id; an unknown id changes nothing.</summary>
     public void UnloadTexture(string? textureId)
     {
         if (textureId is not null && loadedTextures.Remove(textureId, out var texture))
         {
+            handedOut.Remove(texture);
             texture.Dispose();
         }
     }
@@ -82,23 +116,38 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
             return;
         }
 
-        if (ReferenceEquals(GetTextureWithId(textureId), texture))
+        if (textureId is not null && loadedTextures.TryGetValue(textureId, out var stored) && ReferenceEquals(stored, texture))
         {
             UnloadTexture(textureId);
             return;
         }
 
+        replaced.Remove(texture);
+        handedOut.Remove(texture);
         texture.Dispose();
     }
 
     protected override void Unload()
     {
-        foreach (var texture in loadedTextures.Values)
+        foreach (var texture in loadedTextures.Values.Concat(replaced))
         {
             texture.Dispose();
         }
 
         loadedTextures.Clear();
+        replaced.Clear();
+        handedOut.Clear();
+    }
+
+    private void Retire(Texture2D texture)
+    {
+        if (handedOut.Remove(texture))
+        {
+            replaced.Add(texture);
+            return;
+        }
+
+        texture.Dispose();
     }
 
     private static (Texture2D? Texture, string? Error) Decode(string path)

@@ -55,4 +55,31 @@ public sealed class ZBSpriteTests : IDisposable
 
         Assert.Equal(0f, sprite.SpriteTexture.Alpha);
     }
+
+    [Fact]
+    public void A_touch_area_is_made_once_sized_like_the_picture_and_draws_nothing()
+    {
+        var sprite = new ZBSprite(4, "fox", texture: null, clipping: true, layer: 12)
+        {
+            Position = new Vector2(10, 20),
+            Size = new Vector2(120.6f, 80),
+            AnchorPoint = new Vector2(-60, 40),
+        };
+        sprite.HandleAddedToKilnObject(page);
+
+        Assert.True(sprite.AddTouchArea(12));
+        Assert.False(sprite.AddTouchArea(12));
+
+        var area = sprite.TouchArea!;
+        Assert.Equal("_TouchArea", area.Name);
+        Assert.Single(sprite.Anchor.GetComponentsInChildren<Weft.Events.UIHitArea>(includeInactive: true));
+        var widget = sprite.TouchAreaWidget!;
+
+        // A plain widget: hit like any other, but with no picture to draw.
+        Assert.IsNotAssignableFrom<UIBasicSprite>(widget);
+        Assert.Equal((sprite.SpriteTexture.Width, sprite.SpriteTexture.Height), (widget.Width, widget.Height));
+        Assert.Equal(sprite.SpriteTexture.Transform.LocalPosition, widget.Transform.LocalPosition);
+        Assert.Equal(4, widget.Depth);
+        Assert.Equal(new Vector2(120, 80), area.GetComponent<Weft.Events.UIHitArea>()!.Size);
+    }
 }
