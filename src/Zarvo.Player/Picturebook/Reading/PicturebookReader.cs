@@ -18,7 +18,7 @@ namespace Zarvo.Player.Picturebook.Reading;
 /// The reading flow of one open picture book: the shown page with its layout, the book language, the input lock
 /// and the page change that ends with the host hearing which page is on screen.
 /// </summary>
-public sealed class PicturebookReader : Behaviour
+public sealed partial class PicturebookReader : Behaviour
 {
     private const int FALLBACK_PAGE = 0;
 
@@ -163,6 +163,8 @@ public sealed class PicturebookReader : Behaviour
         {
             r.IsUserInteractionEnabled = false;
         }
+
+        LockTextblade(true);
     }
 
     public void EnableUserInteraction()
@@ -170,6 +172,7 @@ public sealed class PicturebookReader : Behaviour
         if (reader is { IsClosing: false } r)
         {
             r.IsUserInteractionEnabled = true;
+            LockTextblade(false);
         }
     }
 
@@ -234,6 +237,7 @@ public sealed class PicturebookReader : Behaviour
         previousLayout?.Destroy();
         previousLayout = currentLayout;
         currentLayout = new ZBPicturebookSceneLayout(CurrentScene, panel, currentLanguage, bookDetails);
+        createTextbladeForPageFlip();
         flipPage(animated);
     }
 
@@ -262,11 +266,14 @@ public sealed class PicturebookReader : Behaviour
     {
         DisableUserInteraction();
         var camera = reader?.ReaderCam;
+        var (shownTextblade, nextTextblade) = TextbladesForFlip();
         var config = new ZBPageFlipConfig
         {
             // Without a camera to photograph with, the page changes at once, as the first page does.
             curLayout = camera is null ? null : previousLayout,
             nextLayout = currentLayout,
+            currentTextblade = shownTextblade,
+            nextTextblade = nextTextblade,
             readerCam = camera,
             animation = animated ? PageFlipAnimation.PageCurl : PageFlipAnimation.None,
             flipForward = isNextPageFlipForward,
@@ -338,6 +345,7 @@ public sealed class PicturebookReader : Behaviour
         previousLayout?.Destroy();
         currentLayout = null;
         previousLayout = null;
+        DestroyTextblades();
     }
 
     // A layout whose load fails part-way still counts as shown, so that the book never stays locked.
@@ -356,6 +364,7 @@ public sealed class PicturebookReader : Behaviour
         layout.OnLayoutLoaded = null;
         if (ReferenceEquals(layout, currentLayout))
         {
+            TextbladeLayoutLoaded();
             ZBPageFlip.Instance?.ResumePageCurlAnimation();
         }
     }

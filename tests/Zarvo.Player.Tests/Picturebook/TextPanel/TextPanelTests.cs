@@ -1,0 +1,56 @@
+using System.Numerics;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.TextPanel;
+using Zarvo.Player.Tests.Driver;
+using static Zarvo.Player.Picturebook.TextPanel.TextbladeConfig;
+
+namespace Zarvo.Player.Tests.Picturebook.TextPanel;
+
+[Collection(PlayerWindowCollection.Name)]
+public sealed class TextPanelTests
+{
+    private static TextbladeController Panel => Reader.Instance!.PicturebookReader!.textblade!;
+
+    [Fact]
+    public void The_panel_slides_up_with_the_page_text_lifting_the_page_and_carries_its_state_over_the_turn()
+    {
+        using var book = TinyBooks.Book(pages: 3).WithMeta("wendo:textblade", "true").Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.Frames(3);
+        player.SaveScreen("/tmp/pb-text-closed.png");
+        var panel = Panel;
+        Assert.Equal(TextbladeArt.TabColour.ToColor32(), player.ColourAt(new Vector2(470, 10)));
+        Assert.False(panel.isTextBladeOpen());
+        Assert.Equal(-384, panel.Transform.LocalPosition.Y);
+
+        // The tab peeks above the bottom edge in the middle.
+        player.Tap(new Vector2(512, 20));
+        player.Frames(40);
+        player.SaveScreen("/tmp/pb-text-open.png");
+        Assert.True(panel.isTextBladeOpen());
+        Assert.Equal(TextbladeStatus.opened, Reader.Instance!.PicturebookReader!.LastTextbladeState);
+        Assert.Equal(panel.TextbladeSize.Y - 384, panel.Transform.LocalPosition.Y, 0.5f);
+
+        Reader.Instance!.DisplayNextPage();
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.Frames(40);
+        player.SaveScreen("/tmp/pb-text-page1.png");
+        Assert.NotSame(panel, Panel);
+        Assert.False(Kiln.Objects.Component.IsAlive(panel));
+        Assert.True(Panel.isTextBladeOpen());
+    }
+
+    // The book is read and the pages decoded on worker threads, so the wait is for real time too.
+    internal static void WaitUntilHostHears(PlayerDriver player, string line)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!player.HostCalls.Contains(line) && DateTime.UtcNow < deadline)
+        {
+            player.Frames();
+            Thread.Sleep(1);
+        }
+
+        Assert.Contains(line, player.HostCalls);
+    }
+}
