@@ -10,6 +10,8 @@ namespace Kiln.Physics;
 /// </summary>
 internal sealed class PhysicsBodyLink
 {
+    private const float Scale = PhysicsWorld.SimulationScale;
+
     private readonly List<Collider> colliders = [];
     private bool shapesChanged = true;
     private Vector2 builtScale;
@@ -40,7 +42,7 @@ internal sealed class PhysicsBodyLink
 
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 
-    public Vector3 Velocity => new(Body.LinearVelocity.X, Body.LinearVelocity.Y, 0);
+    public Vector3 Velocity => new(Body.LinearVelocity.X / Scale, Body.LinearVelocity.Y / Scale, 0);
 
     public bool IsSleeping => !Body.Awake;
 
@@ -99,7 +101,7 @@ internal sealed class PhysicsBodyLink
             return;
         }
 
-        var f = new Aether.Common.Vector2(force.X, force.Y);
+        var f = new Aether.Common.Vector2(force.X * Scale, force.Y * Scale);
         var mass = Body.Mass > 0 ? Body.Mass : 1f;
         switch (mode)
         {
@@ -122,7 +124,7 @@ internal sealed class PhysicsBodyLink
     {
         if (IsDynamic && float.IsFinite(velocity.X) && float.IsFinite(velocity.Y))
         {
-            Body.LinearVelocity = new Aether.Common.Vector2(velocity.X, velocity.Y);
+            Body.LinearVelocity = new Aether.Common.Vector2(velocity.X * Scale, velocity.Y * Scale);
         }
     }
 
@@ -150,9 +152,9 @@ internal sealed class PhysicsBodyLink
         var (position, angle) = ObjectPose();
         if (!IsDynamic || position != lastPosition || angle != lastAngle)
         {
-            if (position != new Vector2(Body.Position.X, Body.Position.Y) || angle != Body.Rotation)
+            if (position * Scale != new Vector2(Body.Position.X, Body.Position.Y) || angle != Body.Rotation)
             {
-                Body.SetTransform(new Aether.Common.Vector2(position.X, position.Y), angle);
+                Body.SetTransform(new Aether.Common.Vector2(position.X * Scale, position.Y * Scale), angle);
             }
 
             lastPosition = position;
@@ -170,7 +172,7 @@ internal sealed class PhysicsBodyLink
             return;
         }
 
-        var position = new Vector2(Body.Position.X, Body.Position.Y);
+        var position = new Vector2(Body.Position.X, Body.Position.Y) / Scale;
         var angle = Body.Rotation;
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(angle))
         {
@@ -193,7 +195,7 @@ internal sealed class PhysicsBodyLink
     private void PlaceBodyAtObject()
     {
         var (position, angle) = ObjectPose();
-        Body.SetTransform(new Aether.Common.Vector2(position.X, position.Y), angle);
+        Body.SetTransform(new Aether.Common.Vector2(position.X * Scale, position.Y * Scale), angle);
         lastPosition = position;
         lastAngle = angle;
     }
@@ -219,7 +221,7 @@ internal sealed class PhysicsBodyLink
         var shapes = new List<(Collider Collider, Aether.Collision.Shapes.Shape Shape)>();
         foreach (var collider in colliders)
         {
-            if (collider.IsActiveAndEnabled && collider.CreateShape(scale, 1f) is { } shape)
+            if (collider.IsActiveAndEnabled && collider.CreateShape(scale * Scale, 1f) is { } shape)
             {
                 shapes.Add((collider, shape));
             }
@@ -262,14 +264,14 @@ internal sealed class PhysicsBodyLink
             return;
         }
 
-        var point = new Aether.Common.Vector2(target.X, target.Y);
+        var point = new Aether.Common.Vector2(target.X * Scale, target.Y * Scale);
         if (joint is null)
         {
             joint = new Aether.Dynamics.Joints.FixedMouseJoint(Body, Body.WorldCenter);
             World.Aether.Add(joint);
         }
 
-        var weight = Body.Mass * PhysicsWorld.StandardGravity;
+        var weight = Body.Mass * PhysicsWorld.StandardGravity * Scale;
         joint.MaxForce = spring.MaxForceInWeights * weight;
         joint.Frequency = spring.Frequency;
         joint.DampingRatio = spring.DampingRatio;

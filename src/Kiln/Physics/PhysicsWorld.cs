@@ -16,6 +16,12 @@ public sealed class PhysicsWorld
     /// <summary>Gravity at the earth's surface, in world units per second squared.</summary>
     public const float StandardGravity = 9.81f;
 
+    /// <summary>
+    /// Simulated units per world unit. The UI root is 2 world units high, so a picture is a few tenths of a unit;
+    /// ten times that suits the solver, whose contact skin and speed limit are fixed in its own units.
+    /// </summary>
+    internal const float SimulationScale = 10f;
+
     /// <summary>Shapes thinner than this on a side are left out; the solver cannot hold them.</summary>
     internal const float SmallestSide = 1e-4f;
 
@@ -33,7 +39,7 @@ public sealed class PhysicsWorld
     private PhysicsWorld(KilnEngine engine)
     {
         this.engine = engine;
-        Aether = new Aether.Dynamics.World(new Aether.Common.Vector2(0, -StandardGravity));
+        Aether = new Aether.Dynamics.World(new Aether.Common.Vector2(0, -StandardGravity * SimulationScale));
         engine.Stages.Add(FrameStage.FixedStep, Step, StepOrder);
     }
 
@@ -55,7 +61,7 @@ public sealed class PhysicsWorld
             }
 
             gravity = value;
-            Aether.Gravity = new Aether.Common.Vector2(value.X, value.Y);
+            Aether.Gravity = new Aether.Common.Vector2(value.X * SimulationScale, value.Y * SimulationScale);
             foreach (var link in links.Values)
             {
                 link.WakeUp();
