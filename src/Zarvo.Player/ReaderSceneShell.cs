@@ -84,6 +84,6 @@ public abstract class ReaderSceneShell : Behaviour
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.Register(NativeCommunication.OldReaderScene, _ => Picturebook.PicturebookReaderScene.Build(width, height));
-        engine.Scenes.Register(NativeCommunication.NewReaderScene, _ => Create<ProjectReader.ProjectReaderShell>("Scene Project Reader", width, height));
+        engine.Scenes.Register(NativeCommunication.NewReaderScene, _ => ProjectReader.ProjectReaderScene.Build(width, height));
     }
 }

@@ -3,9 +3,11 @@ using Zarvo.Foundation.Host;
 
 namespace Zarvo.Player.ProjectReader;
 
-/// <summary>The scene-project reader scene's entry: takes the project from the host bridge behind the cover picture.</summary>
+/// <summary>The scene-project reader scene's entry: takes the project from the host bridge behind the cover picture and starts the reader on it.</summary>
 public sealed class ProjectReaderShell : ReaderSceneShell, IProjectReaderEntry
 {
+    public ZBReader? reader;
+
     public string ProjectFolder { get; private set; } = string.Empty;
 
     public string UniqueIdentifier { get; private set; } = string.Empty;
@@ -16,5 +18,28 @@ public sealed class ProjectReaderShell : ReaderSceneShell, IProjectReaderEntry
     {
         ProjectFolder = projectFolder;
         UniqueIdentifier = uniqueIdentifier;
+        ZBReaderAPI.uniqueIdentifier = uniqueIdentifier;
+        if (reader is null)
+        {
+            return;
+        }
+
+        reader.PathToZarvobook = projectFolder;
+        reader.StartReader();
     }
+
+    /// <summary>The cover goes once the first scene is on screen.</summary>
+    public void HideLoadingScreens() => HideLoadingPicture();
+
+    /// <summary>The scene the host hears of when the book closes.</summary>
+    public void SceneShown(int sceneNumber) => CurrentPage = sceneNumber;
+
+    /// <summary>Closes the book with the given page, as the back key does with the shown one.</summary>
+    public void ReturnToHost(int page)
+    {
+        CurrentPage = page;
+        CloseBook();
+    }
+
+    protected override void OnDestroyed() => ZBReaderAPI.Reset();
 }

@@ -101,6 +101,29 @@ public sealed class PlayerDriver : IDisposable
         throw new TimeoutException($"The host never heard \"{line}\"; it heard: {string.Join(", ", heard)}");
     }
 
+    /// <summary>
+    /// Runs frames, giving loads on worker threads real time, until <paramref name="condition"/> holds; fails after
+    /// <paramref name="seconds"/> of real time.
+    /// </summary>
+    public void WaitUntil(Func<bool> condition, string what, double seconds = 20)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"Waited in vain for {what}; the host heard: {string.Join(", ", heard)}");
+            }
+
+            Frames();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>As <see cref="RunUntilHostHears"/>, giving loads on worker threads real time.</summary>
+    public void WaitUntilHostHears(string line, double seconds = 20) => WaitUntil(() => heard.Contains(line), $"\"{line}\"", seconds);
+
     /// <summary>A finger down and up at a point of the logical screen (y up), within one frame.</summary>
     public void Tap(Vector2 point)
     {

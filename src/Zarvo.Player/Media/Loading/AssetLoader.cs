@@ -1,5 +1,6 @@
 using System.Collections;
 using Kiln.Audio;
+using Kiln.Rendering;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Paths;
 using Zarvo.Foundation.Singletons;
@@ -74,6 +75,42 @@ public sealed class AssetLoader : Singleton<AssetLoader>
         }
 
         Answer(path, decoding, complete, failed);
+    }
+
+    /// <summary>
+    /// Loads a PNG or JPEG picture over several frames with the given filter and clamped edges; the answer comes on a
+    /// later frame. <paramref name="root"/>, when given, is the folder the path must stay in.
+    /// </summary>
+    public void LoadTexture(string? path, Action<Texture2D> complete, Action<string> failed, FilterMode filter = FilterMode.Bilinear, string? root = null)
+    {
+        ArgumentNullException.ThrowIfNull(complete);
+        ArgumentNullException.ThrowIfNull(failed);
+        StartRoutine(Co_LoadTexture(path, complete, failed, filter, root));
+    }
+
+    /// <summary>The routine of <see cref="LoadTexture"/>.</summary>
+    public IEnumerator Co_LoadTexture(string? path, Action<Texture2D> complete, Action<string> failed, FilterMode filter = FilterMode.Bilinear, string? root = null)
+    {
+        ArgumentNullException.ThrowIfNull(complete);
+        ArgumentNullException.ThrowIfNull(failed);
+        var file = path is null ? null : Locate(path, root);
+        var decoding = file is null ? null : Task.Run(() => File.Exists(file) ? Texture2D.Decode(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file)) : null);
+        do
+        {
+            yield return null;
+        }
+        while (decoding is { IsCompleted: false });
+
+        if (decoding is { IsCompletedSuccessfully: true, Result: { } texture })
+        {
+            texture.Filter = filter;
+            texture.Wrap = WrapMode.Clamp;
+            complete(texture);
+            yield break;
+        }
+
+        var error = decoding is null ? OutsideBook : decoding.Exception?.GetBaseException().Message ?? "The picture is missing or unreadable.";
+        failed("Failed to load texture from: " + path + ": " + error);
     }
 
     private static string? Locate(string path, string? root)

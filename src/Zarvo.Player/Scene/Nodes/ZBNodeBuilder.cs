@@ -19,12 +19,10 @@ namespace Zarvo.Player.Scene.Nodes;
 public sealed class ZBNodeBuilder
 {
     private readonly ZCAtlasManager atlases;
-    private readonly Transform sceneRoot;
-
     public ZBNodeBuilder(ZCAtlasManager atlases, Transform sceneRoot)
     {
         this.atlases = atlases;
-        this.sceneRoot = sceneRoot;
+        sceneRootTransform = sceneRoot;
         builders[SceneNodeTypes.Node] = CreateNode;
         builders[SceneNodeTypes.Sprite] = CreateSprite;
         builders[SceneNodeTypes.BitmapFontTextSimple] = CreateSimpleText;
@@ -71,6 +69,31 @@ public sealed class ZBNodeBuilder
 
     /// <summary>The glyph pages the scene's texts draw from.</summary>
     public GlyphAtlas? glyphs { get; set; }
+
+    /// <summary>The scene's "Root", which responsive nodes are placed against.</summary>
+    public Transform sceneRootTransform { get; set; }
+
+    /// <summary>The scene's registry, which every registered node joins as well.</summary>
+    public INodeRegistry? registry { get; set; }
+
+    /// <summary>The book's nodes decide for themselves whether they are touchable (books after version 3).</summary>
+    public bool supportsTouchable { get; set; }
+
+    /// <summary>Where content faults go (title, message); a warning in the log when none is set.</summary>
+    public Action<string, string>? sendAlert { get; set; }
+
+    /// <summary>Raised for each node once its kind's parts are built and before its pose is set: animations, sounds, logic and scripts join here.</summary>
+    public event Action<SceneData.Child, KilnObject>? NodeBuilt;
+
+    /// <summary>Raised for each node once its pose is set, before its children are built.</summary>
+    public event Action<SceneData.Child, ZBNode>? NodePlaced;
+
+    private static readonly HashSet<string> KnownTypes = new(StringComparer.Ordinal)
+    {
+        SceneNodeTypes.Node, SceneNodeTypes.Sprite, SceneNodeTypes.BitmapFontText, SceneNodeTypes.BitmapFontTextSimple,
+        SceneNodeTypes.BitmapFontTextBlade, SceneNodeTypes.Bezier, SceneNodeTypes.Movie, SceneNodeTypes.ImportantRegionNode,
+        SceneNodeTypes.Background, SceneNodeTypes.ARBackground,
+    };
 
     /// <summary>Builds a node and its children under <paramref name="parent"/>; returns the node's object.</summary>
     public KilnObject CreateChild(SceneData.Child child, KilnObject parent) => CreateChild(child, parent, 0);
@@ -207,11 +230,24 @@ public sealed class ZBNodeBuilder
     private KilnObject CreateChild(SceneData.Child child, KilnObject parent, int level)
     {
         GetSizeFromAtlas(child);
-        var built = child.nodeType is { } type && builders.TryGetValue(type, out var builder)
+        if (child.nodeType is not { } type || !KnownTypes.Contains(type))
+        {
+            Alert("Scene", "There is an unknown object in the scene. Reader will try to load it as an Node. " + Describe(child));
+        }
+
+        // A kind whose builder comes with later parts of the engine is built as a plain node meanwhile.
+        var built = child.nodeType is { } kind && builders.TryGetValue(kind, out var builder)
             ? builder(child, parent)
             : CreateNode(child, parent);
         var node = built.GetComponent<ZBNode>()!;
+        if (supportsTouchable && child.isTouchable)
+        {
+            node.SetTouchable(true);
+        }
+
+        NodeBuilt?.Invoke(child, built);
         Place(node, child);
+        NodePlaced?.Invoke(child, node);
         built.SetActive(true);
         if (level + 1 >= MaxNodeDepth)
         {
@@ -266,7 +302,7 @@ public sealed class ZBNodeBuilder
         if (node.zcTransform is { } transform)
         {
             transform.responsivePosition = child.responsivePosition;
-            transform.sceneRoot = sceneRoot;
+            transform.sceneRoot = sceneRootTransform;
         }
 
         if (node.color is { } colour)
@@ -298,11 +334,33 @@ public sealed class ZBNodeBuilder
     {
         AddTags(node, child.tags);
         node.uuid = child.name ?? string.Empty;
-        if (!Nodes.TryAdd(node.uuid, node))
+        if (registry is not null)
+        {
+            if (registry.AddNode(node.uuid, node))
+            {
+                Nodes.TryAdd(node.uuid, node);
+            }
+        }
+        else if (!Nodes.TryAdd(node.uuid, node))
         {
             ZBLog.LogWarning("Two nodes of the scene are named '" + node.uuid + "'; the first keeps the name.");
         }
     }
+
+    private void Alert(string title, string message)
+    {
+        if (sendAlert is not null)
+        {
+            sendAlert(title, message);
+        }
+        else
+        {
+            ZBLog.LogWarning(message);
+        }
+    }
+
+    private static string Describe(SceneData.Child child) =>
+        "[Child name=" + child.name + " nodeType=" + child.nodeType + " atlas=" + child.atlas + " frameName=" + child.frameName + " children=" + child.children.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
 
     /// <summary>The file's pose in engine convention; the anchor is applied again now the sprite is known.</summary>
     private static void Place(ZBNode node, SceneData.Child child)

@@ -1,0 +1,144 @@
+using Zarvo.Foundation.Singletons;
+using Zarvo.Formats.Project;
+
+namespace Zarvo.Player.ProjectReader.Navbar;
+
+/// <summary>The navigation bar's state: which menus are open or moving, and which bar buttons the book wants.</summary>
+public sealed class NavbarModel : ZBBase
+{
+    public bool showHintsButton = true;
+    public bool showSoundEffectsButton = true;
+    public bool showNarratorButton = true;
+    public bool showGamesButton = true;
+    public bool showMenuIcon = true;
+    public bool showThumbnailsButton = true;
+    public bool showLanguagesButton = true;
+    public bool showAudioRecorderButton = true;
+    public SubMenuType subMenuActive = SubMenuType.Closed;
+    public bool mainmenuOpen;
+    public bool submenuOpen;
+    public bool mainMenuMoving;
+    public bool subMenuMoving;
+    public bool hideARButton;
+
+    public event Action? OnMainMenuMovingFinished;
+
+    public event Action<bool>? OnMainMenuChanged;
+
+    public event Action<bool>? OnSubMenuChanged;
+
+    public event Action? OnInitialUI;
+
+    /// <summary>Takes the bar's buttons from the project; the menu icon always shows. A null project changes nothing.</summary>
+    public void InitUI(ProjectData? options)
+    {
+        if (options is not null)
+        {
+            var menu = options.menuOptions;
+            showHintsButton = menu.showHintsButton && options.hasHints;
+            showSoundEffectsButton = menu.showSoundEffectsButton && options.hasSound;
+            showNarratorButton = menu.showNarratorButton && options.hasSpeech;
+            showGamesButton = menu.showGamesButton;
+            showThumbnailsButton = menu.showThumbnailsButton;
+            showLanguagesButton = menu.showLanguagesButton;
+            showAudioRecorderButton = menu.showAudioRecorderButton;
+            showMenuIcon = true;
+        }
+
+        OnInitialUI?.Invoke();
+    }
+
+    public void OpenMainMenu()
+    {
+        if (mainmenuOpen)
+        {
+            return;
+        }
+
+        mainmenuOpen = true;
+        mainMenuMoving = true;
+        OnMainMenuChanged?.Invoke(true);
+    }
+
+    /// <summary>Closes the bar; with nothing that animates it, the movement has ended at once.</summary>
+    public void CloseMainMenu()
+    {
+        if (!mainmenuOpen)
+        {
+            return;
+        }
+
+        mainmenuOpen = false;
+        mainMenuMoving = true;
+        if (OnMainMenuChanged is { } changed)
+        {
+            changed(false);
+        }
+        else
+        {
+            FinishedMainMenuMoving();
+        }
+    }
+
+    public void OpenSubmenu()
+    {
+        if (submenuOpen)
+        {
+            return;
+        }
+
+        submenuOpen = true;
+        subMenuMoving = true;
+        OnSubMenuChanged?.Invoke(true);
+    }
+
+    public void CloseSubmenu()
+    {
+        if (!submenuOpen)
+        {
+            return;
+        }
+
+        subMenuMoving = false;
+        submenuOpen = false;
+        subMenuActive = SubMenuType.Closed;
+        OnSubMenuChanged?.Invoke(false);
+    }
+
+    public void CloseAllMenu()
+    {
+        CloseSubmenu();
+        CloseMainMenu();
+    }
+
+    public void OpenThumbnailMenu() => OpenSubmenuOf(SubMenuType.Thumbnail);
+
+    public void OpenLanguageMenu() => OpenSubmenuOf(SubMenuType.Language);
+
+    public void FinishedMainMenuMoving()
+    {
+        mainMenuMoving = false;
+        OnMainMenuMovingFinished?.Invoke();
+    }
+
+    public bool IsMainmenuOpen() => mainmenuOpen;
+
+    public bool IsSubmenuOpen() => submenuOpen;
+
+    public bool IsAnyMenuOpen() => mainmenuOpen || submenuOpen;
+
+    public bool IsAnyMenuMoving() => mainMenuMoving || subMenuMoving;
+
+    public SubMenuType CurrentActiveSubMenu() => subMenuActive;
+
+    private void OpenSubmenuOf(SubMenuType type)
+    {
+        if (subMenuActive != SubMenuType.Closed)
+        {
+            return;
+        }
+
+        subMenuActive = type;
+        OpenSubmenu();
+    }
+}

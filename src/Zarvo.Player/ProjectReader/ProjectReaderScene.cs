@@ -1,0 +1,108 @@
+using Kiln.Objects;
+using Kiln.Rendering;
+using Kiln.Text;
+using Zarvo.Player.Media;
+using Zarvo.Player.ProjectReader.Languages;
+using Zarvo.Player.ProjectReader.Navbar;
+using Zarvo.Player.ProjectReader.TextPanel;
+using Zarvo.Player.ProjectReader.UI;
+using Zarvo.Player.Scene.Construction;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Screen;
+
+namespace Zarvo.Player.ProjectReader;
+
+/// <summary>
+/// Builds the scene-project reader's engine scene: the reader camera that fits scenes to the screen, the cover
+/// over it while the book loads, the book's models, the scene coordinator with its factory, and the reader.
+/// </summary>
+public static class ProjectReaderScene
+{
+    public const string Name = "Scene Project Reader";
+
+    private const string CoverLayerName = "ReaderCover";
+    private const float CoverCameraDepth = 10f;
+
+    /// <summary>Colour of the screen where no scene covers it.</summary>
+    public static readonly Color BarColour = new(0f, 0f, 0f, 1f);
+
+    public static ProjectReaderShell Build(int width, int height)
+    {
+        // The cover has a camera and a layer of its own, drawn over the scene camera until the first scene shows.
+        var shell = ReaderSceneShell.Create<ProjectReaderShell>(Name, width, height);
+        var coverLayer = Layers.Define(CoverLayerName);
+        SetLayer(shell.KilnObject, coverLayer);
+        if (KilnObject.Find(Name + " Camera")?.GetComponent<Camera>() is { } coverCamera)
+        {
+            coverCamera.Tag = "Untagged";
+            coverCamera.Depth = CoverCameraDepth;
+            coverCamera.ClearMode = CameraClearMode.DepthOnly;
+            coverCamera.CullingMask = 1 << coverLayer;
+        }
+
+        var cameraObject = new KilnObject("Reader Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = BarColour;
+        camera.CullingMask = ~(1 << coverLayer);
+
+        var book = new KilnObject("Zarvobook Reader");
+        book.SetActive(false);
+        var screen = new KilnObject("Virtual Screen", book).AddComponent<VirtualScreen>();
+        var region = cameraObject.AddComponent<RegionCamera>();
+        region.screen = screen;
+        RegionCamera.Reader = region;
+
+        var models = new KilnObject("Models", book);
+        var bookModel = models.AddComponent<BookModel>();
+        var sceneModel = models.AddComponent<ZBSceneModel>();
+        var languageModel = models.AddComponent<LanguageModel>();
+        var navbarModel = models.AddComponent<NavbarModel>();
+        var globalModel = models.AddComponent<GlobalUIModel>();
+        var textbladeModel = models.AddComponent<TextbladeModel>();
+        var preparer = models.AddComponent<PrepareForSceneChangeHelper>();
+        (preparer.navbarModel, preparer.textbladeModel) = (navbarModel, textbladeModel);
+
+        var coordinatorObject = new KilnObject("SceneCoordinator", book);
+        var coordinator = coordinatorObject.AddComponent<ZBSceneCoordinator>();
+        var factory = coordinatorObject.AddComponent<ZBSceneFactory>();
+        factory.glyphs = new GlyphAtlas();
+        coordinator.sceneFactory = factory;
+        coordinator.sceneChangePreparer = preparer;
+        coordinator.regionCamera = region;
+        coordinator.bookModel = bookModel;
+        coordinator.sceneModel = sceneModel;
+        coordinator.textbladeModel = textbladeModel;
+        coordinator.languageModel = languageModel;
+        coordinator.globalModel = globalModel;
+        sceneModel.sceneCoordinator = coordinator;
+        sceneModel.uniqueBookID = () => bookModel.uniqueBookID;
+        sceneModel.currentLanguage = languageModel.CurrentLanguage;
+        languageModel.reloadScene = sceneModel.ReloadScene;
+
+        var orientation = new KilnObject("Orientation", book).AddComponent<OrientationBinding>();
+        var reader = new KilnObject("Reader", book).AddComponent<ZBReader>();
+        reader.bookModel = bookModel;
+        reader.sceneModel = sceneModel;
+        reader.languageModel = languageModel;
+        reader.navbarModel = navbarModel;
+        reader.globalModel = globalModel;
+        reader.SceneCoordinator = coordinator;
+        reader.virtualScreen = screen;
+        reader.orientation = orientation;
+        reader.hideLoadingScreens = shell.HideLoadingScreens;
+        reader.returnToHost = shell.ReturnToHost;
+        shell.reader = reader;
+        coordinator.OnPageActivated += shell.SceneShown;
+        book.SetActive(true);
+        return shell;
+    }
+
+    private static void SetLayer(KilnObject obj, int layer)
+    {
+        obj.Layer = layer;
+        foreach (var child in obj.Children)
+        {
+            SetLayer(child, layer);
+        }
+    }
+}

@@ -1,0 +1,359 @@
+using System.Collections;
+using Kiln;
+using Kiln.Objects;
+using Zarvo.Foundation.Host;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Singletons;
+using Zarvo.Foundation.Utilities;
+using Zarvo.Formats.Project;
+using Zarvo.Player.Media;
+using Zarvo.Player.ProjectReader.Languages;
+using Zarvo.Player.ProjectReader.Navbar;
+using Zarvo.Player.ProjectReader.UI;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Screen;
+
+namespace Zarvo.Player.ProjectReader;
+
+/// <summary>
+/// The hub of the scene-project reader: reads the project file, turns the screen to the book's side, fits the
+/// scene to it, fills the book's models and asks for the last-read scene; a book that cannot open is reported
+/// to the host and closed again.
+/// </summary>
+public sealed class ZBReader : ZBBase
+{
+    private const int ArBaseNameLength = 8;
+    private const string ParentalGateImage = "images/ParentalGateBackground.png";
+
+    public BookModel? bookModel;
+    public ZBSceneModel? sceneModel;
+    public LanguageModel? languageModel;
+    public NavbarModel? navbarModel;
+    public GlobalUIModel? globalModel;
+    public ZBSceneCoordinator? SceneCoordinator;
+    public VirtualScreen? virtualScreen;
+    public OrientationBinding? orientation;
+
+    /// <summary>Builds the hint icon before the first scene; without one nothing is waited for.</summary>
+    public IHintTemplateFactory? hintFactory;
+
+    /// <summary>Hides the loading covers once the first scene is on screen or the book gave up.</summary>
+    public Action? hideLoadingScreens;
+
+    /// <summary>Returns to the host with the given page; the book is closed with it.</summary>
+    public Action<int>? returnToHost;
+
+    public ProjectData? cachedOptionData;
+    public List<string> sceneNames = [];
+    public Dictionary<string, string> projectTags = new(StringComparer.Ordinal);
+
+    /// <summary>The AR scenes' base names from the project's AR targets, sorted.</summary>
+    public List<string> arSceneBaseNames = [];
+
+    public string parentalGateImagePath = string.Empty;
+    public ProjectHintSettings? hintSettings;
+    public bool hintsExists;
+    public bool readyToStartFirstScene;
+    public bool hintTemplateCreated;
+    public bool activateAR;
+    public bool bookLoadedSuccessful;
+    public bool failed;
+
+    private string pathToZarvobook = string.Empty;
+    private ZBSceneCoordinator? subscribedCoordinator;
+
+    /// <summary>Raised once the project file has been taken over.</summary>
+    public event Action? onOptionDataFinished;
+
+    /// <summary>The reader of the loaded scenes, when there is one.</summary>
+    public static ZBReader? Instance => KilnObject.FindObjectOfType<ZBReader>(includeInactive: true);
+
+    /// <summary>The book root, ending in "/".</summary>
+    public string PathToZarvobook
+    {
+        get => pathToZarvobook;
+        set => pathToZarvobook = value.EndsWith('/') ? value : value + "/";
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        if (SceneCoordinator is not null && !ReferenceEquals(subscribedCoordinator, SceneCoordinator))
+        {
+            subscribedCoordinator = SceneCoordinator;
+            SceneCoordinator.OnPageActivated += BookLoadingFinished;
+            SceneCoordinator.OnSceneLoadFailed += SceneLoadFailed;
+            SceneCoordinator.OnSceneUnloaded += ZBReaderAPI.RaiseSceneUnloaded;
+        }
+    }
+
+    /// <summary>Starts the book: the project file is read off the main thread, the rest follows on later frames.</summary>
+    public void StartReader()
+    {
+        EnsureInitialized();
+        if (ZBReaderAPI.SceneLoadedHandlers is { } handlers && SceneCoordinator is not null)
+        {
+            SceneCoordinator.OnPageActivated += handlers;
+        }
+
+        if (SceneCoordinator is not null)
+        {
+            SceneCoordinator.pathToZarvobook = PathToZarvobook;
+        }
+
+        ReaderUtils.PrintTimeNeeded("Load OptionData");
+        StartRoutine(LoadOptionData(ProjectFiles.ProjectFile(PathToZarvobook)));
+    }
+
+    public bool DoesBookSupportFullBilinear() => (bookModel?.bookVersion ?? 1) > 1;
+
+    public bool DoesBookSupportIsTouchable() => (bookModel?.bookVersion ?? 1) > 3;
+
+    public int GetSceneNumberFromZCSceneNames(string sceneName) => sceneNames.IndexOf(sceneName);
+
+    /// <summary>The hint icon is ready: the start goes on once the project has been taken over too.</summary>
+    public void HintTemplateWasCreated()
+    {
+        hintTemplateCreated = true;
+        StartFirstSceneOrAR();
+    }
+
+    /// <summary>The first scene is on screen: the loading covers go, once.</summary>
+    public void BookLoadingFinished(int pageNumber)
+    {
+        _ = pageNumber;
+        if (bookLoadedSuccessful)
+        {
+            return;
+        }
+
+        hideLoadingScreens?.Invoke();
+        bookLoadedSuccessful = true;
+    }
+
+    protected override void OnApplicationPaused(bool paused)
+    {
+        if (paused && sceneModel is not null)
+        {
+            Engine.Preferences.SetInt(ZBReaderAPI.lastPagePreferenceKey, sceneModel.CurrentSceneNumber());
+        }
+    }
+
+    protected override void OnApplicationQuitting()
+    {
+        if (sceneModel is not null)
+        {
+            Engine.Preferences.SetInt(ZBReaderAPI.lastPagePreferenceKey, sceneModel.CurrentSceneNumber());
+        }
+    }
+
+    private static KilnEngine Engine => KilnEngine.Current;
+
+    private IEnumerator LoadOptionData(string path)
+    {
+        ReaderUtils.PrintTimeNeeded("Deserialize OptionData");
+        var reading = Task.Run(() => new OptionDataDeserializer().Deserialize(path));
+        yield return Kiln.Routines.Wait.Until(() => reading.IsCompleted);
+        if (!reading.IsCompletedSuccessfully)
+        {
+            BookCannotOpen("its project file could not be read: " + (reading.Exception?.GetBaseException().Message ?? "unknown error"));
+            yield break;
+        }
+
+        cachedOptionData = reading.Result;
+        if (cachedOptionData.scenesCount <= 0 && cachedOptionData.arScenesCount <= 0)
+        {
+            BookCannotOpen("it has no scenes");
+            yield break;
+        }
+
+        if (orientation is null)
+        {
+            ContinueOptionDataAfterOrientation();
+            yield break;
+        }
+
+        orientation.doAfterOrientationChange.Add(ContinueOptionDataAfterOrientation);
+        orientation.DoOrientationChange(cachedOptionData.landscape);
+    }
+
+    private void ContinueOptionDataAfterOrientation()
+    {
+        orientation?.doAfterOrientationChange.Remove(ContinueOptionDataAfterOrientation);
+        if (failed || cachedOptionData is not { } project)
+        {
+            return;
+        }
+
+        if (virtualScreen is not null)
+        {
+            virtualScreen.wideScreenActive = project.supportSuperWideDisplays;
+            virtualScreen.fixedFourToThree = project.useFixed43Aspect;
+            virtualScreen.SetupVirtualScreen(!project.landscape);
+        }
+
+        globalModel?.ActivateOrientationUI(project.landscape);
+        FillBookData(project);
+        projectTags.Clear();
+        foreach (var tag in project.tags)
+        {
+            if (tag.uuid is null)
+            {
+                continue;
+            }
+
+            if (!projectTags.TryAdd(tag.uuid, tag.name ?? string.Empty))
+            {
+                ZBLog.LogWarning("Tried to add tag " + tag.uuid + " but the uuid was already taken. Takename: " + tag.name);
+            }
+        }
+
+        sceneNames.AddRange(project.scenes);
+        if (SceneCoordinator is not null)
+        {
+            SceneCoordinator.sceneNames = sceneNames;
+            if (SceneCoordinator.sceneFactory is { } factory)
+            {
+                factory.projectTags = projectTags;
+                factory.bookVersion = project.bookVersion;
+            }
+        }
+
+        onOptionDataFinished?.Invoke();
+        activateAR = project.startAppInArMode;
+        if (activateAR && project.arScenesCount <= 0)
+        {
+            activateAR = false;
+            ZBLog.LogWarning("Book was set to start App in AR Mode, but there where no AR Scenes provided. Starting with normal scenes.");
+        }
+
+        readyToStartFirstScene = true;
+        StartFirstSceneOrAR();
+    }
+
+    private void FillBookData(ProjectData project)
+    {
+        if (bookModel is not null)
+        {
+            bookModel.bookVersion = project.bookVersion;
+            bookModel.normalSceneCount = project.scenesCount;
+            bookModel.uniqueBookID = ZBReaderAPI.uniqueIdentifier;
+        }
+
+        arSceneBaseNames = BaseNamesOfTargets(project.arTargets?.Keys ?? Enumerable.Empty<string>());
+        parentalGateImagePath = PathToZarvobook + ParentalGateImage;
+        if (sceneModel is not null)
+        {
+            sceneModel.normalSceneCount = project.scenesCount;
+            sceneModel.arSceneCount = project.arScenesCount;
+        }
+
+        if (bookModel is not null)
+        {
+            bookModel.SetBookOrientation(project.landscape);
+            bookModel.allowSwiping = project.allowSwiping;
+            bookModel.doubleSizeTextRendering = project.doubleSizeTextRendering;
+        }
+
+        languageModel?.SetupLanguages(project.languages);
+        var hints = project.hints;
+        hintSettings = new ProjectHintSettings(
+            hints.duration,
+            hints.fade,
+            string.IsNullOrEmpty(hints.icon) ? null : hints.icon,
+            hints.initialWait,
+            project.bookVersion > 3 ? 4f : hints.postponeWait,
+            hints.repeat,
+            hints.scale);
+        hintsExists = hints.active;
+        if (navbarModel is not null)
+        {
+            navbarModel.hideARButton = project.hideArUiButton;
+            navbarModel.InitUI(project);
+        }
+
+        if (!hintsExists || hintFactory is null)
+        {
+            hintTemplateCreated = true;
+            return;
+        }
+
+        hintFactory.CreateTemplate(PathToZarvobook, hintSettings, HintTemplateWasCreated);
+    }
+
+    /// <summary>The first 8 characters of each AR target key, each once, in ordinal order; a shorter key is skipped.</summary>
+    public static List<string> BaseNamesOfTargets(IEnumerable<string> targetKeys)
+    {
+        ArgumentNullException.ThrowIfNull(targetKeys);
+        var names = new List<string>();
+        foreach (var key in targetKeys)
+        {
+            if (key.Length <= ArBaseNameLength)
+            {
+                ZBLog.LogWarning("The AR target " + key + " names no AR scene and is skipped.");
+                continue;
+            }
+
+            var baseName = key[..ArBaseNameLength];
+            if (!names.Contains(baseName))
+            {
+                names.Add(baseName);
+            }
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>The scene the book opens at: the host's last page, truncated and kept inside the book.</summary>
+    public static int FirstSceneNumber(float lastPageProgress, int scenesCount)
+    {
+        var n = float.IsNaN(lastPageProgress) ? 0 : (int)Math.Clamp(MathF.Truncate(lastPageProgress), int.MinValue, int.MaxValue);
+        if (n >= scenesCount)
+        {
+            n = scenesCount - 1;
+        }
+
+        return Math.Max(n, 0);
+    }
+
+    private void StartFirstSceneOrAR()
+    {
+        if (!readyToStartFirstScene || !hintTemplateCreated || failed || cachedOptionData is not { } project)
+        {
+            return;
+        }
+
+        if (project.scenesCount <= 0)
+        {
+            // The AR scenes need the camera reader, which this player does not run; with no normal scene nothing can show.
+            BookCannotOpen("it has no normal scenes");
+            return;
+        }
+
+        readyToStartFirstScene = false;
+        var n = FirstSceneNumber(Engine.Preferences.GetFloat(ZBReaderAPI.lastPageProgressPreferenceKey, 0f), project.scenesCount);
+        ZBReaderAPI.RaiseFinishedLoadingBook();
+        sceneModel?.LoadSpecificScene(n, false, null);
+        NativeCommunication.Instance?.BookWasLoaded();
+    }
+
+    private void SceneLoadFailed(int sceneNumber)
+    {
+        _ = sceneNumber;
+
+        // The child is never left in front of the loading picture: what could be shown is shown.
+        BookLoadingFinished(sceneNumber);
+    }
+
+    /// <summary>The book cannot open: whoever embeds the reader and the host hear it, and the child goes back to the host.</summary>
+    private void BookCannotOpen(string reason)
+    {
+        failed = true;
+        ZBLog.LogError("The scene project at " + PathToZarvobook + " could not be opened: " + reason);
+        ZBReaderAPI.RaiseErrorLoadingBook(reason);
+        NativeCommunication.ErrorReceived();
+        var page = FirstSceneNumber(Engine.Preferences.GetFloat(ZBReaderAPI.lastPageProgressPreferenceKey, 0f), int.MaxValue);
+        returnToHost?.Invoke(page);
+    }
+}

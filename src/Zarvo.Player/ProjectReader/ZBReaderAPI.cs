@@ -1,0 +1,51 @@
+using Kiln.Rendering;
+
+namespace Zarvo.Player.ProjectReader;
+
+/// <summary>The scene-project reader's static face towards the code that embeds it: its events, preference keys and the book's identifier.</summary>
+public static class ZBReaderAPI
+{
+    public const string lastPagePreferenceKey = "LastPage";
+    public const string lastPageProgressPreferenceKey = "LastPageProgress";
+    public const string lastLanguagePreferenceKey = "LastLanguage";
+    private const string DefaultIdentifier = "Notthatuniquebutenoughforsingleapp";
+
+    /// <summary>The book's unique identifier: the host's uuid, else the book's path.</summary>
+    public static string uniqueIdentifier { get; set; } = DefaultIdentifier;
+
+    public static event Action<int>? OnSceneLoaded;
+
+    public static event Action<int>? OnSceneUnloaded;
+
+    public static event Action? OnFinishedLoadingBook;
+
+    /// <summary>Raised with the reason when a book cannot be opened.</summary>
+    public static event Action<string>? OnErrorLoadingBook;
+
+    public static event Action<Texture2D?>? OnReaderClosed;
+
+    /// <summary>The scene-loaded handlers present now; the reader forwards only these for the book it starts.</summary>
+    public static Action<int>? SceneLoadedHandlers => OnSceneLoaded;
+
+    public static void RaiseSceneUnloaded(int sceneNumber) => OnSceneUnloaded?.Invoke(sceneNumber);
+
+    public static void RaiseFinishedLoadingBook() => OnFinishedLoadingBook?.Invoke();
+
+    public static void RaiseErrorLoadingBook(string reason) => OnErrorLoadingBook?.Invoke(reason);
+
+    public static void RaiseReaderClosed(Texture2D? screenshot) => OnReaderClosed?.Invoke(screenshot);
+
+    /// <summary>The number of normal scenes of the open book; 0 with no reader.</summary>
+    public static int GetBookPageCount() => ZBReader.Instance?.bookModel?.normalSceneCount ?? 0;
+
+    /// <summary>Forgets every handler and the identifier, so that nothing of one book reaches the next.</summary>
+    public static void Reset()
+    {
+        OnSceneLoaded = null;
+        OnSceneUnloaded = null;
+        OnFinishedLoadingBook = null;
+        OnErrorLoadingBook = null;
+        OnReaderClosed = null;
+        uniqueIdentifier = DefaultIdentifier;
+    }
+}

@@ -1,0 +1,464 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Foundation.Destruction;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Paths;
+using Zarvo.Foundation.Singletons;
+using Zarvo.Player.Media.Audio;
+using Zarvo.Player.Media.Loading;
+using Zarvo.Player.Scene.Atlases;
+using Zarvo.Player.Scene.Coordinates;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Nodes;
+
+namespace Zarvo.Player.Scene.Lifecycle;
+
+/// <summary>
+/// The root of one built scene: its settings from the scene file, its nodes by key, its atlases and sounds. It loads
+/// all the scene shows and reports once when everything is in, unloads it all again, and starts the scene when it
+/// becomes the one on screen.
+/// </summary>
+public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadListener, IDestroyerScene
+{
+    public const string SDSuffix = "_sd";
+    public const string HDSuffix = "_hd";
+
+    /// <summary>The colour plate reaches well past any screen shape behind the picture.</summary>
+    public const float BackdropSize = 4000f;
+
+    private const string ImagesFolder = "images/";
+    private const string PngExtension = ".png";
+
+    public bool is3DScene;
+    public bool isAR;
+
+    /// <summary>Language name + the book's unique identifier; the recorded-audio key starts with it.</summary>
+    public string uniqueSceneID = string.Empty;
+
+    /// <summary>The scene's path in the project, from the project's scene names.</summary>
+    public string zcSceneName = string.Empty;
+
+    /// <summary>The scene's file name without extension, such as Scene003_LC_EN.</summary>
+    public string sceneName = string.Empty;
+
+    public Vector2 size = new(1, 1);
+
+    /// <summary>The important region's top-left corner in authoring coordinates.</summary>
+    public Vector2 region;
+
+    public ZCAtlasManager? zcAtlasManager;
+
+    public AudioSourceControllerTracker? audioTracker;
+
+    public string pathToZarvobook = string.Empty;
+
+    /// <summary>"Root", the parent of all the scene's content.</summary>
+    public KilnObject? root;
+
+    public KilnObject? orthoRoot;
+
+    public KilnObject? hintRoot;
+
+    /// <summary>The inactive object whose activation runs the scene-start commands.</summary>
+    public KilnObject? startTrigger;
+
+    /// <summary>The background picture's renderer; its first child renderer is the colour plate.</summary>
+    public SpriteRenderer? backgroundSprite;
+
+    public string backgroundImage = string.Empty;
+
+    public bool showPreviousButton = true;
+    public bool showNextButton = true;
+    public bool showMenuButton = true;
+
+    public bool creationFinished;
+
+    public TransitionVariable? previousTransition;
+    public TransitionVariable? nextTransition;
+
+    public bool allowReviewPopup;
+
+    /// <summary>The background picture covers the page keeping its shape, instead of being stretched to it.</summary>
+    public bool backgroundIsCover;
+
+    /// <summary>The book is landscape (2048 x 1536 pages) or portrait (1536 x 2048).</summary>
+    public bool landscapeBook = true;
+
+    /// <summary>The device's HD decision, asked when a picture is looked for in both qualities.</summary>
+    public bool isHD = true;
+
+    /// <summary>The node registry: key (the node's name) to node. A clone's registry names the clone's nodes.</summary>
+    public Dictionary<string, ZBNode> allNodes = new(StringComparer.Ordinal);
+
+    /// <summary>What the scene start, the hint timer and the scripts are told when the scene becomes active.</summary>
+    public List<ISceneActivationListener> activationListeners = [];
+
+    /// <summary>Parts that unload with the scene (animations, movies, fonts); the scene tells each on unload.</summary>
+    public List<ISceneUnloadListener> unloadListeners = [];
+
+    [NotCarried]
+    public string pathToRecordedAudio = string.Empty;
+
+    [NotCarried]
+    public bool atlasLoaded;
+
+    [NotCarried]
+    public bool zcatlasLoaded;
+
+    [NotCarried]
+    public bool backgroundLoaded;
+
+    [NotCarried]
+    public bool audioLoaded;
+
+    [NotCarried]
+    public bool movieLoaded;
+
+    [NotCarried]
+    public bool allFilesLoaded;
+
+    private int backgroundGeneration;
+
+    /// <summary>Raised once per load when every asset of the scene is there (or has failed).</summary>
+    public event Action<ZBScene>? zBSceneLoadingDidFinish;
+
+    public Vector2 SceneSize => size;
+
+    /// <summary>The page size of the book: 2048 x 1536 for landscape, 1536 x 2048 for portrait.</summary>
+    public Vector2 PageSize => landscapeBook ? new Vector2(2048, 1536) : new Vector2(1536, 2048);
+
+    /// <summary>Registers a node; a taken key is logged and the first node keeps it.</summary>
+    public bool AddNode(string key, ZBNode node)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!allNodes.TryAdd(key, node))
+        {
+            ZBLog.LogError("There already was a node " + key + " in the scene. This should not happen");
+            return false;
+        }
+
+        return true;
+    }
+
+    public ZBNode? LookForNode(string key) => key is not null && allNodes.TryGetValue(key, out var node) ? node : null;
+
+    public void RemoveNode(string key)
+    {
+        if (key is not null)
+        {
+            allNodes.Remove(key);
+        }
+    }
+
+    public void Forget(ISceneTracked part)
+    {
+        if (part is ISceneUnloadListener listener)
+        {
+            unloadListeners.Remove(listener);
+        }
+
+        if (part is ISceneActivationListener activation)
+        {
+            activationListeners.Remove(activation);
+        }
+    }
+
+    public ZBNode[] GetAllNodes() => [.. allNodes.Values];
+
+    /// <summary>The nodes, in registry order, that carry at least one of the tag names; each once.</summary>
+    public ZBNode[] GetAllNodesWithTag(IReadOnlyCollection<string> tagNames)
+    {
+        ArgumentNullException.ThrowIfNull(tagNames);
+        return [.. allNodes.Values.Where(node => node.tags.Exists(tagNames.Contains))];
+    }
+
+    public void AssignAtlasManager(ZCAtlasManager? manager)
+    {
+        zcAtlasManager = manager;
+        if (manager is not null && !manager.scenes.Contains(this))
+        {
+            manager.scenes.Add(this);
+        }
+    }
+
+    public AudioSourceControllerTracker? GetAudioTracker() => audioTracker;
+
+    /// <summary>Remembers the reader's own recording of this scene, also across visits.</summary>
+    public void SetRecordedAudio(string pathToFile)
+    {
+        pathToRecordedAudio = pathToFile ?? string.Empty;
+        KilnEngine.Current.Preferences.SetString(RecordedAudioKey, pathToRecordedAudio);
+    }
+
+    public string GetRecordedAudio()
+    {
+        pathToRecordedAudio = KilnEngine.Current.Preferences.GetString(RecordedAudioKey, pathToRecordedAudio);
+        return pathToRecordedAudio;
+    }
+
+    /// <summary>The scene's content root is there and shown.</summary>
+    public bool IsLoaded() => KilnObject.IsAlive(root) && root!.ActiveInHierarchy;
+
+    /// <summary>Construction has created every load source; the scene can be told from now on.</summary>
+    public void AllLoadProcessesCreated()
+    {
+        atlasLoaded = true;
+        if (zcAtlasManager is null)
+        {
+            zcatlasLoaded = true;
+        }
+
+        audioTracker?.AllAudiosCreated();
+        AllFilesLoaded();
+    }
+
+    public void FinishedCreation()
+    {
+        creationFinished = true;
+        AllFilesLoaded();
+    }
+
+    public void AllZCAtlasLoadDidFinish()
+    {
+        zcatlasLoaded = true;
+        AllFilesLoaded();
+    }
+
+    public void AllSoundsLoadDidFinish()
+    {
+        audioLoaded = true;
+        AllFilesLoaded();
+    }
+
+    public void AllMoviesLoadDidFinish()
+    {
+        movieLoaded = true;
+        AllFilesLoaded();
+    }
+
+    /// <summary>Starts every load the scene needs and shows its content; the loading-finished event follows once.</summary>
+    public void Load()
+    {
+        // The toolkit's atlases of a scene come with the reader's own skin; nothing of the scene is waited for there.
+        atlasLoaded = true;
+        LoadBackground();
+        if (zcAtlasManager is not null && zcAtlasManager.HasAnyAtlas())
+        {
+            AssignAtlasManager(zcAtlasManager);
+            zcAtlasManager.LoadTextures();
+        }
+        else
+        {
+            zcatlasLoaded = true;
+            AllFilesLoaded();
+        }
+
+        if (audioTracker is not null)
+        {
+            audioTracker.AllSoundsLoadDidFinish -= AllSoundsLoadDidFinish;
+            audioTracker.AllSoundsLoadDidFinish += AllSoundsLoadDidFinish;
+            audioTracker.LoadAudio();
+        }
+        else
+        {
+            AllSoundsLoadDidFinish();
+        }
+
+        root?.SetActive(true);
+        orthoRoot?.SetActive(true);
+
+        // Movies come with their own loaders; until a scene has any, there is nothing to wait for.
+        AllMoviesLoadDidFinish();
+    }
+
+    /// <summary>Lets go of everything loaded and hides the content, so that only the shown scene holds textures and sounds.</summary>
+    public void Unload()
+    {
+        allFilesLoaded = false;
+        foreach (var listener in unloadListeners.ToArray())
+        {
+            listener.SceneUnloaded(this);
+        }
+
+        movieLoaded = atlasLoaded = zcatlasLoaded = backgroundLoaded = audioLoaded = false;
+        root?.SetActive(false);
+        orthoRoot?.SetActive(false);
+        audioTracker?.UnloadSounds();
+        backgroundGeneration++;
+        if (backgroundSprite is not null && backgroundSprite.Sprite is { } picture)
+        {
+            backgroundSprite.Sprite = null;
+            picture.Texture.Dispose();
+        }
+
+        if (backgroundSprite?.KilnObject.Children is [var plateObject, ..] && plateObject.GetComponent<SpriteRenderer>() is { Sprite: { } plate } plateRenderer)
+        {
+            plateRenderer.Sprite = null;
+            plate.Texture.Dispose();
+        }
+
+        zcAtlasManager?.UnloadTextures();
+        if (AudioSlotManager.Instance is { } slots)
+        {
+            slots.FadeAllSlotsExcept(0f, 1f, AudioSlotManager.NarrationSlots);
+        }
+    }
+
+    /// <summary>The scene is now the one on screen: the scene start, hints and scripts are told.</summary>
+    public void Activate()
+    {
+        startTrigger?.SetActive(true);
+        foreach (var listener in activationListeners.ToArray())
+        {
+            listener.SceneActivated(this);
+        }
+    }
+
+    public void AddLoadingDidFinish(Action<ZBScene> handler) => zBSceneLoadingDidFinish += handler;
+
+    public void RemoveLoadingDidFinish(Action<ZBScene> handler) => zBSceneLoadingDidFinish -= handler;
+
+    private string RecordedAudioKey => uniqueSceneID + "/" + sceneName;
+
+    private void AllFilesLoaded()
+    {
+        if (zcatlasLoaded && atlasLoaded && backgroundLoaded && audioLoaded && movieLoaded && creationFinished && !allFilesLoaded)
+        {
+            allFilesLoaded = true;
+            zBSceneLoadingDidFinish?.Invoke(this);
+        }
+    }
+
+    private void LoadBackground()
+    {
+        if (backgroundSprite is null)
+        {
+            backgroundLoaded = true;
+            return;
+        }
+
+        if (string.IsNullOrEmpty(backgroundImage))
+        {
+            OnFinishBackgroundTextureLoad(null);
+            return;
+        }
+
+        var path = BackgroundFile();
+        if (path is null)
+        {
+            OnErrorAssetLoad("The background " + backgroundImage + " lies outside the book.");
+            return;
+        }
+
+        var generation = ++backgroundGeneration;
+        var loader = AssetLoader.Instance;
+        if (loader is null)
+        {
+            OnErrorAssetLoad("No loader for the background " + backgroundImage + ".");
+            return;
+        }
+
+        loader.LoadTexture(
+            path,
+            texture =>
+            {
+                if (generation == backgroundGeneration && Component.IsAlive(this))
+                {
+                    OnFinishBackgroundTextureLoad(texture);
+                }
+                else
+                {
+                    texture.Dispose();
+                }
+            },
+            error =>
+            {
+                if (generation == backgroundGeneration && Component.IsAlive(this))
+                {
+                    OnErrorAssetLoad(error);
+                }
+            },
+            FilterMode.Bilinear);
+    }
+
+    /// <summary>The picture as named, else its HD or SD variant; null when the name leaves the book.</summary>
+    private string? BackgroundFile()
+    {
+        var path = BookPaths.Resolve(pathToZarvobook, ImagesFolder + backgroundImage);
+        if (path is null || File.Exists(path) || !backgroundImage.EndsWith(PngExtension, StringComparison.Ordinal))
+        {
+            return path;
+        }
+
+        var variant = backgroundImage[..^PngExtension.Length] + (isHD ? HDSuffix : SDSuffix) + PngExtension;
+        return BookPaths.Resolve(pathToZarvobook, ImagesFolder + variant) ?? path;
+    }
+
+    /// <summary>Puts the picture behind the scene at its size; without a picture only the colour plate shows.</summary>
+    public void OnFinishBackgroundTextureLoad(Texture2D? texture)
+    {
+        var page = PageSize;
+        var shown = page;
+        if (backgroundSprite is not null && texture is not null)
+        {
+            shown = BackgroundSize(texture.Width, texture.Height);
+            backgroundSprite.Sprite = Sprite.Create(texture, 1f);
+            backgroundSprite.DrawMode = SpriteDrawMode.Sliced;
+            backgroundSprite.Size = shown;
+        }
+
+        PlaceBackground(shown);
+        backgroundLoaded = true;
+        AllFilesLoaded();
+    }
+
+    /// <summary>A failed picture holds nothing back: the plate is still placed and sized, and the scene goes on.</summary>
+    public void OnErrorAssetLoad(string error)
+    {
+        PlaceBackground(PageSize);
+        backgroundLoaded = true;
+        AllFilesLoaded();
+        ZBLog.LogError(error);
+    }
+
+    /// <summary>The size the picture is drawn at: stretched to the page, or covering it with its own shape.</summary>
+    public Vector2 BackgroundSize(int width, int height)
+    {
+        var page = PageSize;
+        if (!backgroundIsCover || width <= 0 || height <= 0)
+        {
+            return page;
+        }
+
+        var r = height / (float)width;
+        if (landscapeBook)
+        {
+            return r < 1f ? new Vector2(1536f / r, 1536f) : new Vector2(2048f, 2048f * r);
+        }
+
+        return r > 1f ? new Vector2(2048f / r, 2048f) : new Vector2(1536f, 1536f * r);
+    }
+
+    /// <summary>Sizes the colour plate: the picture's size in an AR scene, else well past any screen shape.</summary>
+    private void PlaceBackground(Vector2 shown)
+    {
+        if (backgroundSprite is null || backgroundSprite.KilnObject.Children.Count == 0
+            || backgroundSprite.KilnObject.Children[0].GetComponent<SpriteRenderer>() is not { } plate)
+        {
+            return;
+        }
+
+        plate.Sprite ??= Sprite.Create(PlateTexture(), 1f);
+        plate.DrawMode = SpriteDrawMode.Sliced;
+        plate.Size = isAR ? shown : new Vector2(BackdropSize, BackdropSize);
+    }
+
+    private static Texture2D PlateTexture()
+    {
+        var white = new Texture2D(1, 1, "plain white");
+        white.Fill(new Color32(255, 255, 255, 255));
+        return white;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Kiln.Input;
+using Kiln.Objects;
+using Zarvo.Foundation.Host;
+using Zarvo.Host;
+using Zarvo.Player.Scene.Lifecycle;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Screen;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.ProjectReader;
+
+/// <summary>A scene project opened by the host, through the reader's real start-up and scene construction.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class ProjectStartupTests
+{
+    private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
+
+    [Fact]
+    public void The_sample_opens_at_the_last_read_scene_built_and_shown_and_closes_once()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 6.7f);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
+        player.Frames(2);
+
+        Assert.Equal(["KilnIsLoaded", "BookIsLoaded", "BookSceneDidFinishConstruction", "BookOnPageFinishedLoading 6"], player.HostCalls);
+        var scene = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
+        Assert.Equal("Scene007_LC_DE_ACTIVE", scene.KilnObject.Name);
+        Assert.True(scene.IsLoaded());
+        var rocket = scene.LookForNode("rocket")!;
+        Assert.NotNull(rocket.sprite!.spriteRenderer!.Sprite);
+
+        // The loading cover has gone: the rocket and the backdrop differ where each is drawn.
+        var camera = RegionCamera.Reader!.myCamera!;
+        var at = camera.WorldToScreenPoint(rocket.sprite.Transform.Position);
+        Assert.NotEqual(player.ColourAt(new Vector2(4, 4)), player.ColourAt(new Vector2(at.X, at.Y)));
+
+        player.Press(KeyCode.Escape);
+        player.Press(KeyCode.Escape);
+        player.WaitUntilHostHears("ZarvoBookClosed 6");
+        player.Frames(3);
+        Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"scenesCount\": 3, \"scenes\": [")]
+    [InlineData("{\"scenesCount\": 0, \"landscape\": true}")]
+    public void A_project_that_cannot_open_is_reported_and_returns_to_the_host_and_the_next_book_opens(string? projectFile)
+    {
+        var book = Directory.CreateTempSubdirectory("zarvo-broken-project").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(book, "zarvobook"));
+            if (projectFile is not null)
+            {
+                File.WriteAllText(Path.Combine(book, "zarvobook", "project.json"), projectFile);
+            }
+
+            using var player = PlayerDriver.Open(book, lastPage: 2);
+            player.WaitUntilHostHears("ZarvoBookClosed 2");
+            Assert.Contains("BookErrorReceived", player.HostCalls);
+            Assert.DoesNotContain("BookIsLoaded", player.HostCalls);
+
+            player.Host("OpenZarvoBook", Sample);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        }
+        finally
+        {
+            Directory.Delete(book, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_broken_scene_file_leaves_the_reader_usable_and_an_unreadable_atlas_only_loses_its_sprites()
+    {
+        var book = Directory.CreateTempSubdirectory("zarvo-broken-scene").FullName;
+        try
+        {
+            var project = Path.Combine(book, "zarvobook");
+            Directory.CreateDirectory(Path.Combine(project, "images"));
+            File.WriteAllText(Path.Combine(project, "project.json"), """{"scenesCount": 2, "landscape": true, "languages": {"English": {"name": "English", "default": true}}}""");
+            File.WriteAllText(Path.Combine(project, "Scene001_LC_EN.json"), """{"children": [{"name": "bad", """);
+            File.WriteAllText(Path.Combine(project, "images", "broken_hd.json"), "{ not json");
+            File.WriteAllText(Path.Combine(project, "Scene002_LC_EN.json"), """{"backgroundColor": {"r": 0, "g": 0.5, "b": 0, "a": 1}, "children": [{"name": "pic", "nodeType": "LHSprite", "atlas": "broken", "frameName": "x"}]}""");
+
+            using var player = PlayerDriver.Open(book, lastPage: 0);
+            player.WaitUntil(() => KilnObject.FindObjectOfType<ZBSceneCoordinator>() is { initialSceneWasLoaded: true, isLoadingScene: false }, "the broken scene to be given up");
+            var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+            Assert.True(coordinator.sceneModel!.IsInteractionAllowed());
+            Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
+
+            // The next scene still comes, without the sprite whose atlas could not be read.
+            coordinator.sceneModel.LoadSpecificScene(1, animated: false, transition: null);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+            var scene = coordinator.currentZBScene!;
+            Assert.Null(scene.LookForNode("pic")!.sprite!.spriteRenderer!.Sprite);
+            var green = player.ColourAt(player.ScreenSize / 2);
+            Assert.True(green.G > 100 && green.R < 30, "the scene's colour plate shows");
+        }
+        finally
+        {
+            Directory.Delete(book, recursive: true);
+        }
+    }
+}
