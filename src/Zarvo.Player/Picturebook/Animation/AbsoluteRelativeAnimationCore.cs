@@ -87,6 +87,7 @@ public sealed partial class AbsoluteRelativeAnimationCore : ZBPageAnimationCore
 
         config = pageConfig;
         CreateTasks(pageConfig);
+        TouchAreaManager.RawInstance?.ClearTouchArea();
         ClearTouchReactions();
         SetupTouchTriggers(_absoluteAnimationTasks);
         SetupTouchTriggers(_relativeAnimationTasks);

@@ -231,7 +231,7 @@ public sealed class ZBHintManager : MonoSingleton<ZBHintManager>
 
     private void AddHintForSprite(ZBSprite sprite)
     {
-        var parent = sprite.Anchor;
+        var parent = sprite.RotationAnchor ?? sprite.Anchor;
         if (!Kiln.Objects.KilnObject.IsAlive(parent))
         {
             ZBLog.LogWarning("Failed to add hint to button " + sprite.SpriteID + " : anchor missing");
