@@ -10,6 +10,7 @@ using Zarvo.Player.Picturebook.Frontend;
 using Zarvo.Player.Picturebook.Layout;
 using Zarvo.Player.Picturebook.Navigation;
 using Zarvo.Player.Picturebook.Utils;
+using Zarvo.Player.Picturebook.Window;
 
 namespace Zarvo.Player.Picturebook;
 
@@ -22,6 +23,9 @@ public static class PicturebookReaderScene
     /// <summary>Depth of the loading screen's panel: over every part of the reader.</summary>
     public const int LoadingScreenDepth = PictureBookReaderConst.POPUP_DEPTH + 100;
 
+    /// <summary>Depth of the page arrows' panel: over the window boxes' bars.</summary>
+    public const int ArrowsDepth = PictureBookReaderConst.WINDOW_BOX_DEPTH + 10;
+
     private const float CameraDistance = 10f;
 
     /// <summary>Colour of the screen where no page covers it.</summary>
@@ -31,6 +35,7 @@ public static class PicturebookReaderScene
     public static ReaderFrontend Build(int width, int height)
     {
         ToolkitScreen.SetSize(width, height);
+        RegisterBarPicture();
         var cameraObject = new KilnObject("Reader Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -CameraDistance);
         var camera = cameraObject.AddComponent<Camera>();
@@ -56,7 +61,8 @@ public static class PicturebookReaderScene
         reader.ReaderCam = camera;
 
         var arrowsObject = new KilnObject("PageArrows", rootObject);
-        arrowsObject.AddComponent<UIPanel>().Depth = PictureBookReaderConst.CONTROL_PANEL_DEPTH;
+        // The arrows sit in the screen's corners, which are the bars' place when the page does not fill the screen.
+        arrowsObject.AddComponent<UIPanel>().Depth = ArrowsDepth;
         var arrows = arrowsObject.AddComponent<ZBPageArrows>();
         arrows.Build(PageFit.ToPoints(root.ManualHeight, new Vector2(width, height)));
         reader.PageArrows = arrows;
@@ -76,5 +82,24 @@ public static class PicturebookReaderScene
         frontend.LoadingScreen = loadingObject;
         frontend.LoadingScreenBackground = background;
         return frontend;
+    }
+
+    // The window boxes' bars: opaque, in the colour of the screen around the page, so that a bar and the bare
+    // screen beside it look the same.
+    private static void RegisterBarPicture()
+    {
+        var resources = Kiln.KilnEngine.Current.Resources;
+        if (resources.Contains(ZBWindowBoxLayout.BAR_TEXTURE))
+        {
+            return;
+        }
+
+        resources.Register(ZBWindowBoxLayout.BAR_TEXTURE, () =>
+        {
+            var bar = new Texture2D(4, 4, "window box bar");
+            bar.Fill(BarColour.ToColor32());
+            bar.Apply();
+            return bar;
+        });
     }
 }

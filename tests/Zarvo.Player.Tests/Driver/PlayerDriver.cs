@@ -59,10 +59,16 @@ public sealed class PlayerDriver : IDisposable
     public static PlayerDriver OpenShelf(string? library = null, int width = 1024, int height = 768) => new(width, height, shelf: true, library);
 
     /// <summary>Starts the player and asks it to open <paramref name="bookFolder"/>, as a host would.</summary>
-    public static PlayerDriver Open(string bookFolder, float lastPage = 0, int width = 1024, int height = 768)
+    public static PlayerDriver Open(string bookFolder, float lastPage = 0, int width = 1024, int height = 768, string? imprint = null)
     {
         var driver = new PlayerDriver(width, height, shelf: false, library: null);
-        driver.Host("OpenZarvoBook", JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = bookFolder, ["lastPage"] = lastPage }));
+        var info = new Dictionary<string, object> { ["path"] = bookFolder, ["lastPage"] = lastPage };
+        if (imprint is not null)
+        {
+            info["imprint"] = imprint;
+        }
+
+        driver.Host("OpenZarvoBook", JsonSerializer.Serialize(info));
         return driver;
     }
 

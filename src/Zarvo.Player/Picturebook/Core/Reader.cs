@@ -91,6 +91,9 @@ public sealed class Reader : Behaviour
     /// <summary>The camera that draws the pages; page turns photograph through it.</summary>
     public Camera? ReaderCam { get; set; }
 
+    /// <summary>The control panel, text panels, imprint and page parts the reading flow drives.</summary>
+    public ReaderParts Parts { get; } = new();
+
     /// <summary>The page arrows, when the scene has them.</summary>
     public Navigation.ZBPageArrows? PageArrows { get; set; }
 

@@ -1,13 +1,13 @@
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Player.Picturebook.Core;
-using Zarvo.Player.Picturebook.Layout;
 using Zarvo.Player.Picturebook.Reading;
 
 namespace Zarvo.Player.Picturebook.Narration;
 
 /// <summary>
-/// Ties the narration to the reading flow: each shown page's scene start loads its narration, a page change or
-/// closing the book drops it, and the end of the narration turns the page when the book asks for that.
+/// Ties the narration to the reading flow of one book: the speaker reads from the book's folder, and the end of a
+/// page's narration goes to the flow, which turns the page when the book asks for that. The flow itself loads each
+/// page's narration when the page starts and drops it when the page is left.
 /// </summary>
 public static class ReaderNarration
 {
@@ -24,10 +24,7 @@ public static class ReaderNarration
 
         speaker.BookFolder = details.PathToEpubFolder ?? details.BookFullPath;
         speaker.SpeakerEnabled = reader.SpeakerEnabled;
-        flow.IsReadyToStartScene += () => StartPage(flow, details);
-        flow.PageTransitionWillStart += () => ZBSpeaker.RawInstance?.UnloadSpeaker();
-        void Finished() => OnSpeakerFinished(reader, details);
-        speaker.SpeakerDidFinish += Finished;
+        speaker.SpeakerDidFinish += flow.OnSpeakerFinished;
 
         // The speaker may outlive this book; the next book must not be turned by this one's handler.
         reader.ReaderWillClose += () =>
@@ -35,33 +32,8 @@ public static class ReaderNarration
             if (ZBSpeaker.RawInstance is { } open)
             {
                 open.UnloadSpeaker();
-                open.SpeakerDidFinish -= Finished;
+                open.SpeakerDidFinish -= flow.OnSpeakerFinished;
             }
         };
-    }
-
-    private static void StartPage(PicturebookReader flow, ExtendedBookDetails details)
-    {
-        if (ZBSpeaker.Instance is not { } speaker)
-        {
-            return;
-        }
-
-        details.SpeakerScenes.TryGetValue(flow.NumberOfCurrentPage, out var scene);
-        var labels = flow.CurrentLayout is ZBPicturebookSceneLayout page ? page.TextLabelsForLayout : null;
-        speaker.LoadSpeakerSceneAndStartSpeaker(scene, labels, flow.CurrentlyActiveLanguage);
-    }
-
-    // Turns the page only while the child can read on: not while another page change runs, not while the book is
-    // closing and not when narration is switched off (a stopped or silent page is never turned under the child).
-    private static void OnSpeakerFinished(Reader reader, ExtendedBookDetails details)
-    {
-        if (details.BookReaderConfig?.AutoForwardAudio != true || ZBSpeaker.RawInstance is not { SpeakerEnabled: true }
-            || !reader.IsUserInteractionEnabled || reader.IsClosing)
-        {
-            return;
-        }
-
-        reader.DisplayPage(reader.NumberOfCurrentPage + 1, startSceneAutomatically: true, animated: true, allowSpecialPage: true);
     }
 }

@@ -1,70 +1,85 @@
-using System.Collections;
 using System.Globalization;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Zarvo.Formats.Epub;
 using Zarvo.Formats.Epub.Model;
-using Zarvo.Foundation.Host;
 using Zarvo.Foundation.Localization;
-using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Layout;
-using Zarvo.Player.Picturebook.PageFlip;
 using Zarvo.Player.Picturebook.Utils;
+using Zarvo.Player.Picturebook.Window;
 
 namespace Zarvo.Player.Picturebook.Reading;
 
 /// <summary>
-/// The reading flow of one open picture book: the shown page with its layout, the book language, the input lock
-/// and the page change that ends with the host hearing which page is on screen.
+/// The reading flow of one open picture book: the shown page with its layout, text panel and window box, the book
+/// language, the input lock, the page change that ends with the host hearing which page is on screen, and the
+/// start, stop, pause and resume of the page's animations, hints and narration.
 /// </summary>
 public sealed partial class PicturebookReader : Behaviour
 {
-    private const int FALLBACK_PAGE = 0;
-
     private ExtendedBookDetails? bookDetails;
     private string currentLanguage = string.Empty;
     private ZBLayout? currentLayout;
     private ZBLayout? previousLayout;
-    private Kiln.Routines.Routine? loading;
-    private bool isNextPageFlipForward = true;
-    private bool isFlipping;
+    private ZBWindowBoxLayout? currentWindowBox;
+    private ZBWindowBoxLayout? previousWindowBox;
+    private ZBEpubManager? pageParser;
+    private bool areBackgroundSoundsActive = true;
 
+    /// <summary>The shown page can start its animations.</summary>
     public event Action? IsReadyToStartScene;
 
+    /// <summary>A page change has finished; the argument is the page now shown.</summary>
     public event Action<int>? PageLoaded;
 
+    /// <summary>A page change has started; the argument is the page being left.</summary>
     public event Action<int>? PageUnloaded;
 
     public event Action? PageTransitionWillStart;
 
+    /// <summary>The middle of a page change: the new page is about to load.</summary>
     public event Action? PageTransitionDidStart;
 
     public event Action? PageTransitionDidFinish;
 
+    /// <summary>The book language has just changed.</summary>
     public event Action? ReaderWillChangeLanguage;
 
     /// <summary>The book needs a newer reader than this one; the argument is the version it asks for.</summary>
     public event Action<float>? VersionNotSupported;
 
-    /// <summary>Host-supplied imprint text; the imprint page comes with a later part of the reader.</summary>
+    /// <summary>Host-supplied imprint text; a non-empty one adds the imprint page after the book's last page.</summary>
     public string BookImprint { get; set; } = string.Empty;
 
     /// <summary>Start the page's animations, hints and narration once it is shown.</summary>
     public bool StartSceneAutomatically { get; set; } = true;
 
-    public int NumberOfCurrentPage { get; private set; }
+    /// <summary>The previous-page arrow is allowed on the imprint page.</summary>
+    public bool LeftNavigationControlAllowedOnImprintPage { get; set; } = true;
 
-    public int NumberOfPreviousPage { get; private set; }
+    /// <summary>The next-page arrow is allowed on the imprint page.</summary>
+    public bool RightNavigationControlAllowedOnImprintPage { get; set; } = true;
+
+    /// <summary>Window boxes are made and resized; camera pages switch it off while they run.</summary>
+    public bool usingWindowBox { get; set; } = true;
 
     /// <summary>A page change has finished at least once.</summary>
     public bool HasShownPage { get; private set; }
 
-    public int NumberOfPages => bookDetails?.getPageCount() ?? 0;
-
     public ZBPicturebookScene? CurrentScene { get; private set; }
 
     public ZBLayout? CurrentLayout => currentLayout;
+
+    public ZBWindowBoxLayout? CurrentWindowBox => currentWindowBox;
+
+    public ExtendedBookDetails? BookDetails
+    {
+        get => bookDetails;
+        set => bookDetails = value;
+    }
 
     public bool hasBookDetails
     {
@@ -87,9 +102,22 @@ public sealed partial class PicturebookReader : Behaviour
     /// <summary>The screen area the shown page covers.</summary>
     public Rect ReaderViewPort => currentLayout is ZBPicturebookSceneLayout page ? page.ViewPort : ReaderScreen;
 
+    /// <summary>How the book shifts its text, as its reader settings say.</summary>
+    public int ShiftTextOption => bookDetails?.BookReaderConfig?.ReaderOption ?? 1;
+
+    public BookOrientation ReaderOrientation => bookDetails?.BookReaderConfig?.Orientation ?? default;
+
+    public bool AreBackgroundSoundsActive => areBackgroundSoundsActive;
+
     private static Reader? reader => Reader.Instance;
 
-    /// <summary>Takes the book and passes the version gate; the language is settled when the first page is shown.</summary>
+    private static IReaderControlPanel? controlPanel => reader?.Parts.ControlPanel;
+
+    private static IReadOnlyList<IReaderScenePart> sceneParts => reader?.Parts.SceneParts ?? (IReadOnlyList<IReaderScenePart>)[];
+
+    private static KilnObject? readerPanel => reader?.ReaderPanel;
+
+    /// <summary>Takes the book and passes the version gate; the book's set-up goes on behind a failed gate's popup.</summary>
     public void Initialize(ExtendedBookDetails details)
     {
         bookDetails = details ?? throw new ArgumentNullException(nameof(details));
@@ -119,15 +147,23 @@ public sealed partial class PicturebookReader : Behaviour
     /// <summary>The version popup's button: the book closes.</summary>
     public void ConfirmedVersionSupport() => reader?.CloseReader();
 
-    /// <summary>The book language: the one set, else the book's first; upper case.</summary>
+    /// <summary>
+    /// The book language: the one set, else the book's first, upper case. No language is set before the version gate
+    /// passes, so a book that offers no German still opens in a language it has.
+    /// </summary>
     public string getCurrentLanguage() =>
         (string.IsNullOrEmpty(currentLanguage) ? getDefaultLanguageForLoadedBook() : currentLanguage).ToUpperInvariant();
 
     public string getDefaultLanguageForLoadedBook() =>
         bookDetails?.BookReaderConfig?.SupportedLanguages is [var first, ..] ? first : PictureBookReaderConst.DEFAULT_LANGUAGE;
 
+    /// <summary>Whether the book lists the code exactly as given.</summary>
     public bool isLanguageSupported(string languageCode) =>
         bookDetails?.BookReaderConfig?.SupportedLanguages is { } languages && languages.Contains(languageCode, StringComparer.Ordinal);
+
+    /// <summary>Every language of the book, each followed by a blank; empty when it lists none.</summary>
+    public string GetSupportedLanguagesAsString() =>
+        bookDetails?.BookReaderConfig?.SupportedLanguages is { } languages ? string.Concat(languages.Select(code => code + " ")) : string.Empty;
 
     /// <summary>Switches to a language the book offers and remembers it; false when nothing changed.</summary>
     public bool ChangeLanguage(string? languageCode)
@@ -144,228 +180,113 @@ public sealed partial class PicturebookReader : Behaviour
         return true;
     }
 
-    public void SetImprint(string? imprint) => BookImprint = imprint ?? string.Empty;
-
-    /// <summary>A page this flow can show; pages that printed pictures open are left out unless special pages are allowed.</summary>
-    public bool IsPageAvailable(int page, bool allowSpecialPage)
+    /// <summary>The control panel's language buttons: a new language rebuilds the shown page in it; ignored while a page changes.</summary>
+    public void ChangeLanguageAndReloadPage(string? languageCode)
     {
-        if (!allowSpecialPage && bookDetails?.ARTargetName_To_SceneNumber.ContainsValue(page) == true)
+        var code = (languageCode ?? string.Empty).ToUpperInvariant();
+        if (reader?.IsUserInteractionEnabled == true && ChangeLanguage(code))
         {
-            return false;
+            DisplayCurrentPageWithNewLanguage();
         }
-
-        return page >= 0 && page < NumberOfPages;
     }
 
+    /// <summary>
+    /// Rebuilds the shown page in place for the new language; the page number and direction stay, the turn starts
+    /// with the control panel still open and closes it afterwards. The imprint page is not rebuilt.
+    /// </summary>
+    public void DisplayCurrentPageWithNewLanguage()
+    {
+        if (IsImprintPage)
+        {
+            controlPanel?.CloseControlPanelAnimated();
+            return;
+        }
+
+        if (!hasBookDetails)
+        {
+            return;
+        }
+
+        DisableUserInteraction();
+        CurrentScene = getScene(NumberOfCurrentPage);
+        closeControlPanelAfterPageFlip = true;
+        displayScene(animated: false, isImprint: false);
+    }
+
+    public void SetImprint(string? imprint) => BookImprint = imprint ?? string.Empty;
+
+    /// <summary>Shuts input: the reader's gate, the text panel and the control panel.</summary>
     public void DisableUserInteraction()
     {
+        LockTextblade(true);
         if (reader is { } r)
         {
             r.IsUserInteractionEnabled = false;
         }
 
-        LockTextblade(true);
+        controlPanel?.LockControlPanel(true);
     }
 
+    /// <summary>Opens input again, unless the book is closing.</summary>
     public void EnableUserInteraction()
     {
-        if (reader is { IsClosing: false } r)
+        if (reader is not { IsClosing: false } r)
         {
-            r.IsUserInteractionEnabled = true;
-            LockTextblade(false);
-        }
-    }
-
-    /// <summary>The page after the shown one, or page 0 on the last one.</summary>
-    public int PageAfterCurrent => NumberOfCurrentPage < NumberOfPages ? NumberOfCurrentPage + 1 : FALLBACK_PAGE;
-
-    /// <summary>The page before the shown one, or page 0 on the first one.</summary>
-    public int PageBeforeCurrent => NumberOfCurrentPage > 0 ? NumberOfCurrentPage - 1 : FALLBACK_PAGE;
-
-    public void DisplayNextPage(bool animated) => DisplayPage(PageAfterCurrent, getCurrentLanguage(), animated, allowSpecialPage: false);
-
-    public void DisplayPreviousPage(bool animated) => DisplayPage(PageBeforeCurrent, getCurrentLanguage(), animated, allowSpecialPage: false);
-
-    /// <summary>
-    /// Shows a page in a language: a page the book does not have gives page 0, a language it does not offer keeps
-    /// the current one. The new layout is built, the old page is photographed and covered, the new layout loads
-    /// underneath and the old page curls away (or back in); at the end the host hears the page number and input
-    /// opens again. A request while a turn runs is dropped.
-    /// </summary>
-    public void DisplayPage(int page, string languageCode, bool animated, bool allowSpecialPage)
-    {
-        if (!hasBookDetails || reader?.ReaderPanel is not { } panel)
-        {
-            EnableUserInteraction();
             return;
         }
 
-        if (isFlipping)
-        {
-            // Only a caller that ignores the input lock gets here; a second turn inside the first would strand it.
-            ZBLog.LogWarning("Page " + page + " was asked for while a page turns; the request is dropped.");
-            return;
-        }
-
-        ChangeLanguage(languageCode);
-        if (!isLanguageSupported(currentLanguage) && bookDetails!.BookReaderConfig?.SupportedLanguages is [var first, ..])
-        {
-            // A book offering neither the wanted language nor the current one is read in its own first language.
-            currentLanguage = first.ToUpperInvariant();
-        }
-
-        DisableUserInteraction();
-        var number = page;
-        if (!IsPageAvailable(number, allowSpecialPage))
-        {
-            ZBLog.LogWarning("Page " + page + " not available!");
-            number = FALLBACK_PAGE;
-        }
-
-        if (!IsPageAvailable(number, allowSpecialPage: true))
-        {
-            ZBLog.LogError("The book has no page to show.");
-            EnableUserInteraction();
-            return;
-        }
-
-        isNextPageFlipForward = NumberOfCurrentPage < number;
-        NumberOfPreviousPage = NumberOfCurrentPage;
-        NumberOfCurrentPage = number;
-        CurrentScene = bookDetails!.BookScenes[number];
-        StopRoutine(loading);
-        previousLayout?.Destroy();
-        previousLayout = currentLayout;
-        currentLayout = new ZBPicturebookSceneLayout(CurrentScene, panel, currentLanguage, bookDetails);
-        createTextbladeForPageFlip();
-        flipPage(animated);
+        LockTextblade(false);
+        r.IsUserInteractionEnabled = true;
+        controlPanel?.LockControlPanel(false);
     }
 
-    /// <summary>Which page arrows the shown page offers: the frame's setting, never before page 0 or past the last page.</summary>
-    public (bool Previous, bool Next) NavigationElementsVisibility()
+    /// <summary>The page's own sounds on.</summary>
+    public void EnableBackgroundSounds()
     {
-        var current = NumberOfCurrentPage;
-        var nextAvailable = IsPageAvailable(current + 1, false);
-        return CurrentScene?.SceneFrame is { } frame
-            ? (frame.IsLeftNavigationControlVisible && current > 0, frame.IsRightNavigationControlVisible && nextAvailable)
-            : (current > 0, nextAvailable);
+        areBackgroundSoundsActive = true;
+        foreach (var part in sceneParts)
+        {
+            part.SetPageSoundsActive(true);
+        }
     }
 
-    /// <summary>The page area of a turn: the larger of the two pages, so that neither is cut.</summary>
-    public Rect getViewPortForPageFlip()
+    /// <summary>The page's own sounds off.</summary>
+    public void DisableBackgroundSounds()
     {
-        if (currentLayout is ZBPicturebookSceneLayout next && previousLayout is ZBPicturebookSceneLayout shown)
+        areBackgroundSoundsActive = false;
+        foreach (var part in sceneParts)
         {
-            return shown.ViewPort.Width > next.ViewPort.Width || shown.ViewPort.Height > next.ViewPort.Height ? shown.ViewPort : next.ViewPort;
-        }
-
-        return ReaderScreen;
-    }
-
-    private void flipPage(bool animated)
-    {
-        DisableUserInteraction();
-        var camera = reader?.ReaderCam;
-        var (shownTextblade, nextTextblade) = TextbladesForFlip();
-        var config = new ZBPageFlipConfig
-        {
-            // Without a camera to photograph with, the page changes at once, as the first page does.
-            curLayout = camera is null ? null : previousLayout,
-            nextLayout = currentLayout,
-            currentTextblade = shownTextblade,
-            nextTextblade = nextTextblade,
-            readerCam = camera,
-            animation = animated ? PageFlipAnimation.PageCurl : PageFlipAnimation.None,
-            flipForward = isNextPageFlipForward,
-            viewPort = getViewPortForPageFlip(),
-            onFlipStart = onPageFlipAnimationStarted,
-            onFlipMiddle = onPageFlipAnimationMiddle,
-            onFlipFinish = onPageFlipAnimationFinished,
-        };
-        isFlipping = true;
-        ZBPageFlip.Instance!.FlipPageWithConfig(config);
-    }
-
-    private void onPageFlipAnimationStarted()
-    {
-        PageTransitionWillStart?.Invoke();
-        if (HasShownPage)
-        {
-            PageUnloaded?.Invoke(NumberOfPreviousPage);
-        }
-
-        reader?.PageArrows?.Suspend(true);
-        currentLayout?.LayoutFullyVisible(false);
-    }
-
-    // The old page's picture covers the screen: the old layout goes and the new one loads underneath.
-    private void onPageFlipAnimationMiddle()
-    {
-        PageTransitionDidStart?.Invoke();
-        if (reader?.PageArrows is { } arrows)
-        {
-            var (previous, next) = NavigationElementsVisibility();
-            arrows.SetPrevPageButtonActive(previous);
-            arrows.SetNextPageButtonActive(next);
-        }
-
-        previousLayout?.Destroy();
-        previousLayout = null;
-        if (currentLayout is ZBPicturebookSceneLayout layout)
-        {
-            layout.OnLayoutLoaded = () => resumePageCurlAnimation(layout);
-            loading = StartRoutine(Co_LoadPage(layout));
+            part.SetPageSoundsActive(false);
         }
     }
 
-    private void onPageFlipAnimationFinished()
-    {
-        isFlipping = false;
-        HasShownPage = true;
-        if (NativeCommunication.Instance is { } bridge)
-        {
-            bridge.currentPage = NumberOfCurrentPage;
-            bridge.PageWasLoaded();
-        }
-
-        PageLoaded?.Invoke(NumberOfCurrentPage);
-        PageTransitionDidFinish?.Invoke();
-        currentLayout?.LayoutFullyVisible(true);
-        reader?.PageArrows?.Suspend(false);
-        EnableUserInteraction();
-        if (StartSceneAutomatically)
-        {
-            IsReadyToStartScene?.Invoke();
-        }
-    }
+    /// <summary>Shows or hides the shown page's bars.</summary>
+    public void EnableCurrentWindowBox(bool enable) => currentWindowBox?.Enable(enable);
 
     protected override void OnDestroyed()
     {
+        pageParser?.Clear();
         currentLayout?.Destroy();
         previousLayout?.Destroy();
+        currentWindowBox?.Destroy();
+        previousWindowBox?.Destroy();
         currentLayout = null;
         previousLayout = null;
+        currentWindowBox = null;
+        previousWindowBox = null;
         DestroyTextblades();
     }
 
-    // A layout whose load fails part-way still counts as shown, so that the book never stays locked.
-    private IEnumerator Co_LoadPage(ZBPicturebookSceneLayout layout)
+    // A listener that throws must not stop the page change: the book would stay locked.
+    private static void Safely(Action? step, string what)
     {
-        yield return layout.Load();
-        if (layout.OnLayoutLoaded is not null)
+        try
         {
-            ZBLog.LogError("Page " + NumberOfCurrentPage + " did not finish loading; it is shown as far as it got.");
-            resumePageCurlAnimation(layout);
+            step?.Invoke();
         }
-    }
-
-    private void resumePageCurlAnimation(ZBPicturebookSceneLayout layout)
-    {
-        layout.OnLayoutLoaded = null;
-        if (ReferenceEquals(layout, currentLayout))
+        catch (Exception e)
         {
-            TextbladeLayoutLoaded();
-            ZBPageFlip.Instance?.ResumePageCurlAnimation();
+            ZBLog.LogError("The page change went on past a failure in " + what + ": " + e);
         }
     }
 }

@@ -1,0 +1,130 @@
+using Zarvo.Formats.Epub;
+using Zarvo.Formats.Epub.Model;
+using Zarvo.Foundation.Dispatch;
+using Zarvo.Foundation.Errors;
+using Zarvo.Foundation.Logging;
+
+namespace Zarvo.Player.Picturebook.Reading;
+
+/// <summary>Page numbers: the book's pages 0 to N-1, the imprint as page N, camera pages kept out of plain navigation.</summary>
+public sealed partial class PicturebookReader
+{
+    private const int FALLBACK_PAGE = 0;
+
+    private int curPageNumber;
+    private bool isImprintShown;
+
+    /// <summary>The book's pages, camera-only ones included; the imprint is not counted.</summary>
+    public int NumberOfPages => bookDetails?.getPageCount() ?? 0;
+
+    /// <summary>The host gave an imprint text and the reader can show it.</summary>
+    public bool HasImprint => !string.IsNullOrEmpty(BookImprint) && reader?.Parts.ImprintLayout is not null;
+
+    /// <summary>The imprint page is shown (or being built).</summary>
+    public bool IsImprintPage => isImprintShown && currentLayout is not null;
+
+    /// <summary>The shown page: N on the imprint.</summary>
+    public int NumberOfCurrentPage
+    {
+        get => IsImprintPage ? NumberOfPages : curPageNumber;
+        set => curPageNumber = value;
+    }
+
+    /// <summary>The page shown before the last page change; camera pages set it when they end.</summary>
+    public int NumberOfPreviousPage { get; set; }
+
+    /// <summary>The last page parse failed; a later successful one clears it, a page change does not.</summary>
+    public bool animationParsingFailed { get; private set; }
+
+    /// <summary>The page after the shown one, or page 0 past the end.</summary>
+    public int PageAfterCurrent => NumberOfCurrentPage < NumberOfPages ? NumberOfCurrentPage + 1 : FALLBACK_PAGE;
+
+    /// <summary>The page before the shown one, or page 0 on the first one.</summary>
+    public int PageBeforeCurrent => NumberOfCurrentPage > 0 ? NumberOfCurrentPage - 1 : FALLBACK_PAGE;
+
+    public bool HasNextPage => IsPageAvailable(NumberOfCurrentPage + 1, false);
+
+    public bool HasPreviousPage => NumberOfCurrentPage > 0;
+
+    /// <summary>The shown page's animation data is in the book.</summary>
+    public bool animationMetaAvailable =>
+        !IsImprintPage && CurrentScene?.SceneFrame?.FrameId is { } frameId && bookDetails?.AnimationScenes is { } scenes && scenes.ContainsKey(frameId);
+
+    /// <summary>The shown page can start its animations now.</summary>
+    public bool canStartAnimations =>
+        !IsImprintPage && CurrentScene?.SceneFrame is not null && currentLayout is Layout.ZBPicturebookSceneLayout && animationMetaAvailable;
+
+    public bool pageNumberIsImprintPage(int page)
+    {
+        var isLast = page == NumberOfPages;
+        ZBLog.LogInfo("pageNumberIsImprintPage: " + page + " == " + NumberOfPages + " && HasImprint ? : " + Flag(isLast) + " && " + Flag(HasImprint));
+        return isLast && HasImprint;
+    }
+
+    /// <summary>A page this flow can show; pages that printed pictures open are left out unless special pages are allowed.</summary>
+    public bool IsPageAvailable(int page, bool allowSpecialPage)
+    {
+        if (!allowSpecialPage && bookDetails?.ARTargetName_To_SceneNumber.ContainsValue(page) == true)
+        {
+            return false;
+        }
+
+        return page >= 0 && (page < NumberOfPages || (page == NumberOfPages && HasImprint));
+    }
+
+    public int getClosestValidPageNumber(int page) => Math.Clamp(page, 0, Math.Max(NumberOfPages, 0));
+
+    /// <summary>The scene of a page; none for the imprint and for a number past the book.</summary>
+    public ZBPicturebookScene? getScene(int page)
+    {
+        if (!hasBookDetails || bookDetails!.BookScenes is not { } scenes || pageNumberIsImprintPage(page))
+        {
+            return null;
+        }
+
+        var number = getClosestValidPageNumber(page);
+        return scenes.FirstOrDefault(scene => scene.SceneNumber == number);
+    }
+
+    /// <summary>Parses the target page's animation file on a worker thread when the book has none for it yet.</summary>
+    public void triggerSceneAnimationParseTaskIfNeeded()
+    {
+        if (CurrentScene is not { } scene || bookDetails is not { } details || animationMetaAvailable || RQDispatcher.Instance is not { } dispatcher)
+        {
+            return;
+        }
+
+        ZBLog.LogInfo("create ZBAnimationSceneParseTask because no meta data is available for scene.");
+        pageParser ??= new ZBEpubManager(new DispatcherParseSink(dispatcher));
+        pageParser.ParseAnimationForSceneInBackground(new ZBAnimationSceneParseTask(details, scene, parsingSceneAnimationsFinished, parsingSceneAnimationsFailed));
+    }
+
+    /// <summary>
+    /// Stores a page parse's result under the page frame's id, where the page start looks for it; a result for a
+    /// page parsed twice replaces the first. A result for a page left meanwhile is stored all the same.
+    /// </summary>
+    public void parsingSceneAnimationsFinished(object? task)
+    {
+        if (task is not ZBAnimationSceneParseTask { ParsedAnimationScene: { } parsed } parse)
+        {
+            ZBLog.LogWarning("Scene Animations parse task had the wrong type!");
+            return;
+        }
+
+        ZBLog.LogInfo(">>>>> Finished parsing scene animations");
+        animationParsingFailed = false;
+        var key = parse.PictureBookScene.SceneFrame?.FrameId ?? parsed.SceneID;
+        if (key is not null && bookDetails is not null)
+        {
+            bookDetails.AnimationScenes[key] = parsed;
+        }
+    }
+
+    public void parsingSceneAnimationsFailed(RQError error)
+    {
+        animationParsingFailed = true;
+        ZBLog.LogWarning("Parsing animations for Scene failed: " + error?.ErrMessage);
+    }
+
+    private static string Flag(bool value) => value ? "True" : "False";
+}

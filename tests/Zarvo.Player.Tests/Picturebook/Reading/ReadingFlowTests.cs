@@ -1,0 +1,186 @@
+using Kiln.Objects;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Layout;
+using Zarvo.Player.Picturebook.Reading;
+using Zarvo.Player.Picturebook.TextPanel;
+using Zarvo.Player.Picturebook.Window;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Picturebook.Reading;
+
+[Collection(PlayerWindowCollection.Name)]
+public sealed class ReadingFlowTests
+{
+    private static PicturebookReader Flow => Reader.Instance!.PicturebookReader!;
+
+    [Fact]
+    public void The_imprint_follows_the_last_page_as_a_page_without_text_panel_and_next_from_it_opens_the_first_page()
+    {
+        using var book = TinyBooks.Book(pages: 2).WithMeta("wendo:textblade", "true").Write();
+        using var player = PlayerDriver.Open(book.Root, lastPage: 1, imprint: "Made with care");
+        var part = RegisterParts(player);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        Assert.True(Flow.HasNextPage, "the imprint comes after the last page");
+        var lastPagePanel = Assert.IsType<TextbladeController>(Flow.textblade);
+
+        Reader.Instance!.DisplayNextPage();
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 2");
+
+        Assert.True(Flow.IsImprintPage);
+        Assert.Equal("Made with care", Assert.IsType<PlainImprintLayout>(Flow.CurrentLayout).Imprint);
+        Assert.Equal(2, Flow.NumberOfCurrentPage);
+        Assert.False(Flow.HasNextPage);
+        Assert.Equal(0, Flow.PageAfterCurrent);
+        player.Frames(2);
+        Assert.Null(Flow.textblade);
+        Assert.False(KilnObject.IsAlive(lastPagePanel.KilnObject), "the last page's text panel goes with it");
+        Assert.True(Flow.isReaderSceneRunning, "the imprint's scene counts as started");
+        Assert.Single(part.SetUps);
+        Assert.Equal(["stop", "set up", "stop"], part.Calls);
+
+        Reader.Instance!.DisplayNextPage();
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        Assert.False(Flow.IsImprintPage);
+        Assert.Equal(2, Flow.NumberOfPreviousPage);
+        Assert.Equal(["stop", "set up", "stop", "stop", "set up"], part.Calls);
+    }
+
+    [Fact]
+    public void Without_imprint_text_the_last_page_has_no_next_and_a_request_past_it_opens_the_first_page()
+    {
+        using var book = TinyBooks.Book(pages: 2).Write();
+        using var player = PlayerDriver.Open(book.Root, lastPage: 1);
+        RegisterParts(player);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+
+        Assert.False(Flow.HasNextPage);
+        Assert.Equal(2, Flow.PageAfterCurrent);
+        Flow.DisableUserInteraction();
+        Flow.DisplayNextPage(animated: false);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        Assert.False(Flow.IsImprintPage);
+    }
+
+    [Fact]
+    public void A_page_starts_its_parts_once_its_data_is_there_pauses_and_resumes_them_and_a_page_shown_without_start_starts_nothing()
+    {
+        using var book = TinyBooks.Book(pages: 2).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        var part = RegisterParts(player);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.Frames(2);
+
+        var config = Assert.Single(part.SetUps);
+        Assert.Contains("middle", config.SceneSprites!.Keys);
+        Assert.Same(Flow.CurrentLayout, config.SceneLayout);
+        Assert.Same(Flow.BookDetails!.AnimationScenes[Flow.CurrentScene!.SceneFrame!.FrameId!], config.AnimationScene);
+        Assert.NotEmpty(config.SceneAnimations);
+
+        Flow.PauseReaderScene();
+        Assert.False(Flow.isReaderSceneRunning);
+        Flow.ResumeReaderScene();
+        Flow.ResumeReaderScene();
+        player.Frames(2);
+        Assert.Equal(["stop", "set up", "pause", "set up"], part.Calls);
+
+        Reader.Instance!.DisplayPage(1, startSceneAutomatically: false, animated: false, allowSpecialPage: false);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.Frames(2);
+        Assert.False(Flow.isReaderSceneRunning);
+        Assert.Equal(["stop", "set up", "pause", "set up", "stop"], part.Calls);
+        Assert.True(Flow.StartSceneAutomatically, "only one start is left out");
+
+        Flow.StartReaderScene();
+        player.Frames(2);
+        Assert.Equal(["stop", "set up", "pause", "set up", "stop", "set up"], part.Calls);
+        Assert.Contains("middle", part.SetUps[^1].SceneSprites!.Keys);
+    }
+
+    [Fact]
+    public void A_page_whose_animations_are_missing_parses_them_again_and_stores_them_under_its_frame()
+    {
+        using var book = TinyBooks.Book(pages: 2).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        var part = RegisterParts(player);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        var details = Flow.BookDetails!;
+        var frameId = details.BookScenes[1].SceneFrame!.FrameId!;
+        Assert.True(details.AnimationScenes.Remove(frameId));
+
+        Reader.Instance!.DisplayNextPage();
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        for (var i = 0; i < 200 && part.SetUps.Count < 2; i++)
+        {
+            player.Frames();
+            Thread.Sleep(5);
+        }
+
+        Assert.True(details.AnimationScenes.ContainsKey(frameId));
+        Assert.Same(details.AnimationScenes[frameId], part.SetUps[^1].AnimationScene);
+        Assert.False(Flow.animationParsingFailed);
+
+        // A second result for the same page replaces the first.
+        Flow.parsingSceneAnimationsFinished(new Zarvo.Formats.Epub.ZBAnimationSceneParseTask(details, details.BookScenes[1], null, null));
+        Assert.Single(details.AnimationScenes, pair => pair.Key == frameId);
+    }
+
+    [Fact]
+    public void A_page_narrower_than_the_screen_gets_bars_beside_it_that_show_only_once_the_page_is_placed()
+    {
+        var builder = TinyBooks.Book(pages: 2);
+        foreach (var page in builder.Pages)
+        {
+            page.SafeZone = "900 768";
+            page.Region = "0_0_900_768";
+        }
+
+        using var book = builder.Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.Frames(2);
+
+        var box = Flow.CurrentWindowBox!;
+        Assert.Equal(Flow.ReaderViewPort, box.ViewPort);
+        Assert.True(box.Sprites[(int)LayoutPosition.Left].Anchor.ActiveSelf);
+        Assert.True(box.Sprites[(int)LayoutPosition.Right].Anchor.ActiveSelf);
+        Assert.False(box.Sprites[(int)LayoutPosition.Top].Anchor.ActiveSelf);
+
+        var fresh = new ZBWindowBoxLayout(Flow.ReaderScreen, Flow.ReaderViewPort, Reader.Instance!.KilnObject);
+        Assert.All(fresh.Sprites, bar => Assert.False(bar.Anchor.ActiveSelf));
+        fresh.Enable(true);
+        Assert.All(fresh.Sprites, bar => Assert.True(bar.Anchor.ActiveSelf));
+        fresh.Destroy();
+
+        Reader.Instance!.DisplayNextPage();
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        Assert.NotSame(box, Flow.CurrentWindowBox);
+        Assert.False(KilnObject.IsAlive(box.LayoutParent), "the page left takes its bars along");
+    }
+
+    // Registers the test's parts as soon as the reader scene is there, before the book has been parsed.
+    private static RecordingScenePart RegisterParts(PlayerDriver player)
+    {
+        for (var i = 0; i < 100 && Reader.Instance is null; i++)
+        {
+            player.Frames();
+        }
+
+        var parts = Reader.Instance!.Parts;
+        var part = new RecordingScenePart();
+        parts.SceneParts.Add(part);
+        parts.ImprintLayout = (text, parent) => new PlainImprintLayout(text, parent);
+        return part;
+    }
+
+    private static void WaitUntilHostHears(PlayerDriver player, string line)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!player.HostCalls.Contains(line) && DateTime.UtcNow < deadline)
+        {
+            player.Frames();
+            Thread.Sleep(1);
+        }
+
+        player.RunUntilHostHears(line, maxFrames: 1);
+    }
+}
