@@ -38,6 +38,20 @@ public sealed class PointerRouter<T>(IPointerScene<T> scene)
     /// <summary>How many presses are being held.</summary>
     public int PressCount => presses.Count;
 
+    /// <summary>Where the pointer that holds the object is now, in screen pixels; none when nothing holds it.</summary>
+    public Vector2? PositionOf(T target)
+    {
+        foreach (var press in presses.Values)
+        {
+            if (ReferenceEquals(press.Target, target))
+            {
+                return press.Position;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The object a pointer pressed, if it is still held.</summary>
     public T? PressedBy(int pointerId) => presses.TryGetValue(pointerId, out var press) ? press.Target : null;
 
@@ -115,7 +129,7 @@ public sealed class PointerRouter<T>(IPointerScene<T> scene)
 
         var hit = scene.HitAt(pointer.Position);
         LastHit = hit;
-        var press = new Press(hit?.Target, pointer.IsMouse);
+        var press = new Press(hit?.Target, pointer.IsMouse) { Position = pointer.Position };
         presses[pointer.Id] = press;
         if (pointer.IsMouse)
         {
@@ -136,6 +150,7 @@ public sealed class PointerRouter<T>(IPointerScene<T> scene)
         }
 
         press.Travel += pointer.Delta;
+        press.Position = pointer.Position;
         if (!press.Dragging && press.Travel.Length() > (press.IsMouse ? MouseDragThreshold : TouchDragThreshold))
         {
             press.Dragging = true;
@@ -225,6 +240,8 @@ public sealed class PointerRouter<T>(IPointerScene<T> scene)
         public bool IsMouse { get; } = isMouse;
 
         public Vector2 Travel { get; set; }
+
+        public Vector2 Position { get; set; }
 
         public bool Dragging { get; set; }
     }

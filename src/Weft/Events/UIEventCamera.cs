@@ -44,6 +44,21 @@ public sealed class UIEventCamera : Behaviour
     /// <summary>The latest press hit: the object and the world point.</summary>
     public static PointerHit<KilnObject>? LastHit => ToolkitState.Current.Events?.Router.LastHit;
 
+    /// <summary>
+    /// The world point under the finger that holds the object, at the object's own depth; none when nothing holds it.
+    /// A scratched or dragged picture follows this point as the finger moves.
+    /// </summary>
+    public static Vector3? PressPoint(KilnObject target)
+    {
+        if (ToolkitState.Current.Events?.Router.PositionOf(target) is not { } screen || Current is not { Camera: { } camera } eventCamera)
+        {
+            return null;
+        }
+
+        var depth = camera.WorldToScreenPoint(target.Transform.Position).Z;
+        return eventCamera.ScreenToWorld(screen, depth);
+    }
+
     /// <summary>The object under the mouse.</summary>
     public static KilnObject? Hovered => ToolkitState.Current.Events?.Router.Hovered;
 

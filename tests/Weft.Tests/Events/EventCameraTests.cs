@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln.Maths;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Weft.Events;
 using Weft.Widgets;
 
 namespace Weft.Tests.Events;
@@ -92,6 +93,32 @@ public class EventCameraTests
             scene.Frame();
 
             Assert.Equal(["hover", "press", "release", "click"], log);
+        }
+    }
+
+    [Fact]
+    public void The_press_point_follows_the_finger_that_holds_an_object_even_off_it_and_ends_with_the_release()
+    {
+        var (scene, _, front) = Make();
+        using (scene)
+        {
+            var held = front.KilnObject;
+            Assert.Null(UIEventCamera.PressPoint(held));
+            scene.Queue.PushMouseButton(0, true, UiScene.Pixel(10, 20));
+            scene.Frame();
+            var world = scene.Root.Transform.InverseTransformPoint(UIEventCamera.PressPoint(held)!.Value);
+            Assert.Equal(10, world.X, 3);
+            Assert.Equal(20, world.Y, 3);
+
+            scene.Queue.PushMouseMove(UiScene.Pixel(300, -100));
+            scene.Frame();
+            world = scene.Root.Transform.InverseTransformPoint(UIEventCamera.PressPoint(held)!.Value);
+            Assert.Equal(300, world.X, 3);
+            Assert.Equal(-100, world.Y, 3);
+
+            scene.Queue.PushMouseButton(0, false, UiScene.Pixel(300, -100));
+            scene.Frame();
+            Assert.Null(UIEventCamera.PressPoint(held));
         }
     }
 
