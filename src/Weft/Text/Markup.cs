@@ -7,7 +7,8 @@ namespace Weft.Text;
 /// <summary>
 /// Label markup: "[rrggbb]" or "[rrggbbaa]" starts a colour and "[-]" returns to the one before; "[b]", "[i]",
 /// "[u]" and "[s]" start bold, italic, underline and strike-through, and "[/b]" and so on end them. Anything else in
-/// brackets is text, so book texts with brackets show as written.
+/// brackets is text, so book texts with brackets show as written. The styled-text codes "[c][rrggbb]" ... "[/c]"
+/// (a colour) and "[z][nnn]" ... "[/z]" (a size, shown in the label's own size) are read the same way.
 /// </summary>
 public static class Markup
 {
@@ -47,7 +48,7 @@ public static class Markup
             Flush();
             switch (tag)
             {
-                case Tag.PopColour:
+                case Tag.PopColour or Tag.EndColourCode:
                     if (colours.Count > 0)
                     {
                         colours.Pop();
@@ -73,6 +74,9 @@ public static class Markup
                     break;
                 case Tag.Strike or Tag.EndStrike:
                     strike = tag == Tag.Strike;
+                    break;
+                case Tag.ColourCode or Tag.SizeCode or Tag.EndSizeCode:
+                    // The colour that follows a colour code is its own tag; a size code only marks its text.
                     break;
             }
 
@@ -125,6 +129,10 @@ public static class Markup
         EndUnderline,
         Strike,
         EndStrike,
+        ColourCode,
+        EndColourCode,
+        SizeCode,
+        EndSizeCode,
     }
 
     private static int TagLength(string text, int at, out Tag tag)
@@ -142,6 +150,12 @@ public static class Markup
         }
 
         var inner = text.AsSpan(at + 1, close - at - 1);
+        if (inner is "z" && SizeValueLength(text, close + 1) is > 0 and var value)
+        {
+            tag = Tag.SizeCode;
+            return close - at + 1 + value;
+        }
+
         tag = inner switch
         {
             "-" => Tag.PopColour,
@@ -153,10 +167,38 @@ public static class Markup
             "/u" => Tag.EndUnderline,
             "s" => Tag.Strike,
             "/s" => Tag.EndStrike,
+            "c" => Tag.ColourCode,
+            "/c" => Tag.EndColourCode,
+            "/z" => Tag.EndSizeCode,
             _ when (inner.Length == 6 || inner.Length == 8) && IsHex(inner) => Tag.Colour,
             _ => Tag.None,
         };
         return tag == Tag.None ? 0 : close - at + 1;
+    }
+
+    // "[040]" right after a size code: its digits in brackets.
+    private static int SizeValueLength(string text, int at)
+    {
+        if (at >= text.Length || text[at] != '[')
+        {
+            return 0;
+        }
+
+        var close = text.IndexOf(']', at + 1);
+        if (close <= at + 1 || close - at > 6)
+        {
+            return 0;
+        }
+
+        for (var i = at + 1; i < close; i++)
+        {
+            if (!char.IsAsciiDigit(text[i]))
+            {
+                return 0;
+            }
+        }
+
+        return close - at + 1;
     }
 
     private static bool IsHex(ReadOnlySpan<char> value)

@@ -30,6 +30,17 @@ public class MarkupTests
         Assert.True(runs[5].Strike);
     }
 
+    [Fact]
+    public void Colour_and_size_codes_of_styled_text_show_their_text_only_and_colour_it()
+    {
+        var runs = Markup.Parse("a[c][FF0000][b]red[/b][/c][z][040]small[/z] [040]");
+
+        Assert.Equal("ared" + "small [040]", string.Concat(runs.Select(r => r.Text)));
+        Assert.Equal(new Vector4(1, 0, 0, 1), runs.Single(r => r.Text == "red").Color);
+        Assert.True(runs.Single(r => r.Text == "red").Bold);
+        Assert.Null(runs.Single(r => r.Text.StartsWith("small", StringComparison.Ordinal)).Color);
+    }
+
     [Theory]
     [InlineData("[x]", "[x]")]
     [InlineData("[12345]", "[12345]")]
