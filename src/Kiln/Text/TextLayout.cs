@@ -87,6 +87,21 @@ public sealed class TextLayout
         return rects;
     }
 
+    /// <summary>
+    /// The same layout with other colour runs: for recolouring a text (word highlighting) without shaping it again.
+    /// Only colours may differ; runs that underline, strike or change the face need a new layout.
+    /// </summary>
+    public TextLayout WithColours(IReadOnlyList<TextRun> colourRuns)
+    {
+        ArgumentNullException.ThrowIfNull(colourRuns);
+        if (colourRuns.Any(r => r.Underline || r.Strikethrough || r.Face is not null))
+        {
+            throw new ArgumentException("Only colour runs can be swapped without a new layout.", nameof(colourRuns));
+        }
+
+        return new TextLayout(Text, Style, colourRuns, [.. Glyphs], [.. Lines], [.. Decorations], Width, Height);
+    }
+
     /// <summary>The line holding a character, or -1.</summary>
     public int LineOf(int index)
     {

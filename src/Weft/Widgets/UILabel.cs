@@ -275,6 +275,35 @@ public sealed class UILabel : UIWidget
         layout = kept;
     }
 
+    /// <summary>
+    /// Sets a text that differs from the shown one only in its colour markup (a highlighted word), keeping the shaped
+    /// layout rather than measuring the text again. Any other change lays the text out anew.
+    /// </summary>
+    public void SetColourOnlyText(string value)
+    {
+        value ??= string.Empty;
+        if (text == value)
+        {
+            return;
+        }
+
+        if (layout is { } kept && supportEncoding)
+        {
+            var (plain, runs) = Encode(value);
+            var colourOnly = kept.Runs.All(r => !r.Underline && !r.Strikethrough && r.Face is null)
+                && runs.All(r => !r.Underline && !r.Strikethrough && r.Face is null);
+            if (colourOnly && string.Equals(plain, kept.Text, StringComparison.Ordinal))
+            {
+                text = value;
+                layout = kept.WithColours(runs);
+                MarkAsChanged();
+                return;
+            }
+        }
+
+        SetText(value);
+    }
+
     private void SetText(string value)
     {
         if (text == value)

@@ -51,6 +51,25 @@ public class LabelTests
     }
 
     [Fact]
+    public void Recolouring_a_word_keeps_the_shaped_lines_and_any_other_change_shapes_the_text_again()
+    {
+        using var scene = new UiScene();
+        var label = Label(scene, "[000000]" + Long, LabelOverflow.ResizeHeight, 200, 10);
+        var shaped = label.Layout!;
+
+        label.SetColourOnlyText("[000000]The little [ff0000]rocket[-]" + Long["The little rocket".Length..]);
+        var recoloured = label.Layout!;
+        Assert.Same(shaped.Glyphs[0].Face, recoloured.Glyphs[0].Face);
+        Assert.Equal(shaped.Lines, recoloured.Lines);
+        Assert.Equal(Kiln.Rendering.Color.Red, recoloured.ColorAt(12));
+        Assert.Equal(Kiln.Rendering.Color.Black, recoloured.ColorAt(0));
+
+        label.SetColourOnlyText("[000000]The big [ff0000]rocket[-]");
+        Assert.Equal("The big rocket", label.ProcessedText);
+        Assert.Single(label.Layout!.Lines);
+    }
+
+    [Fact]
     public void Markup_is_shown_as_written_when_encoding_is_off()
     {
         using var scene = new UiScene();

@@ -74,7 +74,7 @@ public sealed class ReaderTests
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
 
         var layout = ShownLayout;
-        Assert.Equal("Once upon a time there was a little fox", Assert.Single(layout.GetAllLabels()).TextLabel.Text);
+        Assert.Equal("Once upon a time there was a little fox", Assert.Single(layout.GetAllLabels()).BaseLabel.ProcessedText);
         var images = layout.GetAllLayoutImages();
         Assert.NotNull(images["middle"].SpriteTexture.Texture);
         Assert.Equal(0f, images["fox01"].SpriteTexture.Alpha);
@@ -135,7 +135,7 @@ public sealed class ReaderTests
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
 
         Assert.Equal(shown, Reader.Instance!.PicturebookReader!.CurrentlyActiveLanguage);
-        Assert.StartsWith(shown + " ", Assert.Single(ShownLayout.GetAllLabels()).TextLabel.Text, StringComparison.Ordinal);
+        Assert.StartsWith(shown + " ", Assert.Single(ShownLayout.GetAllLabels()).BaseLabel.ProcessedText, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public abstract class ZBNode
     /// <summary>Depth order: widget depth and default z.</summary>
     public int ZOrder { get; protected set; }
 
-    public string ID { get; }
+    public string ID { get; protected set; }
 
     /// <summary>Where the node's centre lies.</summary>
     public Vector2 Position { get; set; }

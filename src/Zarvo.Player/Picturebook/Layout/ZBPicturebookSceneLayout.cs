@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Kiln.Objects;
 using Kiln.Rendering;
@@ -265,12 +266,15 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
 
     private ZBLabel LabelFrom(string id, ZBPicturebookTextOverlay overlay, ZBTextEntry entry)
     {
-        var label = new ZBLabel(overlay.SortCounter, id, entry, fit.PixelsToPoints, PictureBookReaderConst.PAGE_LAYER);
+        ZBLog.LogInfo("scaleFactorOriginalSceneToWeftManualHeight " + fit.PixelsToPoints.ToString(CultureInfo.InvariantCulture));
+        var shiftTextOption = bookDetails.BookReaderConfig?.ReaderOption ?? 1;
+        var label = new ZBLabel(overlay.SortCounter, id, entry, ignoreAnchor: false, shiftTextOption, fit.PixelsToPoints, PictureBookReaderConst.PAGE_LAYER);
         if (!IsTextbladeScene)
         {
-            AddSprite(label);
+            AddLabel(label);
         }
 
+        // The label's position is its box's top-left corner; its anchor values are taken as they stand.
         var page = fit.Scene.Size;
         label.Position = new Vector2((overlay.OverlayPosition.X * page.X / Percent) - (page.X / 2), (page.Y / 2) - (overlay.OverlayPosition.Y * page.Y / Percent));
         label.Size = overlay.OverlayDimensions * page / Percent;

@@ -85,7 +85,7 @@ public sealed class ZBSpeaker : MonoSingleton<ZBSpeaker>
         StopPageRoutines();
         ZBLog.LogInfo("ZBSpeaker.LoadSpeakerSceneAndStartSpeaker");
         UnloadSpeaker();
-        labels = currentLabels?.ToDictionary(pair => pair.Key, pair => new ZBWordHighlighter(pair.Value), StringComparer.Ordinal);
+        labels = currentLabels?.ToDictionary(pair => pair.Key, pair => pair.Value.Highlighter, StringComparer.Ordinal);
         scene = currentScene;
         pageLoaded = true;
         soundItemsOfCurrentLanguage = getSoundItemsByLanguageCode(currentLanguageCode);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Kiln.Rendering;
 using Weft.Scrolling;
 using Zarvo.Player.Picturebook.Layout;
 
@@ -26,7 +25,6 @@ public sealed class ZBWordHighlighter
     private static readonly (int Start, int End) NoRange = (-1, -1);
 
     private readonly ZBLabel label;
-    private readonly Color plainColour;
     private readonly string textColor;
     private readonly string wordHighlightColor;
     private UIScrollView? wordHighlightScrollView;
@@ -35,7 +33,6 @@ public sealed class ZBWordHighlighter
     public ZBWordHighlighter(ZBLabel label)
     {
         this.label = label ?? throw new ArgumentNullException(nameof(label));
-        plainColour = label.TextLabel.Color;
         textColor = getRGBColor(label.Entry.TextColor);
         wordHighlightColor = string.IsNullOrWhiteSpace(label.Entry.WordHighlightColor) ? DEFAULT_WH_COLOR : getRGBColor(label.Entry.WordHighlightColor);
     }
@@ -98,23 +95,20 @@ public sealed class ZBWordHighlighter
         }
 
         lastHighLightPosition = (s, e);
-        var widget = label.TextLabel;
-        widget.SupportEncoding = true;
-        widget.Color = new Color(1, 1, 1, plainColour.A);
-        widget.Text = "[" + textColor + "]" + text[..s] + "[" + wordHighlightColor + "]" + text[s..e] + END_COLOR + text[e..];
+
+        // Only the colours change, so the label keeps its shaped lines.
+        label.BaseLabel.SetColourOnlyText("[" + textColor + "]" + text[..s] + "[" + wordHighlightColor + "]" + text[s..e] + END_COLOR + text[e..]);
         hasHighlightedWord = true;
         FollowLine(s);
     }
 
-    /// <summary>Shows the text plain, in its own colour.</summary>
+    /// <summary>Shows the text in its own colour, no word lit.</summary>
     public void UnhighlightAllWords()
     {
-        var widget = label.TextLabel;
+        var widget = label.BaseLabel;
         if (Kiln.Objects.Component.IsAlive(widget))
         {
-            widget.Text = label.Entry.Text;
-            widget.SupportEncoding = false;
-            widget.Color = plainColour;
+            widget.Text = "[" + textColor + "]" + label.Entry.Text;
         }
 
         lastHighLightPosition = NoRange;
@@ -134,8 +128,8 @@ public sealed class ZBWordHighlighter
     // word moves to another line; the child cannot drag the text away while the narration runs.
     private void FollowLine(int index)
     {
-        wordHighlightScrollView ??= label.TextLabel.GetComponentInParent<UIScrollView>(includeInactive: true);
-        if (wordHighlightScrollView is not { } view || view.Panel is not { } panel || label.TextLabel.Layout is not { Lines.Count: > 0 } layout)
+        wordHighlightScrollView ??= label.BaseLabel.GetComponentInParent<UIScrollView>(includeInactive: true);
+        if (wordHighlightScrollView is not { } view || view.Panel is not { } panel || label.BaseLabel.Layout is not { Lines.Count: > 0 } layout)
         {
             return;
         }

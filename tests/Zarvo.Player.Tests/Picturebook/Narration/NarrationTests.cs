@@ -102,8 +102,8 @@ public sealed class NarrationTests
 
         label.HighlightWordInText(id);
         var text = entry.Text;
-        Assert.Equal("[" + label.TextColor + "]" + text[..start] + "[" + label.WordHighlightColor + "]" + text[start..end] + "[-]" + text[end..], label.Label.TextLabel.Text);
-        var layout = label.Label.TextLabel.Layout!;
+        Assert.Equal("[" + label.TextColor + "]" + text[..start] + "[" + label.WordHighlightColor + "]" + text[start..end] + "[-]" + text[end..], label.Label.BaseLabel.Text);
+        var layout = label.Label.BaseLabel.Layout!;
         Assert.Equal("f0641e", Hex(layout.ColorAt(start)));
         Assert.Equal("3b2a1e", Hex(layout.ColorAt(0)));
         Assert.Equal(text, layout.Text);
@@ -112,7 +112,9 @@ public sealed class NarrationTests
         Assert.Equal((0, 0), label.lastHighLightPosition);
 
         label.UnhighlightAllWords();
-        Assert.Equal(text, label.Label.TextLabel.Text);
+        Assert.Equal("[" + label.TextColor + "]" + text, label.Label.BaseLabel.Text);
+        Assert.Equal(text, label.Label.BaseLabel.ProcessedText);
+        Assert.Equal("3b2a1e", Hex(label.Label.BaseLabel.Layout!.ColorAt(start)));
         Assert.False(label.hasHighlightedWord);
         Assert.Equal((-1, -1), label.lastHighLightPosition);
     }
@@ -224,7 +226,7 @@ public sealed class NarrationTests
         Speaker.IsTextHighlightingEnabled = false;
         player.Frames();
         Assert.False(Speaker.currentWordHighlightingLabel!.hasHighlightedWord);
-        Assert.Equal(Speaker.currentWordHighlightingLabel.Label.Entry.Text, Speaker.currentWordHighlightingLabel.Label.TextLabel.Text);
+        Assert.Equal(Speaker.currentWordHighlightingLabel.Label.Entry.Text, Speaker.currentWordHighlightingLabel.Label.BaseLabel.ProcessedText);
         player.Frames(20);
         Assert.False(Speaker.currentWordHighlightingLabel.hasHighlightedWord);
         Assert.True(Speaker.Source!.IsPlaying);
@@ -237,7 +239,7 @@ public sealed class NarrationTests
         WaitUntil(player, () => ZBSpeaker.RawInstance?.Labels is { Count: > 0 });
         Speaker.Pause();
         var label = Speaker.Labels!["t1"];
-        var widget = label.Label.TextLabel;
+        var widget = label.Label.BaseLabel;
         var viewObject = new KilnObject("text view", label.Label.Anchor.Parent);
         var panel = viewObject.AddComponent<UIPanel>();
         var view = viewObject.AddComponent<UIScrollView>();
@@ -344,7 +346,7 @@ public sealed class NarrationTests
         var entry = new ZBTextEntry { ID = id };
         entry.ApendWHText(id + "_w1", "Hello");
         entry.ApendPlaneText(" there");
-        return new ZBLabel(0, id, entry, 1f, 0);
+        return new ZBLabel(0, id, entry, ignoreAnchor: false, shiftTextOption: 0, scaleFactor: 1f, layer: 0);
     }
 
     // Word id and clip begin of each timed word in an audio file of the shown page.
