@@ -248,7 +248,7 @@ public sealed class TextbladeController : Behaviour, IPageFlipTextPanel
             TextbladeLabels.SetPositionAndRescaleLabel(label, new Vector2(config.TextBorderLeftRightInPixel - (ViewWidth / 2), y));
             var height = (int)MathF.Round(TextbladeLabels.GetLabelSize(label).Y, MidpointRounding.ToEven);
             textbladeLineHeight = textbladeLineHeight == 0 ? lineHeight : (textbladeLineHeight + lineHeight) / 2;
-            if (label.TextLabel.GetComponent<UIHitArea>() is { } area)
+            if (label.BaseLabel.GetComponent<UIHitArea>() is { } area)
             {
                 area.FitToWidget();
             }

@@ -14,7 +14,7 @@ internal static class TextbladeLabels
     /// <summary>Left-aligned, as wide as the panel's text, growing downward with its text, and dragging the panel's text.</summary>
     public static void PrepareForPanel(ZBLabel label, int innerWidth, UIScrollView? scrollView)
     {
-        var widget = label.TextLabel;
+        var widget = label.BaseLabel;
         widget.Overflow = LabelOverflow.ResizeHeight;
         widget.Alignment = TextAlignment.Left;
         widget.SetDimensions(Math.Max(UIWidget.MinimumSize, innerWidth), Math.Max(UIWidget.MinimumSize, widget.Height));
@@ -36,7 +36,7 @@ internal static class TextbladeLabels
     /// <summary>Scales the font by the panel's factor (whole sizes); returns the label's line height after it.</summary>
     public static float Rescale(ZBLabel label, float factor)
     {
-        var widget = label.TextLabel;
+        var widget = label.BaseLabel;
         if (factor != 1f)
         {
             widget.FontSize = Math.Max(1, (int)(widget.FontSize * factor));
@@ -52,7 +52,7 @@ internal static class TextbladeLabels
         anchor.LocalScale = Vector3.One;
         anchor.LocalPosition = new Vector3(position.X, position.Y, 0);
         anchor.LocalRotation = Quaternion.Identity;
-        var widget = label.TextLabel.Transform;
+        var widget = label.BaseLabel.Transform;
         widget.LocalPosition = Vector3.Zero;
         widget.LocalRotation = Quaternion.Identity;
     }
@@ -60,17 +60,17 @@ internal static class TextbladeLabels
     public static Vector2 GetLabelSize(ZBLabel label)
     {
         // Laying the text out fits a growing label's height to it.
-        _ = label.TextLabel.Layout;
-        return new Vector2(label.TextLabel.Width, label.TextLabel.Height);
+        _ = label.BaseLabel.Layout;
+        return new Vector2(label.BaseLabel.Width, label.BaseLabel.Height);
     }
 
     /// <summary>The entry's line height in the label's points.</summary>
     public static float LineHeight(ZBLabel label)
     {
         var entry = label.Entry;
-        return entry.TextSize > 0 && entry.LineHeight > 0 ? label.TextLabel.FontSize * entry.LineHeight / entry.TextSize : label.TextLabel.FontSize;
+        return entry.TextSize > 0 && entry.LineHeight > 0 ? label.BaseLabel.FontSize * entry.LineHeight / entry.TextSize : label.BaseLabel.FontSize;
     }
 
     /// <summary>The space the last line carries below its text: line height less font size.</summary>
-    public static float LineSpace(ZBLabel label) => MathF.Max(0, (int)LineHeight(label) - label.TextLabel.FontSize);
+    public static float LineSpace(ZBLabel label) => MathF.Max(0, (int)LineHeight(label) - label.BaseLabel.FontSize);
 }
