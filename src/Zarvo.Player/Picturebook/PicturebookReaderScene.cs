@@ -5,6 +5,7 @@ using Weft.Events;
 using Weft.Layout;
 using Weft.Widgets;
 using Zarvo.Foundation.Popups;
+using Zarvo.Player.Picturebook.Animation;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Frontend;
 using Zarvo.Player.Picturebook.Layout;
@@ -59,6 +60,9 @@ public static class PicturebookReaderScene
         reader.ScreenWidth = width;
         reader.ScreenHeight = height;
         reader.ReaderCam = camera;
+
+        // The shown page's animations, objects and hints start, stop and pause with it.
+        reader.Parts.SceneParts.Add(ZBAnimationCore.Instance!);
 
         var arrowsObject = new KilnObject("PageArrows", rootObject);
         // The arrows sit in the screen's corners, which are the bars' place when the page does not fill the screen.

@@ -4,6 +4,7 @@ using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Hints;
 using Zarvo.Player.Picturebook.Narration;
+using Zarvo.Player.Picturebook.Reading;
 
 namespace Zarvo.Player.Picturebook.Animation;
 
@@ -12,7 +13,7 @@ namespace Zarvo.Player.Picturebook.Animation;
 /// of the timed and touch animations, then of the other cores, then the wait for the page-start animations, then the
 /// hints (which need every core's touchable sprites). Each core is a component on this singleton's object.
 /// </summary>
-public sealed class ZBAnimationCore : MonoSingleton<ZBAnimationCore>
+public sealed class ZBAnimationCore : MonoSingleton<ZBAnimationCore>, IReaderScenePart
 {
     private readonly List<ZBPageAnimationCore> cores = [];
 
