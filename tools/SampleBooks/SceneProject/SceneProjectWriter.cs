@@ -54,7 +54,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         WriteWelcomeScript();
         for (var number = 0; number < story.Pages.Count; number++)
         {
-            WriteScene(story.Pages[number], number);
+            WriteScene(story.Pages[number], number, story.Pages.Count);
         }
 
         WriteProject(story);
@@ -126,7 +126,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         script.Save(Path.Combine(project, "scripts", WelcomeScript));
     }
 
-    private void WriteScene(Page page, int number)
+    private void WriteScene(Page page, int number, int sceneCount)
     {
         using var background = workshop.PaintPage(p =>
         {
@@ -152,6 +152,11 @@ internal sealed class SceneProjectWriter(Workshop workshop)
             }
 
             children.Item(TextNodeJson(page, atlas, layout, narration, page.Actors.Count));
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount))
+            {
+                children.Item(extra);
+            }
+
             var scene = SceneJson(page, number, backgroundFile, children);
             scene.Save(Path.Combine(project, $"{SceneName(number)}_LC_{language}.json"));
 

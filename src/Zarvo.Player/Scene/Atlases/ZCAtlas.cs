@@ -32,7 +32,8 @@ public sealed class ZCAtlas : ZBBase
 
     public FilterMode filterMode = FilterMode.Point;
 
-    public bool isHD = true;
+    /// <summary>The atlas's quality; a clone keeps its source's, whatever the device says when the clone wakes.</summary>
+    public bool isHD = ReaderUtils.IsHD();
 
     /// <summary>Frame names that get a nine-slice border.</summary>
     public List<string> borderSprites = [];
@@ -48,12 +49,6 @@ public sealed class ZCAtlas : ZBBase
     public event Action? OnAtlasLoaded;
 
     public Texture2D? AtlasTexture => atlasTexture;
-
-    public override void Init()
-    {
-        base.Init();
-        isHD = ReaderUtils.IsHD();
-    }
 
     /// <summary>Takes the texture path and the frames of the atlas file, in the file's order.</summary>
     public void FillAtlasWithData(string texturePath, AtlasData data, bool fullBilinear = false)

@@ -143,6 +143,7 @@ public sealed class ZBSceneFactory : ZBBase
             projectTags = projectTags,
             supportsTouchable = bookVersion > 3,
             sendAlert = sendAlert,
+            isHD = isHD,
         };
 
         PreLoadAtlas();

@@ -73,6 +73,9 @@ public sealed class ZBNodeBuilder
     /// <summary>The scene's "Root", which responsive nodes are placed against.</summary>
     public Transform sceneRootTransform { get; set; }
 
+    /// <summary>The scene's atlases are HD: an SD frame has half the pixels of the node's size.</summary>
+    public bool isHD { get; set; } = ReaderUtils.IsHD();
+
     /// <summary>The scene's registry, which every registered node joins as well.</summary>
     public INodeRegistry? registry { get; set; }
 
@@ -278,7 +281,7 @@ public sealed class ZBNodeBuilder
         var atlas = atlases.GetAtlas(child.atlas ?? string.Empty, " for Sprite " + child.name);
         if (atlas.GetSpriteData(child.frameName ?? string.Empty) is { } frame)
         {
-            var factor = ReaderUtils.IsHD() ? 1 : 2;
+            var factor = isHD ? 1 : 2;
             child.size = new IntVector2(frame.frame.w * factor, frame.frame.h * factor);
         }
     }
