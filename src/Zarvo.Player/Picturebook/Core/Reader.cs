@@ -1,17 +1,23 @@
+using System.Collections;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.Input;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Kiln.Routines;
 using Weft.Widgets;
 using Zarvo.Formats.Epub;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Foundation.Dispatch;
 using Zarvo.Foundation.Errors;
+using Zarvo.Foundation.Files;
 using Zarvo.Foundation.Host;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Popups;
+using Zarvo.Player.Media;
 using Zarvo.Player.Picturebook.Reading;
+using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook.Core;
 
@@ -19,19 +25,37 @@ namespace Zarvo.Player.Picturebook.Core;
 /// Owns the one open picture book of the reader scene: starts its background parse, sets up the reading flow when
 /// the book arrives, relays the flow's events and closes the book back to the host. Reached through <see cref="Instance"/>.
 /// </summary>
-public sealed class Reader : Behaviour
+public sealed partial class Reader : Behaviour
 {
-    private static readonly ConditionalWeakTable<KilnEngine, Reader> Instances = [];
+    /// <summary>Resource path of the control panel's template.</summary>
+    public const string ControlPanelTemplate = "Prefabs/ZBReaderControlPanel";
+
+    /// <summary>Folder of the custom fonts under the data folder.</summary>
+    public const string CUSTOM_FONT_PATH = "fonts";
 
     /// <summary>Blocks every touch while the book closes.</summary>
     public static readonly InteractionGroup InteractionGroupCloseAndDestroyReader = new("CloseAndDestroyReader");
 
+    /// <summary>Fonts the player ships for books that name them: font name, file in the assets folder.</summary>
+    public static readonly IReadOnlyDictionary<string, string> CUSTOM_FONTS = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["Stag-Light"] = "Stag-Light.otf",
+    };
+
+    private static readonly ConditionalWeakTable<KilnEngine, Reader> Instances = [];
+
     private const float CloseFadeSeconds = 0.3f;
+    private const float ArOnlyStartDelay = 1f;
+    private const float ClosePictureHeight = 768f;
+    private const int FramesBeforeSecondReturn = 5;
+    private const int LoadingScreenFrames = 2;
 
     private ZBEpubManager? epubManager;
     private string? imprintBufferForParsingCallback;
     private ExtendedBookDetails? bookDetails;
     private bool speakerEnabled;
+    private long currentFrame = 1_000_000;
+    private Texture2D? closePicture;
 
     /// <summary>The reader of the running engine scene, or none.</summary>
     public static Reader? Instance =>
@@ -88,11 +112,27 @@ public sealed class Reader : Behaviour
     /// <summary>The panel that holds the page layouts.</summary>
     public KilnObject? ReaderPanel { get; set; }
 
-    /// <summary>The camera that draws the pages; page turns photograph through it.</summary>
+    /// <summary>The camera that draws the pages; page turns and the close picture photograph through it.</summary>
     public Camera? ReaderCam { get; set; }
+
+    /// <summary>The camera that draws the control panel; switched off once the close picture covers the screen.</summary>
+    public Camera? controlCamera { get; set; }
+
+    /// <summary>Parent of the control panel and of the text panel; the toolkit root when the scene sets none.</summary>
+    public KilnObject? uiAnchor { get; set; }
 
     /// <summary>The control panel, text panels, imprint and page parts the reading flow drives.</summary>
     public ReaderParts Parts { get; } = new();
+
+    /// <summary>The control panel, once its template has been placed.</summary>
+    public IReaderControlPanel? ControlPanel
+    {
+        get => Parts.ControlPanel;
+        set => Parts.ControlPanel = value;
+    }
+
+    /// <summary>The child's own narration recorder, which registers itself here.</summary>
+    public IReaderAudioRecorder? AudioRecorder { get; set; }
 
     /// <summary>The page arrows, when the scene has them.</summary>
     public Navigation.ZBPageArrows? PageArrows { get; set; }
@@ -111,85 +151,55 @@ public sealed class Reader : Behaviour
     /// <summary>The page reported on close before any page is shown: the page the host asked for.</summary>
     public int PageBeforeFirstShown { get; set; }
 
+    /// <summary>A book game is open over the page.</summary>
+    public bool isGameRunning { get; private set; }
+
+    /// <summary>Handed to the book games: whether they show their score boards.</summary>
+    public bool GamesHaveScoreboard { get; set; } = true;
+
+    /// <summary>One-book build: the reader keeps no imprint text.</summary>
+    public bool singleApp { get; set; }
+
+    /// <summary>The reader runs as a camera-page viewer: camera pages start right after loading, no first page is shown.</summary>
+    public bool ARViewer { get; set; }
+
+    /// <summary>The loading screen hidden two frames after <see cref="activateLoadingScreen"/> is set.</summary>
+    public KilnObject? LoadingScreen { get; set; }
+
+    /// <summary>Asks for <see cref="LoadingScreen"/> to be hidden two frames later.</summary>
+    public bool activateLoadingScreen { get; set; }
+
+    /// <summary>The picture of the last page shown while the book closes, and its texture widget.</summary>
+    public KilnObject? closeScreenshot { get; set; }
+
+    public UITexture? closeScreenshotTexture { get; set; }
+
+    /// <summary>Receiver of the HTML mini-game messages.</summary>
+    public KilnObject? minigameKilnObject { get; set; }
+
+    /// <summary>Receiver of the camera-page messages.</summary>
+    public KilnObject? ARKilnObject { get; set; }
+
     public ExtendedBookDetails? CurrentBookDetails => bookDetails;
 
     public bool hasBookDetails => bookDetails is not null;
 
     public bool isPicturebook => bookDetails?.bookType == BookDetails.BookType.Picturebook;
 
-    public UIRoot? ReaderRoot => UIRoot.Above(KilnObject);
+    public bool isTextbook => bookDetails?.bookType == BookDetails.BookType.Textbook;
 
-    /// <summary>When set (camera pages), the geometry uses the virtual size instead of the screen.</summary>
-    public bool IsVirtualScreen { get; set; }
+    public UIRoot? ReaderRoot => readerRoot ??= UIRoot.Above(KilnObject);
 
-    public int VirtualScreenWidth { get; set; } = 1024;
-
-    public int VirtualScreenHeight { get; set; } = 768;
-
-    public Rect RawScreen => IsVirtualScreen ? new(0, 0, VirtualScreenWidth, VirtualScreenHeight) : new(0, 0, ScreenWidth, ScreenHeight);
-
-    /// <summary>The shown page's screen in UI points.</summary>
-    public Rect ReaderScreen => PicturebookReader?.ReaderScreen ?? Utils.PictureBookReaderConst.DEFAULT_SCREEN;
-
-    /// <summary>The screen area the shown page covers, in UI points.</summary>
-    public Rect ReaderViewPort => PicturebookReader?.ReaderViewPort ?? ReaderScreen;
-
-    /// <summary>Where the control panel lays itself out.</summary>
-    public Rect ControlViewPort => IsVirtualScreen ? Layout.PageFit.ToPoints(ReaderRoot?.ManualHeight ?? Utils.PictureBookReaderConst.LANDSCAPE_MANUAL_HEIGHT, new System.Numerics.Vector2(ScreenWidth, ScreenHeight)) : ReaderViewPort;
-
-    // Feature switches of the open book, read by the control panel.
-    public bool SpeakerEnabled
-    {
-        get => speakerEnabled;
-        set
-        {
-            ZBLog.LogInfo("Set SpeakerEnabled from " + (speakerEnabled ? "True" : "False") + " to " + (value ? "True" : "False"));
-            speakerEnabled = value;
-            Narration.ZBSpeaker.RawInstance?.SpeakerEnabled = value;
-        }
-    }
-
-    public bool GamesEnabled { get; set; }
-
-    public bool AudioRecorderEnabled { get; set; }
-
-    public bool ScreenshotNavigationEnabled { get; set; }
-
-    public bool ImprintSharingOptionsEnabled { get; set; }
-
-    public int NumberOfPreviousPage => PicturebookReader?.NumberOfPreviousPage ?? 0;
-
-    public bool HasNextPage => PicturebookReader?.IsPageAvailable(NumberOfCurrentPage + 1, false) == true;
-
-    public bool HasPreviousPage => NumberOfCurrentPage > 0;
-
-    public bool BookHasGames => bookDetails?.BookReaderConfig?.ReaderGamesMetaData is { Count: > 0 };
-
-    public bool BookHasMultipleLanguages => LanguagesAvailableInBook is { Count: > 1 };
-
-    public string CurrentlyActiveLanguage => isPicturebook ? PicturebookReader?.CurrentlyActiveLanguage ?? string.Empty : string.Empty;
-
-    public bool SwipingAllowed() => bookDetails?.BookReaderConfig?.AllowSwipingInPicturebook == true;
-
-    public bool IsARType(ReaderConfig.ARType type) => bookDetails?.BookReaderConfig is { } config && config.arType == type;
-
-    public bool hasVoiceOver => bookDetails?.BookReaderConfig?.hasVoiceOver == true;
-
-    public bool hasSound => bookDetails?.BookReaderConfig?.hasSound == true;
-
-    public bool BookHasSpeaker => bookDetails?.BookReaderConfig?.AudioActiveInitially == true;
-
-    /// <summary>The shown page, or the requested one while none is shown yet.</summary>
-    public int NumberOfCurrentPage => PicturebookReader is { HasShownPage: true } flow ? flow.NumberOfCurrentPage : PageBeforeFirstShown;
-
-    public int NumberOfPages => PicturebookReader?.NumberOfPages ?? 0;
-
-    public List<string>? LanguagesAvailableInBook => bookDetails?.BookReaderConfig?.SupportedLanguages;
+    private UIRoot? readerRoot;
 
     /// <summary>Starts reading the unpacked book at <paramref name="path"/> on a worker thread; returns at once.</summary>
     public void LoadBook(string path, string? imprint)
     {
-        imprintBufferForParsingCallback = imprint;
+        if (!singleApp)
+        {
+            imprintBufferForParsingCallback = imprint;
+        }
+
         var dispatcher = RQDispatcher.Instance ?? throw new InvalidOperationException("The reader scene has no dispatcher.");
         epubManager ??= new ZBEpubManager(new DispatcherParseSink(dispatcher));
         epubManager.ParseBookDetailsInBackground(new ZBBookDetailsParseTask(path, OnFinishedParsingBookDetails, error => errorLoadingBook?.Invoke(error)));
@@ -204,49 +214,6 @@ public sealed class Reader : Behaviour
             finishedLoadingBook?.Invoke();
         }
     }
-
-    /// <summary>Shows a page in the current language; dropped while input is shut.</summary>
-    public void DisplayPage(int page, bool startSceneAutomatically, bool animated, bool allowSpecialPage)
-    {
-        if (!IsUserInteractionEnabled || PicturebookReader is not { } flow)
-        {
-            return;
-        }
-
-        flow.DisableUserInteraction();
-        flow.StartSceneAutomatically = startSceneAutomatically;
-        flow.DisplayPage(page, flow.getCurrentLanguage(), animated, allowSpecialPage);
-    }
-
-    /// <summary>Turns to the next page with the curl; dropped while input is shut, so a tap during a turn does nothing.</summary>
-    public void DisplayNextPage(bool animated = true)
-    {
-        if (!IsUserInteractionEnabled || PicturebookReader is not { } flow)
-        {
-            return;
-        }
-
-        flow.DisableUserInteraction();
-        flow.StartSceneAutomatically = true;
-        flow.DisplayNextPage(animated);
-    }
-
-    /// <summary>Turns back to the page before with the curl; dropped while input is shut.</summary>
-    public void DisplayPreviousPage(bool animated = true)
-    {
-        if (!IsUserInteractionEnabled || PicturebookReader is not { } flow)
-        {
-            return;
-        }
-
-        flow.DisableUserInteraction();
-        flow.StartSceneAutomatically = true;
-        flow.DisplayPreviousPage(animated);
-    }
-
-    public void DisableUserInteraction() => PicturebookReader?.DisableUserInteraction();
-
-    public void EnableUserInteraction() => PicturebookReader?.EnableUserInteraction();
 
     /// <summary>The book's feature switches as the book sets them at the start.</summary>
     public void ResetConfigurationToBookDefaults()
@@ -264,24 +231,14 @@ public sealed class Reader : Behaviour
             AudioRecorderEnabled = false;
             SpeakerEnabled = false;
         }
-    }
 
-    public void DisplayPageWithLanguage(int page, bool startSceneAutomatically, string languageCode, bool animated)
-    {
-        if (!IsUserInteractionEnabled || PicturebookReader is not { } flow)
-        {
-            return;
-        }
-
-        flow.DisableUserInteraction();
-        flow.StartSceneAutomatically = startSceneAutomatically;
-        flow.DisplayPage(page, languageCode, animated, allowSpecialPage: false);
+        ControlPanel?.RefreshUI();
     }
 
     /// <summary>
-    /// Closes the book: input is shut for good (and blocked on screen unless a page change runs) and the host's
-    /// scene is asked back with the current page. A second call only repeats the request, which the host bridge
-    /// answers once.
+    /// Closes the book: a running recording is finished and its window closed, input is shut for good (and blocked
+    /// on screen with a picture of the page unless a page change runs) and the host's scene is asked back with
+    /// the current page. A second call only repeats the request, which the host bridge answers once.
     /// </summary>
     public void CloseReader()
     {
@@ -289,9 +246,14 @@ public sealed class Reader : Behaviour
         if (!IsClosing)
         {
             IsClosing = true;
+
+            // The scene switch ends the recorder with everything else; what the child recorded must be kept first.
+            FinishRecorder();
             if (IsUserInteractionEnabled)
             {
                 UserInteractionBlocker.Instance?.DisableUserInteraction(InteractionGroupCloseAndDestroyReader, UserInteractionBlocker.DefaultBlockerColor, CloseFadeSeconds, 0, false);
+                IsUserInteractionEnabled = false;
+                TakeClosePicture();
             }
 
             IsUserInteractionEnabled = false;
@@ -313,11 +275,40 @@ public sealed class Reader : Behaviour
         }
     }
 
+    /// <summary>Tears the reader down in place, without going back to the host.</summary>
+    public IEnumerator DestroyReader()
+    {
+        if (PicturebookReader is { } flow)
+        {
+            FinishRecorder();
+            flow.StartRoutine(flow.closeReaderCoroutine());
+        }
+
+        CloseControlPanel();
+        Enabled = false;
+        yield return Wait.NextFrame;
+        if (ControlPanel is { } panel && KilnObject.IsAlive(panel.KilnObject))
+        {
+            KilnObject.Destroy(panel.KilnObject);
+        }
+
+        ControlPanel = null;
+        epubManager?.Clear();
+        UserInteractionBlocker.Instance?.EnableUserInteraction(InteractionGroupCloseAndDestroyReader);
+        KilnObject.Destroy(KilnObject);
+    }
+
+    /// <summary>Closes the control panel with its animation, when there is one.</summary>
+    public void closeUI() => CloseControlPanel();
+
+    public void CloseControlPanel() => ControlPanel?.CloseControlPanelAnimated();
+
     protected override void OnWake()
     {
         if (Instance is null)
         {
             Instances.AddOrUpdate(KilnEngine.Current, this);
+            CopyCustomFonts();
         }
         else
         {
@@ -328,21 +319,82 @@ public sealed class Reader : Behaviour
         _ = RQDispatcher.Instance;
     }
 
+    protected override void OnStart()
+    {
+        ReaderCam ??= KilnObject.GetComponentInParent<Camera>();
+        uiAnchor ??= ReaderRoot?.KilnObject ?? KilnObject.Transform.Parent?.KilnObject;
+    }
+
     protected override void OnUpdate()
     {
         if (InputSystem.Current.BackPressed)
         {
-            CloseReader();
+            OnBackPressed();
         }
+
+        UpdateLoadingScreen();
     }
 
     protected override void OnDestroyed()
     {
         // Parses still running belong to this book; their results and failures are dropped.
         epubManager?.Clear();
+        closePicture?.Dispose();
+        closePicture = null;
         if (KilnEngine.CurrentOrNull is { } engine && Instances.TryGetValue(engine, out var reader) && ReferenceEquals(reader, this))
         {
             Instances.Remove(engine);
+        }
+    }
+
+    // A book game is closed the way its own close button closes it; otherwise the back key closes the book.
+    private void OnBackPressed()
+    {
+        if (isGameRunning)
+        {
+            CloseRunningGame();
+            return;
+        }
+
+        CloseReader();
+    }
+
+    private void UpdateLoadingScreen()
+    {
+        var frame = Kiln.Frame.Time.FrameCount;
+        if (activateLoadingScreen)
+        {
+            currentFrame = frame;
+            activateLoadingScreen = false;
+        }
+
+        if (frame == currentFrame + LoadingScreenFrames && LoadingScreen is { } screen && KilnObject.IsAlive(screen))
+        {
+            screen.SetActive(false);
+        }
+    }
+
+    private static void CopyCustomFonts()
+    {
+        if (StreamingAssetsManager.Instance is not { } copier)
+        {
+            return;
+        }
+
+        var folder = Foundation.Devices.DeviceInfo.Current.PersistentDataPath + "/" + CUSTOM_FONT_PATH;
+        foreach (var file in CUSTOM_FONTS.Values)
+        {
+            if (!File.Exists(Path.Combine(StreamingAssetsManager.StreamingAssetsPath, file)))
+            {
+                continue;
+            }
+
+            copier.CopyFileFromStreamingAssetsToPath(
+                file,
+                overwrite: true,
+                folder,
+                copied => ZBLog.LogInfo("Reader: Successfully copied custom font file from streaming assets: " + copied),
+                () => ZBLog.LogError("Reader: Could not copy custom font file from streaming assets. FilePath: " + folder));
         }
     }
 
@@ -360,8 +412,18 @@ public sealed class Reader : Behaviour
             return;
         }
 
-        PicturebookReader?.SetImprint(imprintBufferForParsingCallback);
+        if (!singleApp)
+        {
+            SetImprint(imprintBufferForParsingCallback);
+        }
+
         finishedLoadingBook?.Invoke();
+        if (ARViewer || (!isARActive && IsARType(ReaderConfig.ARType.Full)))
+        {
+            ZBLog.LogInfo("Starting AR only");
+            ControlPanel?.SetupControlPanelForAR(false);
+            StartRoutine(Co_StartAROnly());
+        }
     }
 
     // Sets the reading flow up; on any failure the host hears "BookErrorReceived" and never "BookIsLoaded".
@@ -389,6 +451,7 @@ public sealed class Reader : Behaviour
             flow.Initialize(details);
             ResetConfigurationToBookDefaults();
             Narration.ReaderNarration.Connect(this, flow, details);
+            StartRoutine(Co_PlaceControlPanel());
             return true;
         }
         catch (Exception e)
@@ -403,5 +466,127 @@ public sealed class Reader : Behaviour
     {
         NativeCommunication.ErrorReceived();
         errorLoadingBook?.Invoke(error);
+    }
+
+    // Runs its first step inside the set-up, so that the panel exists when the set-up goes on to use it.
+    private IEnumerator Co_PlaceControlPanel()
+    {
+        if (ControlPanel is null && uiAnchor is { } anchor && KilnEngine.Current.Resources.Contains(ControlPanelTemplate)
+            && KilnEngine.Current.Resources.Instantiate(ControlPanelTemplate, anchor) is { } placed)
+        {
+            placed.Transform.LocalPosition = Vector3.Zero;
+            ControlPanel = placed.GetComponent<IReaderControlPanel>();
+            if (ControlPanel is null)
+            {
+                ZBLog.LogError("The control panel's template has no control panel at its root.");
+                KilnObject.Destroy(placed);
+            }
+            else
+            {
+                ControlPanel.RefreshUI();
+            }
+        }
+
+        yield return Wait.NextFrame;
+    }
+
+    private IEnumerator Co_StartAROnly()
+    {
+        yield return Wait.Seconds(ArOnlyStartDelay);
+        StartAR();
+        if (ControlPanel is { } panel)
+        {
+            panel.UpdateViewPort(ControlViewPort);
+            panel.UpdateControlPanelPositionAndSize();
+        }
+
+        NativeCommunication.Instance?.BookWasLoaded();
+        yield return Wait.NextFrame;
+    }
+
+    private void FinishRecorder()
+    {
+        PicturebookReader?.CloseAudioRecorderUI();
+        if (AudioRecorder is { } recorder)
+        {
+            recorder.StopRecordingAudio();
+            recorder.StopPlayingRecordedAudio();
+        }
+    }
+
+    // The page as it was, over everything, while the host's scene loads; the camera pages' camera when they run.
+    private void TakeClosePicture()
+    {
+        var camera = isARActive ? GetARCameraKilnObject()?.GetComponent<Camera>() : ReaderCam;
+        if (camera is null || CamerashotMaker.Instance is not { } shots)
+        {
+            return;
+        }
+
+        var view = ReaderViewPort;
+        var size = PictureSizeFor(view.Height > 0 ? view.Width / view.Height : 1f);
+        try
+        {
+            shots.TakeCamerashotIntoTexture(camera, KilnObject.Transform.LocalPosition, size, ShowClosePicture, ReaderRoot?.ManualHeight ?? 0);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Closing never waits on a picture: without one the blocker alone covers the switch.
+            ZBLog.LogWarning("The close picture could not be taken: " + e.Message);
+        }
+    }
+
+    // The largest size of the page's aspect ratio that fits the screen.
+    private Vector2 PictureSizeFor(float aspect)
+    {
+        float width = ScreenWidth;
+        var height = width / aspect;
+        if (height > ScreenHeight)
+        {
+            height = ScreenHeight;
+            width = height * aspect;
+        }
+
+        return new Vector2(MathF.Max(1, MathF.Round(width)), MathF.Max(1, MathF.Round(height)));
+    }
+
+    private void ShowClosePicture(Texture2D picture)
+    {
+        var widget = closeScreenshotTexture ?? MakeClosePictureWidget();
+        if (widget is null)
+        {
+            picture.Dispose();
+            return;
+        }
+
+        closePicture?.Dispose();
+        closePicture = picture;
+        widget.Texture = picture;
+        var width = picture.Height > 0 ? ClosePictureHeight * picture.Width / picture.Height : ClosePictureHeight;
+        widget.SetDimensions((int)MathF.Round(width), (int)ClosePictureHeight);
+        closeScreenshot?.SetActive(true);
+        controlCamera?.Enabled = false;
+        // The picture was read back into a texture of its own; the shot camera and its render target can go.
+        CamerashotMaker.Instance?.cleanUpIncludingRenderTexture();
+        if (ARKilnObject is { } ar && !IsARType(ReaderConfig.ARType.No))
+        {
+            ar.Send("Deinitialize");
+        }
+    }
+
+    private UITexture? MakeClosePictureWidget()
+    {
+        if (ReaderRoot is not { } root)
+        {
+            return null;
+        }
+
+        var holder = new KilnObject("CloseScreenshot", root.KilnObject);
+        holder.AddComponent<UIPanel>().Depth = PictureBookReaderConst.POPUP_DEPTH - 1;
+        var widget = new KilnObject("CloseScreenshotTexture", holder).AddComponent<UITexture>();
+        widget.Pivot = Weft.Layout.Pivot.Center;
+        closeScreenshot = holder;
+        closeScreenshotTexture = widget;
+        return widget;
     }
 }

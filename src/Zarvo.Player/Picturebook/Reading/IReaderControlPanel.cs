@@ -3,7 +3,11 @@ using Kiln.Rendering;
 
 namespace Zarvo.Player.Picturebook.Reading;
 
-/// <summary>What the reading flow needs of the control panel over the page while pages change.</summary>
+/// <summary>
+/// What the reader and its reading flow ask of the control panel over the page. The panel's template, registered
+/// under <see cref="Utils.PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB"/>, carries a component implementing
+/// it at its root; the reader places it when a book opens.
+/// </summary>
 public interface IReaderControlPanel
 {
     /// <summary>The panel's own object; the window boxes live under it and the page turn is shot from it.</summary>
@@ -27,4 +31,28 @@ public interface IReaderControlPanel
 
     /// <summary>Chooses the play button's and arrows' look for an open or closed text panel.</summary>
     void RefreshNavigationButtonType(bool textPanelOpen);
+
+    /// <summary>Recomputes which buttons show from the reader's feature switches and the book.</summary>
+    void RefreshUI();
+
+    /// <summary>False gives the camera-page layout, true the normal one.</summary>
+    void SetupControlPanelForAR(bool arEnabled);
+
+    /// <summary>Stores the area the bar lays itself out in.</summary>
+    void UpdateViewPort(Rect viewPort);
+
+    /// <summary>Lays bar, buttons, page arrows and play button out for the stored area.</summary>
+    void UpdateControlPanelPositionAndSize();
+
+    /// <summary>Fades the whole panel out or back in.</summary>
+    void FadeControlPanel(bool fadeOut);
+
+    /// <summary>Shows or hides the button that plays the child's own recording of the page.</summary>
+    void SetAudioRecorderPlayButtonActive(bool active);
+
+    /// <summary>Places the recording's play button again.</summary>
+    void RefreshAudioRecorderPlayButtonPosition();
+
+    /// <summary>Shows the play button playing (selected) or stopped; disabled while recording.</summary>
+    void SetAudioRecorederPlayButtonToState(bool playing, bool recording);
 }

@@ -1,0 +1,163 @@
+using Kiln.Objects;
+using Zarvo.Formats.Epub.Games;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Paths;
+using Zarvo.Player.Picturebook.Games;
+
+namespace Zarvo.Player.Picturebook.Core;
+
+// The book's games, its HTML mini-games and the child's own recorder, as the control panel and the page
+// buttons ask for them.
+public sealed partial class Reader
+{
+    /// <summary>Folder of a book's HTML mini-games, below the book folder.</summary>
+    public const string MinigamesFolder = "OEBPS/games";
+
+    /// <summary>
+    /// Opens a book game over the page: the page pauses and the control panel fades out. A game the book does not
+    /// describe, or that no game component plays, is undone at once, leaving the page as it was.
+    /// </summary>
+    public void StartGame(GameInfo gameInfo, IGameListener? listener)
+    {
+        ArgumentNullException.ThrowIfNull(gameInfo);
+        if (!isPicturebook || isGameRunning || PicturebookReader is not { } flow)
+        {
+            return;
+        }
+
+        isGameRunning = true;
+        ControlPanel?.FadeControlPanel(true);
+        if (!flow.StartGame(gameInfo, listener))
+        {
+            isGameRunning = false;
+            ControlPanel?.FadeControlPanel(false);
+        }
+    }
+
+    /// <summary>Takes the running book game away and brings the page and the control panel back.</summary>
+    public void CloseGame(GameInfo gameInfo)
+    {
+        ArgumentNullException.ThrowIfNull(gameInfo);
+        if (!isPicturebook || !isGameRunning || PicturebookReader is not { } flow)
+        {
+            return;
+        }
+
+        flow.CloseGame(gameInfo);
+        isGameRunning = false;
+        ControlPanel?.FadeControlPanel(false);
+    }
+
+    /// <summary>Closes the running book game the way its own close button does, so that its listener hears of it.</summary>
+    public void CloseRunningGame()
+    {
+        if (!isGameRunning || PicturebookReader?.CurrentGameInfo is not { } info)
+        {
+            return;
+        }
+
+        if (PicturebookReader.CurrentGameListener is { } listener)
+        {
+            listener.OnGameClosed(info);
+        }
+        else
+        {
+            CloseGame(info);
+        }
+    }
+
+    /// <summary>The descriptors of the book's games, in the book's order.</summary>
+    public List<GameInfo> GetAvailableGames() =>
+        bookDetails?.BookReaderConfig?.ReaderGamesMetaData is { } games ? [.. games.Select(g => g.GameInfo)] : [];
+
+    /// <summary>Asks the mini-game launcher to open the book's HTML game in <paramref name="gamefolder"/>, which must lie in the book.</summary>
+    public void StartMinigame(string? gamefolder)
+    {
+        ZBLog.LogInfo("Reader - StartMinigame " + gamefolder);
+        if (minigameKilnObject is not { } launcher || !KilnObject.IsAlive(launcher) || bookDetails?.PathToEpubFolder is not { } book)
+        {
+            return;
+        }
+
+        // The folder is named by the book; one that leaves the book folder opens nothing.
+        if (string.IsNullOrEmpty(gamefolder) || !BookPaths.TryResolve(book, MinigamesFolder + "/" + gamefolder, out var folder))
+        {
+            ZBLog.LogWarning("The mini-game folder \"" + gamefolder + "\" lies outside the book; nothing is opened.");
+            return;
+        }
+
+        launcher.Send("StartGame", folder);
+    }
+
+    public void StopMinigame()
+    {
+        if (minigameKilnObject is { } launcher && KilnObject.IsAlive(launcher))
+        {
+            launcher.Send("CloseGame");
+        }
+    }
+
+    /// <summary>Opens the window in which the child records the page.</summary>
+    public void OpenAudioRecorder()
+    {
+        if (isPicturebook)
+        {
+            PicturebookReader?.OpenAudioRecorderUI();
+        }
+    }
+
+    public void CloseAudioRecorder()
+    {
+        if (isPicturebook)
+        {
+            PicturebookReader?.CloseAudioRecorderUI();
+        }
+    }
+
+    /// <summary>After a recording was deleted: the play button shows only while the page still has one, in the recorder's state.</summary>
+    public void OnAudioRecorderRecordingDeleted()
+    {
+        if (ControlPanel is not { } panel)
+        {
+            return;
+        }
+
+        panel.SetAudioRecorderPlayButtonActive(AudioRecorder?.HasRecordedAudio() == true);
+        if (isPicturebook)
+        {
+            panel.RefreshAudioRecorderPlayButtonPosition();
+        }
+
+        if (AudioRecorder is not { } recorder)
+        {
+            return;
+        }
+
+        if (recorder.IsAudioRecorderPlaying())
+        {
+            panel.SetAudioRecorederPlayButtonToState(true, false);
+        }
+        else if (recorder.IsAudioRecorderStopped())
+        {
+            panel.SetAudioRecorederPlayButtonToState(false, false);
+        }
+    }
+
+    /// <summary>The control panel's play button: stops the page's recording while it plays, else plays it.</summary>
+    public void OnAudioRecorderPlayButtonPressed()
+    {
+        if (AudioRecorder is not { } recorder)
+        {
+            return;
+        }
+
+        if (recorder.IsAudioRecorderPlaying())
+        {
+            recorder.StopPlayingRecordedAudio();
+        }
+        else
+        {
+            recorder.PlayRecordedAudio();
+        }
+    }
+}

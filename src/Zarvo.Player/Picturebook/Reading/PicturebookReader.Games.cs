@@ -1,0 +1,310 @@
+using System.Collections;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Formats.Epub.Games;
+using Zarvo.Formats.Epub.Model;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Paths;
+using Zarvo.Foundation.Popups;
+using Zarvo.Foundation.Utilities;
+using Zarvo.Player.Media;
+using Zarvo.Player.Picturebook.Games;
+using Zarvo.Player.Picturebook.Narration;
+using Zarvo.Player.Picturebook.PageFlip;
+using Zarvo.Player.Picturebook.Utils;
+
+namespace Zarvo.Player.Picturebook.Reading;
+
+// The book's games over the shown page, the window of the child's own recorder with the recorder's settings for
+// the page, and the tear-down of the page objects when the book closes.
+public sealed partial class PicturebookReader
+{
+    /// <summary>Resource path of the recorder window's content.</summary>
+    public const string AUDIO_RECORDER_PREFAB = "Prefabs/AudioRecorderContent";
+
+    /// <summary>Folder of the page thumbnails in the book.</summary>
+    public const string SCREENSHOT_PATH = "screenshots";
+
+    /// <summary>Book games are laid out unscaled.</summary>
+    public const float gameScaleFactor = 1;
+
+    private const float GameStepDelay = 0.1f;
+    private const int SecondsOfRecordingPerPage = 60;
+    private const int RecorderWindowWidth = 125;
+    private const string ControlPanelLayer = "ControlPanel";
+
+    private Game? curGame;
+    private ZBMultiPopupViewController? audioRecorderPopup;
+
+    /// <summary>The game over the page, from its start until it is closed.</summary>
+    public GameInfo? CurrentGameInfo { get; private set; }
+
+    /// <summary>Whom the running game reports to.</summary>
+    public IGameListener? CurrentGameListener { get; private set; }
+
+    /// <summary>The recorder window is open.</summary>
+    public bool IsAudioRecorderOpen => audioRecorderPopup is not null && Component.IsAlive(audioRecorderPopup);
+
+    /// <summary>
+    /// Places a book game over the page: the layout is told it is covered, the recorder window closes and the
+    /// game of that kind is configured from the book's description and built. False, with everything undone, when
+    /// the book does not describe that game or no game component plays it.
+    /// </summary>
+    public bool StartGame(GameInfo gameInfo, IGameListener? listener)
+    {
+        ArgumentNullException.ThrowIfNull(gameInfo);
+        currentLayout?.LayoutFullyVisible(false);
+        CloseAudioRecorderUI();
+        CurrentGameListener = listener;
+        var config = bookDetails?.BookReaderConfig;
+        var game = gameInfo.GameType switch
+        {
+            GAME_TYPE.MEMORY => startGame(config?.getGameConfig<ZBMemoryGameMetaData>(), GameConfigRepacker.getMemoryConfigFromGameMetaData, "Couldn't start memory game. No Configuration Found!"),
+            GAME_TYPE.PUZZLE => startGame(config?.getGameConfig<ZBPuzzleGameMetaData>(), GameConfigRepacker.getPuzzleConfigFromGameMetaData, "Couldn't start puzzle game. No Configuration Found!"),
+            GAME_TYPE.DOODLE => startGame(config?.getGameConfig<ZBDoodleGameMetaData>(), GameConfigRepacker.getPaintConfigFromGameMetaData, null),
+            GAME_TYPE.MATCH => startGame(new ZBMatchGameMetaData(), GameConfigRepacker.getMatchConfigFromGameMetaData, null),
+            _ => NotFound(),
+        };
+
+        if (game is null)
+        {
+            // Nothing covers the page: it is usable again at once.
+            CurrentGameListener = null;
+            currentLayout?.LayoutFullyVisible(true);
+            return false;
+        }
+
+        curGame = game;
+        CurrentGameInfo = gameInfo;
+        game.PrepareForScreenshot(_ => this.DoDelayed(GameStepDelay, () => onFinishedGameLoadingAnimation(game)));
+        return true;
+
+        static Game? NotFound()
+        {
+            ZBLog.LogWarning("Game not found!");
+            return null;
+        }
+    }
+
+    /// <summary>Takes the running game and its panel away and gives the page back.</summary>
+    public void CloseGame(GameInfo gameInfo)
+    {
+        ArgumentNullException.ThrowIfNull(gameInfo);
+        destroyGame(FindGamePanel(gameInfo.GameName));
+        onGameCloseAnimationFinished();
+    }
+
+    /// <summary>The reader's view port in the landscape terms the games always run in.</summary>
+    public Rect convertGameViewPortToLandscapeIfNeeded(Rect viewPort)
+    {
+        if (OrientationBinding.IsLandscape())
+        {
+            return viewPort;
+        }
+
+        var screen = reader?.ReaderScreen ?? ReaderScreen;
+        return new Rect(screen.Y, screen.X, screen.Height, screen.Width);
+    }
+
+    /// <summary>Opens the recorder window unless it is open already.</summary>
+    public void OpenAudioRecorderUI()
+    {
+        if (!IsAudioRecorderOpen)
+        {
+            loadAndDisplayAudioRecorderUI();
+        }
+    }
+
+    /// <summary>Closes the recorder window when it is open.</summary>
+    public void CloseAudioRecorderUI()
+    {
+        if (audioRecorderPopup is { } window && Component.IsAlive(window))
+        {
+            window.OnRejection();
+        }
+
+        audioRecorderPopup = null;
+    }
+
+    public void CloseUI() => CloseAudioRecorderUI();
+
+    /// <summary>Shows the recorder's content in a draggable window over the page.</summary>
+    public void loadAndDisplayAudioRecorderUI()
+    {
+        var resources = Kiln.KilnEngine.Current.Resources;
+        if (!resources.Contains(AUDIO_RECORDER_PREFAB) || resources.Load<KilnObject>(AUDIO_RECORDER_PREFAB) is not { } content)
+        {
+            ZBLog.LogWarning("The recorder window has no content to show.");
+            return;
+        }
+
+        var model = new PopupViewModel(contentPrefab: content)
+        {
+            IsDraggable = true,
+            HasShadow = true,
+            TopBackground = BackgroundColor.Red,
+            BottomBackground = BackgroundColor.Red,
+            Width = RecorderWindowWidth,
+        };
+        audioRecorderPopup = ZBPopupManager.Instance?.ShowContentWindow(model, KilnObject);
+        if (audioRecorderPopup is { } window && Layers.FromName(ControlPanelLayer) is var layer and >= 0)
+        {
+            window.KilnObject.SetLayer(layer, recursive: true);
+        }
+    }
+
+    /// <summary>Tells the recorder which page, budget and folder it works with; run for every page shown.</summary>
+    public void configureAudioRecorderForCurrentScene()
+    {
+        if (reader?.AudioRecorder is not { } recorder)
+        {
+            return;
+        }
+
+        recorder.ConfigureCurrentSceneNumber(NumberOfCurrentPage);
+        recorder.ConfigureMaxRecordTimeInSeconds(getMaxRecordTimeInSeconds());
+        recorder.ConfigureRecordedAudioDirectory(getDirectoryForAudioRecorderRecordings());
+    }
+
+    /// <summary>The book's recording budget, else a minute per page.</summary>
+    public float getMaxRecordTimeInSeconds() =>
+        bookDetails?.BookReaderConfig is { MaxRecordTime: not 0 } config ? config.MaxRecordTime : NumberOfPages * SecondsOfRecordingPerPage;
+
+    /// <summary>
+    /// The book's own recordings folder, made when missing: named after the book folder the host opened, so that
+    /// two books never share one whatever the depth of their package document.
+    /// </summary>
+    public string getDirectoryForAudioRecorderRecordings()
+    {
+        var directory = RecordingsFolderFor(bookDetails?.PathToEpubFolder ?? bookDetails?.BookFullPath);
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ZBLog.LogError("The recordings folder " + directory + " could not be made: " + e.Message);
+        }
+
+        return directory;
+    }
+
+    /// <summary>The recordings folder of the book in <paramref name="bookFolder"/>: one folder per book folder name.</summary>
+    public static string RecordingsFolderFor(string? bookFolder)
+    {
+        var name = string.IsNullOrEmpty(bookFolder) ? null : Path.GetFileName(Path.TrimEndingDirectorySeparator(bookFolder));
+        return ZBConst.RECORDED_AUDIO_PATH + "/" + BookPaths.SafeFolderName(name);
+    }
+
+    /// <summary>The folder of the book's page thumbnails.</summary>
+    public string GetScreenshotsDirectory() => bookDetails?.BookFullPath + "/" + SCREENSHOT_PATH;
+
+    /// <summary>Tears the page objects and the page services down, as the book closes in place.</summary>
+    public void Unload() => StartRoutine(closeReaderCoroutine());
+
+    public IEnumerator closeReaderCoroutine()
+    {
+        destroyReaderModel();
+        destroyLogicInstances();
+        yield break;
+    }
+
+    public void destroyReaderModel()
+    {
+        previousLayout?.Destroy();
+        currentLayout?.Destroy();
+        previousLayout = null;
+        currentLayout = null;
+    }
+
+    public static void destroyLogicInstances()
+    {
+        ZBSpeaker.DestroyInstance();
+        ZBPageFlip.DestroyInstance();
+    }
+
+    private Game? startGame<TMeta, TConfig>(TMeta? metadata, Func<TMeta?, KilnObject, Rect, float, IGameListener?, bool, TConfig?> build, string? missing)
+        where TMeta : ZBGameMetaData
+        where TConfig : GameConfig
+    {
+        if (metadata is null || reader?.ReaderPanel is not { } panel)
+        {
+            if (missing is not null)
+            {
+                ZBLog.LogWarning(missing);
+            }
+
+            return null;
+        }
+
+        var viewPort = convertGameViewPortToLandscapeIfNeeded(reader.ReaderViewPort);
+        if (build(metadata, panel, viewPort, gameScaleFactor, CurrentGameListener, reader.GamesHaveScoreboard) is not { } config)
+        {
+            return null;
+        }
+
+        var game = GameComponents.Add(metadata.GameInfo.GameType, panel, config);
+        if (game is null)
+        {
+            ZBLog.LogWarning("No game plays " + metadata.GameInfo.GameName + "; it is not started.");
+            if (config.GamePanel is { } made)
+            {
+                KilnObject.DestroyImmediate(made.KilnObject);
+            }
+        }
+
+        return game;
+    }
+
+    private void onFinishedGameLoadingAnimation(Game game)
+    {
+        CamerashotMaker.RawInstance?.cleanUpIncludingRenderTexture();
+        onFinishedOrientationChange(game);
+    }
+
+    private void onFinishedOrientationChange(Game game)
+    {
+        if (!ReferenceEquals(game, curGame) || !Component.IsAlive(game))
+        {
+            return;
+        }
+
+        ZBLog.LogWarning("SHOULD START GAME");
+        game.StartGame();
+        if (currentLayout is { } layout)
+        {
+            StartRoutine(layout.Co_ResetLayout());
+        }
+    }
+
+    private KilnObject? FindGamePanel(string gameName) =>
+        reader?.ReaderPanel is { } panel ? panel.Find(gameName) : null;
+
+    private void destroyGame(KilnObject? gameParent)
+    {
+        if (curGame is { } game && Component.IsAlive(game))
+        {
+            KilnObject.Destroy(game);
+        }
+
+        curGame = null;
+        if (gameParent is not null && KilnObject.IsAlive(gameParent))
+        {
+            KilnObject.DestroyImmediate(gameParent);
+        }
+
+        foreach (var left in KilnObject.GetComponents<Game>())
+        {
+            KilnObject.Destroy(left);
+        }
+    }
+
+    private void onGameCloseAnimationFinished()
+    {
+        ZBLog.LogInfo("Game closed finished");
+        CamerashotMaker.RawInstance?.cleanUpIncludingRenderTexture();
+        CurrentGameInfo = null;
+        CurrentGameListener = null;
+        currentLayout?.LayoutFullyVisible(true);
+    }
+}

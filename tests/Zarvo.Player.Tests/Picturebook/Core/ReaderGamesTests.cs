@@ -1,0 +1,224 @@
+using Kiln.Input;
+using Kiln.Objects;
+using Zarvo.Formats.Epub.Games;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Games;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Picturebook.Core;
+
+[Collection(PlayerWindowCollection.Name)]
+public sealed class ReaderGamesTests
+{
+    private static readonly GameInfo Memory = new(GAME_TYPE.MEMORY, "MEMORY");
+
+    [Fact]
+    public void A_book_game_opens_over_the_page_and_escape_closes_only_the_game_through_its_own_close_path()
+    {
+        GameComponents.Register(GAME_TYPE.MEMORY, (target, config) =>
+        {
+            var game = target.AddComponent<ProbeGame>();
+            game.Configure(config);
+            return game;
+        });
+        using var book = TinyBooks.Book(pages: 2).WithMeta("wendo:memory_4_6", "true").Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        var reader = Reader.Instance!;
+        var closed = new List<GameInfo>();
+        void OnClosed(GameInfo info) => closed.Add(info);
+        ReaderAPI.Instance.Games.GameClosed += OnClosed;
+        try
+        {
+            ReaderAPI.Instance.Games.StartGame(Memory);
+            player.Frames(20);
+
+            Assert.True(reader.isGameRunning);
+            var panel = Assert.IsType<KilnObject>(reader.ReaderPanel!.Find("MEMORY"));
+            var game = Assert.Single(panel.Parent!.GetComponents<ProbeGame>());
+            Assert.Equal((1, 1), (game.Builds, game.Starts));
+
+            player.Press(KeyCode.Escape);
+            player.Frames(5);
+
+            Assert.Equal([Memory], closed);
+            Assert.False(reader.isGameRunning);
+            Assert.Null(reader.ReaderPanel.Find("MEMORY"));
+            Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+            Assert.True(reader.DisplayNextPage(animated: false));
+            WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+
+            player.Press(KeyCode.Escape);
+            WaitUntilHostHears(player, "ZarvoBookClosed 1");
+        }
+        finally
+        {
+            ReaderAPI.Instance.Games.GameClosed -= OnClosed;
+        }
+    }
+
+    // The book's game entry, the game asked for: none of them can start, and the page stays as it was.
+    [Theory]
+    [InlineData(null, GAME_TYPE.MEMORY)]
+    [InlineData("wendo:memory_4_6", (GAME_TYPE)7)]
+    [InlineData("wendo:doodle_game", GAME_TYPE.DOODLE)]
+    public void A_game_the_book_lacks_or_nothing_plays_is_undone_at_once(string? entry, GAME_TYPE asked)
+    {
+        var builder = TinyBooks.Book(pages: 2);
+        if (entry is not null)
+        {
+            builder.WithMeta(entry, "images/middle.png");
+        }
+
+        using var book = builder.Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        var reader = Reader.Instance!;
+
+        reader.StartGame(new GameInfo(asked, asked.ToString()), ReaderAPI.Instance.Games);
+        player.Frames(5);
+
+        Assert.False(reader.isGameRunning);
+        Assert.Null(reader.PicturebookReader!.CurrentGameInfo);
+        Assert.Null(reader.ReaderPanel!.Find(asked.ToString()));
+        Assert.True(reader.DisplayNextPage(animated: false));
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+    }
+
+    [Fact]
+    public void Closing_the_book_finishes_a_running_recording_before_the_host_gets_its_scene_back()
+    {
+        using var book = TinyBooks.Book(pages: 1).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        var recorder = new ProbeRecorder();
+        Reader.Instance!.AudioRecorder = recorder;
+
+        player.Press(KeyCode.Escape);
+        var heardWhenClosed = player.HostCalls.Count(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        WaitUntilHostHears(player, "ZarvoBookClosed 0");
+
+        Assert.Equal(0, heardWhenClosed);
+        Assert.Contains("stop recording", recorder.Calls);
+        Assert.False(recorder.Recording);
+    }
+
+    [Fact]
+    public void A_page_names_the_recorder_its_page_budget_and_the_book_folders_own_recordings_folder()
+    {
+        using var book = TinyBooks.Book(pages: 3).Write();
+        using var player = PlayerDriver.Open(book.Root, lastPage: 1);
+        player.Frames(2);
+        var recorder = new ProbeRecorder();
+        Reader.Instance!.AudioRecorder = recorder;
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+
+        Assert.Contains("page 1", recorder.Calls);
+        Assert.Contains("budget 180", recorder.Calls);
+        var folder = Assert.Single(recorder.Calls, c => c.StartsWith("folder ", StringComparison.Ordinal))["folder ".Length..];
+        Assert.Equal(Path.GetFileName(book.Root), Path.GetFileName(folder));
+        Assert.True(Directory.Exists(folder));
+    }
+
+    // A mini-game folder the book names, and whether the launcher is asked to open it.
+    [Theory]
+    [InlineData("quiz", true)]
+    [InlineData("quiz/../colours", true)]
+    [InlineData("../../../../outside", false)]
+    [InlineData("", false)]
+    public void A_mini_game_opens_only_from_inside_the_book(string folder, bool opened)
+    {
+        using var book = TinyBooks.Book(pages: 1).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        var launcher = new KilnObject("MinigameManager").AddComponent<ProbeLauncher>();
+        Reader.Instance!.minigameKilnObject = launcher.KilnObject;
+
+        Reader.Instance.StartMinigame(folder);
+
+        if (opened)
+        {
+            var path = Assert.Single(launcher.Opened);
+            Assert.StartsWith(Path.Combine(book.Root, "OEBPS", "games"), path, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(launcher.Opened);
+        }
+    }
+
+    private static void WaitUntilHostHears(PlayerDriver player, string line)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!player.HostCalls.Contains(line) && DateTime.UtcNow < deadline)
+        {
+            player.Frames();
+            Thread.Sleep(1);
+        }
+
+        player.RunUntilHostHears(line, maxFrames: 1);
+    }
+
+    private sealed class ProbeGame : Game
+    {
+        public int Builds { get; private set; }
+
+        public int Starts { get; private set; }
+
+        public void Configure(GameConfig config) => gameConfig = config;
+
+        public override void AnimationFinished()
+        {
+        }
+
+        public override void StartGame()
+        {
+            Starts++;
+            gameConfig?.GameListener?.OnGameFinishedLoading(gameConfig.GameInfo!);
+        }
+
+        protected override void LoadUI(Action callback)
+        {
+            Builds++;
+            _ = new KilnObject("Board", GetParent());
+            callback();
+        }
+    }
+
+    private sealed class ProbeLauncher : Behaviour
+    {
+        public List<string> Opened { get; } = [];
+
+        public void StartGame(string folder) => Opened.Add(folder);
+    }
+
+    private sealed class ProbeRecorder : IReaderAudioRecorder
+    {
+        public List<string> Calls { get; } = [];
+
+        public bool Recording { get; private set; } = true;
+
+        public void ConfigureCurrentSceneNumber(int page) => Calls.Add("page " + page);
+
+        public void ConfigureMaxRecordTimeInSeconds(float seconds) => Calls.Add("budget " + seconds);
+
+        public void ConfigureRecordedAudioDirectory(string directory) => Calls.Add("folder " + directory);
+
+        public bool IsAudioRecorderPlaying() => false;
+
+        public bool IsAudioRecorderStopped() => !Recording;
+
+        public bool HasRecordedAudio() => false;
+
+        public bool PlayRecordedAudio() => false;
+
+        public bool StopPlayingRecordedAudio() => !Recording;
+
+        public bool StopRecordingAudio()
+        {
+            Calls.Add("stop recording");
+            Recording = false;
+            return true;
+        }
+    }
+}
