@@ -27,20 +27,8 @@ namespace Zarvo.Player.Picturebook.Core;
 /// </summary>
 public sealed partial class Reader : Behaviour
 {
-    /// <summary>Resource path of the control panel's template.</summary>
-    public const string ControlPanelTemplate = "Prefabs/ZBReaderControlPanel";
-
-    /// <summary>Folder of the custom fonts under the data folder.</summary>
-    public const string CUSTOM_FONT_PATH = "fonts";
-
     /// <summary>Blocks every touch while the book closes.</summary>
     public static readonly InteractionGroup InteractionGroupCloseAndDestroyReader = new("CloseAndDestroyReader");
-
-    /// <summary>Fonts the player ships for books that name them: font name, file in the assets folder.</summary>
-    public static readonly IReadOnlyDictionary<string, string> CUSTOM_FONTS = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-        ["Stag-Light"] = "Stag-Light.otf",
-    };
 
     private static readonly ConditionalWeakTable<KilnEngine, Reader> Instances = [];
 
@@ -56,6 +44,9 @@ public sealed partial class Reader : Behaviour
     private bool speakerEnabled;
     private long currentFrame = 1_000_000;
     private Texture2D? closePicture;
+    private KilnObject? minigameObject;
+    private KilnObject? arObject;
+    private ReaderOrientationHandler? orientationHandler;
 
     /// <summary>The reader of the running engine scene, or none.</summary>
     public static Reader? Instance =>
@@ -174,11 +165,29 @@ public sealed partial class Reader : Behaviour
 
     public UITexture? closeScreenshotTexture { get; set; }
 
-    /// <summary>Receiver of the HTML mini-game messages.</summary>
-    public KilnObject? minigameKilnObject { get; set; }
+    /// <summary>Receiver of the HTML mini-game messages: the one set, else the reader constants' one.</summary>
+    public KilnObject? minigameKilnObject
+    {
+        get => minigameObject ?? PictureBookReaderConst.MINIGAMEKILNOBJECT;
+        set => minigameObject = value;
+    }
 
-    /// <summary>Receiver of the camera-page messages.</summary>
-    public KilnObject? ARKilnObject { get; set; }
+    /// <summary>Receiver of the camera-page messages: the one set, else the one the camera pages stored in the reader constants.</summary>
+    public KilnObject? ARKilnObject
+    {
+        get => arObject ?? PictureBookReaderConst.ARKILNOBJECT;
+        set => arObject = value;
+    }
+
+    /// <summary>Turns the screen for the book games and gives the host app's side back on close; it lives on the reader panel.</summary>
+    public ReaderOrientationHandler? OrientationChangeHandler =>
+        Component.IsAlive(orientationHandler) ? orientationHandler
+        : orientationHandler = ReaderPanel is { } panel ? panel.GetComponent<ReaderOrientationHandler>() ?? panel.AddComponent<ReaderOrientationHandler>() : null;
+
+    /// <summary>Closing began in portrait; the close picture is turned by <see cref="rotationForPortrait"/> degrees as the screen turns back.</summary>
+    public bool wasPortrait { get; private set; }
+
+    public int rotationForPortrait { get; private set; }
 
     public ExtendedBookDetails? CurrentBookDetails => bookDetails;
 
@@ -305,6 +314,7 @@ public sealed partial class Reader : Behaviour
 
     protected override void OnWake()
     {
+        PictureBookReaderConst.Init();
         if (Instance is null)
         {
             Instances.AddOrUpdate(KilnEngine.Current, this);
@@ -321,6 +331,7 @@ public sealed partial class Reader : Behaviour
 
     protected override void OnStart()
     {
+        _ = OrientationChangeHandler;
         ReaderCam ??= KilnObject.GetComponentInParent<Camera>();
         uiAnchor ??= ReaderRoot?.KilnObject ?? KilnObject.Transform.Parent?.KilnObject;
     }
@@ -381,8 +392,8 @@ public sealed partial class Reader : Behaviour
             return;
         }
 
-        var folder = Foundation.Devices.DeviceInfo.Current.PersistentDataPath + "/" + CUSTOM_FONT_PATH;
-        foreach (var file in CUSTOM_FONTS.Values)
+        var folder = Foundation.Devices.DeviceInfo.Current.PersistentDataPath + "/" + PictureBookReaderConst.CUSTOM_FONT_PATH;
+        foreach (var file in PictureBookReaderConst.CUSTOM_FONTS.Values)
         {
             if (!File.Exists(Path.Combine(StreamingAssetsManager.StreamingAssetsPath, file)))
             {
@@ -471,8 +482,8 @@ public sealed partial class Reader : Behaviour
     // Runs its first step inside the set-up, so that the panel exists when the set-up goes on to use it.
     private IEnumerator Co_PlaceControlPanel()
     {
-        if (ControlPanel is null && uiAnchor is { } anchor && KilnEngine.Current.Resources.Contains(ControlPanelTemplate)
-            && KilnEngine.Current.Resources.Instantiate(ControlPanelTemplate, anchor) is { } placed)
+        if (ControlPanel is null && uiAnchor is { } anchor && KilnEngine.Current.Resources.Contains(PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB)
+            && KilnEngine.Current.Resources.Instantiate(PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB, anchor) is { } placed)
         {
             placed.Transform.LocalPosition = Vector3.Zero;
             ControlPanel = placed.GetComponent<IReaderControlPanel>();
@@ -568,10 +579,63 @@ public sealed partial class Reader : Behaviour
         controlCamera?.Enabled = false;
         // The picture was read back into a texture of its own; the shot camera and its render target can go.
         CamerashotMaker.Instance?.cleanUpIncludingRenderTexture();
-        if (ARKilnObject is { } ar && !IsARType(ReaderConfig.ARType.No))
+        if (ARKilnObject is { } ar && KilnObject.IsAlive(ar) && !IsARType(ReaderConfig.ARType.No))
         {
             ar.Send("Deinitialize");
         }
+
+        StartRoutine(Co_WaitForARThenRestoreOrientation());
+    }
+
+    // The camera pages end first; then the screen goes back to the host app's side with the picture turned along.
+    private IEnumerator Co_WaitForARThenRestoreOrientation()
+    {
+        while (isARActive)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        if (!OrientationBinding.IsLandscape())
+        {
+            wasPortrait = true;
+            rotationForPortrait = OrientationBinding.Screen?.Orientation == Kiln.Devices.ScreenOrientation.PortraitUpsideDown ? -90 : 90;
+            if (OrientationChangeHandler?.GetStoredAppScreenOrientation() == Kiln.Devices.ScreenOrientation.LandscapeRight)
+            {
+                rotationForPortrait = -rotationForPortrait;
+            }
+        }
+
+        if (OrientationChangeHandler is { } handler)
+        {
+            handler.RestoreAppScreenOrientation(OnCloseOrientationRestored);
+        }
+        else
+        {
+            OnCloseOrientationRestored();
+        }
+    }
+
+    private void OnCloseOrientationRestored()
+    {
+        if (wasPortrait && closeScreenshotTexture is { } widget && Component.IsAlive(widget) && widget.Width > 0)
+        {
+            var height = widget.Height;
+            widget.SetDimensions(height, (int)MathF.Round((float)height * widget.Height / widget.Width));
+            widget.KilnObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotationForPortrait * MathF.PI / 180f);
+        }
+
+        StartRoutine(Co_AskHostAgain());
+    }
+
+    // Should the first request have been lost in the turn, the host is asked once more.
+    private IEnumerator Co_AskHostAgain()
+    {
+        for (var i = 0; i < FramesBeforeSecondReturn; i++)
+        {
+            yield return Wait.EndOfFrame;
+        }
+
+        NativeCommunication.Instance?.LoadHubSceneIfNecessary(NumberOfCurrentPage);
     }
 
     private UITexture? MakeClosePictureWidget()

@@ -4,10 +4,14 @@ using Kiln;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Localization;
+using Weft.Tweens;
 using Weft.Widgets;
+using Zarvo.Foundation.Files;
 using Zarvo.Foundation.Host;
 using Zarvo.Foundation.Localization;
 using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Utilities;
+using Zarvo.Player.Media;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Utils;
 
@@ -41,6 +45,19 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
         ["sv"] = "SV",
         ["tr"] = "TR",
     };
+
+    /// <summary>Texture id of the player's own loading picture.</summary>
+    public const string LoadingScreenTextureId = "LoadingScreenTex";
+
+    private const string LoadingScreenFolder = "UI";
+    private const string LandscapeLoadingPicture = "LoadingScreen.jpg";
+    private const string PortraitLoadingPicture = "LoadingScreenPortrait.jpg";
+    private const float PlainStartDelay = 0.1f;
+    private const float PictureStartDelay = 1.5f;
+    private const float LoadingPictureFadeSeconds = 0.5f;
+
+    /// <summary>Show the player's own loading picture from its assets folder, when it has one.</summary>
+    public bool UseCustomLoadingScreen { get; set; } = true;
 
     /// <summary>Start the book on the first frame, without a host call.</summary>
     public bool autoStart { get; set; }
@@ -82,8 +99,40 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
         StartBook();
     }
 
-    /// <summary>Starts opening the book named by <see cref="EpubPath"/>.</summary>
-    public void StartBook() => PrepareReaderAndLoadBook();
+    /// <summary>
+    /// Starts opening the book named by <see cref="EpubPath"/>: the app's side of the screen is kept for the close,
+    /// and loading starts once the loading picture shows (the player's own one, faded in, when it ships one).
+    /// </summary>
+    public void StartBook()
+    {
+        if (Reader.Instance is { } reader)
+        {
+            reader.OrientationChangeHandler?.StoreAppScreenOrientation();
+
+            // Closing before the load starts reports the page the host asked for.
+            reader.PageBeforeFirstShown = lastPage;
+        }
+
+        var custom = Path.Combine(StreamingAssetsManager.StreamingAssetsPath, LoadingScreenFolder, OrientationBinding.IsLandscape() ? LandscapeLoadingPicture : PortraitLoadingPicture);
+        if (!UseCustomLoadingScreen || !File.Exists(custom) || ZBTextureLoader.Instance is not { } textures)
+        {
+            // Without a picture of its own the host's one stays.
+            Later(PlainStartDelay);
+            return;
+        }
+
+        textures.LoadTexture(LoadingScreenTextureId, custom, id =>
+        {
+            if (LoadingScreenBackground is { } background && textures.GetTextureWithId(id) is { } picture)
+            {
+                background.Texture = picture;
+                background.Alpha = 0;
+                TweenAlpha.Begin(background.KilnObject, LoadingPictureFadeSeconds, 1f);
+            }
+
+            Later(PictureStartDelay);
+        });
+    }
 
     /// <summary>Subscribes to the reader and starts loading; a second start for the same book is refused.</summary>
     public void PrepareReaderAndLoadBook()
@@ -98,6 +147,7 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
         reader.PageTransitionDidFinish += OnPageTransitionDidFinish;
         reader.FinishedLoadingBook += OnFinishedLoadingBook;
         reader.ErrorLoadingBook += OnErrorLoadingBook;
+        reader.OrientationChangeHandler?.UpdateManualHeightByCurrentOrientation();
         StartRoutine(Co_LoadBook(reader));
     }
 
@@ -177,10 +227,17 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
 
         CurrentState = ReaderFrontendState.BookLoading;
         ZBLog.LogInfo("EpubPath: " + EpubPath);
-        reader.PageBeforeFirstShown = lastPage;
         yield return Co_BeforeLoadBook();
         ModifyLanguage();
         reader.LoadBook(EpubPath, EpubImprint);
+    }
+
+    private void Later(float seconds)
+    {
+        if (this.DoDelayed(seconds, PrepareReaderAndLoadBook) is null)
+        {
+            PrepareReaderAndLoadBook();
+        }
     }
 
     private void OnFinishedLoadingBook()
@@ -191,10 +248,23 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
         }
 
         CurrentState = ReaderFrontendState.BookReady;
-        var page = FirstPage(readingProgress, lastPage, reader.NumberOfPages);
-        reader.PageBeforeFirstShown = page;
-        reader.DisplayPageWithLanguage(page, true, PreSelectedLanguage, false);
-        ToolkitLocalization.Shared.Language = PreSelectedLanguage.ToUpperInvariant();
+        reader.OrientationChangeHandler?.UpdateManualHeightByCurrentOrientation();
+
+        // A camera-page book shows no first page: its camera pages start instead.
+        if (!reader.ARViewer && !reader.IsARType(Formats.Epub.Model.ReaderConfig.ARType.Full))
+        {
+            var page = FirstPage(readingProgress, lastPage, reader.NumberOfPages);
+            reader.PageBeforeFirstShown = page;
+            reader.DisplayPageWithLanguage(page, true, PreSelectedLanguage, false);
+        }
+
+        var language = PreSelectedLanguage.ToUpperInvariant();
+        ToolkitLocalization.Shared.Language = language;
+        if (reader.singleApp && LocalizationX.instance is { } texts)
+        {
+            texts.currentLanguage = language;
+        }
+
         NativeCommunication.Instance?.BookWasLoaded();
     }
 

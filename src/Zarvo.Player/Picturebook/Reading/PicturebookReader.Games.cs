@@ -19,12 +19,6 @@ namespace Zarvo.Player.Picturebook.Reading;
 // the page, and the tear-down of the page objects when the book closes.
 public sealed partial class PicturebookReader
 {
-    /// <summary>Resource path of the recorder window's content.</summary>
-    public const string AUDIO_RECORDER_PREFAB = "Prefabs/AudioRecorderContent";
-
-    /// <summary>Folder of the page thumbnails in the book.</summary>
-    public const string SCREENSHOT_PATH = "screenshots";
-
     /// <summary>Book games are laid out unscaled.</summary>
     public const float gameScaleFactor = 1;
 
@@ -86,12 +80,28 @@ public sealed partial class PicturebookReader
         }
     }
 
-    /// <summary>Takes the running game and its panel away and gives the page back.</summary>
+    /// <summary>Takes the running game and its panel away, turns the screen back to the book's side and gives the page back.</summary>
     public void CloseGame(GameInfo gameInfo)
     {
         ArgumentNullException.ThrowIfNull(gameInfo);
-        destroyGame(FindGamePanel(gameInfo.GameName));
-        onGameCloseAnimationFinished();
+        var landscape = bookDetails?.BookReaderConfig?.Orientation != BookOrientation.Portrait;
+        void Turned()
+        {
+            destroyGame(FindGamePanel(gameInfo.GameName));
+            if (this.DoDelayed(GameStepDelay, onGameCloseAnimationFinished) is null)
+            {
+                onGameCloseAnimationFinished();
+            }
+        }
+
+        if (reader?.OrientationChangeHandler is { } handler)
+        {
+            handler.ChangeScreenOrientation(landscape, Turned);
+        }
+        else
+        {
+            Turned();
+        }
     }
 
     /// <summary>The reader's view port in the landscape terms the games always run in.</summary>
@@ -132,7 +142,7 @@ public sealed partial class PicturebookReader
     public void loadAndDisplayAudioRecorderUI()
     {
         var resources = Kiln.KilnEngine.Current.Resources;
-        if (!resources.Contains(AUDIO_RECORDER_PREFAB) || resources.Load<KilnObject>(AUDIO_RECORDER_PREFAB) is not { } content)
+        if (!resources.Contains(PictureBookReaderConst.AUDIO_RECORDER_PREFAB) || resources.Load<KilnObject>(PictureBookReaderConst.AUDIO_RECORDER_PREFAB) is not { } content)
         {
             ZBLog.LogWarning("The recorder window has no content to show.");
             return;
@@ -197,7 +207,7 @@ public sealed partial class PicturebookReader
     }
 
     /// <summary>The folder of the book's page thumbnails.</summary>
-    public string GetScreenshotsDirectory() => bookDetails?.BookFullPath + "/" + SCREENSHOT_PATH;
+    public string GetScreenshotsDirectory() => bookDetails?.BookFullPath + "/" + PictureBookReaderConst.SCREENSHOT_PATH;
 
     /// <summary>Tears the page objects and the page services down, as the book closes in place.</summary>
     public void Unload() => StartRoutine(closeReaderCoroutine());
@@ -256,10 +266,18 @@ public sealed partial class PicturebookReader
         return game;
     }
 
+    // The games always run in landscape.
     private void onFinishedGameLoadingAnimation(Game game)
     {
         CamerashotMaker.RawInstance?.cleanUpIncludingRenderTexture();
-        onFinishedOrientationChange(game);
+        if (reader?.OrientationChangeHandler is { } handler)
+        {
+            handler.ChangeScreenOrientation(true, () => onFinishedOrientationChange(game));
+        }
+        else
+        {
+            onFinishedOrientationChange(game);
+        }
     }
 
     private void onFinishedOrientationChange(Game game)
