@@ -25,13 +25,17 @@ public sealed partial class Reader
             return;
         }
 
+        SetSwiping(false);
         isGameRunning = true;
-        ControlPanel?.FadeControlPanel(true);
         if (!flow.StartGame(gameInfo, listener))
         {
+            // Nothing was covered: the page is as it was, panels included.
             isGameRunning = false;
-            ControlPanel?.FadeControlPanel(false);
+            SetSwiping(true);
+            return;
         }
+
+        FadePanels(true);
     }
 
     /// <summary>Takes the running book game away and brings the page and the control panel back.</summary>
@@ -45,7 +49,8 @@ public sealed partial class Reader
 
         flow.CloseGame(gameInfo);
         isGameRunning = false;
-        ControlPanel?.FadeControlPanel(false);
+        FadePanels(false);
+        SetSwiping(true);
     }
 
     /// <summary>Closes the running book game the way its own close button does, so that its listener hears of it.</summary>
@@ -102,6 +107,7 @@ public sealed partial class Reader
     {
         if (isPicturebook)
         {
+            SetSwiping(false);
             PicturebookReader?.OpenAudioRecorderUI();
         }
     }
@@ -110,6 +116,7 @@ public sealed partial class Reader
     {
         if (isPicturebook)
         {
+            SetSwiping(true);
             PicturebookReader?.CloseAudioRecorderUI();
         }
     }
@@ -159,5 +166,19 @@ public sealed partial class Reader
         {
             recorder.PlayRecordedAudio();
         }
+    }
+
+    private static void SetSwiping(bool allowed)
+    {
+        if (Animation.ClickedMemory.Instance is { } memory)
+        {
+            memory.forceNoSwiping = !allowed;
+        }
+    }
+
+    private void FadePanels(bool fadeOut)
+    {
+        ControlPanel?.FadeControlPanel(fadeOut);
+        PicturebookReader?.textblade?.FadeControlPanel(fadeOut);
     }
 }

@@ -77,6 +77,8 @@ public sealed partial class Reader
 
     public bool HasImprint => !string.IsNullOrEmpty(PicturebookReader?.BookImprint);
 
+    public bool IsImprintPage => PicturebookReader?.IsImprintPage == true;
+
     /// <summary>The chapter the host keeps as progress: 0 while the camera pages run.</summary>
     public long CurrentChapter => isARActive ? 0 : NumberOfCurrentPage;
 
@@ -222,6 +224,35 @@ public sealed partial class Reader
 
     /// <summary>The camera among the camera pages' children.</summary>
     public KilnObject? GetARCameraKilnObject() => ARKilnObject?.GetComponentInChildren<Camera>(includeInactive: true)?.KilnObject;
+
+    /// <summary>The page's animation sounds start again.</summary>
+    public void EnableBackgroundSounds()
+    {
+        if (isPicturebook)
+        {
+            PicturebookReader?.EnableBackgroundSounds();
+        }
+    }
+
+    /// <summary>The page's animation sounds pause.</summary>
+    public void DisableBackgroundSounds()
+    {
+        if (isPicturebook)
+        {
+            PicturebookReader?.DisableBackgroundSounds();
+        }
+    }
+
+    public bool AreBackgroundSoundsActive => isPicturebook && PicturebookReader?.AreBackgroundSoundsActive == true;
+
+    /// <summary>Starts the shown page's animations, hints and narration.</summary>
+    public void StartScene()
+    {
+        if (isPicturebook)
+        {
+            PicturebookReader?.StartReaderScene();
+        }
+    }
 
     /// <summary>Language changes come through the reading flow; the reader itself does nothing here.</summary>
     public void OnReaderChangeLanguage(string code) => _ = code;

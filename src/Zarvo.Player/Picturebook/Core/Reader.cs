@@ -241,6 +241,11 @@ public sealed partial class Reader : Behaviour
             SpeakerEnabled = false;
         }
 
+        if (bookDetails?.BookReaderConfig?.HintsActiveInitially == false && Hints.ZBHintManager.Instance is { } hints)
+        {
+            hints.HintsDisabled = true;
+        }
+
         ControlPanel?.RefreshUI();
     }
 

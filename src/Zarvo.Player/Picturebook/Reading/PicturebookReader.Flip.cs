@@ -144,6 +144,7 @@ public sealed partial class PicturebookReader
 
         // The imprint gets no panel: the one of the page left goes with that page.
         createTextbladeForPageFlip();
+        configureAudioRecorderForCurrentScene();
         if (bookDetails?.ARTargetName_To_SceneNumber.ContainsValue(NumberOfCurrentPage) != true)
         {
             createWindowBoxForPageFlip();

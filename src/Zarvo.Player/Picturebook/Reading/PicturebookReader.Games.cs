@@ -47,6 +47,7 @@ public sealed partial class PicturebookReader
     public bool StartGame(GameInfo gameInfo, IGameListener? listener)
     {
         ArgumentNullException.ThrowIfNull(gameInfo);
+        PauseReaderScene();
         currentLayout?.LayoutFullyVisible(false);
         CloseAudioRecorderUI();
         CurrentGameListener = listener;
@@ -65,6 +66,7 @@ public sealed partial class PicturebookReader
             // Nothing covers the page: it is usable again at once.
             CurrentGameListener = null;
             currentLayout?.LayoutFullyVisible(true);
+            ResumeReaderScene();
             return false;
         }
 
@@ -101,6 +103,11 @@ public sealed partial class PicturebookReader
         else
         {
             Turned();
+        }
+
+        if (!OrientationBinding.IsLandscape())
+        {
+            EnableCurrentWindowBox(true);
         }
     }
 
@@ -214,6 +221,7 @@ public sealed partial class PicturebookReader
 
     public IEnumerator closeReaderCoroutine()
     {
+        stopReaderScene();
         destroyReaderModel();
         destroyLogicInstances();
         yield break;
@@ -223,8 +231,12 @@ public sealed partial class PicturebookReader
     {
         previousLayout?.Destroy();
         currentLayout?.Destroy();
+        currentWindowBox?.Destroy();
         previousLayout = null;
         currentLayout = null;
+        currentWindowBox = null;
+        destroyPreviousTextblade();
+        destroyCurrentTextblade();
     }
 
     public static void destroyLogicInstances()
@@ -289,6 +301,11 @@ public sealed partial class PicturebookReader
 
         ZBLog.LogWarning("SHOULD START GAME");
         game.StartGame();
+        if (!OrientationBinding.IsLandscape())
+        {
+            EnableCurrentWindowBox(false);
+        }
+
         if (currentLayout is { } layout)
         {
             StartRoutine(layout.Co_ResetLayout());
@@ -324,5 +341,6 @@ public sealed partial class PicturebookReader
         CurrentGameInfo = null;
         CurrentGameListener = null;
         currentLayout?.LayoutFullyVisible(true);
+        ResumeReaderScene();
     }
 }
