@@ -31,6 +31,8 @@ public class UIWidget : Behaviour
     private bool anchorsApplied;
     [Carried]
     private Shader? shader;
+
+    private static readonly Shader ClippingShader = Shader.Find(Shader.TransparentColored) ?? Shader.Default;
     private UIPanel? panel;
     private KilnObject? panelParent;
 
@@ -142,8 +144,11 @@ public class UIWidget : Behaviour
         }
     }
 
-    /// <summary>The material the widget is drawn with: its own, or the shared one of its shader.</summary>
-    public Material? DrawMaterial => Material ?? (shader is null ? null : ShaderMaterials.For(shader));
+    /// <summary>
+    /// The material the widget is drawn with: its own, or the shared one of its shader, or of the clipping shader,
+    /// so that a widget naming neither is cut by its panel as <see cref="Features"/> says.
+    /// </summary>
+    public Material? DrawMaterial => Material ?? ShaderMaterials.For(shader ?? ClippingShader);
 
     /// <summary>What the widget's shader does: the material's, else its own, else clipping.</summary>
     public ShaderFeatures Features => (Material?.Shader ?? shader)?.Features ?? ShaderFeatures.Clip;

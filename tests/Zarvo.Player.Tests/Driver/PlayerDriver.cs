@@ -130,6 +130,23 @@ public sealed class PlayerDriver : IDisposable
     /// <summary>As <see cref="RunUntilHostHears"/>, giving loads on worker threads real time.</summary>
     public void WaitUntilHostHears(string line, double seconds = 20) => WaitUntil(() => heard.Contains(line), $"\"{line}\"", seconds);
 
+    /// <summary>A finger pressed at one point, moved in even steps (a frame each) to another and lifted there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        var queue = Runtime.Input.Queue;
+        queue.PushMouseMove(from);
+        queue.PushMouseButton(0, true, from);
+        Frames();
+        for (var i = 1; i <= steps; i++)
+        {
+            queue.PushMouseMove(Vector2.Lerp(from, to, i / (float)steps));
+            Frames();
+        }
+
+        queue.PushMouseButton(0, false, to);
+        Frames();
+    }
+
     /// <summary>A finger down and up at a point of the logical screen (y up), within one frame.</summary>
     public void Tap(Vector2 point)
     {

@@ -68,6 +68,9 @@ public sealed class ZBImprintViewControllerWeft : ZBImprintViewControllerBase
             return;
         }
 
+        // The labels hang from each other by their measured bounds, which only shown widgets have.
+        var shown = scroll.KilnObject.ActiveSelf;
+        scroll.KilnObject.SetActive(true);
         textFactory = new ZBSceneTextFactory(KilnObject, content.Depth + 1);
         var runs = AnalyseText(ImprintText);
         textFactory.CreateLabels(runs, parent, content.Width);
@@ -75,6 +78,7 @@ public sealed class ZBImprintViewControllerWeft : ZBImprintViewControllerBase
         content.SetDimensions(Math.Max(UIWidget.MinimumSize, (int)bounds.Size.X), Math.Max(UIWidget.MinimumSize, (int)bounds.Size.Y));
         content.GetComponent<UIHitArea>()?.FitToWidget();
         scroll.ResetPosition();
+        scroll.KilnObject.SetActive(shown);
         FireOnControllerReady();
     }
 

@@ -116,7 +116,6 @@ public sealed class ZBSceneTextFactory
                 if (paragraph.Length > 0)
                 {
                     previous = CreateLabel(paragraph.ToString(), run.alignment, run.lineHeightMultiple, run.fontName, previous);
-                    previous.MarkAsChanged();
                 }
 
                 maximumSize = 0;
@@ -196,6 +195,9 @@ public sealed class ZBSceneTextFactory
         };
         label.Depth = depth;
         label.Text = paragraphText;
+
+        // Laid out at once, so that its height is known to the label hanging below it.
+        _ = label.Layout;
 
         var anchor = labelObject.AddComponent<ZBAnchor>();
         if (previousLabel is not null)
