@@ -220,7 +220,7 @@ public sealed class ReaderTests
     }
 
     // Parses and picture decodes run on worker threads, so the frames wait for them in real time too.
-    private static void WaitUntilHostHears(PlayerDriver player, string line)
+    internal static void WaitUntilHostHears(PlayerDriver player, string line)
     {
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (!player.HostCalls.Contains(line) && DateTime.UtcNow < deadline)
@@ -232,7 +232,7 @@ public sealed class ReaderTests
         player.RunUntilHostHears(line, maxFrames: 1);
     }
 
-    private static void AssertNear(Color32 expected, Color32 actual)
+    internal static void AssertNear(Color32 expected, Color32 actual)
     {
         const int tolerance = 12;
         Assert.True(

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Weft.Events;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Foundation.Logging;
 using Zarvo.Player.Picturebook.Utils;
@@ -69,32 +70,58 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
 
     public Dictionary<string, ZBLabel> LocalizedLayoutLabels { get; private set; } = new(StringComparer.Ordinal);
 
-    /// <summary>Loads the pictures one at a time, builds every node, waits a frame and raises the readiness signal.</summary>
+    /// <summary>
+    /// Loads the pictures one at a time, builds every node, waits a frame and raises the readiness signal. A
+    /// picture, text or overlay that cannot be built costs only itself: the signal always comes.
+    /// </summary>
     public override IEnumerator Load()
     {
-        var loader = ZBTextureLoader.Instance;
-        if (SceneFrame is { } frame && loader is not null && frame.FrameId is { } frameId)
+        if (SceneFrame is { } frame && ZBTextureLoader.Instance is { } loader)
         {
-            yield return loader.Co_LoadTexture(frameId, frame.FrameBackgroundFilePath, textureReadWriteEnabled: false);
-            foreach (var overlay in frame.getAllFrameOverlaysByLanguage(SelectedLanguageCode).Values)
+            foreach (var (id, path) in Guarded(scene.SceneID ?? string.Empty, () => PicturesOf(frame)) ?? [])
             {
-                if (overlay is ZBPicturebookImageOverlay { OverlayID: { } id } image)
-                {
-                    yield return loader.Co_LoadTexture(id, image.OverlayImagePath, textureReadWriteEnabled: false);
-                }
+                yield return loader.Co_LoadTexture(id, path, textureReadWriteEnabled: false);
             }
 
-            var cursor = new KilnObject(PictureBookReaderConst.ATTACHED_OBJECTS_CURSOR, LayoutParent);
-            cursor.Layer = LayoutParent.Layer;
-            LayoutBackground = Guarded(frameId, () => SpriteFrom(new ZBPicturebookImageOverlay(frameId, frame.FrameBackgroundFilePath) { OverlayDimensions = BackgroundPercent }));
-            LocalizedLayoutImages = Images(frame.getLocalizedFrameOverlaysByLanguageCode(SelectedLanguageCode));
-            LayoutImages = Images(frame.getNonLocalizedFrameOverlays());
-            LocalizedLayoutLabels = Labels(frame.getLocalizedFrameOverlaysByLanguageCode(SelectedLanguageCode));
-            LayoutLabels = Labels(frame.getNonLocalizedFrameOverlays());
+            Guarded(scene.SceneID ?? string.Empty, () => BuildNodes(frame));
         }
 
         yield return null;
         OnLayoutLoaded?.Invoke();
+    }
+
+    // The background first, then every picture overlay of the selected language over the language-free ones.
+    private List<(string Id, string? Path)> PicturesOf(ZBPicturebookFrame frame)
+    {
+        var pictures = new List<(string, string?)> { (BackgroundId(frame), frame.FrameBackgroundFilePath) };
+        foreach (var overlay in frame.getAllFrameOverlaysByLanguage(SelectedLanguageCode).Values)
+        {
+            if (overlay is ZBPicturebookImageOverlay { OverlayID: { } id } image)
+            {
+                pictures.Add((id, image.OverlayImagePath));
+            }
+        }
+
+        return pictures;
+    }
+
+    private string BackgroundId(ZBPicturebookFrame frame) => frame.FrameId ?? scene.SceneID + "[Background]";
+
+    private ZBPicturebookSceneLayout BuildNodes(ZBPicturebookFrame frame)
+    {
+        var cursor = new KilnObject(PictureBookReaderConst.ATTACHED_OBJECTS_CURSOR, LayoutParent) { Layer = LayoutParent.Layer };
+        var cursorArea = cursor.AddComponent<UIHitArea>();
+        cursorArea.FollowWidget = false;
+        cursorArea.Size = fit.Scene.Size;
+        cursorArea.Enabled = false;
+
+        var backgroundId = BackgroundId(frame);
+        LayoutBackground = Guarded(backgroundId, () => SpriteFrom(new ZBPicturebookImageOverlay(backgroundId, frame.FrameBackgroundFilePath) { OverlayDimensions = BackgroundPercent }));
+        LocalizedLayoutImages = Images(frame.getLocalizedFrameOverlaysByLanguageCode(SelectedLanguageCode));
+        LayoutImages = Images(frame.getNonLocalizedFrameOverlays());
+        LocalizedLayoutLabels = Labels(frame.getLocalizedFrameOverlaysByLanguageCode(SelectedLanguageCode));
+        LayoutLabels = Labels(frame.getNonLocalizedFrameOverlays());
+        return this;
     }
 
     // The whole page; on camera pages the frame region's size, from the page's top-left corner.
@@ -183,7 +210,7 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         nodes.Clear();
     }
 
-    // One broken overlay costs only itself: the page still loads and input is never locked by it.
+    // One broken overlay (or picture list) costs only itself: the page still loads and input is never locked by it.
     private T? Guarded<T>(string id, Func<T> build)
         where T : class
     {
@@ -193,7 +220,7 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         }
         catch (Exception e)
         {
-            ZBLog.LogError("The overlay " + id + " of page " + scene.SceneID + " in book " + bookDetails.BookTitle + " was skipped: " + e.Message);
+            ZBLog.LogError("Skipped " + id + " of page " + scene.SceneID + " in book " + bookDetails.BookTitle + ": " + e.Message);
             return null;
         }
     }
@@ -204,7 +231,11 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         {
             if (overlays.TryGetValue(id, out var overlay) && overlay is ZBPicturebookImageOverlay image)
             {
-                ApplyOverlayAttributes(sprite, image);
+                Guarded(id, () =>
+                {
+                    ApplyOverlayAttributes(sprite, image);
+                    return sprite;
+                });
             }
         }
     }
@@ -243,6 +274,12 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         sprite.AnchorPoint = AnchorOffset(overlay.OverlayAnchorPoint, size);
         sprite.Rotation = overlay.OverlayRotation;
         sprite.Alpha = overlay.OverlayOpacity;
+        sprite.Ar_RotMode = overlay.OverlayAR_RotMode ?? string.Empty;
+        sprite.Ar_RotationX = overlay.OverlayAR_RotationX;
+        sprite.Ar_RotationY = overlay.OverlayAR_RotationY;
+        sprite.Ar_fixedRotation = overlay.OverlayFixedValue;
+        sprite.Ar_fixedXRotation = overlay.OverlayFixedXValue;
+        sprite.Ar_Clipping = overlay.OverlayAR_Clipping;
         sprite.UpdatePosition();
         sprite.UpdateSize();
         sprite.UpdatePosition();
