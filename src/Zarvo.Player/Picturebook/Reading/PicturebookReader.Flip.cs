@@ -154,15 +154,13 @@ public sealed partial class PicturebookReader
     private void createLayoutForPageFlip()
     {
         previousLayout = currentLayout;
-        isImprintShown = false;
         currentLayout = new ZBPicturebookSceneLayout(CurrentScene!, readerPanel!, currentLanguage, bookDetails!);
     }
 
     private void createImprintLayout()
     {
         previousLayout = currentLayout;
-        currentLayout = reader!.Parts.ImprintLayout!(BookImprint, readerPanel!);
-        isImprintShown = true;
+        currentLayout = new Imprint.ZBImprintLayout(BookImprint, readerPanel!);
     }
 
     private void createWindowBoxForPageFlip()

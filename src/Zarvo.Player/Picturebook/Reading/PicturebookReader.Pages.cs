@@ -12,16 +12,15 @@ public sealed partial class PicturebookReader
     private const int FALLBACK_PAGE = 0;
 
     private int curPageNumber;
-    private bool isImprintShown;
 
     /// <summary>The book's pages, camera-only ones included; the imprint is not counted.</summary>
     public int NumberOfPages => bookDetails?.getPageCount() ?? 0;
 
-    /// <summary>The host gave an imprint text and the reader can show it.</summary>
-    public bool HasImprint => !string.IsNullOrEmpty(BookImprint) && reader?.Parts.ImprintLayout is not null;
+    /// <summary>The host gave an imprint text: the imprint page follows the book's last page.</summary>
+    public bool HasImprint => !string.IsNullOrEmpty(BookImprint);
 
     /// <summary>The imprint page is shown (or being built).</summary>
-    public bool IsImprintPage => isImprintShown && currentLayout is not null;
+    public bool IsImprintPage => currentLayout is Imprint.ZBImprintLayout;
 
     /// <summary>The shown page: N on the imprint.</summary>
     public int NumberOfCurrentPage

@@ -113,7 +113,9 @@ public sealed partial class PicturebookReader : Behaviour
 
     private static IReaderControlPanel? controlPanel => reader?.Parts.ControlPanel;
 
-    private static IReadOnlyList<IReaderScenePart> sceneParts => reader?.Parts.SceneParts ?? (IReadOnlyList<IReaderScenePart>)[];
+    // A part that is a component counts only while it lives; the book's close may have destroyed it already.
+    private static IReaderScenePart[] sceneParts =>
+        reader?.Parts.SceneParts.Where(part => part is not Component component || Component.IsAlive(component)).ToArray() ?? [];
 
     private static KilnObject? readerPanel => reader?.ReaderPanel;
 
@@ -266,6 +268,7 @@ public sealed partial class PicturebookReader : Behaviour
     protected override void OnDestroyed()
     {
         pageParser?.Clear();
+        stopReaderScene();
         currentLayout?.Destroy();
         previousLayout?.Destroy();
         currentWindowBox?.Destroy();

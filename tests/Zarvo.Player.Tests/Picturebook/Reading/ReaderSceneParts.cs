@@ -1,7 +1,5 @@
-using Kiln.Objects;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Player.Picturebook.Animation;
-using Zarvo.Player.Picturebook.Layout;
 using Zarvo.Player.Picturebook.Reading;
 
 namespace Zarvo.Player.Tests.Picturebook.Reading;
@@ -24,10 +22,4 @@ internal sealed class RecordingScenePart : IReaderScenePart
     public void PausePage() => Calls.Add("pause");
 
     public void SetPageSoundsActive(bool active) => Calls.Add(active ? "sounds on" : "sounds off");
-}
-
-/// <summary>An imprint page that is an empty layout carrying its text.</summary>
-internal sealed class PlainImprintLayout(string imprint, KilnObject parent) : ZBLayout("Imprint", parent)
-{
-    public string Imprint { get; } = imprint;
 }

@@ -1,5 +1,6 @@
 using Kiln.Objects;
 using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Imprint;
 using Zarvo.Player.Picturebook.Layout;
 using Zarvo.Player.Picturebook.Reading;
 using Zarvo.Player.Picturebook.TextPanel;
@@ -27,7 +28,7 @@ public sealed class ReadingFlowTests
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 2");
 
         Assert.True(Flow.IsImprintPage);
-        Assert.Equal("Made with care", Assert.IsType<PlainImprintLayout>(Flow.CurrentLayout).Imprint);
+        Assert.Equal("Made with care", Assert.IsType<ZBImprintLayout>(Flow.CurrentLayout).ImprintText);
         Assert.Equal(2, Flow.NumberOfCurrentPage);
         Assert.False(Flow.HasNextPage);
         Assert.Equal(0, Flow.PageAfterCurrent);
@@ -168,7 +169,6 @@ public sealed class ReadingFlowTests
         var parts = Reader.Instance!.Parts;
         var part = new RecordingScenePart();
         parts.SceneParts.Add(part);
-        parts.ImprintLayout = (text, parent) => new PlainImprintLayout(text, parent);
         return part;
     }
 
