@@ -56,7 +56,6 @@ public sealed class ZBAnimationCore : MonoSingleton<ZBAnimationCore>, IReaderSce
     {
         ArgumentNullException.ThrowIfNull(config);
         var hints = ZBHintManager.Instance;
-        hints?.DestroyHints();
         var folder = BookFolder ?? (Reader.Instance?.CurrentBookDetails is { } book ? book.PathToEpubFolder ?? book.BookFullPath : null);
         if (hints is not null)
         {

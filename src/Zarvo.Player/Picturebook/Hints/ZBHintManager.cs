@@ -127,6 +127,15 @@ public sealed class ZBHintManager : MonoSingleton<ZBHintManager>
     public void onTextureLoaded(string imageId)
     {
         _ = imageId;
+
+        // A page set up again builds its hints anew, never a second hint over an overlay.
+        foreach (var old in allHints)
+        {
+            old.Destroy();
+        }
+
+        allHints.Clear();
+        notFinishedHints.Clear();
         foreach (var sprite in touchableSprites)
         {
             AddHintForSprite(sprite);

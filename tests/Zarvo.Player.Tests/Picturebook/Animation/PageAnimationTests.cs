@@ -1,0 +1,174 @@
+using System.Numerics;
+using Kiln.Rendering;
+using Zarvo.Formats.Tests.Builders;
+using Zarvo.Player.Picturebook.Animation;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Hints;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Picturebook.Animation;
+
+[Collection(PlayerWindowCollection.Name)]
+public sealed class PageAnimationTests
+{
+    private static readonly Color32 Hint = new(40, 200, 60, 255);
+
+    // The star's box is 256 x 192 points around the page centre; its start animation slides it 100 points right.
+    private static readonly Vector2 LeftOfSlidStar = new(420, 384);
+    private static readonly Vector2 RightOfStar = new(700, 384);
+    private static readonly Vector2 SlidStar = new(612, 384);
+
+    private static AbsoluteRelativeAnimationCore Core => ZBAnimationCore.RawInstance!.ARAnimationCore!;
+
+    [Fact]
+    public void A_page_slides_its_star_in_points_at_it_fades_it_on_a_touch_and_a_logic_button_turns_back()
+    {
+        using var book = Book().Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        Assert.True(IsNear(TinyBooks.Picture, player.ColourAt(LeftOfSlidStar)), "the star stands in the middle at first");
+
+        player.WaitUntil(() => IsNear(TinyBooks.Picture, player.ColourAt(RightOfStar)), "the star sliding right");
+        Assert.True(IsNear(TinyBooks.Page, player.ColourAt(LeftOfSlidStar)));
+
+        // At its peak the 64-point hint covers the star's middle.
+        player.WaitUntil(() => IsNear(Hint, player.ColourAt(SlidStar + new Vector2(25, 25))), "the hint pulsing over the star", seconds: 10);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-page-hint.png"));
+        var heardBefore = Loudest(player);
+
+        player.Tap(SlidStar);
+        player.Frames(2);
+        Assert.False(IsNear(Hint, player.ColourAt(SlidStar)), "a touch hides the hint at once");
+        player.WaitUntil(() => IsNear(TinyBooks.Page, player.ColourAt(SlidStar)), "the touched star fading out");
+        Assert.True(Loudest(player) > heardBefore, "the touch animation's sound is heard");
+        Assert.Equal(HintCycleStatus.PostponeAfterClick, ZBHintManager.RawInstance!.hintCycle);
+
+        Reader.Instance!.DisplayNextPage();
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        player.Frames(3);
+        player.Tap(new Vector2(512, 384));
+        player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 0") == 2, "the door button turning back to page 0");
+    }
+
+    [Fact]
+    public void A_page_set_up_again_after_a_game_reacts_once_per_touch_and_keeps_its_hints()
+    {
+        using var book = Book().Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => ZBHintManager.RawInstance?.AllHints.Count == 1, "the star's hint");
+        var flow = Reader.Instance!.PicturebookReader!;
+
+        flow.PauseReaderScene();
+        Assert.Empty(Core.preload);
+        Assert.Empty(ZBHintManager.RawInstance!.AllHints);
+        flow.ResumeReaderScene();
+        player.WaitUntil(() => ZBHintManager.RawInstance?.AllHints.Count == 1, "the star's hint after the game");
+
+        var star = Core.TouchableSprites.Single();
+        Assert.Single(star.TouchArea!.GetComponent<TouchAreaClickHandlers>()!.Handlers);
+        Assert.Single(star.TouchArea!.GetComponentsInChildren<Weft.Events.UIHitArea>());
+        Assert.Single(ZBHintManager.RawInstance!.TouchableSprites);
+    }
+
+    [Fact]
+    public void Stopping_a_page_while_its_sounds_load_never_holds_the_next_page_back()
+    {
+        using var book = Book().Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => Core.AbsoluteAnimationTasks.Count > 0, "the page's tasks");
+
+        // Set up again and stopped before the sound could have loaded: nothing of it may stay pending.
+        ZBAnimationCore.RawInstance!.SetUpPage(Reader.Instance!.PicturebookReader!.CreateSceneAnimationConfig(), null);
+        Assert.NotEmpty(Core.preload);
+        ZBAnimationCore.RawInstance!.StopPage();
+        Assert.Empty(Core.preload);
+        Assert.False(Core.HasPendingSoundPreloads);
+        Assert.Empty(Core.LoadedSounds);
+    }
+
+    /// <summary>A book whose page 0 has a star that slides in at the start and fades on a touch, and whose page 1 has a door button back to page 0.</summary>
+    private static PictureBookBuilder Book()
+    {
+        var book = new PictureBookBuilder()
+            .WithLogic("<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<logic hint_animation=\"default\" hint_initial_wait=\"0.5\" hint_duration=\"1\" hint_delay=\"0.2\" "
+                + "hint_wait=\"1\" hint_postpone_wait=\"30\" hint_repeat=\"1\" hint_image=\"images/hint.png\" hint_fade=\"false\" hint_scale=\"true\">\n"
+                + "  <predefined><objects><obj id=\"door\"><event id=\"back\" type=\"touch\" onObject=\"door\"><action to_chapter=\"0\"/></event></obj></objects></predefined>\n</logic>\n")
+            .WithManifestItem("snd_pop", "sounds/pop.wav", "audio/wav");
+        book.AddPage(page => page.WithOverlay(Overlay("star")));
+        book.AddPage(page => page.WithOverlay(Overlay("door")));
+        foreach (var page in book.Pages)
+        {
+            book.WithFile(PictureBookBuilder.PackageFolder + "/images/" + page.Stem + "_bg.png", TinyBooks.Png(TinyBooks.Page));
+        }
+
+        return book
+            .WithFile(PictureBookBuilder.PackageFolder + "/images/star.png", TinyBooks.Png(TinyBooks.Picture))
+            .WithFile(PictureBookBuilder.PackageFolder + "/images/door.png", TinyBooks.Png(TinyBooks.Picture))
+            .WithFile(PictureBookBuilder.PackageFolder + "/images/hint.png", Square(Hint, 64))
+            .WithFile(PictureBookBuilder.PackageFolder + "/sounds/pop.wav", Tone(0.3))
+            .WithFile(PictureBookBuilder.PackageFolder + "/anim/p01.xml",
+                "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<scene id=\"frame01\" frameRate=\"0.1\" width=\"1024\" height=\"768\">\n"
+                + "  <animation id=\"slide\" type=\"start\"><object id=\"star\" anchor_x=\"0.5\" anchor_y=\"0.5\"><steps repeat=\"1\"><frames rate=\"0.1\" relative=\"0\">"
+                + "<frame p=\"512 384\" r=\"0\" s=\"1 1\" a=\"1\"/><frame p=\"562 384\"/><frame p=\"612 384\"/></frames></steps></object></animation>\n"
+                + "  <animation id=\"fade\" type=\"touch\" onObject=\"star\" sound=\"snd_pop\"><object id=\"star\" anchor_x=\"0.5\" anchor_y=\"0.5\"><steps repeat=\"1\"><frames rate=\"0.1\" relative=\"0\">"
+                + "<frame p=\"612 384\" r=\"0\" s=\"1 1\" a=\"1\"/><frame a=\"0.5\"/><frame a=\"0\"/></frames></steps></object></animation>\n</scene>\n")
+            .WithFile(PictureBookBuilder.PackageFolder + "/anim/p02.xml",
+                "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<scene id=\"frame02\" frameRate=\"0.1\" width=\"1024\" height=\"768\"></scene>\n");
+    }
+
+    private static string Overlay(string id) =>
+        "<div z:class=\"overlay\" z:id=\"" + id + "\" z:size=\"25.0 25.0\" z:position=\"37.5 37.5\" z:anchor=\"50.0 50.0\" z:scale=\"1.0 1.0\" z:opacity=\"1\">"
+        + "<img src=\"images/" + id + ".png\"/></div>";
+
+    private static bool IsNear(Color32 expected, Color32 seen) =>
+        Math.Abs(expected.R - seen.R) < 24 && Math.Abs(expected.G - seen.G) < 24 && Math.Abs(expected.B - seen.B) < 24;
+
+    private static float Loudest(PlayerDriver player)
+    {
+        var peak = 0f;
+        foreach (var sample in player.Mix)
+        {
+            peak = Math.Max(peak, Math.Abs(sample));
+        }
+
+        return peak;
+    }
+
+    private static byte[] Square(Color32 colour, int side)
+    {
+        using var texture = new Texture2D(side, side);
+        texture.Fill(colour);
+        return texture.EncodeToPng();
+    }
+
+    // A mono 16-bit WAV at a steady half level.
+    private static byte[] Tone(double seconds)
+    {
+        const int Rate = 8000;
+        var frames = (int)(seconds * Rate);
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream, System.Text.Encoding.ASCII, leaveOpen: true))
+        {
+            writer.Write("RIFF"u8);
+            writer.Write(36 + (frames * 2));
+            writer.Write("WAVEfmt "u8);
+            writer.Write(16);
+            writer.Write((short)1);
+            writer.Write((short)1);
+            writer.Write(Rate);
+            writer.Write(Rate * 2);
+            writer.Write((short)2);
+            writer.Write((short)16);
+            writer.Write("data"u8);
+            writer.Write(frames * 2);
+            for (var i = 0; i < frames; i++)
+            {
+                writer.Write((short)((i % 20 < 10 ? 0.5f : -0.5f) * short.MaxValue));
+            }
+        }
+
+        return stream.ToArray();
+    }
+}
