@@ -42,6 +42,32 @@ public sealed class ProjectStartupTests
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_revisited_scene_is_cloned_from_its_template_and_another_language_builds_its_own()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 6);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var first = coordinator.currentZBScene!;
+        first.LookForNode("rocket")!.KilnObject.Transform.LocalPosition += new Vector3(100, 0, 0);
+
+        coordinator.sceneModel!.LoadPreviousScene();
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 5");
+        coordinator.sceneModel.LoadNextScene();
+        player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 6") == 2, "the scene shown again");
+        Assert.Equal(2, player.HostCalls.Count(c => c == "BookSceneDidFinishConstruction"));
+
+        // The revisit is a fresh copy of the template: the old copy is gone and what happened to it did not carry over.
+        var again = coordinator.currentZBScene!;
+        player.Frames();
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(coordinator.GetConstructedScene("Scene007_LC_DE")!.LookForNode("rocket")!.KilnObject.Transform.LocalPosition, again.LookForNode("rocket")!.KilnObject.Transform.LocalPosition);
+
+        KilnObject.FindObjectOfType<Player.ProjectReader.Languages.LanguageModel>()!.ChangeLanguage("English");
+        player.WaitUntil(() => coordinator.currentZBScene is { sceneName: "Scene007_LC_EN", allFilesLoaded: true }, "the English scene");
+        Assert.Equal(3, player.HostCalls.Count(c => c == "BookSceneDidFinishConstruction"));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{\"scenesCount\": 3, \"scenes\": [")]
@@ -72,7 +98,7 @@ public sealed class ProjectStartupTests
     }
 
     [Fact]
-    public void A_broken_scene_file_leaves_the_reader_usable_and_an_unreadable_atlas_only_loses_its_sprites()
+    public void A_broken_scene_file_leaves_the_reader_usable_and_an_unreadable_atlas_or_background_only_loses_its_pictures()
     {
         var book = Directory.CreateTempSubdirectory("zarvo-broken-scene").FullName;
         try
@@ -82,7 +108,7 @@ public sealed class ProjectStartupTests
             File.WriteAllText(Path.Combine(project, "project.json"), """{"scenesCount": 2, "landscape": true, "languages": {"English": {"name": "English", "default": true}}}""");
             File.WriteAllText(Path.Combine(project, "Scene001_LC_EN.json"), """{"children": [{"name": "bad", """);
             File.WriteAllText(Path.Combine(project, "images", "broken_hd.json"), "{ not json");
-            File.WriteAllText(Path.Combine(project, "Scene002_LC_EN.json"), """{"backgroundColor": {"r": 0, "g": 0.5, "b": 0, "a": 1}, "children": [{"name": "pic", "nodeType": "LHSprite", "atlas": "broken", "frameName": "x"}]}""");
+            File.WriteAllText(Path.Combine(project, "Scene002_LC_EN.json"), """{"backgroundImage": "../../outside.png", "backgroundColor": {"r": 0, "g": 0.5, "b": 0, "a": 1}, "children": [{"name": "pic", "nodeType": "LHSprite", "atlas": "broken", "frameName": "x"}]}""");
 
             using var player = PlayerDriver.Open(book, lastPage: 0);
             player.WaitUntil(() => KilnObject.FindObjectOfType<ZBSceneCoordinator>() is { initialSceneWasLoaded: true, isLoadingScene: false }, "the broken scene to be given up");
@@ -96,7 +122,7 @@ public sealed class ProjectStartupTests
             var scene = coordinator.currentZBScene!;
             Assert.Null(scene.LookForNode("pic")!.sprite!.spriteRenderer!.Sprite);
             var green = player.ColourAt(player.ScreenSize / 2);
-            Assert.True(green.G > 100 && green.R < 30, "the scene's colour plate shows");
+            Assert.True(green.G > 100 && green.R < 30, "the scene's colour plate shows where the background outside the book would have been");
         }
         finally
         {
