@@ -60,7 +60,6 @@ public static class PicturebookReaderScene
         reader.ScreenWidth = width;
         reader.ScreenHeight = height;
         reader.ReaderCam = camera;
-        reader.Parts.ImprintLayout = (text, parent) => new Imprint.ZBImprintLayout(text, parent);
 
         // The shown page's animations, objects and hints start, stop and pause with it.
         reader.Parts.SceneParts.Add(ZBAnimationCore.Instance!);
