@@ -4,6 +4,7 @@ using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Hints;
 using Zarvo.Player.Picturebook.Narration;
+using Zarvo.Player.Picturebook.Objects;
 using Zarvo.Player.Picturebook.Reading;
 
 namespace Zarvo.Player.Picturebook.Animation;
@@ -19,6 +20,12 @@ public sealed class ZBAnimationCore : MonoSingleton<ZBAnimationCore>, IReaderSce
 
     /// <summary>The timed and touch animations of the page.</summary>
     public AbsoluteRelativeAnimationCore? ARAnimationCore { get; private set; }
+
+    /// <summary>The overlays that follow the finger along their own keyframe path.</summary>
+    public AttachAnimationCore? AttachAnimationCore { get; private set; }
+
+    /// <summary>The pictures that fall, bounce and can be dragged once touched.</summary>
+    public FreeObjectAnimationCore? FreeObjectAnimationCore { get; private set; }
 
     /// <summary>Every core in set-up order, the timed and touch animations first.</summary>
     public IReadOnlyList<ZBPageAnimationCore> Cores => cores;
@@ -106,6 +113,7 @@ public sealed class ZBAnimationCore : MonoSingleton<ZBAnimationCore>, IReaderSce
     /// <summary>The child's switch for the page's own sounds.</summary>
     public void SetPageSoundsActive(bool active)
     {
+        FreeObjectAnimationCore?.PageSoundsActive = active;
         if (active)
         {
             ARAnimationCore?.StartAllSounds();
@@ -119,6 +127,8 @@ public sealed class ZBAnimationCore : MonoSingleton<ZBAnimationCore>, IReaderSce
     protected override void Init()
     {
         ARAnimationCore = AddCore<AbsoluteRelativeAnimationCore>();
+        AttachAnimationCore = AddCore<AttachAnimationCore>();
+        FreeObjectAnimationCore = AddCore<FreeObjectAnimationCore>();
         ConnectNarration();
     }
 

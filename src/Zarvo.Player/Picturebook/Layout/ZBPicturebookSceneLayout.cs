@@ -6,6 +6,8 @@ using Kiln.Rendering;
 using Weft.Events;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Foundation.Logging;
+using Zarvo.Player.Picturebook.Objects;
+using Zarvo.Player.Picturebook.Scratch;
 using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook.Layout;
@@ -69,6 +71,12 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
     public Dictionary<string, ZBLabel> LayoutLabels { get; private set; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, ZBLabel> LocalizedLayoutLabels { get; private set; } = new(StringComparer.Ordinal);
+
+    /// <summary>The page's scratch-off pictures of every language, by overlay id.</summary>
+    public Dictionary<string, ZBScratchableSprite> ScratchableTextures { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The physics settings of the page's free pictures, in page order.</summary>
+    public List<PhysicsProperties> FreeSpritePhysicsProperties { get; } = [];
 
     /// <summary>
     /// Loads the pictures one at a time, builds every node, waits a frame and raises the readiness signal. A
@@ -165,6 +173,7 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         DestroyAll(LayoutLabels);
         DestroyAll(LocalizedLayoutImages);
         DestroyAll(LocalizedLayoutLabels);
+        DestroyAll(ScratchableTextures);
         DestroyLayout();
     }
 
@@ -245,15 +254,52 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         var sprites = new Dictionary<string, ZBSprite>(StringComparer.Ordinal);
         foreach (var (id, overlay) in overlays)
         {
-            // Scratch-off pictures come with the games' slice; they are not drawn as plain pictures.
-            if (overlay is ZBPicturebookImageOverlay { OverlayType: not IMAGE_OVERLAY_TYPE.SCRATCHABLE_IMAGE } image
-                && Guarded(id, () => SpriteFrom(image)) is { } sprite)
+            if (overlay is ZBPicturebookImageOverlay { OverlayType: IMAGE_OVERLAY_TYPE.SCRATCHABLE_IMAGE } scratch)
+            {
+                // Scratch-off pictures are kept apart from the plain ones; a second one of the same id is left out.
+                if (!ScratchableTextures.ContainsKey(id) && Guarded(id, () => ScratchFrom(scratch)) is { } layer)
+                {
+                    ScratchableTextures[id] = layer;
+                }
+            }
+            else if (overlay is ZBPicturebookImageOverlay image && Guarded(id, () => SpriteFrom(image)) is { } sprite)
             {
                 sprites[id] = sprite;
+                if (image.OverlayType == IMAGE_OVERLAY_TYPE.FREE_IMAGE && !string.IsNullOrEmpty(id))
+                {
+                    FreeSpritePhysicsProperties.Add(PhysicsOf(id, image));
+                }
             }
         }
 
         return sprites;
+    }
+
+    private static PhysicsProperties PhysicsOf(string id, ZBPicturebookImageOverlay overlay) => new()
+    {
+        SpriteReferenceId = id,
+        BecomeFree = PictureBookReaderConst.DEFAULT_BECOME_FREE,
+        Gravity = PictureBookReaderConst.DEFAULT_GRAVITY,
+        Shape = overlay.OverlayPhysicShape ?? string.Empty,
+        Elasticity = overlay.OverlayPhysicElasticity,
+        Friction = overlay.OverlayPhysicFriction,
+        collisionSound = overlay.OverlayPhysicSoundID ?? string.Empty,
+    };
+
+    private ZBScratchableSprite ScratchFrom(ZBPicturebookImageOverlay overlay)
+    {
+        var id = overlay.OverlayID ?? string.Empty;
+        var layer = new ZBScratchableSprite(overlay.SortCounter, id, overlay.OverlayImagePath ?? string.Empty, overlay.OverlayAR_Clipping, PictureBookReaderConst.PAGE_LAYER);
+        AddScratchableSprite(layer);
+        var (centre, size) = OverlayBox(overlay.OverlayPosition, overlay.OverlayDimensions, fit.Scene.Size);
+        layer.Scale = overlay.OverlayScale;
+        layer.Position = centre;
+        layer.Size = size;
+        layer.AnchorPoint = AnchorOffset(overlay.OverlayAnchorPoint, size);
+        layer.Rotation = overlay.OverlayRotation;
+        layer.UpdatePosition();
+        layer.UpdateSize();
+        return layer;
     }
 
     private ZBSprite SpriteFrom(ZBPicturebookImageOverlay overlay)

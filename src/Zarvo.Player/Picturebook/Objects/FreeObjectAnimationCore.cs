@@ -4,7 +4,9 @@ using Kiln.Physics;
 using Kiln.Rendering;
 using Weft.Widgets;
 using Zarvo.Formats.Epub.Model;
+using Zarvo.Foundation.Errors;
 using Zarvo.Foundation.Paths;
+using Zarvo.Player.Picturebook.Animation;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Layout;
 using Zarvo.Player.Picturebook.Utils;
@@ -16,7 +18,7 @@ namespace Zarvo.Player.Picturebook.Objects;
 /// picture a body from a template, sized like the picture, that carries the picture from then on. Set-up can run
 /// again for the same page (after a game) and leaves it as one set-up does.
 /// </summary>
-public sealed class FreeObjectAnimationCore : Behaviour
+public sealed class FreeObjectAnimationCore : ZBPageAnimationCore
 {
     private const string BallShape = "ball";
     private const float Percent = 100f;
@@ -61,6 +63,32 @@ public sealed class FreeObjectAnimationCore : Behaviour
                 }
             }
         }
+    }
+
+    /// <summary>The page starts: a fresh list of bodies, built when the page has its animation data and sprites.</summary>
+    public override RQError? SetUpPage(ZBSceneAnimationConfig pageConfig) => SetupFreeObjectAnimations(pageConfig);
+
+    public RQError? SetupFreeObjectAnimations(ZBSceneAnimationConfig pageConfig)
+    {
+        ArgumentNullException.ThrowIfNull(pageConfig);
+        config = pageConfig;
+        freeObjects = [];
+        if (!ZBAnimationCore.ConfigIsValid(pageConfig) || pageConfig.SceneLayout is not { } layout)
+        {
+            return null;
+        }
+
+        pageSoundsActive = Reader.Instance?.PicturebookReader?.AreBackgroundSoundsActive ?? true;
+        setupFreeObjects(layout, pageConfig.SceneSprites!, layout.FreeSpritePhysicsProperties);
+        return null;
+    }
+
+    /// <summary>The page is left: walls and corners go; the bodies end with the page's layout.</summary>
+    public override void StopPage()
+    {
+        Destroy();
+        freeObjects = [];
+        base.StopPage();
     }
 
     /// <summary>Builds walls, corners and bodies for the page's marked pictures; a page without any builds nothing.</summary>
@@ -133,22 +161,22 @@ public sealed class FreeObjectAnimationCore : Behaviour
 
     private void setupTopBottomWalls(KilnObject parent, Rect r)
     {
-        topWall = Wall(FreeObjectTemplates.TOPBOTTOM_WALL_PREFAB, parent, "TopWall", c => new Vector2(c.X, c.Y - (r.Height / 2) - FreeObjectTemplates.WALL_OFFSET), FreeObjectTemplates.TOPBOTTOM_WALL_SCALE);
-        bottomWall = Wall(FreeObjectTemplates.TOPBOTTOM_WALL_PREFAB, parent, "BottomWall", c => new Vector2(c.X, c.Y + (r.Height / 2) + FreeObjectTemplates.WALL_OFFSET), FreeObjectTemplates.TOPBOTTOM_WALL_SCALE);
+        topWall = Wall(PictureBookReaderConst.PREFAB_TOP_BOTTOM_WALL, parent, "TopWall", c => new Vector2(c.X, c.Y - (r.Height / 2) - FreeObjectTemplates.WALL_OFFSET), PictureBookReaderConst.TOP_BOTTOM_WALL_SCALE);
+        bottomWall = Wall(PictureBookReaderConst.PREFAB_TOP_BOTTOM_WALL, parent, "BottomWall", c => new Vector2(c.X, c.Y + (r.Height / 2) + FreeObjectTemplates.WALL_OFFSET), PictureBookReaderConst.TOP_BOTTOM_WALL_SCALE);
     }
 
     private void setupLeftRightWalls(KilnObject parent, Rect r)
     {
-        leftWall = Wall(FreeObjectTemplates.LEFTRIGHT_WALL_PREFAB, parent, "LeftWall", c => new Vector2(c.X - (r.Width / 2) - FreeObjectTemplates.WALL_OFFSET, c.Y), FreeObjectTemplates.LEFTRIGHT_WALL_SCALE);
-        rightWall = Wall(FreeObjectTemplates.LEFTRIGHT_WALL_PREFAB, parent, "RightWall", c => new Vector2(c.X + (r.Width / 2) + FreeObjectTemplates.WALL_OFFSET, c.Y), FreeObjectTemplates.LEFTRIGHT_WALL_SCALE);
+        leftWall = Wall(PictureBookReaderConst.PREFAB_LEFT_RIGHT_WALL, parent, "LeftWall", c => new Vector2(c.X - (r.Width / 2) - FreeObjectTemplates.WALL_OFFSET, c.Y), PictureBookReaderConst.LEFT_RIGHT_WALL_SCALE);
+        rightWall = Wall(PictureBookReaderConst.PREFAB_LEFT_RIGHT_WALL, parent, "RightWall", c => new Vector2(c.X + (r.Width / 2) + FreeObjectTemplates.WALL_OFFSET, c.Y), PictureBookReaderConst.LEFT_RIGHT_WALL_SCALE);
     }
 
     private void setupCorners(ZBPicturebookSceneLayout layout)
     {
         var r = PageRect(layout);
         var bottom = r.Y - (r.Height / 2);
-        leftBottomCorner = Wall(FreeObjectTemplates.CORNER_PREFAB, layout.LayoutParent, "LeftBottomCorner", _ => new Vector2(-r.Width / 2, bottom), FreeObjectTemplates.CORNER_SCALE);
-        rightBottomCorner = Wall(FreeObjectTemplates.CORNER_PREFAB, layout.LayoutParent, "RightBottomCorner", _ => new Vector2(r.Width / 2, bottom), FreeObjectTemplates.CORNER_SCALE);
+        leftBottomCorner = Wall(PictureBookReaderConst.PREFAB_CORNER, layout.LayoutParent, "LeftBottomCorner", _ => new Vector2(-r.Width / 2, bottom), PictureBookReaderConst.CORNER_SCALE);
+        rightBottomCorner = Wall(PictureBookReaderConst.PREFAB_CORNER, layout.LayoutParent, "RightBottomCorner", _ => new Vector2(r.Width / 2, bottom), PictureBookReaderConst.CORNER_SCALE);
     }
 
     private static KilnObject? Wall(string template, KilnObject parent, string name, Func<Vector2, Vector2> place, Vector3 scale)
@@ -202,7 +230,7 @@ public sealed class FreeObjectAnimationCore : Behaviour
         var round = string.Equals(p.Shape, BallShape, StringComparison.Ordinal);
         var pictureObject = picture.KilnObject;
         var anchor = pictureObject.Parent ?? sprite.Anchor;
-        if (Instantiate(round ? FreeObjectTemplates.FREEOBJECT_CIRCLE_PREFAB : FreeObjectTemplates.FREEOBJECT_RECTANGLE_PREFAB, anchor) is not { } copy
+        if (Instantiate(round ? PictureBookReaderConst.PREFAB_FREE_OBJECT_CIRCLE : PictureBookReaderConst.PREFAB_FREE_OBJECT_RECTANGLE, anchor) is not { } copy
             || copy.GetComponent<FreeObject>() is not { } body)
         {
             return;

@@ -6,6 +6,7 @@ using Kiln.Objects;
 using Kiln.Physics;
 using Weft.Events;
 using Weft.Widgets;
+using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook.Objects;
 
@@ -15,16 +16,6 @@ namespace Zarvo.Player.Picturebook.Objects;
 /// </summary>
 public static class FreeObjectTemplates
 {
-    public const string FREEOBJECT_CIRCLE_PREFAB = "Prefabs/FreeObjects/FreeObjectCircle";
-    public const string FREEOBJECT_RECTANGLE_PREFAB = "Prefabs/FreeObjects/FreeObjectRectangle";
-    public const string TOPBOTTOM_WALL_PREFAB = "Prefabs/FreeObjects/TopBottomWall";
-    public const string LEFTRIGHT_WALL_PREFAB = "Prefabs/FreeObjects/LeftRightWall";
-    public const string CORNER_PREFAB = "Prefabs/FreeObjects/Corner";
-
-    public static readonly Vector3 TOPBOTTOM_WALL_SCALE = new(1500, 250, 500);
-    public static readonly Vector3 LEFTRIGHT_WALL_SCALE = new(250, 1500, 500);
-    public static readonly Vector3 CORNER_SCALE = new(150, 150, 150);
-
     /// <summary>Half a wall's thickness: how far a wall's centre lies beyond the page's edge.</summary>
     public const float WALL_OFFSET = 125f;
 
@@ -41,11 +32,11 @@ public static class FreeObjectTemplates
     {
         ArgumentNullException.ThrowIfNull(engine);
         var resources = engine.Resources;
-        RegisterOnce(resources, FREEOBJECT_CIRCLE_PREFAB, root => BuildBody(root, round: true));
-        RegisterOnce(resources, FREEOBJECT_RECTANGLE_PREFAB, root => BuildBody(root, round: false));
-        RegisterOnce(resources, TOPBOTTOM_WALL_PREFAB, BuildBlock);
-        RegisterOnce(resources, LEFTRIGHT_WALL_PREFAB, BuildBlock);
-        RegisterOnce(resources, CORNER_PREFAB, root =>
+        RegisterOnce(resources, PictureBookReaderConst.PREFAB_FREE_OBJECT_CIRCLE, root => BuildBody(root, round: true));
+        RegisterOnce(resources, PictureBookReaderConst.PREFAB_FREE_OBJECT_RECTANGLE, root => BuildBody(root, round: false));
+        RegisterOnce(resources, PictureBookReaderConst.PREFAB_TOP_BOTTOM_WALL, BuildBlock);
+        RegisterOnce(resources, PictureBookReaderConst.PREFAB_LEFT_RIGHT_WALL, BuildBlock);
+        RegisterOnce(resources, PictureBookReaderConst.PREFAB_CORNER, root =>
         {
             // Turned by half a right angle, the block makes a slope in the corner, so nothing sticks there.
             root.Transform.LocalEulerAngles = new Vector3(0, 0, 45);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook.Objects;
 
@@ -15,13 +16,13 @@ public sealed class PhysicsProperties
     public string Shape { get; set; } = string.Empty;
 
     /// <summary>Only shown: every body falls with the engine's one gravity.</summary>
-    public float Gravity { get; set; } = 9.8f;
+    public float Gravity { get; set; } = PictureBookReaderConst.DEFAULT_GRAVITY;
 
     /// <summary>Bounciness in percent, 0 to 100.</summary>
-    public float Elasticity { get; set; } = 0.1f;
+    public float Elasticity { get; set; } = PictureBookReaderConst.DEFAULT_ELASTICITY;
 
     /// <summary>Friction in percent, 0 to 100.</summary>
-    public float Friction { get; set; } = 1f;
+    public float Friction { get; set; } = PictureBookReaderConst.DEFAULT_FRICTION;
 
     /// <summary>Manifest item id of the sound played on contact; empty for none.</summary>
     public string collisionSound { get; set; } = string.Empty;

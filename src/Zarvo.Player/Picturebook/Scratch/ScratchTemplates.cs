@@ -3,6 +3,7 @@ using Kiln.Rendering;
 using Weft.Events;
 using Weft.Layout;
 using Weft.Widgets;
+using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook.Scratch;
 
@@ -12,11 +13,6 @@ namespace Zarvo.Player.Picturebook.Scratch;
 /// </summary>
 public static class ScratchTemplates
 {
-    public const string SCRATCHABLE_TEXTURE_PREFAB = "Prefabs/ScratchableTexturePrefab";
-    public const string SCRATCHABLE_TEXTURE_NOCLIP_PREFAB = "Prefabs/ScratchableTextureNoClipPrefab";
-    public const string SCRATCHABLE_TEXTURE_KILNSORT_PREFAB = "Prefabs/ScratchableTextureKilnSortPrefab";
-    public const string SCRATCHABLE_TEXTURE_KILNSORT_NOCLIP_PREFAB = "Prefabs/ScratchableTextureKilnSortNoClipPrefab";
-
     public const int BrushSide = 100;
     public const float BrushCoreRadius = 30f;
 
@@ -25,7 +21,7 @@ public static class ScratchTemplates
     {
         ArgumentNullException.ThrowIfNull(engine);
         var resources = engine.Resources;
-        foreach (var path in new[] { SCRATCHABLE_TEXTURE_PREFAB, SCRATCHABLE_TEXTURE_NOCLIP_PREFAB, SCRATCHABLE_TEXTURE_KILNSORT_PREFAB, SCRATCHABLE_TEXTURE_KILNSORT_NOCLIP_PREFAB })
+        foreach (var path in new[] { PictureBookReaderConst.SCRATCHABLE_TEXTURE_PREFAB, PictureBookReaderConst.SCRATCHABLE_TEXTURE_NOCLIP_PREFAB, PictureBookReaderConst.SCRATCHABLE_TEXTURE_KILNSORT_PREFAB, PictureBookReaderConst.SCRATCHABLE_TEXTURE_KILNSORT_NOCLIP_PREFAB })
         {
             if (!resources.Contains(path))
             {

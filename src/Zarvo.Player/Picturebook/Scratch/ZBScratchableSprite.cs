@@ -24,7 +24,7 @@ public sealed class ZBScratchableSprite : ZBNode
         this.path = path;
         Ar_Clipping = clipping;
         ScratchTemplates.Register(KilnEngine.Current);
-        var template = clipping ? ScratchTemplates.SCRATCHABLE_TEXTURE_PREFAB : ScratchTemplates.SCRATCHABLE_TEXTURE_NOCLIP_PREFAB;
+        var template = clipping ? PictureBookReaderConst.SCRATCHABLE_TEXTURE_PREFAB : PictureBookReaderConst.SCRATCHABLE_TEXTURE_NOCLIP_PREFAB;
         var copy = KilnEngine.Current.Resources.Instantiate(template, Anchor)
             ?? throw new InvalidOperationException("The scratch-off template " + template + " is missing.");
         copy.Layer = layer;

@@ -96,7 +96,7 @@ public sealed class ScratchableTextureTests : IDisposable
     {
         ScratchTemplates.Register(t.Engine);
         var root = new KilnObject("UI Root").AddComponent<UIRoot>();
-        var copy = t.Engine.Resources.Instantiate(ScratchTemplates.SCRATCHABLE_TEXTURE_PREFAB, root.KilnObject)!;
+        var copy = t.Engine.Resources.Instantiate(Zarvo.Player.Picturebook.Utils.PictureBookReaderConst.SCRATCHABLE_TEXTURE_PREFAB, root.KilnObject)!;
         var layer = copy.GetComponent<ScratchableTexture>()!;
         layer.MainTexture = new Texture2D(width, height);
         Assert.NotNull(copy.GetComponent<UIHitArea>());
