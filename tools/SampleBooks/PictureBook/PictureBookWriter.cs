@@ -13,7 +13,7 @@ namespace Zarvo.Tools.SampleBooks.PictureBook;
 /// reader settings, one page file per page with its pictures and words, narration with word timings, page
 /// animations and the book's logic file.
 /// </summary>
-internal sealed class PictureBookWriter(Workshop workshop)
+internal sealed partial class PictureBookWriter(Workshop workshop)
 {
     /// <summary>Page pixels of the page files; the artwork is painted at twice this size.</summary>
     private const int FrameWidth = 1024;
@@ -116,6 +116,8 @@ internal sealed class PictureBookWriter(Workshop workshop)
         {
             EnsureActorImage(actor);
         }
+
+        WritePlayImages(page);
 
         var narrations = Languages.ToDictionary(language => language, language => Narrate(page, language));
         WriteXhtml(page, number, story.Pages.Count);
@@ -228,6 +230,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
                 new XElement(Xhtml + "img", new XAttribute("src", actorImages[ActorImageKey(actor)]))));
         }
 
+        AddPlayOverlays(frame, page);
         foreach (var language in Languages)
         {
             frame.Add(TextOverlay(page, language));
@@ -388,6 +391,7 @@ internal sealed class PictureBookWriter(Workshop workshop)
             }
         }
 
+        AddPlayAnimations(scene, page);
         Workshop.SaveXml(new XDocument(scene), Path.Combine(oebps, "anim", page.Name + ".xml"));
     }
 

@@ -96,6 +96,7 @@ internal static class BalloonStory
                     new Motion("bearHop", "bear", Trigger.Touch, Moves.Hop(90), 0.06f, SoundEffects.Boing),
                 ],
                 TextBox),
+            PlayPage.Create(TextBox),
             new Page(
                 "page07",
                 new Localized("Thank you, Fox! Now they play together.\nThe end.", "Danke, Fuchs! Jetzt spielen sie zusammen.\nEnde."),

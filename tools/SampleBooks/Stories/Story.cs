@@ -49,6 +49,9 @@ internal sealed record Page(
 
     /// <summary>A steady background sound of the scene.</summary>
     public string? Ambience { get; init; }
+
+    /// <summary>Pictures to drop, pull along or scratch away, if the page has any.</summary>
+    public PlayThings? Play { get; init; }
 }
 
 /// <summary>A whole story: its title and pages in reading order; the first page is the cover.</summary>
