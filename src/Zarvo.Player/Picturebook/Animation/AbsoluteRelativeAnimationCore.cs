@@ -4,6 +4,7 @@ using Zarvo.Formats.Epub.Model;
 using Zarvo.Foundation.Errors;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Paths;
+using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Hints;
 using Zarvo.Player.Picturebook.Layout;
 using Zarvo.Player.Picturebook.Utils;
@@ -23,7 +24,7 @@ public sealed partial class AbsoluteRelativeAnimationCore : ZBPageAnimationCore
     public const int TOUCH_AREA_LAYER = PictureBookReaderConst.PAGE_LAYER;
 
     /// <summary>Where a logic button's web game lies, under the book folder.</summary>
-    public const string GAMES_FOLDER = "OEBPS/games";
+    public const string GAMES_FOLDER = Reader.MinigamesFolder;
 
     private readonly List<ZBAnimationTask> _absoluteAnimationTasks = [];
     private readonly List<ZBAnimationTask> _relativeAnimationTasks = [];
@@ -511,7 +512,7 @@ public sealed partial class AbsoluteRelativeAnimationCore : ZBPageAnimationCore
             if (BookFolder is { } root && BookPaths.TryResolve(root, Path.Combine(GAMES_FOLDER, game.StartGame), out var folder)
                 && BookPaths.IsWithin(Path.GetFullPath(Path.Combine(root, GAMES_FOLDER)), folder))
             {
-                LogicButtons.StartMinigame(folder);
+                LogicButtons.StartMinigame(game.StartGame);
             }
             else
             {

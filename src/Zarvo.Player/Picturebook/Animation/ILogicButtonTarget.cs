@@ -9,8 +9,8 @@ public interface ILogicButtonTarget
     /// <summary>Shows a page of the book in the current language; dropped while input is shut.</summary>
     void DisplayPage(int page, bool animated, bool allowSpecialPage);
 
-    /// <summary>Opens the web game in a folder that has been checked to lie inside the book.</summary>
-    void StartMinigame(string gameFolderPath);
+    /// <summary>Opens the web game in a folder of the book's games, named as the book names it and checked to lie inside them.</summary>
+    void StartMinigame(string gameFolder);
 
     /// <summary>Switches between the camera pages and the normal pages.</summary>
     void ToggleARMode();

@@ -1,20 +1,15 @@
-using Zarvo.Foundation.Logging;
 using Zarvo.Player.Picturebook.Core;
 
 namespace Zarvo.Player.Picturebook.Animation;
 
-/// <summary>
-/// Logic buttons as the open reader answers them: page changes through the reader's input lock. This reader has no
-/// web-game receiver and no camera pages, so game buttons are hidden and the camera button only says so.
-/// </summary>
+/// <summary>Logic buttons as the open reader answers them: page changes through its input lock, its web-game launcher and its camera pages.</summary>
 public sealed class ReaderLogicButtons : ILogicButtonTarget
 {
-    public bool IsMinigameImplemented => false;
+    public bool IsMinigameImplemented => Reader.Instance?.IsMinigameImplemented == true;
 
-    public void DisplayPage(int page, bool animated, bool allowSpecialPage) =>
-        Reader.Instance?.DisplayPage(page, startSceneAutomatically: true, animated, allowSpecialPage);
+    public void DisplayPage(int page, bool animated, bool allowSpecialPage) => Reader.Instance?.DisplayPage(page, animated, allowSpecialPage);
 
-    public void StartMinigame(string gameFolderPath) => ZBLog.LogInfo("Reader - StartMinigame " + gameFolderPath);
+    public void StartMinigame(string gameFolder) => Reader.Instance?.StartMinigame(gameFolder);
 
-    public void ToggleARMode() => ZBLog.LogWarning("This book's camera pages cannot be opened here.");
+    public void ToggleARMode() => Reader.Instance?.ToggleARMode();
 }
