@@ -42,10 +42,14 @@ public sealed class DesktopPlatform : IPlatform
     /// Opens the window (offscreen when there is no display) with a logical screen of the given size. Sound and
     /// tilt fall back to silent and absent; only a missing OpenGL 3.3 throws, as an <see cref="SdlException"/>.
     /// </summary>
-    public static DesktopPlatform Open(string title, int width, int height, bool fullScreen = false, bool visible = true)
+    public static DesktopPlatform Open(string title, int width, int height, bool fullScreen = false, bool visible = true) =>
+        Open(title, width, height, width, height, fullScreen, visible);
+
+    /// <summary>Opens a window of its own size that shows a logical screen of another, scaled with bars.</summary>
+    public static DesktopPlatform Open(string title, int width, int height, int windowWidth, int windowHeight, bool fullScreen = false, bool visible = true)
     {
         SdlVideo.ChooseDriver();
-        var gl = new SdlGlWindow(title, width, height, visible);
+        var gl = new SdlGlWindow(title, windowWidth, windowHeight, visible);
         var platform = new DesktopPlatform(gl, width, height);
         if (fullScreen)
         {

@@ -23,11 +23,11 @@ public sealed class PlayerDriver : IDisposable
     private readonly List<string> heard = [];
     private Texture2D? screen;
 
-    private PlayerDriver(int width, int height, bool shelf, string? library)
+    private PlayerDriver(int width, int height, bool shelf, string? library, (int Width, int Height)? window = null)
     {
         dataFolder = Directory.CreateTempSubdirectory("zarvo-data").FullName;
         NativeCommunication.ResetProcessState();
-        platform = new TestPlatform(width, height);
+        platform = new TestPlatform(width, height, window?.Width, window?.Height);
         Runtime = new PlayerRuntime(platform, new Recorder(heard), new PlayerSettings
         {
             DataFolder = dataFolder,
@@ -59,9 +59,10 @@ public sealed class PlayerDriver : IDisposable
     public static PlayerDriver OpenShelf(string? library = null, int width = 1024, int height = 768) => new(width, height, shelf: true, library);
 
     /// <summary>Starts the player and asks it to open <paramref name="bookFolder"/>, as a host would.</summary>
-    public static PlayerDriver Open(string bookFolder, float lastPage = 0, int width = 1024, int height = 768, string? imprint = null)
+    /// <param name="window">The window's size in pixels, when it is to differ from the logical screen (a resized window).</param>
+    public static PlayerDriver Open(string bookFolder, float lastPage = 0, int width = 1024, int height = 768, string? imprint = null, (int Width, int Height)? window = null)
     {
-        var driver = new PlayerDriver(width, height, shelf: false, library: null);
+        var driver = new PlayerDriver(width, height, shelf: false, library: null, window);
         var info = new Dictionary<string, object> { ["path"] = bookFolder, ["lastPage"] = lastPage };
         if (imprint is not null)
         {

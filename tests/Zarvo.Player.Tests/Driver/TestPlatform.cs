@@ -13,9 +13,10 @@ public sealed class TestPlatform : IPlatform
 {
     private readonly DesktopPlatform desktop;
 
-    public TestPlatform(int width, int height)
+    /// <summary>A window of <paramref name="windowWidth"/> x <paramref name="windowHeight"/> pixels (the logical size when none) showing the logical screen.</summary>
+    public TestPlatform(int width, int height, int? windowWidth = null, int? windowHeight = null)
     {
-        desktop = DesktopPlatform.Open("Zarvo test", width, height, visible: false);
+        desktop = DesktopPlatform.Open("Zarvo test", width, height, windowWidth ?? width, windowHeight ?? height, visible: false);
         Mix = new NullAudioOutput { Capture = true };
     }
 

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Numerics;
+using Kiln.Rendering;
 using Zarvo.Formats.Tests.Builders;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Layout;
@@ -38,10 +40,59 @@ public sealed class PageLayoutTests
         Assert.True(Reader.Instance!.IsUserInteractionEnabled);
 
         // The page shows its picture where the background failed, and the book turns on.
-        ReaderTests.AssertNear(TinyBooks.Picture, player.ColourAt(new System.Numerics.Vector2(512, 384)));
+        ReaderTests.AssertNear(TinyBooks.Picture, player.ColourAt(new Vector2(512, 384)));
         Reader.Instance.DisplayPage(1, true, false, false);
         ReaderTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
     }
+
+    // The window's size against the 1024 x 768 screen the book is laid out for; whether the page's edge blends.
+    [Theory]
+    [InlineData(1024, 768, false)]
+    [InlineData(1536, 1152, true)]
+    [InlineData(1600, 900, true)]
+    public void A_page_drawn_one_to_one_is_crisp_and_in_a_resized_window_smooth_with_its_layout_kept(int windowWidth, int windowHeight, bool blends)
+    {
+        var builder = TinyBooks.Book(pages: 1);
+        using (var halves = new Texture2D(1024, 768))
+        {
+            for (var y = 0; y < halves.Height; y++)
+            {
+                for (var x = 0; x < halves.Width; x++)
+                {
+                    halves.SetPixel(x, y, x < 512 ? Left : Right);
+                }
+            }
+
+            builder.WithFile(PictureBookBuilder.PackageFolder + "/images/" + builder.Pages[0].Stem + "_bg.png", halves.EncodeToPng());
+        }
+
+        using var book = builder.Write();
+        using var player = PlayerDriver.Open(book.Root, window: (windowWidth, windowHeight));
+        ReaderTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.Frames(3);
+
+        // The screen reads back at window resolution: the logical screen scaled to fit, bars aside.
+        var scale = MathF.Min(windowWidth / 1024f, windowHeight / 768f);
+        Assert.Equal(((int)(1024 * scale), (int)(768 * scale)), (player.Screen.Width, player.Screen.Height));
+        Assert.Equal(new Rect(0, 0, 1024, 768), Reader.Instance!.ReaderViewPort);
+        ReaderTests.AssertNear(TinyBooks.Picture, player.ColourAt(new Vector2(512, 384)));
+        ReaderTests.AssertNear(Left, player.ColourAt(new Vector2(100, 700)));
+        ReaderTests.AssertNear(Right, player.ColourAt(new Vector2(900, 700)));
+        Assert.Equal(blends, Blends(player).Count > 0);
+    }
+
+    private static readonly Color32 Left = new(250, 200, 30, 255);
+    private static readonly Color32 Right = new(30, 120, 200, 255);
+
+    // Window pixels around the edge between the halves, on a row near the page's top, that are neither half's colour.
+    private static List<Color32> Blends(PlayerDriver player)
+    {
+        var edge = player.Screen.Width / 2;
+        var row = (int)(player.Screen.Height * 700f / 768);
+        return [.. Enumerable.Range(edge - 6, 12).Select(x => player.Screen.GetPixel(x, row)).Where(c => !Near(c, Left) && !Near(c, Right))];
+    }
+
+    private static bool Near(Color32 a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
 
     // A PNG whose header claims another size, with the header's checksum made to match.
     private static byte[] ClaimingSize(byte[] png, int width, int height)
