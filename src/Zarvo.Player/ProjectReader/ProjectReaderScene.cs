@@ -66,6 +66,12 @@ public static class ProjectReaderScene
         var coordinator = coordinatorObject.AddComponent<ZBSceneCoordinator>();
         var factory = coordinatorObject.AddComponent<ZBSceneFactory>();
         factory.glyphs = new GlyphAtlas();
+        var sounds = coordinatorObject.AddComponent<ZBSceneSoundFactory>();
+        var animations = coordinatorObject.AddComponent<ZBSceneAnimationFactory>();
+        animations.soundFactory = sounds;
+        var logic = coordinatorObject.AddComponent<ZBSceneLogicFactory>();
+        (logic.animationFactory, logic.soundFactory) = (animations, sounds);
+        factory.contentFactories.AddRange([sounds, animations, logic]);
         coordinator.sceneFactory = factory;
         coordinator.sceneChangePreparer = preparer;
         coordinator.regionCamera = region;

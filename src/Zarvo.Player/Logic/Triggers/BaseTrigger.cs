@@ -8,7 +8,7 @@ namespace Zarvo.Player.Logic.Triggers;
 /// Starts a chain of commands when something happens: finds the trigger's commands in the object tree, runs them
 /// one after another on its own executor, and says when the chain has ended. An ignition while the chain runs is ignored.
 /// </summary>
-public class BaseTrigger : ZBBase
+public class BaseTrigger : ZBBase, Zarvo.Player.Scene.Nodes.INodeTrigger
 {
     public ExecutionFillMethod fillMethod = ExecutionFillMethod.ChildComponent;
 

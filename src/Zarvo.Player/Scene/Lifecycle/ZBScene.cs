@@ -13,6 +13,8 @@ using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Scene.Nodes;
 
+using Zarvo.Player.Animation.Controller;
+
 namespace Zarvo.Player.Scene.Lifecycle;
 
 /// <summary>
@@ -20,7 +22,7 @@ namespace Zarvo.Player.Scene.Lifecycle;
 /// all the scene shows and reports once when everything is in, unloads it all again, and starts the scene when it
 /// becomes the one on screen.
 /// </summary>
-public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadListener, IDestroyerScene
+public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadListener, IDestroyerScene, IAnimationRegistry
 {
     public const string SDSuffix = "_sd";
     public const string HDSuffix = "_hd";
@@ -92,6 +94,9 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     /// <summary>The node registry: key (the node's name) to node. A clone's registry names the clone's nodes.</summary>
     public Dictionary<string, ZBNode> allNodes = new(StringComparer.Ordinal);
 
+    /// <summary>Every animation of the scene, refilled whenever the scene unloads.</summary>
+    public List<ZBAnimationController> allAnimations = [];
+
     /// <summary>What the scene start, the hint timer and the scripts are told when the scene becomes active.</summary>
     public List<ISceneActivationListener> activationListeners = [];
 
@@ -162,6 +167,14 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         if (part is ISceneActivationListener activation)
         {
             activationListeners.Remove(activation);
+        }
+    }
+
+    public void AddAnimation(ZBAnimationController animation)
+    {
+        if (!allAnimations.Contains(animation))
+        {
+            allAnimations.Add(animation);
         }
     }
 
@@ -277,6 +290,13 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     public void Unload()
     {
         allFilesLoaded = false;
+        allAnimations.Clear();
+        allAnimations.AddRange(GetComponentsInChildren<ZBAnimationController>(includeInactive: true));
+        foreach (var animation in allAnimations)
+        {
+            animation.UnloadAnimation();
+        }
+
         foreach (var listener in unloadListeners.ToArray())
         {
             listener.SceneUnloaded(this);

@@ -9,6 +9,9 @@ using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Text;
 using Zarvo.Player.Scene.Touch;
 
+using Zarvo.Player.Animation.Controller;
+using Zarvo.Player.Media.Audio;
+
 namespace Zarvo.Player.Scene.Nodes;
 
 /// <summary>
@@ -46,6 +49,9 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
     public List<string> tags = [];
 
     public BoxCollider? boxCollider;
+
+    /// <summary>The animation the scene start plays on this node, rewound whenever the node is reset.</summary>
+    public ZBAnimationController? sceneStartAnimController;
 
     [Carried]
     private int nodeDepth;
@@ -145,12 +151,21 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
 
     public bool touchableAnimationActive() => Array.Exists(GetComponents<ITouchableAnimation>(), part => part.InProgress);
 
-    /// <summary>Shows a hidden node; a shown one is left alone.</summary>
+    /// <summary>Shows a hidden node and plays the start animations below it that are now shown; a shown one is left alone.</summary>
     public void Activate()
     {
-        if (!KilnObject.ActiveSelf)
+        if (KilnObject.ActiveSelf)
         {
-            KilnObject.SetActive(true);
+            return;
+        }
+
+        KilnObject.SetActive(true);
+        foreach (var animation in GetComponentsInChildren<ZBAnimationController>())
+        {
+            if (animation.startAnimation)
+            {
+                animation.Play();
+            }
         }
     }
 
@@ -169,13 +184,23 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
             return;
         }
 
+        foreach (var animation in GetComponentsInChildren<ZBAnimationController>(includeInactive: true))
+        {
+            animation.UnloadAnimation();
+        }
+
+        foreach (var sound in GetComponentsInChildren<AudioSourceController>(includeInactive: true))
+        {
+            sound.Stop(forceUnload: false);
+        }
+
         foreach (var node in GetComponentsInChildren<ZBNode>(includeInactive: true))
         {
             node.ResetToOriginal();
         }
     }
 
-    /// <summary>Puts anchor, pose, colour and picture back to what the scene file says.</summary>
+    /// <summary>Puts anchor, pose, colour and picture back to what the scene file says, and rewinds the scene-start animation.</summary>
     public void ResetToOriginal()
     {
         EnsureInitialized();
@@ -187,6 +212,8 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
             sprite.ResetAtlas();
             sprite.ResetSprite();
         }
+
+        sceneStartAnimController?.SetAnimationProgress(0, false);
     }
 
     /// <summary>A script-made copy takes a fresh key and name and joins its scene's registry.</summary>

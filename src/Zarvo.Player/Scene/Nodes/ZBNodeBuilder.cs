@@ -28,6 +28,7 @@ public sealed class ZBNodeBuilder
         builders[SceneNodeTypes.BitmapFontTextSimple] = CreateSimpleText;
         builders[SceneNodeTypes.ImportantRegionNode] = CreateRegion;
         builders[SceneNodeTypes.Background] = CreateBackground;
+        builders[SceneNodeTypes.Bezier] = CreateBezier;
     }
 
     /// <summary>Deeper node trees are cut here so a malformed file cannot exhaust the stack.</summary>
@@ -115,6 +116,31 @@ public sealed class ZBNodeBuilder
     public KilnObject CreateNode(SceneData.Child child, KilnObject parent)
     {
         var node = NewNode(child, parent);
+        SetNode(node, child);
+        Register(node, child);
+        return node.KilnObject;
+    }
+
+    /// <summary>A curve node: its points, in engine axes around the node's pivot, and its name for the path animations that follow it.</summary>
+    public KilnObject CreateBezier(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent);
+        var curve = node.pivot!.center!.KilnObject.AddComponent<Zarvo.Player.Animation.Paths.BezierCurve>();
+        curve.BezierName = child.name ?? string.Empty;
+        curve.Closed = child.closed;
+        foreach (var point in child.points)
+        {
+            var hasA = float.IsFinite(point.ctrlA.X) && float.IsFinite(point.ctrlA.Y);
+            var hasB = float.IsFinite(point.ctrlB.X) && float.IsFinite(point.ctrlB.Y);
+            curve.AddBezierPoint(
+                ReaderUtils.ConvertPositionValueToKiln(point.main),
+                hasA,
+                hasA ? ReaderUtils.ConvertPositionValueToKiln(point.ctrlA) : default,
+                hasB,
+                hasB ? ReaderUtils.ConvertPositionValueToKiln(point.ctrlB) : default,
+                point.angle);
+        }
+
         SetNode(node, child);
         Register(node, child);
         return node.KilnObject;

@@ -1,0 +1,52 @@
+using Kiln.Objects;
+using Zarvo.Host;
+using Zarvo.Player.Animation.Controller;
+using Zarvo.Player.Logic.Triggers;
+using Zarvo.Player.Media.Audio;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Scene.Construction;
+
+/// <summary>The sample project's first scene with its animations, touch logic and sounds built from the scene file.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class SceneContentTests
+{
+    private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
+
+    [Fact]
+    public void The_scene_start_plays_its_animations_and_a_touch_plays_the_touched_animation_and_sound()
+    {
+        using var player = PlayerDriver.Open(Sample);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Frames(3);
+        var scene = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
+        var rocket = scene.LookForNode("rocket")!;
+        var animations = rocket.GetComponentsInChildren<ZBAnimationController>();
+        var bob = Array.Find(animations, a => a.animationName == "bob")!;
+        var shake = Array.Find(animations, a => a.animationName == "shake")!;
+
+        Assert.True(bob.startAnimation);
+        Assert.True(bob.isPlaying);
+        Assert.True(bob.loop);
+        Assert.False(shake.IsPlaying());
+        Assert.Same(shake, bob.siblingAnimations.Single());
+        var before = rocket.Transform.Position;
+        player.Frames(10);
+        Assert.NotEqual(before, rocket.Transform.Position);
+
+        // The node's press notice, as the scene's event camera delivers it.
+        rocket.OnPress(true);
+        rocket.OnPress(false);
+        player.Frames(2);
+
+        Assert.True(shake.isPlaying);
+        Assert.True(bob.IsPaused());
+        var sound = rocket.GetComponentInChildren<AudioSourceController>(includeInactive: true)!;
+        Assert.Equal("launch.mp3", sound.loadModule!.fileName);
+        Assert.IsType<BaseTrigger>(rocket.trigger);
+
+        player.Frames(40);
+        Assert.True(shake.EndedNaturally());
+    }
+}
