@@ -144,6 +144,7 @@ public sealed class ZBSceneFactory : ZBBase
             supportsTouchable = bookVersion > 3,
             sendAlert = sendAlert,
             isHD = isHD,
+            is3DScene = sceneData.is3dScene,
         };
 
         PreLoadAtlas();

@@ -74,6 +74,9 @@ public sealed class ZBNodeBuilder
     /// <summary>The scene's "Root", which responsive nodes are placed against.</summary>
     public Transform sceneRootTransform { get; set; }
 
+    /// <summary>The scene is drawn with depth: positions and scales keep their z.</summary>
+    public bool is3DScene { get; set; }
+
     /// <summary>The scene's atlases are HD: an SD frame has half the pixels of the node's size.</summary>
     public bool isHD { get; set; } = ReaderUtils.IsHD();
 
@@ -234,6 +237,7 @@ public sealed class ZBNodeBuilder
     {
         var node = NewNode(child, parent);
         var regionNode = node.KilnObject.AddComponent<RegionNode>();
+        node.zcTransform!.regionNode = regionNode;
         (regionNode.regionCamera, regionNode.size, regionNode.myZCTransform) = (RegionCamera.Reader, sceneSize, node.zcTransform);
         region = new Vector2(child.position.X, child.position.Y);
         Register(node, child);
@@ -392,16 +396,19 @@ public sealed class ZBNodeBuilder
         "[Child name=" + child.name + " nodeType=" + child.nodeType + " atlas=" + child.atlas + " frameName=" + child.frameName + " children=" + child.children.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
 
     /// <summary>The file's pose in engine convention; the anchor is applied again now the sprite is known.</summary>
-    private static void Place(ZBNode node, SceneData.Child child)
+    private void Place(ZBNode node, SceneData.Child child)
     {
         if (node.zcTransform is not { } transform)
         {
             return;
         }
 
-        transform.originalLocalPosition = ReaderUtils.ConvertPositionValueToKiln(child.position with { Z = 0 });
+        // A flat scene has no depth: z goes, in the position as in the scale.
+        var position = is3DScene ? child.position : child.position with { Z = 0 };
+        var scale = ReaderUtils.NearZeroCheck(child.scale);
+        transform.originalLocalPosition = transform.regionNode is not null ? position : ReaderUtils.ConvertPositionValueToKiln(position);
         transform.originalLocalRotation = ReaderUtils.ConvertQuaternionToKiln(child.rotationQ);
-        transform.originalLocalScale = ReaderUtils.NearZeroCheck(child.scale) with { Z = 1 };
+        transform.originalLocalScale = is3DScene ? scale : scale with { Z = 1 };
         transform.ResetTransform();
         node.pivot?.ResetAnchor();
     }

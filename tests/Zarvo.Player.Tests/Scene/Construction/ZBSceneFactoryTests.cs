@@ -67,9 +67,12 @@ public sealed class ZBSceneFactoryTests : IDisposable
         data.children.Add(new SceneData.Child { name = "a", nodeType = SceneNodeTypes.Node, runtimeActive = false });
         data.children.Add(new SceneData.Child { name = "a", nodeType = SceneNodeTypes.Node });
         data.children.Add(new SceneData.Child { name = "odd", nodeType = "lhnode" });
+        data.children.Add(new SceneData.Child { name = "region", nodeType = SceneNodeTypes.ImportantRegionNode, position = new System.Numerics.Vector3(100, 200, 0) });
         var scene = factory.CreateZBScene(data, "EnglishBook", "Scene003_LC_EN", parent, null);
 
-        Assert.Equal(["a", "odd"], scene.allNodes.Keys);
+        Assert.Equal(["a", "odd", "region"], scene.allNodes.Keys);
+        Assert.Equal(new System.Numerics.Vector2(100, 200), scene.region);
+        Assert.Equal(new System.Numerics.Vector3(100, 200, 0), scene.LookForNode("region")!.zcTransform!.originalLocalPosition);
         Assert.False(scene.LookForNode("a")!.isVisible);
         Assert.Single(alerts, a => a.StartsWith("There is an unknown object in the scene.", StringComparison.Ordinal) && a.Contains("odd", StringComparison.Ordinal));
     }
