@@ -467,7 +467,7 @@ public sealed partial class Reader : Behaviour
             flow.Initialize(details);
             ResetConfigurationToBookDefaults();
             Narration.ReaderNarration.Connect(this, flow, details);
-            StartRoutine(Co_PlaceControlPanel());
+            PlaceControlPanel();
             return true;
         }
         catch (Exception e)
@@ -484,26 +484,26 @@ public sealed partial class Reader : Behaviour
         errorLoadingBook?.Invoke(error);
     }
 
-    // Runs its first step inside the set-up, so that the panel exists when the set-up goes on to use it.
-    private IEnumerator Co_PlaceControlPanel()
+    // Inside the set-up, so that the panel exists when the rest of the opening uses it.
+    private void PlaceControlPanel()
     {
-        if (ControlPanel is null && uiAnchor is { } anchor && KilnEngine.Current.Resources.Contains(PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB)
-            && KilnEngine.Current.Resources.Instantiate(PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB, anchor) is { } placed)
+        var resources = KilnEngine.Current.Resources;
+        if (ControlPanel is not null || uiAnchor is not { } anchor || !resources.Contains(PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB)
+            || resources.Instantiate(PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB, anchor) is not { } placed)
         {
-            placed.Transform.LocalPosition = Vector3.Zero;
-            ControlPanel = placed.GetComponent<IReaderControlPanel>();
-            if (ControlPanel is null)
-            {
-                ZBLog.LogError("The control panel's template has no control panel at its root.");
-                KilnObject.Destroy(placed);
-            }
-            else
-            {
-                ControlPanel.RefreshUI();
-            }
+            return;
         }
 
-        yield return Wait.NextFrame;
+        placed.Transform.LocalPosition = Vector3.Zero;
+        ControlPanel = placed.GetComponent<IReaderControlPanel>();
+        if (ControlPanel is null)
+        {
+            ZBLog.LogError("The control panel's template has no control panel at its root.");
+            KilnObject.Destroy(placed);
+            return;
+        }
+
+        ControlPanel.RefreshUI();
     }
 
     private IEnumerator Co_StartAROnly()

@@ -1,0 +1,137 @@
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Foundation.Host;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Reading;
+using Zarvo.Player.Picturebook.Utils;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Picturebook.Core;
+
+[Collection(PlayerWindowCollection.Name)]
+public sealed class ReaderCoreTests
+{
+    [Fact]
+    public void A_camera_page_book_shows_no_first_page_and_starts_its_camera_pages_a_second_after_loading()
+    {
+        using var book = TinyBooks.Book(pages: 2).WithMeta("wendo:ar", "true", option: "Full").Write();
+        using var player = PlayerDriver.Open(book.Root);
+        var camera = RunUntilReader(player);
+        var ar = new KilnObject("AR").AddComponent<ProbeAR>();
+        camera.ARKilnObject = ar.KilnObject;
+
+        WaitUntil(player, () => player.HostCalls.Count(c => c == "BookIsLoaded") == 2);
+
+        Assert.Equal([Path.TrimEndingDirectorySeparator(book.Root)], ar.Started.Select(Path.TrimEndingDirectorySeparator));
+        Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_control_panel_comes_from_its_template_and_a_set_up_that_throws_tells_the_host_of_an_error_and_never_of_a_book()
+    {
+        using var bad = TinyBooks.Book(pages: 1).Write();
+        using var good = TinyBooks.Book(pages: 1).Write();
+        using var player = PlayerDriver.Open(bad.Root);
+        RunUntilReader(player);
+        var resources = player.Runtime.Engine.Resources;
+        resources.RegisterTemplate(PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB, root => root.AddComponent<ProbePanel>().Throws = true);
+
+        WaitUntil(player, () => player.HostCalls.Contains("ZarvoBookClosed 0"));
+        Assert.Contains("BookErrorReceived", player.HostCalls);
+        Assert.DoesNotContain("BookIsLoaded", player.HostCalls);
+
+        resources.RegisterTemplate(PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB, root => root.AddComponent<ProbePanel>());
+        player.Host("OpenZarvoBook", good.Root);
+        WaitUntil(player, () => player.HostCalls.Contains("BookOnPageFinishedLoading 0"));
+        var panel = Assert.IsType<ProbePanel>(Reader.Instance!.ControlPanel);
+        Assert.True(panel.Refreshed > 0);
+        Assert.Same(Reader.Instance.uiAnchor, panel.KilnObject.Parent);
+    }
+
+    private static Reader RunUntilReader(PlayerDriver player)
+    {
+        WaitUntil(player, () => Reader.Instance is not null);
+        return Reader.Instance!;
+    }
+
+    private static void WaitUntil(PlayerDriver player, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
+            player.Frames();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(condition(), "It never happened; the host heard: " + string.Join(", ", player.HostCalls));
+    }
+
+    private sealed class ProbeAR : Behaviour
+    {
+        public List<string> Started { get; } = [];
+
+        public void StartAR(string bookFolder) => Started.Add(bookFolder);
+    }
+
+    private sealed class ProbePanel : Behaviour, IReaderControlPanel
+    {
+        public bool Throws { get; set; }
+
+        public int Refreshed { get; private set; }
+
+        public bool IsControlPanelOpen => false;
+
+        public Action<object?>? OnCloseAnimationFinished { get; set; }
+
+        public object? OnCloseAnimationFinishedObject { get; set; }
+
+        public bool ShouldEnableHomeButtonOnly { get; set; }
+
+        public void RefreshUI()
+        {
+            Refreshed++;
+            if (Throws)
+            {
+                throw new InvalidOperationException("The panel could not be laid out.");
+            }
+        }
+
+        public void CloseControlPanelAnimated() => OnCloseAnimationFinished?.Invoke(OnCloseAnimationFinishedObject);
+
+        public void LockControlPanel(bool locked)
+        {
+        }
+
+        public void RefreshNavigationButtonType(bool textPanelOpen)
+        {
+        }
+
+        public void SetupControlPanelForAR(bool arEnabled)
+        {
+        }
+
+        public void UpdateViewPort(Rect viewPort)
+        {
+        }
+
+        public void UpdateControlPanelPositionAndSize()
+        {
+        }
+
+        public void FadeControlPanel(bool fadeOut)
+        {
+        }
+
+        public void SetAudioRecorderPlayButtonActive(bool active)
+        {
+        }
+
+        public void RefreshAudioRecorderPlayButtonPosition()
+        {
+        }
+
+        public void SetAudioRecorederPlayButtonToState(bool playing, bool recording)
+        {
+        }
+    }
+}
