@@ -1,0 +1,98 @@
+using System.Numerics;
+using Zarvo.Host;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Layout;
+using Zarvo.Player.Picturebook.Objects;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Picturebook.Objects;
+
+/// <summary>The sample book's play page, played with the mouse in the real window.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class PlayPageTests
+{
+    private const int PlayPage = 7;
+    private static readonly string PictureBook = Path.Combine(HostPaths.Samples, "picture-book");
+
+    [Fact]
+    public void Rubbing_the_card_uncovers_what_lies_under_the_finger_and_enough_rubbing_clears_it_all()
+    {
+        using var player = OpenPlayPage();
+        var card = Layout.ScratchableTextures["scratchCard"].uiScratchableTexture;
+        var centre = Screen(1660, 560);
+        var covered = player.ColourAt(centre);
+
+        player.Drag(centre - new Vector2(90, 0), centre + new Vector2(90, 0), steps: 12);
+        player.Frames(2);
+        Assert.NotEqual(covered, player.ColourAt(centre));
+        Assert.InRange(card.ScratchedPercent(), 10, 60);
+        Assert.True(card.scratchCollider!.Enabled, "one stroke is not enough");
+
+        foreach (var dy in new[] { -80f, -40f, 40f, 80f })
+        {
+            player.Drag(centre + new Vector2(-100, dy), centre + new Vector2(100, dy), steps: 12);
+        }
+
+        player.Frames(2);
+        Assert.Equal(100, card.ScratchedPercent());
+        Assert.False(card.scratchCollider!.Enabled, "a cleared card takes no more touches");
+    }
+
+    [Fact]
+    public void A_touched_star_falls_to_the_bottom_and_the_butterfly_follows_the_finger_round_its_loop()
+    {
+        using var player = OpenPlayPage();
+        var star = Layout.LayoutImages["freeStar"];
+        var startY = PagePoint(star).Y;
+        player.Frames(30);
+        Assert.Equal(startY, PagePoint(star).Y, 1);
+
+        player.Tap(Screen(300, 260));
+        player.Frames(150);
+        // The lower wall's top edge is the page's bottom (-384); the star's radius is 50 points.
+        Assert.InRange(PagePoint(star).Y, -340f, -325f);
+
+        var butterfly = Layout.LayoutImages["pathButterfly"];
+        var home = PagePoint(butterfly);
+        // A quarter of the loop: right and up by the loop's radii (240 and 170 art pixels, half that in points).
+        var arc = Enumerable.Range(0, 16).Select(i => i * MathF.PI / 30).Select(a => Screen(1000 + (240 * MathF.Sin(a)), 480 - (170 * (1 - MathF.Cos(a))))).ToList();
+        var queue = player.Runtime.Input.Queue;
+        queue.PushMouseMove(arc[0]);
+        queue.PushMouseButton(0, true, arc[0]);
+        player.Frames();
+        foreach (var point in arc.Skip(1))
+        {
+            queue.PushMouseMove(point);
+            player.Frames();
+        }
+
+        queue.PushMouseButton(0, false, arc[^1]);
+        player.Frames();
+        var reached = PagePoint(butterfly);
+        Assert.InRange(reached.X - home.X, 110, 125);
+        Assert.InRange(reached.Y - home.Y, 78, 90);
+        Assert.True(ZBAnimationCoreAttach().AttachedObjects.Single().curFrame >= 14);
+    }
+
+    private static ZBPicturebookSceneLayout Layout => (ZBPicturebookSceneLayout)Reader.Instance!.PicturebookReader!.CurrentLayout!;
+
+    private static AttachAnimationCore ZBAnimationCoreAttach() => Zarvo.Player.Picturebook.Animation.ZBAnimationCore.RawInstance!.AttachAnimationCore!;
+
+    private static PlayerDriver OpenPlayPage()
+    {
+        var player = PlayerDriver.Open(PictureBook, lastPage: PlayPage);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + PlayPage);
+        player.WaitUntil(() => ZBAnimationCoreAttach().AttachedObjects.Count > 0, "the page's animations are set up");
+        player.Frames(2);
+        return player;
+    }
+
+    /// <summary>A point of the page's art (2048 x 1536, y down) on the 1024 x 768 screen (y up).</summary>
+    private static Vector2 Screen(float x, float y) => new(x / 2, 768 - (y / 2));
+
+    private static Vector2 PagePoint(ZBSprite sprite)
+    {
+        var point = Layout.LayoutParent.Transform.InverseTransformPoint(sprite.SpriteTexture.Transform.Position);
+        return new Vector2(point.X, point.Y);
+    }
+}
