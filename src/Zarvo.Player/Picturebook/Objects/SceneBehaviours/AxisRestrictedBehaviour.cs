@@ -1,0 +1,39 @@
+using System.Numerics;
+using Kiln.Maths;
+using Kiln.Objects;
+
+namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
+
+/// <summary>Turns its own object the way another object looks, with chosen axes of the target held at its own position's.</summary>
+public sealed class AxisRestrictedBehaviour : Behaviour
+{
+    /// <summary>Kept for the editor; the turning applies to this component's own object.</summary>
+    public Transform? controlledObject { get; set; }
+
+    public Transform? lookAt { get; set; }
+
+    public bool reverseFace { get; set; }
+
+    public bool freezeXAxis { get; set; }
+
+    public bool freezeYAxis { get; set; }
+
+    public bool freezeZAxis { get; set; }
+
+    protected override void OnWake() => controlledObject ??= Transform;
+
+    protected override void OnUpdate()
+    {
+        if (lookAt is not { } target)
+        {
+            return;
+        }
+
+        var position = Transform.Position;
+        var aim = BehaviourAxes.Freeze(position + Rotations.Rotate(target.Rotation, BehaviourAxes.Facing(reverseFace)), position, freezeXAxis, freezeYAxis, freezeZAxis);
+        if (aim != position)
+        {
+            Transform.Rotation = Rotations.LookRotation(aim - position, Vector3.UnitY);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Kiln.Maths;
+using Kiln.Objects;
+
+namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
+
+/// <summary>A pop-up-book page on a camera page: it stands up and turns as the camera looking at it tilts.</summary>
+public sealed class PopupBookBehaviour : Behaviour
+{
+    public Transform? controlledObject { get; set; }
+
+    public Transform? lookAt { get; set; }
+
+    public PopupMode mode { get; set; } = PopupMode.Normal;
+
+    /// <summary>(min, max) of the stand-up angle in degrees, for <see cref="PopupMode.XAxisRange"/>.</summary>
+    public Vector2 XRotationLimit { get; set; }
+
+    /// <summary>Stand-up angle (x) and turn (y) in degrees.</summary>
+    public Vector2 fixedValues { get; set; }
+
+    protected override void OnWake() => controlledObject ??= Transform;
+
+    protected override void OnUpdate()
+    {
+        if (lookAt is not { } target || controlledObject is not { } controlled)
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case PopupMode.Billboard:
+                fixedValues = fixedValues with { X = BehaviourAxes.Angle(target.Forward, Vector3.UnitZ) };
+                controlled.Rotation = FacingCamera(target.Position);
+                break;
+            case PopupMode.BillboardFixedX:
+                controlled.Rotation = FacingCamera(target.Position);
+                break;
+            case PopupMode.XAxisRange:
+                var angle = BehaviourAxes.Angle(target.Forward, Vector3.UnitZ);
+                angle = MathF.Min(MathF.Max(angle, XRotationLimit.X), XRotationLimit.Y);
+                fixedValues = fixedValues with { X = angle };
+                controlled.Rotation = Rotations.FromEuler(-angle, 0, 0);
+                break;
+            case PopupMode.FixedValues:
+                controlled.Rotation = Rotations.FromEuler(0, 0, fixedValues.Y) * Rotations.FromEuler(-fixedValues.X, 0, 0);
+                break;
+        }
+    }
+
+    // Turned about z towards the camera's place seen along the view axis, and stood up by the fixed angle.
+    private Quaternion FacingCamera(Vector3 camera)
+    {
+        var projected = camera - (Vector3.UnitZ * Vector3.Dot(Vector3.UnitZ, camera));
+        var a = BehaviourAxes.Angle(projected, Vector3.UnitY);
+        var side = Vector3.Cross(Vector3.UnitY, projected).Z;
+        var z = side > 0 ? a - 180 : 180 - a;
+        return Rotations.FromEuler(0, 0, z) * Rotations.FromEuler(-fixedValues.X, 0, 0);
+    }
+}
