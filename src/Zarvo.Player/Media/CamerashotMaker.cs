@@ -1,8 +1,11 @@
+using System.Collections;
 using System.Numerics;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Kiln.Routines;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
+using Zarvo.Player.Scene.Transitions;
 
 namespace Zarvo.Player.Media;
 
@@ -43,17 +46,42 @@ public sealed class CamerashotMaker : MonoSingleton<CamerashotMaker>
     public void TakeCamerashotIntoTexture(Camera? mainCamera, Vector3 locator, Vector2 size, Action<Texture2D> callback, float manualHeight)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var target = TakeCamerashot(mainCamera, locator, size, manualHeight);
-        if (RenderSystem.Current is not { } system)
+        locatorPosition = locator;
+        camerashotSize = size;
+        var camera = PrepareShotCamera(mainCamera, INVALID_X_POS, manualHeight);
+        var target = NewTarget();
+        camera.TargetTexture = target;
+        var readBack = camera.GetComponent<CamerashotCamera>() ?? camera.KilnObject.AddComponent<CamerashotCamera>();
+        readBack.CreateTexFinished = callback;
+        if (RenderSystem.Current is null)
         {
             ZBLog.LogWarning("Camera shot without a render system: the picture stays empty.");
-            callback(new Texture2D(target.Width, target.Height, "Camerashot Texture"));
+            readBack.tex ??= new Texture2D(target.Width, target.Height, CamerashotCamera.TextureName);
+            readBack.CreateTexFinished = null;
+            callback(readBack.tex);
             return;
         }
 
-        var texture = system.Renderer.ReadPixels(target, "Camerashot Texture");
-        texture.Filter = FilterMode.Bilinear;
-        callback(texture);
+        camera.Render();
+        readBack.ReadBack();
+    }
+
+    /// <summary>
+    /// Shoots a screenable object away from the visible area: it moves to x 2000, gets ready, is rendered at the end
+    /// of the frame at its own size, and the picture comes to the callback as a <see cref="Screenshot"/> under its parent.
+    /// </summary>
+    public void TakeCamerashotOffScreenUsingWeftHeight(Camera? mainCamera, IScreenable screenable, Action<Screenshot>? onFinished, float manualHeight)
+    {
+        ArgumentNullException.ThrowIfNull(screenable);
+        screenable.MoveToXPosition(SCREENSHOT_X_POSITION);
+        Shoot(mainCamera, screenable, onFinished, manualHeight, SCREENSHOT_X_POSITION);
+    }
+
+    /// <summary>Shoots a screenable object where it stands; otherwise as the off-screen shot.</summary>
+    public void TakeCamerashotInPlaceUsingWeftHeight(Camera? mainCamera, IScreenable screenable, Action<Screenshot>? onFinished, float manualHeight)
+    {
+        ArgumentNullException.ThrowIfNull(screenable);
+        Shoot(mainCamera, screenable, onFinished, manualHeight, INVALID_X_POS);
     }
 
     /// <summary>Destroys the shot camera together with its last target texture.</summary>
@@ -85,6 +113,11 @@ public sealed class CamerashotMaker : MonoSingleton<CamerashotMaker>
     {
         if (ShotCamera is { } camera)
         {
+            if (camera.GetComponent<CamerashotCamera>() is { } readBack)
+            {
+                readBack.tex = null;
+            }
+
             camera.TargetTexture = null;
         }
     }
@@ -92,12 +125,46 @@ public sealed class CamerashotMaker : MonoSingleton<CamerashotMaker>
     private RenderTexture RenderOnce(Camera? mainCamera, float xPosition, float manualHeight)
     {
         var camera = PrepareShotCamera(mainCamera, xPosition, manualHeight);
-        var width = Math.Max(1, (int)camerashotSize.X);
-        var height = Math.Max(1, (int)camerashotSize.Y);
-        var target = new RenderTexture(width, height, ShotDepthBits, "Camerashot") { Filter = FilterMode.Bilinear, Wrap = WrapMode.Clamp };
+        var target = NewTarget();
         camera.TargetTexture = target;
         camera.Render();
         return target;
+    }
+
+    private RenderTexture NewTarget() =>
+        new(Math.Max(1, (int)camerashotSize.X), Math.Max(1, (int)camerashotSize.Y), ShotDepthBits, "Camerashot") { Filter = FilterMode.Bilinear, Wrap = WrapMode.Clamp };
+
+    private void Shoot(Camera? mainCamera, IScreenable screenable, Action<Screenshot>? onFinished, float manualHeight, float xPosition)
+    {
+        screenable.PrepareForScreenshot(parent =>
+        {
+            if (onFinished is null)
+            {
+                ZBLog.LogWarning("Aborting screenshot because onFinished was null!");
+                return;
+            }
+
+            StartRoutine(Co_Shoot(mainCamera, screenable, parent, onFinished, manualHeight, xPosition));
+        });
+    }
+
+    private IEnumerator Co_Shoot(Camera? mainCamera, IScreenable screenable, KilnObject parent, Action<Screenshot> onFinished, float manualHeight, float xPosition)
+    {
+        yield return Wait.EndOfFrame;
+        locatorPosition = KilnObject.IsAlive(parent) ? parent.Transform.LocalPosition : Vector3.Zero;
+        camerashotSize = screenable.GetObjectSize();
+        var picture = RenderOnce(mainCamera, xPosition, manualHeight);
+        yield return Wait.EndOfFrame;
+        if (!KilnObject.IsAlive(parent))
+        {
+            picture.Dispose();
+            yield break;
+        }
+
+        var holder = new KilnObject("Screenshot", parent) { Layer = parent.Layer };
+        var screenshot = holder.AddComponent<Screenshot>();
+        screenshot.Init(picture, screenable);
+        onFinished(screenshot);
     }
 
     private Camera PrepareShotCamera(Camera? mainCamera, float xPosition, float manualHeight)

@@ -6,6 +6,7 @@ using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
 using Zarvo.Foundation.Widgets;
+using Zarvo.Player.Scene.Transitions;
 
 namespace Zarvo.Player.Media;
 
@@ -21,6 +22,14 @@ public sealed class TextureAnimator : MonoSingleton<TextureAnimator>
     public static readonly Vector3 LEFT_ROATION_VECTOR = new(0, 0, 90);
     public static readonly Vector3 RIGHT_ROATION_VECTOR = new(0, 0, -90);
 
+    /// <summary>Shows a shot of a screenable object under the parent at the depth and animates it; the picture goes at the end.</summary>
+    public void StartScreenshotAnimation(Screenshot screenshot, KilnObject parent, int depth, SCREEN_ANIMATION animation, Action? onFinished)
+    {
+        ArgumentNullException.ThrowIfNull(screenshot);
+        var texture = screenshot.GetScreenshotTexture(parent, depth);
+        StartAnimation(texture.KilnObject, texture, destroyAfter: true, animation, screenshot.Model, onFinished);
+    }
+
     /// <summary>Animates the picture and keeps it.</summary>
     public void StartTextureAnimation(UITexture texture, SCREEN_ANIMATION animation, Action? onFinished) =>
         StartTextureAnimation(texture, destroyAfter: false, animation, onFinished);
@@ -29,8 +38,17 @@ public sealed class TextureAnimator : MonoSingleton<TextureAnimator>
     public void StartTextureAnimation(UITexture texture, bool destroyAfter, SCREEN_ANIMATION animation, Action? onFinished)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        ZBLog.LogInfo("StartAnimation for null screenableObject");
-        var target = texture.KilnObject;
+        StartAnimation(texture.KilnObject, texture, destroyAfter, animation, null, onFinished);
+    }
+
+    private static void StartAnimation(KilnObject target, UITexture texture, bool destroyAfter, SCREEN_ANIMATION animation, IScreenable? screenable, Action? onFinished)
+    {
+        ZBLog.LogInfo(screenable switch
+        {
+            Behaviour behaviour => "StartAnimation for " + behaviour.KilnObject.Name,
+            null => "StartAnimation for null screenableObject",
+            _ => "StartAnimation for unknown screenableObject",
+        });
         var screen = WeftToolsX.GetScreenSizeInWeftPoints(target);
         var fit = texture.Height > 0 && texture.Width > 0 ? MathF.Min(screen.Y / texture.Height, screen.X / texture.Width) : 1f;
         if (!float.IsFinite(fit) || fit <= 0)
@@ -41,6 +59,12 @@ public sealed class TextureAnimator : MonoSingleton<TextureAnimator>
 
         void Finished()
         {
+            if (screenable is not null)
+            {
+                screenable.MoveToXPosition(screenable.GetOriginalXPosition());
+                screenable.AnimationFinished();
+            }
+
             if (destroyAfter && KilnObject.IsAlive(target))
             {
                 KilnObject.Destroy(target);
