@@ -4,6 +4,7 @@ using System.Numerics;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Events;
+using Weft.Widgets;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Foundation.Logging;
 using Zarvo.Player.Picturebook.Objects;
@@ -20,6 +21,8 @@ namespace Zarvo.Player.Picturebook.Layout;
 public sealed class ZBPicturebookSceneLayout : ZBLayout
 {
     private const float Percent = 100f;
+    private const int RegionDepth = 499;
+    private const float RegionAlpha = 0.5f;
 
     private readonly ZBPicturebookScene scene;
     private readonly ExtendedBookDetails bookDetails;
@@ -39,7 +42,14 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         fit = PageFit.Calculate(ManualHeight, RawScreen, frameSize, region, DoingAR);
         LayoutParent.Transform.LocalPosition = new Vector3(fit.LayoutPosition.X, fit.LayoutPosition.Y, LayoutParent.Transform.LocalPosition.Z);
         LayoutParent.Transform.LocalScale = new Vector3(fit.LayoutScale, fit.LayoutScale, fit.LayoutScale);
+        if (ShowRegion)
+        {
+            MakeRegionVisible();
+        }
     }
+
+    /// <summary>Debug switch: draws each page's region, the part that must stay in view, as a translucent box.</summary>
+    public static bool ShowRegion { get; set; }
 
     public ZBPicturebookFrame? SceneFrame { get; }
 
@@ -175,6 +185,18 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         DestroyAll(LocalizedLayoutLabels);
         DestroyAll(ScratchableTextures);
         DestroyLayout();
+    }
+
+    private void MakeRegionVisible()
+    {
+        var region = new KilnObject("REGION", LayoutParent) { Layer = LayoutParent.Layer };
+        var box = new KilnObject("REGION[TEXTURE]", region) { Layer = LayoutParent.Layer }.AddComponent<UITexture>();
+        box.Texture = DebugPictures.Load(PictureBookReaderConst.DEBUG_REGION);
+        box.Shader = Shader.Find(PictureBookReaderConst.SHADER_UNLIT_TRANSPARENT_COLORED);
+        box.Depth = RegionDepth;
+        box.Alpha = RegionAlpha;
+        box.Transform.LocalPosition = new Vector3(-fit.Region.X, -fit.Region.Y, 0);
+        box.SetDimensions((int)fit.Region.Width, (int)fit.Region.Height);
     }
 
     /// <summary>Converts an animation's anchor position in page pixels to the sprite centre in layout coordinates.</summary>

@@ -12,7 +12,6 @@ namespace Zarvo.Player.Picturebook.Utils;
 /// </summary>
 public sealed class TouchAreaManager : MonoSingleton<TouchAreaManager>
 {
-    private const int MarkerTextureSide = 4;
     private const float MarkerAlpha = 0.5f;
 
     private readonly List<UITexture> visualTouchAreas = [];
@@ -25,21 +24,6 @@ public sealed class TouchAreaManager : MonoSingleton<TouchAreaManager>
 
     /// <summary>The registered markers, in order.</summary>
     public IReadOnlyList<UITexture> VisualTouchAreas => visualTouchAreas;
-
-    /// <summary>Registers the built-in marker picture: plain white, tinted red when shown.</summary>
-    public static void RegisterMarkerPicture(KilnEngine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        if (!engine.Resources.Contains(PictureBookReaderConst.DEBUG_TOUCH_AREA))
-        {
-            engine.Resources.Register(PictureBookReaderConst.DEBUG_TOUCH_AREA, () =>
-            {
-                var white = new Texture2D(MarkerTextureSide, MarkerTextureSide, "touchArea");
-                white.Fill(new Color32(255, 255, 255, 255));
-                return white;
-            });
-        }
-    }
 
     public void AddTouchArea(UITexture newTouch)
     {
@@ -63,7 +47,7 @@ public sealed class TouchAreaManager : MonoSingleton<TouchAreaManager>
             return;
         }
 
-        tex.Texture = usedTexture ??= MarkerPicture();
+        tex.Texture = usedTexture ??= DebugPictures.Load(PictureBookReaderConst.DEBUG_TOUCH_AREA);
         tex.Color = new Color(1, 0, 0, MarkerAlpha);
         var sorted = tex.Shader?.Name.Contains("KilnSort", StringComparison.Ordinal) == true;
         tex.Shader = Shader.Find(sorted ? Shader.TransparentColoredNoClipSort : Shader.TransparentColoredNoClip);
@@ -79,12 +63,5 @@ public sealed class TouchAreaManager : MonoSingleton<TouchAreaManager>
         {
             MakeVisible(visible, marker);
         }
-    }
-
-    private static Texture2D? MarkerPicture()
-    {
-        var engine = KilnEngine.Current;
-        RegisterMarkerPicture(engine);
-        return engine.Resources.Load<Texture2D>(PictureBookReaderConst.DEBUG_TOUCH_AREA);
     }
 }
