@@ -2,15 +2,18 @@ using Kiln.Rendering;
 
 namespace Weft.Widgets;
 
-/// <summary>A texture holding many sprites, looked up by name; sprites of one atlas draw in one batch.</summary>
-public sealed class UIAtlas(string name, Texture texture, Material? material = null)
+/// <summary>
+/// A texture holding many sprites, looked up by name; sprites of one atlas draw in one batch. The texture may also
+/// be its material's main texture, set when it has loaded; until then the sprites draw nothing.
+/// </summary>
+public sealed class UIAtlas(string name, Texture? texture, Material? material = null)
 {
     private readonly Dictionary<string, AtlasSprite> sprites = new(StringComparer.Ordinal);
     private readonly List<AtlasSprite> ordered = [];
 
     public string Name { get; } = name;
 
-    public Texture Texture { get; } = texture;
+    public Texture? Texture => texture ?? Material?.MainTexture;
 
     public Material? Material { get; } = material;
 
