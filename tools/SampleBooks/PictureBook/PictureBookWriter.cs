@@ -392,6 +392,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
         }
 
         AddPlayAnimations(scene, page);
+        AddRelativeAnimations(scene, page);
         Workshop.SaveXml(new XDocument(scene), Path.Combine(oebps, "anim", page.Name + ".xml"));
     }
 
