@@ -58,10 +58,11 @@ public sealed class ProjectStartupTests
         Assert.Equal(2, player.HostCalls.Count(c => c == "BookSceneDidFinishConstruction"));
 
         // The revisit is a fresh copy of the template: the old copy is gone and what happened to it did not carry over.
+        // Compared before the next frame, in which the copy's own animations move the rocket on.
         var again = coordinator.currentZBScene!;
+        Assert.Equal(coordinator.GetConstructedScene("Scene007_LC_DE")!.LookForNode("rocket")!.KilnObject.Transform.LocalPosition, again.LookForNode("rocket")!.KilnObject.Transform.LocalPosition);
         player.Frames();
         Assert.True(first.IsDestroyed);
-        Assert.Equal(coordinator.GetConstructedScene("Scene007_LC_DE")!.LookForNode("rocket")!.KilnObject.Transform.LocalPosition, again.LookForNode("rocket")!.KilnObject.Transform.LocalPosition);
 
         KilnObject.FindObjectOfType<Player.ProjectReader.Languages.LanguageModel>()!.ChangeLanguage("English");
         player.WaitUntil(() => coordinator.currentZBScene is { sceneName: "Scene007_LC_EN", allFilesLoaded: true }, "the English scene");
