@@ -313,12 +313,12 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         var id = overlay.OverlayID ?? string.Empty;
         var layer = new ZBScratchableSprite(overlay.SortCounter, id, overlay.OverlayImagePath ?? string.Empty, overlay.OverlayAR_Clipping, PictureBookReaderConst.PAGE_LAYER);
         AddScratchableSprite(layer);
-        var (centre, size) = OverlayBox(overlay.OverlayPosition, overlay.OverlayDimensions, fit.Scene.Size);
-        layer.Scale = overlay.OverlayScale;
-        layer.Position = centre;
-        layer.Size = size;
-        layer.AnchorPoint = AnchorOffset(overlay.OverlayAnchorPoint, size);
-        layer.Rotation = overlay.OverlayRotation;
+        PlaceInBox(layer, overlay);
+        layer.Ar_RotMode = overlay.OverlayAR_RotMode ?? string.Empty;
+        layer.Ar_RotationX = overlay.OverlayAR_RotationX;
+        layer.Ar_RotationY = overlay.OverlayAR_RotationY;
+        layer.Ar_fixedRotation = overlay.OverlayFixedValue;
+        layer.Ar_Clipping = overlay.OverlayAR_Clipping;
         layer.UpdatePosition();
         layer.UpdateSize();
         return layer;
@@ -333,14 +333,20 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         return sprite;
     }
 
-    private void ApplyOverlayAttributes(ZBSprite sprite, ZBPicturebookImageOverlay overlay)
+    // Box, turning point, scale and turn of a picture node, from its overlay's percentages of the page.
+    private void PlaceInBox(ZBNode node, ZBPicturebookImageOverlay overlay)
     {
         var (centre, size) = OverlayBox(overlay.OverlayPosition, overlay.OverlayDimensions, fit.Scene.Size);
-        sprite.Scale = overlay.OverlayScale;
-        sprite.Position = centre;
-        sprite.Size = size;
-        sprite.AnchorPoint = AnchorOffset(overlay.OverlayAnchorPoint, size);
-        sprite.Rotation = overlay.OverlayRotation;
+        node.Scale = overlay.OverlayScale;
+        node.Position = centre;
+        node.Size = size;
+        node.AnchorPoint = AnchorOffset(overlay.OverlayAnchorPoint, size);
+        node.Rotation = overlay.OverlayRotation;
+    }
+
+    private void ApplyOverlayAttributes(ZBSprite sprite, ZBPicturebookImageOverlay overlay)
+    {
+        PlaceInBox(sprite, overlay);
         sprite.Alpha = overlay.OverlayOpacity;
         sprite.Ar_RotMode = overlay.OverlayAR_RotMode ?? string.Empty;
         sprite.Ar_RotationX = overlay.OverlayAR_RotationX;
