@@ -155,20 +155,31 @@ public sealed class FreeObjectAnimationCore : ZBPageAnimationCore
         // Walls of an earlier set-up of this page are replaced, never doubled.
         Destroy();
         var rect = PageRect(layout);
-        setupTopBottomWalls(layout.LayoutParent, rect);
-        setupLeftRightWalls(layout.LayoutParent, rect);
+        Vector2? centre = null;
+        if (Reader.Instance is { isARActive: true } && layout.LayoutBackground?.SpriteTexture is { } background)
+        {
+            // Over the camera's picture the walls go round the printed page, wherever the layout has moved it.
+            rect = new Rect(rect.X, rect.Y, background.Width, background.Height);
+            var parent = layout.LayoutParent.Transform;
+            centre = new Vector2(Divided(-parent.LocalPosition.X, parent.LocalScale.X), Divided(-parent.LocalPosition.Y, parent.LocalScale.Y));
+        }
+
+        setupTopBottomWalls(layout.LayoutParent, rect, centre);
+        setupLeftRightWalls(layout.LayoutParent, rect, centre);
     }
 
-    private void setupTopBottomWalls(KilnObject parent, Rect r)
+    private static float Divided(float value, float by) => by != 0 && float.IsFinite(by) ? value / by : value;
+
+    private void setupTopBottomWalls(KilnObject parent, Rect r, Vector2? centre)
     {
-        topWall = Wall(PictureBookReaderConst.PREFAB_TOP_BOTTOM_WALL, parent, "TopWall", c => new Vector2(c.X, c.Y - (r.Height / 2) - FreeObjectTemplates.WALL_OFFSET), PictureBookReaderConst.TOP_BOTTOM_WALL_SCALE);
-        bottomWall = Wall(PictureBookReaderConst.PREFAB_TOP_BOTTOM_WALL, parent, "BottomWall", c => new Vector2(c.X, c.Y + (r.Height / 2) + FreeObjectTemplates.WALL_OFFSET), PictureBookReaderConst.TOP_BOTTOM_WALL_SCALE);
+        topWall = Wall(PictureBookReaderConst.PREFAB_TOP_BOTTOM_WALL, parent, "TopWall", c => new Vector2((centre ?? c).X, (centre ?? c).Y - (r.Height / 2) - FreeObjectTemplates.WALL_OFFSET), PictureBookReaderConst.TOP_BOTTOM_WALL_SCALE);
+        bottomWall = Wall(PictureBookReaderConst.PREFAB_TOP_BOTTOM_WALL, parent, "BottomWall", c => new Vector2((centre ?? c).X, (centre ?? c).Y + (r.Height / 2) + FreeObjectTemplates.WALL_OFFSET), PictureBookReaderConst.TOP_BOTTOM_WALL_SCALE);
     }
 
-    private void setupLeftRightWalls(KilnObject parent, Rect r)
+    private void setupLeftRightWalls(KilnObject parent, Rect r, Vector2? centre)
     {
-        leftWall = Wall(PictureBookReaderConst.PREFAB_LEFT_RIGHT_WALL, parent, "LeftWall", c => new Vector2(c.X - (r.Width / 2) - FreeObjectTemplates.WALL_OFFSET, c.Y), PictureBookReaderConst.LEFT_RIGHT_WALL_SCALE);
-        rightWall = Wall(PictureBookReaderConst.PREFAB_LEFT_RIGHT_WALL, parent, "RightWall", c => new Vector2(c.X + (r.Width / 2) + FreeObjectTemplates.WALL_OFFSET, c.Y), PictureBookReaderConst.LEFT_RIGHT_WALL_SCALE);
+        leftWall = Wall(PictureBookReaderConst.PREFAB_LEFT_RIGHT_WALL, parent, "LeftWall", c => new Vector2((centre ?? c).X - (r.Width / 2) - FreeObjectTemplates.WALL_OFFSET, (centre ?? c).Y), PictureBookReaderConst.LEFT_RIGHT_WALL_SCALE);
+        rightWall = Wall(PictureBookReaderConst.PREFAB_LEFT_RIGHT_WALL, parent, "RightWall", c => new Vector2((centre ?? c).X + (r.Width / 2) + FreeObjectTemplates.WALL_OFFSET, (centre ?? c).Y), PictureBookReaderConst.LEFT_RIGHT_WALL_SCALE);
     }
 
     private void setupCorners(ZBPicturebookSceneLayout layout)
