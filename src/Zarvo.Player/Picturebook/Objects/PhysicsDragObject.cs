@@ -1,6 +1,7 @@
 using Kiln.Objects;
 using Kiln.Physics;
 using Weft.Events;
+using Zarvo.Player.Picturebook.Animation;
 
 namespace Zarvo.Player.Picturebook.Objects;
 
@@ -59,6 +60,8 @@ public sealed class PhysicsDragObject : Behaviour
         var tilt = GetComponent<XTiltController>();
         if (pressed)
         {
+            // A drag of a page object: the page must not swipe under it.
+            ClickedMemory.Instance?.Dragging = true;
             if (tilt is not null)
             {
                 tilt.Enabled = false;

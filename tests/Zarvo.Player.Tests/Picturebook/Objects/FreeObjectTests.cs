@@ -150,6 +150,26 @@ public sealed class FreeObjectTests : IDisposable
         Assert.True(first[0].CoreObjectHelper!.IsPhysicsOn);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_landing_body_sounds_only_while_the_pages_sounds_are_on(bool soundsOn)
+    {
+        Sprite("ball", new Vector2(0, 0), new Vector2(80, 80));
+        core.setupFreeObjects(layout, sprites, [Free("ball", "ball")]);
+        core.PageSoundsActive = soundsOn;
+        var body = core.freeObjects[0];
+        body.collisionSound!.source!.Clip = Kiln.Audio.AudioClip.FromSamples("knock", [.. Enumerable.Repeat(0.5f, 800)], 1, 8000);
+        t.Frames(10);
+        Assert.Equal(0f, t.Peak());
+
+        body.DragScript!.OnPress(true);
+        body.DragScript.OnPress(false);
+        t.Frames(90);
+
+        Assert.Equal(soundsOn, t.Peak() > 0.1f);
+    }
+
     [Fact]
     public void The_text_form_prints_four_decimals()
     {

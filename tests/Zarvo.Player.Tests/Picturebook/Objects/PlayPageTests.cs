@@ -74,6 +74,36 @@ public sealed class PlayPageTests
         Assert.True(ZBAnimationCoreAttach().AttachedObjects.Single().curFrame >= 14);
     }
 
+    [Fact]
+    public void Resuming_the_page_after_a_game_keeps_one_body_one_follower_and_one_set_of_walls_and_what_fell_stays_where_it_fell()
+    {
+        using var player = OpenPlayPage();
+        var star = Layout.LayoutImages["freeStar"];
+        player.Tap(Screen(300, 260));
+        player.Frames(150);
+        var fallen = PagePoint(star);
+
+        var flow = Reader.Instance!.PicturebookReader!;
+        flow.PauseReaderScene();
+        player.Frames(5);
+        flow.ResumeReaderScene();
+        player.WaitUntil(() => flow.isReaderSceneRunning && ZBAnimationCoreAttach().AttachedObjects.Count > 0, "the page set up again");
+        player.Frames(30);
+
+        var page = Layout.LayoutParent;
+        Assert.Equal(3, page.GetComponentsInChildren<FreeObject>().Length);
+        Assert.Single(page.GetComponentsInChildren<AttachedObject>());
+        Assert.Equal(6, page.GetComponentsInChildren<Kiln.Physics.BoxCollider>().Count(b => b.GetComponent<Kiln.Physics.Rigidbody>() is null));
+        Assert.InRange(PagePoint(star).Y, fallen.Y - 3, fallen.Y + 3);
+
+        // The page still plays: the moon falls when touched.
+        var moon = Layout.LayoutImages["freeMoon"];
+        var moonStart = PagePoint(moon).Y;
+        player.Tap(Screen(560, 230));
+        player.Frames(60);
+        Assert.True(PagePoint(moon).Y < moonStart - 100, "the moon fell");
+    }
+
     private static ZBPicturebookSceneLayout Layout => (ZBPicturebookSceneLayout)Reader.Instance!.PicturebookReader!.CurrentLayout!;
 
     private static AttachAnimationCore ZBAnimationCoreAttach() => Zarvo.Player.Picturebook.Animation.ZBAnimationCore.RawInstance!.AttachAnimationCore!;
