@@ -60,6 +60,8 @@ public static class ProjectReaderScene
         var globalModel = models.AddComponent<GlobalUIModel>();
         var textbladeModel = models.AddComponent<TextbladeModel>();
         var preparer = models.AddComponent<PrepareForSceneChangeHelper>();
+        var sceneController = models.AddComponent<ZBSceneController>();
+        (sceneController.sceneModel, sceneController.navbarModel, sceneController.globalModel) = (sceneModel, navbarModel, globalModel);
         (preparer.navbarModel, preparer.textbladeModel) = (navbarModel, textbladeModel);
 
         var coordinatorObject = new KilnObject("SceneCoordinator", book);

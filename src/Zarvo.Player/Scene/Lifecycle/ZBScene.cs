@@ -100,6 +100,9 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     /// <summary>What the scene start, the hint timer and the scripts are told when the scene becomes active.</summary>
     public List<ISceneActivationListener> activationListeners = [];
 
+    /// <summary>The reader's UI elements the scene skins while it is shown.</summary>
+    public List<ICustomUIElement> customUIElements = [];
+
     /// <summary>Parts that unload with the scene (animations, movies, fonts); the scene tells each on unload.</summary>
     public List<ISceneUnloadListener> unloadListeners = [];
 
@@ -209,6 +212,15 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     {
         pathToRecordedAudio = KilnEngine.Current.Preferences.GetString(RecordedAudioKey, pathToRecordedAudio);
         return pathToRecordedAudio;
+    }
+
+    /// <summary>Skins the reader's UI elements with the scene's pictures.</summary>
+    public void SetupCustomUI()
+    {
+        foreach (var element in customUIElements)
+        {
+            element.SetElement();
+        }
     }
 
     /// <summary>The scene's content root is there and shown.</summary>

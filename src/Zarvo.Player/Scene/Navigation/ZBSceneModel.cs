@@ -218,6 +218,9 @@ public sealed class ZBSceneModel : ZBBase
         return SceneButtonState.Default;
     }
 
+    /// <summary>Skins the reader's UI for the shown scene.</summary>
+    public void SetupCustomUI() => sceneCoordinator?.currentZBScene?.SetupCustomUI();
+
     /// <summary>The child has recorded their own narration for the scene.</summary>
     public bool SceneHasAudioRecord(int sceneNumber) =>
         sceneCoordinator is not null

@@ -77,6 +77,31 @@ public sealed class SceneNavigationTests : IDisposable
     public void Scene_numbers_are_read_from_names_and_a_malformed_name_names_none(string name, int number) =>
         Assert.Equal(number, ZBSceneCoordinator.ConvertToSceneNumber(name));
 
+    [Theory]
+    [InlineData(SceneButtonState.FirstScene, false, true)]
+    [InlineData(SceneButtonState.Default, true, true)]
+    [InlineData(SceneButtonState.LastScene, true, false)]
+    [InlineData(SceneButtonState.NoOtherScene, false, false)]
+    [InlineData(SceneButtonState.Disabled, false, false)]
+    public void The_page_buttons_show_as_the_state_says_and_a_thumbnail_changes_to_its_scene(SceneButtonState state, bool previous, bool next)
+    {
+        var obj = new KilnObject("Controller");
+        obj.SetActive(false);
+        var controller = obj.AddComponent<ZBSceneController>();
+        var (back, forward, thumbnail) = (new Button(), new Button(), new Button { id = "3" });
+        (controller.previousPageButton, controller.nextPageButton, controller.sceneModel) = (back, forward, model);
+        coordinator.Init();
+        model.sceneCoordinator = coordinator;
+        obj.SetActive(true);
+
+        model.SetSceneButtonState(state);
+        Assert.Equal((previous, next), (back.shown, forward.shown));
+
+        controller.AddThumbnailButton(thumbnail);
+        thumbnail.Click();
+        Assert.Equal(3, model.CurrentSceneNumber());
+    }
+
     [Fact]
     public void An_open_panel_and_menu_are_closed_and_readiness_comes_once_when_both_are_still()
     {
@@ -103,5 +128,25 @@ public sealed class SceneNavigationTests : IDisposable
 
         panel.TextbladeMovementFinished();
         Assert.Equal(1, ready);
+    }
+
+    private sealed class Button : Zarvo.Player.ProjectReader.UI.IButtonPresenter
+    {
+        public string id = string.Empty;
+        public bool? shown;
+
+        public event Action? Clicked;
+
+        public event Action<string>? ClickedWithID;
+
+        public void Show() => shown = true;
+
+        public void Hide() => shown = false;
+
+        public void Click()
+        {
+            Clicked?.Invoke();
+            ClickedWithID?.Invoke(id);
+        }
     }
 }
