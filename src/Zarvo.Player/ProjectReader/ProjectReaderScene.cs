@@ -49,6 +49,7 @@ public static class ProjectReaderScene
         book.SetActive(false);
         var screen = new KilnObject("Virtual Screen", book).AddComponent<VirtualScreen>();
         var region = cameraObject.AddComponent<RegionCamera>();
+        cameraObject.AddComponent<Zarvo.Player.Scene.Touch.ZCSceneCamera>();
         region.screen = screen;
         RegionCamera.Reader = region;
 

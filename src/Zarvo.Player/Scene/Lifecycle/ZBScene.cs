@@ -1,19 +1,19 @@
 using System.Numerics;
-using Kiln;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Kiln;
 using Zarvo.Foundation.Destruction;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Paths;
 using Zarvo.Foundation.Singletons;
+using Zarvo.Player.Animation.Controller;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.Media.Loading;
 using Zarvo.Player.Scene.Atlases;
 using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Scene.Nodes;
-
-using Zarvo.Player.Animation.Controller;
+using Zarvo.Player.Scene.Screen;
 
 namespace Zarvo.Player.Scene.Lifecycle;
 
@@ -341,6 +341,11 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     /// <summary>The scene is now the one on screen: the scene start, hints and scripts are told.</summary>
     public void Activate()
     {
+        if (RegionCamera.Reader?.GetComponent<Touch.ZCSceneCamera>() is { } input)
+        {
+            input.eventType = is3DScene ? Touch.ZCSceneCamera.EventType.WorldDepth_3D : Touch.ZCSceneCamera.EventType.UI_3D;
+        }
+
         startTrigger?.SetActive(true);
         foreach (var listener in activationListeners.ToArray())
         {

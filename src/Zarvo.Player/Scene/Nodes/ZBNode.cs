@@ -4,13 +4,12 @@ using Kiln.Rendering;
 using Zarvo.Foundation.Destruction;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
+using Zarvo.Player.Animation.Controller;
+using Zarvo.Player.Media.Audio;
 using Zarvo.Player.Scene.Atlases;
 using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Text;
 using Zarvo.Player.Scene.Touch;
-
-using Zarvo.Player.Animation.Controller;
-using Zarvo.Player.Media.Audio;
 
 namespace Zarvo.Player.Scene.Nodes;
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Kiln;
 using Kiln.Objects;
 
 namespace Zarvo.Player.Scene.Touch;
@@ -5,6 +7,15 @@ namespace Zarvo.Player.Scene.Touch;
 /// <summary>A touch area of a scene node; a disabled collider is never hit.</summary>
 public abstract class Collider : Behaviour
 {
+    private static readonly ConditionalWeakTable<KilnEngine, List<Collider>> Registered = [];
+
     /// <summary>Touch only: the area takes no part in physical contact.</summary>
     public bool isTrigger;
+
+    /// <summary>The enabled touch areas of the running engine, in the order they were switched on.</summary>
+    public static List<Collider> AllEnabled(KilnEngine engine) => Registered.GetValue(engine, static _ => []);
+
+    protected override void OnEnabled() => AllEnabled(KilnEngine.Current).Add(this);
+
+    protected override void OnDisabled() => AllEnabled(KilnEngine.Current).Remove(this);
 }

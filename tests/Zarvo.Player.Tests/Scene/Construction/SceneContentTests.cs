@@ -1,9 +1,11 @@
+using System.Numerics;
 using Kiln.Objects;
 using Zarvo.Host;
 using Zarvo.Player.Animation.Controller;
 using Zarvo.Player.Logic.Triggers;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Scene.Construction;
@@ -35,9 +37,9 @@ public sealed class SceneContentTests
         player.Frames(10);
         Assert.NotEqual(before, rocket.Transform.Position);
 
-        // The node's press notice, as the scene's event camera delivers it.
-        rocket.OnPress(true);
-        rocket.OnPress(false);
+        var camera = RegionCamera.Reader!.myCamera!;
+        var at = camera.WorldToScreenPoint(rocket.sprite!.Transform.Position);
+        player.Tap(new Vector2(at.X, at.Y));
         player.Frames(2);
 
         Assert.True(shake.isPlaying);
