@@ -94,8 +94,15 @@ public sealed partial class Reader
         launcher.Send("StartGame", folder);
     }
 
+    /// <summary>Closes the game over the page: a book game through its own close path, an HTML game through its launcher.</summary>
     public void StopMinigame()
     {
+        if (isGameRunning)
+        {
+            CloseRunningGame();
+            return;
+        }
+
         if (minigameKilnObject is { } launcher && KilnObject.IsAlive(launcher))
         {
             launcher.Send("CloseGame");

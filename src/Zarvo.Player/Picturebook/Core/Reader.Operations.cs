@@ -46,8 +46,15 @@ public sealed partial class Reader
     /// <summary>The camera picture of the camera pages is frozen; they set it themselves.</summary>
     public bool isFrozen { get; set; }
 
-    /// <summary>An HTML mini-game's window is open; its launcher sets it.</summary>
-    public bool isMinigameActive { get; set; }
+    /// <summary>
+    /// A game covers the page: a book game, or an HTML mini-game whose launcher sets this while its window is open.
+    /// The back key then closes the game (<see cref="StopMinigame"/>) instead of turning or closing the book under it.
+    /// </summary>
+    public bool isMinigameActive
+    {
+        get => miniGameActive || isGameRunning;
+        set => miniGameActive = value;
+    }
 
     /// <summary>A mini-game launcher is in the scene, so page buttons that start one can show.</summary>
     public bool IsMinigameImplemented => minigameKilnObject is not null;

@@ -42,6 +42,7 @@ public sealed partial class Reader : Behaviour
     private string? imprintBufferForParsingCallback;
     private ExtendedBookDetails? bookDetails;
     private bool speakerEnabled;
+    private bool miniGameActive;
     private long currentFrame = 1_000_000;
     private Texture2D? closePicture;
     private KilnObject? minigameObject;
@@ -363,12 +364,12 @@ public sealed partial class Reader : Behaviour
         }
     }
 
-    // A book game is closed the way its own close button closes it; otherwise the back key closes the book.
+    // A game over the page is closed the way its own close button closes it; otherwise the back key closes the book.
     private void OnBackPressed()
     {
-        if (isGameRunning)
+        if (isMinigameActive)
         {
-            CloseRunningGame();
+            StopMinigame();
             return;
         }
 

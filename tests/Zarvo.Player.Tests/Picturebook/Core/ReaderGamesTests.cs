@@ -34,6 +34,7 @@ public sealed class ReaderGamesTests
             player.Frames(20);
 
             Assert.True(reader.isGameRunning);
+            Assert.True(reader.isMinigameActive);
             var panel = Assert.IsType<KilnObject>(reader.ReaderPanel!.Find("MEMORY"));
             var game = Assert.Single(panel.Parent!.GetComponents<ProbeGame>());
             Assert.Equal((1, 1), (game.Builds, game.Starts));
