@@ -1,6 +1,6 @@
 using Kiln.Objects;
 using Kiln.Rendering;
-using Zarvo.Foundation.Host;
+using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Reading;
 using Zarvo.Player.Picturebook.Utils;
@@ -46,6 +46,40 @@ public sealed class ReaderCoreTests
         var panel = Assert.IsType<ProbePanel>(Reader.Instance!.ControlPanel);
         Assert.True(panel.Refreshed > 0);
         Assert.Same(Reader.Instance.uiAnchor, panel.KilnObject.Parent);
+    }
+
+    [Fact]
+    public void Closing_covers_the_screen_with_the_page_and_blocks_it_but_not_while_a_page_turns()
+    {
+        using var book = TinyBooks.Book(pages: 2).Write();
+        using (var player = PlayerDriver.Open(book.Root))
+        {
+            WaitUntil(player, () => player.HostCalls.Contains("BookOnPageFinishedLoading 0"));
+            var reader = Reader.Instance!;
+            reader.CloseReader();
+            reader.CloseReader();
+
+            var picture = reader.closeScreenshotTexture!;
+            Assert.NotNull(picture.Texture);
+            Assert.Equal((1024, 768), (picture.Width, picture.Height));
+            Assert.NotNull(UserInteractionBlocker.Instance!.GetGroupState(Reader.InteractionGroupCloseAndDestroyReader, createIfNotExists: false));
+            WaitUntil(player, () => player.HostCalls.Contains("ZarvoBookClosed 0"));
+            player.Frames(10);
+            Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        }
+
+        using (var player = PlayerDriver.Open(book.Root))
+        {
+            WaitUntil(player, () => player.HostCalls.Contains("BookOnPageFinishedLoading 0"));
+            var reader = Reader.Instance!;
+            Assert.True(reader.DisplayNextPage(animated: true));
+            player.Frames(2);
+            reader.CloseReader();
+
+            Assert.Null(reader.closeScreenshot);
+            Assert.Null(UserInteractionBlocker.Instance!.GetGroupState(Reader.InteractionGroupCloseAndDestroyReader, createIfNotExists: false));
+            WaitUntil(player, () => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)));
+        }
     }
 
     private static Reader RunUntilReader(PlayerDriver player)
