@@ -53,7 +53,12 @@ public sealed class AssetLoader : Singleton<AssetLoader>
         _ = compressed;
         var (file, refusal) = Locate(path, root);
         var decoding = file is null ? null : stream ? AudioDecoder.OpenFileAsync(file) : AudioDecoder.DecodeFileAsync(file);
-        yield return Co_Await(decoding);
+        // Answer on a later frame even when the answer is known at once.
+        do
+        {
+            yield return null;
+        }
+        while (decoding is { IsCompleted: false });
         Answer(AudioKind, path, refusal, decoding, complete, failed);
     }
 
@@ -145,7 +150,12 @@ public sealed class AssetLoader : Singleton<AssetLoader>
 
         var (file, refusal) = Locate(path, root);
         var reading = file is null ? null : File.ReadAllBytesAsync(file);
-        yield return Co_Await(reading);
+        // Answer on a later frame even when the answer is known at once.
+        do
+        {
+            yield return null;
+        }
+        while (reading is { IsCompleted: false });
         Answer(BytesKind, path, refusal, reading, complete, failed);
     }
 
@@ -173,7 +183,12 @@ public sealed class AssetLoader : Singleton<AssetLoader>
             var text = await File.ReadAllTextAsync(file, Encoding.UTF8).ConfigureAwait(false);
             return text.Length == 0 ? null : text;
         });
-        yield return Co_Await(reading);
+        // Answer on a later frame even when the answer is known at once.
+        do
+        {
+            yield return null;
+        }
+        while (reading is { IsCompleted: false });
         Answer(TextKind, path, refusal, reading, complete, failed);
     }
 
@@ -222,16 +237,6 @@ public sealed class AssetLoader : Singleton<AssetLoader>
         return url.StartsWith(FilePrefix, StringComparison.Ordinal) ? (url[FilePrefix.Length..], string.Empty) : (null, NotAFile);
     }
 
-    private static IEnumerator Co_Await(Task? work)
-    {
-        // Answer on a later frame even when the answer is known at once.
-        do
-        {
-            yield return null;
-        }
-        while (work is { IsCompleted: false });
-    }
-
     private IEnumerator Co_LoadPicture(string? path, Action<Texture2D, Parameter?> complete, Action<string> failed, FilterMode filter, Parameter? parameter, string? root, bool asMask)
     {
         ArgumentNullException.ThrowIfNull(complete);
@@ -247,7 +252,12 @@ public sealed class AssetLoader : Singleton<AssetLoader>
 
             return picture;
         });
-        yield return Co_Await(decoding);
+        // Answer on a later frame even when the answer is known at once.
+        do
+        {
+            yield return null;
+        }
+        while (decoding is { IsCompleted: false });
         Answer<Texture2D>(
             TextureKind,
             path ?? string.Empty,
