@@ -51,7 +51,7 @@ done
 cp "$npm_root/@phosphor-icons/core/LICENSE" "$out/icons/LICENSE"
 
 # Round flags for the languages a book may offer.
-flags=(ar cs da de el en en-gb en-us es fi fr he hi hu it ja ko nb nl no pl pt pt-br ro ru sk sv tr uk zh)
+flags=(ar cs da de el en en-gb en-us es fi fr he hi hu it ja ko mt nb nl no pl pt pt-br ro ru sk sv tr uk zh)
 for code in "${flags[@]}"; do
   cp "$npm_root/circle-flags/flags/language/$code.svg" "$out/flags/"
 done

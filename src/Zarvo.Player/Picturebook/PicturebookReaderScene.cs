@@ -71,6 +71,9 @@ public static class PicturebookReaderScene
         arrows.Build(PageFit.ToPoints(root.ManualHeight, new Vector2(width, height)));
         reader.PageArrows = arrows;
 
+        // The reader places the control panel from its template once the book is open.
+        ControlPanel.ZBControlPanel.RegisterTemplates(Kiln.KilnEngine.Current.Resources);
+
         var loadingObject = new KilnObject("LoadingScreen", rootObject);
         loadingObject.AddComponent<UIPanel>().Depth = LoadingScreenDepth;
         var screen = PageFit.ToPoints(root.ManualHeight, new Vector2(width, height));

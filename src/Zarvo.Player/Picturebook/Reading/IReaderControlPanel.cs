@@ -55,4 +55,22 @@ public interface IReaderControlPanel
 
     /// <summary>Shows the play button playing (selected) or stopped; disabled while recording.</summary>
     void SetAudioRecorederPlayButtonToState(bool playing, bool recording);
+
+    /// <summary>Shows the previous-page arrow when the page offers it, unless page buttons are forced off.</summary>
+    void SetPrevPageButtonActive(bool active);
+
+    void SetNextPageButtonActive(bool active);
+
+    /// <summary>The play button takes the place of a left arrow the page hides.</summary>
+    bool ForceAlternativePlayButtonPosition { get; set; }
+
+    /// <summary>The play button moves to its text-panel place over the panel's opening time.</summary>
+    void StartTextbladeAudioRecorderPlayButtonTweens(float duration);
+
+    /// <summary>The play button moves back over the panel's closing time.</summary>
+    void StartDefaultAudioRecorderPlayButtonTweens(float duration);
+
+    void SetButtonsToTextbladeType();
+
+    void SetButtonsToDefaultType();
 }

@@ -235,6 +235,11 @@ public sealed partial class PicturebookReader
     {
         Safely(PageTransitionDidStart, nameof(PageTransitionDidStart));
         Safely(setNavigationElementsVisibility, "the page arrows");
+        if (!closeControlPanelAfterPageFlip)
+        {
+            Safely(updateControlPanelPositionAndSize, "placing the control panel");
+        }
+
         if (controlPanel is { } panel)
         {
             Safely(
@@ -263,6 +268,12 @@ public sealed partial class PicturebookReader
     private void setNavigationElementsVisibility()
     {
         var (previous, next) = NavigationElementsVisibility();
+        if (controlPanel is { } panel)
+        {
+            setNavigationElementsVisibility(panel, previous, next);
+            return;
+        }
+
         reader?.PageArrows?.SetPrevPageButtonActive(previous);
         reader?.PageArrows?.SetNextPageButtonActive(next);
     }
