@@ -167,5 +167,31 @@ public sealed class ReaderCoreTests
         public void SetAudioRecorederPlayButtonToState(bool playing, bool recording)
         {
         }
+
+        public bool ForceAlternativePlayButtonPosition { get; set; }
+
+        public void SetPrevPageButtonActive(bool active)
+        {
+        }
+
+        public void SetNextPageButtonActive(bool active)
+        {
+        }
+
+        public void StartTextbladeAudioRecorderPlayButtonTweens(float duration)
+        {
+        }
+
+        public void StartDefaultAudioRecorderPlayButtonTweens(float duration)
+        {
+        }
+
+        public void SetButtonsToTextbladeType()
+        {
+        }
+
+        public void SetButtonsToDefaultType()
+        {
+        }
     }
 }
