@@ -480,9 +480,10 @@ public sealed partial class AbsoluteRelativeAnimationCore : ZBPageAnimationCore
             }
 
             MakeTouchable(sprite);
-            if (!LogicButtons.IsMinigameImplemented && button.FirstStartGameAction is not null)
+            // A button that can start a web game shows only where the reader can open one (set again on each set-up).
+            if (button.FirstStartGameAction is not null)
             {
-                sprite.Anchor.SetActive(false);
+                sprite.Anchor.SetActive(LogicButtons.IsMinigameImplemented);
             }
 
             if (sprite.TouchArea is { } area)

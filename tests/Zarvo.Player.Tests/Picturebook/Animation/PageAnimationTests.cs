@@ -88,6 +88,48 @@ public sealed class PageAnimationTests
         Assert.Empty(Core.LoadedSounds);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_logic_button_does_the_first_kind_of_action_it_holds_and_opens_only_games_inside_the_book(bool gamesOpen)
+    {
+        var book = new PictureBookBuilder().WithLogic(
+            "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<logic><predefined><objects>\n"
+            + Button("door", "to_chapter=\"1\" startGame=\"puzzle\"") + Button("game", "startGame=\"puzzle\"")
+            + Button("escape", "startGame=\"../../..\"") + Button("camera", "startAR=\"1\"") + Button("mute", "sound=\"x\"")
+            + "</objects></predefined></logic>\n");
+        book.AddPage(page =>
+        {
+            foreach (var (id, left) in new[] { ("door", 0), ("game", 20), ("escape", 40), ("camera", 60), ("mute", 80) })
+            {
+                page.WithOverlay("<div z:class=\"overlay\" z:id=\"" + id + "\" z:size=\"20.0 25.0\" z:position=\"" + left + ".0 37.5\" z:anchor=\"50.0 50.0\" z:scale=\"1.0 1.0\" z:opacity=\"1\"><img src=\"images/" + id + ".png\"/></div>");
+            }
+        });
+        book.AddPage();
+        using var written = book.WithFile(PictureBookBuilder.PackageFolder + "/games/puzzle/index.html", "<html></html>")
+            .WithFile(PictureBookBuilder.PackageFolder + "/anim/p01.xml", "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<scene id=\"frame01\" width=\"1024\" height=\"768\"></scene>\n")
+            .Write();
+        using var player = PlayerDriver.Open(written.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => Core.TouchableSprites.Count == 5, "the page's buttons");
+
+        // The page is set up once more with a target that writes down what the buttons ask for.
+        var target = new RecordingButtons(gamesOpen);
+        Core.LogicButtons = target;
+        ZBAnimationCore.RawInstance!.SetUpPage(Reader.Instance!.PicturebookReader!.CreateSceneAnimationConfig(), null);
+        player.Frames(2);
+        Assert.Equal(gamesOpen, Core.config!.SceneSprites!["game"].Anchor.ActiveSelf);
+        Assert.True(Core.config.SceneSprites["camera"].Anchor.ActiveSelf);
+        foreach (var x in new[] { 102f, 307, 512, 717, 922 })
+        {
+            player.Tap(new Vector2(x, 384));
+            player.Frames(2);
+        }
+
+        // Without a receiver every button that could start a game is hidden, the door that would also turn the page included.
+        Assert.Equal(gamesOpen ? ["page 1 animated", "game puzzle", "camera"] : ["camera"], target.Calls);
+    }
+
     /// <summary>A book whose page 0 has a star that slides in at the start and fades on a touch, and whose page 1 has a door button back to page 0.</summary>
     private static PictureBookBuilder Book()
     {
@@ -117,6 +159,9 @@ public sealed class PageAnimationTests
             .WithFile(PictureBookBuilder.PackageFolder + "/anim/p02.xml",
                 "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<scene id=\"frame02\" frameRate=\"0.1\" width=\"1024\" height=\"768\"></scene>\n");
     }
+
+    private static string Button(string id, string action) =>
+        "<obj id=\"" + id + "\"><event id=\"" + id + "_touch\" type=\"touch\" onObject=\"" + id + "\"><action " + action + "/></event></obj>\n";
 
     private static string Overlay(string id) =>
         "<div z:class=\"overlay\" z:id=\"" + id + "\" z:size=\"25.0 25.0\" z:position=\"37.5 37.5\" z:anchor=\"50.0 50.0\" z:scale=\"1.0 1.0\" z:opacity=\"1\">"
@@ -170,5 +215,19 @@ public sealed class PageAnimationTests
         }
 
         return stream.ToArray();
+    }
+
+    /// <summary>Logic-button requests as text, with or without a web-game receiver.</summary>
+    private sealed class RecordingButtons(bool minigames) : ILogicButtonTarget
+    {
+        public List<string> Calls { get; } = [];
+
+        public bool IsMinigameImplemented => minigames;
+
+        public void DisplayPage(int page, bool animated, bool allowSpecialPage) => Calls.Add("page " + page + (animated ? " animated" : string.Empty));
+
+        public void StartMinigame(string gameFolder) => Calls.Add("game " + gameFolder);
+
+        public void ToggleARMode() => Calls.Add("camera");
     }
 }
