@@ -179,11 +179,13 @@ public class ZBAnimationTask
     public DivRest getCurrentFrameNumberAndTimeRest(float t)
     {
         StartPassAt(t);
-        var elapsed = t - LastTime;
-        var result = new DivRest((int)MathF.Floor(elapsed / _definedTimePerFrame), elapsed % _definedTimePerFrame);
+        var result = DivideWithRest(t - LastTime, _definedTimePerFrame);
         currentFrameNumber = result.result;
         return result;
     }
+
+    /// <summary>The whole quotient, rounded down, and the floating-point remainder, which has the dividend's sign.</summary>
+    public static DivRest DivideWithRest(float dividend, float divisor) => new((int)MathF.Floor(dividend / divisor), dividend % divisor);
 
     /// <summary>A keyframe in the layout's units for this task's sprite; none without keyframe or sprite.</summary>
     public TransformedAnimationFrame? transformFrameToWeftSpace(ZBAnimationFrame? frame)
