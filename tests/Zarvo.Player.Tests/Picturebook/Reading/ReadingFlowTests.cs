@@ -158,6 +158,44 @@ public sealed class ReadingFlowTests
         Assert.False(KilnObject.IsAlive(box.LayoutParent), "the page left takes its bars along");
     }
 
+    [Fact]
+    public void The_end_of_the_narration_turns_the_page_once_and_never_while_a_game_covers_it_or_a_page_turns()
+    {
+        var builder = TinyBooks.Book(pages: 3).WithMeta("wendo:auto-forward-audio", "true").WithMeta("wendo:audio-active-initially", "true");
+        using var book = builder.Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+
+        Flow.PauseReaderScene();
+        Flow.OnSpeakerFinished();
+        player.Frames(30);
+        Assert.False(Flow.IsFlipping, "a game covers the page: its narration's end turns nothing");
+        Assert.Equal(0, Flow.NumberOfCurrentPage);
+
+        Flow.ResumeReaderScene();
+        Flow.OnSpeakerFinished();
+        Assert.True(Flow.IsFlipping);
+        Flow.OnSpeakerFinished();
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.Frames(60);
+
+        Assert.Single(player.HostCalls, c => c == "BookOnPageFinishedLoading 1");
+        Assert.DoesNotContain("BookOnPageFinishedLoading 2", player.HostCalls);
+        Assert.True(Reader.Instance!.IsUserInteractionEnabled);
+    }
+
+    [Fact]
+    public void The_end_of_the_narration_turns_nothing_when_the_book_does_not_ask_for_it()
+    {
+        using var book = TinyBooks.Book(pages: 2).WithMeta("wendo:audio-active-initially", "true").Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+
+        Flow.OnSpeakerFinished();
+
+        Assert.False(Flow.IsFlipping);
+    }
+
     // Registers the test's parts as soon as the reader scene is there, before the book has been parsed.
     private static RecordingScenePart RegisterParts(PlayerDriver player)
     {
