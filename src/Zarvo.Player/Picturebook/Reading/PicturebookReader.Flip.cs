@@ -245,10 +245,23 @@ public sealed partial class PicturebookReader
             Safely(
                 () =>
                 {
+                    // A language change rebuilds the page under the open bar, which stays where it is.
+                    if (!closeControlPanelAfterPageFlip && reader is { } r)
+                    {
+                        panel.UpdateViewPort(r.ControlViewPort);
+                        panel.UpdateControlPanelPositionAndSize();
+                    }
+
                     panel.ShouldEnableHomeButtonOnly = IsImprintPage;
+
                     panel.RefreshNavigationButtonType(!IsImprintPage && lastTextbladeState == TextPanel.TextbladeConfig.TextbladeStatus.opened && CurrentScene?.SceneFrame?.TextbladeIsVisible == true);
                 },
                 "the control panel");
+        }
+
+        if (IsImprintPage)
+        {
+            Safely(CloseAudioRecorderUI, "closing the recorder");
         }
 
         if (currentWindowBox is { } box && usingWindowBox)

@@ -196,6 +196,33 @@ public sealed class ReadingFlowTests
         Assert.False(Flow.IsFlipping);
     }
 
+    [Fact]
+    public void A_new_language_rebuilds_the_shown_page_in_place_and_is_remembered_and_one_asked_for_during_a_turn_is_ignored()
+    {
+        using var book = TinyBooks.Book(3, "DE", "EN").Write();
+        using var player = PlayerDriver.Open(book.Root, lastPage: 1);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        var changes = 0;
+        Flow.ReaderWillChangeLanguage += () => changes++;
+
+        Flow.ChangeLanguageAndReloadPage("en");
+        Assert.True(Flow.IsFlipping);
+        Flow.ChangeLanguageAndReloadPage("DE");
+        player.WaitUntil(() => !Flow.IsFlipping && player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 1") == 2, "the page rebuilt");
+
+        Assert.Equal(1, changes);
+        Assert.Equal("EN", Flow.CurrentlyActiveLanguage);
+        Assert.Equal("EN", player.Runtime.Engine.Preferences.GetString("BookLanguage"));
+        Assert.Equal(1, Flow.NumberOfCurrentPage);
+        Assert.StartsWith("EN ", Assert.Single(Assert.IsType<ZBPicturebookSceneLayout>(Flow.CurrentLayout).GetAllLabels()).BaseLabel.ProcessedText, StringComparison.Ordinal);
+
+        // The same language again, or one the book lacks, changes nothing.
+        Assert.False(Flow.ChangeLanguage("en"));
+        Assert.False(Flow.ChangeLanguage("FR"));
+        Assert.Equal("DE EN ", Flow.GetSupportedLanguagesAsString());
+        Assert.Equal(1, changes);
+    }
+
     // Registers the test's parts as soon as the reader scene is there, before the book has been parsed.
     private static RecordingScenePart RegisterParts(PlayerDriver player)
     {
