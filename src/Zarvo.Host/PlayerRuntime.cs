@@ -125,6 +125,12 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
 
     public void Presented() => render.Renderer.Presented();
 
+    /// <summary>Waits until the graphics device has drawn everything asked of it; benchmarks time frames with it.</summary>
+    public void Finish() => backend.Finish();
+
+    /// <summary>The graphics device's own name, as OpenGL reports it.</summary>
+    public string GraphicsRenderer => backend.Renderer;
+
     /// <summary>Reads back what the last drawn frame shows in the logical screen.</summary>
     public Texture2D Screenshot() => render.Renderer.ReadPixels(null, "screen");
 

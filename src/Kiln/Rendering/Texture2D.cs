@@ -194,9 +194,35 @@ public sealed class Texture2D : Texture
 
     internal Color32[] RawPixels => pixels;
 
+    /// <summary>
+    /// Told on the decoding thread, with the picture's name, whenever a picture is decoded; benchmarks use it to
+    /// see that no decode runs on the main thread.
+    /// </summary>
+    public static event Action<string>? Decoding;
+
+    /// <summary>A texture of a picture painted in memory, copied pixel for pixel without encoding and decoding it.</summary>
+    public static Texture2D FromImage(SKImage image, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        image.ReadPixels(info, bitmap.GetPixels(), info.RowBytes, 0, 0);
+        var texture = new Texture2D(info.Width, info.Height, name);
+        var source = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
+        for (var row = 0; row < info.Height; row++)
+        {
+            // Images store their top row first; textures keep row 0 at the bottom.
+            source.Slice((info.Height - 1 - row) * info.Width, info.Width).CopyTo(texture.pixels.AsSpan(row * info.Width, info.Width));
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
     /// <summary>Decodes a PNG or JPEG; null when the bytes are not a picture.</summary>
     public static Texture2D? Decode(ReadOnlySpan<byte> encoded, string name = "")
     {
+        Decoding?.Invoke(name);
         using var data = SKData.CreateCopy(encoded);
         using var codec = SKCodec.Create(data);
         if (codec is null)

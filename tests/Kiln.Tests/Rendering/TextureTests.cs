@@ -26,6 +26,26 @@ public class TextureTests(GlTestContext gl)
     }
 
     [Fact]
+    public void A_painted_picture_is_copied_with_its_top_row_last_and_its_half_clear_pixels_unmultiplied()
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(2, 2, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Transparent);
+        using (var paint = new SKPaint { Color = new SKColor(255, 0, 0, 128) })
+        {
+            surface.Canvas.DrawRect(0, 0, 2, 1, paint);
+        }
+
+        using var image = surface.Snapshot();
+        var texture = Texture2D.FromImage(image, "painted");
+
+        Assert.Equal("painted", texture.Name);
+        Assert.Equal(new Color32(0, 0, 0, 0), texture.GetPixel(0, 0));
+        var top = texture.GetPixel(1, 1);
+        Assert.Equal(255, top.R);
+        Assert.InRange(top.A, 127, 129);
+    }
+
+    [Fact]
     public void Jpeg_keeps_colours_close_and_bad_bytes_decode_to_nothing()
     {
         var texture = new Texture2D(16, 16);

@@ -61,8 +61,9 @@ public static class HintArt
 
         canvas.Restore();
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), ZBHint.FALLBACK_HINT) ?? new Texture2D(Size, Size, ZBHint.FALLBACK_HINT);
+
+        // Painted on the main thread when the first hint shows: copied, not encoded and decoded again.
+        var texture = Texture2D.FromImage(image, ZBHint.FALLBACK_HINT);
         texture.Filter = FilterMode.Bilinear;
         texture.Wrap = WrapMode.Clamp;
         return texture;

@@ -1,0 +1,416 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using Kiln.Assets;
+using Kiln.Audio;
+using Kiln.Desktop.Platform;
+using Kiln.Devices;
+using Kiln.Frame;
+using Kiln.Input;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Formats.Tests.Builders;
+using Zarvo.Foundation.Host;
+using Zarvo.Host;
+using Zarvo.Player.Picturebook.Core;
+
+namespace Zarvo.Benchmarks.Picturebook;
+
+/// <summary>
+/// Page turns in the whole player at 1024 x 768, in a book whose pages are 2048 x 1536 pictures, against a bare frame
+/// that draws four full-screen layers of such pictures in the same window. Targets: the 99th-percentile frame of a
+/// turn costs at most 3 times a bare frame; no picture is decoded on the main thread; memory after 200 turns is within
+/// 10 % of that after 20. The figures are printed when the page-turn benchmark ends (a dry job is enough for them:
+/// <c>--filter '*ReaderPageTurn*' --job Dry</c>). Every frame waits for the GPU.
+/// </summary>
+public class ReaderPageTurnBenchmarks
+{
+    private const int Width = 1024;
+    private const int Height = 768;
+    private const int PictureWidth = 2048;
+    private const int PictureHeight = 1536;
+    private const int Pages = 6;
+    private const int BareLayers = 4;
+    private const int EarlyTurns = 20;
+    private const int LateTurns = 200;
+    private const int MaxFramesPerTurn = 2000;
+
+    private readonly List<string> heard = [];
+    private readonly List<string> decodedOnMainThread = [];
+    private readonly List<(Camera Camera, bool Enabled)> readerCameras = [];
+    private BenchmarkPlatform platform = null!;
+    private PlayerRuntime runtime = null!;
+    private ManualClock clock = null!;
+    private TempBook book = null!;
+    private string dataFolder = null!;
+    private KilnObject bare = null!;
+    private Camera bareCam = null!;
+    private MeshRenderer[] bareLayers = [];
+    private int mainThread;
+    private int frame;
+    private int turnsDone;
+    private int pagesHeard;
+    private bool turning;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        mainThread = Environment.CurrentManagedThreadId;
+        Texture2D.Decoding += OnDecoding;
+        book = WriteBook();
+        dataFolder = Directory.CreateTempSubdirectory("zarvo-benchmark").FullName;
+        clock = new ManualClock();
+        platform = new BenchmarkPlatform(Width, Height);
+        runtime = new PlayerRuntime(platform, new Calls(heard), new PlayerSettings
+        {
+            DataFolder = dataFolder,
+            ShowShelf = false,
+            Clock = clock,
+            Preferences = new MemoryPreferences(),
+        });
+        Frame();
+        runtime.SendHostMessage("OpenZarvoBook", JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = book.Root, ["lastPage"] = 0 }));
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!heard.Contains("BookOnPageFinishedLoading 0"))
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException("The benchmark book did not open; the host heard: " + string.Join(", ", heard));
+            }
+
+            Frame();
+            Thread.Sleep(1);
+        }
+
+        pagesHeard = CountPagesHeard();
+        BuildBareLayers();
+
+        // Upload every picture and warm both paths up.
+        ShowBare(true);
+        BareFrame();
+        ShowBare(false);
+        for (var i = 0; i < Pages + 1; i++)
+        {
+            while (!TurnFrame())
+            {
+            }
+        }
+
+        decodedOnMainThread.Clear();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Texture2D.Decoding -= OnDecoding;
+        runtime.Dispose();
+        platform.Dispose();
+        book.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    [GlobalCleanup(Target = nameof(PageTurnFrame))]
+    public void CleanupAfterTurns()
+    {
+        Report();
+        Cleanup();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void FourLayers()
+    {
+        ShowBare(true);
+        BareFrame();
+    }
+
+    /// <summary>One frame of the running page turn (a new one starts when one ends).</summary>
+    [Benchmark]
+    public void PageTurnFrame()
+    {
+        ShowBare(false);
+        TurnFrame();
+    }
+
+    /// <summary>Runs one frame of the running turn, asking for the next page when none runs; true on the frame the host hears it.</summary>
+    private bool TurnFrame()
+    {
+        if (!turning)
+        {
+            var reader = Reader.Instance ?? throw new InvalidOperationException("The reader has gone.");
+            if (!reader.IsUserInteractionEnabled)
+            {
+                Frame();
+                return false;
+            }
+
+            reader.DisplayNextPage();
+            turning = true;
+        }
+
+        Frame();
+        var heardNow = CountPagesHeard();
+        if (heardNow == pagesHeard)
+        {
+            return false;
+        }
+
+        pagesHeard = heardNow;
+        turning = false;
+        turnsDone++;
+        return true;
+    }
+
+    private void Frame()
+    {
+        clock.Advance(1.0 / 60);
+        frame++;
+        runtime.RunFrame(clock.Now);
+        runtime.Draw(platform.Screen.Mapping);
+        runtime.Finish();
+        runtime.Presented();
+    }
+
+    private void BareFrame()
+    {
+        // A slightly different tint each frame, so that no frame is skipped as unchanged.
+        var tint = new Color(1, 1, 1, 0.6f + (0.01f * (frame % 2)));
+        foreach (var layer in bareLayers)
+        {
+            layer.Color = tint;
+        }
+
+        Frame();
+    }
+
+    private int CountPagesHeard() => heard.Count(call => call.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
+
+    private void OnDecoding(string name)
+    {
+        if (Environment.CurrentManagedThreadId == mainThread)
+        {
+            lock (decodedOnMainThread)
+            {
+                decodedOnMainThread.Add(name);
+            }
+        }
+    }
+
+    /// <summary>Each turn followed by as many bare frames, so that a busy machine slows both alike; then the memory of many turns.</summary>
+    private void Report()
+    {
+        var turnFrames = new List<double>();
+        var bareFrames = new List<double>();
+        var watch = new Stopwatch();
+        decodedOnMainThread.Clear();
+        turnsDone = 0;
+        long earlyManaged = 0;
+        long earlyPrivate = 0;
+        while (turnsDone < LateTurns)
+        {
+            var frames = 0;
+            var done = false;
+            ShowBare(false);
+            while (!done && frames < MaxFramesPerTurn)
+            {
+                watch.Restart();
+                done = TurnFrame();
+                turnFrames.Add(watch.Elapsed.TotalMilliseconds);
+                frames++;
+            }
+
+            if (!done)
+            {
+                throw new TimeoutException("A page turn did not end within " + MaxFramesPerTurn + " frames.");
+            }
+
+            ShowBare(true);
+            for (var i = 0; i < frames; i++)
+            {
+                watch.Restart();
+                BareFrame();
+                bareFrames.Add(watch.Elapsed.TotalMilliseconds);
+            }
+
+            ShowBare(false);
+            if (turnsDone == EarlyTurns)
+            {
+                (earlyManaged, earlyPrivate) = Memory();
+            }
+        }
+
+        var (lateManaged, latePrivate) = Memory();
+        double At(List<double> times, double q) => times.Order().ElementAt(Math.Min(times.Count - 1, (int)(q * times.Count)));
+        var p99 = At(turnFrames, 0.99);
+        var bareMedian = At(bareFrames, 0.5);
+        static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+        static string Change(long from, long to) => ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + " %";
+        Console.Error.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"reader page turn on {runtime.GraphicsRenderer}: {turnFrames.Count} frames over {LateTurns} turns, median {At(turnFrames, 0.5):0.00} ms, " +
+            $"p99 {p99:0.00} ms, max {turnFrames.Max():0.00} ms; bare four layers: median {bareMedian:0.00} ms, p99 {At(bareFrames, 0.99):0.00} ms; " +
+            $"p99 turn / median bare = {p99 / bareMedian:0.00}x (target at most 3x)"));
+        Console.Error.WriteLine($"pictures decoded on the main thread during the turns: {decodedOnMainThread.Count} (target 0) {string.Join(", ", decodedOnMainThread.Distinct())}");
+        Console.Error.WriteLine(
+            $"memory after {EarlyTurns} turns: managed {Mb(earlyManaged)}, process {Mb(earlyPrivate)}; after {LateTurns} turns: managed {Mb(lateManaged)} ({Change(earlyManaged, lateManaged)}), " +
+            $"process {Mb(latePrivate)} ({Change(earlyPrivate, latePrivate)}) (target within 10 %)");
+    }
+
+    private static (long Managed, long Private) Memory()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+        }
+
+        using var process = Process.GetCurrentProcess();
+        return (GC.GetTotalMemory(forceFullCollection: true), process.PrivateMemorySize64);
+    }
+
+    private void BuildBareLayers()
+    {
+        var layer = Layers.Define("BenchmarkBareLayers");
+        var holder = new KilnObject("Bare Camera") { Layer = layer };
+        holder.Transform.Position = new Vector3(0, 0, -10);
+        bareCam = holder.AddComponent<Camera>();
+        bareCam.Orthographic = true;
+        bareCam.OrthographicSize = 1;
+        bareCam.CullingMask = 1 << layer;
+        bareCam.BackgroundColor = Color.Black;
+        bareCam.Depth = 1000;
+        bare = new KilnObject("Bare layers") { Layer = layer };
+        bareLayers = new MeshRenderer[BareLayers];
+        const float w = (float)Width / Height;
+        for (var i = 0; i < BareLayers; i++)
+        {
+            var quad = new KilnObject("Layer " + i, bare) { Layer = layer };
+            var renderer = quad.AddComponent<MeshRenderer>();
+            renderer.Mesh = new Mesh
+            {
+                Positions = [new(-w, -1, 0), new(w, -1, 0), new(-w, 1, 0), new(w, 1, 0)],
+                Uvs = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
+                Indices = [0, 1, 3, 0, 3, 2],
+            };
+            var picture = new Texture2D(PictureWidth, PictureHeight, "bare layer " + i) { Filter = FilterMode.Bilinear };
+            picture.Fill(new Color(0.2f * i, 0.5f, 0.9f - (0.2f * i), 1).ToColor32());
+            picture.Apply();
+            renderer.SharedMaterial = new Material(Shader.Default) { MainTexture = picture };
+            bareLayers[i] = renderer;
+        }
+
+        ShowBare(false);
+    }
+
+    private void ShowBare(bool on)
+    {
+        if (on && !bare.ActiveSelf)
+        {
+            readerCameras.Clear();
+            foreach (var camera in Camera.AllCameras.ToArray())
+            {
+                if (!ReferenceEquals(camera, bareCam))
+                {
+                    readerCameras.Add((camera, camera.Enabled));
+                    camera.Enabled = false;
+                }
+            }
+        }
+        else if (!on && bare.ActiveSelf)
+        {
+            foreach (var (camera, enabled) in readerCameras)
+            {
+                if (Component.IsAlive(camera))
+                {
+                    camera.Enabled = enabled;
+                }
+            }
+
+            readerCameras.Clear();
+        }
+
+        bare.SetActive(on);
+        bareCam.Enabled = on;
+    }
+
+    /// <summary>A book of 2048 x 1536 page pictures, each page a different colour with a stripe pattern.</summary>
+    private static TempBook WriteBook()
+    {
+        // Every file the pages name exists, as in a finished book: narration and page sounds from the sample book.
+        var samples = Path.Combine(HostPaths.Samples, "picture-book", PictureBookBuilder.PackageFolder);
+        var voice = File.ReadAllBytes(Path.Combine(samples, "audio", "page00_DE.mp3"));
+        var sound = File.ReadAllBytes(Path.Combine(samples, "sounds", "chime.mp3"));
+        var builder = new PictureBookBuilder();
+        builder.AddPages(Pages);
+        for (var i = 0; i < builder.Pages.Count; i++)
+        {
+            var page = builder.Pages[i];
+            using var picture = new Texture2D(PictureWidth, PictureHeight, "page");
+            var pixels = picture.Pixels;
+            var hue = i / (float)Pages;
+            for (var y = 0; y < PictureHeight; y++)
+            {
+                for (var x = 0; x < PictureWidth; x++)
+                {
+                    var shade = (x + y) / 96 % 2 == 0 ? 1f : 0.85f;
+                    pixels[(y * PictureWidth) + x] = new Color((0.3f + (0.7f * hue)) * shade, (0.9f - (0.6f * hue)) * shade, 0.5f * shade, 1).ToColor32();
+                }
+            }
+
+            picture.Apply();
+            builder.WithFile(PictureBookBuilder.PackageFolder + "/images/" + page.Stem + "_bg.png", picture.EncodeToPng());
+            builder.WithFile(PictureBookBuilder.PackageFolder + "/images/" + page.Stem + "_fox.png", Solid(512, 512, new Color(0.9f, 0.5f, 0.1f, 1)));
+            builder.WithFile(PictureBookBuilder.PackageFolder + "/audio/" + page.Stem + ".mp3", voice);
+            builder.WithFile(PictureBookBuilder.PackageFolder + "/audio/" + page.Stem + "_fx.mp3", sound);
+        }
+
+        return builder.WithFile(PictureBookBuilder.PackageFolder + "/images/hint.png", Solid(128, 128, Color.White)).Write();
+    }
+
+    private static byte[] Solid(int width, int height, Color colour)
+    {
+        using var picture = new Texture2D(width, height, "picture");
+        picture.Fill(colour.ToColor32());
+        return picture.EncodeToPng();
+    }
+
+    private sealed class Calls(List<string> heard) : IHostCalls
+    {
+        public void Call(string method, string? argument = null) => heard.Add(argument is null ? method : method + " " + argument);
+    }
+
+    /// <summary>A hidden window with OpenGL, silent sound and no input of its own.</summary>
+    private sealed class BenchmarkPlatform(int width, int height) : IPlatform
+    {
+        private readonly DesktopPlatform desktop = DesktopPlatform.Open("Zarvo benchmark", width, height, visible: false);
+        private readonly NullAudioOutput audio = new();
+
+        public IWindow Window => desktop.Window;
+
+        public LogicalScreen Screen => desktop.Screen;
+
+        public IGraphicsContext Graphics => desktop.Graphics;
+
+        public IAudioOutput Audio => audio;
+
+        public IInputSource Input { get; } = new NoInput();
+
+        public ITiltSensor Tilt { get; } = new NoTiltSensor();
+
+        public IMicrophone? Microphone => null;
+
+        public void Dispose()
+        {
+            audio.Dispose();
+            desktop.Dispose();
+        }
+
+        private sealed class NoInput : IInputSource
+        {
+            public void Pump(InputQueue queue)
+            {
+            }
+        }
+    }
+}
