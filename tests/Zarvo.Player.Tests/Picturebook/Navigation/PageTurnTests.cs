@@ -93,11 +93,15 @@ public sealed class PageTurnTests
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
         Reader.Instance!.DisplayPage(1, startSceneAutomatically: true, animated: false, allowSpecialPage: false);
         var curled = false;
-        for (var i = 0; i < 600 && !player.HostCalls.Contains("BookOnPageFinishedLoading 1"); i++)
-        {
-            player.Frames();
-            curled |= ZBPageFlip.RawInstance?.Mask is { isAnimating: true };
-        }
+
+        // The pictures decode on worker threads: the frames give them real time.
+        player.WaitUntil(
+            () =>
+            {
+                curled |= ZBPageFlip.RawInstance?.Mask is { isAnimating: true };
+                return player.HostCalls.Contains("BookOnPageFinishedLoading 1");
+            },
+            "page 1");
 
         player.Frames(3);
         Assert.False(curled);
