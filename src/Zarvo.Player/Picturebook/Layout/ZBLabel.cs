@@ -132,7 +132,13 @@ public sealed class ZBLabel : ZBNode
         uiLabel.Alignment = alignment;
     }
 
-    public Vector2 getLabelSize() => new(uiLabel.Width, uiLabel.Height);
+    /// <summary>The text widget's size, its height grown to the text.</summary>
+    public Vector2 getLabelSize()
+    {
+        // Laying the text out is what fits a growing label's height to it.
+        _ = uiLabel.Layout;
+        return new Vector2(uiLabel.Width, uiLabel.Height);
+    }
 
     /// <summary>Places the label unscaled and unturned at a point; the text panel stacks its labels with it.</summary>
     public void SetPositionAndRescaleLabel(Vector2 position)
