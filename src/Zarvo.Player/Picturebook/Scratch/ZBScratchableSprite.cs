@@ -16,6 +16,7 @@ public sealed class ZBScratchableSprite : ZBNode
 {
     private readonly string path;
     private float zPosition;
+    private Texture2D? picture;
 
     /// <summary>A scratch-off picture under the reader panel, from the template for its clipping; with the cached picture of its id.</summary>
     public ZBScratchableSprite(int sortCounter, string id, string path, bool clipping, int layer)
@@ -65,6 +66,7 @@ public sealed class ZBScratchableSprite : ZBNode
             return;
         }
 
+        picture = texture;
         uiScratchableTexture.MainTexture = texture;
         uiScratchableTexture.Transform.LocalScale = Vector3.One;
     }
@@ -110,7 +112,9 @@ public sealed class ZBScratchableSprite : ZBNode
     public override void Destroy()
     {
         KilnObject.Destroy(Anchor);
-        ZBTextureLoader.RawInstance?.UnloadTexture(ID);
+        // The next page may have loaded a picture of the same id meanwhile: only this layer's own picture goes.
+        ZBTextureLoader.RawInstance?.Release(ID, picture);
+        picture = null;
         KilnObject.Destroy(uiScratchableTexture);
     }
 

@@ -45,6 +45,32 @@ public sealed class PageLayoutTests
         ReaderTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
     }
 
+    [Fact]
+    public void Turning_between_pages_whose_pictures_share_ids_frees_only_the_left_pages_pictures()
+    {
+        var builder = TinyBooks.Book(pages: 2);
+        foreach (var page in builder.Pages)
+        {
+            page.WithOverlay("<div z:class=\"scratch_overlay\" z:id=\"card\" z:size=\"20.0 20.0\" z:position=\"5.0 5.0\" z:anchor=\"50.0 50.0\" z:scale=\"1.0 1.0\" z:opacity=\"1\"><img src=\"images/card.png\"/></div>");
+        }
+
+        using var book = builder.WithFile(PictureBookBuilder.PackageFolder + "/images/card.png", TinyBooks.Png(TinyBooks.Picture)).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        ReaderTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        var left = ShownLayout.ScratchableTextures["card"].uiScratchableTexture.MainTexture!;
+
+        // With the curl the next page loads while the one left is still shown.
+        Reader.Instance!.DisplayPage(1, true, true, false);
+        ReaderTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.Frames(3);
+
+        var shown = ShownLayout;
+        Assert.True(left.IsDisposed);
+        Assert.False(shown.ScratchableTextures["card"].uiScratchableTexture.MainTexture!.IsDisposed);
+        Assert.False(shown.GetAllLayoutImages()["middle"].SpriteTexture.Texture!.IsDisposed);
+        Assert.False(shown.LayoutBackground!.SpriteTexture.Texture!.IsDisposed);
+    }
+
     // The window's size against the 1024 x 768 screen the book is laid out for; whether the page's edge blends.
     [Theory]
     [InlineData(1024, 768, false)]
