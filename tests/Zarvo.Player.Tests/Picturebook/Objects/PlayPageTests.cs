@@ -96,12 +96,28 @@ public sealed class PlayPageTests
         Assert.Equal(6, page.GetComponentsInChildren<Kiln.Physics.BoxCollider>().Count(b => b.GetComponent<Kiln.Physics.Rigidbody>() is null));
         Assert.InRange(PagePoint(star).Y, fallen.Y - 3, fallen.Y + 3);
 
-        // The page still plays: the moon falls when touched.
+        // The page still plays: the finger carries the moon along, and let go it falls.
         var moon = Layout.LayoutImages["freeMoon"];
-        var moonStart = PagePoint(moon).Y;
-        player.Tap(Screen(560, 230));
+        var start = PagePoint(moon);
+        var from = Screen(560, 230);
+        var queue = player.Runtime.Input.Queue;
+        queue.PushMouseMove(from);
+        queue.PushMouseButton(0, true, from);
+        player.Frames();
+        for (var i = 1; i <= 20; i++)
+        {
+            queue.PushMouseMove(from + new Vector2(10 * i, -5 * i));
+            player.Frames();
+        }
+
+        player.Frames(30);
+        var carried = PagePoint(moon);
+        Assert.InRange(carried.X - start.X, 185, 215);
+        Assert.InRange(carried.Y - start.Y, -115, -85);
+
+        queue.PushMouseButton(0, false, from + new Vector2(200, -100));
         player.Frames(60);
-        Assert.True(PagePoint(moon).Y < moonStart - 100, "the moon fell");
+        Assert.True(PagePoint(moon).Y < carried.Y - 100, "the moon fell once let go");
     }
 
     private static ZBPicturebookSceneLayout Layout => (ZBPicturebookSceneLayout)Reader.Instance!.PicturebookReader!.CurrentLayout!;

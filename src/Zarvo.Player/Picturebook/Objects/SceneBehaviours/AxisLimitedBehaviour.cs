@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kiln.Maths;
 using Kiln.Objects;
 using Zarvo.Foundation.Utilities;
 
@@ -36,12 +35,7 @@ public sealed class AxisLimitedBehaviour : Behaviour
             return;
         }
 
-        var position = controlled.Position;
-        var aim = BehaviourAxes.Freeze(position + Rotations.Rotate(target.Rotation, BehaviourAxes.Facing(reverseFace)), position, freezeXAxis, freezeYAxis, freezeZAxis);
-        if (aim != position)
-        {
-            controlled.Rotation = Rotations.LookRotation(aim - position, Vector3.UnitY);
-        }
+        BehaviourAxes.LookAlong(controlled, target, reverseFace, freezeXAxis, freezeYAxis, freezeZAxis);
 
         var angles = controlled.EulerAngles;
         controlled.EulerAngles = new Vector3(

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Kiln.Maths;
 using Kiln.Objects;
 
 namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
@@ -29,11 +27,6 @@ public sealed class AxisRestrictedBehaviour : Behaviour
             return;
         }
 
-        var position = Transform.Position;
-        var aim = BehaviourAxes.Freeze(position + Rotations.Rotate(target.Rotation, BehaviourAxes.Facing(reverseFace)), position, freezeXAxis, freezeYAxis, freezeZAxis);
-        if (aim != position)
-        {
-            Transform.Rotation = Rotations.LookRotation(aim - position, Vector3.UnitY);
-        }
+        BehaviourAxes.LookAlong(Transform, target, reverseFace, freezeXAxis, freezeYAxis, freezeZAxis);
     }
 }

@@ -46,4 +46,18 @@ public static class BehaviourAxes
     /// <summary>Replaces each frozen axis of a target by the position's own value on it.</summary>
     public static Vector3 Freeze(Vector3 target, Vector3 position, bool x, bool y, bool z) =>
         new(x ? position.X : target.X, y ? position.Y : target.Y, z ? position.Z : target.Z);
+
+    /// <summary>
+    /// Turns an object, with world up, towards the point one step along the way another object looks (or against
+    /// it), where each frozen axis of that point keeps the object's own value; a point on the object changes nothing.
+    /// </summary>
+    public static void LookAlong(Kiln.Objects.Transform turned, Kiln.Objects.Transform lookAt, bool reverseFace, bool freezeX, bool freezeY, bool freezeZ)
+    {
+        var position = turned.Position;
+        var aim = Freeze(position + Kiln.Maths.Rotations.Rotate(lookAt.Rotation, Facing(reverseFace)), position, freezeX, freezeY, freezeZ);
+        if (aim != position)
+        {
+            turned.Rotation = Kiln.Maths.Rotations.LookRotation(aim - position, Vector3.UnitY);
+        }
+    }
 }
