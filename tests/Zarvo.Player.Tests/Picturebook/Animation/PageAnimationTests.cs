@@ -88,6 +88,48 @@ public sealed class PageAnimationTests
         Assert.Empty(Core.LoadedSounds);
     }
 
+    [Fact]
+    public void A_bell_rings_anew_on_every_touch_its_swing_plays_its_passes_and_switched_off_page_sounds_keep_it_silent()
+    {
+        var book = Book().WithFile(PictureBookBuilder.PackageFolder + "/anim/p01.xml",
+            "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<scene id=\"frame01\" frameRate=\"0.1\" width=\"1024\" height=\"768\">\n"
+            + "  <animation id=\"ring\" type=\"touch\" onObject=\"star\" sound=\"snd_pop\"/>\n"
+            + "  <animation id=\"swing\" type=\"start\"><object id=\"star\" anchor_x=\"0.5\" anchor_y=\"0.5\"><steps repeat=\"2\"><frames rate=\"0.1\" relative=\"0\">"
+            + "<frame p=\"512 384\" r=\"0\" s=\"1 1\" a=\"1\"/><frame r=\"10\"/><frame r=\"0\"/></frames></steps></object></animation>\n</scene>\n");
+        using var written = book.Write();
+        using var player = PlayerDriver.Open(written.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => Core.RunningAbsoluteAnimationTasks.ContainsKey("star"), "the swing starting");
+        var swing = Core.RunningAbsoluteAnimationTasks["star"];
+
+        // Two passes of three keyframes at a tenth of a second each, then one more step that lets the task go.
+        player.Frames(30);
+        Assert.Equal(ANIMATION_TASK_STATUS.RUNNING, swing.Status);
+        player.Frames(12);
+        Assert.Equal(ANIMATION_TASK_STATUS.STOPPED, swing.Status);
+        Assert.Equal(0, swing.TimesExecuted);
+        Assert.Empty(Core.RunningAbsoluteAnimationTasks);
+
+        player.Tap(new Vector2(512, 384));
+        player.WaitUntil(() => Core.getAudioSourceWithId("snd_pop") is { IsPlaying: true }, "the bell ringing");
+        var bell = Core.getAudioSourceWithId("snd_pop")!;
+        player.Frames(6);
+        var rung = bell.Time;
+        player.Tap(new Vector2(512, 384));
+        player.Frames(3);
+        Assert.True(bell.IsPlaying && bell.Time < rung, "a second touch rings the bell from the start");
+
+        ZBAnimationCore.RawInstance!.SetPageSoundsActive(false);
+        Assert.False(bell.IsPlaying);
+        player.Tap(new Vector2(512, 384));
+        player.Frames(5);
+        Assert.False(bell.IsPlaying, "with page sounds off a touch sound stays silent");
+        ZBAnimationCore.RawInstance!.SetPageSoundsActive(true);
+        player.Tap(new Vector2(512, 384));
+        player.Frames(3);
+        Assert.True(bell.IsPlaying);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
