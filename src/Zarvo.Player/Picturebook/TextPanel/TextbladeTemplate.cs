@@ -6,6 +6,7 @@ using Weft.Layout;
 using Weft.Scrolling;
 using Weft.Widgets;
 using Zarvo.Foundation.Widgets;
+using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook.TextPanel;
 
@@ -15,7 +16,7 @@ namespace Zarvo.Player.Picturebook.TextPanel;
 /// </summary>
 public static class TextbladeTemplate
 {
-    public const string TEXTBLADE_PREFAB = "Prefabs/Textblade";
+    public const string TEXTBLADE_PREFAB = PictureBookReaderConst.TEXTBLADE_PREFAB;
 
     /// <summary>The panel draws over the page and its free objects, under the control panel.</summary>
     public const int TEXTBLADE_DEPTH = 500;

@@ -41,6 +41,34 @@ public sealed class TextPanelTests
         Assert.True(Panel.isTextBladeOpen());
     }
 
+    [Fact]
+    public void A_text_taller_than_the_panel_scrolls_in_it_to_the_spoken_line()
+    {
+        var book = TinyBooks.Book(pages: 1).WithMeta("wendo:textblade", "true");
+        book.Pages[0].Words = string.Join(' ', Enumerable.Range(1, 120).Select(i => "word" + i));
+        using var written = book.Write();
+        using var player = PlayerDriver.Open(written.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.Frames(3);
+        var panel = Panel;
+        panel.OpenCloseTextblade(true);
+        player.Frames(30);
+
+        // At most half the view high, less half a line, and the text scrolls inside it.
+        Assert.True(panel.TextbladeSize.Y <= 384 - (panel.TextbladeLineHeight / 2) + 1, "the panel keeps its largest height");
+        var scroll = panel.ScrollableTextareaPanel!;
+        Assert.Equal(0, scroll.Transform.LocalPosition.Y, 0.5f);
+        var label = Reader.Instance!.PicturebookReader!.CurrentLayout is Zarvo.Player.Picturebook.Layout.ZBPicturebookSceneLayout layout ? layout.GetAllLabels().Single() : null;
+        var highlighter = new Zarvo.Player.Picturebook.Text.ZBWordHighlighter(label!);
+        highlighter.HighlightWordInText(label!.Entry.ID + "_word118");
+        player.Frames(60);
+        player.SaveScreen("/tmp/pb-text-follow.png");
+        Assert.True(scroll.Transform.LocalPosition.Y > 50, "the text moved up to bring the spoken line into the panel");
+        Assert.False(scroll.Enabled, "the child cannot drag the text away while it is read");
+        highlighter.UnhighlightAllWords();
+        Assert.True(scroll.Enabled);
+    }
+
     // The book is read and the pages decoded on worker threads, so the wait is for real time too.
     internal static void WaitUntilHostHears(PlayerDriver player, string line)
     {
