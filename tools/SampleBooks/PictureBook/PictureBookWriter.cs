@@ -99,7 +99,10 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
                 p.GroundShadow(actor.X, actor.Y + actor.Size * 0.46f, actor.Size * 0.8f);
             }
 
-            p.TextPlate(page.TextBox);
+            if (!page.TextPanel)
+            {
+                p.TextPlate(page.TextBox);
+            }
         }))
         {
             Workshop.SaveJpeg(background, Path.Combine(oebps, "images", page.Name + ".jpg"));
@@ -133,7 +136,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
     {
         foreach (var language in Languages)
         {
-            using var look = workshop.Compose(background, page.Actors, page.TextBox, page.Text[language], FontSize / ArtToFrame);
+            using var look = workshop.Compose(background, page.Actors, page.TextBox, ThumbnailText(page, language), FontSize / ArtToFrame);
             using var thumbnail = Workshop.Scale(look, 400, 300);
             var file = $"chapter{number.ToString("D4", CultureInfo.InvariantCulture)}{language}.jpg";
             Workshop.SaveJpeg(thumbnail, Path.Combine(oebps, "screenshots", file), 80);
@@ -217,6 +220,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
             new XAttribute("region", $"0_0_{FrameWidth}_{FrameHeight}"),
             new XAttribute("flags", number == 0 ? "1" : number == pageCount - 1 ? "2" : "0"),
             new XAttribute("mask", "false"),
+            TextPanelAttribute(page),
             new XElement(Xhtml + "img", new XAttribute("src", "images/" + page.Name + ".jpg")));
 
         foreach (var actor in page.Actors)
@@ -485,6 +489,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
             ("wendo:uses-soundfx", "true", null),
             ("wendo:uses-voiceover", "true", null),
             ("wendo:ar", "", "No"),
+            TextPanelSetting,
         ];
         var head = new XElement(Ncx + "head", new XElement(Ncx + "meta", new XAttribute("name", "dtb:uid"), new XAttribute("content", BookId(story))));
         foreach (var (name, content, option) in settings)

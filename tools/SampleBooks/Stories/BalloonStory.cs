@@ -81,7 +81,7 @@ internal static class BalloonStory
                     new Motion("balloonWiggle", "balloon", Trigger.Touch, Moves.Wiggle(10), 0.07f, SoundEffects.Boing),
                     new Motion("bearHop", "bear", Trigger.Touch, Moves.Hop(90), 0.06f, SoundEffects.Pop),
                 ],
-                TextBox),
+                TextBox) { TextPanel = true },
             new Page(
                 "page06",
                 new Localized("Fox climbs up the tree. Here you are, Benny!", "Fuchs klettert auf den Baum. Hier, bitte, Benny!"),

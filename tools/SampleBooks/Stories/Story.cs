@@ -52,6 +52,9 @@ internal sealed record Page(
 
     /// <summary>Pictures to drop, pull along or scratch away, if the page has any.</summary>
     public PlayThings? Play { get; init; }
+
+    /// <summary>The page's words come in the sliding text panel instead of on the picture.</summary>
+    public bool TextPanel { get; init; }
 }
 
 /// <summary>A whole story: its title and pages in reading order; the first page is the cover.</summary>
