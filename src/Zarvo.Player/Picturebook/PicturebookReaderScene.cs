@@ -60,6 +60,7 @@ public static class PicturebookReaderScene
         reader.ScreenWidth = width;
         reader.ScreenHeight = height;
         reader.ReaderCam = camera;
+        NavigationPanel.NavigationPanel.RegisterTemplate(Kiln.KilnEngine.Current);
 
         // The shown page's animations, objects and hints start, stop and pause with it.
         reader.Parts.SceneParts.Add(ZBAnimationCore.Instance!);
