@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kiln.Objects;
-using Zarvo.Foundation.Widgets;
 using Zarvo.Host;
+using Zarvo.Player.Picturebook.ControlPanel;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Tests.Driver;
 using Zarvo.Player.Tests.Picturebook.TextPanel;
@@ -31,12 +31,17 @@ public sealed class NavigationPanelTests
     }
 
     [Fact]
-    public void The_strip_shows_every_page_in_its_picture_and_a_tap_on_another_page_turns_there()
+    public void The_overview_button_drops_the_strip_with_every_page_in_its_picture_and_a_tap_on_a_thumbnail_jumps_there()
     {
         using var player = PlayerDriver.Open(PictureBook, lastPage: 1);
         TextPanelTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
         var reader = Reader.Instance!;
-        var strip = OpenStrip(reader, out var selected);
+        var bar = Assert.IsType<ZBControlPanel>(reader.ControlPanel);
+        player.Tap(ScreenPoint(player, bar.ButtonOpenControlPanel!.Transform.Position));
+        player.Frames(40);
+        player.Tap(ScreenPoint(player, bar.ButtonScreenshotNav!.Transform.Position));
+        player.Frames(2);
+        var strip = Assert.IsType<Strip>(bar.NavigationPanel);
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (!strip.FinishedLoading && DateTime.UtcNow < deadline)
         {
@@ -51,35 +56,18 @@ public sealed class NavigationPanelTests
         Assert.Equal(reader.NumberOfPages, strip.Screenshots.Count(t => t is not null));
         Assert.Equal(400f / 300f * 200f, strip.screenshotWidth, 0.01f);
 
-        // The item of the shown page is in view, and a tap on the next one asks for its page.
-        var third = strip.NavigationItems[2].Screenshot!;
-        var centre = ScreenPoint(player, third.Transform.Position);
+        // The shown page's item is in view; a tap on another thumbnail turns there and the strip goes.
+        var target = strip.NavigationItems[3].Screenshot!;
+        var centre = ScreenPoint(player, target.Transform.Position);
         Assert.InRange(centre.X, 0, 1024);
+        var textures = strip.Screenshots.ToList();
         player.Tap(centre);
         player.Frames(2);
-        Assert.Equal(2, selected.Single());
         Assert.All(strip.NavigationItems, item => Assert.False(item.IsTouchable));
-
-        reader.DisplayPage(selected.Single(), startSceneAutomatically: true, animated: true, allowSpecialPage: false);
-        strip.CloseAnimated();
-        TextPanelTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 2");
-        player.Frames(40);
+        TextPanelTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 3");
+        player.Frames(60);
         Assert.False(KilnObject.IsAlive(strip.KilnObject), "the strip goes when it has closed");
-    }
-
-    private static Strip OpenStrip(Reader reader, out List<int> selected)
-    {
-        var template = Kiln.KilnEngine.Current.Resources.Load<KilnObject>(Zarvo.Player.Picturebook.Utils.PictureBookReaderConst.NAVIGATION_PANEL_PREFAB);
-        var strip = WeftToolsExtensions.AddChild(reader.ReaderRoot!.KilnObject, template)!.GetComponent<Strip>()!;
-        var picked = new List<int>();
-        selected = picked;
-        strip.SetScreenshotPath(reader.PicturebookReader!.GetScreenshotsDirectory());
-        strip.SetNumberOfPages(reader.NumberOfPages, reader.PicturebookReader!.HasImprint);
-        strip.SetNumberOfCurrentPage(reader.NumberOfCurrentPage);
-        strip.SetLanguage(reader.CurrentlyActiveLanguage);
-        strip.OnNavigationItemSelected(picked.Add);
-        Assert.True(strip.OpenAnimated(reader.ControlViewPort));
-        return strip;
+        Assert.All(textures, texture => Assert.True(texture!.IsDisposed, "its thumbnails go with it"));
     }
 
     // A world point of the UI as a logical screen point, y up: the UI root spans 2 units over the screen's height.
