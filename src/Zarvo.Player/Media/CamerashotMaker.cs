@@ -151,9 +151,12 @@ public sealed class CamerashotMaker : MonoSingleton<CamerashotMaker>
     private IEnumerator Co_Shoot(Camera? mainCamera, IScreenable screenable, KilnObject parent, Action<Screenshot> onFinished, float manualHeight, float xPosition)
     {
         yield return Wait.EndOfFrame;
-        locatorPosition = KilnObject.IsAlive(parent) ? parent.Transform.LocalPosition : Vector3.Zero;
+        locatorPosition = KilnObject.IsAlive(parent) ? LocatorOf(mainCamera, parent) : Vector3.Zero;
         camerashotSize = screenable.GetObjectSize();
-        var picture = RenderOnce(mainCamera, xPosition, manualHeight);
+
+        // The locator already holds where the object stands, out of sight or not.
+        _ = xPosition;
+        var picture = RenderOnce(mainCamera, INVALID_X_POS, manualHeight);
         yield return Wait.EndOfFrame;
         if (!KilnObject.IsAlive(parent))
         {
@@ -165,6 +168,19 @@ public sealed class CamerashotMaker : MonoSingleton<CamerashotMaker>
         var screenshot = holder.AddComponent<Screenshot>();
         screenshot.Init(picture, screenable);
         onFinished(screenshot);
+    }
+
+    // The shot camera hangs under the main camera: it must stand where the object is, seen from the main camera,
+    // in the main camera's plane; the object's own units (UI points under a scaled root) are not the camera's.
+    private static Vector3 LocatorOf(Camera? mainCamera, KilnObject target)
+    {
+        if (mainCamera is null)
+        {
+            return target.Transform.LocalPosition;
+        }
+
+        var local = mainCamera.Transform.InverseTransformPoint(target.Transform.Position);
+        return local with { Z = 0 };
     }
 
     private Camera PrepareShotCamera(Camera? mainCamera, float xPosition, float manualHeight)

@@ -183,9 +183,11 @@ public sealed partial class Reader
         }
     }
 
+    // The arrows go with the panels: a tap on one must not turn the page under the game.
     private void FadePanels(bool fadeOut)
     {
         ControlPanel?.FadeControlPanel(fadeOut);
+        PageArrows?.Suspend(fadeOut);
         PicturebookReader?.textblade?.FadeControlPanel(fadeOut);
     }
 }

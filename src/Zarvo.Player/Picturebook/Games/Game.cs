@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Objects;
+using Zarvo.Player.Scene.Transitions;
 
 namespace Zarvo.Player.Picturebook.Games;
 
@@ -8,7 +9,7 @@ namespace Zarvo.Player.Picturebook.Games;
 /// view, asks the game to build itself, zooms the picture in, moves the panel back and then starts play. The
 /// game builds everything under its configuration's panel and reports only to its configuration's listener.
 /// </summary>
-public abstract class Game : Behaviour
+public abstract class Game : Behaviour, IScreenable
 {
     /// <summary>Marks a panel that has never been moved.</summary>
     public const float NEVER_MOVED = float.MaxValue;

@@ -12,6 +12,8 @@ using Zarvo.Player.Picturebook.Games;
 using Zarvo.Player.Picturebook.Narration;
 using Zarvo.Player.Picturebook.PageFlip;
 using Zarvo.Player.Picturebook.Utils;
+using Zarvo.Player.Scene.Transitions;
+using Weft.Widgets;
 
 namespace Zarvo.Player.Picturebook.Reading;
 
@@ -72,7 +74,16 @@ public sealed partial class PicturebookReader
 
         curGame = game;
         CurrentGameInfo = gameInfo;
-        game.PrepareForScreenshot(_ => this.DoDelayed(GameStepDelay, () => onFinishedGameLoadingAnimation(game)));
+        if (CamerashotMaker.Instance is { } shots && reader?.ReaderCam is { } camera)
+        {
+            // Built out of sight and photographed, the game zooms in over the page before it starts.
+            shots.TakeCamerashotOffScreenUsingWeftHeight(camera, game, shot => finishedScreenShot(game, shot), reader.ReaderRoot?.ManualHeight ?? 0);
+        }
+        else
+        {
+            game.PrepareForScreenshot(_ => onFinishedGameLoadingAnimation(game, null));
+        }
+
         return true;
 
         static Game? NotFound()
@@ -82,32 +93,20 @@ public sealed partial class PicturebookReader
         }
     }
 
-    /// <summary>Takes the running game and its panel away, turns the screen back to the book's side and gives the page back.</summary>
+    /// <summary>
+    /// Takes the running game away behind a picture of it: the screen turns back to the book's side, the game and its
+    /// panel go, and the picture zooms out before the page comes back to life.
+    /// </summary>
     public void CloseGame(GameInfo gameInfo)
     {
         ArgumentNullException.ThrowIfNull(gameInfo);
-        var landscape = bookDetails?.BookReaderConfig?.Orientation != BookOrientation.Portrait;
-        void Turned()
+        if (curGame is { } game && Component.IsAlive(game) && CamerashotMaker.Instance is { } shots && reader?.ReaderCam is { } camera)
         {
-            destroyGame(FindGamePanel(gameInfo.GameName));
-            if (this.DoDelayed(GameStepDelay, onGameCloseAnimationFinished) is null)
-            {
-                onGameCloseAnimationFinished();
-            }
-        }
-
-        if (reader?.OrientationChangeHandler is { } handler)
-        {
-            handler.ChangeScreenOrientation(landscape, Turned);
+            shots.TakeCamerashotInPlaceUsingWeftHeight(camera, game, shot => onCloseScreenshotFinished(gameInfo, shot), reader.ReaderRoot?.ManualHeight ?? 0);
         }
         else
         {
-            Turned();
-        }
-
-        if (!OrientationBinding.IsLandscape())
-        {
-            EnableCurrentWindowBox(true);
+            onCloseScreenshotFinished(gameInfo, null);
         }
     }
 
@@ -278,9 +277,34 @@ public sealed partial class PicturebookReader
         return game;
     }
 
-    // The games always run in landscape.
-    private void onFinishedGameLoadingAnimation(Game game)
+    private void finishedScreenShot(Game game, Screenshot shot)
     {
+        void ZoomIn()
+        {
+            if (readerPanel is { } panel && TextureAnimator.Instance is { } animator && KilnObject.IsAlive(shot.KilnObject))
+            {
+                animator.StartScreenshotAnimation(shot, panel, PictureBookReaderConst.GAMES_DEPTH, SCREEN_ANIMATION.ZOOM_IN, () => onFinishedGameLoadingAnimation(game, shot));
+                return;
+            }
+
+            game.MoveToXPosition(game.GetOriginalXPosition());
+            onFinishedGameLoadingAnimation(game, shot);
+        }
+
+        if (this.DoDelayed(GameStepDelay, ZoomIn) is null)
+        {
+            ZoomIn();
+        }
+    }
+
+    // The games always run in landscape.
+    private void onFinishedGameLoadingAnimation(Game game, Screenshot? shot)
+    {
+        if (shot is not null && KilnObject.IsAlive(shot.KilnObject))
+        {
+            KilnObject.Destroy(shot.KilnObject);
+        }
+
         CamerashotMaker.RawInstance?.cleanUpIncludingRenderTexture();
         if (reader?.OrientationChangeHandler is { } handler)
         {
@@ -309,6 +333,53 @@ public sealed partial class PicturebookReader
         if (currentLayout is { } layout)
         {
             StartRoutine(layout.Co_ResetLayout());
+        }
+    }
+
+    private void onCloseScreenshotFinished(GameInfo gameInfo, Screenshot? shot)
+    {
+        UITexture? picture = null;
+        if (shot is not null && readerPanel is { } panel)
+        {
+            picture = shot.GetScreenshotTexture(panel, PictureBookReaderConst.GAMES_DEPTH);
+
+            // The picture's texture belongs to the shot, which must outlive the game's panel it was made under.
+            shot.KilnObject.Transform.SetParent(picture.KilnObject.Transform, worldPositionStays: false);
+        }
+
+        var landscape = bookDetails?.BookReaderConfig?.Orientation != BookOrientation.Portrait;
+        if (reader?.OrientationChangeHandler is { } handler)
+        {
+            handler.ChangeScreenOrientation(landscape, () => orientationChangeFinished(gameInfo, picture));
+        }
+        else
+        {
+            orientationChangeFinished(gameInfo, picture);
+        }
+
+        if (!OrientationBinding.IsLandscape())
+        {
+            EnableCurrentWindowBox(true);
+        }
+    }
+
+    private void orientationChangeFinished(GameInfo gameInfo, UITexture? picture)
+    {
+        destroyGame(FindGamePanel(gameInfo.GameName));
+        void ZoomOut()
+        {
+            if (picture is not null && Component.IsAlive(picture) && TextureAnimator.Instance is { } animator)
+            {
+                animator.StartTextureAnimation(picture, destroyAfter: true, SCREEN_ANIMATION.ZOOM_OUT, onGameCloseAnimationFinished);
+                return;
+            }
+
+            onGameCloseAnimationFinished();
+        }
+
+        if (this.DoDelayed(GameStepDelay, ZoomOut) is null)
+        {
+            ZoomOut();
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class ReaderCoreTests
         var ar = new KilnObject("AR").AddComponent<ProbeAR>();
         camera.ARKilnObject = ar.KilnObject;
 
-        WaitUntil(player, () => player.HostCalls.Count(c => c == "BookIsLoaded") == 2);
+        player.WaitUntil(() => player.HostCalls.Count(c => c == "BookIsLoaded") == 2, "the second \"BookIsLoaded\"");
 
         Assert.Equal([Path.TrimEndingDirectorySeparator(book.Root)], ar.Started.Select(Path.TrimEndingDirectorySeparator));
         Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
@@ -36,13 +36,13 @@ public sealed class ReaderCoreTests
         var resources = player.Runtime.Engine.Resources;
         resources.RegisterTemplate(PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB, root => root.AddComponent<ProbePanel>().Throws = true);
 
-        WaitUntil(player, () => player.HostCalls.Contains("ZarvoBookClosed 0"));
+        player.WaitUntilHostHears("ZarvoBookClosed 0");
         Assert.Contains("BookErrorReceived", player.HostCalls);
         Assert.DoesNotContain("BookIsLoaded", player.HostCalls);
 
         resources.RegisterTemplate(PictureBookReaderConst.STANDARD_CONTROL_PANEL_PREFAB, root => root.AddComponent<ProbePanel>());
         player.Host("OpenZarvoBook", good.Root);
-        WaitUntil(player, () => player.HostCalls.Contains("BookOnPageFinishedLoading 0"));
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         var panel = Assert.IsType<ProbePanel>(Reader.Instance!.ControlPanel);
         Assert.True(panel.Refreshed > 0);
         Assert.Same(Reader.Instance.uiAnchor, panel.KilnObject.Parent);
@@ -54,7 +54,7 @@ public sealed class ReaderCoreTests
         using var book = TinyBooks.Book(pages: 2).Write();
         using (var player = PlayerDriver.Open(book.Root))
         {
-            WaitUntil(player, () => player.HostCalls.Contains("BookOnPageFinishedLoading 0"));
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
             var reader = Reader.Instance!;
             reader.CloseReader();
             reader.CloseReader();
@@ -63,14 +63,14 @@ public sealed class ReaderCoreTests
             Assert.NotNull(picture.Texture);
             Assert.Equal((1024, 768), (picture.Width, picture.Height));
             Assert.NotNull(UserInteractionBlocker.Instance!.GetGroupState(Reader.InteractionGroupCloseAndDestroyReader, createIfNotExists: false));
-            WaitUntil(player, () => player.HostCalls.Contains("ZarvoBookClosed 0"));
+            player.WaitUntilHostHears("ZarvoBookClosed 0");
             player.Frames(10);
             Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
         }
 
         using (var player = PlayerDriver.Open(book.Root))
         {
-            WaitUntil(player, () => player.HostCalls.Contains("BookOnPageFinishedLoading 0"));
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
             var reader = Reader.Instance!;
             Assert.True(reader.DisplayNextPage(animated: true));
             player.Frames(2);
@@ -78,26 +78,14 @@ public sealed class ReaderCoreTests
 
             Assert.Null(reader.closeScreenshot);
             Assert.Null(UserInteractionBlocker.Instance!.GetGroupState(Reader.InteractionGroupCloseAndDestroyReader, createIfNotExists: false));
-            WaitUntil(player, () => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)));
+            player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the close");
         }
     }
 
     private static Reader RunUntilReader(PlayerDriver player)
     {
-        WaitUntil(player, () => Reader.Instance is not null);
+        player.WaitUntil(() => Reader.Instance is not null, "the reader scene");
         return Reader.Instance!;
-    }
-
-    private static void WaitUntil(PlayerDriver player, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!condition() && DateTime.UtcNow < deadline)
-        {
-            player.Frames();
-            Thread.Sleep(1);
-        }
-
-        Assert.True(condition(), "It never happened; the host heard: " + string.Join(", ", player.HostCalls));
     }
 
     private sealed class ProbeAR : Behaviour

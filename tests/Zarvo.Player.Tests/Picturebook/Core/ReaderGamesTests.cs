@@ -1,5 +1,8 @@
+using System.Numerics;
 using Kiln.Input;
 using Kiln.Objects;
+using Kiln.Rendering;
+using Weft.Widgets;
 using Zarvo.Formats.Epub.Games;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Games;
@@ -11,6 +14,8 @@ namespace Zarvo.Player.Tests.Picturebook.Core;
 public sealed class ReaderGamesTests
 {
     private static readonly GameInfo Memory = new(GAME_TYPE.MEMORY, "MEMORY");
+    private static readonly Vector2 Middle = new(512, 384);
+    private static readonly Vector2 NextArrow = new(970, 55);
 
     [Fact]
     public void A_book_game_opens_over_the_page_and_escape_closes_only_the_game_through_its_own_close_path()
@@ -23,7 +28,7 @@ public sealed class ReaderGamesTests
         });
         using var book = TinyBooks.Book(pages: 2).WithMeta("wendo:memory_4_6", "true").Write();
         using var player = PlayerDriver.Open(book.Root);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         var reader = Reader.Instance!;
         var closed = new List<GameInfo>();
         void OnClosed(GameInfo info) => closed.Add(info);
@@ -31,9 +36,16 @@ public sealed class ReaderGamesTests
         try
         {
             ReaderAPI.Instance.Games.StartGame(Memory);
-            player.Frames(20);
-
+            player.Frames(3);
             Assert.True(reader.isGameRunning);
+            AssertNear(TinyBooks.Picture, player.ColourAt(Middle));
+            player.WaitUntil(() => reader.ReaderPanel!.GetComponentInChildren<ProbeGame>() is { Starts: > 0 }, "the game to start");
+            player.Frames(2);
+
+            AssertNear(ProbeGame.Colour, player.ColourAt(Middle));
+            player.Tap(NextArrow);
+            player.Frames(60);
+            Assert.DoesNotContain("BookOnPageFinishedLoading 1", player.HostCalls);
             Assert.True(reader.isMinigameActive);
             var panel = Assert.IsType<KilnObject>(reader.ReaderPanel!.Find("MEMORY"));
             var game = Assert.Single(panel.Parent!.GetComponents<ProbeGame>());
@@ -46,11 +58,13 @@ public sealed class ReaderGamesTests
             Assert.False(reader.isGameRunning);
             Assert.Null(reader.ReaderPanel.Find("MEMORY"));
             Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+            player.Frames(90);
+            AssertNear(TinyBooks.Picture, player.ColourAt(Middle));
             Assert.True(reader.DisplayNextPage(animated: false));
-            WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
 
             player.Press(KeyCode.Escape);
-            WaitUntilHostHears(player, "ZarvoBookClosed 1");
+            player.WaitUntilHostHears("ZarvoBookClosed 1");
         }
         finally
         {
@@ -73,7 +87,7 @@ public sealed class ReaderGamesTests
 
         using var book = builder.Write();
         using var player = PlayerDriver.Open(book.Root);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         var reader = Reader.Instance!;
 
         reader.StartGame(new GameInfo(asked, asked.ToString()), ReaderAPI.Instance.Games);
@@ -83,7 +97,7 @@ public sealed class ReaderGamesTests
         Assert.Null(reader.PicturebookReader!.CurrentGameInfo);
         Assert.Null(reader.ReaderPanel!.Find(asked.ToString()));
         Assert.True(reader.DisplayNextPage(animated: false));
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
     }
 
     [Fact]
@@ -91,13 +105,13 @@ public sealed class ReaderGamesTests
     {
         using var book = TinyBooks.Book(pages: 1).Write();
         using var player = PlayerDriver.Open(book.Root);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         var recorder = new ProbeRecorder();
         Reader.Instance!.AudioRecorder = recorder;
 
         player.Press(KeyCode.Escape);
         var heardWhenClosed = player.HostCalls.Count(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
-        WaitUntilHostHears(player, "ZarvoBookClosed 0");
+        player.WaitUntilHostHears("ZarvoBookClosed 0");
 
         Assert.Equal(0, heardWhenClosed);
         Assert.Contains("stop recording", recorder.Calls);
@@ -112,7 +126,7 @@ public sealed class ReaderGamesTests
         player.Frames(2);
         var recorder = new ProbeRecorder();
         Reader.Instance!.AudioRecorder = recorder;
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
 
         Assert.Contains("page 1", recorder.Calls);
         Assert.Contains("budget 180", recorder.Calls);
@@ -131,7 +145,7 @@ public sealed class ReaderGamesTests
     {
         using var book = TinyBooks.Book(pages: 1).Write();
         using var player = PlayerDriver.Open(book.Root);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         var launcher = new KilnObject("MinigameManager").AddComponent<ProbeLauncher>();
         Reader.Instance!.minigameKilnObject = launcher.KilnObject;
 
@@ -148,20 +162,18 @@ public sealed class ReaderGamesTests
         }
     }
 
-    private static void WaitUntilHostHears(PlayerDriver player, string line)
+    private static void AssertNear(Color32 expected, Color32 actual)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!player.HostCalls.Contains(line) && DateTime.UtcNow < deadline)
-        {
-            player.Frames();
-            Thread.Sleep(1);
-        }
-
-        player.RunUntilHostHears(line, maxFrames: 1);
+        const int tolerance = 12;
+        Assert.True(
+            Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"expected about {expected}, saw {actual}");
     }
 
     private sealed class ProbeGame : Game
     {
+        public static readonly Color32 Colour = new(30, 200, 60, 255);
+
         public int Builds { get; private set; }
 
         public int Starts { get; private set; }
@@ -178,10 +190,15 @@ public sealed class ReaderGamesTests
             gameConfig?.GameListener?.OnGameFinishedLoading(gameConfig.GameInfo!);
         }
 
+        // A board of one colour over the whole game.
         protected override void LoadUI(Action callback)
         {
             Builds++;
-            _ = new KilnObject("Board", GetParent());
+            var board = new KilnObject("Board", GetParent()).AddComponent<UITexture>();
+            var picture = new Texture2D(4, 4);
+            picture.Fill(Colour);
+            board.Texture = picture;
+            board.SetDimensions((int)GetObjectSize().X, (int)GetObjectSize().Y);
             callback();
         }
     }
