@@ -99,9 +99,11 @@ public class UIButton : Behaviour
         {
             colorsCaptured = true;
             normalSprite = value ?? string.Empty;
-            if (State == ButtonState.Normal && TargetSprite is { } sprite && normalSprite.Length > 0)
+
+            // A state without a sprite of its own shows the normal one, so a hovered toggle changes its face at once.
+            if (TargetSprite is { } sprite && SpriteFor(State) is { Length: > 0 } name)
             {
-                sprite.SpriteName = normalSprite;
+                sprite.SpriteName = name;
             }
         }
     }
@@ -144,24 +146,9 @@ public class UIButton : Behaviour
     {
         CaptureColors();
         State = state;
-        if (TargetSprite is { } sprite)
+        if (TargetSprite is { } sprite && SpriteFor(state) is { Length: > 0 } name)
         {
-            var name = state switch
-            {
-                ButtonState.Hover => HoverSprite,
-                ButtonState.Pressed => PressedSprite,
-                ButtonState.Disabled => DisabledSprite,
-                _ => normalSprite,
-            };
-            if (name.Length == 0)
-            {
-                name = normalSprite;
-            }
-
-            if (name.Length > 0)
-            {
-                sprite.SpriteName = name;
-            }
+            sprite.SpriteName = name;
         }
 
         UpdateColor(instant);
@@ -304,6 +291,18 @@ public class UIButton : Behaviour
             awaitingClick = false;
             SetState(hovered ? ButtonState.Hover : ButtonState.Normal, instant: false);
         }
+    }
+
+    private string SpriteFor(ButtonState state)
+    {
+        var name = state switch
+        {
+            ButtonState.Hover => HoverSprite,
+            ButtonState.Pressed => PressedSprite,
+            ButtonState.Disabled => DisabledSprite,
+            _ => normalSprite,
+        };
+        return name.Length == 0 ? normalSprite : name;
     }
 
     private void CaptureColors()

@@ -36,6 +36,31 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_hovered_toggle_shows_its_new_face_at_once()
+    {
+        var scene = new UiScene();
+        using (scene)
+        {
+            var atlasTexture = new Texture2D(8, 8);
+            var atlas = new UIAtlas("faces", atlasTexture);
+            atlas.Add(new AtlasSprite("on", 0, 0, 4, 4));
+            atlas.Add(new AtlasSprite("off", 4, 0, 4, 4));
+            var face = scene.AddTouchable<UISprite>("toggle", 100, 100);
+            face.Atlas = atlas;
+            face.SpriteName = "on";
+            var button = face.KilnObject.AddComponent<UIButton>();
+            button.Duration = 0;
+            button.ClickListeners.Add(() => button.NormalSprite = button.NormalSprite == "on" ? "off" : "on");
+
+            scene.Tap(0, 0);
+            scene.Frame(2);
+
+            Assert.Equal(ButtonState.Hover, button.State);
+            Assert.Equal("off", face.SpriteName);
+        }
+    }
+
+    [Fact]
     public void A_kept_pressed_look_stays_until_released()
     {
         var (scene, button, picture, _) = Make();
