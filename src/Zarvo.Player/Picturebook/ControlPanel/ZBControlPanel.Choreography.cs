@@ -15,9 +15,6 @@ namespace Zarvo.Player.Picturebook.ControlPanel;
 // row is out at a time: while one shows, every other bar button is dimmed and untouchable.
 public sealed partial class ZBControlPanel
 {
-    /// <summary>The screen is turned upside down, so the freeze button goes to the other corner.</summary>
-    public bool IsUIUpsideDown { get; set; }
-
     /// <summary>Alpha of a dimmed bar button.</summary>
     public const float DimmedAlpha = 0.25f;
 

@@ -18,7 +18,10 @@ public sealed partial class ZBControlPanel
     public PlayButtonPlaces PlayButtonPlaces => ControlPanelLayout.PlayButton(viewPort.Width, viewPort.Height);
 
     /// <summary>The play button moves one cell over (or up) when the previous-page arrow takes its corner.</summary>
-    public bool ShouldUseAlternativePosition => ButtonPrevPage is { } previous && previous.KilnObject.ActiveInHierarchy || ForceAlternativePlayButtonPosition;
+    public bool ShouldUseAlternativePosition => IsPrevPageButtonShown || ForceAlternativePlayButtonPosition;
+
+    // The arrow counts as shown while a turn hides it for a moment.
+    private bool IsPrevPageButtonShown => PageArrows?.IsPrevPageButtonWanted ?? ButtonPrevPage?.KilnObject.ActiveInHierarchy == true;
 
     public Vector3 AudioRecorderPlayButtonDefaultPosition => PlayButtonPlaces.Default;
 
@@ -138,7 +141,7 @@ public sealed partial class ZBControlPanel
     /// <summary>Fades the button out over the first half of the text panel's move, jumps it at half time and fades it back in.</summary>
     public void StartAudioRecorderPlayButtonPositionAndAlphaTweens(Vector3 target)
     {
-        if (ButtonAudioRecorderPlay is not { } play || !play.KilnObject.ActiveSelf || ButtonPrevPage is not { } previous || !previous.KilnObject.ActiveInHierarchy)
+        if (ButtonAudioRecorderPlay is not { } play || !play.KilnObject.ActiveSelf || !IsPrevPageButtonShown)
         {
             return;
         }
@@ -305,7 +308,8 @@ public sealed partial class ZBControlPanel
     {
         if (FreezeButtonAnchor is { } anchor)
         {
-            anchor.side = IsUIUpsideDown ? ZBAnchor.Side.TopLeft : ZBAnchor.Side.BottomRight;
+            var upsideDown = GetComponentInParent<Media.UIOrientationChanger>(includeInactive: true)?.UpsideDown() == true;
+            anchor.side = upsideDown ? ZBAnchor.Side.TopLeft : ZBAnchor.Side.BottomRight;
             anchor.RePosition();
         }
 

@@ -30,6 +30,9 @@ public sealed class ZBPageArrows : Behaviour
 
     public KilnObject? NextPageButton => nextButton;
 
+    /// <summary>The page offers the previous arrow; it shows once no page turns.</summary>
+    public bool IsPrevPageButtonWanted => prevWanted;
+
     /// <summary>Side of each arrow button in UI points.</summary>
     public static int ButtonSize => PopupTheme.IconButtonSize;
 

@@ -115,13 +115,7 @@ public sealed class ControlPanelTests
 
         // The page is read again in the new language; then the flags slide back in and the bar goes up.
         Tap(player, flags.Single(f => !ReferenceEquals(f, active)));
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 0") < 2 && DateTime.UtcNow < deadline)
-        {
-            player.Frames();
-            Thread.Sleep(1);
-        }
-
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0", times: 2);
         player.Frames(70);
         Assert.NotEqual(before, reader.CurrentlyActiveLanguage);
         Assert.Equal(reader.CurrentlyActiveLanguage, Kiln.KilnEngine.Current.Preferences.GetString(PictureBookReaderConst.BOOK_LANGUAGE_PREFERENCE));
@@ -216,17 +210,78 @@ public sealed class ControlPanelTests
         Assert.NotEqual(sounds, Reader.Instance!.AreBackgroundSoundsActive);
     }
 
+    [Fact]
+    public void A_page_with_a_recording_shows_its_play_button_beside_or_above_the_left_arrow_and_greys_it_while_recording()
+    {
+        using var book = TinyBooks.Book(pages: 3).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        var reader = Reader.Instance!;
+        var recorder = new ProbeRecorder { Recorded = true };
+        reader.AudioRecorder = recorder;
+        Assert.True(reader.DisplayNextPage(animated: false));
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.Frames(2);
+        var play = Panel.ButtonAudioRecorderPlay!;
+        Assert.True(play.KilnObject.ActiveSelf);
+        Assert.True(Panel.ButtonPrevPage!.KilnObject.ActiveInHierarchy);
+        Assert.Equal(Panel.AudioRecorderPlayButtonTextbladeAlternativePosition, play.Transform.LocalPosition);
+
+        recorder.State = "recording";
+        Zarvo.Foundation.Notifications.NotificationCenter.Instance!.PostNotification(Zarvo.Foundation.Utilities.ZBConst.NOTIFICATION_AUDIO_RECORDER_STATUS_CHANGED, null);
+        Assert.False(play.GetComponent<UIHitArea>()!.Enabled);
+        Assert.Equal(0.25f, ControlPanelButton.FaceOf(play)!.Alpha, 2);
+        recorder.State = "playing";
+        Zarvo.Foundation.Notifications.NotificationCenter.Instance!.PostNotification(Zarvo.Foundation.Utilities.ZBConst.NOTIFICATION_AUDIO_RECORDER_STATUS_CHANGED, null);
+        Assert.True(play.GetComponent<UIHitArea>()!.Enabled);
+        Assert.True(play.GetComponent<ButtonSelectableExtension>()!.IsSelected, "a playing recording shows the stop picture");
+
+        // Back on the first page there is no left arrow: the play button sits in the corner.
+        recorder.State = "stopped";
+        Assert.True(reader.DisplayPreviousPage(animated: false));
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0", times: 2);
+        player.Frames(2);
+        Assert.False(Panel.ButtonPrevPage!.KilnObject.ActiveInHierarchy);
+        Assert.Equal(Panel.AudioRecorderPlayButtonDefaultPosition, play.Transform.LocalPosition);
+
+        recorder.Recorded = false;
+        Assert.True(reader.DisplayNextPage(animated: false));
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1", times: 2);
+        player.Frames(2);
+        Assert.False(play.KilnObject.ActiveSelf, "a page without a recording has no play button");
+    }
+
+    [Fact]
+    public void The_camera_layout_keeps_arrows_overview_games_and_recorder_away_until_it_ends()
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        Panel.SetupControlPanelForAR(false);
+        Panel.SetNextPageButtonActive(true);
+        player.Frames(2);
+        Assert.False(Panel.ButtonNextPage!.KilnObject.ActiveInHierarchy);
+        Assert.False(Panel.ButtonScreenshotNav!.KilnObject.ActiveSelf);
+        Assert.False(Panel.ButtonAudioRecorder!.KilnObject.ActiveSelf);
+        Assert.True(Panel.ButtonToggleARFocus!.KilnObject.ActiveSelf);
+
+        Panel.SetupControlPanelForAR(true);
+        player.Frames(2);
+        Assert.True(Panel.ButtonNextPage!.KilnObject.ActiveInHierarchy);
+        Assert.True(Panel.ButtonScreenshotNav!.KilnObject.ActiveSelf);
+        Assert.False(Panel.ButtonToggleARFocus!.KilnObject.ActiveSelf);
+    }
+
     // Pictures decode on worker threads: give them real time between frames.
-    private static void WaitUntilHostHears(PlayerDriver player, string line)
+    private static void WaitUntilHostHears(PlayerDriver player, string line, int times = 1)
     {
         var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!player.HostCalls.Contains(line) && DateTime.UtcNow < deadline)
+        while (player.HostCalls.Count(c => c == line) < times && DateTime.UtcNow < deadline)
         {
             player.Frames();
             Thread.Sleep(1);
         }
 
-        player.RunUntilHostHears(line, maxFrames: 1);
+        Assert.True(player.HostCalls.Count(c => c == line) >= times, $"The host heard \"{line}\" fewer than {times} times: {string.Join(", ", player.HostCalls)}");
     }
 
     private static void OpenBar(PlayerDriver player)
@@ -271,6 +326,38 @@ public sealed class ControlPanelTests
     private static void AssertNear(Color32 expected, Color32 actual, string what)
     {
         Assert.True(Math.Abs(expected.R - actual.R) < 16 && Math.Abs(expected.G - actual.G) < 16 && Math.Abs(expected.B - actual.B) < 16, $"{what}: expected {expected}, saw {actual}");
+    }
+
+    /// <summary>A recorder that only answers what state it is in.</summary>
+    private sealed class ProbeRecorder : IReaderAudioRecorder
+    {
+        public bool Recorded { get; set; }
+
+        public string State { get; set; } = "stopped";
+
+        public void ConfigureCurrentSceneNumber(int page)
+        {
+        }
+
+        public void ConfigureMaxRecordTimeInSeconds(float seconds)
+        {
+        }
+
+        public void ConfigureRecordedAudioDirectory(string directory)
+        {
+        }
+
+        public bool IsAudioRecorderPlaying() => State == "playing";
+
+        public bool IsAudioRecorderStopped() => State == "stopped";
+
+        public bool HasRecordedAudio() => Recorded;
+
+        public bool PlayRecordedAudio() => true;
+
+        public bool StopPlayingRecordedAudio() => true;
+
+        public bool StopRecordingAudio() => true;
     }
 
     /// <summary>A game that only shows it was started.</summary>
