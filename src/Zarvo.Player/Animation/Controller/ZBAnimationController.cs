@@ -14,12 +14,12 @@ namespace Zarvo.Player.Animation.Controller;
 /// on its clock, the value tracks it pushes each frame, the sounds that belong to it, and the events the scripts hear.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The state fields and their queries keep the names construction and scripts use.")]
-public sealed class ZBAnimationController : ZBBase, IDelayOwner
+public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationController
 {
     public const float DefaultFps = 30f;
 
     /// <summary>Played by the scene start, by activating its node and by a script's copy of the node.</summary>
-    public bool startAnimation;
+    public bool startAnimation { get; set; }
 
     public string animationName = string.Empty;
 
@@ -106,6 +106,8 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner
     private bool lookedUpPose;
 
     public int DelayOrder => Delay.AnimationOrder;
+
+    public bool IsActiveInHierarchy => Kiln.Objects.KilnObject.IsAlive(KilnObject) && KilnObject.ActiveInHierarchy;
 
     /// <summary>Seconds of one repetition measured in frames: (frames − 1) / fps, 0 for a single frame or no frame rate.</summary>
     public float RepetitionLength => fps > 0 && totalFrames > 1 && float.IsFinite(fps) ? (totalFrames - 1) / fps : 0;

@@ -7,7 +7,9 @@ using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
 using Zarvo.Player.Animation.Clocks;
 using Zarvo.Player.Animation.Controller;
+using Zarvo.Player.Animation.Narration;
 using Zarvo.Player.Animation.Paths;
+using Zarvo.Player.Animation.Text;
 using Zarvo.Player.Animation.Tracks;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.Scene.Atlases;
@@ -29,6 +31,10 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
     public Dictionary<string, ZBAnimationController> animationsCache = new(StringComparer.Ordinal);
 
     public ZBSceneSoundFactory? soundFactory;
+
+    public SoundModel? soundModel;
+
+    public SpeechModel? speechModel;
 
     private ZBSceneFactory? sceneFactory;
     private ZBScene? scene;
@@ -126,6 +132,11 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
         if (record.properties is { } properties)
         {
             AddKeyedTracks(nodeObject, holder, controller, record, properties);
+        }
+
+        if (record.speechSound is { } speech)
+        {
+            AddNarration(nodeObject, holder, controller, record, speech);
         }
 
         Register(nodeObject, controller);
@@ -273,6 +284,48 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
                 track.AddKeyFrame(new ZBFloatKeyFrame(key.index, key.easeType, key.volume));
             }
         }
+    }
+
+    // The narration runs on its sound's own clock and lights the node's words, key by key.
+    private void AddNarration(KilnObject nodeObject, KilnObject holder, ZBAnimationController controller, SceneData.Animation record, SceneData.SpeechSound speech)
+    {
+        var soundRecord = new SceneData.AnimationSound
+        {
+            fileName = speech.fileName,
+            volume = speech.volume,
+            startTime = speech.startTime,
+            endTime = speech.endTime > 0 ? speech.endTime : record.repetitionTime,
+        };
+        var sound = CreateAnimationSound(soundRecord, holder, controller, AudioSlotManager.SpeakerSlot);
+        if (sound is not null)
+        {
+            controller.timeSlot = sound.GetTimeSlot(TimeSettings.BookTime);
+        }
+
+        var keys = record.properties?.GetValueOrDefault("Speech") ?? [];
+        var trackObject = new KilnObject("SpeechAnimation", holder);
+        trackObject.SetActive(false);
+        var track = trackObject.AddComponent<ZBSpeechAnimation>();
+        foreach (var key in keys.OrderBy(k => k.index))
+        {
+            track.keyFrames.Add(new ZBKeyFrame(key.index, EaseType.Linear));
+        }
+
+        track.AnimController = controller;
+        track.SetColor(new Kiln.Rendering.Color(record.highlightColor.r, record.highlightColor.g, record.highlightColor.b, record.highlightColor.a));
+        track.soundModel = soundModel;
+        track.speechModel = speechModel;
+        controller.animatedValues.Add(track);
+        scene?.speechAnimations.Add(track);
+        if (record.nextSpeech is { } next)
+        {
+            sceneFactory?.AfterHierarchyChunks.Push(new NextSpeechChunk(track, LookForAnimation, next.nodeName ?? string.Empty, next.animName ?? string.Empty, (title, message) => sceneFactory.sendAlert?.Invoke(title, message)));
+        }
+
+        track.blocks = Array.FindAll(nodeObject.GetComponentsInChildren<TextBlock>(includeInactive: true), block => block.Name != "Block_Last");
+        track.Rebuild();
+        track.ConnectAction();
+        trackObject.SetActive(true);
     }
 
     // A number picks the animation's sound at that place; anything else is the file name of one of its sounds.

@@ -54,6 +54,9 @@ public sealed class ZBSceneFactory : ZBBase
     /// <summary>The book's version; books after 1 smooth every atlas, books after 3 decide per node whether it is touchable.</summary>
     public int bookVersion = 1;
 
+    /// <summary>The book's word images are rendered at twice the scene's resolution.</summary>
+    public bool doubleSizeTextRendering = true;
+
     /// <summary>The project's tag names by uuid.</summary>
     public IReadOnlyDictionary<string, string> projectTags = new Dictionary<string, string>(StringComparer.Ordinal);
 
@@ -146,6 +149,8 @@ public sealed class ZBSceneFactory : ZBBase
             isHD = isHD,
             is3DScene = sceneData.is3dScene,
         };
+        builder.textFactory.doubleSizeTextRendering = doubleSizeTextRendering;
+        builder.textFactory.StartFactory();
 
         PreLoadAtlas();
 

@@ -97,6 +97,9 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     /// <summary>Every animation of the scene, refilled whenever the scene unloads.</summary>
     public List<ZBAnimationController> allAnimations = [];
 
+    /// <summary>The scene's narrations, in the order they were built.</summary>
+    public List<Zarvo.Player.Animation.Narration.ZBSpeechAnimation> speechAnimations = [];
+
     /// <summary>What the scene start, the hint timer and the scripts are told when the scene becomes active.</summary>
     public List<ISceneActivationListener> activationListeners = [];
 

@@ -422,6 +422,7 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         sceneFactory.sceneSize = landscape ? new Vector2(2048, 1536) : new Vector2(1536, 2048);
         sceneFactory.landscapeBook = landscape;
         sceneFactory.pathToZarvobook = pathToZarvobook;
+        sceneFactory.doubleSizeTextRendering = bookModel?.doubleSizeTextRendering ?? true;
         var uniqueSceneID = language + (bookModel?.uniqueBookID ?? string.Empty);
         ZBScene? built = null;
         try

@@ -29,6 +29,7 @@ public sealed class ZBNodeBuilder
         builders[SceneNodeTypes.ImportantRegionNode] = CreateRegion;
         builders[SceneNodeTypes.Background] = CreateBackground;
         builders[SceneNodeTypes.Bezier] = CreateBezier;
+        builders[SceneNodeTypes.BitmapFontText] = CreateText;
     }
 
     /// <summary>Deeper node trees are cut here so a malformed file cannot exhaust the stack.</summary>
@@ -86,6 +87,9 @@ public sealed class ZBNodeBuilder
     /// <summary>The book's nodes decide for themselves whether they are touchable (books after version 3).</summary>
     public bool supportsTouchable { get; set; }
 
+    /// <summary>Lays out the word images of scene texts.</summary>
+    public Zarvo.Player.Animation.Text.ZBSceneTextFactory textFactory { get; set; } = new();
+
     /// <summary>Where content faults go (title, message); a warning in the log when none is set.</summary>
     public Action<string, string>? sendAlert { get; set; }
 
@@ -121,6 +125,17 @@ public sealed class ZBNodeBuilder
         var node = NewNode(child, parent);
         SetNode(node, child);
         Register(node, child);
+        return node.KilnObject;
+    }
+
+    /// <summary>A scene text: its word images laid out for the device's text size under the node's centre.</summary>
+    public KilnObject CreateText(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent);
+        SetNode(node, child);
+        Register(node, child);
+        var height = Zarvo.Player.Animation.Text.ZBSceneTextFactory.TotalHeight(child.textHeight10, child.textHeight15, child.textHeight20, child.fontScaling, out var scaling);
+        textFactory.CreateBlocks(child.blocks, atlases, node, node.pivot!.center!.KilnObject, ref height, scaling, 1);
         return node.KilnObject;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln.Objects;
 using Zarvo.Host;
 using Zarvo.Player.Animation.Controller;
+using Zarvo.Player.Animation.Narration;
 using Zarvo.Player.Logic.Triggers;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.Scene.Navigation;
@@ -50,5 +51,29 @@ public sealed class SceneContentTests
 
         player.Frames(40);
         Assert.True(shake.EndedNaturally());
+    }
+
+    [Fact]
+    public void The_narration_lights_the_scene_text_word_by_word_on_its_sound()
+    {
+        using var player = PlayerDriver.Open(Sample);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var scene = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
+        var narration = scene.speechAnimations.Single();
+        Assert.True(narration.blocks!.Length > 3);
+        Assert.Equal(narration.keyFrames.Count, narration.blocks.Length);
+
+        var seen = new HashSet<int>();
+        player.WaitUntil(
+            () =>
+            {
+                seen.Add(narration.lastWord);
+                return narration.lastWord >= 3 || narration.AnimController!.EndedNaturally();
+            },
+            "the fourth word");
+
+        Assert.Contains(3, seen);
+        Assert.Equal(narration.highlightColor, narration.blocks[3].color!.GetCurrentColor());
+        Assert.NotEqual(narration.highlightColor, narration.blocks[0].color!.GetCurrentColor());
     }
 }
