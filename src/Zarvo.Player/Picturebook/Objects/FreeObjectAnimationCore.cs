@@ -184,8 +184,10 @@ public sealed class FreeObjectAnimationCore : ZBPageAnimationCore
 
     private void setupCorners(ZBPicturebookSceneLayout layout)
     {
+        // On the page's lower edge, where the lower wall's top is. The view port's own offset on the screen has no
+        // part in it: counted in, the corners would float above the floor of a page framed by bars above and below.
         var r = PageRect(layout);
-        var bottom = r.Y - (r.Height / 2);
+        var bottom = -r.Height / 2;
         leftBottomCorner = Wall(PictureBookReaderConst.PREFAB_CORNER, layout.LayoutParent, "LeftBottomCorner", _ => new Vector2(-r.Width / 2, bottom), PictureBookReaderConst.CORNER_SCALE);
         rightBottomCorner = Wall(PictureBookReaderConst.PREFAB_CORNER, layout.LayoutParent, "RightBottomCorner", _ => new Vector2(r.Width / 2, bottom), PictureBookReaderConst.CORNER_SCALE);
     }

@@ -20,6 +20,11 @@ public sealed class FreeObjectTests : IDisposable
     private readonly FreeObjectAnimationCore core;
 
     public FreeObjectTests()
+        : this(new Vector2(1024, 768))
+    {
+    }
+
+    private FreeObjectTests(Vector2 frameSize)
     {
         InputSystem.Install(t.Engine, new InputQueue(), tilt);
         var root = new KilnObject("UI Root").AddComponent<UIRoot>();
@@ -29,7 +34,7 @@ public sealed class FreeObjectTests : IDisposable
         var scene = new ZBPicturebookScene
         {
             SceneID = "page",
-            SceneFrame = new ZBPicturebookFrame { FrameId = "frame", FrameSize = new Vector2(1024, 768), FrameRegion = new FrameRect(0, 0, 1024, 768) },
+            SceneFrame = new ZBPicturebookFrame { FrameId = "frame", FrameSize = frameSize, FrameRegion = new FrameRect(0, 0, frameSize.X, frameSize.Y) },
         };
         layout = new ZBPicturebookSceneLayout(scene, panel, "EN", new ExtendedBookDetails());
         core = new KilnObject("Animation Core").AddComponent<FreeObjectAnimationCore>();
@@ -65,6 +70,19 @@ public sealed class FreeObjectTests : IDisposable
         Assert.Equal(new Vector3(512 + 125, 0, 0), core.rightWall!.Transform.LocalPosition);
         Assert.Equal(new Vector3(-512, -384, 0), core.leftBottomCorner!.Transform.LocalPosition);
         Assert.Equal(new Vector3(1500, 250, 500), core.topWall.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void On_a_page_framed_by_bars_the_corners_still_stand_on_the_lower_walls_top_edge()
+    {
+        using var wide = new FreeObjectTests(new Vector2(1024, 400));
+        wide.Sprite("ball", Vector2.Zero, new Vector2(80, 80));
+        wide.core.setupFreeObjects(wide.layout, wide.sprites, [Free("ball", "ball")]);
+
+        Assert.NotEqual(0, wide.layout.ViewPort.Y);
+        var floor = wide.core.topWall!.Transform.LocalPosition.Y + FreeObjectTemplates.WALL_OFFSET;
+        Assert.Equal(floor, wide.core.leftBottomCorner!.Transform.LocalPosition.Y, 2);
+        Assert.Equal(floor, wide.core.rightBottomCorner!.Transform.LocalPosition.Y, 2);
     }
 
     [Fact]
