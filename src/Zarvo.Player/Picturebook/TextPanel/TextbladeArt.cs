@@ -22,9 +22,9 @@ public static class TextbladeArt
     public static readonly Color PaperColour = new(1f, 0.984f, 0.949f, 1f);
 
     /// <summary>The tab's face, the soft blue of the panel's arrows.</summary>
-    public static readonly Color TabColour = new(105 / 255f, 169 / 255f, 208 / 255f, 1f);
+    public static Color TabColour => TextbladeController.ARROW_ICON_COLOR;
 
-    public static readonly Color TabPressedColour = new(2 / 255f, 126 / 255f, 184 / 255f, 1f);
+    public static Color TabPressedColour => TextbladeController.ARROW_ICON_PRESSED_COLOR;
 
     /// <summary>The tab's size in UI points; well above what a small finger needs.</summary>
     public const int TabWidth = 112;

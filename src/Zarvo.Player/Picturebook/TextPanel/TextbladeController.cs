@@ -447,8 +447,9 @@ public sealed class TextbladeController : Behaviour, IPageFlipTextPanel
             config.OnTextbladeWillCloseWithDuration?.Invoke(duration);
         }
 
-        // A panel that was never shown has no tweens: it arrives at once, so that nobody waits on its slide.
-        if (!Component.IsAlive(textbladePosTween))
+        // A panel that was never shown has no tweens, and a hidden one's would never run: it arrives at once, so
+        // that nobody waits on its slide.
+        if (!Component.IsAlive(textbladePosTween) || !KilnObject.ActiveInHierarchy)
         {
             Place(opening ? openTextbladePosition : closeTextbladePosition, opening ? openTextbladeScenePosition : closeTextbladeScenePosition);
             SlideFinished(opening);
