@@ -5,7 +5,9 @@ using Kiln.Rendering;
 using Weft.Widgets;
 using Zarvo.Formats.Epub.Games;
 using Zarvo.Player.Picturebook.Core;
+using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook.Games;
+using Zarvo.Player.Picturebook.Utils;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Picturebook.Core;
@@ -133,6 +135,29 @@ public sealed class ReaderGamesTests
         var folder = Assert.Single(recorder.Calls, c => c.StartsWith("folder ", StringComparison.Ordinal))["folder ".Length..];
         Assert.Equal(Path.GetFileName(book.Root), Path.GetFileName(folder));
         Assert.True(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void The_recorder_window_opens_once_however_often_it_is_asked_for_and_closes_again()
+    {
+        using var book = TinyBooks.Book(pages: 1).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Runtime.Engine.Resources.RegisterTemplate(PictureBookReaderConst.AUDIO_RECORDER_PREFAB, root => root.AddComponent<DefaultContent>());
+        var reader = Reader.Instance!;
+        int Windows() => reader.PicturebookReader!.KilnObject.GetComponentsInChildren<ZBMultiPopupViewController>().Count(Component.IsAlive);
+
+        reader.OpenAudioRecorder();
+        player.Frames(2);
+        reader.OpenAudioRecorder();
+        player.Frames(30);
+        Assert.Equal(1, Windows());
+        Assert.True(reader.PicturebookReader!.IsAudioRecorderOpen);
+
+        reader.CloseAudioRecorder();
+        player.Frames(60);
+        Assert.Equal(0, Windows());
+        Assert.False(reader.PicturebookReader.IsAudioRecorderOpen);
     }
 
     // A mini-game folder the book names, and whether the launcher is asked to open it.
