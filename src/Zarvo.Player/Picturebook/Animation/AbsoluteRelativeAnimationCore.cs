@@ -394,7 +394,13 @@ public sealed partial class AbsoluteRelativeAnimationCore : ZBPageAnimationCore
         relative.ApplyAnimationForTime(time);
     }
 
-    protected override void OnDestroyed() => StopAllRunningAnimations();
+    // The sources go with this object; only the loads still running need to be let go.
+    protected override void OnDestroyed()
+    {
+        soundLoads.Cancel();
+        preload.Clear();
+        _loadedSounds.Clear();
+    }
 
     private void CreateTasks(ZBSceneAnimationConfig pageConfig)
     {
