@@ -197,6 +197,39 @@ public sealed class ControlPanelTests
     }
 
     [Fact]
+    public void A_close_while_a_row_slides_out_is_dropped_and_a_close_from_an_open_row_slides_the_row_in_before_the_bar()
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        OpenBar(player);
+        Panel.OpenControlPanelAnimated();
+        Assert.True(Panel.IsControlPanelOpen);
+
+        Tap(player, Panel.ButtonChangeLanguage!);
+        Assert.True(Panel.IsSubControlPanelAnimationRunning);
+        Panel.CloseControlPanelAnimated();
+        Assert.True(Panel.IsControlPanelOpen, "the close is dropped while the flags slide out");
+        player.Frames(40);
+        Assert.NotNull(Panel.LanguageSubControlPanel);
+        Assert.Equal(0.25f, Panel.ButtonToggleSound!.GetComponent<UIWidget>()!.FinalAlpha, 2);
+
+        var closedAfter = new List<string>();
+        Panel.OnCloseAnimationFinished = argument => closedAfter.Add((string)argument!);
+        Panel.OnCloseAnimationFinishedObject = "turn";
+        var row = Panel.LanguageSubControlPanel!;
+        var barY = Panel.ControlPanel!.Transform.LocalPosition.Y;
+        Panel.CloseControlPanelAnimated();
+        player.Frames(20);
+        Assert.Equal(barY, Panel.ControlPanel.Transform.LocalPosition.Y);
+        Assert.True(Kiln.Objects.Component.IsAlive(row), "the flags slide back in first");
+        player.Frames(50);
+        Assert.False(Kiln.Objects.Component.IsAlive(row));
+        Assert.True(Panel.ControlPanel.Transform.LocalPosition.Y > barY, "then the bar goes up");
+        Assert.Equal(["turn"], closedAfter);
+        AssertClosed();
+    }
+
+    [Fact]
     public void On_the_imprint_the_other_buttons_dim_but_stay_touchable()
     {
         using var player = PlayerDriver.Open(PictureBook);
