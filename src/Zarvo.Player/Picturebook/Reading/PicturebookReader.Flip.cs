@@ -242,21 +242,7 @@ public sealed partial class PicturebookReader
 
         if (controlPanel is { } panel)
         {
-            Safely(
-                () =>
-                {
-                    // A language change rebuilds the page under the open bar, which stays where it is.
-                    if (!closeControlPanelAfterPageFlip && reader is { } r)
-                    {
-                        panel.UpdateViewPort(r.ControlViewPort);
-                        panel.UpdateControlPanelPositionAndSize();
-                    }
-
-                    panel.ShouldEnableHomeButtonOnly = IsImprintPage;
-
-                    panel.RefreshNavigationButtonType(!IsImprintPage && lastTextbladeState == TextPanel.TextbladeConfig.TextbladeStatus.opened && CurrentScene?.SceneFrame?.TextbladeIsVisible == true);
-                },
-                "the control panel");
+            Safely(() => panel.ShouldEnableHomeButtonOnly = IsImprintPage, "the control panel");
         }
 
         if (IsImprintPage)

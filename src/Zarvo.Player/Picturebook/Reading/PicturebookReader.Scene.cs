@@ -59,13 +59,13 @@ public sealed partial class PicturebookReader
             Safely(part.PausePage, "pausing " + part.GetType().Name);
         }
 
+        // Cleared first: stopping the narration of a silent page ends it at once, which must not turn the page under the game.
+        isReaderSceneRunning = false;
         if (ZBSpeaker.RawInstance is { } speaker)
         {
             wasSpeakerActiveBeforePausingReaderScene = speaker.SpeakerEnabled;
             speaker.Stop();
         }
-
-        isReaderSceneRunning = false;
     }
 
     /// <summary>The game has closed: the page's animations are set up again from the start and narration plays again if it did.</summary>
