@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Kiln.Objects;
 using Weft.Controls;
+using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Widgets;
 
 namespace Zarvo.Player.Picturebook.Imprint;
@@ -103,6 +104,20 @@ public abstract class ZBImprintViewControllerBase : Behaviour
     /// <summary>Builds the text view.</summary>
     public abstract void initializeWebView();
 
+    /// <summary>The imprint as a web view shows it: composed characters, in the imprint's face at the web view's size.</summary>
+    public ImprintData prepareImprintHtml(string? text, float webViewPixelsPerWeftPixel)
+    {
+        var content = (text ?? string.Empty).Normalize(NormalizationForm.FormC);
+        ZBLog.LogInfo("Imprint Content: " + content);
+        var scaled = fontSize * webViewPixelsPerWeftPixel;
+        var size = (int)scaled;
+        ZBLog.LogInfo("Imprint FontSize:  " + Number(fontSize) + "px -> " + Number(scaled) + "px  @ 1:" + Number(webViewPixelsPerWeftPixel));
+        var font = Utils.PictureBookReaderConst.GetFilePathForCustomFontName(ImprintMarkup.FONT_NAME) ?? string.Empty;
+        var style = "@font-face { font-family: Stag-Light; src: url(\"file://" + font + "\") format(\"opentype\"); }";
+        var body = "<div style='font-family: Stag-Light, Arial, sans-serif; font-size: " + Number(size) + "px; text-align: center; color: #3f3e3e;'>" + content + "</div>";
+        return new ImprintData(style, body);
+    }
+
     /// <summary>Printable ASCII as it stands, every other character as a decimal character reference.</summary>
     public static string HtmlEntityEncode(string? unicodeText)
     {
@@ -131,4 +146,6 @@ public abstract class ZBImprintViewControllerBase : Behaviour
 
         initializeWebView();
     }
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

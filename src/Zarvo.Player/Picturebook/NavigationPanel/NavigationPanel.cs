@@ -61,6 +61,9 @@ public sealed class NavigationPanel : SubControlPanelBase, INavigationPanel
 
     public UIGrid? NavigationGrid { get; set; }
 
+    /// <summary>The template of one item; the registered item template unless the strip's template names another.</summary>
+    public KilnObject? NavigationItemTemplate { get; set; }
+
     public int DepthBack { get; set; } = 500;
 
     public int DepthFront { get; set; } = 550;
@@ -324,7 +327,7 @@ public sealed class NavigationPanel : SubControlPanelBase, INavigationPanel
 
     private void CreateItems()
     {
-        var template = NavigationItem.LoadTemplate(KilnEngine.Current);
+        var template = NavigationItemTemplate ?? NavigationItem.LoadTemplate(KilnEngine.Current);
         var parent = NavigationGrid?.KilnObject ?? KilnObject;
         var stripWidth = Background?.Width ?? (int)viewPort.Width;
         for (var p = 0; p < numberOfPages; p++)

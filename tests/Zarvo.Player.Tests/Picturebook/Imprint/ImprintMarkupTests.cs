@@ -39,6 +39,17 @@ public sealed class ImprintMarkupTests
     public void Characters_outside_printable_ascii_become_character_references() =>
         Assert.Equal("Gr&#252;&#223;e &#169; 2024", ZBImprintViewControllerBase.HtmlEntityEncode("Grüße © 2024"));
 
+    [Fact]
+    public void A_web_view_gets_the_composed_text_centred_in_the_imprint_face_at_its_own_size()
+    {
+        using var engine = new TestEngine();
+        var view = new Kiln.Objects.KilnObject("Imprint").AddComponent<ZBImprintViewControllerWeft>();
+        var data = view.prepareImprintHtml("Gru\u0308\u00DFe", 1.5f);
+        Assert.Equal("<div style='font-family: Stag-Light, Arial, sans-serif; font-size: 30px; text-align: center; color: #3f3e3e;'>Grüße</div>", data.Content);
+        Assert.StartsWith("<style type=\"text/css\">@font-face { font-family: Stag-Light; src: url(\"file://", data.Style, StringComparison.Ordinal);
+        Assert.EndsWith("\") format(\"opentype\"); }</style>", data.Style, StringComparison.Ordinal);
+    }
+
     private static string Describe(TextData run) =>
         run.substring + (run.bold ? "*" : string.Empty) + (run.italic ? "/" : string.Empty) + (run.strikethrough ? "-" : string.Empty) + (run.forceNewLabel ? "|" : string.Empty);
 }
