@@ -97,6 +97,28 @@ public sealed class CamerashotMakerTests
     }
 
     [Fact]
+    public void A_scene_shot_copies_the_camera_at_a_size_rounded_to_even_and_its_target_is_freed_on_clean_up()
+    {
+        using var platform = DesktopPlatform.Open("shots", 1024, 768, visible: false);
+        using var engine = new KilnEngine(new EngineOptions { Clock = new ManualClock() });
+        using var backend = new GlBackend(platform.Graphics);
+        using var render = new RenderSystem(engine, backend);
+        var main = Scene();
+        var shots = new KilnObject("Shots").AddComponent<ScreenshotCamera>();
+        shots.referenceCamera = main;
+
+        var picture = shots.TakeCamerashotTexture2D(new Vector2(800.5f, 600.5f));
+        Assert.Equal((800, 600), (picture.Width, picture.Height));
+        Assert.Equal(Picture.ToColor32(), picture.GetPixel(400, 300));
+        Assert.False(shots.shotCamera!.Enabled);
+        Assert.Equal(main.Depth - 1, shots.shotCamera.Depth);
+        var target = shots.shotCamera.TargetTexture!;
+        shots.CleanUp();
+        Assert.True(target.IsDisposed);
+        picture.Dispose();
+    }
+
+    [Fact]
     public void The_interface_turns_over_when_the_device_is_held_the_other_way_round_and_back_when_switched_off()
     {
         using var engine = new TestEngine();
