@@ -74,7 +74,10 @@ public static class ProjectReaderScene
         animations.soundFactory = sounds;
         var logic = coordinatorObject.AddComponent<ZBSceneLogicFactory>();
         (logic.animationFactory, logic.soundFactory) = (animations, sounds);
-        factory.contentFactories.AddRange([sounds, animations, logic]);
+        var hints = coordinatorObject.AddComponent<Zarvo.Player.Logic.Hints.HintFactory>();
+        hints.hintModel = models.AddComponent<Zarvo.Player.Logic.Hints.HintModel>();
+        logic.HintWanted += hints.HintWanted;
+        factory.contentFactories.AddRange([sounds, animations, logic, hints]);
         coordinator.sceneFactory = factory;
         coordinator.sceneChangePreparer = preparer;
         coordinator.regionCamera = region;
@@ -91,6 +94,7 @@ public static class ProjectReaderScene
         var orientation = new KilnObject("Orientation", book).AddComponent<OrientationBinding>();
         var reader = new KilnObject("Reader", book).AddComponent<ZBReader>();
         reader.bookModel = bookModel;
+        reader.hintFactory = hints;
         reader.sceneModel = sceneModel;
         reader.languageModel = languageModel;
         reader.navbarModel = navbarModel;

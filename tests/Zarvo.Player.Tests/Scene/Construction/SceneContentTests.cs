@@ -3,6 +3,7 @@ using Kiln.Objects;
 using Zarvo.Host;
 using Zarvo.Player.Animation.Controller;
 using Zarvo.Player.Animation.Narration;
+using Zarvo.Player.Logic.Hints;
 using Zarvo.Player.Logic.Triggers;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.Scene.Navigation;
@@ -75,5 +76,28 @@ public sealed class SceneContentTests
         Assert.Contains(3, seen);
         Assert.Equal(narration.highlightColor, narration.blocks[3].color!.GetCurrentColor());
         Assert.NotEqual(narration.highlightColor, narration.blocks[0].color!.GetCurrentColor());
+    }
+
+    [Fact]
+    public void A_hint_pulses_over_a_touchable_node_after_a_while_and_a_tap_stops_it()
+    {
+        using var player = PlayerDriver.Open(Sample);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var scene = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
+        var hints = scene.GetComponentInChildren<HintSceneCoordinator>()!;
+        var hint = hints.allHintAnims.Single();
+        Assert.True(hints.running);
+
+        player.WaitUntil(() => hint.hintAnimation!.isPlaying, "the first pulse");
+        var icon = hint.GetComponentInChildren<Kiln.Rendering.SpriteRenderer>()!;
+        Assert.NotNull(icon.Sprite);
+        player.Frames(10);
+        Assert.True(icon.Transform.LossyScale.X > 0);
+
+        player.Tap(new Vector2(20, 20));
+        player.Frames();
+
+        Assert.False(hint.hintAnimation!.isPlaying);
+        Assert.Equal(0, hints.postPoneTime, 1);
     }
 }
