@@ -6,6 +6,7 @@ using Weft.Widgets;
 using Zarvo.Formats.Epub.Games;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Foundation.Popups;
+using Zarvo.Player.Media;
 using Zarvo.Player.Picturebook.Games;
 using Zarvo.Player.Picturebook.Utils;
 using Zarvo.Player.Tests.Driver;
@@ -22,12 +23,7 @@ public sealed class ReaderGamesTests
     [Fact]
     public void A_book_game_opens_over_the_page_and_escape_closes_only_the_game_through_its_own_close_path()
     {
-        GameComponents.Register(GAME_TYPE.MEMORY, (target, config) =>
-        {
-            var game = target.AddComponent<ProbeGame>();
-            game.Configure(config);
-            return game;
-        });
+        RegisterProbeGame();
         using var book = TinyBooks.Book(pages: 2).WithMeta("wendo:memory_4_6", "true").Write();
         using var player = PlayerDriver.Open(book.Root);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
@@ -72,6 +68,32 @@ public sealed class ReaderGamesTests
         {
             ReaderAPI.Instance.Games.GameClosed -= OnClosed;
         }
+    }
+
+    [Fact]
+    public void A_game_in_a_portrait_book_runs_in_landscape_and_the_screen_turns_back_when_it_closes()
+    {
+        RegisterProbeGame();
+        var builder = TinyBooks.Book(pages: 1).WithMeta("wendo:memory_4_6", "true");
+        builder.Orientation = "portrait";
+        using var book = builder.Write();
+        using var player = PlayerDriver.Open(book.Root, width: 768, height: 1024);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var reader = Reader.Instance!;
+
+        ReaderAPI.Instance.Games.StartGame(Memory);
+        player.WaitUntil(() => reader.ReaderPanel!.GetComponentInChildren<ProbeGame>() is { Starts: > 0 }, "the game to start");
+
+        var game = reader.ReaderPanel!.GetComponentInChildren<ProbeGame>()!;
+        Assert.Equal(new Vector2(1024, 768), game.GetObjectSize());
+        Assert.True(OrientationBinding.IsLandscape());
+
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => !OrientationBinding.IsLandscape(), "the screen to turn back");
+        player.Frames(90);
+        Assert.False(reader.isGameRunning);
+        Assert.True(reader.IsUserInteractionEnabled);
+        Assert.Equal(1024, reader.ReaderRoot!.ManualHeight);
     }
 
     // The book's game entry, the game asked for: none of them can start, and the page stays as it was.
@@ -186,6 +208,14 @@ public sealed class ReaderGamesTests
             Assert.Empty(launcher.Opened);
         }
     }
+
+    private static void RegisterProbeGame() =>
+        GameComponents.Register(GAME_TYPE.MEMORY, (target, config) =>
+        {
+            var game = target.AddComponent<ProbeGame>();
+            game.Configure(config);
+            return game;
+        });
 
     private static void AssertNear(Color32 expected, Color32 actual)
     {
