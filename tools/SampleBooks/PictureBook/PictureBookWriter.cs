@@ -372,22 +372,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
                 animation.Add(new XAttribute("sound", soundId));
             }
 
-            var frames = new XElement("frames", new XAttribute("rate", Number(motion.SecondsPerPose)), new XAttribute("relative", "0"));
-            foreach (var pose in motion.Poses)
-            {
-                frames.Add(new XElement("frame",
-                    new XAttribute("p", Pair((actor.X + pose.Dx) * ArtToFrame, (actor.Y + pose.Dy) * ArtToFrame)),
-                    new XAttribute("r", Number(actor.Rotation + pose.Rotation)),
-                    new XAttribute("s", Pair(pose.Scale, pose.Scale)),
-                    new XAttribute("a", Number(pose.Alpha))));
-            }
-
-            animation.Add(new XElement("object",
-                new XAttribute("id", actor.Id),
-                new XAttribute("img", actorImages[ActorImageKey(actor)]),
-                new XAttribute("anchor_x", "0.5"),
-                new XAttribute("anchor_y", "0.5"),
-                new XElement("steps", new XAttribute("repeat", motion.Endless ? "0" : "1"), frames)));
+            animation.Add(AnimatedObject(actor, motion.Poses, motion.SecondsPerPose, relative: false, motion.Endless));
             scene.Add(animation);
             if (motion.Trigger == Trigger.Touch)
             {

@@ -20,27 +20,36 @@ internal sealed class SoundKit : IDisposable
     /// <summary>Writes a mono WAV of a steady level, so the mix's loudness shows the sound's volume.</summary>
     public string Tone(string name, double seconds, float level = 0.5f)
     {
+        File.WriteAllBytes(Path.Combine(Folder, "sounds", name), ToneBytes(seconds, level));
+        return name;
+    }
+
+    /// <summary>A mono 16-bit WAV of a steady level, as file bytes.</summary>
+    public static byte[] ToneBytes(double seconds, float level = 0.5f)
+    {
         var frames = (int)(seconds * Rate);
-        var path = Path.Combine(Folder, "sounds", name);
-        using var writer = new BinaryWriter(File.Create(path));
-        writer.Write("RIFF"u8);
-        writer.Write(36 + (frames * 2));
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(Rate);
-        writer.Write(Rate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(frames * 2);
-        for (var i = 0; i < frames; i++)
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream, System.Text.Encoding.ASCII, leaveOpen: true))
         {
-            writer.Write((short)(level * short.MaxValue));
+            writer.Write("RIFF"u8);
+            writer.Write(36 + (frames * 2));
+            writer.Write("WAVEfmt "u8);
+            writer.Write(16);
+            writer.Write((short)1);
+            writer.Write((short)1);
+            writer.Write(Rate);
+            writer.Write(Rate * 2);
+            writer.Write((short)2);
+            writer.Write((short)16);
+            writer.Write("data"u8);
+            writer.Write(frames * 2);
+            for (var i = 0; i < frames; i++)
+            {
+                writer.Write((short)(level * short.MaxValue));
+            }
         }
 
-        return name;
+        return stream.ToArray();
     }
 
     /// <summary>A sound object with source, loader, slot and controller; inactive until the caller activates it.</summary>

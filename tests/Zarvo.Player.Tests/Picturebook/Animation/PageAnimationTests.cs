@@ -5,6 +5,7 @@ using Zarvo.Player.Picturebook.Animation;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Hints;
 using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.Media.Audio;
 
 namespace Zarvo.Player.Tests.Picturebook.Animation;
 
@@ -191,7 +192,7 @@ public sealed class PageAnimationTests
             .WithFile(PictureBookBuilder.PackageFolder + "/images/star.png", TinyBooks.Png(TinyBooks.Picture))
             .WithFile(PictureBookBuilder.PackageFolder + "/images/door.png", TinyBooks.Png(TinyBooks.Picture))
             .WithFile(PictureBookBuilder.PackageFolder + "/images/hint.png", Square(Hint, 64))
-            .WithFile(PictureBookBuilder.PackageFolder + "/sounds/pop.wav", Tone(0.3))
+            .WithFile(PictureBookBuilder.PackageFolder + "/sounds/pop.wav", SoundKit.ToneBytes(0.3))
             .WithFile(PictureBookBuilder.PackageFolder + "/anim/p01.xml",
                 "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<scene id=\"frame01\" frameRate=\"0.1\" width=\"1024\" height=\"768\">\n"
                 + "  <animation id=\"slide\" type=\"start\"><object id=\"star\" anchor_x=\"0.5\" anchor_y=\"0.5\"><steps repeat=\"1\"><frames rate=\"0.1\" relative=\"0\">"
@@ -228,35 +229,6 @@ public sealed class PageAnimationTests
         using var texture = new Texture2D(side, side);
         texture.Fill(colour);
         return texture.EncodeToPng();
-    }
-
-    // A mono 16-bit WAV at a steady half level.
-    private static byte[] Tone(double seconds)
-    {
-        const int Rate = 8000;
-        var frames = (int)(seconds * Rate);
-        using var stream = new MemoryStream();
-        using (var writer = new BinaryWriter(stream, System.Text.Encoding.ASCII, leaveOpen: true))
-        {
-            writer.Write("RIFF"u8);
-            writer.Write(36 + (frames * 2));
-            writer.Write("WAVEfmt "u8);
-            writer.Write(16);
-            writer.Write((short)1);
-            writer.Write((short)1);
-            writer.Write(Rate);
-            writer.Write(Rate * 2);
-            writer.Write((short)2);
-            writer.Write((short)16);
-            writer.Write("data"u8);
-            writer.Write(frames * 2);
-            for (var i = 0; i < frames; i++)
-            {
-                writer.Write((short)((i % 20 < 10 ? 0.5f : -0.5f) * short.MaxValue));
-            }
-        }
-
-        return stream.ToArray();
     }
 
     /// <summary>Logic-button requests as text, with or without a web-game receiver.</summary>
