@@ -20,8 +20,8 @@ internal static class SceneShowcase
             yield break;
         }
 
-        // A ring of stars turned by 20 degrees, with a smaller ring inside it turned by another 45.
-        yield return Group("starRing", 1024, 640, 20, 1, 1,
+        // A ring of stars turned by 20 degrees, with a smaller ring inside it turned by another 45, clear of the rocket's way down.
+        yield return Group("starRing", 720, 640, 20, 1, 1,
             Sprite("ringStarLeft", "glowing-star", -260, 0, 0.22),
             Sprite("ringStarRight", "glowing-star", 260, 0, 0.22),
             Group("innerRing", 0, 0, 45, 0.7, 1,
