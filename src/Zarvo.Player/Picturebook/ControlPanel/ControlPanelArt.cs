@@ -68,6 +68,9 @@ public static class ControlPanelArt
 
     private static readonly SKColor Grey = new(170, 164, 158);
 
+    // The ring of the language being read.
+    private static readonly SKColor Gold = new(255, 184, 0);
+
     private const int Scale = 2;
     private const int AtlasSize = 2048;
     private const int AtlasHeight = 1152;
@@ -280,14 +283,20 @@ public static class ControlPanelArt
         }
     }
 
-    // A round flag in a white ring; the chosen one sits in a thick ring of the main colour.
+    // A round flag in a white ring; the chosen one sits in a thick golden ring, which stands out on red flags too.
     private static void PaintFlag(SKCanvas canvas, string file, int x, int y, bool selected)
     {
         var size = FaceSize * Scale;
         var centre = new SKPoint(x + (size / 2f), y + (size / 2f));
-        using var ring = new SKPaint { IsAntialias = true, Color = selected ? Main : SKColors.White };
-        canvas.DrawCircle(centre.X, centre.Y, (size / 2f) - 1, ring);
-        var inset = selected ? 12f : 6f;
+        if (selected)
+        {
+            using var gold = new SKPaint { IsAntialias = true, Color = Gold };
+            canvas.DrawCircle(centre.X, centre.Y, (size / 2f) - 1, gold);
+        }
+
+        using var ring = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawCircle(centre.X, centre.Y, (size / 2f) - (selected ? 10 : 1), ring);
+        var inset = selected ? 14f : 6f;
         var box = new SKRect(x + inset, y + inset, x + size - inset, y + size - inset);
         if (!SvgPainter.Paint(canvas, file, box, SKColors.White))
         {
