@@ -4,7 +4,7 @@ using Zarvo.Player.Picturebook.Animation;
 namespace Zarvo.Player.Picturebook.Reading;
 
 /// <summary>
-/// One part of the shown page's life (its animations, attached or free objects, hints, the own-narration recorder)
+/// One part of the shown page's life (its animations, attached or free objects, hints)
 /// that the reader scene sets up when the page starts and stops when the page is left or a game covers it.
 /// Parts are called in the order they were added to <see cref="ReaderParts.SceneParts"/>.
 /// </summary>

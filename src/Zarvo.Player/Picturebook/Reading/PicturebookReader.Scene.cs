@@ -1,4 +1,5 @@
 using System.Collections;
+using Kiln.Objects;
 using Kiln.Routines;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Foundation.Logging;
@@ -33,6 +34,18 @@ public sealed partial class PicturebookReader
         RestartAnimationsWhenReady();
         loadAndStartSpeakerForCurrentScene();
         isReaderSceneRunning = true;
+        if (reader is { isARActive: true } r)
+        {
+            // Over a printed picture the web-game launcher stays hidden.
+            ZBLog.LogWarning("READER IS AR RUNNING " + Flag(r.IsMinigameImplemented));
+            ZBLog.LogWarning("minigameKilnObject " + r.minigameKilnObject);
+            ZBLog.LogWarning("BookUsesARInfoIcon " + Flag(r.BookUsesARInfoIcon));
+            if (r.minigameKilnObject is { } minigame && KilnObject.IsAlive(minigame))
+            {
+                ZBLog.LogInfo("MINIGAME GAME OBJECT NOT NULL ");
+                minigame.SetActive(false);
+            }
+        }
     }
 
     /// <summary>The page is left or the book closes: everything of the page ends.</summary>
@@ -45,6 +58,7 @@ public sealed partial class PicturebookReader
             Safely(part.StopPage, "stopping " + part.GetType().Name);
         }
 
+        StopRecorder();
         ZBSpeaker.RawInstance?.UnloadSpeaker();
         isReaderSceneRunning = false;
     }
@@ -58,6 +72,8 @@ public sealed partial class PicturebookReader
         {
             Safely(part.PausePage, "pausing " + part.GetType().Name);
         }
+
+        StopRecorder();
 
         // Cleared first: stopping the narration of a silent page ends it at once, which must not turn the page under the game.
         isReaderSceneRunning = false;
@@ -131,6 +147,16 @@ public sealed partial class PicturebookReader
             SceneLayout = layout,
             UserDefinedAnimationActionLogic = bookDetails?.userDefinedActionObjects,
         };
+    }
+
+    // A recording being played or made belongs to the page: it ends with it, keeping what was recorded.
+    private static void StopRecorder()
+    {
+        if (reader?.AudioRecorder is { } recorder)
+        {
+            Safely(() => recorder.StopPlayingRecordedAudio(), "stopping the recording's playback");
+            Safely(() => recorder.StopRecordingAudio(), "ending the recording");
+        }
     }
 
     // One waiting start at a time: an earlier wait would otherwise set the same page up a second time.

@@ -68,8 +68,11 @@ public sealed class ReadingFlowTests
         using var book = TinyBooks.Book(pages: 2).Write();
         using var player = PlayerDriver.Open(book.Root);
         var part = RegisterParts(player);
+        var recorder = new CountingRecorder();
+        Reader.Instance!.AudioRecorder = recorder;
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
         player.Frames(2);
+        var stopsBefore = recorder.RecordingStops;
 
         var config = Assert.Single(part.SetUps);
         Assert.Contains("middle", config.SceneSprites!.Keys);
@@ -89,6 +92,8 @@ public sealed class ReadingFlowTests
         player.Frames(2);
         Assert.False(Flow.isReaderSceneRunning);
         Assert.Equal(["stop", "set up", "pause", "set up", "stop"], part.Calls);
+        Assert.Equal(stopsBefore + 2, recorder.RecordingStops);
+        Assert.Equal(recorder.RecordingStops, recorder.PlaybackStops);
         Assert.True(Flow.StartSceneAutomatically, "only one start is left out");
 
         Flow.StartReaderScene();
