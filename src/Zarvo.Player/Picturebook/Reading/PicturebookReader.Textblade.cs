@@ -54,6 +54,12 @@ public sealed partial class PicturebookReader
         if (UIAnchor() is { } anchor)
         {
             currentTextblade = CreateAndAddTextblade(anchor, currentLayout as ZBPicturebookSceneLayout, CurrentScene);
+
+            // Made while the page turns, it takes no tap until the turn has ended and input is open again.
+            if (Reader.Instance is { IsUserInteractionEnabled: false })
+            {
+                currentTextblade?.LockTextblade();
+            }
         }
     }
 

@@ -33,7 +33,10 @@ public sealed class TextPanelTests
         Assert.Equal(panel.TextbladeSize.Y - 384, panel.Transform.LocalPosition.Y, 0.5f);
 
         Reader.Instance!.DisplayNextPage();
+        player.Frames(2);
+        Assert.True(Panel.IsTextbladeLocked(), "the next page's panel takes no tap while the page turns");
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        Assert.False(Panel.IsTextbladeLocked());
         player.Frames(40);
         player.SaveScreen("/tmp/pb-text-page1.png");
         Assert.NotSame(panel, Panel);
