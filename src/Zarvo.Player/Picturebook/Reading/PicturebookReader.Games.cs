@@ -238,9 +238,12 @@ public sealed partial class PicturebookReader
         destroyCurrentTextblade();
     }
 
+    /// <summary>Ends the page services of the book: narration, page animations, hints and the page turn.</summary>
     public static void destroyLogicInstances()
     {
         ZBSpeaker.DestroyInstance();
+        Animation.ZBAnimationCore.DestroyInstance();
+        Hints.ZBHintManager.DestroyInstance();
         ZBPageFlip.DestroyInstance();
     }
 
