@@ -1,9 +1,11 @@
 using System.Numerics;
 using Kiln.Rendering;
 using Zarvo.Formats.Tests.Builders;
+using Zarvo.Formats.Epub.Model;
 using Zarvo.Player.Picturebook.Animation;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Hints;
+using Zarvo.Player.Picturebook.Layout;
 using Zarvo.Player.Tests.Driver;
 using Zarvo.Player.Tests.Media.Audio;
 
@@ -131,6 +133,33 @@ public sealed class PageAnimationTests
         Assert.True(bell.IsPlaying);
     }
 
+    // Reader version of the book; then the x change of the relative keyframe at x 600.
+    [Theory]
+    [InlineData(1.5f, 100f)]
+    [InlineData(2.0f, 300f)]
+    public void A_relative_animation_measures_from_its_partners_first_keyframe_only_in_books_for_the_newer_reader(float version, float change)
+    {
+        using var book = Book().Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var layout = (ZBPicturebookSceneLayout)Reader.Instance!.PicturebookReader!.CurrentLayout!;
+        var star = layout.GetAllLayoutImages()["star"];
+
+        var absoluteAnimation = Animation(ZBAnimationType.ABSOLUTE, 300, 400);
+        var relativeAnimation = Animation(ZBAnimationType.RELATIVE, 500, 600);
+        var relative = new ZBRelativeAnimationTask(relativeAnimation, relativeAnimation.AnimationObjects["star"], star, 0.1f, layout, version)
+        {
+            BelongingAbsoluteAnimationTask = new ZBAbsoluteAnimationTask(absoluteAnimation, absoluteAnimation.AnimationObjects["star"], star, 0.1f, layout, version),
+        };
+
+        var delta = relative.computeDeltaForFrame(relativeAnimation.AnimationObjects["star"].AnimationFrames[1])!;
+
+        Assert.Equal(change, delta.Position.X, 2);
+        Assert.Equal(0f, delta.Position.Y, 2);
+        Assert.Equal(1f, delta.Scale.X);
+        Assert.Equal(1f, delta.Opacity);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -201,6 +230,20 @@ public sealed class PageAnimationTests
                 + "<frame p=\"612 384\" r=\"0\" s=\"1 1\" a=\"1\"/><frame a=\"0.5\"/><frame a=\"0\"/></frames></steps></object></animation>\n</scene>\n")
             .WithFile(PictureBookBuilder.PackageFolder + "/anim/p02.xml",
                 "<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<scene id=\"frame02\" frameRate=\"0.1\" width=\"1024\" height=\"768\"></scene>\n");
+    }
+
+    // An animation of the star with two keyframes at x positions, y 384.
+    private static ZBAnimation Animation(ZBAnimationType type, float fromX, float toX)
+    {
+        var animation = new ZBAnimation { AnimationID = "a" + type, AnimationType = type, TimePerFrame = 0.1f };
+        var star = new ZBAnimationObject { ObjectId = "star", AnchorX = 0.5f, AnchorY = 0.5f };
+        foreach (var x in new[] { fromX, toX })
+        {
+            star.AnimationFrames.Add(new ZBAnimationFrame { PositionX = x, PositionY = 384, ScaleX = 1, ScaleY = 1, Alpha = 1 });
+        }
+
+        animation.AnimationObjects["star"] = star;
+        return animation;
     }
 
     private static string Button(string id, string action) =>
