@@ -367,8 +367,22 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         ReaderUtils.PrintTimeNeeded("Unload Scene");
         UnloadCurrentScene();
         ReaderUtils.PrintTimeNeeded("Load Scene");
-        ShowClone(template);
-        currentZBScene!.Load();
+        try
+        {
+            ShowClone(template);
+            currentZBScene!.Load();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A copy that cannot even start loading is given up; the reader is never left blocked by it.
+            if (Component.IsAlive(currentZBScene))
+            {
+                KilnObject.Destroy(currentZBScene!.KilnObject);
+            }
+
+            currentZBScene = null;
+            SceneLoadFailed(nextLoadedScene, e.Message);
+        }
     }
 
     private void LoadSceneData(string fileName)
