@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kiln;
 using Kiln.Desktop.Gl;
@@ -24,7 +23,6 @@ public class PageCurlBenchmarks
     private const int Height = 768;
     private const int PictureWidth = 2048;
     private const int PictureHeight = 1536;
-    private const int BareLayers = 4;
     private const int ReportTurns = 12;
 
     private SdlGlWindow window = null!;
@@ -53,22 +51,14 @@ public class PageCurlBenchmarks
         engine = new KilnEngine(new EngineOptions { Clock = clock });
         system = new RenderSystem(engine, backend);
         var bareLayer = Layers.Define("BenchmarkBareLayers");
-        readerCam = MakeCamera("Reader Camera", ~(1 << bareLayer));
-        bareCam = MakeCamera("Bare Camera", 1 << bareLayer);
+        readerCam = BenchmarkScenery.Camera("Reader Camera", ~(1 << bareLayer));
+        bareCam = BenchmarkScenery.Camera("Bare Camera", 1 << bareLayer);
         var panel = new KilnObject("ReaderPanel");
-        first = new PictureLayout("Page A", panel, Picture(0.86f, 0.43f, 0.16f));
-        second = new PictureLayout("Page B", panel, Picture(0.16f, 0.55f, 0.78f));
+        first = new PictureLayout("Page A", panel, BenchmarkScenery.Checker(PictureWidth, PictureHeight, new Color(0.86f, 0.43f, 0.16f, 1), 128));
+        second = new PictureLayout("Page B", panel, BenchmarkScenery.Checker(PictureWidth, PictureHeight, new Color(0.16f, 0.55f, 0.78f, 1), 128));
         second.LayoutParent.SetActive(false);
         bare = new KilnObject("Bare layers") { Layer = bareLayer };
-        for (var i = 0; i < BareLayers; i++)
-        {
-            var layer = new KilnObject("Layer " + i, bare) { Layer = bareLayer };
-            var renderer = layer.AddComponent<MeshRenderer>();
-            renderer.Mesh = PictureLayout.FullScreen();
-            renderer.SharedMaterial = new Material(Shader.Default) { MainTexture = Picture(0.2f * i, 0.5f, 0.9f - (0.2f * i)) };
-            renderer.Color = new Color(1, 1, 1, 0.6f);
-        }
-
+        BenchmarkScenery.BareLayers(bare, bareLayer, (float)Width / Height, PictureWidth, PictureHeight);
         ShowBare(false);
 
         // Upload every picture and warm both paths up once.
@@ -189,7 +179,7 @@ public class PageCurlBenchmarks
             }
         }
 
-        double At(List<double> times, double q) => times.Order().ElementAt(Math.Min(times.Count - 1, (int)(q * times.Count)));
+        static double At(List<double> times, double q) => BenchmarkScenery.Percentile(times, q);
         var p99 = At(turn, 0.99);
         var bareMedian = At(plain, 0.5);
         Console.Error.WriteLine(string.Create(
@@ -205,35 +195,6 @@ public class PageCurlBenchmarks
         readerCam.Enabled = !on;
     }
 
-    private static Camera MakeCamera(string name, int mask)
-    {
-        var holder = new KilnObject(name);
-        holder.Transform.Position = new Vector3(0, 0, -10);
-        var camera = holder.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1;
-        camera.CullingMask = mask;
-        camera.BackgroundColor = Color.Black;
-        return camera;
-    }
-
-    private static Texture2D Picture(float r, float g, float b)
-    {
-        var texture = new Texture2D(PictureWidth, PictureHeight, "page") { Filter = FilterMode.Bilinear };
-        var pixels = texture.Pixels;
-        for (var y = 0; y < PictureHeight; y++)
-        {
-            for (var x = 0; x < PictureWidth; x++)
-            {
-                var shade = (x + y) / 128 % 2 == 0 ? 1f : 0.8f;
-                pixels[(y * PictureWidth) + x] = new Color(r * shade, g * shade, b * shade, 1f).ToColor32();
-            }
-        }
-
-        texture.Apply();
-        return texture;
-    }
-
     /// <summary>A page layout that is one full-screen picture.</summary>
     private sealed class PictureLayout : ZBLayout
     {
@@ -245,15 +206,6 @@ public class PageCurlBenchmarks
             renderer.SharedMaterial = new Material(Shader.Default, name) { MainTexture = picture };
         }
 
-        public static Mesh FullScreen()
-        {
-            const float w = (float)Width / Height;
-            return new Mesh
-            {
-                Positions = [new(-w, -1, 0), new(w, -1, 0), new(-w, 1, 0), new(w, 1, 0)],
-                Uvs = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
-                Indices = [0, 1, 3, 0, 3, 2],
-            };
-        }
+        public static Mesh FullScreen() => BenchmarkScenery.FullScreen((float)Width / Height);
     }
 }

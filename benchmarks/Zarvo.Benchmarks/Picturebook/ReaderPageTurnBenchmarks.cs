@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Kiln.Assets;
@@ -32,7 +31,6 @@ public class ReaderPageTurnBenchmarks
     private const int PictureWidth = 2048;
     private const int PictureHeight = 1536;
     private const int Pages = 6;
-    private const int BareLayers = 4;
     private const int EarlyTurns = 20;
     private const int LateTurns = 200;
     private const int MaxFramesPerTurn = 2000;
@@ -241,7 +239,7 @@ public class ReaderPageTurnBenchmarks
         }
 
         var (lateManaged, latePrivate) = Memory();
-        double At(List<double> times, double q) => times.Order().ElementAt(Math.Min(times.Count - 1, (int)(q * times.Count)));
+        static double At(List<double> times, double q) => BenchmarkScenery.Percentile(times, q);
         var p99 = At(turnFrames, 0.99);
         var bareMedian = At(bareFrames, 0.5);
         static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
@@ -272,34 +270,10 @@ public class ReaderPageTurnBenchmarks
     private void BuildBareLayers()
     {
         var layer = Layers.Define("BenchmarkBareLayers");
-        var holder = new KilnObject("Bare Camera") { Layer = layer };
-        holder.Transform.Position = new Vector3(0, 0, -10);
-        bareCam = holder.AddComponent<Camera>();
-        bareCam.Orthographic = true;
-        bareCam.OrthographicSize = 1;
-        bareCam.CullingMask = 1 << layer;
-        bareCam.BackgroundColor = Color.Black;
+        bareCam = BenchmarkScenery.Camera("Bare Camera", 1 << layer, layer);
         bareCam.Depth = 1000;
         bare = new KilnObject("Bare layers") { Layer = layer };
-        bareLayers = new MeshRenderer[BareLayers];
-        const float w = (float)Width / Height;
-        for (var i = 0; i < BareLayers; i++)
-        {
-            var quad = new KilnObject("Layer " + i, bare) { Layer = layer };
-            var renderer = quad.AddComponent<MeshRenderer>();
-            renderer.Mesh = new Mesh
-            {
-                Positions = [new(-w, -1, 0), new(w, -1, 0), new(-w, 1, 0), new(w, 1, 0)],
-                Uvs = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)],
-                Indices = [0, 1, 3, 0, 3, 2],
-            };
-            var picture = new Texture2D(PictureWidth, PictureHeight, "bare layer " + i) { Filter = FilterMode.Bilinear };
-            picture.Fill(new Color(0.2f * i, 0.5f, 0.9f - (0.2f * i), 1).ToColor32());
-            picture.Apply();
-            renderer.SharedMaterial = new Material(Shader.Default) { MainTexture = picture };
-            bareLayers[i] = renderer;
-        }
-
+        bareLayers = BenchmarkScenery.BareLayers(bare, layer, (float)Width / Height, PictureWidth, PictureHeight);
         ShowBare(false);
     }
 
@@ -346,19 +320,8 @@ public class ReaderPageTurnBenchmarks
         for (var i = 0; i < builder.Pages.Count; i++)
         {
             var page = builder.Pages[i];
-            using var picture = new Texture2D(PictureWidth, PictureHeight, "page");
-            var pixels = picture.Pixels;
             var hue = i / (float)Pages;
-            for (var y = 0; y < PictureHeight; y++)
-            {
-                for (var x = 0; x < PictureWidth; x++)
-                {
-                    var shade = (x + y) / 96 % 2 == 0 ? 1f : 0.85f;
-                    pixels[(y * PictureWidth) + x] = new Color((0.3f + (0.7f * hue)) * shade, (0.9f - (0.6f * hue)) * shade, 0.5f * shade, 1).ToColor32();
-                }
-            }
-
-            picture.Apply();
+            using var picture = BenchmarkScenery.Checker(PictureWidth, PictureHeight, new Color(0.3f + (0.7f * hue), 0.9f - (0.6f * hue), 0.5f, 1), 96);
             builder.WithFile(PictureBookBuilder.PackageFolder + "/images/" + page.Stem + "_bg.png", picture.EncodeToPng());
             builder.WithFile(PictureBookBuilder.PackageFolder + "/images/" + page.Stem + "_fox.png", Solid(512, 512, new Color(0.9f, 0.5f, 0.1f, 1)));
             builder.WithFile(PictureBookBuilder.PackageFolder + "/audio/" + page.Stem + ".mp3", voice);

@@ -20,12 +20,12 @@ public sealed class ReadingFlowTests
         using var book = TinyBooks.Book(pages: 2).WithMeta("wendo:textblade", "true").Write();
         using var player = PlayerDriver.Open(book.Root, lastPage: 1, imprint: "Made with care");
         var part = RegisterParts(player);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
         Assert.True(Flow.HasNextPage, "the imprint comes after the last page");
         var lastPagePanel = Assert.IsType<TextbladeController>(Flow.textblade);
 
         Reader.Instance!.DisplayNextPage();
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 2");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 2");
 
         Assert.True(Flow.IsImprintPage);
         Assert.Equal("Made with care", Assert.IsType<ZBImprintLayout>(Flow.CurrentLayout).ImprintText);
@@ -40,7 +40,7 @@ public sealed class ReadingFlowTests
         Assert.Equal(["stop", "set up", "stop"], part.Calls);
 
         Reader.Instance!.DisplayNextPage();
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         Assert.False(Flow.IsImprintPage);
         Assert.Equal(2, Flow.NumberOfPreviousPage);
         Assert.Equal(["stop", "set up", "stop", "stop", "set up"], part.Calls);
@@ -52,13 +52,13 @@ public sealed class ReadingFlowTests
         using var book = TinyBooks.Book(pages: 2).Write();
         using var player = PlayerDriver.Open(book.Root, lastPage: 1);
         RegisterParts(player);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
 
         Assert.False(Flow.HasNextPage);
         Assert.Equal(2, Flow.PageAfterCurrent);
         Flow.DisableUserInteraction();
         Flow.DisplayNextPage(animated: false);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         Assert.False(Flow.IsImprintPage);
     }
 
@@ -70,7 +70,7 @@ public sealed class ReadingFlowTests
         var part = RegisterParts(player);
         var recorder = new CountingRecorder();
         Reader.Instance!.AudioRecorder = recorder;
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         player.Frames(2);
         var stopsBefore = recorder.RecordingStops;
 
@@ -88,7 +88,7 @@ public sealed class ReadingFlowTests
         Assert.Equal(["stop", "set up", "pause", "set up"], part.Calls);
 
         Reader.Instance!.DisplayPage(1, startSceneAutomatically: false, animated: false, allowSpecialPage: false);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
         player.Frames(2);
         Assert.False(Flow.isReaderSceneRunning);
         Assert.Equal(["stop", "set up", "pause", "set up", "stop"], part.Calls);
@@ -108,13 +108,13 @@ public sealed class ReadingFlowTests
         using var book = TinyBooks.Book(pages: 2).Write();
         using var player = PlayerDriver.Open(book.Root);
         var part = RegisterParts(player);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         var details = Flow.BookDetails!;
         var frameId = details.BookScenes[1].SceneFrame!.FrameId!;
         Assert.True(details.AnimationScenes.Remove(frameId));
 
         Reader.Instance!.DisplayNextPage();
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
         for (var i = 0; i < 200 && part.SetUps.Count < 2; i++)
         {
             player.Frames();
@@ -142,7 +142,7 @@ public sealed class ReadingFlowTests
 
         using var book = builder.Write();
         using var player = PlayerDriver.Open(book.Root);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         player.Frames(2);
 
         var box = Flow.CurrentWindowBox!;
@@ -158,7 +158,7 @@ public sealed class ReadingFlowTests
         fresh.Destroy();
 
         Reader.Instance!.DisplayNextPage();
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
         Assert.NotSame(box, Flow.CurrentWindowBox);
         Assert.False(KilnObject.IsAlive(box.LayoutParent), "the page left takes its bars along");
     }
@@ -169,7 +169,7 @@ public sealed class ReadingFlowTests
         var builder = TinyBooks.Book(pages: 3).WithMeta("wendo:auto-forward-audio", "true").WithMeta("wendo:audio-active-initially", "true");
         using var book = builder.Write();
         using var player = PlayerDriver.Open(book.Root);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
 
         Flow.PauseReaderScene();
         Flow.OnSpeakerFinished();
@@ -181,7 +181,7 @@ public sealed class ReadingFlowTests
         Flow.OnSpeakerFinished();
         Assert.True(Flow.IsFlipping);
         Flow.OnSpeakerFinished();
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
         player.Frames(60);
 
         Assert.Single(player.HostCalls, c => c == "BookOnPageFinishedLoading 1");
@@ -194,7 +194,7 @@ public sealed class ReadingFlowTests
     {
         using var book = TinyBooks.Book(pages: 2).WithMeta("wendo:audio-active-initially", "true").Write();
         using var player = PlayerDriver.Open(book.Root);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
 
         Flow.OnSpeakerFinished();
 
@@ -206,7 +206,7 @@ public sealed class ReadingFlowTests
     {
         using var book = TinyBooks.Book(3, "DE", "EN").Write();
         using var player = PlayerDriver.Open(book.Root, lastPage: 1);
-        WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
         var changes = 0;
         Flow.ReaderWillChangeLanguage += () => changes++;
 
@@ -240,17 +240,5 @@ public sealed class ReadingFlowTests
         var part = new RecordingScenePart();
         parts.SceneParts.Add(part);
         return part;
-    }
-
-    private static void WaitUntilHostHears(PlayerDriver player, string line)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!player.HostCalls.Contains(line) && DateTime.UtcNow < deadline)
-        {
-            player.Frames();
-            Thread.Sleep(1);
-        }
-
-        player.RunUntilHostHears(line, maxFrames: 1);
     }
 }
