@@ -229,17 +229,7 @@ public sealed class NavigationPanel : SubControlPanelBase, INavigationPanel
     }
 
     /// <summary>The item that stands for a page; pages without one map to the nearest item before them.</summary>
-    public int ItemOfPage(int page)
-    {
-        var index = Array.IndexOf(itemPages, page);
-        if (index >= 0)
-        {
-            return index;
-        }
-
-        var before = itemPages.Where(p => p <= page).ToArray();
-        return before.Length == 0 ? 0 : Array.IndexOf(itemPages, before[^1]);
-    }
+    public int ItemOfPage(int page) => ItemOfPage(itemPages, page);
 
     protected override void EnsureParts()
     {
@@ -294,20 +284,51 @@ public sealed class NavigationPanel : SubControlPanelBase, INavigationPanel
         var reader = Reader.Instance;
         var cameraPages = reader?.CurrentBookDetails?.ARTargetName_To_SceneNumber.Values.ToHashSet() ?? [];
         var bookPages = reader?.PicturebookReader?.NumberOfPages ?? (numberOfPages - (hasImprint ? 1 : 0));
+        return MapItemsToPages(bookPages, cameraPages, numberOfPages, hasImprint);
+    }
+
+    /// <summary>
+    /// The page of each item: the book's pages in order without the camera pages, then the imprint (the page after
+    /// the book's last). Items the book has no page for continue after the last page.
+    /// </summary>
+    public static int[] MapItemsToPages(int bookPages, IReadOnlySet<int> cameraPages, int items, bool withImprint)
+    {
+        ArgumentNullException.ThrowIfNull(cameraPages);
         var pages = Enumerable.Range(0, Math.Max(0, bookPages)).Where(p => !cameraPages.Contains(p)).ToList();
-        var sceneItems = numberOfPages - (hasImprint ? 1 : 0);
+        var sceneItems = Math.Max(0, items - (withImprint ? 1 : 0));
         while (pages.Count < sceneItems)
         {
             pages.Add(pages.Count == 0 ? 0 : pages[^1] + 1);
         }
 
         var map = pages.Take(sceneItems).ToList();
-        if (hasImprint)
+        if (withImprint && items > 0)
         {
-            map.Add(bookPages);
+            map.Add(Math.Max(0, bookPages));
         }
 
         return [.. map];
+    }
+
+    /// <summary>The item of a page in a map; a page without one maps to the nearest item before it, or the first.</summary>
+    public static int ItemOfPage(IReadOnlyList<int> map, int page)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var best = 0;
+        for (var i = 0; i < map.Count; i++)
+        {
+            if (map[i] == page)
+            {
+                return i;
+            }
+
+            if (map[i] < page)
+            {
+                best = i;
+            }
+        }
+
+        return best;
     }
 
     private IEnumerator Co_Open()

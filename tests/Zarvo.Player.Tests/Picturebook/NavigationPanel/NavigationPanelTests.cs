@@ -23,6 +23,24 @@ public sealed class NavigationPanelTests
     public void Thumbnails_load_from_three_after_the_shown_page_backwards_each_once(int count, int current, int[] order) =>
         Assert.Equal(order, Strip.LoadOrder(count, current));
 
+    // Book pages, camera pages, items (the imprint included), imprint: the page of each item.
+    [Theory]
+    [InlineData(4, new int[0], 4, false, new[] { 0, 1, 2, 3 })]
+    [InlineData(4, new int[0], 5, true, new[] { 0, 1, 2, 3, 4 })]
+    [InlineData(5, new[] { 2, 4 }, 4, true, new[] { 0, 1, 3, 5 })]
+    [InlineData(3, new[] { 0, 1, 2 }, 1, true, new[] { 3 })]
+    public void Items_stand_for_the_pages_without_camera_pages_and_the_imprint_for_the_page_after_the_book(int pages, int[] camera, int items, bool imprint, int[] expected) =>
+        Assert.Equal(expected, Strip.MapItemsToPages(pages, camera.ToHashSet(), items, imprint));
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(5, 3)]
+    [InlineData(2, 1)]
+    [InlineData(9, 3)]
+    [InlineData(-1, 0)]
+    public void A_page_without_its_own_item_is_shown_at_the_nearest_one_before_it(int page, int item) =>
+        Assert.Equal(item, Strip.ItemOfPage([0, 1, 3, 5], page));
+
     [Fact]
     public void A_thumbnail_file_names_its_position_in_four_digits_and_the_language()
     {
