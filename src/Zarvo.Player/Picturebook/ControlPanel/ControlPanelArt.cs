@@ -17,6 +17,9 @@ namespace Zarvo.Player.Picturebook.ControlPanel;
 public static class ControlPanelArt
 {
     public const string Bar = "cp_bar";
+
+    /// <summary>The bar with square lower corners, joining a row that is out under it.</summary>
+    public const string BarJoined = "cp_bar_joined";
     public const string Strip = "cp_strip";
     public const string SubBackground = "cp_sub";
     public const string Line = "cp_line";
@@ -45,8 +48,8 @@ public static class ControlPanelArt
     /// <summary>Side of a round button face, in UI points: well above the 48 a small finger needs.</summary>
     public const int FaceSize = 64;
 
-    /// <summary>Height of the bar's background, in UI points: the distance it slides.</summary>
-    public const int BarHeight = 100;
+    /// <summary>Height of the bar's background, in UI points: the distance it slides; with half its strip it reaches just past a row's top.</summary>
+    public const int BarHeight = 104;
 
     /// <summary>Height of the coloured strip under the bar.</summary>
     public const int StripHeight = 8;
@@ -190,6 +193,12 @@ public static class ControlPanelArt
         }
 
         sprites.Add(new AtlasSprite(Bar, 0, 0, barWidth, barHeight, 48, 48, 48, 4));
+        using (var cream = new SKPaint { IsAntialias = true, Color = Cream })
+        {
+            canvas.DrawRect(new SKRect(880, 0, 880 + 40, barHeight), cream);
+        }
+
+        sprites.Add(new AtlasSprite(BarJoined, 884, 0, 32, barHeight, 8, 8, 8, 8));
 
         // The strip: white, tinted by its widget; rounded ends so that it follows the bar's corners.
         var stripHeight = StripHeight * Scale;

@@ -81,7 +81,7 @@ public sealed partial class ZBControlPanel
     {
         isSubControlPanelAnimationRunning = false;
         EnableAllControlPanelButtons(false);
-        ControlPanelBackgroundBottom?.KilnObject.SetActive(true);
+        ShowBottomStrip(true);
         var slide = GetControlPanelSlideTween();
         slide.OnFinished.Add(ControlPanelClosedAnimated, oneShot: true);
         slide.Play(false);
@@ -260,7 +260,7 @@ public sealed partial class ZBControlPanel
     {
         FadeAllControllPanelButtonsWithoutButton(false, button);
         EnableAllControlPanelButtons(false);
-        ControlPanelBackgroundBottom?.KilnObject.SetActive(false);
+        ShowBottomStrip(false);
     }
 
     /// <summary>A row panel made from its template, closed behind the bar, its notch under <paramref name="button"/>.</summary>
@@ -375,7 +375,7 @@ public sealed partial class ZBControlPanel
             isSubControlPanelAnimationRunning = false;
             FadeAllControllPanelButtonsWithoutButton(true, ButtonScreenshotNav);
             EnableAllControlPanelButtons(true);
-            ControlPanelBackgroundBottom?.KilnObject.SetActive(true);
+            ShowBottomStrip(true);
         }
     }
 
@@ -458,7 +458,17 @@ public sealed partial class ZBControlPanel
     {
         isSubControlPanelAnimationRunning = false;
         EnableAllControlPanelButtons(true);
-        ControlPanelBackgroundBottom?.KilnObject.SetActive(true);
+        ShowBottomStrip(true);
+    }
+
+    // The strip goes while a row is out under the bar, and the bar's lower corners square off to join the row.
+    private void ShowBottomStrip(bool shown)
+    {
+        ControlPanelBackgroundBottom?.KilnObject.SetActive(shown);
+        if (ControlPanelBackground is { } background)
+        {
+            background.SpriteName = shown ? ControlPanelArt.Bar : ControlPanelArt.BarJoined;
+        }
     }
 
     private TweenAlpha? InactiveTween() => inactiveTween ??= InactiveArea?.GetComponent<TweenAlpha>();
