@@ -14,6 +14,9 @@ internal sealed class ClockStep
 
     private readonly List<TimeSlot> clocks = [];
 
+    // Reused each frame, so that counting the clocks allocates nothing.
+    private readonly List<TimeSlot> counting = [];
+
     private ClockStep(KilnEngine engine) => engine.Stages.Add(FrameStage.Clocks, CountAll);
 
     public static ClockStep For(KilnEngine engine) => Steps.GetValue(engine, e => new ClockStep(e));
@@ -31,12 +34,16 @@ internal sealed class ClockStep
     private void CountAll()
     {
         // A clock enabled while counting joins from the next frame; one removed meanwhile is skipped.
-        foreach (var clock in clocks.ToArray())
+        counting.Clear();
+        counting.AddRange(clocks);
+        foreach (var clock in counting)
         {
             if (clocks.Contains(clock) && !clock.IsDestroyed)
             {
                 clock.CountTime();
             }
         }
+
+        counting.Clear();
     }
 }

@@ -198,3 +198,38 @@ public sealed class AnimationControllerTests : IDisposable
         Assert.False(animation.isPlaying);
     }
 }
+
+public sealed class AnimationAllocationTests : IDisposable
+{
+    private const int Count = 50;
+
+    private readonly AnimationRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void A_steady_frame_of_looping_and_ping_pong_animations_allocates_nothing()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            var animation = rig.Animation(seconds: 0.5f, repetitions: 2, name: "Move" + i);
+            animation.scriptManager = null;
+            animation.loop = true;
+            animation.pingpong = i % 2 == 0;
+            rig.MoveX(animation);
+            animation.Play();
+        }
+
+        rig.KeepNoMix();
+        rig.Frames(30);
+        var allocated = long.MaxValue;
+        for (var attempt = 0; attempt < 3 && allocated != 0; attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Frames(120);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+    }
+}

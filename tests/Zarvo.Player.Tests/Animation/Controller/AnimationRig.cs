@@ -85,5 +85,8 @@ internal sealed class AnimationRig : IDisposable
 
     public void Frames(int count = 1) => run.Frames(count);
 
+    /// <summary>Stops keeping the silent mix, which grows with every frame.</summary>
+    public void KeepNoMix() => run.Mix.Capture = false;
+
     public void Dispose() => run.Dispose();
 }
