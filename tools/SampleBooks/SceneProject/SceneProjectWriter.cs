@@ -49,6 +49,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
 
         WriteCharacterAtlas(story);
         WriteButtonAtlas();
+        ScenePlay.WriteAtlas(workshop.Emoji, Path.Combine(project, "images"));
         Workshop.SavePng(workshop.Emoji.Get("sparkles", 128), Path.Combine(project, "images", "hint.png"));
 
         WriteWelcomeScript();
@@ -152,7 +153,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
             }
 
             children.Item(TextNodeJson(page, atlas, layout, narration, page.Actors.Count));
-            foreach (var extra in SceneShowcase.Nodes(number, sceneCount))
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)))
             {
                 children.Item(extra);
             }
@@ -176,6 +177,10 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         }
 
         starts.Item(JsonText.Object().Add("nodeName", TextNode).Add("animName", NarrationAnimation));
+        foreach (var (node, animation) in ScenePlay.StartAnimations(number))
+        {
+            starts.Item(JsonText.Object().Add("nodeName", node).Add("animName", animation));
+        }
         var scene = JsonText.Object()
             .Add("is3dScene", false)
             .Add("backgroundImage", backgroundFile)

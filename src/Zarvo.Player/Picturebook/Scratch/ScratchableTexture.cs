@@ -3,6 +3,7 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Events;
 using Weft.Widgets;
+using Zarvo.Player.Media;
 
 namespace Zarvo.Player.Picturebook.Scratch;
 
@@ -173,7 +174,7 @@ public sealed class ScratchableTexture : Behaviour
         for (var i = 0; i < count; i++)
         {
             var (x, y) = MaskPixelAt(lastPos + (step * i), mask);
-            DrawToTexture.MinSubtractiveSplatAlphaToTexture(mask, x, y, brush);
+            TextureDrawing.MinSubtractiveSplatAlphaToTexture(mask, x, y, brush);
         }
 
         // One upload a frame carries every stamp of it; only the changed block goes up.

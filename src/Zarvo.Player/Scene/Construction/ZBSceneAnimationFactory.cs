@@ -7,10 +7,13 @@ using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
 using Zarvo.Player.Animation.Clocks;
 using Zarvo.Player.Animation.Controller;
+using Zarvo.Player.Animation.Input;
 using Zarvo.Player.Animation.Narration;
 using Zarvo.Player.Animation.Paths;
 using Zarvo.Player.Animation.Text;
 using Zarvo.Player.Animation.Tracks;
+using Zarvo.Player.Logic.Conditions;
+using Zarvo.Player.Logic.Triggers;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.Scene.Atlases;
 using Zarvo.Player.Scene.Coordinates;
@@ -41,6 +44,12 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
 
     /// <summary>The scene's animations, in the order they were built.</summary>
     public List<ZBAnimationController> built = [];
+
+    /// <summary>
+    /// Raised once the scene's logic exists for every drag, free-drag or scratch node that shows a hint: the node,
+    /// the condition the hint waits on and whether the hint sits at the node's anchor.
+    /// </summary>
+    public event Action<KilnObject, Transform?, bool>? HintWanted;
 
     public void StartFactory(ZBSceneFactory factory, ZBScene buildingScene)
     {
@@ -92,7 +101,6 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
     {
         ArgumentNullException.ThrowIfNull(nodeObject);
         ArgumentNullException.ThrowIfNull(record);
-        _ = (showHint, showHintAtAnchor);
         var name = record.name ?? string.Empty;
         var holder = new KilnObject("Animation_" + name, nodeObject);
         var delay = holder.AddComponent<Delay>();
@@ -140,6 +148,7 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
         }
 
         Register(nodeObject, controller);
+        AddInteractiveTracks(nodeObject, holder, controller, record, new HintRequest(showHint, showHintAtAnchor));
         AssignTags(controller, record.tags);
         built.Add(controller);
         return controller;
@@ -328,6 +337,101 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
         trackObject.SetActive(true);
     }
 
+    // Drag, free drag and scratch, after the keyed tracks; each track is linked before it first initialises.
+    private void AddInteractiveTracks(KilnObject nodeObject, KilnObject holder, ZBAnimationController controller, SceneData.Animation record, HintRequest hint)
+    {
+        if (record.draggable)
+        {
+            controller.isDragable = true;
+            var helper = AddDragHelper(nodeObject);
+            var track = InactiveTrack<ZBDragAnimation>(holder, "DragAnimation", controller);
+            track.dragHelper = helper;
+            track.baseAnim = controller.animatedValues.Find(value => value is ZBPositionAnimation or ZBPathAnimation);
+            track.KilnObject.SetActive(true);
+            AddCondition<ZBDraggingCondition>(holder, "DraggingCondition", nodeObject, hint).dragHelper = helper;
+        }
+
+        if (record.freeDrag is { } free)
+        {
+            var helper = AddDragHelper(nodeObject);
+            var track = InactiveTrack<ZBFreeDragAnimation>(holder, "FreeDragAnimation", controller);
+            track.dragHelper = helper;
+            (track.up, track.down, track.right, track.left, track.radius) = (free.up, free.down, free.right, free.left, free.radius);
+            (track.minPinch, track.maxPinch) = (free.minPitch, free.maxPitch);
+            if (free.shapeType is 0 or 1)
+            {
+                track.shape = (FreeDragShape)free.shapeType;
+            }
+
+            track.KilnObject.SetActive(true);
+            AddCondition<ZBDraggingCondition>(holder, "DraggingCondition", nodeObject, hint).dragHelper = helper;
+        }
+
+        if (record.scratchInfo is { } scratch)
+        {
+            AddOldBookCollider(nodeObject);
+            var helper = nodeObject.GetComponent<ScratchHelper>() ?? nodeObject.AddComponent<ScratchHelper>();
+            helper.scratchStartedTrigger = new KilnObject("ScratchStarted", nodeObject).AddComponent<BaseTrigger>();
+            helper.scratchStoppedTrigger = new KilnObject("ScratchStopped", nodeObject).AddComponent<BaseTrigger>();
+            var track = InactiveTrack<ZBScratchAnimation>(holder, "ScratchAnimation", controller);
+            track.scratchHelper = helper;
+            track.brushPercent = scratch.brushSize;
+            track.completeUnit = scratch.completeUnit * 100;
+            track.KilnObject.SetActive(true);
+            AddCondition<ZBScratchingCondition>(holder, "ScratchCondition", nodeObject, hint).scratchHelper = helper;
+        }
+    }
+
+    private DragHelper AddDragHelper(KilnObject nodeObject)
+    {
+        AddOldBookCollider(nodeObject);
+        var helper = nodeObject.AddComponent<DragHelper>();
+        helper.dragStartedTrigger = new KilnObject("DragStarted", nodeObject).AddComponent<BaseTrigger>();
+        helper.dragStoppedTrigger = new KilnObject("DragStopped", nodeObject).AddComponent<BaseTrigger>();
+        return helper;
+    }
+
+    // Books of format 3 and older carry no touch areas of their own for dragged and scratched nodes.
+    private void AddOldBookCollider(KilnObject nodeObject)
+    {
+        if (sceneFactory is { bookVersion: <= 3 })
+        {
+            ZCTools.AddSpriteCollider(nodeObject);
+        }
+    }
+
+    private T AddCondition<T>(KilnObject holder, string name, KilnObject nodeObject, HintRequest hint)
+        where T : Condition, new()
+    {
+        var condition = new KilnObject(name, holder).AddComponent<T>();
+        if (hint.show)
+        {
+            // The hint needs the scene's logic in place, so it is asked for once that is built.
+            var chunk = new DeferredStep(() => HintWanted?.Invoke(nodeObject, condition.Transform, hint.atAnchor));
+            if (sceneFactory is not null)
+            {
+                sceneFactory.AfterLogicChunks.Push(chunk);
+            }
+            else
+            {
+                chunk.ProcessTask();
+            }
+        }
+
+        return condition;
+    }
+
+    private static T InactiveTrack<T>(KilnObject holder, string name, ZBAnimationController controller)
+        where T : ZBBaseAnimation, new()
+    {
+        var trackObject = new KilnObject(name, holder);
+        trackObject.SetActive(false);
+        var track = trackObject.AddComponent<T>();
+        track.AnimController = controller;
+        controller.animatedValues.Add(track);
+        return track;
+    }
+
     // A number picks the animation's sound at that place; anything else is the file name of one of its sounds.
     private static AudioSourceController? SoundOf(ZBAnimationController controller, string selector)
     {
@@ -350,6 +454,13 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
         track.AnimController = controller;
         controller.animatedValues.Add(track);
         return track;
+    }
+
+    private readonly record struct HintRequest(bool show, bool atAnchor);
+
+    private sealed class DeferredStep(Action step) : BaseConstructionChunk
+    {
+        public override void ProcessTask() => step();
     }
 
     private void Register(KilnObject nodeObject, ZBAnimationController controller)

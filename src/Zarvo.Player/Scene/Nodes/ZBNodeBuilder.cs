@@ -5,6 +5,7 @@ using Kiln.Text;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Utilities;
 using Zarvo.Formats.Project;
+using Zarvo.Player.Animation.Input;
 using Zarvo.Player.Scene.Atlases;
 using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Screen;
@@ -24,7 +25,7 @@ public sealed class ZBNodeBuilder
         this.atlases = atlases;
         sceneRootTransform = sceneRoot;
         builders[SceneNodeTypes.Node] = CreateNode;
-        builders[SceneNodeTypes.Sprite] = CreateSprite;
+        builders[SceneNodeTypes.Sprite] = (child, parent) => ContainsScratchable(child.animations) ? CreateScratch(child, parent) : CreateSprite(child, parent);
         builders[SceneNodeTypes.BitmapFontTextSimple] = CreateSimpleText;
         builders[SceneNodeTypes.ImportantRegionNode] = CreateRegion;
         builders[SceneNodeTypes.Background] = CreateBackground;
@@ -38,6 +39,8 @@ public sealed class ZBNodeBuilder
     private const float AnchorDepth = 0.5f;
 
     private const string BackgroundLayer = "Background";
+
+    private const string ScratchMaskName = "ScratchMask";
 
     /// <summary>The depth the next node takes; it grows by 2 per node and starts at 0 per scene.</summary>
     public int zDepth { get; private set; }
@@ -181,6 +184,29 @@ public sealed class ZBNodeBuilder
         SetNode(node, child);
         return node.KilnObject;
     }
+
+    /// <summary>A sprite node whose picture the reader scratches away: a mask over it is the scratched-off cover.</summary>
+    public KilnObject CreateScratch(SceneData.Child child, KilnObject parent)
+    {
+        var nodeObject = CreateSprite(child, parent);
+        var node = nodeObject.GetComponent<ZBNode>()!;
+        var maskObject = new KilnObject(ScratchMaskName, node.pivot!.center!.KilnObject) { Layer = nodeObject.Layer };
+        var mask = maskObject.AddComponent<SpriteMask>();
+        mask.FrontSortingOrder = node.GetDepth() + 1;
+        mask.BackSortingOrder = node.GetDepth() - 1;
+        if (node.sprite?.spriteRenderer is { } renderer)
+        {
+            mask.SortingLayerName = renderer.SortingLayerName;
+        }
+
+        var helper = nodeObject.GetComponent<ScratchHelper>() ?? nodeObject.AddComponent<ScratchHelper>();
+        helper.scratchSprite = node.sprite;
+        helper.scratchMask = mask;
+        return nodeObject;
+    }
+
+    public static bool ContainsScratchable(List<SceneData.Animation>? animations) =>
+        animations is not null && animations.Exists(animation => animation.scratchInfo is not null);
 
     public KilnObject CreateSimpleText(SceneData.Child child, KilnObject parent)
     {

@@ -2,6 +2,7 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Events;
 using Weft.Widgets;
+using Zarvo.Player.Media;
 using Zarvo.Player.Picturebook.Scratch;
 
 namespace Zarvo.Player.Tests.Picturebook.Scratch;
@@ -25,10 +26,10 @@ public sealed class ScratchableTextureTests : IDisposable
         using var twice = Mask(6, 4);
 
         // Centred on (0, 1): the brush's left half hangs over the edge; its half-transparent corner is cut off.
-        DrawToTexture.MinSubtractiveSplatAlphaToTexture(once, 0, 1, brush);
-        DrawToTexture.MinSubtractiveSplatAlphaToTexture(twice, 0, 1, brush);
-        DrawToTexture.MinSubtractiveSplatAlphaToTexture(twice, 0, 1, brush);
-        DrawToTexture.MinSubtractiveSplatAlphaToTexture(twice, 40, 40, brush);
+        TextureDrawing.MinSubtractiveSplatAlphaToTexture(once, 0, 1, brush);
+        TextureDrawing.MinSubtractiveSplatAlphaToTexture(twice, 0, 1, brush);
+        TextureDrawing.MinSubtractiveSplatAlphaToTexture(twice, 0, 1, brush);
+        TextureDrawing.MinSubtractiveSplatAlphaToTexture(twice, 40, 40, brush);
 
         Assert.Equal(once.GetPixels32(), twice.GetPixels32());
         Assert.Equal(Clear, once.GetPixel(0, 0));
@@ -40,9 +41,9 @@ public sealed class ScratchableTextureTests : IDisposable
         // A half-transparent brush leaves at most half; a later stamp never raises what is left.
         using var soft = new Texture2D(1, 1);
         soft.Fill(new Color32(255, 255, 255, 128));
-        DrawToTexture.MinSubtractiveSplatAlphaToTexture(once, 5, 3, soft);
+        TextureDrawing.MinSubtractiveSplatAlphaToTexture(once, 5, 3, soft);
         Assert.Equal(127, once.GetPixel(5, 3).A);
-        DrawToTexture.MinSubtractiveSplatAlphaToTexture(once, 0, 0, soft);
+        TextureDrawing.MinSubtractiveSplatAlphaToTexture(once, 0, 0, soft);
         Assert.Equal(0, once.GetPixel(0, 0).A);
     }
 
