@@ -28,16 +28,14 @@ public sealed class ZBDragAnimation : ZBBaseAnimation
     public override void Init()
     {
         base.Init();
-        if (dragHelper is not null && !dragHelper.dragedAnimations.Contains(this))
-        {
-            dragHelper.dragedAnimations.Add(this);
-        }
+        Register();
     }
 
     /// <summary>Arms the drag; the animation goes back to the end of its delay, so an unpause starts it over.</summary>
     public override void OnPlay()
     {
         EnsureInitialized();
+        Register();
         if (AnimController is { } controller)
         {
             controller.EnsureInitialized();
@@ -110,4 +108,13 @@ public sealed class ZBDragAnimation : ZBBaseAnimation
     private static Vector2 Normalize(Vector2 v) => v.LengthSquared() > 0 ? Vector2.Normalize(v) : Vector2.Zero;
 
     private static Vector3 Normalize(Vector3 v) => v.LengthSquared() > 0 ? Vector3.Normalize(v) : Vector3.Zero;
+
+    // Also at play: a track linked after it first woke still reaches its helper's list, once.
+    private void Register()
+    {
+        if (dragHelper is not null && !dragHelper.dragedAnimations.Contains(this))
+        {
+            dragHelper.dragedAnimations.Add(this);
+        }
+    }
 }

@@ -55,10 +55,7 @@ public sealed class ZBFreeDragAnimation : ZBBaseAnimation
     public override void Init()
     {
         base.Init();
-        if (dragHelper is not null && !dragHelper.dragedAnimations.Contains(this))
-        {
-            dragHelper.dragedAnimations.Add(this);
-        }
+        Register();
 
         root ??= dragHelper?.GetComponent<Scene.Coordinates.ZCTransform>()?.sceneRoot;
     }
@@ -67,6 +64,7 @@ public sealed class ZBFreeDragAnimation : ZBBaseAnimation
     public override void OnPlay()
     {
         EnsureInitialized();
+        Register();
         if (dragHelper is null)
         {
             return;
@@ -153,4 +151,13 @@ public sealed class ZBFreeDragAnimation : ZBBaseAnimation
 
     private Vector3 NodePosition() =>
         dragHelper is null ? Vector3.Zero : dragHelper.zcTransform?.GetGlobalPosition() ?? dragHelper.Transform.Position;
+
+    // Also at play: a track linked after it first woke still reaches its helper's list, once.
+    private void Register()
+    {
+        if (dragHelper is not null && !dragHelper.dragedAnimations.Contains(this))
+        {
+            dragHelper.dragedAnimations.Add(this);
+        }
+    }
 }

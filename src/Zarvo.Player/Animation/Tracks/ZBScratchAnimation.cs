@@ -18,15 +18,13 @@ public sealed class ZBScratchAnimation : ZBBaseAnimation
     public override void Init()
     {
         base.Init();
-        if (scratchHelper is not null && !scratchHelper.scratchAnimations.Contains(this))
-        {
-            scratchHelper.scratchAnimations.Add(this);
-        }
+        Register();
     }
 
     public override void OnPlay()
     {
         EnsureInitialized();
+        Register();
         if (scratchHelper is null)
         {
             return;
@@ -58,6 +56,15 @@ public sealed class ZBScratchAnimation : ZBBaseAnimation
         else
         {
             OnPlay();
+        }
+    }
+
+    // Also at play: a track linked after it first woke still reaches its helper's list, once.
+    private void Register()
+    {
+        if (scratchHelper is not null && !scratchHelper.scratchAnimations.Contains(this))
+        {
+            scratchHelper.scratchAnimations.Add(this);
         }
     }
 }
