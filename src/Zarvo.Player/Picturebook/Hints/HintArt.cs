@@ -35,13 +35,25 @@ public static class HintArt
             glow.Shader = SKShader.CreateRadialGradient(
                 centre,
                 Size / 2f,
-                [new SKColor(255, 236, 140, 235), new SKColor(255, 196, 60, 150), new SKColor(255, 176, 40, 0)],
-                [0f, 0.55f, 1f],
+                [new SKColor(255, 214, 90, 220), new SKColor(255, 196, 60, 120), new SKColor(255, 176, 40, 0)],
+                [0.3f, 0.6f, 1f],
                 SKShaderTileMode.Clamp);
             canvas.DrawCircle(centre, Size / 2f, glow);
         }
 
-        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = new SKColor(255, 255, 255, 200) };
+        // A solid warm disc under the hand, so that it stays golden over any page colour.
+        using (var disc = new SKPaint { IsAntialias = true })
+        {
+            disc.Shader = SKShader.CreateRadialGradient(
+                new SKPoint(centre.X - (Size * 0.08f), centre.Y - (Size * 0.1f)),
+                Size * 0.42f,
+                [new SKColor(255, 228, 120), new SKColor(255, 170, 40)],
+                [0f, 1f],
+                SKShaderTileMode.Clamp);
+            canvas.DrawCircle(centre, Size * 0.36f, disc);
+        }
+
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = SKColors.White };
         canvas.DrawCircle(centre, Size * 0.36f, ring);
 
         using var hand = SKPath.ParseSvgPathData(HandPath);

@@ -160,6 +160,21 @@ public sealed class PageAnimationTests
         Assert.Equal(1f, delta.Opacity);
     }
 
+    [Fact]
+    public void A_book_without_its_hint_picture_shows_the_readers_own()
+    {
+        using var book = Book().WithoutFile(PictureBookBuilder.PackageFolder + "/images/hint.png").Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => ZBHintManager.RawInstance?.AllHints.Count == 1, "the star's hint");
+        var hint = ZBHintManager.RawInstance!.AllHints[0];
+        Assert.Same(HintArt.Fallback, hint.SpriteTexture.Texture);
+
+        // Its golden disc covers the star's blue at the pulse's peak.
+        player.WaitUntil(() => player.ColourAt(SlidStar + new Vector2(-40, -10)) is { R: > 200, G: > 120, B: < 100 }, "the reader's hint at its peak", seconds: 10);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-page-fallback-hint.png"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
