@@ -36,7 +36,7 @@ public sealed class DragHelper : ZBBase, ITouchableAnimation
 
     public bool draggingAllowed;
 
-    bool ITouchableAnimation.IsArmed => Enabled && draggingAllowed;
+    bool ITouchableAnimation.IsArmed => Enabled;
 
     bool ITouchableAnimation.InProgress => pressed;
 

@@ -110,6 +110,13 @@ public sealed class SpriteRendererInputPosition : ZBBase
         return cursorObj is null ? Vector2.Zero : new Vector2(cursorObj.LocalPosition.X, cursorObj.LocalPosition.Y);
     }
 
+    /// <summary>The cursor's position scaled by this object's own size; nothing while that size is flat.</summary>
+    public Vector2 GetWidgetScaledPosition()
+    {
+        var scale = Transform.LocalScale;
+        return scale.X == 0 || scale.Y == 0 ? Vector2.Zero : GetWidgetRealPosition() * new Vector2(scale.X, scale.Y);
+    }
+
     /// <summary>The cursor in pixels of the sprite's image, whose sides are rounded up to even numbers.</summary>
     public Vector2 GetTexturePosition()
     {

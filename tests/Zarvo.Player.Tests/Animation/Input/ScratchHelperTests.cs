@@ -88,6 +88,12 @@ public sealed class ScratchHelperTests
         Assert.Equal(new Vector2(302, 200), input.GetTexturePosition());
         HelperRig.Cursor(helper, 0, 0);
         Assert.Equal(Vector2.Zero, input.GetTexturePosition());
+
+        HelperRig.Cursor(helper, 10, 20);
+        rig.Node.Transform.LocalScale = new Vector3(2, 0.5f, 1);
+        Assert.Equal(new Vector2(20, 10), input.GetWidgetScaledPosition());
+        rig.Node.Transform.LocalScale = new Vector3(2, 0, 1);
+        Assert.Equal(Vector2.Zero, input.GetWidgetScaledPosition());
     }
 
     private static void Clear(Texture2D mask, int count)
