@@ -139,18 +139,21 @@ public sealed class ReaderTests
     }
 
     [Fact]
-    public void Escape_closes_the_book_once_with_the_page_shown()
+    public void Escape_goes_back_to_the_first_page_and_there_closes_the_book_once()
     {
         using var book = TinyBooks.Book(pages: 3).Write();
         using var player = PlayerDriver.Open(book.Root, lastPage: 1);
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
 
         player.Press(KeyCode.Escape);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        player.Press(KeyCode.Escape);
         player.Press(KeyCode.Escape);
         player.Frames(5);
 
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
-        Assert.Contains("ZarvoBookClosed 1", player.HostCalls);
+        Assert.Contains("ZarvoBookClosed 0", player.HostCalls);
         Assert.NotEqual(NativeCommunication.OldReaderScene, player.Runtime.Engine.Scenes.Active.Name);
     }
 

@@ -364,12 +364,26 @@ public sealed partial class Reader : Behaviour
         }
     }
 
-    // A game over the page is closed the way its own close button closes it; otherwise the back key closes the book.
+    // The back key steps back one level at a time: a game over the page closes the way its own close button does,
+    // camera mode ends unless the book has nothing else, a later page goes back to the first one, and on the
+    // first page the book closes.
     private void OnBackPressed()
     {
         if (isMinigameActive)
         {
             StopMinigame();
+            return;
+        }
+
+        if (isARActive && !IsARType(ReaderConfig.ARType.Full))
+        {
+            StopAR();
+            return;
+        }
+
+        if (!isARActive && PicturebookReader is { HasShownPage: true } && NumberOfCurrentPage != 0)
+        {
+            DisplayPage(0, startSceneAutomatically: true, animated: true, allowSpecialPage: false);
             return;
         }
 

@@ -61,8 +61,11 @@ public sealed class ReaderGamesTests
             Assert.True(reader.DisplayNextPage(animated: false));
             player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
 
+            // Without a game the back key first goes back to the first page, and only there closes the book.
             player.Press(KeyCode.Escape);
-            player.WaitUntilHostHears("ZarvoBookClosed 1");
+            player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 0") == 2, "the first page again");
+            player.Press(KeyCode.Escape);
+            player.WaitUntilHostHears("ZarvoBookClosed 0");
         }
         finally
         {
