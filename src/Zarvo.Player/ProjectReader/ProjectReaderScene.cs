@@ -23,6 +23,9 @@ public static class ProjectReaderScene
     private const string CoverLayerName = "ReaderCover";
     private const float CoverCameraDepth = 10f;
 
+    // The reader's buttons draw over the scene but under the loading cover.
+    private const float UICameraDepth = 5f;
+
     /// <summary>Colour of the screen where no scene covers it.</summary>
     public static readonly Color BarColour = new(0f, 0f, 0f, 1f);
 
@@ -43,7 +46,7 @@ public static class ProjectReaderScene
         var cameraObject = new KilnObject("Reader Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = BarColour;
-        camera.CullingMask = ~(1 << coverLayer);
+        camera.CullingMask = ~((1 << coverLayer) | (1 << Layers.Define(NavbarView.LayerName)));
 
         var book = new KilnObject("Zarvobook Reader");
         book.SetActive(false);
@@ -64,6 +67,9 @@ public static class ProjectReaderScene
         var sceneController = models.AddComponent<ZBSceneController>();
         (sceneController.sceneModel, sceneController.navbarModel, sceneController.globalModel) = (sceneModel, navbarModel, globalModel);
         (preparer.navbarModel, preparer.textbladeModel) = (navbarModel, textbladeModel);
+        var navbar = NavbarView.Build(width, height, UICameraDepth, book);
+        (sceneController.previousPageButton, sceneController.nextPageButton) = (navbar.previousPageButton, navbar.nextPageButton);
+        navbar.closeBookButton!.Clicked += shell.CloseBook;
 
         var coordinatorObject = new KilnObject("SceneCoordinator", book);
         var coordinator = coordinatorObject.AddComponent<ZBSceneCoordinator>();

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Host;
+using Zarvo.Player.ProjectReader.Navbar;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.ProjectReader;
+
+/// <summary>The page and home buttons of an open scene project, tapped in the real window.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class NavbarTests
+{
+    private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
+
+    [Fact]
+    public void The_next_button_turns_to_the_next_scene_the_first_has_no_previous_and_home_closes_once()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 0);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Frames(3);
+        var view = KilnObject.FindObjectOfType<NavbarView>()!;
+        Assert.False(view.previousPageButton!.KilnObject.ActiveSelf);
+        Assert.True(view.nextPageButton!.KilnObject.ActiveSelf);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-navbar-scene0.png"));
+
+        // The button is drawn where it is tapped: its orange face, not the scene under it.
+        var next = OnScreen(view.nextPageButton.KilnObject);
+        var face = player.ColourAt(next + new Vector2(0, 20));
+        Assert.True(face.R > 200 && face.G is > 100 and < 180 && face.B < 80, $"next button face {face}");
+
+        player.Tap(next);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        player.Frames(3);
+        Assert.True(view.previousPageButton.KilnObject.ActiveSelf);
+        Assert.DoesNotContain("BookOnPageFinishedLoading 2", player.HostCalls);
+
+        player.Tap(OnScreen(view.closeBookButton!.KilnObject));
+        player.Tap(OnScreen(view.closeBookButton.KilnObject));
+        player.WaitUntilHostHears("ZarvoBookClosed 1");
+        player.Frames(3);
+        Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+    }
+
+    private static Vector2 OnScreen(KilnObject button)
+    {
+        var camera = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
+        var at = camera.WorldToScreenPoint(button.Transform.Position);
+        return new Vector2(at.X, at.Y);
+    }
+}
