@@ -109,6 +109,9 @@ public sealed class ScenePictureTests : IDisposable
         player.WaitUntil(() => KilnObject.FindObjectOfType<ZBSceneFactory>() is not null, "the reader scene");
         KilnObject.FindObjectOfType<ZBSceneFactory>()!.hdTest = () => hd;
         player.WaitUntilHostHears("BookOnPageFinishedLoading " + scene);
+
+        // These pictures are of the scene alone: the reader's buttons in the corners would cover the corner stars.
+        KilnObject.Find("Reader UI Root")?.SetActive(false);
         player.Frames(2);
         return player;
     }
