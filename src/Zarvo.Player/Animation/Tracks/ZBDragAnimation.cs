@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kiln.Rendering;
 using Zarvo.Player.Animation.Clocks;
-using Zarvo.Player.Animation.Input;
 using Zarvo.Player.Scene.Screen;
 
 namespace Zarvo.Player.Animation.Tracks;
@@ -10,32 +9,20 @@ namespace Zarvo.Player.Animation.Tracks;
 /// Lets the reader scrub an animation by dragging its node: the time follows the finger along the node's keyed
 /// or Bezier path, at most one clock step a frame, and stops where the finger's foot on the path lies.
 /// </summary>
-public sealed class ZBDragAnimation : ZBBaseAnimation
+public sealed class ZBDragAnimation : DraggedNodeTrack
 {
     /// <summary>Below this the finger counts as beside the path, neither ahead nor behind.</summary>
     public const float PerpendicularPrecision = 0.00001f;
-
-    public DragHelper? dragHelper;
 
     /// <summary>The position or path track whose path the node is dragged along.</summary>
     public ZBBaseAnimation? baseAnim;
 
     public TimeSlot? timeSlot;
 
-    /// <summary>The node's world position minus the point first touched.</summary>
-    public Vector3 dragAnchorDelta;
-
-    public override void Init()
-    {
-        base.Init();
-        Register();
-    }
-
     /// <summary>Arms the drag; the animation goes back to the end of its delay, so an unpause starts it over.</summary>
     public override void OnPlay()
     {
-        EnsureInitialized();
-        Register();
+        base.OnPlay();
         if (AnimController is { } controller)
         {
             controller.EnsureInitialized();
@@ -45,23 +32,6 @@ public sealed class ZBDragAnimation : ZBBaseAnimation
 
         dragHelper?.ActivateDragging(true);
     }
-
-    public override void OnStop() => dragHelper?.ActivateDragging(false);
-
-    public override void OnPause(bool paused)
-    {
-        if (paused)
-        {
-            dragHelper?.ActivateDragging(false);
-        }
-        else
-        {
-            OnPlay();
-        }
-    }
-
-    public override void DragStartStopped(bool dragStarted, Vector3 intialClickPosition) =>
-        dragAnchorDelta = NodePosition() - intialClickPosition;
 
     public override void DragUpdated(Vector3 clickedPosition)
     {
@@ -100,21 +70,9 @@ public sealed class ZBDragAnimation : ZBBaseAnimation
 
     private float DelayLength() => AnimController is { } c && c.HasDelay() ? c.delay!.delayTime : 0;
 
-    private Vector3 NodePosition() =>
-        dragHelper is null ? Vector3.Zero : dragHelper.zcTransform?.GetGlobalPosition() ?? dragHelper.Transform.Position;
-
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private static Vector2 Normalize(Vector2 v) => v.LengthSquared() > 0 ? Vector2.Normalize(v) : Vector2.Zero;
 
     private static Vector3 Normalize(Vector3 v) => v.LengthSquared() > 0 ? Vector3.Normalize(v) : Vector3.Zero;
-
-    // Also at play: a track linked after it first woke still reaches its helper's list, once.
-    private void Register()
-    {
-        if (dragHelper is not null && !dragHelper.dragedAnimations.Contains(this))
-        {
-            dragHelper.dragedAnimations.Add(this);
-        }
-    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kiln.Objects;
-using Zarvo.Player.Animation.Input;
 
 namespace Zarvo.Player.Animation.Tracks;
 
@@ -8,10 +7,8 @@ namespace Zarvo.Player.Animation.Tracks;
 /// Lets the reader drag a node anywhere inside a rectangle or a circle around where it stood when the animation
 /// started, and pinch it between two sizes.
 /// </summary>
-public sealed class ZBFreeDragAnimation : ZBBaseAnimation
+public sealed class ZBFreeDragAnimation : DraggedNodeTrack
 {
-    public DragHelper? dragHelper;
-
     public FreeDragShape shape = FreeDragShape.Rectangle;
 
     /// <summary>Allowed travel from the start point, in scene pixels.</summary>
@@ -48,23 +45,18 @@ public sealed class ZBFreeDragAnimation : ZBBaseAnimation
 
     public float currentPinchFactor = 1;
 
-    public Vector3 dragAnchorDelta;
-
     public bool PinchingEnabled => minPinch < maxPinch;
 
     public override void Init()
     {
         base.Init();
-        Register();
-
         root ??= dragHelper?.GetComponent<Scene.Coordinates.ZCTransform>()?.sceneRoot;
     }
 
     /// <summary>Takes the start point, limits and size afresh at every start and unpause.</summary>
     public override void OnPlay()
     {
-        EnsureInitialized();
-        Register();
+        base.OnPlay();
         if (dragHelper is null)
         {
             return;
@@ -80,23 +72,6 @@ public sealed class ZBFreeDragAnimation : ZBBaseAnimation
             originalLocalScale = dragHelper.Transform.LocalScale;
         }
     }
-
-    public override void OnStop() => dragHelper?.ActivateDragging(false);
-
-    public override void OnPause(bool paused)
-    {
-        if (paused)
-        {
-            dragHelper?.ActivateDragging(false);
-        }
-        else
-        {
-            OnPlay();
-        }
-    }
-
-    public override void DragStartStopped(bool dragStarted, Vector3 intialClickPosition) =>
-        dragAnchorDelta = NodePosition() - intialClickPosition;
 
     public override void DragUpdated(Vector3 clickedPosition)
     {
@@ -147,17 +122,5 @@ public sealed class ZBFreeDragAnimation : ZBBaseAnimation
 
         currentPinchFactor = Math.Clamp(currentPinchFactor + factor, minPinch, maxPinch);
         dragHelper.Transform.LocalScale = originalLocalScale * currentPinchFactor;
-    }
-
-    private Vector3 NodePosition() =>
-        dragHelper is null ? Vector3.Zero : dragHelper.zcTransform?.GetGlobalPosition() ?? dragHelper.Transform.Position;
-
-    // Also at play: a track linked after it first woke still reaches its helper's list, once.
-    private void Register()
-    {
-        if (dragHelper is not null && !dragHelper.dragedAnimations.Contains(this))
-        {
-            dragHelper.dragedAnimations.Add(this);
-        }
     }
 }
