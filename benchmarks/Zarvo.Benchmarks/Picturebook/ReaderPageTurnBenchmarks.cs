@@ -199,6 +199,7 @@ public class ReaderPageTurnBenchmarks
     private void Report()
     {
         var turnFrames = new List<double>();
+        var turnFrameIndex = new List<int>();
         var bareFrames = new List<double>();
         var watch = new Stopwatch();
         decodedOnMainThread.Clear();
@@ -215,6 +216,7 @@ public class ReaderPageTurnBenchmarks
                 watch.Restart();
                 done = TurnFrame();
                 turnFrames.Add(watch.Elapsed.TotalMilliseconds);
+                turnFrameIndex.Add(frames);
                 frames++;
             }
 
@@ -249,6 +251,10 @@ public class ReaderPageTurnBenchmarks
             $"reader page turn on {runtime.GraphicsRenderer}: {turnFrames.Count} frames over {LateTurns} turns, median {At(turnFrames, 0.5):0.00} ms, " +
             $"p99 {p99:0.00} ms, max {turnFrames.Max():0.00} ms; bare four layers: median {bareMedian:0.00} ms, p99 {At(bareFrames, 0.99):0.00} ms; " +
             $"p99 turn / median bare = {p99 / bareMedian:0.00}x (target at most 3x)"));
+        // Which frames of a turn the slow ones are, counted from the request: where the time goes.
+        var slow = turnFrames.Select((time, i) => (time, index: turnFrameIndex[i])).Where(f => f.time >= p99).GroupBy(f => f.index)
+            .OrderByDescending(g => g.Count()).Take(6).Select(g => $"frame {g.Key}: {g.Count()}x");
+        Console.Error.WriteLine("frames of a turn at or above its p99: " + string.Join(", ", slow));
         Console.Error.WriteLine($"pictures decoded on the main thread during the turns: {decodedOnMainThread.Count} (target 0) {string.Join(", ", decodedOnMainThread.Distinct())}");
         Console.Error.WriteLine(
             $"memory after {EarlyTurns} turns: managed {Mb(earlyManaged)}, process {Mb(earlyPrivate)}; after {LateTurns} turns: managed {Mb(lateManaged)} ({Change(earlyManaged, lateManaged)}), " +
