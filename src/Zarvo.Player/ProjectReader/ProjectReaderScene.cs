@@ -69,7 +69,6 @@ public static class ProjectReaderScene
         (preparer.navbarModel, preparer.textbladeModel) = (navbarModel, textbladeModel);
         var navbar = NavbarView.Build(width, height, UICameraDepth, book);
         (sceneController.previousPageButton, sceneController.nextPageButton) = (navbar.previousPageButton, navbar.nextPageButton);
-        navbar.closeBookButton!.Clicked += shell.CloseBook;
 
         var coordinatorObject = new KilnObject("SceneCoordinator", book);
         var coordinator = coordinatorObject.AddComponent<ZBSceneCoordinator>();
@@ -84,6 +83,12 @@ public static class ProjectReaderScene
         hints.hintModel = models.AddComponent<Zarvo.Player.Logic.Hints.HintModel>();
         logic.HintWanted += hints.HintWanted;
         factory.contentFactories.AddRange([sounds, animations, logic, hints]);
+        var navbarController = models.AddComponent<NavbarController>();
+        (navbarController.navbarModel, navbarController.hintModel, navbarController.sceneModel) = (navbarModel, hints.hintModel, sceneModel);
+        (navbarController.navbarButton, navbarController.closeNavbarButton) = (navbar.navbarButton, navbar.closeNavbarButton);
+        (navbarController.closeBookButton, navbarController.hintsButton) = (navbar.closeBookButton, navbar.hintsButton);
+        (navbarController.mainmenuTween, navbarController.repositionGrid) = (navbar.mainmenuTween, navbar.Reposition);
+        navbarController.closeBook = shell.CloseBook;
         coordinator.sceneFactory = factory;
         coordinator.sceneChangePreparer = preparer;
         coordinator.regionCamera = region;

@@ -2,19 +2,20 @@ using System.Numerics;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Host;
+using Zarvo.Player.Logic.Hints;
 using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.ProjectReader;
 
-/// <summary>The page and home buttons of an open scene project, tapped in the real window.</summary>
+/// <summary>The page buttons and the navigation bar of an open scene project, tapped in the real window.</summary>
 [Collection(PlayerWindowCollection.Name)]
 public sealed class NavbarTests
 {
     private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
 
     [Fact]
-    public void The_next_button_turns_to_the_next_scene_the_first_has_no_previous_and_home_closes_once()
+    public void The_next_button_turns_to_the_next_scene_and_the_first_scene_has_no_previous_button()
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 0);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
@@ -34,8 +35,40 @@ public sealed class NavbarTests
         player.Frames(3);
         Assert.True(view.previousPageButton.KilnObject.ActiveSelf);
         Assert.DoesNotContain("BookOnPageFinishedLoading 2", player.HostCalls);
+    }
 
-        player.Tap(OnScreen(view.closeBookButton!.KilnObject));
+    [Fact]
+    public void The_bar_slides_in_switches_hints_off_closes_for_a_page_turn_and_its_home_button_closes_the_book_once()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 0);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Frames(3);
+        var view = KilnObject.FindObjectOfType<NavbarView>()!;
+        var model = KilnObject.FindObjectOfType<NavbarModel>()!;
+        var hidden = view.closeBookButton!.Transform.Position;
+        Assert.NotInRange(OnScreen(view.closeBookButton.KilnObject).Y, 0, player.ScreenSize.Y);
+
+        player.Tap(OnScreen(view.navbarButton!.KilnObject));
+        player.Frames(30);
+        Assert.True(model.IsMainmenuOpen());
+        Assert.InRange(OnScreen(view.closeBookButton.KilnObject).Y, 0, player.ScreenSize.Y);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-navbar-open.png"));
+
+        player.Tap(OnScreen(view.hintsButton!.KilnObject));
+        player.Frames();
+        Assert.False(KilnObject.FindObjectOfType<HintModel>()!.IsHintsActive());
+        Assert.True(view.hintsButton.IsSelected);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-navbar-hints-off.png"));
+
+        // A page turn with the bar open waits for it to slide out, then goes on.
+        player.Tap(OnScreen(view.nextPageButton!.KilnObject));
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        Assert.False(model.IsAnyMenuOpen() || model.IsAnyMenuMoving());
+        Assert.Equal(hidden, view.closeBookButton.Transform.Position);
+
+        player.Tap(OnScreen(view.navbarButton.KilnObject));
+        player.Frames(30);
+        player.Tap(OnScreen(view.closeBookButton.KilnObject));
         player.Tap(OnScreen(view.closeBookButton.KilnObject));
         player.WaitUntilHostHears("ZarvoBookClosed 1");
         player.Frames(3);

@@ -18,12 +18,27 @@ public static class NavbarArt
     public const string PreviousPage = "Navbar_Previous";
     public const string NextPage = "Navbar_Next";
     public const string CloseBook = "Navbar_Home";
+    public const string Menu = "Navbar_Menu";
+    public const string CloseMenu = "Navbar_Close";
+    public const string HintsOn = "Navbar_Hints_On";
+    public const string HintsOff = "Navbar_Hints_Off";
+
+    /// <summary>The bar's background: cream, rounded, sliced to any width.</summary>
+    public const string Bar = "Navbar_Bar";
 
     /// <summary>Side of a page button, in UI points: far above the 48 a small finger needs.</summary>
     public const int PageButtonSize = 96;
 
-    /// <summary>Side of the home button, in UI points.</summary>
+    /// <summary>Side of the menu button and of the bar's buttons, in UI points.</summary>
     public const int CloseButtonSize = 80;
+
+    /// <summary>Height of the bar's background, in UI points.</summary>
+    public const int BarHeight = 104;
+
+    /// <summary>The bar's warm cream.</summary>
+    public static readonly SKColor Cream = new(255, 248, 232);
+
+    private static readonly SKColor Grey = new(170, 164, 158);
 
     /// <summary>The page buttons' warm orange, friendly on light and dark scenes alike.</summary>
     public static readonly SKColor PageFace = new(255, 140, 26);
@@ -36,11 +51,16 @@ public static class NavbarArt
 
     private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
 
-    private static readonly (string Name, string Icon, SKColor Face, int Size)[] Faces =
+    /// <summary>Faces: sprite name, icon file (without "-fill.svg"; none for the drawn lines and cross), colour, size, crossed out.</summary>
+    private static readonly (string Name, string Icon, SKColor Face, int Size, bool Crossed)[] Faces =
     [
-        (PreviousPage, "arrow-left", PageFace, PageButtonSize),
-        (NextPage, "arrow-right", PageFace, PageButtonSize),
-        (CloseBook, "house", HomeFace, CloseButtonSize),
+        (PreviousPage, "arrow-left", PageFace, PageButtonSize, false),
+        (NextPage, "arrow-right", PageFace, PageButtonSize, false),
+        (CloseBook, "house", HomeFace, CloseButtonSize, false),
+        (Menu, string.Empty, HomeFace, CloseButtonSize, false),
+        (CloseMenu, string.Empty, new SKColor(92, 107, 192), CloseButtonSize, false),
+        (HintsOn, "lightbulb", new SKColor(242, 176, 0), CloseButtonSize, false),
+        (HintsOff, "lightbulb", Grey, CloseButtonSize, true),
     ];
 
     public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));
@@ -48,27 +68,59 @@ public static class NavbarArt
     /// <summary>Paints the atlas from the art in <paramref name="assets"/>.</summary>
     public static UIAtlas Paint(string assets)
     {
-        var width = Cell * Faces.Length;
-        using var surface = SKSurface.Create(new SKImageInfo(width, Cell, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var width = (Cell * Faces.Length) + (BarHeight * Scale) + 8;
+        var height = Math.Max(Cell, BarHeight * Scale) + 8;
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
         var sprites = new List<AtlasSprite>();
         for (var i = 0; i < Faces.Length; i++)
         {
-            var (name, icon, face, size) = Faces[i];
+            var (name, icon, face, size, crossed) = Faces[i];
             var x = (i * Cell) + 4;
             const int y = 4;
             var side = size * Scale;
             PaintFace(canvas, x, y, side, face);
-            var inset = side * 0.25f;
+            var inset = side * 0.24f;
             var box = new SKRect(x + inset, y + inset - 4, x + side - inset, y + side - inset - 4);
-            SvgPainter.Paint(canvas, Path.Combine(assets, "icons", "fill", icon + "-fill.svg"), box, SKColors.White);
+            if (name == Menu)
+            {
+                PaintMenuGlyph(canvas, box);
+            }
+            else if (name == CloseMenu)
+            {
+                PaintCross(canvas, box);
+            }
+            else
+            {
+                SvgPainter.Paint(canvas, Path.Combine(assets, "icons", "fill", icon + "-fill.svg"), box, SKColors.White);
+            }
+
+            if (crossed)
+            {
+                // A white stroke across the icon, cut out of it by a band of the face's colour.
+                using var gap = new SKPaint { IsAntialias = true, Color = face, StrokeWidth = 22, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+                using var stroke = new SKPaint { IsAntialias = true, Color = SKColors.White, StrokeWidth = 10, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+                canvas.DrawLine(box.Left + 4, box.Top + 4, box.Right - 4, box.Bottom - 4, gap);
+                canvas.DrawLine(box.Left + 4, box.Top + 4, box.Right - 4, box.Bottom - 4, stroke);
+            }
+
             sprites.Add(new AtlasSprite(name, x, y, side, side));
         }
 
+        // The bar's background in the last cell: rounded all round, its corners kept when sliced.
+        var barX = (Faces.Length * Cell) + 4;
+        var barSide = BarHeight * Scale;
+        using (var cream = new SKPaint { IsAntialias = true, Color = Cream })
+        {
+            canvas.DrawRoundRect(new SKRect(barX, 4, barX + barSide - 8, 4 + barSide - 8), 64, 64, cream);
+        }
+
+        sprites.Add(new AtlasSprite(Bar, barX, 4, barSide - 8, barSide - 8, 70, 70, 70, 70));
+
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "navigation bar atlas") ?? new Texture2D(width, Cell, "navigation bar atlas");
+        var texture = Texture2D.Decode(data.AsSpan(), "navigation bar atlas") ?? new Texture2D(width, height, "navigation bar atlas");
         var atlas = new UIAtlas("Navbar", texture) { PixelSize = 1f / Scale };
         foreach (var sprite in sprites)
         {
@@ -76,6 +128,26 @@ public static class NavbarArt
         }
 
         return atlas;
+    }
+
+    // Three rounded lines: the sign for "more here" that opens the bar.
+    private static void PaintMenuGlyph(SKCanvas canvas, SKRect box)
+    {
+        using var stroke = new SKPaint { IsAntialias = true, Color = SKColors.White, StrokeWidth = 14, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        var step = box.Height * 0.3f;
+        foreach (var dy in new[] { -step, 0f, step })
+        {
+            canvas.DrawLine(box.Left + 10, box.MidY + dy, box.Right - 10, box.MidY + dy, stroke);
+        }
+    }
+
+    // A bold rounded cross: the sign that puts the bar away.
+    private static void PaintCross(SKCanvas canvas, SKRect box)
+    {
+        using var stroke = new SKPaint { IsAntialias = true, Color = SKColors.White, StrokeWidth = 16, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        box.Inflate(-box.Width * 0.14f, -box.Height * 0.14f);
+        canvas.DrawLine(box.Left, box.Top, box.Right, box.Bottom, stroke);
+        canvas.DrawLine(box.Right, box.Top, box.Left, box.Bottom, stroke);
     }
 
     // A round face with a darker rim below and a white ring, so that it reads as a button on any scene.

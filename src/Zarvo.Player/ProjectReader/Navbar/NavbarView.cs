@@ -3,38 +3,56 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Controls;
 using Weft.Events;
+using Weft.Layout;
+using Weft.Tweens;
 using Weft.Widgets;
 using Zarvo.Player.ProjectReader.UI;
 
 namespace Zarvo.Player.ProjectReader.Navbar;
 
 /// <summary>
-/// The reader's own buttons over the scene: the previous and next page buttons in the screen's lower corners and the
-/// home button in its upper left corner, on a toolkit root with a camera of its own drawn above the scene camera.
-/// They keep their corners when the screen changes size.
+/// The reader's own buttons over the scene, on a toolkit root with a camera of their own drawn above the scene camera:
+/// the previous and next page buttons in the screen's lower corners, and in its upper left corner the menu button,
+/// which the bar slides down over; the bar holds its close button, the home button and the hints switch. Everything
+/// keeps its corner when the screen changes size.
 /// </summary>
 public sealed class NavbarView : Behaviour
 {
     public const string LayerName = "ReaderUI";
     public const string PreviousPageButtonName = "PreviousPageButton";
     public const string NextPageButtonName = "NextPageButton";
+    public const string NavbarButtonName = "NavbarButton";
+    public const string CloseNavbarButtonName = "CloseNavbarButton";
     public const string CloseBookButtonName = "CloseBookButton";
+    public const string HintsButtonName = "HintsButton";
 
     /// <summary>Gap between a button's edge and the screen's, in UI points.</summary>
     public const float EdgeMargin = 24f;
 
+    /// <summary>Seconds the bar takes to slide in or out.</summary>
+    public const float SlideSeconds = 0.25f;
+
     private const int LandscapeManualHeight = 768;
     private const int PortraitManualHeight = 1024;
     private const float CameraDistance = 10f;
+    private const int BarGap = 16;
+    private const int BarPadding = (NavbarArt.BarHeight - NavbarArt.CloseButtonSize) / 2;
 
     // Far from the scenes' world, so that neither camera can ever see the other's objects.
     private static readonly Vector3 Origin = new(0f, -100000f, 0f);
 
     private UIRoot? root;
+    private UISprite? barBackground;
 
     public ButtonViewPresenter? previousPageButton;
     public ButtonViewPresenter? nextPageButton;
+    public ButtonViewPresenter? navbarButton;
+    public ButtonViewPresenter? closeNavbarButton;
     public ButtonViewPresenter? closeBookButton;
+    public ButtonViewPresenter? hintsButton;
+
+    /// <summary>Slides the bar: forward in, backward out.</summary>
+    public TweenPosition? mainmenuTween;
 
     /// <summary>Builds the UI camera at <paramref name="cameraDepth"/>, the root and the buttons, the page buttons hidden until a scene asks for them.</summary>
     public static NavbarView Build(int width, int height, float cameraDepth, KilnObject parent)
@@ -60,18 +78,44 @@ public sealed class NavbarView : Behaviour
         var panel = new KilnObject("Navbar", rootObject);
         panel.AddComponent<UIPanel>().Depth = 10;
 
-        view.previousPageButton = MakeButton(panel, PreviousPageButtonName, NavbarArt.PreviousPage, NavbarArt.PageButtonSize);
-        view.nextPageButton = MakeButton(panel, NextPageButtonName, NavbarArt.NextPage, NavbarArt.PageButtonSize);
-        view.closeBookButton = MakeButton(panel, CloseBookButtonName, NavbarArt.CloseBook, NavbarArt.CloseButtonSize);
+        view.previousPageButton = MakeButton(panel, PreviousPageButtonName, NavbarArt.PreviousPage, NavbarArt.PageButtonSize, 1);
+        view.nextPageButton = MakeButton(panel, NextPageButtonName, NavbarArt.NextPage, NavbarArt.PageButtonSize, 1);
+        view.navbarButton = MakeButton(panel, NavbarButtonName, NavbarArt.Menu, NavbarArt.CloseButtonSize, 1);
+
+        // The bar lies over the menu button, its close button exactly where the menu button is.
+        var bar = new KilnObject("MainMenu", panel);
+        view.barBackground = bar.AddComponent<UISprite>();
+        view.barBackground.Atlas = NavbarArt.Atlas;
+        view.barBackground.SpriteName = NavbarArt.Bar;
+        view.barBackground.Type = SpriteType.Sliced;
+        view.barBackground.Pivot = Pivot.TopLeft;
+        view.barBackground.Depth = 10;
+        view.closeNavbarButton = MakeButton(bar, CloseNavbarButtonName, NavbarArt.CloseMenu, NavbarArt.CloseButtonSize, 11);
+        view.closeBookButton = MakeButton(bar, CloseBookButtonName, NavbarArt.CloseBook, NavbarArt.CloseButtonSize, 11);
+        view.hintsButton = MakeButton(bar, HintsButtonName, NavbarArt.HintsOn, NavbarArt.CloseButtonSize, 11);
+        var off = new KilnObject("Off", view.hintsButton.KilnObject).AddComponent<UISprite>();
+        off.Atlas = NavbarArt.Atlas;
+        off.SpriteName = NavbarArt.HintsOff;
+        off.SetDimensions(NavbarArt.CloseButtonSize, NavbarArt.CloseButtonSize);
+        off.Depth = 14;
+        off.KilnObject.SetActive(false);
+        view.hintsButton.selectedIcon = off.KilnObject;
+
+        view.mainmenuTween = bar.AddComponent<TweenPosition>();
+        view.mainmenuTween.Duration = SlideSeconds;
+        view.mainmenuTween.Method = TweenMethod.EaseOut;
+        view.mainmenuTween.Enabled = false;
+
         view.previousPageButton.Hide();
         view.nextPageButton.Hide();
         SetLayer(cameraObject, layer);
         SetLayer(rootObject, layer);
+        view.Reposition();
         view.Place();
         return view;
     }
 
-    /// <summary>Puts the buttons in their corners of the screen as it is now.</summary>
+    /// <summary>Puts the buttons and the bar in their corners of the screen as it is now.</summary>
     public void Place()
     {
         if (root is null)
@@ -83,8 +127,33 @@ public sealed class NavbarView : Behaviour
         var page = (screen / 2f) - new Vector2(EdgeMargin + (NavbarArt.PageButtonSize / 2f));
         Put(previousPageButton, -page.X, -page.Y);
         Put(nextPageButton, page.X, -page.Y);
-        var home = (screen / 2f) - new Vector2(EdgeMargin + (NavbarArt.CloseButtonSize / 2f));
-        Put(closeBookButton, -home.X, home.Y);
+        var menu = (screen / 2f) - new Vector2(EdgeMargin + (NavbarArt.CloseButtonSize / 2f));
+        Put(navbarButton, -menu.X, menu.Y);
+        if (mainmenuTween is { } tween)
+        {
+            var shown = new Vector3(MathF.Round((-screen.X / 2f) + EdgeMargin - BarPadding), MathF.Round((screen.Y / 2f) - EdgeMargin + BarPadding), 0);
+            tween.To = shown;
+            tween.From = shown + new Vector3(0, NavbarArt.BarHeight + EdgeMargin, 0);
+            tween.Transform.LocalPosition = Vector3.Lerp(tween.From, tween.To, tween.Factor);
+        }
+    }
+
+    /// <summary>Lines the bar's shown buttons up from its left end and fits the bar to them.</summary>
+    public void Reposition()
+    {
+        var x = BarPadding;
+        foreach (var button in new[] { closeNavbarButton, closeBookButton, hintsButton })
+        {
+            if (button is null || !button.KilnObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            button.Transform.LocalPosition = new Vector3(x + (NavbarArt.CloseButtonSize / 2), -NavbarArt.BarHeight / 2, 0);
+            x += NavbarArt.CloseButtonSize + BarGap;
+        }
+
+        barBackground?.SetDimensions(x - BarGap + BarPadding, NavbarArt.BarHeight);
     }
 
     protected override void OnEnabled() => ToolkitScreen.Resized += Place;
@@ -100,17 +169,17 @@ public sealed class NavbarView : Behaviour
     }
 
     // An empty widget takes the touch; the face below it is what the button tints when hovered or pressed.
-    private static ButtonViewPresenter MakeButton(KilnObject parent, string name, string sprite, int size)
+    private static ButtonViewPresenter MakeButton(KilnObject parent, string name, string sprite, int size, int depth)
     {
         var rootWidget = new KilnObject(name, parent).AddComponent<UIWidget>();
         rootWidget.SetDimensions(size, size);
-        rootWidget.Depth = 1;
+        rootWidget.Depth = depth;
         var area = rootWidget.KilnObject.AddComponent<UIHitArea>();
         var face = new KilnObject("Face", rootWidget.KilnObject).AddComponent<UISprite>();
         face.Atlas = NavbarArt.Atlas;
         face.SpriteName = sprite;
         face.SetDimensions(size, size);
-        face.Depth = 2;
+        face.Depth = depth + 1;
         var button = rootWidget.KilnObject.AddComponent<UIButton>();
         button.TweenTarget = face.KilnObject;
         button.DefaultColor = Color.White;
