@@ -82,6 +82,7 @@ public static class ProjectReaderScene
         var hints = coordinatorObject.AddComponent<Zarvo.Player.Logic.Hints.HintFactory>();
         hints.hintModel = models.AddComponent<Zarvo.Player.Logic.Hints.HintModel>();
         logic.HintWanted += hints.HintWanted;
+        animations.HintWanted += hints.HintWanted;
         factory.contentFactories.AddRange([sounds, animations, logic, hints]);
         var navbarController = models.AddComponent<NavbarController>();
         (navbarController.navbarModel, navbarController.hintModel, navbarController.sceneModel) = (navbarModel, hints.hintModel, sceneModel);

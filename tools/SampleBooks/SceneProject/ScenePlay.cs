@@ -44,10 +44,12 @@ internal static class ScenePlay
 
         yield return Sprite("dragBalloon", Balloon, Flight[0].X, Flight[0].Y)
             .Add("isTouchable", true)
+            .Add("showHint", true)
             .Add("animations", JsonText.Array().Item(FlightJson()));
         yield return Sprite("hiddenRainbow", Rainbow, CardPlace.X, CardPlace.Y);
         yield return Sprite(Cover, Cover, CardPlace.X, CardPlace.Y)
             .Add("isTouchable", true)
+            .Add("showHint", true)
             .Add("animations", JsonText.Array().Item(JsonText.Object()
                 .Add("name", ScratchAnimation)
                 .Add("totalFrames", 1)

@@ -46,8 +46,8 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
     public List<ZBAnimationController> built = [];
 
     /// <summary>
-    /// Raised once the scene's logic exists for every drag, free-drag or scratch node that shows a hint: the node,
-    /// the condition the hint waits on and whether the hint sits at the node's anchor.
+    /// Raised for every drag, free-drag or scratch node that shows a hint: the node, the condition the hint waits
+    /// on and whether the hint sits at the node's anchor. The hint itself is made once the scene's logic exists.
     /// </summary>
     public event Action<KilnObject, Transform?, bool>? HintWanted;
 
@@ -406,16 +406,7 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
         var condition = new KilnObject(name, holder).AddComponent<T>();
         if (hint.show)
         {
-            // The hint needs the scene's logic in place, so it is asked for once that is built.
-            var chunk = new DeferredStep(() => HintWanted?.Invoke(nodeObject, condition.Transform, hint.atAnchor));
-            if (sceneFactory is not null)
-            {
-                sceneFactory.AfterLogicChunks.Push(chunk);
-            }
-            else
-            {
-                chunk.ProcessTask();
-            }
+            HintWanted?.Invoke(nodeObject, condition.Transform, hint.atAnchor);
         }
 
         return condition;
@@ -457,11 +448,6 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
     }
 
     private readonly record struct HintRequest(bool show, bool atAnchor);
-
-    private sealed class DeferredStep(Action step) : BaseConstructionChunk
-    {
-        public override void ProcessTask() => step();
-    }
 
     private void Register(KilnObject nodeObject, ZBAnimationController controller)
     {
