@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln.Objects;
 using Zarvo.Host;
 using Zarvo.Player.Animation.Input;
+using Zarvo.Player.Logic.Hints;
 using Zarvo.Player.Scene.Lifecycle;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Scene.Screen;
@@ -24,6 +25,9 @@ public sealed class DragAndScratchTests
         var scene = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
         var camera = RegionCamera.Reader!.myCamera!;
         Vector2 OnScreen(Vector3 world) => new(camera.WorldToScreenPoint(world).X, camera.WorldToScreenPoint(world).Y);
+        var hints = scene.GetComponentInChildren<HintSceneCoordinator>()!.allHintAnims.Select(h => h.Name).ToList();
+        Assert.Contains("Hint_dragBalloon", hints);
+        Assert.Contains("Hint_scratchCard", hints);
 
         // The flight ends at (800, 520) of the scene, whose centre is the world's origin (y upwards).
         var balloon = scene.LookForNode("dragBalloon")!;

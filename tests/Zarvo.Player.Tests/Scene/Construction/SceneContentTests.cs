@@ -85,7 +85,7 @@ public sealed class SceneContentTests
         player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         var scene = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
         var hints = scene.GetComponentInChildren<HintSceneCoordinator>()!;
-        var hint = hints.allHintAnims.Single();
+        var hint = hints.allHintAnims.Single(h => h.Name == "Hint_rocket");
         Assert.True(hints.running);
 
         player.WaitUntil(() => hint.hintAnimation!.isPlaying, "the first pulse");
