@@ -90,6 +90,9 @@ public static class ProjectReaderScene
         (navbarController.closeBookButton, navbarController.hintsButton) = (navbar.closeBookButton, navbar.hintsButton);
         (navbarController.mainmenuTween, navbarController.repositionGrid) = (navbar.mainmenuTween, navbar.Reposition);
         navbarController.closeBook = shell.CloseBook;
+        var uiController = models.AddComponent<GlobalUIController>();
+        uiController.globalUIModel = globalModel;
+        uiController.uiFaderLandscape = navbar.uiFader;
         coordinator.sceneFactory = factory;
         coordinator.sceneChangePreparer = preparer;
         coordinator.regionCamera = region;

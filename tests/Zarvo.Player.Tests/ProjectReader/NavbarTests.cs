@@ -38,7 +38,7 @@ public sealed class NavbarTests
     }
 
     [Fact]
-    public void The_bar_slides_in_switches_hints_off_closes_for_a_page_turn_and_its_home_button_closes_the_book_once()
+    public void The_bar_slides_in_switches_hints_off_closes_for_a_page_turn_the_buttons_fade_round_it_and_home_closes_the_book_once()
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 0);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
@@ -61,11 +61,16 @@ public sealed class NavbarTests
         player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-navbar-hints-off.png"));
 
         // A page turn with the bar open waits for it to slide out, then goes on.
+        var panel = view.uiFader!.GetComponent<Weft.Widgets.UIPanel>()!;
         player.Tap(OnScreen(view.nextPageButton!.KilnObject));
+        player.WaitUntil(() => panel.Alpha < 0.1f, "the buttons faded out");
         player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
         Assert.False(model.IsAnyMenuOpen() || model.IsAnyMenuMoving());
         Assert.Equal(hidden, view.closeBookButton.Transform.Position);
 
+        // The buttons faded out for the change and come back once the new scene shows.
+        player.Frames(20);
+        Assert.Equal(1f, panel.Alpha, 3);
         player.Tap(OnScreen(view.navbarButton.KilnObject));
         player.Frames(30);
         player.Tap(OnScreen(view.closeBookButton.KilnObject));

@@ -32,6 +32,9 @@ public sealed class NavbarView : Behaviour
     /// <summary>Seconds the bar takes to slide in or out.</summary>
     public const float SlideSeconds = 0.25f;
 
+    /// <summary>Seconds the buttons take to fade out or in around a scene change.</summary>
+    public const float FadeSeconds = 0.2f;
+
     private const int LandscapeManualHeight = 768;
     private const int PortraitManualHeight = 1024;
     private const float CameraDistance = 10f;
@@ -50,6 +53,9 @@ public sealed class NavbarView : Behaviour
     public ButtonViewPresenter? closeNavbarButton;
     public ButtonViewPresenter? closeBookButton;
     public ButtonViewPresenter? hintsButton;
+
+    /// <summary>Fades all the buttons: forward out before a scene change, backward in after it.</summary>
+    public TweenAlpha? uiFader;
 
     /// <summary>Slides the bar: forward in, backward out.</summary>
     public TweenPosition? mainmenuTween;
@@ -77,6 +83,9 @@ public sealed class NavbarView : Behaviour
         view.root.ManualHeight = height > width ? PortraitManualHeight : LandscapeManualHeight;
         var panel = new KilnObject("Navbar", rootObject);
         panel.AddComponent<UIPanel>().Depth = 10;
+        view.uiFader = panel.AddComponent<TweenAlpha>();
+        (view.uiFader.From, view.uiFader.To, view.uiFader.Duration) = (1f, 0f, FadeSeconds);
+        view.uiFader.Enabled = false;
 
         view.previousPageButton = MakeButton(panel, PreviousPageButtonName, NavbarArt.PreviousPage, NavbarArt.PageButtonSize, 1);
         view.nextPageButton = MakeButton(panel, NextPageButtonName, NavbarArt.NextPage, NavbarArt.PageButtonSize, 1);
