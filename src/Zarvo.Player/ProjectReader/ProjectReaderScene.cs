@@ -9,6 +9,8 @@ using Zarvo.Player.ProjectReader.UI;
 using Zarvo.Player.Scene.Construction;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Scene.Screen;
+using Zarvo.Player.Scene.Transitions;
+using Zarvo.Player.Picturebook.PageFlip;
 
 namespace Zarvo.Player.ProjectReader;
 
@@ -46,7 +48,7 @@ public static class ProjectReaderScene
         var cameraObject = new KilnObject("Reader Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = BarColour;
-        camera.CullingMask = ~((1 << coverLayer) | (1 << Layers.Define(NavbarView.LayerName)));
+        camera.CullingMask = ~((1 << coverLayer) | (1 << Layers.Define(NavbarView.LayerName)) | SceneTransitionStage.LayerMask | PageCurlRig.AllLayers);
 
         var book = new KilnObject("Zarvobook Reader");
         book.SetActive(false);
@@ -94,6 +96,9 @@ public static class ProjectReaderScene
         uiController.globalUIModel = globalModel;
         uiController.uiFaderLandscape = navbar.uiFader;
         coordinator.sceneFactory = factory;
+
+        // Every change runs behind pictures of the scenes, so no half-built scene is ever seen.
+        coordinator.sceneChangeModel = SceneTransitionStage.Build(book, camera, region, height, factory.transitionControllers);
         coordinator.sceneChangePreparer = preparer;
         coordinator.regionCamera = region;
         coordinator.bookModel = bookModel;

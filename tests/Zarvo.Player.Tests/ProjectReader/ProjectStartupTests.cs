@@ -53,6 +53,9 @@ public sealed class ProjectStartupTests
 
         coordinator.sceneModel!.LoadPreviousScene();
         player.WaitUntilHostHears("BookOnPageFinishedLoading 5");
+
+        // A request made while the change is still on screen is ignored; the next one waits for its end.
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the change to end");
         coordinator.sceneModel.LoadNextScene();
         player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 6") == 2, "the scene shown again");
         Assert.Equal(2, player.HostCalls.Count(c => c == "BookSceneDidFinishConstruction"));

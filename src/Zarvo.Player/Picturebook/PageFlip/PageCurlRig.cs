@@ -38,6 +38,7 @@ public sealed class PageCurlRig
     private readonly KilnObject page2;
     private readonly KilnObject page3;
     private readonly KilnObject page4;
+    private readonly Mesh backMesh;
 
     /// <summary>Builds the stage under the parent; cameras copy the reference camera and take depths from the given one up.</summary>
     public PageCurlRig(KilnObject parent, Camera? reference, int pixelWidth, int pixelHeight, bool singlePage, bool camerasEnabled, int lowestDepth, bool flipForward)
@@ -85,6 +86,7 @@ public sealed class PageCurlRig
         page2 = CreatePage("Page 2", mesh, pageUnlit, layerPage2, new Vector3(0, belowCentre, 0), Vector3.One);
         page3 = CreatePage("Page 3", mirroredMesh, page3Mat, layerPage3, new Vector3(0, belowCentre, 0), Vector3.One);
         mirroredMesh.Colours = [BackSideTint, BackSideTint, BackSideTint, BackSideTint];
+        backMesh = mirroredMesh;
         page4 = CreatePage("Page 4", mesh, pageOverMask, layerPage4, new Vector3(0, belowCentre, 0), Vector3.One);
         var mask = CreatePage("Mask", mesh, maskMat, layerMask, new Vector3(0, belowCentre, -1), new Vector3(MaskScale, MaskScale, 1));
         Mask = mask.AddComponent<ZBPageFlipMask>();
@@ -125,6 +127,9 @@ public sealed class PageCurlRig
         SetTexture(page3, sheet);
         SetTexture(page4, beneath);
     }
+
+    /// <summary>Tints the back of the turning sheet.</summary>
+    public void SetBackTint(Color32 tint) => backMesh.Colours = [tint, tint, tint, tint];
 
     /// <summary>Destroys every object at the end of the frame, so that an update under way completes on live objects.</summary>
     public void Destroy()

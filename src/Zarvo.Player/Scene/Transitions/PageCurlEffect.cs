@@ -28,6 +28,9 @@ public sealed class PageCurlEffect : Behaviour
     /// <summary>Speed of the curl: 2 turns the page in half the time of 1.</summary>
     public float TimeFactor { get; set; } = 1f;
 
+    /// <summary>The tint of the page's back; the reader's paper colour when unset.</summary>
+    public Color? BackColour { get; set; }
+
     /// <summary>True from the start of a flip until its end.</summary>
     public bool IsPlaying => playing;
 
@@ -55,6 +58,11 @@ public sealed class PageCurlEffect : Behaviour
         var (width, height) = camera?.TargetSize ?? Camera.FallbackScreenSize;
         rig = new PageCurlRig(KilnObject, camera, width, height, singlePage: true, camerasEnabled: true, CameraDepth, forward);
         rig.SetTextures(curlPage, flatPage);
+        if (BackColour is { } tint)
+        {
+            rig.SetBackTint(tint);
+        }
+
         rig.Mask.DidFinishAnimation += Arrived;
     }
 
@@ -83,6 +91,15 @@ public sealed class PageCurlEffect : Behaviour
         }
 
         playing = true;
+    }
+
+    /// <summary>Takes the curl off the screen unless a flip is under way.</summary>
+    public void Clear()
+    {
+        if (!playing)
+        {
+            Hide();
+        }
     }
 
     protected override void OnDestroyed() => Hide();

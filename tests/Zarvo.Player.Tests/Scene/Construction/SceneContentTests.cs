@@ -86,7 +86,9 @@ public sealed class SceneContentTests
         var scene = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
         var hints = scene.GetComponentInChildren<HintSceneCoordinator>()!;
         var hint = hints.allHintAnims.Single(h => h.Name == "Hint_rocket");
-        Assert.True(hints.running);
+
+        // The hints start when the scene does, once the change that shows it has ended.
+        player.WaitUntil(() => hints.running, "the scene to start");
 
         player.WaitUntil(() => hint.hintAnimation!.isPlaying, "the first pulse");
         var icon = hint.GetComponentInChildren<Kiln.Rendering.SpriteRenderer>()!;
