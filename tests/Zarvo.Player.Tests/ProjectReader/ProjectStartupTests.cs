@@ -67,6 +67,7 @@ public sealed class ProjectStartupTests
         player.Frames();
         Assert.True(first.IsDestroyed);
 
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the change to end");
         KilnObject.FindObjectOfType<Player.ProjectReader.Languages.LanguageModel>()!.ChangeLanguage("English");
         player.WaitUntil(() => coordinator.currentZBScene is { sceneName: "Scene007_LC_EN", allFilesLoaded: true }, "the English scene");
         Assert.Equal(3, player.HostCalls.Count(c => c == "BookSceneDidFinishConstruction"));
