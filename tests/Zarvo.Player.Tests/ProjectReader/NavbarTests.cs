@@ -32,6 +32,9 @@ public sealed class NavbarTests
 
         player.Tap(next);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+
+        // The buttons follow the new scene once the change has ended on screen.
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<Zarvo.Player.Scene.Navigation.ZBSceneCoordinator>()!.isLoadingScene, "the change to end");
         player.Frames(3);
         Assert.True(view.previousPageButton.KilnObject.ActiveSelf);
         Assert.DoesNotContain("BookOnPageFinishedLoading 2", player.HostCalls);

@@ -20,8 +20,8 @@ public static class SceneTransitionStage
     /// <summary>The layer of the change pictures; the scene camera must not see it.</summary>
     public const string LayerName = "SceneTransition";
 
-    /// <summary>Over the scene camera, under the book's loading cover.</summary>
-    public const float CameraDepth = 5f;
+    /// <summary>Over the scene camera, under the reader interface and the book's loading cover.</summary>
+    public const float CameraDepth = 4f;
 
     private const float CameraDistance = 10f;
     private const float SmallestScale = 0.05f;
