@@ -70,6 +70,7 @@ public sealed class NavbarTests
         player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
         Assert.False(model.IsAnyMenuOpen() || model.IsAnyMenuMoving());
         Assert.Equal(hidden, view.closeBookButton.Transform.Position);
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<Zarvo.Player.Scene.Navigation.ZBSceneCoordinator>()!.isLoadingScene, "the change to end");
 
         // The buttons faded out for the change and come back once the new scene shows.
         player.Frames(20);
