@@ -70,4 +70,68 @@ public sealed class SceneTransitionTests
         Assert.False(controller.nextSceneTex!.KilnObject.ActiveSelf);
         Assert.True(coordinator.sceneModel.IsInteractionAllowed());
     }
+
+    [Theory]
+    [InlineData(LoadPageAnimationMode.Move)]
+    [InlineData(LoadPageAnimationMode.Fade)]
+    public void Mid_way_the_old_scene_moves_or_fades_over_the_new_one_and_every_picture_is_freed_at_the_end(LoadPageAnimationMode mode)
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 5);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 5");
+        player.Frames(2);
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var model = KilnObject.FindObjectOfType<SceneChangeModel>()!;
+        var transition = coordinator.currentZBScene!.nextTransition!;
+        (transition.animMode, transition.time, transition.direction) = (mode, 1f, AnimDirection.Left);
+        var pictures = new List<Kiln.Rendering.Texture>();
+        model.OnCurrentSceneScreenshotCreated += pictures.Add;
+        model.OnNextSceneScreenshotCreated += pictures.Add;
+        var before = player.Screen.GetPixels32();
+
+        coordinator.sceneModel!.LoadNextScene();
+        var controller = (BaseTransitionController)transition.controllers[mode];
+        player.WaitUntil(() => controller.tween!.Factor >= 0.5f, "the change half-way");
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-transition-" + mode + ".png"));
+        var midway = player.Screen.GetPixels32();
+        Assert.Equal(2, pictures.Count);
+        Assert.True(controller.currentSceneTex!.KilnObject.ActiveSelf && controller.nextSceneTex!.KilnObject.ActiveSelf);
+
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the change to end");
+        player.Frames(2);
+        var after = player.Screen.GetPixels32();
+
+        // Half-way the screen is neither the old scene nor the new one, but a mix of both.
+        Assert.True(Differing(before, midway) > before.Length / 10, "the old scene still shows whole");
+        Assert.True(Differing(after, midway) > after.Length / 10, "the new scene already shows whole");
+        Assert.All(pictures, p => Assert.True(p.IsDisposed));
+    }
+
+    [Fact]
+    public void A_page_flip_of_no_length_ends_at_once_on_the_new_scene()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 5);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 5");
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var transition = coordinator.currentZBScene!.nextTransition!;
+        (transition.animMode, transition.time) = (LoadPageAnimationMode.PageFlip, 0f);
+
+        coordinator.sceneModel!.LoadNextScene();
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the change to end", seconds: 10);
+        Assert.Equal(6, coordinator.sceneModel.CurrentSceneNumber());
+        Assert.Null(((PageFlipController)transition.controllers[LoadPageAnimationMode.PageFlip]).curler!.Rig);
+    }
+
+    private static int Differing(Kiln.Rendering.Color32[] a, Kiln.Rendering.Color32[] b)
+    {
+        var count = 0;
+        for (var i = 0; i < Math.Min(a.Length, b.Length); i++)
+        {
+            if (Math.Abs(a[i].R - b[i].R) + Math.Abs(a[i].G - b[i].G) + Math.Abs(a[i].B - b[i].B) > 24)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 }
