@@ -19,4 +19,7 @@ public interface ISceneChangeModel
 
     /// <summary>Plays the prepared change; <see cref="OnSceneChangeFinished"/> follows once.</summary>
     void StartSceneChange();
+
+    /// <summary>Gives up a change whose new scene could not be shown: its pictures go, and no end is reported.</summary>
+    void CancelSceneChange();
 }

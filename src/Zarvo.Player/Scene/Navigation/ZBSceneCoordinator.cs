@@ -539,6 +539,9 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         SendAlert("The scene " + fileName + " could not be loaded: " + reason);
         sceneFactory?.AbandonBuild();
         DetachChangeEnd();
+
+        // The picture of the old scene must not stay over the reader.
+        sceneChangeModel?.CancelSceneChange();
         animatedSceneChangeInProgress = false;
         isLoadingScene = false;
         VisualBlocker?.SetActive(false);

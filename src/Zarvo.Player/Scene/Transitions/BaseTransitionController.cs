@@ -30,6 +30,7 @@ public abstract class BaseTransitionController : ZBBase, ITransitionController
             sceneChangeModel.OnCurrentSceneScreenshotCreated += CheckReceiveCurrentScreenshot;
             sceneChangeModel.OnNextSceneScreenshotCreated += CheckReceiveNextScreenshot;
             sceneChangeModel.OnSceneChangeStarted += CheckChangeStarted;
+            sceneChangeModel.OnSceneChangeCancelled += Cancelled;
         }
 
         currentSceneTex?.KilnObject.SetActive(false);
@@ -111,6 +112,23 @@ public abstract class BaseTransitionController : ZBBase, ITransitionController
         sceneChangeModel?.SceneChangeFinished();
     }
 
+    /// <summary>Takes the pictures down without ending a change.</summary>
+    public virtual void Cancelled()
+    {
+        if (tween is not null)
+        {
+            if (finisher is not null)
+            {
+                tween.OnFinished.Remove(finisher);
+            }
+
+            tween.Enabled = false;
+            tween.ResetToBeginning();
+        }
+
+        HidePictures();
+    }
+
     /// <summary>True when the change under way is of this controller's kind.</summary>
     protected bool InUse() => sceneChangeModel is not null && sceneChangeModel.UsedAnimMode() == controllerType;
 
@@ -147,6 +165,7 @@ public abstract class BaseTransitionController : ZBBase, ITransitionController
             sceneChangeModel.OnCurrentSceneScreenshotCreated -= CheckReceiveCurrentScreenshot;
             sceneChangeModel.OnNextSceneScreenshotCreated -= CheckReceiveNextScreenshot;
             sceneChangeModel.OnSceneChangeStarted -= CheckChangeStarted;
+            sceneChangeModel.OnSceneChangeCancelled -= Cancelled;
         }
     }
 

@@ -83,6 +83,15 @@ public sealed class PageFlipController : BaseTransitionController
         }
     }
 
+    public override void Cancelled()
+    {
+        base.Cancelled();
+        activateHelper?.SetActive(false);
+        FillCurlPage(null);
+        FillNonCurlPage(null);
+        curler?.Clear();
+    }
+
     /// <summary>The curl has ended: the pages are emptied and the change is over.</summary>
     public void OnPageFlip()
     {

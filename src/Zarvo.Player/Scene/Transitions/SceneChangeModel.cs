@@ -24,6 +24,9 @@ public sealed class SceneChangeModel : ZBBase, ISceneChangeModel
     /// <inheritdoc/>
     public event Action? OnSceneChangeFinished;
 
+    /// <summary>A change was given up: every controller takes its pictures down.</summary>
+    public event Action? OnSceneChangeCancelled;
+
     public ScreenshotCreater? screenshotCreator;
     public bool forward = true;
     public bool sceneChangeProcessStarted;
@@ -93,6 +96,14 @@ public sealed class SceneChangeModel : ZBBase, ISceneChangeModel
         waitForBetterPerformance = false;
         screenshotCreator?.Cleanup();
         OnSceneChangeFinished?.Invoke();
+    }
+
+    public void CancelSceneChange()
+    {
+        sceneChangeProcessStarted = false;
+        waitForBetterPerformance = false;
+        OnSceneChangeCancelled?.Invoke();
+        screenshotCreator?.Cleanup();
     }
 
     protected override void OnUpdate()

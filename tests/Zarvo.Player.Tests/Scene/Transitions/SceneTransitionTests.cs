@@ -121,6 +121,39 @@ public sealed class SceneTransitionTests
         Assert.Null(((PageFlipController)transition.controllers[LoadPageAnimationMode.PageFlip]).curler!.Rig);
     }
 
+    [Fact]
+    public void A_change_to_a_broken_scene_takes_the_old_scene_s_picture_down_again()
+    {
+        var book = Directory.CreateTempSubdirectory("zarvo-broken-change").FullName;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Sample, "*", SearchOption.AllDirectories))
+            {
+                var copy = Path.Combine(book, Path.GetRelativePath(Sample, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+                File.Copy(file, copy);
+            }
+
+            File.WriteAllText(Path.Combine(book, "zarvobook", "Scene007_LC_DE.json"), "{ \"children\": [");
+            using var player = PlayerDriver.Open(book, lastPage: 5);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 5");
+            var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+            var transition = coordinator.currentZBScene!.nextTransition!;
+            (transition.animMode, transition.time) = (LoadPageAnimationMode.Move, 0.4f);
+
+            coordinator.sceneModel!.LoadNextScene();
+            player.WaitUntil(() => !coordinator.isLoadingScene, "the change to be given up");
+            var controller = (BaseTransitionController)transition.controllers[LoadPageAnimationMode.Move];
+            Assert.False(controller.currentSceneTex!.KilnObject.ActiveSelf);
+            Assert.False(KilnObject.FindObjectOfType<SceneChangeModel>()!.sceneChangeProcessStarted);
+            Assert.Equal(5, coordinator.sceneModel.CurrentSceneNumber());
+        }
+        finally
+        {
+            Directory.Delete(book, recursive: true);
+        }
+    }
+
     private static int Differing(Kiln.Rendering.Color32[] a, Kiln.Rendering.Color32[] b)
     {
         var count = 0;
