@@ -26,63 +26,39 @@ public sealed class Rigidbody : Behaviour
     public bool IsKinematic
     {
         get => isKinematic;
-        set
-        {
-            isKinematic = value;
-            Link?.ApplyBodySettings();
-        }
+        set => Settle(ref isKinematic, value);
     }
 
     public bool UseGravity
     {
         get => useGravity;
-        set
-        {
-            useGravity = value;
-            Link?.ApplyBodySettings();
-        }
+        set => Settle(ref useGravity, value);
     }
 
     /// <summary>The body's mass; values at or below zero count as one.</summary>
     public float Mass
     {
         get => mass;
-        set
-        {
-            mass = value;
-            Link?.MarkShapesChanged();
-        }
+        set => Reshape(ref mass, value);
     }
 
     /// <summary>Linear damping per second.</summary>
     public float Drag
     {
         get => drag;
-        set
-        {
-            drag = value;
-            Link?.ApplyBodySettings();
-        }
+        set => Settle(ref drag, value);
     }
 
     public float AngularDrag
     {
         get => angularDrag;
-        set
-        {
-            angularDrag = value;
-            Link?.ApplyBodySettings();
-        }
+        set => Settle(ref angularDrag, value);
     }
 
     public bool FreezeRotation
     {
         get => freezeRotation;
-        set
-        {
-            freezeRotation = value;
-            Link?.ApplyBodySettings();
-        }
+        set => Settle(ref freezeRotation, value);
     }
 
     /// <summary>Velocity in world units per second (z is always 0).</summary>
@@ -109,4 +85,18 @@ public sealed class Rigidbody : Behaviour
     protected override void OnEnabled() => PhysicsWorld.For(KilnObject.World.Engine).AddRigidbody(this);
 
     protected override void OnDisabled() => Link?.World.RemoveRigidbody(this);
+
+    // A body setting changed: the simulated body takes it over at once.
+    private void Settle<T>(ref T field, T value)
+    {
+        field = value;
+        Link?.ApplyBodySettings();
+    }
+
+    // A setting that shapes the body's mass changed: its shapes are rebuilt before the next step.
+    private void Reshape<T>(ref T field, T value)
+    {
+        field = value;
+        Link?.MarkShapesChanged();
+    }
 }

@@ -7,7 +7,7 @@ using Zarvo.Player.Scene.Screen;
 namespace Zarvo.Player.Animation.Tracks;
 
 /// <summary>Moves a node's local position along its keys; an important-region node moves its region with it.</summary>
-public sealed class ZBPositionAnimation : KeyedTrack<ZBVector3KeyFrame>
+public sealed class ZBPositionAnimation : Vector3Track
 {
     // Enough halvings to reach any float time; the loop stops earlier when the times meet.
     private const int MaxBisections = 64;
@@ -16,8 +16,6 @@ public sealed class ZBPositionAnimation : KeyedTrack<ZBVector3KeyFrame>
     public ZCTransform? animatedTransform;
 
     public RegionNode? animatedRegion;
-
-    public Vector3 lastValue;
 
     public override void UpdateValue(int frame, float time)
     {
@@ -30,24 +28,6 @@ public sealed class ZBPositionAnimation : KeyedTrack<ZBVector3KeyFrame>
         var value = ValueAt(frame, time, animatedTransform.GetLocalPosition());
         animatedTransform.SetLocalPosition(value);
         animatedRegion?.PositionRegion(new Vector2(value.X, value.Y));
-    }
-
-    /// <summary>The position the keys give a frame and time; <paramref name="current"/> before the first key.</summary>
-    public Vector3 ValueAt(int frame, float time, Vector3 current)
-    {
-        switch (Locate(frame, out var start))
-        {
-            case Span.NoKey:
-            case Span.BeforeFirst:
-                return current;
-            case Span.Last:
-                return lastValue;
-        }
-
-        var (into, length) = SegmentTimes(start, time);
-        var a = keyFrames[start];
-        var b = keyFrames[start + 1];
-        return ZBAnimationHelper.Ease(a.easeType, frame, b.index, into, a.value, b.value, length);
     }
 
     public override Vector3 PositionAtTime(float time)
@@ -145,6 +125,4 @@ public sealed class ZBPositionAnimation : KeyedTrack<ZBVector3KeyFrame>
         var from = Screen(point);
         return Vector2.Dot(Vectors.Normalize(Screen(ahead) - from), Vectors.Normalize(Screen(touch) - from));
     }
-
-    protected override void OnKeyAdded(ZBVector3KeyFrame key) => lastValue = key.value;
 }

@@ -4,11 +4,11 @@ using Zarvo.Player.Scene.Coordinates;
 namespace Zarvo.Player.Animation.Tracks;
 
 /// <summary>Turns a node along its rotation keys, blending spherically by each key's ease.</summary>
-public sealed class ZBRotationAnimation : KeyedTrack<ZBQuaternionKeyFrame>
+public sealed class ZBRotationAnimation : KeyedValueTrack<ZBQuaternionKeyFrame, Quaternion>
 {
     public ZCTransform? animatedTransform;
 
-    public Quaternion lastValue = Quaternion.Identity;
+    public ZBRotationAnimation() => lastValue = Quaternion.Identity;
 
     public override void UpdateValue(int frame, float time)
     {
@@ -19,23 +19,8 @@ public sealed class ZBRotationAnimation : KeyedTrack<ZBQuaternionKeyFrame>
         }
     }
 
-    public Quaternion ValueAt(int frame, float time, Quaternion current)
-    {
-        switch (Locate(frame, out var start))
-        {
-            case Span.NoKey:
-            case Span.BeforeFirst:
-                return current;
-            case Span.Last:
-                return lastValue;
-        }
+    protected override Quaternion ValueOf(ZBQuaternionKeyFrame key) => key.value;
 
-        var (into, length) = SegmentTimes(start, time);
-        var a = keyFrames[start];
-        var b = keyFrames[start + 1];
-        var x = length == 0 ? 0 : into / length;
-        return ZBAnimationHelper.Slerp(a.value, b.value, ZBAnimationHelper.BlendFactor(a.easeType, x, frame == b.index));
-    }
-
-    protected override void OnKeyAdded(ZBQuaternionKeyFrame key) => lastValue = key.value;
+    protected override Quaternion Blend(ZBQuaternionKeyFrame from, ZBQuaternionKeyFrame to, int frame, float into, float length) =>
+        ZBAnimationHelper.Slerp(from.value, to.value, ZBAnimationHelper.BlendFactor(from.easeType, length == 0 ? 0 : into / length, frame == to.index));
 }
