@@ -248,15 +248,7 @@ public static class ControlPanelArt
     }
 
     // A round face with a soft darker rim below, so that it reads as a button that can be pressed.
-    private static void PaintFace(SKCanvas canvas, int x, int y, SKColor face)
-    {
-        var size = FaceSize * Scale;
-        var centre = new SKPoint(x + (size / 2f), y + (size / 2f));
-        using var rim = new SKPaint { IsAntialias = true, Color = Darker(face, 0.78f) };
-        canvas.DrawCircle(centre.X, centre.Y, (size / 2f) - 1, rim);
-        using var top = new SKPaint { IsAntialias = true, Color = face };
-        canvas.DrawCircle(centre.X, centre.Y - 3, (size / 2f) - 5, top);
-    }
+    private static void PaintFace(SKCanvas canvas, int x, int y, SKColor face) => ButtonArt.PaintFace(canvas, x, y, FaceSize * Scale, face, 0, 3);
 
     private static void PaintIcon(SKCanvas canvas, string assets, string icon, int x, int y, SKColor? crossedOnFace)
     {
@@ -265,16 +257,12 @@ public static class ControlPanelArt
         var box = new SKRect(x + inset, y + inset - 3, x + size - inset, y + size - inset - 3);
         if (icon.Length > 0)
         {
-            SvgPainter.Paint(canvas, Path.Combine(assets, "icons", "fill", icon + "-fill.svg"), box, SKColors.White);
+            ButtonArt.PaintIcon(canvas, assets, icon, box);
         }
 
         if (crossedOnFace is { } face)
         {
-            // A white stroke across the icon, cut out of it by a band of the face's colour.
-            using var gap = new SKPaint { IsAntialias = true, Color = face, StrokeWidth = 18, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
-            using var stroke = new SKPaint { IsAntialias = true, Color = SKColors.White, StrokeWidth = 8, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
-            canvas.DrawLine(box.Left + 4, box.Top + 4, box.Right - 4, box.Bottom - 4, gap);
-            canvas.DrawLine(box.Left + 4, box.Top + 4, box.Right - 4, box.Bottom - 4, stroke);
+            ButtonArt.PaintCrossedOut(canvas, box, face, 18, 8);
         }
     }
 
@@ -313,7 +301,4 @@ public static class ControlPanelArt
             canvas.DrawCircle(centre.X, centre.Y, (size / 2f) - inset, blank);
         }
     }
-
-    private static SKColor Darker(SKColor colour, float factor) =>
-        new((byte)(colour.Red * factor), (byte)(colour.Green * factor), (byte)(colour.Blue * factor), colour.Alpha);
 }

@@ -80,7 +80,7 @@ public static class NavbarArt
             var x = (i * Cell) + 4;
             const int y = 4;
             var side = size * Scale;
-            PaintFace(canvas, x, y, side, face);
+            ButtonArt.PaintFace(canvas, x, y, side, face, 6, 4);
             var inset = side * 0.24f;
             var box = new SKRect(x + inset, y + inset - 4, x + side - inset, y + side - inset - 4);
             if (name == Menu)
@@ -93,16 +93,12 @@ public static class NavbarArt
             }
             else
             {
-                SvgPainter.Paint(canvas, Path.Combine(assets, "icons", "fill", icon + "-fill.svg"), box, SKColors.White);
+                ButtonArt.PaintIcon(canvas, assets, icon, box);
             }
 
             if (crossed)
             {
-                // A white stroke across the icon, cut out of it by a band of the face's colour.
-                using var gap = new SKPaint { IsAntialias = true, Color = face, StrokeWidth = 22, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
-                using var stroke = new SKPaint { IsAntialias = true, Color = SKColors.White, StrokeWidth = 10, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
-                canvas.DrawLine(box.Left + 4, box.Top + 4, box.Right - 4, box.Bottom - 4, gap);
-                canvas.DrawLine(box.Left + 4, box.Top + 4, box.Right - 4, box.Bottom - 4, stroke);
+                ButtonArt.PaintCrossedOut(canvas, box, face, 22, 10);
             }
 
             sprites.Add(new AtlasSprite(name, x, y, side, side));
@@ -148,18 +144,5 @@ public static class NavbarArt
         box.Inflate(-box.Width * 0.14f, -box.Height * 0.14f);
         canvas.DrawLine(box.Left, box.Top, box.Right, box.Bottom, stroke);
         canvas.DrawLine(box.Right, box.Top, box.Left, box.Bottom, stroke);
-    }
-
-    // A round face with a darker rim below and a white ring, so that it reads as a button on any scene.
-    private static void PaintFace(SKCanvas canvas, int x, int y, int side, SKColor face)
-    {
-        var centre = new SKPoint(x + (side / 2f), y + (side / 2f));
-        var radius = side / 2f;
-        using var ring = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        canvas.DrawCircle(centre.X, centre.Y, radius - 1, ring);
-        using var rim = new SKPaint { IsAntialias = true, Color = new SKColor((byte)(face.Red * 0.78f), (byte)(face.Green * 0.78f), (byte)(face.Blue * 0.78f)) };
-        canvas.DrawCircle(centre.X, centre.Y, radius - 7, rim);
-        using var top = new SKPaint { IsAntialias = true, Color = face };
-        canvas.DrawCircle(centre.X, centre.Y - 4, radius - 11, top);
     }
 }
