@@ -32,20 +32,8 @@ public sealed class TextData
 
     public bool strikethrough { get; set; }
 
-    public TextData Clone() => new()
-    {
-        substring = substring,
-        fontName = fontName,
-        alignment = alignment,
-        color = color,
-        lineHeightMultiple = lineHeightMultiple,
-        fontSize = fontSize,
-        forceNewLabel = forceNewLabel,
-        underline = underline,
-        bold = bold,
-        italic = italic,
-        strikethrough = strikethrough,
-    };
+    /// <summary>A copy with every style setting and the text, for the run that follows.</summary>
+    public TextData Clone() => (TextData)MemberwiseClone();
 
     public override string ToString() =>
         "[TextData: substring=" + substring + ", fontName=" + fontName + ", alignment=" + alignment + ", fontSize=" + fontSize
