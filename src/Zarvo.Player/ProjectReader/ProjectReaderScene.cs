@@ -4,6 +4,7 @@ using Kiln.Text;
 using Zarvo.Player.Media;
 using Zarvo.Player.ProjectReader.Languages;
 using Zarvo.Player.ProjectReader.Navbar;
+using Zarvo.Player.ProjectReader.Popups;
 using Zarvo.Player.ProjectReader.TextPanel;
 using Zarvo.Player.ProjectReader.UI;
 using Zarvo.Player.Scene.Construction;
@@ -71,6 +72,9 @@ public static class ProjectReaderScene
         (preparer.navbarModel, preparer.textbladeModel) = (navbarModel, textbladeModel);
         var navbar = NavbarView.Build(width, height, UICameraDepth, book);
         (sceneController.previousPageButton, sceneController.nextPageButton) = (navbar.previousPageButton, navbar.nextPageButton);
+        var popupModel = models.AddComponent<PopupMessageModel>();
+        popupModel.hideLoadingScreens = shell.HideLoadingScreens;
+        PopupMessageView.Build(navbar.GetComponent<Weft.Widgets.UIRoot>()!, popupModel);
 
         var coordinatorObject = new KilnObject("SceneCoordinator", book);
         var coordinator = coordinatorObject.AddComponent<ZBSceneCoordinator>();

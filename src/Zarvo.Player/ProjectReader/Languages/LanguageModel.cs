@@ -1,4 +1,5 @@
 using Kiln;
+using Weft.Localization;
 using Zarvo.Foundation.Localization;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
@@ -94,6 +95,7 @@ public sealed class LanguageModel : ZBBase
             return;
         }
 
+        UseTexts(current);
         OnLanguageSetup?.Invoke();
         OnLanguageChanged?.Invoke(current);
     }
@@ -111,6 +113,7 @@ public sealed class LanguageModel : ZBBase
             current = name;
         }
 
+        UseTexts(name);
         KilnEngine.Current.Preferences.SetString(LastLanguagePreferenceKey, name);
         reloadScene?.Invoke();
         OnLanguageChanged?.Invoke(name);
@@ -122,6 +125,28 @@ public sealed class LanguageModel : ZBBase
     public IReadOnlyDictionary<int, string>? CurrentScreenshots() => current is not null && screenshots.TryGetValue(current, out var map) ? map : null;
 
     public string[] GetSupportedLanguage() => [.. supportedLanguages];
+
+    /// <summary>
+    /// Points the toolkit's and the player's texts at a language. Both spellings of the three two-word names
+    /// ("Simplified Chinese", "SimplifiedChinese") give the same language; the player's own texts use the nearest
+    /// language they exist in.
+    /// </summary>
+    public static void UseTexts(string languageName)
+    {
+        var name = LanguageName(languageName ?? string.Empty);
+        ToolkitLocalization.Shared.Language = name;
+        if (LocalizationX.instance is not { } texts)
+        {
+            return;
+        }
+
+        if (texts.Table.Languages.Count == 0)
+        {
+            texts.AddLanguages([.. LanguageFile.BuiltIn]);
+        }
+
+        texts.currentLanguage = name == "TraditionalChinese" ? LocalizationTable.Chinese : LanguageUtils.ConvertToShortLocaString(name).ToLowerInvariant();
+    }
 
     private static string Substitute(string wanted, IReadOnlyDictionary<string, ProjectData.Language> languages)
     {

@@ -132,6 +132,8 @@ public sealed class NavbarView : Behaviour
             return;
         }
 
+        // A book that turns the screen gets the UI's size for that side: the same finger-sized buttons either way.
+        root.ManualHeight = ToolkitScreen.Height > ToolkitScreen.Width ? PortraitManualHeight : LandscapeManualHeight;
         var screen = root.SizeInPoints;
         var page = (screen / 2f) - new Vector2(EdgeMargin + (NavbarArt.PageButtonSize / 2f));
         Put(previousPageButton, -page.X, -page.Y);

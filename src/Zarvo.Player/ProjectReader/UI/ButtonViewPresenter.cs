@@ -2,6 +2,8 @@ using Kiln.Objects;
 using Weft.Controls;
 using Weft.Events;
 using Weft.Tweens;
+using Weft.Widgets;
+using Zarvo.Foundation.Widgets;
 
 namespace Zarvo.Player.ProjectReader.UI;
 
@@ -28,6 +30,12 @@ public class ButtonViewPresenter : ViewPresenter, IButtonPresenter
 
     public bool selected;
 
+    /// <summary>Optional caption.</summary>
+    public UILabel? ButtonLabel;
+
+    /// <summary>Optional; its key localizes the caption.</summary>
+    public UILocalizeX? ButtonLocalize;
+
     private Action? wiredClick;
 
     public event Action? Clicked;
@@ -46,6 +54,33 @@ public class ButtonViewPresenter : ViewPresenter, IButtonPresenter
             if (ToolkitButton is { } button)
             {
                 button.NormalSprite = value;
+            }
+        }
+    }
+
+    /// <summary>The caption's text; "" without a caption.</summary>
+    public string Text
+    {
+        get => ButtonLabel?.Text ?? string.Empty;
+        set
+        {
+            if (ButtonLabel is { } label)
+            {
+                label.Text = value;
+            }
+        }
+    }
+
+    /// <summary>The caption's localization key; "" without a localize component.</summary>
+    public string LocaKey
+    {
+        get => ButtonLocalize?.locaKeyValue ?? string.Empty;
+        set
+        {
+            if (ButtonLocalize is { } localize)
+            {
+                localize.locaKeyValue = value ?? string.Empty;
+                localize.Localize();
             }
         }
     }

@@ -1,0 +1,141 @@
+using Kiln.Objects;
+using Zarvo.Foundation.Singletons;
+using Zarvo.Foundation.Widgets;
+using Zarvo.Player.ProjectReader.UI;
+
+namespace Zarvo.Player.ProjectReader.Popups;
+
+/// <summary>
+/// Shows the request the popup model puts on screen: its title and message, the buttons of its layout with their
+/// captions; a button runs the model's matching action, then hides the popup, after which the next request shows.
+/// </summary>
+public sealed class PopupMessageController : ZBBase
+{
+    public ButtonViewPresenter? oneButtonConfirm;
+    public ButtonViewPresenter? twoButtonConfirm;
+    public ButtonViewPresenter? twoButtonCancel;
+    public ButtonViewPresenter? threeButtonYes;
+    public ButtonViewPresenter? threeButtonNo;
+    public ButtonViewPresenter? threeButtonCancel;
+    public UILocalizeX? TitleLocalize;
+    public UILocalizeX? ExplanationLocalize;
+    public KilnObject? OneButtonSetup;
+    public KilnObject? TwoButtonSetup;
+    public KilnObject? ThreeButtonSetup;
+    public KilnObject? popupParent;
+    public PopupMessageModel? popupModel;
+
+    /// <summary>Fits the card to the texts once they are set.</summary>
+    public Action? arrange;
+
+    private bool wired;
+
+    public override void Init()
+    {
+        base.Init();
+        if (wired || popupModel is not { } model)
+        {
+            return;
+        }
+
+        wired = true;
+        model.OnPopupActiveChanged += ShowPopup;
+        Wire(oneButtonConfirm, model.ConfirmAction);
+        Wire(twoButtonConfirm, model.ConfirmAction);
+        Wire(twoButtonCancel, model.CancelAction);
+        Wire(threeButtonYes, model.ConfirmAction);
+        Wire(threeButtonNo, model.DenyAction);
+        Wire(threeButtonCancel, model.CancelAction);
+    }
+
+    /// <summary>Puts the shown request on screen in <paramref name="layout"/>.</summary>
+    public void ShowPopup(PopupMessageButtonLayout layout)
+    {
+        if (popupModel?.Shown is not { } request)
+        {
+            return;
+        }
+
+        SetKey(TitleLocalize, request.TitleKey);
+        SetKey(ExplanationLocalize, request.ExplanationKey);
+        OneButtonSetup?.SetActive(false);
+        TwoButtonSetup?.SetActive(false);
+        ThreeButtonSetup?.SetActive(false);
+        switch (layout)
+        {
+            case PopupMessageButtonLayout.ThreeButtons:
+                SetCaption(threeButtonYes, request.ConfirmKey);
+                SetCaption(threeButtonCancel, request.CancelKey);
+                SetCaption(threeButtonNo, request.DenyKey);
+                ThreeButtonSetup?.SetActive(true);
+                break;
+            case PopupMessageButtonLayout.TwoButtons:
+                SetCaption(twoButtonConfirm, request.ConfirmKey);
+                SetCaption(twoButtonCancel, request.CancelKey);
+                TwoButtonSetup?.SetActive(true);
+                break;
+            default:
+                SetCaption(oneButtonConfirm, request.ConfirmKey);
+                OneButtonSetup?.SetActive(true);
+                break;
+        }
+
+        popupParent?.SetActive(true);
+        arrange?.Invoke();
+    }
+
+    /// <summary>Takes the popup down; the model then shows the next waiting request, if any.</summary>
+    public void HidePopup()
+    {
+        OneButtonSetup?.SetActive(false);
+        TwoButtonSetup?.SetActive(false);
+        ThreeButtonSetup?.SetActive(false);
+        popupParent?.SetActive(false);
+        popupModel?.Reset();
+    }
+
+    private void Wire(ButtonViewPresenter? button, Action action)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.Clicked += () =>
+        {
+            // A click on a popup already gone (two fingers at once) answers nothing.
+            if (popupModel?.Shown is null)
+            {
+                return;
+            }
+
+            try
+            {
+                action();
+            }
+            finally
+            {
+                HidePopup();
+            }
+        };
+    }
+
+    private static void SetKey(UILocalizeX? localize, string key)
+    {
+        if (localize is null)
+        {
+            return;
+        }
+
+        localize.locaKeyValue = key;
+        localize.Localize();
+    }
+
+    private static void SetCaption(ButtonViewPresenter? button, string key)
+    {
+        if (button is not null)
+        {
+            button.LocaKey = key;
+        }
+    }
+}
