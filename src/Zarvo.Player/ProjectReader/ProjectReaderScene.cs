@@ -49,7 +49,7 @@ public static class ProjectReaderScene
         var cameraObject = new KilnObject("Reader Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = BarColour;
-        camera.CullingMask = ~((1 << coverLayer) | (1 << Layers.Define(NavbarView.LayerName)) | SceneTransitionStage.LayerMask | PageCurlRig.AllLayers);
+        camera.CullingMask = ~((1 << coverLayer) | (1 << Layers.Define(NavbarView.LayerName)) | SceneTransitionStage.LayerMask | PageCurlRig.AllLayers | Games.Project.GamesStage.LayerMask);
 
         var book = new KilnObject("Zarvobook Reader");
         book.SetActive(false);
@@ -104,6 +104,9 @@ public static class ProjectReaderScene
         // Every change runs behind pictures of the scenes, so no half-built scene is ever seen.
         coordinator.sceneChangeModel = SceneTransitionStage.Build(book, camera, region, height, factory.transitionControllers);
         coordinator.sceneChangePreparer = preparer;
+        var games = Games.Project.GamesStage.Build(book, coordinator.sceneChangeModel as SceneChangeModel, factory.transitionControllers);
+        (games.Coordinator.SceneCoordinator, games.Coordinator.sceneChangePreparer) = (coordinator, preparer);
+        (games.Coordinator.sceneModel, games.Coordinator.bookModel, games.Model.bladeModel) = (sceneModel, bookModel, textbladeModel);
         coordinator.regionCamera = region;
         coordinator.bookModel = bookModel;
         coordinator.sceneModel = sceneModel;
@@ -126,6 +129,8 @@ public static class ProjectReaderScene
         reader.SceneCoordinator = coordinator;
         reader.virtualScreen = screen;
         reader.orientation = orientation;
+        reader.gameFactory = games.Factory;
+        shell.gameCoordinator = games.Coordinator;
         reader.hideLoadingScreens = shell.HideLoadingScreens;
         reader.returnToHost = shell.ReturnToHost;
         shell.reader = reader;

@@ -8,6 +8,9 @@ public sealed class ProjectReaderShell : ReaderSceneShell, IProjectReaderEntry
 {
     public ZBReader? reader;
 
+    /// <summary>Takes the back key while a game is open.</summary>
+    public Games.Project.GameSceneCoordinator? gameCoordinator;
+
     public string ProjectFolder { get; private set; } = string.Empty;
 
     public string UniqueIdentifier { get; private set; } = string.Empty;
@@ -42,4 +45,15 @@ public sealed class ProjectReaderShell : ReaderSceneShell, IProjectReaderEntry
     }
 
     protected override void OnDestroyed() => ZBReaderAPI.Reset();
+
+    /// <summary>The back key closes a running game instead of the book, and does nothing while a game opens or closes.</summary>
+    protected override void OnUpdate()
+    {
+        if (Kiln.Input.InputSystem.Current.BackPressed && gameCoordinator is not null && gameCoordinator.BackKeyPressed())
+        {
+            return;
+        }
+
+        base.OnUpdate();
+    }
 }

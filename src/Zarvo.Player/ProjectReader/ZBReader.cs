@@ -34,6 +34,9 @@ public sealed class ZBReader : ZBBase
     public VirtualScreen? virtualScreen;
     public OrientationBinding? orientation;
 
+    /// <summary>Registers the book's games before its languages are set up.</summary>
+    public Games.Project.ZBGameFactory? gameFactory;
+
     /// <summary>Builds the hint icon before the first scene; without one nothing is waited for.</summary>
     public IHintTemplateFactory? hintFactory;
 
@@ -253,6 +256,12 @@ public sealed class ZBReader : ZBBase
             bookModel.SetBookOrientation(project.landscape);
             bookModel.allowSwiping = project.allowSwiping;
             bookModel.doubleSizeTextRendering = project.doubleSizeTextRendering;
+        }
+
+        if (gameFactory is not null)
+        {
+            gameFactory.pathToZarvobook = PathToZarvobook;
+            gameFactory.SetupGames(project);
         }
 
         languageModel?.SetupLanguages(project.languages);

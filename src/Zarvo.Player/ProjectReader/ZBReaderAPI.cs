@@ -1,4 +1,6 @@
+using System.Globalization;
 using Kiln.Rendering;
+using Zarvo.Foundation.Host;
 
 namespace Zarvo.Player.ProjectReader;
 
@@ -24,6 +26,15 @@ public static class ZBReaderAPI
 
     public static event Action<Texture2D?>? OnReaderClosed;
 
+    /// <summary>A memory game was won, with its points.</summary>
+    public static event Action<float>? OnMemoryFinished;
+
+    /// <summary>A jigsaw was finished, with its points.</summary>
+    public static event Action<float>? OnPuzzleFinished;
+
+    /// <summary>The colouring game was closed.</summary>
+    public static event Action? OnDoodleFinished;
+
     /// <summary>The scene-loaded handlers present now; the reader forwards only these for the book it starts.</summary>
     public static Action<int>? SceneLoadedHandlers => OnSceneLoaded;
 
@@ -32,6 +43,27 @@ public static class ZBReaderAPI
     public static void RaiseFinishedLoadingBook() => OnFinishedLoadingBook?.Invoke();
 
     public static void RaiseErrorLoadingBook(string reason) => OnErrorLoadingBook?.Invoke(reason);
+
+    /// <summary>A won memory game: its handlers and the host hear the points.</summary>
+    public static void RaiseMemoryFinished(float points)
+    {
+        OnMemoryFinished?.Invoke(points);
+        NativeCommunication.GameResult("OnMemoryFinished", points.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>A finished jigsaw: its handlers and the host hear the points.</summary>
+    public static void RaisePuzzleFinished(float points)
+    {
+        OnPuzzleFinished?.Invoke(points);
+        NativeCommunication.GameResult("OnPuzzleFinished", points.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The colouring game was closed: its handlers and the host hear it.</summary>
+    public static void RaiseDoodleFinished()
+    {
+        OnDoodleFinished?.Invoke();
+        NativeCommunication.GameResult("OnDoodleFinished");
+    }
 
     public static void RaiseReaderClosed(Texture2D? screenshot) => OnReaderClosed?.Invoke(screenshot);
 
@@ -46,6 +78,9 @@ public static class ZBReaderAPI
         OnFinishedLoadingBook = null;
         OnErrorLoadingBook = null;
         OnReaderClosed = null;
+        OnMemoryFinished = null;
+        OnPuzzleFinished = null;
+        OnDoodleFinished = null;
         uniqueIdentifier = DefaultIdentifier;
     }
 }

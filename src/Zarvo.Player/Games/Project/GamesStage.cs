@@ -1,0 +1,99 @@
+using System.Numerics;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Weft.Events;
+using Weft.Widgets;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Transitions;
+
+namespace Zarvo.Player.Games.Project;
+
+/// <summary>
+/// Builds the games' part of the scene-project reader: a layer with an interface root and a camera of their own
+/// (over the scene, under the change pictures, so a transition always covers a game being built or taken down),
+/// the games model, the coordinator that swaps scene and game, the factory that registers the book's games, and the
+/// screens of the built-in games, all inactive until opened.
+/// </summary>
+public static class GamesStage
+{
+    public const string LayerName = "Games";
+
+    /// <summary>Over the scene camera, under the change pictures.</summary>
+    public const float CameraDepth = 3f;
+
+    /// <summary>Seconds of the games' own opening and closing transitions.</summary>
+    public const float DefaultTransitionSeconds = 0.5f;
+
+    private const float CameraDistance = 10f;
+
+    // Far from the scenes' world and from the reader interface, so that no camera sees another's objects.
+    private static readonly Vector3 Origin = new(0f, -200000f, 0f);
+
+    /// <summary>The layer's mask, for the cameras that must leave the games out.</summary>
+    public static int LayerMask => 1 << Layers.Define(LayerName);
+
+    /// <summary>The parts of the stage that the reader links to.</summary>
+    public sealed record Parts(GamesModel Model, GameSceneCoordinator Coordinator, ZBGameFactory Factory, UIRoot Root, Camera Camera);
+
+    public static Parts Build(KilnObject parent, SceneChangeModel? sceneChangeModel, IReadOnlyDictionary<LoadPageAnimationMode, ITransitionController> controllers)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(controllers);
+        var layer = Layers.Define(LayerName);
+        var stage = new KilnObject("Games", parent) { Layer = layer };
+        var model = stage.AddComponent<GamesModel>();
+        var coordinator = stage.AddComponent<GameSceneCoordinator>();
+        var factory = stage.AddComponent<ZBGameFactory>();
+        (model.gameCoordinator, coordinator.gamesModel, coordinator.sceneChangeModel) = (coordinator, model, sceneChangeModel);
+        (factory.gamesModel, factory.gameCoordinator, factory.transitionControllers) = (model, coordinator, controllers);
+
+        var cameraObject = new KilnObject("Game Camera", stage) { Layer = layer };
+        cameraObject.Transform.Position = Origin + new Vector3(0, 0, -CameraDistance);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = UIRoot.WorldHeight / 2;
+        camera.ClearMode = CameraClearMode.DepthOnly;
+        camera.BackgroundColor = GameTheme.Backdrop;
+        camera.CullingMask = 1 << layer;
+        camera.Depth = CameraDepth;
+        camera.Tag = "Untagged";
+        cameraObject.AddComponent<UIEventCamera>().EventMask = 1 << layer;
+
+        // The pictures of a game for its transitions are taken through this camera.
+        if (sceneChangeModel?.screenshotCreator?.gameShotCamera is { } shot)
+        {
+            shot.referenceCamera = camera;
+        }
+
+        var rootObject = new KilnObject("Game Root", stage) { Layer = layer };
+        rootObject.Transform.Position = Origin;
+        var root = rootObject.AddComponent<UIRoot>();
+        root.ManualHeight = 1536;
+        coordinator.gameRoot = root;
+        return new Parts(model, coordinator, factory, root, camera);
+    }
+
+    /// <summary>A game's default transition of a kind, under its loader.</summary>
+    public static TransitionVariable DefaultTransition(StartGameBase loader, string name, LoadPageAnimationMode mode, IReadOnlyDictionary<LoadPageAnimationMode, ITransitionController> controllers)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        var transition = new KilnObject(name, loader.KilnObject).AddComponent<TransitionVariable>();
+        transition.animMode = mode;
+        transition.time = DefaultTransitionSeconds;
+        transition.direction = AnimDirection.Top;
+        transition.controllers = new Dictionary<LoadPageAnimationMode, ITransitionController>(controllers);
+        return transition;
+    }
+
+    /// <summary>Puts an object and everything under it on the games' layer.</summary>
+    public static void SetLayer(KilnObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var layer = Layers.Define(LayerName);
+        obj.Layer = layer;
+        foreach (var child in obj.Children)
+        {
+            SetLayer(child);
+        }
+    }
+}
