@@ -160,14 +160,24 @@ public class ReaderPageTurnBenchmarks
         return true;
     }
 
+    private readonly Stopwatch phaseWatch = new();
+
+    /// <summary>Update, draw and GPU-wait times of the last frame, in milliseconds.</summary>
+    private (double Update, double Draw, double Finish) lastPhases;
+
     private void Frame()
     {
         clock.Advance(1.0 / 60);
         frame++;
+        phaseWatch.Restart();
         runtime.RunFrame(clock.Now);
+        var update = phaseWatch.Elapsed.TotalMilliseconds;
         runtime.Draw(platform.Screen.Mapping);
+        var draw = phaseWatch.Elapsed.TotalMilliseconds;
         runtime.Finish();
+        var finish = phaseWatch.Elapsed.TotalMilliseconds;
         runtime.Presented();
+        lastPhases = (update, draw - update, finish - draw);
     }
 
     private void BareFrame()
@@ -200,6 +210,7 @@ public class ReaderPageTurnBenchmarks
     {
         var turnFrames = new List<double>();
         var turnFrameIndex = new List<int>();
+        var turnPhases = new List<(double Update, double Draw, double Finish)>();
         var bareFrames = new List<double>();
         var watch = new Stopwatch();
         decodedOnMainThread.Clear();
@@ -217,6 +228,7 @@ public class ReaderPageTurnBenchmarks
                 done = TurnFrame();
                 turnFrames.Add(watch.Elapsed.TotalMilliseconds);
                 turnFrameIndex.Add(frames);
+                turnPhases.Add(lastPhases);
                 frames++;
             }
 
@@ -255,6 +267,14 @@ public class ReaderPageTurnBenchmarks
         var slow = turnFrames.Select((time, i) => (time, index: turnFrameIndex[i])).Where(f => f.time >= p99).GroupBy(f => f.index)
             .OrderByDescending(g => g.Count()).Take(6).Select(g => $"frame {g.Key}: {g.Count()}x");
         Console.Error.WriteLine("frames of a turn at or above its p99: " + string.Join(", ", slow));
+        var slowPhases = turnFrames.Select((time, i) => (time, i)).Where(f => f.time >= p99).Select(f => turnPhases[f.i]).ToList();
+        if (slowPhases.Count > 0)
+        {
+            Console.Error.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"those frames on average: update {slowPhases.Average(p => p.Update):0.00} ms, draw {slowPhases.Average(p => p.Draw):0.00} ms, GPU wait {slowPhases.Average(p => p.Finish):0.00} ms"));
+        }
+
         Console.Error.WriteLine($"pictures decoded on the main thread during the turns: {decodedOnMainThread.Count} (target 0) {string.Join(", ", decodedOnMainThread.Distinct())}");
         Console.Error.WriteLine(
             $"memory after {EarlyTurns} turns: managed {Mb(earlyManaged)}, process {Mb(earlyPrivate)}; after {LateTurns} turns: managed {Mb(lateManaged)} ({Change(earlyManaged, lateManaged)}), " +
