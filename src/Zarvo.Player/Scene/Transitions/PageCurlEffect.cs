@@ -15,6 +15,7 @@ public sealed class PageCurlEffect : Behaviour
     public const string FinishedMessage = "OnPageFlip";
 
     private PageCurlRig? rig;
+    private KilnObject? stage;
     private bool playing;
     private Texture? curlPage;
     private Texture? flatPage;
@@ -56,7 +57,9 @@ public sealed class PageCurlEffect : Behaviour
         Hide();
         var camera = ReferenceCamera ?? Camera.Main;
         var (width, height) = camera?.TargetSize ?? Camera.FallbackScreenSize;
-        rig = new PageCurlRig(KilnObject, camera, width, height, singlePage: true, camerasEnabled: true, CameraDepth, forward);
+        // The rig works in world units of screen pixels; under the scaled UI root its pages would shrink to a dot.
+        stage = new KilnObject("Page Curl Stage") { Layer = KilnObject.Layer };
+        rig = new PageCurlRig(stage, camera, width, height, singlePage: true, camerasEnabled: true, CameraDepth, forward);
         rig.SetTextures(curlPage, flatPage);
         if (BackColour is { } tint)
         {
@@ -118,6 +121,12 @@ public sealed class PageCurlEffect : Behaviour
             rig.Mask.DidFinishAnimation -= Arrived;
             rig.Destroy();
             rig = null;
+        }
+
+        if (stage is not null)
+        {
+            KilnObject.Destroy(stage);
+            stage = null;
         }
     }
 }

@@ -107,6 +107,31 @@ public sealed class SceneTransitionTests
     }
 
     [Fact]
+    public void Mid_way_through_a_page_flip_the_curling_old_page_shows_over_the_new_scene()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 3);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 3");
+        player.Frames(2);
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var transition = coordinator.currentZBScene!.nextTransition!;
+        (transition.animMode, transition.time, transition.direction) = (LoadPageAnimationMode.PageFlip, 1f, AnimDirection.Left);
+        var before = player.Screen.GetPixels32();
+
+        coordinator.sceneModel!.LoadNextScene();
+        var curler = ((PageFlipController)transition.controllers[LoadPageAnimationMode.PageFlip]).curler!;
+        player.WaitUntil(() => curler.IsPlaying, "the curl to start");
+        player.Frames(20);
+        var midway = player.Screen.GetPixels32();
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the change to end");
+        player.Frames(2);
+        var after = player.Screen.GetPixels32();
+
+        // The page is part-way turned: neither the old scene whole nor the new one uncovered.
+        Assert.True(Differing(before, midway) > before.Length / 10, "the old scene still lies flat");
+        Assert.True(Differing(after, midway) > after.Length / 10, "no page curls over the new scene");
+    }
+
+    [Fact]
     public void A_page_flip_of_no_length_ends_at_once_on_the_new_scene()
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 5);
