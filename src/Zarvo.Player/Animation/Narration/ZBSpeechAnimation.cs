@@ -3,6 +3,7 @@ using Zarvo.Player.Animation.Controller;
 using Zarvo.Player.Animation.Text;
 using Zarvo.Player.Animation.Tracks;
 using Zarvo.Player.Media.Audio;
+using Zarvo.Player.ProjectReader.ScrollingTexts;
 
 namespace Zarvo.Player.Animation.Narration;
 
@@ -18,6 +19,9 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
 
     public TextBlock[]? blocks;
 
+    /// <summary>The text panel's word blocks, lit and scrolled the same way.</summary>
+    public OldTextBlock[]? oldBlocks;
+
     public List<ZBKeyFrame> keyFrames = [];
 
     public int lastWord = -1;
@@ -30,7 +34,9 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
 
     public bool playing;
 
-    public ITextAutoScroll? autoScroll;
+    public TextAutoScroll? autoScroll;
+
+    public OldTextAutoScroll? oldAutoScroll;
 
     public ZBAnimationController? NextSpeech;
 
@@ -103,26 +109,28 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
         SoundLoaded();
     }
 
-    /// <summary>Collects each line's reference, in line order, and finds the text's scroller.</summary>
+    /// <summary>Collects each line's reference, in line order, and finds the scrollers of the scene text and the text panel.</summary>
     public void Rebuild()
     {
         lineMiddlePoints.Clear();
         var previous = -1000000f;
-        if (blocks is not null)
+        foreach (var middle in (blocks ?? []).Select(b => b.textBlockMiddle).Concat((oldBlocks ?? []).Select(b => b.textBlockMiddle)))
         {
-            foreach (var block in blocks)
+            if (middle != previous)
             {
-                if (block.textBlockMiddle != previous)
-                {
-                    lineMiddlePoints.Add(block.textBlockMiddle);
-                    previous = block.textBlockMiddle;
-                }
+                lineMiddlePoints.Add(middle);
+                previous = middle;
             }
+        }
 
-            if (autoScroll is null && blocks.Length > 0)
-            {
-                autoScroll = blocks[0].GetComponentInParent<ITextAutoScroll>(includeInactive: true);
-            }
+        if (autoScroll is null && blocks is [var first, ..] && first.GetComponentInParent<TextDragScroll>(includeInactive: true) is { } drag)
+        {
+            autoScroll = drag.GetComponent<TextAutoScroll>() ?? drag.KilnObject.AddComponent<TextAutoScroll>();
+        }
+
+        if (oldAutoScroll is null && oldBlocks is [var firstOld, ..] && firstOld.GetComponentInParent<Weft.Scrolling.UIScrollView>(includeInactive: true) is { } view)
+        {
+            oldAutoScroll = view.GetComponent<OldTextAutoScroll>() ?? view.KilnObject.AddComponent<OldTextAutoScroll>();
         }
     }
 
@@ -213,18 +221,43 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
                     word.color?.SetCurrentColor(highlightColor);
                 }
 
-                if (word.line != lastLine)
+                FollowLine(word.line, autoScroll is null ? null : autoScroll.ScrollTo);
+            }
+        }
+
+        if (oldBlocks is { Length: > 0 } panelWords)
+        {
+            for (var i = 0; i <= lastWord && i < panelWords.Length; i++)
+            {
+                panelWords[i].ResetColor();
+            }
+
+            if (wordCount >= 0 && wordCount < panelWords.Length && panelWords[wordCount] is { } word)
+            {
+                if (HighlightingOn)
                 {
-                    lastLine = word.line;
-                    if (word.line >= 0 && word.line < lineMiddlePoints.Count)
-                    {
-                        autoScroll?.ScrollTo(lineMiddlePoints[word.line]);
-                    }
+                    word.SetColor(highlightColor);
                 }
+
+                FollowLine(word.line, oldAutoScroll is null ? null : oldAutoScroll.ScrollTo);
             }
         }
 
         lastWord = wordCount;
+    }
+
+    private void FollowLine(int line, Action<float>? scrollTo)
+    {
+        if (line == lastLine)
+        {
+            return;
+        }
+
+        lastLine = line;
+        if (line >= 0 && line < lineMiddlePoints.Count)
+        {
+            scrollTo?.Invoke(lineMiddlePoints[line]);
+        }
     }
 
     public void JumpToNextWord() => HighlightWords(lastWord + 1);
@@ -232,29 +265,34 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
     /// <summary>Paints the word being spoken, when word highlighting is switched on mid-word.</summary>
     public void HighlightCurrentWord()
     {
-        if (AnimController?.IsPlaying() != true || blocks is null)
+        if (AnimController?.IsPlaying() != true)
         {
             return;
         }
 
         // The last word is reached past the key search, so while it is spoken it is the one to paint.
         var word = lastWord >= 0 ? lastWord : currentIndex;
-        if (word >= 0 && word < blocks.Length)
+        if (blocks is not null && word >= 0 && word < blocks.Length)
         {
             blocks[word].color?.SetCurrentColor(highlightColor);
+        }
+
+        if (oldBlocks is not null && word >= 0 && word < oldBlocks.Length)
+        {
+            oldBlocks[word].SetColor(highlightColor);
         }
     }
 
     public void ResetColors()
     {
-        if (blocks is null)
-        {
-            return;
-        }
-
-        foreach (var block in blocks)
+        foreach (var block in blocks ?? [])
         {
             block.color?.ResetColor();
+        }
+
+        foreach (var block in oldBlocks ?? [])
+        {
+            block.ResetColor();
         }
     }
 
@@ -268,6 +306,7 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
         if (keyFrames.Count > 0)
         {
             autoScroll?.StartAutoScrolling(true);
+            oldAutoScroll?.StartAutoScrolling(true);
         }
 
         if (soundModel is not null && !soundModel.IsSpeakerSoundOn())
@@ -284,7 +323,7 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
             Duck(1);
             if (keyFrames.Count > 0)
             {
-                autoScroll?.StopAutoScrolling();
+                StopScrollers();
             }
 
             return;
@@ -298,6 +337,7 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
         if (keyFrames.Count > 0)
         {
             autoScroll?.StartAutoScrolling(false);
+            oldAutoScroll?.StartAutoScrolling(false);
         }
     }
 
@@ -313,7 +353,7 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
         Duck(1);
         if (keyFrames.Count > 0)
         {
-            autoScroll?.StopAutoScrolling();
+            StopScrollers();
         }
     }
 
@@ -324,7 +364,7 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
         ResetColors();
         if (keyFrames.Count > 0)
         {
-            autoScroll?.StopAutoScrolling();
+            StopScrollers();
         }
 
         // A chain of narrations that end at once would otherwise start each other without end.
@@ -340,6 +380,12 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
                 reentered = false;
             }
         }
+    }
+
+    private void StopScrollers()
+    {
+        autoScroll?.StopAutoScrolling();
+        oldAutoScroll?.StopAutoScrolling();
     }
 
     public override void OnStop()

@@ -5,6 +5,7 @@ using Kiln.Rendering;
 using Zarvo.Formats.Project;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Utilities;
+using Zarvo.Player.ProjectReader.ScrollingTexts;
 using Zarvo.Player.Scene.Atlases;
 using Zarvo.Player.Scene.Nodes;
 using Zarvo.Player.Scene.Text;
@@ -154,6 +155,42 @@ public sealed class ZBSceneTextFactory
         }
 
         return [.. blocks];
+    }
+
+    /// <summary>
+    /// Makes the word blocks under <paramref name="childKilnObject"/> scroll inside the node's area: a touch area
+    /// the text's size on "BlockParent", a mask the node's size, the drag part and the bar beside the node.
+    /// </summary>
+    public static TextDragScroll? MakeTextScrollable(SceneData.Child childData, ZBNode parentNode, KilnObject childKilnObject, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(childData);
+        ArgumentNullException.ThrowIfNull(parentNode);
+        ArgumentNullException.ThrowIfNull(childKilnObject);
+        var first = childKilnObject.GetComponentInChildren<TextBlock>(includeInactive: true);
+        if (first?.KilnObject.Parent is not { } blockParent)
+        {
+            return null;
+        }
+
+        blockParent.SetActive(false);
+        var collider = blockParent.AddComponent<Scene.Touch.BoxCollider>();
+        collider.isTrigger = true;
+        collider.center = Vector3.Zero;
+        collider.size = new Vector3(width, height, 1);
+        var layer = first.sprite?.spriteRenderer?.SortingLayerName ?? SortingLayers.Default;
+        var mask = ScrollingTextParts.AddMask(childKilnObject, parentNode, layer);
+        ScrollingTextParts.ClipToMask(childKilnObject);
+        var scroll = blockParent.AddComponent<TextDragScroll>();
+        scroll.parentNode = parentNode;
+        scroll.scrollCollider = collider;
+        scroll.scrollMask = mask;
+        var colour = new Kiln.Rendering.Color(childData.scrollbarColor.r, childData.scrollbarColor.g, childData.scrollbarColor.b, childData.scrollbarColor.a);
+        var bar = ScrollingTextParts.AddBar(childKilnObject, parentNode, childData.scrollbarSize, colour, blockParent.Transform.LocalPosition.X, 0, layer);
+        bar.KilnObject.SetActive(true);
+        scroll.verticalScrollBar = bar;
+        blockParent.SetActive(true);
+        scroll.ResetPosition();
+        return scroll;
     }
 
     private static TextBlock NewBlock(string name, KilnObject parent, int depth)

@@ -138,7 +138,12 @@ public sealed class ZBNodeBuilder
         SetNode(node, child);
         Register(node, child);
         var height = Zarvo.Player.Animation.Text.ZBSceneTextFactory.TotalHeight(child.textHeight10, child.textHeight15, child.textHeight20, child.fontScaling, out var scaling);
-        textFactory.CreateBlocks(child.blocks, atlases, node, node.pivot!.center!.KilnObject, ref height, scaling, 1);
+        var blocks = textFactory.CreateBlocks(child.blocks, atlases, node, node.pivot!.center!.KilnObject, ref height, scaling, 1);
+        if (blocks is { Length: > 0 } && height > child.size.y + 1)
+        {
+            Zarvo.Player.Animation.Text.ZBSceneTextFactory.MakeTextScrollable(child, node, node.pivot.center.KilnObject, child.size.x, (int)height);
+        }
+
         return node.KilnObject;
     }
 
@@ -212,7 +217,8 @@ public sealed class ZBNodeBuilder
     {
         var node = NewNode(child, parent);
         var text = node.KilnObject.AddComponent<ZCSimpleText>();
-        text.textMesh = new KilnObject("text", node.pivot!.center!.KilnObject).AddComponent<RichTextMesh>();
+        var scrolled = new KilnObject("TextScroll", node.pivot!.center!.KilnObject);
+        text.textMesh = new KilnObject("text", scrolled).AddComponent<RichTextMesh>();
         if (glyphs is not null)
         {
             text.textMesh.Glyphs.Atlas = glyphs;
@@ -234,9 +240,37 @@ public sealed class ZBNodeBuilder
         text.Reset();
         Register(node, child);
         SetNode(node, child);
+        MakeSimpleTextScrollable(child, node, text, scrolled);
         node.color.originalColor = ToColor(child.defaultColor);
         node.color.ResetColor();
         return node.KilnObject;
+    }
+
+    /// <summary>A simple text scrolls inside its node's area when it is taller; a shorter one keeps its place.</summary>
+    private static void MakeSimpleTextScrollable(SceneData.Child child, ZBNode node, ZCSimpleText text, KilnObject scrolled)
+    {
+        var collider = scrolled.AddComponent<Zarvo.Player.Scene.Touch.BoxCollider>();
+        collider.isTrigger = true;
+        collider.size = new Vector3(child.size.x, text.GetHeight(), 1);
+        var layer = text.textMesh?.Glyphs.SortingLayerName ?? SortingLayers.Default;
+        var mask = Zarvo.Player.ProjectReader.ScrollingTexts.ScrollingTextParts.AddMask(node.pivot!.center!.KilnObject, node, layer);
+        if (text.textMesh is { } mesh)
+        {
+            mesh.Glyphs.MaskInteraction = MaskInteraction.VisibleInsideMask;
+        }
+
+        var colour = ToColor(child.scrollbarColor);
+        var local = scrolled.Transform.LocalPosition;
+        var bar = Zarvo.Player.ProjectReader.ScrollingTexts.ScrollingTextParts.AddBar(node.pivot.center.KilnObject, node, child.scrollbarSize, colour, local.X, local.Y, layer);
+        var scroll = scrolled.AddComponent<Zarvo.Player.ProjectReader.ScrollingTexts.TextDragScroll>();
+        scroll.parentNode = node;
+        scroll.scrollCollider = collider;
+        scroll.scrollMask = mask;
+        scroll.verticalScrollBar = bar;
+        bar.KilnObject.SetActive(true);
+        scroll.CheckScrollbars();
+        scroll.ResetPosition();
+        scroll.UpdateActivateScrolling();
     }
 
     /// <summary>The record of a scene's background: the whole scene from its top-left corner, in the scene's colour.</summary>

@@ -68,6 +68,9 @@ public sealed class ZCSimpleText : ZBBase
         textMesh.Text = converted;
         var position = textMesh.Transform.LocalPosition;
         textMesh.Transform.LocalPosition = position with { Y = GetHeight() * 0.5f };
+
+        // A scrolling text measures its new height and starts again from its top.
+        textMesh.Transform.Parent?.GetComponent<ProjectReader.ScrollingTexts.TextDragScroll>()?.UpdatingSize();
     }
 
     /// <summary>The text's height in the node's units.</summary>
