@@ -73,7 +73,10 @@ public static class Program
                 runtime.SendHostMessageWhenReady("OpenZarvoBook", request);
             }
 
+            // Links from books open in the desktop's browser or mail program.
+            Zarvo.Foundation.Host.LinkOpener.SystemOpener = Kiln.Desktop.Platform.DesktopLinks.Open;
             new DesktopRunner(platform, runtime.Input.Queue).Run(runtime);
+            Zarvo.Foundation.Host.LinkOpener.SystemOpener = null;
             return runtime.ExitCode;
         }
     }

@@ -2,6 +2,7 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln.Text;
 using Zarvo.Player.Media;
+using Zarvo.Player.Picturebook.PageFlip;
 using Zarvo.Player.ProjectReader.Languages;
 using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.ProjectReader.Popups;
@@ -11,7 +12,6 @@ using Zarvo.Player.Scene.Construction;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Scene.Transitions;
-using Zarvo.Player.Picturebook.PageFlip;
 
 namespace Zarvo.Player.ProjectReader;
 
@@ -90,6 +90,11 @@ public static class ProjectReaderScene
         logic.HintWanted += hints.HintWanted;
         animations.HintWanted += hints.HintWanted;
         factory.contentFactories.AddRange([sounds, animations, logic, hints]);
+        var soundModel = models.AddComponent<Zarvo.Player.Media.Audio.SoundModel>();
+        var speechModel = models.AddComponent<Zarvo.Player.Media.Audio.SpeechModel>();
+        soundModel.speechModel = speechModel;
+        (animations.soundModel, animations.speechModel) = (soundModel, speechModel);
+        (logic.soundModel, logic.speechModel, logic.navbarModel, logic.hintModel) = (soundModel, speechModel, navbarModel, hints.hintModel);
         var navbarController = models.AddComponent<NavbarController>();
         (navbarController.navbarModel, navbarController.hintModel, navbarController.sceneModel) = (navbarModel, hints.hintModel, sceneModel);
         (navbarController.navbarButton, navbarController.closeNavbarButton) = (navbar.navbarButton, navbar.closeNavbarButton);
@@ -134,6 +139,7 @@ public static class ProjectReaderScene
         reader.hideLoadingScreens = shell.HideLoadingScreens;
         reader.returnToHost = shell.ReturnToHost;
         shell.reader = reader;
+        logic.reader = reader;
         coordinator.OnPageActivated += shell.SceneShown;
         book.SetActive(true);
         return shell;

@@ -1,11 +1,11 @@
 using System.Collections;
 using Kiln;
 using Kiln.Objects;
+using Zarvo.Formats.Project;
 using Zarvo.Foundation.Host;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
-using Zarvo.Formats.Project;
 using Zarvo.Player.Media;
 using Zarvo.Player.ProjectReader.Languages;
 using Zarvo.Player.ProjectReader.Navbar;
@@ -31,6 +31,9 @@ public sealed class ZBReader : ZBBase
     public NavbarModel? navbarModel;
     public GlobalUIModel? globalModel;
     public ZBSceneCoordinator? SceneCoordinator;
+
+    /// <summary>The book's AR, when the player offers it.</summary>
+    public IARModel? arModel;
     public VirtualScreen? virtualScreen;
     public OrientationBinding? orientation;
 

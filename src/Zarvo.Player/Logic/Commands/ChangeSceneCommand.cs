@@ -16,6 +16,9 @@ public sealed class ChangeSceneCommand : Command, IDelayOwner
 
     public ZBSceneCoordinator? sceneCoordinator;
 
+    /// <summary>Steps through the AR scenes while AR is shown.</summary>
+    public IARViewer? viewerCoordinator;
+
     public TransitionVariable? transition;
 
     public Delay? delay;
@@ -68,6 +71,12 @@ public sealed class ChangeSceneCommand : Command, IDelayOwner
             case ChangeSceneMode.SpecificAnimated:
                 model.LoadSpecificScene(sceneNumber, true, null);
                 break;
+            case ChangeSceneMode.NextAR:
+                viewerCoordinator?.Next();
+                break;
+            case ChangeSceneMode.PreviousAR:
+                viewerCoordinator?.Previous();
+                break;
             case ChangeSceneMode.SpecificAnimatedTransition:
                 if (delay is { } wait && wait.HasDelay())
                 {
@@ -103,9 +112,19 @@ public sealed class ChangeSceneCommand : Command, IDelayOwner
 
     private void Change()
     {
-        if (sceneCoordinator?.sceneModel is { } model)
+        if (sceneCoordinator?.sceneModel is not { } model)
         {
-            model.LoadSpecificScene(sceneNumber, true, transition);
+            return;
         }
+
+        if (sceneCoordinator.arModel is { } ar && ar.IsARActive())
+        {
+            // Leaving AR shows the scene asked for.
+            model.ForceLastSceneNumber(sceneNumber);
+            ar.ToggleAR();
+            return;
+        }
+
+        model.LoadSpecificScene(sceneNumber, true, transition);
     }
 }

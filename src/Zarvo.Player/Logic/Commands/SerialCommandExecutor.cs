@@ -1,4 +1,3 @@
-using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Logic.Triggers;
 
 namespace Zarvo.Player.Logic.Commands;
@@ -7,7 +6,7 @@ namespace Zarvo.Player.Logic.Commands;
 /// Runs a chain of commands strictly one after another: the next starts only when the current one has completed.
 /// Commands that complete at once are run in a loop, not by recursion, so a long chain cannot exhaust the stack.
 /// </summary>
-public sealed class SerialCommandExecutor : ZBBase
+public sealed class SerialCommandExecutor : CommandExecutor
 {
     public Command[] commandsToExecute = [];
 
@@ -22,12 +21,12 @@ public sealed class SerialCommandExecutor : ZBBase
     /// <summary>The last command has completed.</summary>
     public event Action? IsExecutorComplete;
 
-    public bool isExecuting() => currentCommand != -1;
+    public override bool isExecuting() => currentCommand != -1;
 
-    public void StartCommandChain(Parameter chainParameter) => StartCommandChain(null, chainParameter);
+    public override void StartCommandChain(Parameter chainParameter) => StartCommandChain(null, chainParameter);
 
     /// <summary>Starts the chain; none keeps the stored commands, and an empty chain starts nothing.</summary>
-    public void StartCommandChain(Command[]? commands, Parameter chainParameter)
+    public override void StartCommandChain(Command[]? commands, Parameter chainParameter)
     {
         if (commands is not null)
         {
@@ -47,7 +46,7 @@ public sealed class SerialCommandExecutor : ZBBase
     /// <summary>Tells the listeners that the chain is complete, leaving its state alone.</summary>
     public void Complete() => IsExecutorComplete?.Invoke();
 
-    public void OnCommandComplete(bool success)
+    public override void OnCommandComplete(bool success)
     {
         _ = success;
         if (currentCommand < 0 || currentCommand >= commandsToExecute.Length)

@@ -1,5 +1,5 @@
-using Zarvo.Foundation.Singletons;
 using Zarvo.Formats.Project;
+using Zarvo.Foundation.Singletons;
 
 namespace Zarvo.Player.ProjectReader.Navbar;
 
@@ -20,6 +20,9 @@ public sealed class NavbarModel : ZBBase
     public bool mainMenuMoving;
     public bool subMenuMoving;
     public bool hideARButton;
+
+    /// <summary>The project's games, which the games button opens.</summary>
+    public Zarvo.Player.Logic.Games.IGamesModel? gamesModel;
 
     public event Action? OnMainMenuMovingFinished;
 
@@ -114,6 +117,22 @@ public sealed class NavbarModel : ZBBase
     public void OpenThumbnailMenu() => OpenSubmenuOf(SubMenuType.Thumbnail);
 
     public void OpenLanguageMenu() => OpenSubmenuOf(SubMenuType.Language);
+
+    /// <summary>With fewer than two games opens the only one at once, otherwise the games sub-menu.</summary>
+    public void OpenGameMenuOrGame()
+    {
+        if (gamesModel is { GameCount: < 2 } games)
+        {
+            if (games.GetGame(0) is { } game && games.GameNumber(game.gameType) is var number and >= 0)
+            {
+                games.OpenGame(number, null, null, null);
+            }
+
+            return;
+        }
+
+        OpenSubmenuOf(SubMenuType.Games);
+    }
 
     public void FinishedMainMenuMoving()
     {

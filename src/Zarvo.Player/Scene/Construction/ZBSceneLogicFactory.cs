@@ -5,9 +5,13 @@ using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Animation.Controller;
 using Zarvo.Player.Logic.Commands;
 using Zarvo.Player.Logic.Conditions;
+using Zarvo.Player.Logic.Games;
+using Zarvo.Player.Logic.Hints;
 using Zarvo.Player.Logic.Triggers;
 using Zarvo.Player.Logic.Variables;
 using Zarvo.Player.Media.Audio;
+using Zarvo.Player.ProjectReader;
+using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Lifecycle;
 using Zarvo.Player.Scene.Navigation;
@@ -29,6 +33,24 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
 
     /// <summary>Asked by scene-start narration animations whether the narrator is on.</summary>
     public SoundModel? soundModel;
+
+    /// <summary>The reader models that the menu-action commands switch.</summary>
+    public NavbarModel? navbarModel;
+
+    public SpeechModel? speechModel;
+
+    public HintModel? hintModel;
+
+    public IRecorderPanel? recorderModel;
+
+    /// <summary>The project's games, which touches open.</summary>
+    public IGamesModel? gamesModel;
+
+    /// <summary>The reader, whose AR a touch starts.</summary>
+    public ZBReader? reader;
+
+    /// <summary>Whether the platform is the phone system that takes blanks in mail links as they are.</summary>
+    public bool isAndroid;
 
     /// <summary>The scene's "Logic" object, where the start trigger goes.</summary>
     public KilnObject? logicRoot;
@@ -158,6 +180,10 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
         var (soundParent, soundConditions) = ConditionPart(root, touch.soundMode, onceMode: 4, conditionMode: 3, out onceAudioBool);
         CreateSoundCommand(soundParent, touch, soundConditions);
         CreateGoToSceneCommand(root, touch);
+        CreateOpenLinkCommand(root, touch);
+        CreateStartARCommand(root, touch);
+        CreateOpenGameCommand(root, touch);
+        CreateUIActionCommand(root, touch);
     }
 
     public void CreateAnimationCommand(KilnObject parent, SceneData.Touch touch, KilnObject? conditionParent)
@@ -237,6 +263,79 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
         command.mode = ChangeSceneMode.SpecificAnimatedTransition;
         command.sceneName = jump.scene ?? string.Empty;
         command.transition = sceneFactory?.CreateTransitionVariable(jump.transition, "JumpToScene");
+        return true;
+    }
+
+    public bool CreateOpenLinkCommand(KilnObject parent, SceneData.Touch touch)
+    {
+        ArgumentNullException.ThrowIfNull(touch);
+        if (string.IsNullOrEmpty(touch.openLink))
+        {
+            return false;
+        }
+
+        var link = touch.openLink.Replace("''", string.Empty, StringComparison.Ordinal);
+        if (!isAndroid && link.StartsWith("mailto", StringComparison.Ordinal))
+        {
+            link = link.Replace(" ", "%20", StringComparison.Ordinal);
+        }
+
+        new KilnObject("OpenLinkCommand", parent).AddComponent<OpenLinkCommand>().Link = link;
+        return true;
+    }
+
+    public bool CreateStartARCommand(KilnObject parent, SceneData.Touch touch)
+    {
+        ArgumentNullException.ThrowIfNull(touch);
+        if (!touch.startAR)
+        {
+            return false;
+        }
+
+        new KilnObject("ActivateARCommand", parent).AddComponent<ActivateARCommand>().reader = reader ?? ZBReader.Instance;
+        return true;
+    }
+
+    public bool CreateOpenGameCommand(KilnObject parent, SceneData.Touch touch)
+    {
+        ArgumentNullException.ThrowIfNull(touch);
+        if (touch.game is null && touch.startGame == -1)
+        {
+            return false;
+        }
+
+        var holder = new KilnObject("OpenGameCommand", parent);
+        var command = holder.AddComponent<OpenGameCommand>();
+        command.gamesModel = gamesModel;
+        command.openTransition = GameTransition(holder, touch.openGameTransition, "OpenTransition");
+        command.closeTransition = GameTransition(holder, touch.closeGameTransition, "CloseTransition");
+        if (touch.startGame > 0)
+        {
+            command.gameScene = touch.startGame;
+            command.gameData = new GameData { gameType = GameType.Minigame };
+        }
+
+        if (touch.game is { gameType: GameType.Memory or GameType.Puzzle or GameType.Doodle } game)
+        {
+            command.gameScene = (int)game.gameType;
+            command.gameData = game;
+        }
+
+        return true;
+    }
+
+    public bool CreateUIActionCommand(KilnObject parent, SceneData.Touch touch)
+    {
+        ArgumentNullException.ThrowIfNull(touch);
+        if (touch.uiAction == 0)
+        {
+            return false;
+        }
+
+        var command = new KilnObject("UIActionCommand", parent).AddComponent<UIActionCommand>();
+        (command.navbarModel, command.speechModel, command.soundModel) = (navbarModel, speechModel, soundModel);
+        (command.recorderModel, command.hintModel, command.gameModel) = (recorderModel, hintModel, gamesModel);
+        command.uiAction = touch.uiAction;
         return true;
     }
 
@@ -366,6 +465,19 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
         }
 
         return (commands, and);
+    }
+
+    // A game's transition lives on its command's object; an absent record gives none.
+    private TransitionVariable? GameTransition(KilnObject holder, BaseData.Transition? record, string name)
+    {
+        if (record is null || sceneFactory is null)
+        {
+            return null;
+        }
+
+        var transition = sceneFactory.CreateTransitionVariable(record, name);
+        transition.KilnObject.SetParent(holder);
+        return transition;
     }
 
     private static void NotPlaying(KilnObject parent, string name, ZBAnimationController anim)

@@ -3,12 +3,12 @@ using System.Globalization;
 using System.Numerics;
 using Kiln.Objects;
 using Kiln.Routines;
+using Zarvo.Formats.Project;
 using Zarvo.Foundation.Host;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Paths;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
-using Zarvo.Formats.Project;
 using Zarvo.Player.Animation.Clocks;
 using Zarvo.Player.ProjectReader;
 using Zarvo.Player.ProjectReader.Languages;
@@ -64,6 +64,9 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
 
     /// <summary>Tells the reader's recorder which recording the new scene has.</summary>
     public Action<string>? recordedAudioLoaded;
+
+    /// <summary>The book's AR, when the player offers it: a change while it runs leaves it instead.</summary>
+    public IARModel? arModel;
 
     public bool animatedSceneChangeInProgress;
     public bool initialSceneWasLoaded;

@@ -1,0 +1,13 @@
+namespace Zarvo.Player.Scene.Navigation;
+
+/// <summary>The book's AR state as scene changes, commands, the back key and the close consult it.</summary>
+public interface IARModel
+{
+    bool IsARActive();
+
+    /// <summary>Whether the book has AR scenes only, so that leaving AR means leaving the book.</summary>
+    bool IsFullAR();
+
+    /// <summary>Starts AR when it is off and leaves it when it is on.</summary>
+    void ToggleAR();
+}
