@@ -136,6 +136,7 @@ public static class ProjectReaderScene
         reader.orientation = orientation;
         reader.gameFactory = games.Factory;
         shell.gameCoordinator = games.Coordinator;
+        (logic.gamesModel, logic.gameFactory, navbarModel.gamesModel) = (games.Model, games.Factory, games.Model);
         reader.hideLoadingScreens = shell.HideLoadingScreens;
         reader.returnToHost = shell.ReturnToHost;
         shell.reader = reader;

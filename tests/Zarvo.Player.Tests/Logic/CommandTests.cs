@@ -2,6 +2,7 @@ using Kiln.Objects;
 using Zarvo.Formats.Project;
 using Zarvo.Foundation.Host;
 using Zarvo.Player.Logic.Commands;
+using Zarvo.Player.Games.Project;
 using Zarvo.Player.Logic.Games;
 using Zarvo.Player.Logic.Hints;
 using Zarvo.Player.Logic.Triggers;
@@ -64,7 +65,7 @@ public sealed class CommandTests : IDisposable
     }
 
     [Fact]
-    public void Game_commands_open_with_the_touch_record_and_close_through_the_coordinator()
+    public void A_game_command_opens_with_the_touch_record_and_its_puzzle_fading()
     {
         var games = new RecordingGames(calls);
         var open = new KilnObject("Open").AddComponent<OpenGameCommand>();
@@ -72,12 +73,9 @@ public sealed class CommandTests : IDisposable
         open.gameScene = 1;
         open.gameData = new GameData { gameType = GameType.Puzzle, puzzleFadeOnFinish = false };
         open.StartExecute(new Parameter());
-        var close = new KilnObject("Close").AddComponent<CloseGameCommand>();
-        close.Coordinator = games;
-        close.StartExecute(new Parameter());
         new KilnObject("Nobody").AddComponent<CloseGameCommand>().StartExecute(new Parameter());
 
-        Assert.Equal(["fade False", "open 1 Puzzle", "close"], calls);
+        Assert.Equal(["fade False", "open 1 Puzzle"], calls);
     }
 
     [Fact]
@@ -127,14 +125,8 @@ public sealed class CommandTests : IDisposable
         Assert.Equal("https://example.org/", Assert.Single(opened).AbsoluteUri);
     }
 
-    private sealed class RecordingGames(List<string> calls) : IGamesModel, IGameCoordinator
+    private sealed class RecordingGames(List<string> calls) : IGameOpener
     {
-        public int GameCount => 3;
-
-        public GameData? GetGame(int index) => null;
-
-        public int GameNumber(GameType gameType) => (int)gameType;
-
         public void SetTemporaryData(bool fadePuzzleLine) => calls.Add("fade " + fadePuzzleLine);
 
         public void OpenGame(int number, GameData? gameData, TransitionVariable? openTransition, TransitionVariable? closeTransition) =>

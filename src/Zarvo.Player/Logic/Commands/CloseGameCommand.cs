@@ -1,4 +1,4 @@
-using Zarvo.Player.Logic.Games;
+using Zarvo.Player.Games.Project;
 using Zarvo.Player.Logic.Triggers;
 
 namespace Zarvo.Player.Logic.Commands;
@@ -6,7 +6,7 @@ namespace Zarvo.Player.Logic.Commands;
 /// <summary>Closes the open game and returns to its scene.</summary>
 public sealed class CloseGameCommand : Command
 {
-    public IGameCoordinator? Coordinator;
+    public GameSceneCoordinator? Coordinator;
 
     public override void Execute(Parameter parameter)
     {

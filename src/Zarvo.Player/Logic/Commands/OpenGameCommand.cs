@@ -1,5 +1,5 @@
 using Zarvo.Formats.Project;
-using Zarvo.Player.Logic.Games;
+using Zarvo.Player.Games.Project;
 using Zarvo.Player.Logic.Triggers;
 using Zarvo.Player.Scene.Navigation;
 
@@ -8,7 +8,7 @@ namespace Zarvo.Player.Logic.Commands;
 /// <summary>Opens one of the project's games, with the touch's game record and transitions.</summary>
 public sealed class OpenGameCommand : Command
 {
-    public IGamesModel? gamesModel;
+    public IGameOpener? gamesModel;
 
     /// <summary>The number of the game to open.</summary>
     public int gameScene;

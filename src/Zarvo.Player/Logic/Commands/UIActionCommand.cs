@@ -1,6 +1,6 @@
 using Zarvo.Formats.Project;
 using Zarvo.Foundation.Host;
-using Zarvo.Player.Logic.Games;
+using Zarvo.Player.Games.Project;
 using Zarvo.Player.Logic.Hints;
 using Zarvo.Player.Logic.Triggers;
 using Zarvo.Player.Media.Audio;
@@ -24,7 +24,7 @@ public sealed class UIActionCommand : Command
 
     public SpeechModel? speechModel;
 
-    public IGamesModel? gameModel;
+    public IGameOpener? gameModel;
 
     public int uiAction;
 

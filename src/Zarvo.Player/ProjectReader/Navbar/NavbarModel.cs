@@ -22,7 +22,7 @@ public sealed class NavbarModel : ZBBase
     public bool hideARButton;
 
     /// <summary>The project's games, which the games button opens.</summary>
-    public Zarvo.Player.Logic.Games.IGamesModel? gamesModel;
+    public Zarvo.Player.Games.Project.GamesModel? gamesModel;
 
     public event Action? OnMainMenuMovingFinished;
 
@@ -121,10 +121,11 @@ public sealed class NavbarModel : ZBBase
     /// <summary>With fewer than two games opens the only one at once, otherwise the games sub-menu.</summary>
     public void OpenGameMenuOrGame()
     {
-        if (gamesModel is { GameCount: < 2 } games)
+        if (gamesModel is { } games && games.GetGamesCount() < 2)
         {
-            if (games.GetGame(0) is { } game && games.GameNumber(game.gameType) is var number and >= 0)
+            if (games.GetGame(0) is { } game)
             {
+                Zarvo.Player.Games.Project.GamesModel.SetGameSceneAndNumber(game.gameType, out _, out var number);
                 games.OpenGame(number, null, null, null);
             }
 

@@ -5,7 +5,7 @@ using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Animation.Controller;
 using Zarvo.Player.Logic.Commands;
 using Zarvo.Player.Logic.Conditions;
-using Zarvo.Player.Logic.Games;
+using Zarvo.Player.Games.Project;
 using Zarvo.Player.Logic.Hints;
 using Zarvo.Player.Logic.Triggers;
 using Zarvo.Player.Logic.Variables;
@@ -44,7 +44,10 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
     public IRecorderPanel? recorderModel;
 
     /// <summary>The project's games, which touches open.</summary>
-    public IGamesModel? gamesModel;
+    public IGameOpener? gamesModel;
+
+    /// <summary>Makes the transitions of the games that touches open.</summary>
+    public ZBGameFactory? gameFactory;
 
     /// <summary>The reader, whose AR a touch starts.</summary>
     public ZBReader? reader;
@@ -468,17 +471,8 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
     }
 
     // A game's transition lives on its command's object; an absent record gives none.
-    private TransitionVariable? GameTransition(KilnObject holder, BaseData.Transition? record, string name)
-    {
-        if (record is null || sceneFactory is null)
-        {
-            return null;
-        }
-
-        var transition = sceneFactory.CreateTransitionVariable(record, name);
-        transition.KilnObject.SetParent(holder);
-        return transition;
-    }
+    private TransitionVariable? GameTransition(KilnObject holder, BaseData.Transition? record, string name) =>
+        record is null ? null : gameFactory?.CreateGameTransitionVariable(holder, record, name);
 
     private static void NotPlaying(KilnObject parent, string name, ZBAnimationController anim)
     {
