@@ -43,7 +43,8 @@ cat /usr/share/doc/fonts-droid-fallback/copyright /usr/share/common-licenses/Apa
 icons=(arrow-left arrow-right arrow-up arrow-down caret-left caret-right arrow-counter-clockwise
   arrow-clockwise house speaker-high speaker-low speaker-slash play pause stop microphone record
   trash puzzle-piece game-controller image images squares-four translate globe eye eye-slash
-  lightbulb x check check-circle gear camera question hand-tap star heart book-open paint-brush repeat)
+  lightbulb x check check-circle gear camera question hand-tap star heart book-open paint-brush repeat
+  eraser paint-bucket palette paint-brush-broad)
 for name in "${icons[@]}"; do
   cp "$npm_root/@phosphor-icons/core/assets/regular/$name.svg" "$out/icons/regular/"
   cp "$npm_root/@phosphor-icons/core/assets/fill/$name-fill.svg" "$out/icons/fill/"

@@ -75,6 +75,9 @@ public static class PicturebookReaderScene
         // The reader places the control panel from its template once the book is open.
         ControlPanel.ZBControlPanel.RegisterTemplates(Kiln.KilnEngine.Current.Resources);
 
+        // The book games the reader can start from the control panel.
+        Zarvo.Player.Games.Paint.PaintGame.Register(Kiln.KilnEngine.Current);
+
         var loadingObject = new KilnObject("LoadingScreen", rootObject);
         loadingObject.AddComponent<UIPanel>().Depth = LoadingScreenDepth;
         var screen = PageFit.ToPoints(root.ManualHeight, new Vector2(width, height));

@@ -4,9 +4,9 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Widgets;
 using Zarvo.Formats.Epub.Games;
-using Zarvo.Player.Picturebook.Core;
 using Zarvo.Foundation.Popups;
 using Zarvo.Player.Media;
+using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Games;
 using Zarvo.Player.Picturebook.Utils;
 using Zarvo.Player.Tests.Driver;
@@ -103,7 +103,7 @@ public sealed class ReaderGamesTests
     [Theory]
     [InlineData(null, GAME_TYPE.MEMORY)]
     [InlineData("wendo:memory_4_6", (GAME_TYPE)7)]
-    [InlineData("wendo:doodle_game", GAME_TYPE.DOODLE)]
+    [InlineData("wendo:puzzle_12_24", GAME_TYPE.DOODLE)]
     public void A_game_the_book_lacks_or_nothing_plays_is_undone_at_once(string? entry, GAME_TYPE asked)
     {
         var builder = TinyBooks.Book(pages: 2);

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Kiln.Objects;
+using Kiln.Rendering;
+using SkiaSharp;
+using Weft.Controls;
+using Zarvo.Formats.Epub.Games;
+using Zarvo.Formats.Tests.Builders;
+using Zarvo.Foundation.Popups;
+using Zarvo.Player.Games.Paint;
+using Zarvo.Player.Picturebook.ControlPanel;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Utils;
+using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.Picturebook;
+
+namespace Zarvo.Player.Tests.Games.Paint;
+
+[Collection(PlayerWindowCollection.Name)]
+public sealed class PaintGameTests
+{
+    // The line art: a 400 x 300 picture with a thick black square from (100, 75) to (300, 225).
+    private const int ArtWidth = 400;
+    private const int ArtHeight = 300;
+    private const string DoodleKey = "wendo:doodle_game";
+    private static readonly Color32 Yellow = new(254, 239, 0, 255);
+    private static readonly Color32 Turquoise = new(0, 167, 202, 255);
+
+    [Fact]
+    public void A_child_paints_under_the_outlines_fills_inside_them_saves_the_picture_and_closes_the_game()
+    {
+        using var gallery = new TemporaryFolder();
+        GallerySaver.DefaultFolder = gallery.Path;
+        var errors = new List<string>();
+        void OnError(Zarvo.Formats.Epub.Games.GameInfo _, string error) => errors.Add(error);
+        ReaderAPI.Instance.Games.gameErrorLoading += OnError;
+        try
+        {
+            using var book = PaintBook().Write();
+            using var player = PlayerDriver.Open(book.Root);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            var reader = Reader.Instance!;
+            var (game, drawer, gui) = StartFromControlPanel(player);
+            Assert.Empty(errors);
+
+            // The page: white paper, the square's black outline on it, and the small brush in the first colour.
+            var paper = Screen(player, drawer, new Vector2(30, 30));
+            var outlineLeft = ArtToScreen(player, drawer, new Vector2(100, 150));
+            AssertNear(Color32.White, player.ColourAt(paper));
+            AssertNear(new Color32(0, 0, 0, 255), player.ColourAt(outlineLeft));
+            Assert.Same(gui.Button_SmallBrush, gui.activeTool);
+            Assert.Equal(DrawMode.Paint, drawer.Mode);
+
+            // A stroke across the left outline: yellow on the paper, the outline still black over it.
+            var from = outlineLeft - new Vector2(60, 0);
+            player.Drag(from, outlineLeft + new Vector2(60, 0), steps: 12);
+            player.Frames(2);
+            AssertNear(Yellow, player.ColourAt(from + new Vector2(20, 0)));
+            AssertNear(new Color32(0, 0, 0, 255), player.ColourAt(outlineLeft));
+            Assert.Equal(3, drawer.PaintObjects.Count);
+
+            // Another colour from the palette, then the fill tool inside the square.
+            Tap(player, gui.Button_ColorPicker!);
+            player.Frames(30);
+            Assert.True(gui.isColorPickerActive);
+            Tap(player, gui.ColorButtons[9]);
+            player.Frames(30);
+            Assert.False(gui.isColorPickerActive);
+            Tap(player, gui.BUtton_FillTool!);
+            player.Frames(15);
+            Assert.Empty(drawer.PaintObjects);
+            var inside = ArtToScreen(player, drawer, new Vector2(250, 120));
+            var outside = ArtToScreen(player, drawer, new Vector2(40, 40));
+            player.Tap(inside);
+            player.WaitUntil(() => !drawer.IsBusy, "the fill to end");
+            player.Frames(3);
+            AssertNear(Turquoise, player.ColourAt(inside));
+            AssertNear(Color32.White, player.ColourAt(outside));
+            AssertNear(new Color32(0, 0, 0, 255), player.ColourAt(outlineLeft));
+            AssertNear(Yellow, player.ColourAt(from + new Vector2(20, 0)));
+
+            // Saving puts a JPG of the canvas into the gallery and says so once it is there.
+            Tap(player, gui.Button_SaveImage!);
+            player.WaitUntil(() => ZBPopupManager.Instance!.VisiblePopupsCount == 1, "the saved notice");
+            var saved = Assert.Single(Directory.GetFiles(gallery.Path));
+            Assert.EndsWith(".jpg", saved, StringComparison.Ordinal);
+            using (var picture = SKBitmap.Decode(saved))
+            {
+                Assert.Equal((drawer.canvasTex!.Width, drawer.canvasTex.Height), (picture.Width, picture.Height));
+                var fill = picture.GetPixel(picture.Width / 2 + 40, picture.Height / 2 + 60);
+                Assert.True(fill.Red < 60 && fill.Green > 130 && fill.Blue > 170, $"the fill is in the picture: {fill}");
+            }
+
+            Assert.False(gui.Enabled, "the board rests while the notice is up");
+            player.Tap(new Vector2(512, 270));
+            player.WaitUntil(() => ZBPopupManager.Instance!.VisiblePopupsCount == 0 && gui.Enabled, "the notice to close");
+
+            // Closing: the page comes back once, the picture leaves the cache.
+            Tap(player, gui.Button_Close!);
+            player.WaitUntil(() => !reader.isGameRunning, "the game to close");
+            player.Frames(90);
+            Assert.Null(reader.ReaderPanel!.Find("DOODLE"));
+            Assert.Null(ZBTextureLoader.Instance!.GetTextureWithId(PaintGame.overlayID));
+            Assert.False(Component.IsAlive(game));
+            Assert.True(reader.IsUserInteractionEnabled);
+            Assert.Single(player.HostCalls, c => c == "BookOnPageFinishedLoading 0");
+        }
+        finally
+        {
+            ReaderAPI.Instance.Games.gameErrorLoading -= OnError;
+            GallerySaver.DefaultFolder = string.Empty;
+        }
+    }
+
+    [Fact]
+    public void A_save_that_fails_shows_no_notice_and_gives_the_board_back_and_a_missing_picture_is_reported_once()
+    {
+        using var gallery = new TemporaryFolder();
+        var blocked = Path.Combine(gallery.Path, "not a folder");
+        File.WriteAllText(blocked, "a file where the pictures folder should be");
+        var errors = new List<string>();
+        void OnError(Zarvo.Formats.Epub.Games.GameInfo _, string error) => errors.Add(error);
+        ReaderAPI.Instance.Games.gameErrorLoading += OnError;
+        try
+        {
+            using var book = TinyBooks.Book(pages: 1).WithMeta(DoodleKey, "images/missing.png").Write();
+            using var player = PlayerDriver.Open(book.Root);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            var (_, drawer, gui) = StartFromControlPanel(player);
+            Assert.Equal(["Overlay File Load Error:" + Path.Combine(book.Root, PictureBookBuilder.PackageFolder, "images", "missing.png")], errors);
+            Assert.Null(drawer.overlayTex);
+
+            // Without a picture there is nothing to fill, but painting works.
+            var paper = Screen(player, drawer, new Vector2(200, 200));
+            player.Drag(paper, paper + new Vector2(80, 30));
+            player.Frames(2);
+            AssertNear(Yellow, player.ColourAt(paper + new Vector2(40, 15)));
+
+            gui.screenshotSaver.Folder = Path.Combine(blocked, "gallery");
+            Tap(player, gui.Button_SaveImage!);
+            player.WaitUntil(() => !gui.IsSaving, "the save to end");
+            player.Frames(5);
+            Assert.Equal(0, ZBPopupManager.Instance!.VisiblePopupsCount);
+            Assert.True(gui.Enabled && drawer.Enabled, "the board takes input again");
+            Assert.True(gui.Button_ColorPicker!.ActiveSelf);
+            Assert.Equal([blocked], Directory.GetFileSystemEntries(gallery.Path));
+        }
+        finally
+        {
+            ReaderAPI.Instance.Games.gameErrorLoading -= OnError;
+        }
+    }
+
+    /// <summary>A one-page book whose paint game colours a square.</summary>
+    internal static PictureBookBuilder PaintBook() =>
+        TinyBooks.Book(pages: 1)
+            .WithMeta(DoodleKey, "images/lineart.png")
+            .WithFile(PictureBookBuilder.PackageFolder + "/images/lineart.png", LineArt());
+
+    internal static byte[] LineArt()
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(ArtWidth, ArtHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        bitmap.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var ink = new SKPaint { Color = SKColors.Black, Style = SKPaintStyle.Stroke, StrokeWidth = 6 })
+        {
+            canvas.DrawRect(new SKRect(100, 75, 300, 225), ink);
+        }
+
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
+    private static (PaintGame Game, PaintDrawer Drawer, PaintGUIController Gui) StartFromControlPanel(PlayerDriver player)
+    {
+        var panel = Assert.IsType<ZBControlPanel>(Reader.Instance!.ControlPanel);
+        Tap(player, panel.ButtonOpenControlPanel!);
+        player.Frames(40);
+        Tap(player, panel.ButtonGames!);
+        player.WaitUntil(() => Reader.Instance.ReaderPanel!.GetComponentInChildren<PaintDrawer>() is { isInitialized: true } && Reader.Instance.isGameRunning, "the paint game to start");
+        player.Frames(90);
+        var game = Reader.Instance.ReaderPanel!.GetComponent<PaintGame>()!;
+        return (game, game.Drawer!, game.Drawer!.GetComponent<PaintGUIController>()!);
+    }
+
+    // A point of the line art (pixels from its top left) on the screen.
+    private static Vector2 ArtToScreen(PlayerDriver player, PaintDrawer drawer, Vector2 art)
+    {
+        var overlay = drawer.Overlay!;
+        var local = new Vector3(((art.X / ArtWidth) - 0.5f) * overlay.Width, (0.5f - (art.Y / ArtHeight)) * overlay.Height, 0);
+        return WorldToScreen(player, overlay.Transform.TransformPoint(local));
+    }
+
+    // A point of the paper, in points from its bottom left corner, on the screen.
+    private static Vector2 Screen(PlayerDriver player, PaintDrawer drawer, Vector2 fromCorner)
+    {
+        var paper = drawer.PaintBorders!;
+        return WorldToScreen(player, paper.Transform.TransformPoint(new Vector3(fromCorner.X - (paper.Width / 2f), fromCorner.Y - (paper.Height / 2f), 0)));
+    }
+
+    // The UI root spans two world units over the screen's height, centred on the camera.
+    private static Vector2 WorldToScreen(PlayerDriver player, Vector3 world)
+    {
+        var pointsPerUnit = player.ScreenSize.Y / 2;
+        return new Vector2((world.X * pointsPerUnit) + (player.ScreenSize.X / 2), (world.Y * pointsPerUnit) + (player.ScreenSize.Y / 2));
+    }
+
+    private static void Tap(PlayerDriver player, UIButton button) => Tap(player, button.KilnObject);
+
+    private static void Tap(PlayerDriver player, KilnObject target)
+    {
+        player.Tap(WorldToScreen(player, target.Transform.Position));
+        player.Frames(1);
+    }
+
+    private static void AssertNear(Color32 expected, Color32 actual)
+    {
+        const int tolerance = 24;
+        Assert.True(
+            Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
+            $"expected about {expected}, saw {actual}");
+    }
+
+    private sealed class TemporaryFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("zarvo-gallery").FullName;
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
+}
