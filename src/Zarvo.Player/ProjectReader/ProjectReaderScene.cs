@@ -89,7 +89,8 @@ public static class ProjectReaderScene
         hints.hintModel = models.AddComponent<Zarvo.Player.Logic.Hints.HintModel>();
         logic.HintWanted += hints.HintWanted;
         animations.HintWanted += hints.HintWanted;
-        factory.contentFactories.AddRange([sounds, animations, logic, hints]);
+        var scripts = coordinatorObject.AddComponent<Zarvo.Player.Scripting.Building.ZCSceneScriptFactory>();
+        factory.contentFactories.AddRange([sounds, animations, logic, hints, scripts]);
         var soundModel = models.AddComponent<Zarvo.Player.Media.Audio.SoundModel>();
         var speechModel = models.AddComponent<Zarvo.Player.Media.Audio.SpeechModel>();
         soundModel.speechModel = speechModel;
@@ -141,6 +142,11 @@ public static class ProjectReaderScene
         reader.returnToHost = shell.ReturnToHost;
         shell.reader = reader;
         logic.reader = reader;
+        var scriptServices = scripts.services;
+        (scriptServices.reader, scriptServices.coordinator, scriptServices.sceneModel) = (reader, coordinator, sceneModel);
+        scriptServices.destroyer = new KilnObject("Destroyer", book).AddComponent<Zarvo.Foundation.Destruction.DelayedObjectDestroyer>();
+        scriptServices.inputManager = new KilnObject("Keyboard", book).AddComponent<Zarvo.Player.Scripting.Events.ZCInputManager>();
+        scriptServices.soundModel = soundModel;
         coordinator.OnPageActivated += shell.SceneShown;
         book.SetActive(true);
         return shell;

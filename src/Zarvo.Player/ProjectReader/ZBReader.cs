@@ -53,6 +53,12 @@ public sealed class ZBReader : ZBBase
     public List<string> sceneNames = [];
     public Dictionary<string, string> projectTags = new(StringComparer.Ordinal);
 
+    /// <summary>The project's stored variables by name, in declaration order.</summary>
+    public Zarvo.Foundation.Collections.ObjectVariableDictionary variables = new();
+
+    /// <summary>The "Variables" object that holds them, once there is one.</summary>
+    public KilnObject? variableParent;
+
     /// <summary>The AR scenes' base names from the project's AR targets, sorted.</summary>
     public List<string> arSceneBaseNames = [];
 
@@ -212,6 +218,11 @@ public sealed class ZBReader : ZBBase
             {
                 ZBLog.LogWarning("Tried to add tag " + tag.uuid + " but the uuid was already taken. Takename: " + tag.name);
             }
+        }
+
+        foreach (var variable in project.variables)
+        {
+            Zarvo.Player.Scripting.Building.ScriptVariableFactory.CreateVariable(this, variable);
         }
 
         sceneNames.AddRange(project.scenes);

@@ -1,6 +1,7 @@
 using Kiln.Frame;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Zarvo.Foundation.Collections;
 using Zarvo.Foundation.Destruction;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
@@ -46,6 +47,12 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
     public INodeScriptEvents? scriptManager;
 
     public List<string> tags = [];
+
+    /// <summary>The node's stored variables by name (the scene's, on the scene's own node), in declaration order.</summary>
+    public ObjectVariableDictionary variables = new();
+
+    /// <summary>The "Variables" object that holds them, once there is one.</summary>
+    public KilnObject? variableParent;
 
     public BoxCollider? boxCollider;
 
@@ -196,6 +203,11 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
         foreach (var node in GetComponentsInChildren<ZBNode>(includeInactive: true))
         {
             node.ResetToOriginal();
+        }
+
+        foreach (var variable in GetComponentsInChildren<INodeVariable>(includeInactive: true))
+        {
+            variable.Reset();
         }
     }
 

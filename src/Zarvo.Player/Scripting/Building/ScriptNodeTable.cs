@@ -1,0 +1,25 @@
+using Zarvo.Formats.Project;
+using Zarvo.Foundation.Logging;
+using Zarvo.Player.Scripting.Runtime;
+
+namespace Zarvo.Player.Scripting.Building;
+
+/// <summary>The rows of the node registry as families add them; the first row of a type wins.</summary>
+public sealed class ScriptNodeTable
+{
+    private readonly Dictionary<ZarvoScriptObjectType, ScriptNodeRow> rows = [];
+
+    public IReadOnlyDictionary<ZarvoScriptObjectType, ScriptNodeRow> Rows => rows;
+
+    /// <summary>Adds the row of one node type: its class and the prefix of its objects' names.</summary>
+    public void Add<T>(ZarvoScriptObjectType type, string prefix)
+        where T : ScriptObject, new()
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        var row = new ScriptNodeRow(type, typeof(T), prefix, static holder => holder.AddComponent<T>());
+        if (!rows.TryAdd(type, row))
+        {
+            ZBLog.LogError("The script node type " + type + " is played by " + rows[type].NodeClass.Name + "; " + typeof(T).Name + " is not used for it.");
+        }
+    }
+}

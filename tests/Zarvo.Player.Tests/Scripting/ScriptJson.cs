@@ -1,0 +1,25 @@
+using System.Text.Json;
+
+namespace Zarvo.Player.Tests.Scripting;
+
+/// <summary>Script files written from anonymous objects: the event record and the node records, as the authoring tool lays them out.</summary>
+internal static class ScriptJson
+{
+    public static string Script(object? eventRecord, params object[] nodes) =>
+        JsonSerializer.Serialize(new Dictionary<string, object?> { ["event"] = eventRecord, ["objects"] = nodes });
+
+    public static object SceneStart(string first) => new { type = "EVENT_Scene_Start_ID", uuid = "start", outAction_default = first };
+
+    public static object EnterFrame(string first) => new { type = "EVENT_Enter_Frame_ID", uuid = "frame", outAction_default = first };
+
+    /// <summary>A recorder that hears the number its input gives, then goes on.</summary>
+    public static object Recorder(string uuid, string? input = null, string? next = null) =>
+        new { type = "ACTION_Debug_Log_Number_ID", uuid, in_value = input, outAction_default = next };
+
+    public static object Number(string uuid, float value) =>
+        new { type = "CONSTANT_Number_ID", uuid, conf_value = value.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+
+    public static object Text(string uuid, string value) => new { type = "CONSTANT_String_ID", uuid, conf_value = value };
+
+    public static object Joint(string uuid, string? next) => new { type = "ACTION_Combine_In_Flow_ID", uuid, outAction_default = next };
+}

@@ -1,0 +1,130 @@
+using Zarvo.Player.Scripting.Building;
+using Zarvo.Player.Scripting.Runtime;
+using static Zarvo.Player.Tests.Scripting.ScriptJson;
+
+namespace Zarvo.Player.Tests.Scripting;
+
+/// <summary>The manager's delivery order and the limits that keep a broken script from hanging or crashing the book.</summary>
+public sealed class ScriptRuntimeTests : IDisposable
+{
+    private readonly ScriptRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void Records_wait_for_the_scene_start_then_starts_come_first_frame_ticks_next_and_other_records_last()
+    {
+        var ball = rig.Node("ball");
+        rig.Use("touch.json", Script(
+            new { type = "EVENT_Touch_Node_ID", uuid = "touch", outMode_default = "RECTANGLE", in_object = "me.out", outAction_touchBegin = "heard" },
+            new { type = "SELF_Node_ID", uuid = "me" },
+            Recorder("heard")), ball);
+        rig.Use("start.json", Script(SceneStart("started"), Recorder("started")));
+        rig.Use("frame.json", Script(EnterFrame("ticked"), Recorder("ticked")), ball);
+
+        // A touch before the scene has started reaches no script.
+        ball.OnPress(true);
+        rig.Frames();
+        ball.OnPress(false);
+        rig.Frames();
+        Assert.Empty(Probes.Heard);
+
+        // One queued in the pass of the scene start, even before it, is heard after the start and the tick.
+        ball.OnPress(true);
+        rig.Start();
+        Assert.Equal(["DebugNumberAction_started", "DebugNumberAction_ticked", "DebugNumberAction_heard"], Probes.Heard.Select(h => h.Node));
+
+        Probes.Clear();
+        rig.Frames();
+        Assert.Equal(["DebugNumberAction_ticked"], Probes.Heard.Select(h => h.Node));
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void A_disabled_and_enabled_manager_ignores_records_until_the_next_scene_start()
+    {
+        rig.Use("frame.json", Script(EnterFrame("ticked"), Recorder("ticked")));
+        rig.Start();
+        var manager = rig.Root.GetComponentInChildren<ZarvoScriptManager>()!;
+        manager.KilnObject.SetActive(false);
+        manager.KilnObject.SetActive(true);
+        Probes.Clear();
+        rig.Frames(2);
+        Assert.Empty(Probes.Heard);
+        rig.Start();
+        Assert.Single(Probes.Heard);
+    }
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        {
+            "a cycle of actions",
+            Script(EnterFrame("a"), Recorder("a", next: "b"), Joint("b", "a")),
+            "leads back into itself"
+        },
+        {
+            "a cycle of values",
+            Script(EnterFrame("r"), Recorder("r", "x.out"), new { type = "MATH_FUNCTIONS_ID", uuid = "x", in_value = "y.out" }, new { type = "MATH_FUNCTIONS_ID", uuid = "y", in_value = "x.out" }),
+            "leads back into itself"
+        },
+        {
+            "a loop without end",
+            Script(EnterFrame("loop"), new { type = "ACTION_For_Loop_ID", uuid = "loop", in_start = "zero.out", in_end = "far.out", in_step = "one.out", outAction_default = "body" }, Number("zero", 0), Number("far", 1e30f), Number("one", 1), Joint("body", null)),
+            "runs too long"
+        },
+        {
+            "values read without end",
+            Script(EnterFrame("loop"), new { type = "ACTION_For_Loop_ID", uuid = "loop", in_start = "zero.out", in_end = "far.out", in_step = "one.out", in_break = "slow.out" }, Number("zero", 0), Number("far", 1e7f), Number("one", 1), new { type = "MATH_FUNCTIONS_ID", uuid = "slow", in_value = "minus.out" }, Number("minus", -1)),
+            "runs too long"
+        },
+        {
+            "a node that fails",
+            Script(EnterFrame("fails"), new { type = "ACTION_Debug_Log_String_ID", uuid = "fails" }),
+            "DebugStringAction_fails"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_broken_script_logs_one_error_with_the_node_s_name_stops_and_the_scene_goes_on(string fault, string script, string words)
+    {
+        var healthy = rig.Use("healthy.json", Script(EnterFrame("ticked"), Recorder("ticked")));
+        var broken = rig.Use("broken.json", script)!;
+        rig.Start(frames: 3);
+
+        Assert.True(broken.IsBroken, fault);
+        var error = Assert.Single(rig.Errors);
+        Assert.Contains(words, error + string.Join("\n", rig.Warnings), StringComparison.Ordinal);
+        Assert.Contains(rig.Warnings, warning => warning.Contains("[ScriptError] Object ", StringComparison.Ordinal) && warning.Contains(error, StringComparison.Ordinal));
+        Assert.False(healthy!.IsBroken);
+        Assert.Equal(3, Probes.Heard.Count(h => h.Node == "DebugNumberAction_ticked"));
+        Assert.Equal(0, ScriptRun.Depth);
+    }
+
+    [Fact]
+    public void Bounded_re_entry_stays_legal()
+    {
+        // The body leads back into the loop node itself, whose inner run counts to 3 each time.
+        rig.Use("nested.json", Script(
+            SceneStart("outer"),
+            new { type = "ACTION_For_Loop_ID", uuid = "outer", in_start = "zero.out", in_end = "three.out", in_step = "one.out", outAction_default = "inner" },
+            new { type = "ACTION_For_Loop_ID", uuid = "inner", in_start = "zero.out", in_end = "three.out", in_step = "one.out", outAction_default = "heard" },
+            Recorder("heard", "inner.index"),
+            Number("zero", 0),
+            Number("three", 3),
+            Number("one", 1)));
+        rig.Start();
+        Assert.Equal(9, Probes.Heard.Count);
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
+    public void Every_event_and_flow_type_has_its_class_in_the_registry()
+    {
+        Assert.Equal(9, ScriptNodeRegistry.Rows.Values.Count(row => row.IsEvent));
+        foreach (var type in new[] { 19, 31, 32, 56, 59, 62, 63 })
+        {
+            Assert.True(ScriptNodeRegistry.Rows[(Zarvo.Formats.Project.ZarvoScriptObjectType)type].IsAction);
+        }
+    }
+}
