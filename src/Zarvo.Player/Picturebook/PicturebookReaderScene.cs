@@ -77,6 +77,7 @@ public static class PicturebookReaderScene
 
         // The book games the reader can start from the control panel.
         Zarvo.Player.Games.Paint.PaintGame.Register(Kiln.KilnEngine.Current);
+        Zarvo.Player.Games.BoardArt.BookGameBoards.Register(Kiln.KilnEngine.Current);
 
         var loadingObject = new KilnObject("LoadingScreen", rootObject);
         loadingObject.AddComponent<UIPanel>().Depth = LoadingScreenDepth;

@@ -67,6 +67,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
         }
 
         WriteLogic(story);
+        WriteGames(story);
         WriteNcx(story);
         WritePackage(story);
     }
@@ -475,6 +476,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
             ("wendo:uses-voiceover", "true", null),
             ("wendo:ar", "", "No"),
             TextPanelSetting,
+            .. GameSettings,
         ];
         var head = new XElement(Ncx + "head", new XElement(Ncx + "meta", new XAttribute("name", "dtb:uid"), new XAttribute("content", BookId(story))));
         foreach (var (name, content, option) in settings)

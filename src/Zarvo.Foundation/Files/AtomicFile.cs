@@ -1,0 +1,50 @@
+namespace Zarvo.Foundation.Files;
+
+/// <summary>
+/// Writes a whole file so that it is either the old file or the new one, never half of each: the bytes go to a
+/// temporary file of a unique name beside it, which then replaces it. A failure leaves the old file as it was.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false (with the reason) when that failed.</summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string? error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            error = e.Message;
+            TryDelete(temporary);
+            return false;
+        }
+    }
+
+    private static void TryDelete(string temporary)
+    {
+        try
+        {
+            File.Delete(temporary);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a stray temporary file is left; the target is untouched.
+        }
+    }
+}

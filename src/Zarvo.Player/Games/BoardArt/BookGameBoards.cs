@@ -1,0 +1,40 @@
+using Kiln;
+using Kiln.Rendering;
+using Zarvo.Formats.Epub.Games;
+using Zarvo.Foundation.Files;
+using Zarvo.Player.Games.Memory;
+using Zarvo.Player.Picturebook.Games;
+
+namespace Zarvo.Player.Games.BoardArt;
+
+/// <summary>
+/// Makes the picture-book memory game and jigsaw available to the reader: their templates, the card back and the
+/// sounds as built-in resources, and the games as the players of their kinds (unless another game was set for one).
+/// </summary>
+public static class BookGameBoards
+{
+    public static void Register(KilnEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        GameSounds.Register(engine);
+        if (!engine.Resources.Contains(ZBFileUtils.DEFAULT_MEMORY_CARD_BACKGROUND))
+        {
+            engine.Resources.Register<Texture2D>(ZBFileUtils.DEFAULT_MEMORY_CARD_BACKGROUND, () => GameBoardArt.PaintCardBack("card back"));
+        }
+
+        MemoryBoardTemplate.Register(engine);
+        if (!GameComponents.IsRegistered(GAME_TYPE.MEMORY))
+        {
+            RegisterMemory();
+        }
+    }
+
+    /// <summary>Makes the memory game the player of memory games.</summary>
+    public static void RegisterMemory() =>
+        GameComponents.Register(GAME_TYPE.MEMORY, (target, config) =>
+        {
+            var game = target.AddComponent<MemoryGame>();
+            game.Config = config as MemoryConfig;
+            return game;
+        });
+}

@@ -1,0 +1,35 @@
+using System.Collections;
+using Kiln.Rendering;
+using Kiln.Routines;
+
+namespace Zarvo.Player.Games.BoardArt;
+
+/// <summary>
+/// One picture file of a game, read and decoded on a worker thread while the board waits frame by frame; it answers
+/// once, with the picture or with none when the file is missing or no picture.
+/// </summary>
+public static class PictureFile
+{
+    /// <summary>Loads <paramref name="path"/> and hands the picture (or none) to <paramref name="done"/>.</summary>
+    public static IEnumerator Load(string? path, string textureName, Action<Texture2D?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (string.IsNullOrEmpty(path))
+        {
+            done(null);
+            yield break;
+        }
+
+        var load = Task.Run(() => File.Exists(path) ? Texture2D.Decode(File.ReadAllBytes(path), textureName) : null);
+        yield return Wait.Until(() => load.IsCompleted);
+        var texture = load.IsCompletedSuccessfully ? load.Result : null;
+        if (texture is not null)
+        {
+            texture.Name = textureName;
+            texture.Filter = FilterMode.Bilinear;
+            texture.Wrap = WrapMode.Clamp;
+        }
+
+        done(texture);
+    }
+}

@@ -1,0 +1,52 @@
+using Kiln;
+using Kiln.Objects;
+using Zarvo.Foundation.Widgets;
+using Zarvo.Player.Picturebook.Games;
+
+namespace Zarvo.Player.Games.Memory;
+
+/// <summary>The picture-book memory game: builds its board from the template under the game's panel and starts it.</summary>
+public sealed class MemoryGame : Game
+{
+    /// <summary>The board built by the first screenshot preparation.</summary>
+    public MemoryBoard? memoryBoard;
+
+    /// <summary>The game's configuration as the memory game's own.</summary>
+    public MemoryConfig? Config
+    {
+        get => gameConfig as MemoryConfig;
+        set => gameConfig = value;
+    }
+
+    public override void AnimationFinished()
+    {
+    }
+
+    public override void StartGame()
+    {
+        memoryBoard?.StartGame();
+        if (Config is { GameInfo: { } info } config)
+        {
+            config.GameListener?.OnGameFinishedLoading(info);
+        }
+    }
+
+    protected override void LoadUI(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (GetParent() is { } panel && KilnEngine.Current.Resources.Load<KilnObject>(MemoryBoardTemplate.TemplatePath) is { } template
+            && WeftToolsExtensions.AddChild(panel, template) is { } board)
+        {
+            board.Transform.LocalPosition = board.Transform.LocalPosition with { Z = Config?.GameZPosition ?? 0 };
+            memoryBoard = board.GetComponent<MemoryBoard>();
+            if (memoryBoard is not null)
+            {
+                memoryBoard.memoryConfig = Config;
+                var size = GetObjectSize();
+                memoryBoard.repositionButtons(size.X, size.Y);
+            }
+        }
+
+        callback();
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Weft.Controls;
+using Zarvo.Formats.Epub.Games;
+using Zarvo.Foundation.Devices;
+using Zarvo.Player.Games.BoardArt;
+using Zarvo.Player.Games.Memory;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Games;
+using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.Picturebook;
+
+namespace Zarvo.Player.Tests.Games.Memory;
+
+[Collection(PlayerWindowCollection.Name)]
+public sealed class MemoryGameTests
+{
+    private static readonly Color32[] Colours =
+    [
+        new(230, 60, 60, 255), new(60, 200, 80, 255), new(60, 90, 230, 255), new(240, 200, 40, 255), new(180, 70, 200, 255),
+    ];
+
+    [Fact]
+    public void A_child_plays_both_grids_to_the_end_and_the_best_times_outlast_a_restart()
+    {
+        BookGameBoards.RegisterMemory();
+        using var book = MemoryBook(small: 2, big: 3).Write();
+        string? savedTimes;
+        using (var player = PlayerDriver.Open(book.Root))
+        {
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            var finished = new List<GameScoreInfo>();
+            var closed = 0;
+            void OnFinished(GameInfo info, GameScoreInfo score) => finished.Add(score);
+            void OnClosed(GameInfo info) => closed++;
+            ReaderAPI.Instance.Games.GameFinished += OnFinished;
+            ReaderAPI.Instance.Games.GameClosed += OnClosed;
+            try
+            {
+                // The book's only game starts straight from the control panel's games button.
+                var board = StartFromControlPanel(player);
+                Assert.Equal(4, board.Cards.Count);
+                Assert.Equal("00:00", board.RecordTimeLabel!.Text);
+
+                // A wrong pair turns back; then every pair is found by tapping its two cards.
+                var (first, other) = (board.Cards[0], board.Cards.First(c => c.CardNumber != board.Cards[0].CardNumber));
+                TapCard(player, first);
+                TapCard(player, other);
+                player.Frames(30);
+                Assert.True(first.Cardfacing && other.Cardfacing);
+                player.Frames(150);
+                Assert.False(first.Cardfacing || other.Cardfacing);
+                PlayToTheEnd(player, board);
+                Assert.Equal(GameState.FINISH, board.gameState);
+                var small = Assert.Single(finished);
+                Assert.Equal(200, small.Score);
+                Assert.Equal(MemoryBoard.TimeText(small.NeededTime), board.RecordTimeLabel!.Text);
+                Assert.Equal(small.NeededTime, MemoryPlayerSaver.LoadPrefData().GameTime16, 0.001f);
+
+                // The big grid is dealt anew and played through too.
+                Tap(player, board.BigGridButton!);
+                player.WaitUntil(() => board.gameState == GameState.PLAY && board.Cards.Count == 6, "the big grid");
+                Assert.Equal("00:00", board.RecordTimeLabel!.Text);
+                PlayToTheEnd(player, board);
+                Assert.Equal(2, finished.Count);
+                Assert.Equal(300, finished[1].Score);
+                var stored = MemoryPlayerSaver.LoadPrefData();
+                Assert.Equal(small.NeededTime, stored.GameTime16, 0.001f);
+                Assert.Equal(finished[1].NeededTime, stored.GameTime30, 0.001f);
+
+                Tap(player, board.CloseButton!);
+                player.Frames(150);
+                Assert.Equal(1, closed);
+                Assert.False(Reader.Instance!.isGameRunning);
+                Assert.Null(Reader.Instance.ReaderPanel!.Find("MEMORY"));
+            }
+            finally
+            {
+                ReaderAPI.Instance.Games.GameFinished -= OnFinished;
+                ReaderAPI.Instance.Games.GameClosed -= OnClosed;
+            }
+
+            savedTimes = File.ReadAllText(MemoryPlayerSaver.prefsPath);
+        }
+
+        // The next run finds the times of the last one.
+        using var again = PlayerDriver.Open(book.Root);
+        File.WriteAllText(MemoryPlayerSaver.prefsPath, savedTimes);
+        again.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var next = StartFromControlPanel(again);
+        var times = MemoryPlayerSaver.ParsePrefObject(savedTimes);
+        Assert.Equal(MemoryBoard.TimeText(times.GameTime16), next.RecordTimeLabel!.Text);
+    }
+
+    [Fact]
+    public void A_missing_picture_is_reported_and_a_grid_the_book_lacks_leaves_the_buttons_working()
+    {
+        BookGameBoards.RegisterMemory();
+        using var book = MemoryBook(small: 2, big: 0).WithoutFile("OEBPS/images/card_a_2.png").Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var errors = new List<string>();
+        void OnError(GameInfo info, string message) => errors.Add(message);
+        ReaderAPI.Instance.Games.gameErrorLoading += OnError;
+        try
+        {
+            var board = StartFromControlPanel(player);
+            Assert.Equal(2, board.Cards.Count);
+            Assert.Equal("FileLoadError:", Assert.Single(errors)[..14]);
+
+            // No big grid in this book: its button does nothing, the small one still deals again.
+            Tap(player, board.BigGridButton!);
+            player.Frames(20);
+            Assert.Equal(GameState.PLAY, board.gameState);
+            Assert.Equal(2, board.Cards.Count);
+            Tap(player, board.SmallGridButton!);
+            player.WaitUntil(() => board.gameState == GameState.PLAY && board.Cards.Count == 2, "the small grid again");
+            PlayToTheEnd(player, board);
+            Assert.Equal(GameState.FINISH, board.gameState);
+        }
+        finally
+        {
+            ReaderAPI.Instance.Games.gameErrorLoading -= OnError;
+        }
+    }
+
+    // Time text, score text and the best-times file's lines.
+    [Theory]
+    [InlineData(59.5f, "01:00")]
+    [InlineData(61f, "01:01")]
+    [InlineData(3600f, "60:00")]
+    [InlineData(7509f, "125:09")]
+    public void Times_show_as_minutes_and_seconds(float seconds, string text) => Assert.Equal(text, MemoryBoard.TimeText(seconds));
+
+    [Theory]
+    [InlineData("gametime16,83.25,gametime30,0,gameScore,500", 83.25f, 0f)]
+    [InlineData("gametime16,abc,gametime30,12,gameScore,1", 0f, 12f)]
+    [InlineData("gametime16,5", 5f, 0f)]
+    [InlineData("", 0f, 0f)]
+    public void The_best_times_file_reads_what_it_can(string text, float small, float big)
+    {
+        var read = MemoryPlayerSaver.ParsePrefObject(text);
+        Assert.Equal((small, big, 0), (read.GameTime16, read.GameTime30, read.GameScore));
+    }
+
+    [Fact]
+    public void The_best_times_file_is_made_once_written_whole_and_a_failed_write_keeps_the_old_one()
+    {
+        var folder = Directory.CreateTempSubdirectory("zarvo-memory").FullName;
+        var previous = DeviceInfo.Current;
+        DeviceInfo.Current = new TabletDeviceInfo { PersistentDataPath = folder };
+        try
+        {
+            MemoryPlayerSaver.InitPrefData();
+            Assert.Equal(MemoryPlayerSaver.NewFileText, File.ReadAllText(MemoryPlayerSaver.prefsPath));
+            Assert.True(MemoryPlayerSaver.SavePrefObject(500, 83.25f, 0));
+            Assert.Equal("gametime16,83.25,gametime30,0,gameScore,500", File.ReadAllText(MemoryPlayerSaver.prefsPath));
+            MemoryPlayerSaver.InitPrefData();
+            Assert.Equal(83.25f, MemoryPlayerSaver.LoadPrefData().GameTime16);
+
+            // A folder where the file should be: nothing can be written, and nothing is lost.
+            File.Delete(MemoryPlayerSaver.prefsPath);
+            Directory.CreateDirectory(MemoryPlayerSaver.prefsPath);
+            Assert.False(MemoryPlayerSaver.SavePrefObject(100, 1, 2));
+            Assert.Equal(0f, MemoryPlayerSaver.LoadPrefData().GameTime16);
+            Assert.Single(Directory.GetFileSystemEntries(folder));
+        }
+        finally
+        {
+            DeviceInfo.Current = previous;
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static Formats.Tests.Builders.PictureBookBuilder MemoryBook(int small, int big)
+    {
+        var book = TinyBooks.Book(pages: 1).WithMeta("wendo:memory_4_6", "true");
+        for (var i = 1; i <= small; i++)
+        {
+            book.WithManifestItem($"card_2_2_{i}", $"images/card_a_{i}.png").WithFile($"OEBPS/images/card_a_{i}.png", Picture(Colours[i - 1]));
+        }
+
+        for (var i = 1; i <= big; i++)
+        {
+            book.WithManifestItem($"card_2_3_{i}", $"images/card_b_{i}.png").WithFile($"OEBPS/images/card_b_{i}.png", Picture(Colours[i + 1]));
+        }
+
+        return book;
+    }
+
+    private static byte[] Picture(Color32 colour)
+    {
+        using var texture = new Texture2D(120, 120);
+        texture.Fill(colour);
+        return texture.EncodeToPng();
+    }
+
+    private static MemoryBoard StartFromControlPanel(PlayerDriver player)
+    {
+        var reader = Reader.Instance!;
+        var panel = Assert.IsType<Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel>(reader.ControlPanel);
+        Tap(player, panel.ButtonOpenControlPanel!);
+        player.Frames(40);
+        Tap(player, panel.ButtonGames!);
+        MemoryBoard? board = null;
+        player.WaitUntil(() => (board = reader.ReaderPanel!.GetComponentInChildren<MemoryBoard>()) is { gameState: GameState.PLAY }, "the cards to be dealt");
+        return board!;
+    }
+
+    private static void PlayToTheEnd(PlayerDriver player, MemoryBoard board)
+    {
+        while (board.Cards.Count > 0)
+        {
+            var card = board.Cards[0];
+            var twin = board.Cards.Skip(1).First(c => c.CardNumber == card.CardNumber);
+            TapCard(player, card);
+            TapCard(player, twin);
+            player.Frames(110);
+        }
+    }
+
+    private static void TapCard(PlayerDriver player, MemoryCard card) => Tap(player, card);
+
+    private static void Tap(PlayerDriver player, Component widget)
+    {
+        // The UI root spans two world units over the screen's height, centred on the camera.
+        var world = widget.Transform.Position;
+        var pointsPerUnit = player.ScreenSize.Y / 2;
+        player.Tap(new Vector2((world.X * pointsPerUnit) + (player.ScreenSize.X / 2), (world.Y * pointsPerUnit) + (player.ScreenSize.Y / 2)));
+        player.Frames(1);
+    }
+}
