@@ -64,7 +64,7 @@ public sealed class Celebration : Behaviour
                 continue;
             }
 
-            bit.Velocity = bit.Velocity with { Y = bit.Velocity.Y + (Gravity * dt) } ;
+            bit.Velocity = bit.Velocity with { Y = bit.Velocity.Y + (Gravity * dt) };
             bit.Velocity *= 1 - (0.8f * dt);
             var transform = bit.Sprite.Transform;
             transform.LocalPosition += new Vector3(bit.Velocity * dt, 0);
