@@ -75,6 +75,8 @@ public static class ProjectReaderScene
         var popupModel = models.AddComponent<PopupMessageModel>();
         popupModel.hideLoadingScreens = shell.HideLoadingScreens;
         PopupMessageView.Build(navbar.GetComponent<Weft.Widgets.UIRoot>()!, popupModel);
+        var gateModel = models.AddComponent<ParentalGate.ParentalGateModel>();
+        ParentalGate.ParentalGateView.Build(navbar.GetComponent<Weft.Widgets.UIRoot>()!, gateModel);
 
         var coordinatorObject = new KilnObject("SceneCoordinator", book);
         var coordinator = coordinatorObject.AddComponent<ZBSceneCoordinator>();
@@ -85,6 +87,7 @@ public static class ProjectReaderScene
         animations.soundFactory = sounds;
         var logic = coordinatorObject.AddComponent<ZBSceneLogicFactory>();
         (logic.animationFactory, logic.soundFactory) = (animations, sounds);
+        logic.parentalGateModel = gateModel;
         var hints = coordinatorObject.AddComponent<Zarvo.Player.Logic.Hints.HintFactory>();
         hints.hintModel = models.AddComponent<Zarvo.Player.Logic.Hints.HintModel>();
         logic.HintWanted += hints.HintWanted;
@@ -131,6 +134,7 @@ public static class ProjectReaderScene
         reader.sceneModel = sceneModel;
         reader.languageModel = languageModel;
         reader.navbarModel = navbarModel;
+        reader.parentalGateModel = gateModel;
         reader.globalModel = globalModel;
         reader.SceneCoordinator = coordinator;
         reader.virtualScreen = screen;

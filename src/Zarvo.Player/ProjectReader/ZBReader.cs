@@ -30,6 +30,7 @@ public sealed class ZBReader : ZBBase
     public LanguageModel? languageModel;
     public NavbarModel? navbarModel;
     public GlobalUIModel? globalModel;
+    public ParentalGate.ParentalGateModel? parentalGateModel;
     public ZBSceneCoordinator? SceneCoordinator;
 
     /// <summary>The book's AR, when the player offers it.</summary>
@@ -259,6 +260,11 @@ public sealed class ZBReader : ZBBase
 
         arSceneBaseNames = BaseNamesOfTargets(project.arTargets?.Keys ?? Enumerable.Empty<string>());
         parentalGateImagePath = PathToZarvobook + ParentalGateImage;
+        if (parentalGateModel is not null)
+        {
+            parentalGateModel.imagePath = parentalGateImagePath;
+            parentalGateModel.bookFolder = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(PathToZarvobook)) ?? PathToZarvobook;
+        }
         if (sceneModel is not null)
         {
             sceneModel.normalSceneCount = project.scenesCount;

@@ -55,6 +55,9 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
     /// <summary>Whether the platform is the phone system that takes blanks in mail links as they are.</summary>
     public bool isAndroid;
 
+    /// <summary>The reader's parental gate, opened by touches meant for grown-ups.</summary>
+    public Zarvo.Player.ProjectReader.ParentalGate.ParentalGateModel? parentalGateModel;
+
     /// <summary>The scene's "Logic" object, where the start trigger goes.</summary>
     public KilnObject? logicRoot;
 
@@ -160,9 +163,8 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
 
         onceAnimBool = onceAudioBool = null;
         var hotspot = new KilnObject("Trigger_" + chunk.nodeObject.Name, chunk.nodeObject);
-        var trigger = hotspot.AddComponent<BaseTrigger>();
-        trigger.fillMethod = ExecutionFillMethod.ChildKilnObjects;
-        CreateHotspotLogic(hotspot, chunk.touch);
+        var (trigger, commandRoot) = chunk.touch.useParentalGate && parentalGateModel is not null ? CreateParentalGateHotspot(hotspot) : (CreatePlainHotspot(hotspot), hotspot);
+        CreateHotspotLogic(commandRoot, chunk.touch);
         if (chunk.nodeObject.GetComponent<ZBNode>() is { } node)
         {
             node.trigger = trigger;
@@ -172,6 +174,29 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
         {
             HintWanted?.Invoke(chunk.nodeObject, CreateHintConditions(chunk.nodeObject, chunk.touch), chunk.showHintAtAnchor);
         }
+    }
+
+    private static BaseTrigger CreatePlainHotspot(KilnObject hotspot)
+    {
+        var trigger = hotspot.AddComponent<BaseTrigger>();
+        trigger.fillMethod = ExecutionFillMethod.ChildKilnObjects;
+        return trigger;
+    }
+
+    // A touch that only grown-ups may set off opens the parental gate; the touch's commands run once it is passed.
+    private (BaseTrigger Trigger, KilnObject CommandRoot) CreateParentalGateHotspot(KilnObject hotspot)
+    {
+        var gate = hotspot.AddComponent<ParentalGateTrigger>();
+        gate.parentalGateModel = parentalGateModel;
+        var passed = new KilnObject("If", hotspot);
+        gate.ifCommands = passed;
+        var run = passed.AddComponent<TriggerCommand>();
+        run.haltExecution = true;
+        var commands = new KilnObject("Commands", passed);
+        var inner = commands.AddComponent<BaseTrigger>();
+        inner.fillMethod = ExecutionFillMethod.ChildKilnObjects;
+        run.trigger = inner;
+        return (gate, commands);
     }
 
     public void CreateHotspotLogic(KilnObject root, SceneData.Touch touch)
