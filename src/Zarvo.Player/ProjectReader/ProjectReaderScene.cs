@@ -4,10 +4,12 @@ using Kiln.Text;
 using Zarvo.Player.Media;
 using Zarvo.Player.Picturebook.PageFlip;
 using Zarvo.Player.ProjectReader.Languages;
+using Zarvo.Player.ProjectReader.Closing;
 using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.ProjectReader.Popups;
 using Zarvo.Player.ProjectReader.TextPanel;
 using Zarvo.Player.ProjectReader.UI;
+using Zarvo.Player.Scene.Behaviours;
 using Zarvo.Player.Scene.Construction;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Scene.Screen;
@@ -49,7 +51,7 @@ public static class ProjectReaderScene
         var cameraObject = new KilnObject("Reader Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = BarColour;
-        camera.CullingMask = ~((1 << coverLayer) | (1 << Layers.Define(NavbarView.LayerName)) | SceneTransitionStage.LayerMask | PageCurlRig.AllLayers | Games.Project.GamesStage.LayerMask);
+        camera.CullingMask = ~((1 << coverLayer) | (1 << Layers.Define(NavbarView.LayerName)) | SceneTransitionStage.LayerMask | PageCurlRig.AllLayers | Games.Project.GamesStage.LayerMask | CloseStage.LayerMask);
 
         var book = new KilnObject("Zarvobook Reader");
         book.SetActive(false);
@@ -104,7 +106,6 @@ public static class ProjectReaderScene
         (navbarController.navbarButton, navbarController.closeNavbarButton) = (navbar.navbarButton, navbar.closeNavbarButton);
         (navbarController.closeBookButton, navbarController.hintsButton) = (navbar.closeBookButton, navbar.hintsButton);
         (navbarController.mainmenuTween, navbarController.repositionGrid) = (navbar.mainmenuTween, navbar.Reposition);
-        navbarController.closeBook = shell.CloseBook;
         var uiController = models.AddComponent<GlobalUIController>();
         uiController.globalUIModel = globalModel;
         uiController.uiFaderLandscape = navbar.uiFader;
@@ -141,6 +142,19 @@ public static class ProjectReaderScene
         reader.orientation = orientation;
         reader.gameFactory = games.Factory;
         shell.gameCoordinator = games.Coordinator;
+
+        // The close photographs the scene, fades and returns to the host once; the back key and the bar's home button start it.
+        var close = CloseStage.Build(book, camera, region, height);
+        (close.reader, close.orientation, close.sceneChangePreparer, close.SceneCoordinator) = (reader, orientation, preparer, coordinator);
+        (close.textbladeModel, close.sceneModel, close.bookModel) = (textbladeModel, sceneModel, bookModel);
+        navbarController.closeBook = close.CloseBook;
+        var input = new KilnObject("Input", book);
+        var back = input.AddComponent<BackButtonBehaviour>();
+        (back.sceneModel, back.SceneCoordinator, back.closeBookController) = (sceneModel, coordinator, close);
+        (back.gameCoordinator, back.gamesModel) = (games.Coordinator, games.Model);
+        var swipe = input.AddComponent<SwipeInput>();
+        (swipe.bookModel, swipe.sceneModel, swipe.navbarModel, swipe.gamesModel) = (bookModel, sceneModel, navbarModel, games.Model);
+        input.AddComponent<PinchInput>();
         (logic.gamesModel, logic.gameFactory, navbarModel.gamesModel) = (games.Model, games.Factory, games.Model);
         reader.hideLoadingScreens = shell.HideLoadingScreens;
         reader.returnToHost = shell.ReturnToHost;

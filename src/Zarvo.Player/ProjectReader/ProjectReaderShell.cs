@@ -46,14 +46,8 @@ public sealed class ProjectReaderShell : ReaderSceneShell, IProjectReaderEntry
 
     protected override void OnDestroyed() => ZBReaderAPI.Reset();
 
-    /// <summary>The back key closes a running game instead of the book, and does nothing while a game opens or closes.</summary>
+    /// <summary>The back key belongs to the reader's back-key behaviour: game, AR, first scene, then the close.</summary>
     protected override void OnUpdate()
     {
-        if (Kiln.Input.InputSystem.Current.BackPressed && gameCoordinator is not null && gameCoordinator.BackKeyPressed())
-        {
-            return;
-        }
-
-        base.OnUpdate();
     }
 }

@@ -67,6 +67,9 @@ public static class ZBReaderAPI
 
     public static void RaiseReaderClosed(Texture2D? screenshot) => OnReaderClosed?.Invoke(screenshot);
 
+    /// <summary>Closes the open book as its home button does; a close under way is not started again.</summary>
+    public static void CloseBook() => Closing.CloseBookController.Instance?.CloseBook();
+
     /// <summary>The number of normal scenes of the open book; 0 with no reader.</summary>
     public static int GetBookPageCount() => ZBReader.Instance?.bookModel?.normalSceneCount ?? 0;
 

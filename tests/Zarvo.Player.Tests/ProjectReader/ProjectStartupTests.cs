@@ -17,7 +17,7 @@ public sealed class ProjectStartupTests
     private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
 
     [Fact]
-    public void The_sample_opens_at_the_last_read_scene_built_and_shown_and_closes_once()
+    public void The_sample_opens_at_the_last_read_scene_built_and_shown_and_the_back_key_leads_to_the_first_scene_and_closes_once()
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 6.7f);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
@@ -35,9 +35,14 @@ public sealed class ProjectStartupTests
         var at = camera.WorldToScreenPoint(rocket.sprite.Transform.Position);
         Assert.NotEqual(player.ColourAt(new Vector2(4, 4)), player.ColourAt(new Vector2(at.X, at.Y)));
 
+        // The back key goes to the first scene, and there closes the book, once however often it is pressed.
+        player.Press(KeyCode.Escape);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the change to end");
         player.Press(KeyCode.Escape);
         player.Press(KeyCode.Escape);
-        player.WaitUntilHostHears("ZarvoBookClosed 6");
+        player.WaitUntilHostHears("ZarvoBookClosed 0");
         player.Frames(3);
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
     }

@@ -75,6 +75,7 @@ public sealed class DragHelper : ZBBase, ITouchableAnimation
         if (isDown)
         {
             pressed = true;
+            Scene.Behaviours.SwipeInput.dragging = true;
             var point = PointerWorldPoint();
             dragStartedTrigger?.Ignition();
             foreach (var track in dragedAnimations)
@@ -128,6 +129,7 @@ public sealed class DragHelper : ZBBase, ITouchableAnimation
     private void Release()
     {
         pressed = false;
+        Scene.Behaviours.SwipeInput.dragging = false;
         var point = PointerWorldPoint();
         dragStoppedTrigger?.Ignition();
         foreach (var track in dragedAnimations)

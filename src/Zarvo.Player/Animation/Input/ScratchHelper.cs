@@ -172,6 +172,7 @@ public sealed class ScratchHelper : ZBBase, ITouchableAnimation, IScratchSpriteS
 
         currentPos = Flat(inputPosition.GetTexturePosition());
         pressed = true;
+        Scene.Behaviours.SwipeInput.dragging = true;
         scratchStartedTrigger?.Ignition();
     }
 
@@ -220,6 +221,7 @@ public sealed class ScratchHelper : ZBBase, ITouchableAnimation, IScratchSpriteS
     private void EndStroke()
     {
         pressed = false;
+        Scene.Behaviours.SwipeInput.dragging = false;
         scratchStoppedTrigger?.Ignition();
     }
 

@@ -45,12 +45,31 @@ public sealed class ZBFreeDragAnimation : DraggedNodeTrack
 
     public float currentPinchFactor = 1;
 
+    /// <summary>The node's pinch behaviour; only a track that can change the node's size has one.</summary>
+    public Scene.Behaviours.FreeDragPinchHelper? pinchHelper;
+
     public bool PinchingEnabled => minPinch < maxPinch;
 
     public override void Init()
     {
         base.Init();
         root ??= dragHelper?.GetComponent<Scene.Coordinates.ZCTransform>()?.sceneRoot;
+        RegisterPinch();
+    }
+
+    public override void OnStop()
+    {
+        base.OnStop();
+        pinchHelper?.ActivatePinching(false);
+    }
+
+    public override void OnPause(bool paused)
+    {
+        base.OnPause(paused);
+        if (paused)
+        {
+            pinchHelper?.ActivatePinching(false);
+        }
     }
 
     /// <summary>Takes the start point, limits and size afresh at every start and unpause.</summary>
@@ -67,9 +86,11 @@ public sealed class ZBFreeDragAnimation : DraggedNodeTrack
         var scale = root?.LocalScale ?? Vector3.One;
         (upLimit, downLimit, radiusLimit) = (up * scale.Y, down * scale.Y, radius * scale.Y);
         (rightLimit, leftLimit) = (right * scale.X, left * scale.X);
-        if (PinchingEnabled)
+        RegisterPinch();
+        if (pinchHelper is not null)
         {
-            originalLocalScale = dragHelper.Transform.LocalScale;
+            originalLocalScale = pinchHelper.Transform.LocalScale;
+            pinchHelper.ActivatePinching(true);
         }
     }
 
@@ -115,12 +136,27 @@ public sealed class ZBFreeDragAnimation : DraggedNodeTrack
     /// <summary>A pinch by <paramref name="factor"/>, kept between the smallest and largest size.</summary>
     public void DoPinchingAnimation(float factor)
     {
-        if (!PinchingEnabled || dragHelper is null)
+        if (!PinchingEnabled || pinchHelper is null)
         {
             return;
         }
 
         currentPinchFactor = Math.Clamp(currentPinchFactor + factor, minPinch, maxPinch);
-        dragHelper.Transform.LocalScale = originalLocalScale * currentPinchFactor;
+        pinchHelper.Transform.LocalScale = originalLocalScale * currentPinchFactor;
+    }
+
+    // A track that can change the node's size gives the node a pinch behaviour, once, and is on its list once.
+    private void RegisterPinch()
+    {
+        if (!PinchingEnabled || dragHelper is null)
+        {
+            return;
+        }
+
+        pinchHelper ??= dragHelper.GetComponent<Scene.Behaviours.FreeDragPinchHelper>() ?? dragHelper.KilnObject.AddComponent<Scene.Behaviours.FreeDragPinchHelper>();
+        if (!pinchHelper.freeDragAnimations.Contains(this))
+        {
+            pinchHelper.freeDragAnimations.Add(this);
+        }
     }
 }

@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Numerics;
+using Kiln;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Kiln.Routines;
+using Weft.Tweens;
+using Weft.Widgets;
+using Zarvo.Foundation.Host;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Singletons;
+using Zarvo.Player.Media;
+using Zarvo.Player.ProjectReader.TextPanel;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Screen;
+using Zarvo.Player.Scene.Transitions;
+
+namespace Zarvo.Player.ProjectReader.Closing;
+
+/// <summary>
+/// Closes the open scene project: waits for the menus, the text panel and a scene change in progress, photographs
+/// the scene, takes it down, fades the photograph out, turns a portrait book back to landscape and returns to the
+/// host once. A second request while a close runs is ignored.
+/// </summary>
+public sealed class CloseBookController : ZBBase
+{
+    /// <summary>Longest wait for a scene change in progress or a turn of the screen before the close goes on regardless.</summary>
+    public const float LongestWaitSeconds = 10f;
+
+    private static CloseBookController? instance;
+
+    public ZBReader? reader;
+    public OrientationBinding? orientation;
+    public PrepareForSceneChangeHelper? sceneChangePreparer;
+    public ZBSceneCoordinator? SceneCoordinator;
+    public ScreenshotCamera? regionScreenshotCamera;
+    public RegionCamera? regionCamera;
+    public TextbladeModel? textbladeModel;
+    public ZBSceneModel? sceneModel;
+    public IARModel? arModel;
+    public BookModel? bookModel;
+
+    /// <summary>The colour the reader cameras clear to once the scene is gone.</summary>
+    public Color closeCameraColor = Color.White;
+
+    /// <summary>The picture of the scene shown while the close fades.</summary>
+    public UITexture? closeScreenshot;
+
+    /// <summary>The fade of <see cref="closeScreenshot"/>.</summary>
+    public TweenAlpha? closeFade;
+
+    public Texture? screenshot;
+
+    public Action? closeTransitionFinisher;
+
+    private bool closing;
+    private bool returned;
+    private int shownSceneNumber;
+
+    /// <summary>The close controller of the open book, inactive ones included.</summary>
+    public static CloseBookController? Instance
+    {
+        get
+        {
+            if (!Component.IsAlive(instance))
+            {
+                instance = KilnObject.FindObjectOfType<CloseBookController>(includeInactive: true);
+            }
+
+            return instance;
+        }
+    }
+
+    /// <summary>True from the first request on; the book is being closed.</summary>
+    public bool IsClosing => closing;
+
+    public override void Init()
+    {
+        base.Init();
+        if (SceneCoordinator is not null)
+        {
+            SceneCoordinator.OnPageActivated -= SceneShown;
+            SceneCoordinator.OnPageActivated += SceneShown;
+        }
+    }
+
+    /// <summary>Starts the close; the rest follows on later frames. Only the first request counts.</summary>
+    public void CloseBook()
+    {
+        EnsureInitialized();
+        if (closing)
+        {
+            return;
+        }
+
+        closing = true;
+        StartRoutine(Close());
+    }
+
+    public void UnloadSceneAndCreateScreenshot()
+    {
+        if (sceneChangePreparer is not null)
+        {
+            sceneChangePreparer.OnSceneIsReadyForChange -= UnloadSceneAndCreateScreenshot;
+        }
+
+        if (sceneModel is not null && sceneModel.IsInteractionAllowed())
+        {
+            sceneModel.ToggleInteractionAllowed();
+        }
+
+        var arActive = arModel?.IsARActive() ?? false;
+        if (!arActive)
+        {
+            Engine.Preferences.SetInt(ZBReaderAPI.lastPagePreferenceKey, SceneNumber());
+        }
+
+        textbladeModel?.EnableTextBlade(false);
+        if (!arActive && Component.IsAlive(regionCamera) && regionScreenshotCamera is not null)
+        {
+            var viewport = regionCamera.GetViewPort();
+            screenshot = regionScreenshotCamera.TakeCamerashotTexture2D(new Vector2(viewport.Width, MathF.Floor(viewport.Height)));
+        }
+
+        ShowScreenshot();
+        SceneCoordinator?.UnloadCurrentScene();
+        if (regionCamera?.myCamera is { } camera)
+        {
+            camera.BackgroundColor = closeCameraColor;
+        }
+
+        if (closeFade is null)
+        {
+            CloseAnimationFinished();
+            return;
+        }
+
+        closeTransitionFinisher ??= CloseAnimationFinished;
+        closeFade.OnFinished.Add(closeTransitionFinisher, oneShot: true);
+        closeFade.PlayForward();
+    }
+
+    public void CloseAnimationFinished()
+    {
+        ZBLog.LogWarning("CloseFinished");
+        DoOrientationChange();
+    }
+
+    public void DoOrientationChange()
+    {
+        if (bookModel is null || bookModel.IsBookLandscape() || orientation is null)
+        {
+            OrientationChangeFinished();
+            return;
+        }
+
+        OrientationBinding.OnOrientationChanged += OrientationChanged;
+        orientation.doAfterOrientationChange.Add(ContinueCloseAfterOrientation);
+        orientation.DoOrientationChange(landscape: true);
+        StartRoutine(ReturnAfterLongestWait());
+    }
+
+    /// <summary>The screen turned: the portrait photograph turns with it, so it stays upright.</summary>
+    public void OrientationChanged(bool landscape)
+    {
+        OrientationBinding.OnOrientationChanged -= OrientationChanged;
+        if (landscape && closeScreenshot is not null)
+        {
+            closeScreenshot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            FitScreenshot(swapSides: true);
+        }
+    }
+
+    public void ContinueCloseAfterOrientation()
+    {
+        orientation?.doAfterOrientationChange.Remove(ContinueCloseAfterOrientation);
+        OrientationChangeFinished();
+    }
+
+    /// <summary>Tells the embedding code and returns to the host: the one place the close ends, once.</summary>
+    public void OrientationChangeFinished()
+    {
+        if (returned)
+        {
+            return;
+        }
+
+        returned = true;
+        OrientationBinding.OnOrientationChanged -= OrientationChanged;
+        ZBLog.LogWarning("StartCloseprocess");
+        ZBReaderAPI.RaiseReaderClosed(screenshot as Texture2D);
+        NativeCommunication.Instance?.LoadHubSceneIfNecessary(SceneNumber());
+    }
+
+    protected override void OnDestroyed()
+    {
+        OrientationBinding.OnOrientationChanged -= OrientationChanged;
+        if (SceneCoordinator is not null)
+        {
+            SceneCoordinator.OnPageActivated -= SceneShown;
+        }
+
+        screenshot?.Dispose();
+        screenshot = null;
+    }
+
+    private static KilnEngine Engine => KilnEngine.Current;
+
+    // A scene change under way ends first, so that the photograph, "LastPage" and the host all get the scene it
+    // ended on; a change that never ends holds the close up only so long.
+    private IEnumerator Close()
+    {
+        var waited = 0f;
+        while (SceneCoordinator is { } coordinator && (coordinator.isLoadingScene || coordinator.animatedSceneChangeInProgress) && waited < LongestWaitSeconds)
+        {
+            yield return null;
+            waited += Kiln.Frame.Time.UnscaledDeltaTime;
+        }
+
+        if (sceneChangePreparer is null)
+        {
+            UnloadSceneAndCreateScreenshot();
+            yield break;
+        }
+
+        sceneChangePreparer.OnSceneIsReadyForChange -= UnloadSceneAndCreateScreenshot;
+        sceneChangePreparer.OnSceneIsReadyForChange += UnloadSceneAndCreateScreenshot;
+        sceneChangePreparer.PrepareScene();
+    }
+
+    private IEnumerator ReturnAfterLongestWait()
+    {
+        yield return Wait.SecondsUnscaled(LongestWaitSeconds);
+        ContinueCloseAfterOrientation();
+    }
+
+    // The scene on screen: while a change that never ended is given up, the one shown before it.
+    private int SceneNumber() =>
+        SceneCoordinator is { isLoadingScene: false, animatedSceneChangeInProgress: false } && sceneModel is not null ? sceneModel.CurrentSceneNumber() : shownSceneNumber;
+
+    private void SceneShown(int number) => shownSceneNumber = number;
+
+    private void ShowScreenshot()
+    {
+        if (closeScreenshot is null)
+        {
+            return;
+        }
+
+        closeScreenshot.Texture = screenshot;
+        closeScreenshot.Alpha = screenshot is null ? 0 : 1;
+        FitScreenshot(swapSides: false);
+        closeScreenshot.KilnObject.SetActive(true);
+    }
+
+    // The photograph fills the screen; turned with the screen, its sides swap.
+    private void FitScreenshot(bool swapSides)
+    {
+        if (closeScreenshot is null)
+        {
+            return;
+        }
+
+        float height = closeScreenshot.KilnObject.GetComponentInParent<UIRoot>()?.ActiveHeight ?? ToolkitScreen.Height;
+        var width = ToolkitScreen.Height > 0 ? height * ToolkitScreen.Width / (float)ToolkitScreen.Height : height;
+        var (w, h) = swapSides ? (height, width) : (width, height);
+        closeScreenshot.SetDimensions(Math.Max(UIWidget.MinimumSize, (int)MathF.Round(w)), Math.Max(UIWidget.MinimumSize, (int)MathF.Round(h)));
+    }
+}

@@ -1,0 +1,61 @@
+using Kiln.Input;
+using Zarvo.Foundation.Singletons;
+using Zarvo.Player.Games.Project;
+using Zarvo.Player.ProjectReader.Closing;
+using Zarvo.Player.Scene.Navigation;
+
+namespace Zarvo.Player.Scene.Behaviours;
+
+/// <summary>
+/// The device's back key in a scene project: it closes a running game, leaves AR shown over a book with normal
+/// scenes, goes back to the first scene, and on the first scene closes the book.
+/// </summary>
+public sealed class BackButtonBehaviour : ZBBase
+{
+    public IARModel? arModel;
+
+    public ZBSceneModel? sceneModel;
+
+    public ZBSceneCoordinator? SceneCoordinator;
+
+    public CloseBookController? closeBookController;
+
+    public GameSceneCoordinator? gameCoordinator;
+
+    public GamesModel? gamesModel;
+
+    public void HandleBackButtonPress()
+    {
+        // A game that runs closes; one that is opening or closing swallows the key.
+        if (gameCoordinator is not null && gameCoordinator.BackKeyPressed())
+        {
+            return;
+        }
+
+        if (arModel is not null && arModel.IsARActive())
+        {
+            if (!arModel.IsFullAR())
+            {
+                arModel.ToggleAR();
+                return;
+            }
+        }
+        else if (sceneModel is not null && SceneCoordinator is { initialSceneWasLoaded: true } && sceneModel.CurrentSceneNumber() != 0)
+        {
+            sceneModel.LoadSpecificScene(0, false, null);
+            return;
+        }
+
+        CloseReaderOrApp();
+    }
+
+    public void CloseReaderOrApp() => closeBookController?.CloseBook();
+
+    protected override void OnUpdate()
+    {
+        if (InputSystem.Current.BackPressed)
+        {
+            HandleBackButtonPress();
+        }
+    }
+}

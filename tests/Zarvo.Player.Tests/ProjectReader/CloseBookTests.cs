@@ -1,0 +1,56 @@
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Host;
+using Zarvo.Player.ProjectReader;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.ProjectReader;
+
+/// <summary>Closing a scene project: one return to the host, with the scene the child was on.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class CloseBookTests
+{
+    private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
+
+    [Fact]
+    public void A_close_asked_for_twice_during_a_scene_change_waits_for_it_and_reports_the_new_scene_once()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 2);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 2");
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the first scene to show");
+        var closed = new List<Texture2D?>();
+        ZBReaderAPI.OnReaderClosed += closed.Add;
+
+        coordinator.sceneModel!.LoadNextScene();
+        player.Frames(1);
+        ZBReaderAPI.CloseBook();
+        ZBReaderAPI.CloseBook();
+        player.WaitUntilHostHears("ZarvoBookClosed 3");
+        player.Frames(5);
+
+        Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        Assert.Equal(3, player.Runtime.Engine.Preferences.GetInt(ZBReaderAPI.lastPagePreferenceKey, -1));
+        var picture = Assert.Single(closed);
+        Assert.NotNull(picture);
+    }
+
+    [Fact]
+    public void The_home_button_and_the_back_key_together_close_the_book_once()
+    {
+        using var player = PlayerDriver.Open(Sample);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the first scene to show");
+
+        ZBReaderAPI.CloseBook();
+        player.Press(Kiln.Input.KeyCode.Escape);
+        player.Frames(2);
+        player.Press(Kiln.Input.KeyCode.Escape);
+        player.WaitUntilHostHears("ZarvoBookClosed 0");
+        player.Frames(5);
+
+        Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+    }
+}
