@@ -14,6 +14,9 @@ public sealed class KilnRandom(int? seed = null)
     /// <summary>An int in [min, max), the upper end excluded; returns min when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 
+    /// <summary>A long in [min, max), the upper end excluded; returns min when the range is empty.</summary>
+    public long Range(long min, long max) => max <= min ? min : random.NextInt64(min, max);
+
     private float UnitInclusive()
     {
         // Next(n + 1) over n gives both 0 and 1 exactly.

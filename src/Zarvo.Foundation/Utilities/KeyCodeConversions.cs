@@ -22,6 +22,7 @@ public static class KeyCodeConversions
 
     private static readonly string[] LowNames = BuildLowNames();
     private static readonly string[] HighNames = BuildHighNames();
+    private static readonly Dictionary<string, KeyCode> CodesByName = BuildCodesByName();
 
     /// <summary>
     /// The left modifier keys of a flag word, in the order shift, control, alt, command; empty unless the word is a
@@ -44,6 +45,28 @@ public static class KeyCodeConversions
         >= HighTableStart and < HighTableEnd => HighNames[code - HighTableStart],
         _ => string.Empty,
     };
+
+    /// <summary>
+    /// The key code whose name this is, in any letter case; a name that two keys share (the keypad's digits and
+    /// return) gives the main keyboard's key. <see cref="KeyCode.None"/> for a name no key has.
+    /// </summary>
+    public static KeyCode StringToKeyCode(string name) =>
+        name is not null && CodesByName.TryGetValue(name, out var code) ? code : KeyCode.None;
+
+    private static Dictionary<string, KeyCode> BuildCodesByName()
+    {
+        var codes = new Dictionary<string, KeyCode>(StringComparer.OrdinalIgnoreCase);
+        for (var code = 0; code < HighTableEnd; code++)
+        {
+            var name = KeyCodeToString(code);
+            if (name.Length > 0)
+            {
+                codes.TryAdd(name, (KeyCode)code);
+            }
+        }
+
+        return codes;
+    }
 
     private static string[] BuildLowNames()
     {

@@ -71,5 +71,7 @@ public class MathsTests
         }
 
         Assert.Equal(5, a.Range(5, 5));
+        Assert.Equal(long.MaxValue - 1, a.Range(long.MaxValue - 1, long.MaxValue));
+        Assert.Equal(7L, a.Range(7L, -7L));
     }
 }

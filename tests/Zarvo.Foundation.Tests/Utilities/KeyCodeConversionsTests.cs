@@ -44,4 +44,17 @@ public class KeyCodeConversionsTests
     [InlineData(-1, "")]
     public void Key_names_as_scripts_compare_them(int code, string expected) =>
         Assert.Equal(expected, KeyCodeConversions.KeyCodeToString(code));
+
+    [Theory]
+    [InlineData("A", KeyCode.A)]
+    [InlineData("a", KeyCode.A)]
+    [InlineData("space", KeyCode.Space)]
+    [InlineData("0", KeyCode.Alpha0)]
+    [InlineData("RETURN", KeyCode.Return)]
+    [InlineData("SHIFT", KeyCode.LeftShift)]
+    [InlineData("F3", KeyCode.F3)]
+    [InlineData("", KeyCode.None)]
+    [InlineData("NOKEY", KeyCode.None)]
+    public void Key_names_lead_back_to_the_main_keyboards_code(string name, KeyCode expected) =>
+        Assert.Equal(expected, KeyCodeConversions.StringToKeyCode(name));
 }

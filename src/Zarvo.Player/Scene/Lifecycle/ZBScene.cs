@@ -193,6 +193,13 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         return [.. allNodes.Values.Where(node => node.tags.Exists(tagNames.Contains))];
     }
 
+    /// <summary>The live animations, in the scene's animation order, that carry at least one of the tag names; each once.</summary>
+    public ZBAnimationController[] GetAllAnimationsWithTag(IReadOnlyCollection<string> tagNames)
+    {
+        ArgumentNullException.ThrowIfNull(tagNames);
+        return [.. allAnimations.Where(animation => Component.IsAlive(animation) && animation.tags.Exists(tagNames.Contains)).Distinct()];
+    }
+
     public void AssignAtlasManager(ZCAtlasManager? manager)
     {
         zcAtlasManager = manager;

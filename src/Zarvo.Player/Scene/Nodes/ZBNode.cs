@@ -121,6 +121,20 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
 
     public void SetSize(IntVector2 newSize) => size = newSize;
 
+    /// <summary>The first animation among the node's direct children with this name (ordinal), or none.</summary>
+    public ZBAnimationController? GetAnimation(string name)
+    {
+        foreach (var child in KilnObject.Children)
+        {
+            if (child.GetComponent<ZBAnimationController>() is { } animation && string.Equals(animation.animationName, name, StringComparison.Ordinal))
+            {
+                return animation;
+            }
+        }
+
+        return null;
+    }
+
     public void ResetSize() => size = originalSize;
 
     /// <summary>Switches the touch area; a node without one gets a touch-only box fitted to it first.</summary>

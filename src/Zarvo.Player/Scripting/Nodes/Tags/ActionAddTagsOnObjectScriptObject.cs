@@ -1,0 +1,22 @@
+namespace Zarvo.Player.Scripting.Nodes.Tags;
+
+/// <summary>Adds the tags the project declares to a node, each once.</summary>
+public sealed class ActionAddTagsOnObjectScriptObject : ObjectTagAction
+{
+    protected override void OnExecute()
+    {
+        var names = TagEdits.Declared(Names(), services);
+        var tags = TargetTags(out var linked);
+        if (!linked)
+        {
+            return;
+        }
+
+        if (tags is not null)
+        {
+            TagLists.Add(tags, names);
+        }
+
+        ExecuteGenericOutAction();
+    }
+}
