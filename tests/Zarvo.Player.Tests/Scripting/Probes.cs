@@ -33,6 +33,7 @@ internal static class Probes
         table.Add<PlusOne>(ZarvoScriptObjectType.MATH_FUNCTIONS_ID, "MathVariable_");
         table.Add<Recorder>(ZarvoScriptObjectType.ACTION_Debug_Log_Number_ID, "DebugNumberAction_");
         table.Add<Failing>(ZarvoScriptObjectType.ACTION_Debug_Log_String_ID, "DebugStringAction_");
+        table.Add<AnimationOfOwner>(ZarvoScriptObjectType.OBJECT_Animation_ID, "AnimationObject_");
         foreach (var (type, row) in table.Rows)
         {
             rows[type] = row;
@@ -79,6 +80,21 @@ internal static class Probes
         public override void Bind(ScriptBinding binding) => selfNode = binding.Owner;
 
         public override ZBNode? GetObject(string port) => selfNode;
+    }
+
+    /// <summary>The owner's animation named by the record's "name".</summary>
+    internal sealed class AnimationOfOwner : VariableScriptObject
+    {
+        public string animationName = string.Empty;
+
+        public Zarvo.Player.Animation.Controller.ZBAnimationController? animation;
+
+        public override void Setup(ScriptNodeSetup setup) => animationName = setup.Record.name ?? string.Empty;
+
+        public override void Bind(ScriptBinding binding) =>
+            animation = Array.Find(binding.Owner!.GetComponentsInChildren<Zarvo.Player.Animation.Controller.ZBAnimationController>(includeInactive: true), a => a.animationName == animationName);
+
+        public override Zarvo.Player.Animation.Controller.ZBAnimationController? GetAnimation(string port) => animation;
     }
 
     internal sealed class PlusOne : VariableScriptObject

@@ -8,7 +8,7 @@ internal static class ScriptJson
     public static string Script(object? eventRecord, params object[] nodes) =>
         JsonSerializer.Serialize(new Dictionary<string, object?> { ["event"] = eventRecord, ["objects"] = nodes });
 
-    public static object SceneStart(string first) => new { type = "EVENT_Scene_Start_ID", uuid = "start", outAction_default = first };
+    public static object SceneStart(string first) => new { type = "EVENT_Scene_Start_ID", uuid = "scene-start", outAction_default = first };
 
     public static object EnterFrame(string first) => new { type = "EVENT_Enter_Frame_ID", uuid = "frame", outAction_default = first };
 

@@ -27,7 +27,9 @@ internal sealed class ScriptRig : IDisposable
         Directory.CreateDirectory(Book + "scripts");
         Input = new InputQueue();
         InputSystem.Install(run.Engine, Input);
+        // Scenes are built hidden and shown once built, as the reader does.
         SceneObject = new KilnObject("Scene");
+        SceneObject.SetActive(false);
         Scene = SceneObject.AddComponent<ZBScene>();
         SceneObject.AddComponent<ZBNode>();
         Root = new KilnObject("Root", SceneObject);
@@ -91,6 +93,7 @@ internal sealed class ScriptRig : IDisposable
     /// <summary>The scene comes on screen; the next pass starts it.</summary>
     public void Start(int frames = 1)
     {
+        SceneObject.SetActive(true);
         Scene.Activate();
         run.Frames(frames);
     }

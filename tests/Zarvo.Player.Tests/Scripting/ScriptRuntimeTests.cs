@@ -22,7 +22,8 @@ public sealed class ScriptRuntimeTests : IDisposable
         rig.Use("start.json", Script(SceneStart("started"), Recorder("started")));
         rig.Use("frame.json", Script(EnterFrame("ticked"), Recorder("ticked")), ball);
 
-        // A touch before the scene has started reaches no script.
+        // A touch while the scene is shown but not yet started reaches no script.
+        rig.SceneObject.SetActive(true);
         ball.OnPress(true);
         rig.Frames();
         ball.OnPress(false);
