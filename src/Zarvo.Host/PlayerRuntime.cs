@@ -80,6 +80,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         bridgeObject.KeepAcrossSceneLoads();
         bridgeObject.AddComponent<Zarvo.Foundation.Errors.RQExceptionHandler>();
         bridgeObject.AddComponent<NativeCommunication>();
+        bridgeObject.AddComponent<Zarvo.Player.Games.Web.GamePopupHostMessages>();
         platform.Window.CloseRequested += () => QuitRequested = true;
     }
 
@@ -198,9 +199,30 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
                 ExitCode = 1;
                 QuitRequested = true;
                 break;
+            case "LoadURL" when Settings.HostInput is null:
+                OpenWebGame(argument);
+                break;
         }
 
         HostCalled?.Invoke(method, argument);
+    }
+
+    /// <summary>
+    /// Without a host program the player is its own host: a book's HTML game opens in the system's browser, and
+    /// the back key brings the child back to the page. Only the local game files the launcher names are opened.
+    /// </summary>
+    private static void OpenWebGame(string? address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !uri.IsFile || LinkOpener.SystemOpener is not { } open)
+        {
+            EngineLog.Warning("The web game " + address + " cannot be opened here.");
+            return;
+        }
+
+        if (!open(uri))
+        {
+            EngineLog.Warning("The system could not open the web game " + uri.AbsoluteUri + ".");
+        }
     }
 
     /// <summary>The folder the host named, without the reader's suffix that the bridge added.</summary>

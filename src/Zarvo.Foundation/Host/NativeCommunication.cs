@@ -116,6 +116,9 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     /// <summary>Tells the host a game's result ("OnMemoryFinished", "800"); callable from any thread.</summary>
     public static void GameResult(string method, string? argument = null) => CallHost(method, argument);
 
+    /// <summary>Asks the host's web-game popup to do something ("LoadURL", "file:///..."); callable from any thread.</summary>
+    public static void GamePopupCall(string method, string? argument = null) => CallHost(method, argument);
+
     /// <summary>Tells the host that a book could not be read; callable from any thread.</summary>
     public static void ErrorReceived() => CallHost("BookErrorReceived");
 

@@ -3,6 +3,7 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Events;
 using Weft.Layout;
+using Weft.Tweens;
 using Weft.Widgets;
 using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook.Animation;
@@ -26,6 +27,9 @@ public static class PicturebookReaderScene
 
     /// <summary>Depth of the page arrows' panel: over the window boxes' bars.</summary>
     public const int ArrowsDepth = PictureBookReaderConst.WINDOW_BOX_DEPTH + 10;
+
+    /// <summary>Depth of the HTML-game launcher's tint: over the page and its panels, under the popups.</summary>
+    public const int MinigameDepth = PictureBookReaderConst.AUDIORECORDER_DEPTH + 50;
 
     private const float CameraDistance = 10f;
 
@@ -87,6 +91,8 @@ public static class PicturebookReaderScene
         background.SetDimensions((int)screen.Width, (int)screen.Height);
         background.Alpha = 0;
 
+        reader.minigameKilnObject = BuildMinigameLauncher(rootObject).KilnObject;
+
         // Popups and input blockers draw over the whole reader with a camera of their own.
         PopupStage.Create();
 
@@ -94,6 +100,38 @@ public static class PicturebookReaderScene
         frontend.LoadingScreen = loadingObject;
         frontend.LoadingScreenBackground = background;
         return frontend;
+    }
+
+    /// <summary>The HTML-game launcher with its tint over the page and the blocker that keeps touches off it.</summary>
+    private static Minigame.MinigameManager BuildMinigameLauncher(KilnObject rootObject)
+    {
+        const int Cover = 20000;
+        var holder = new KilnObject("Minigame", rootObject);
+        holder.AddComponent<UIPanel>().Depth = MinigameDepth;
+        var launcher = holder.AddComponent<Minigame.MinigameManager>();
+
+        var tint = new KilnObject("Tint", holder).AddComponent<UITexture>();
+        tint.Texture = PopupArt.Plain;
+        tint.SetDimensions(Cover, Cover);
+        tint.Color = Color.Black with { A = 0f };
+        var fade = tint.KilnObject.AddComponent<TweenAlpha>();
+        fade.From = 0f;
+        fade.To = 0.5f;
+        fade.Duration = 0.3f;
+        fade.Method = TweenMethod.EaseInOut;
+        fade.Enabled = false;
+
+        // A widget without a picture catches the touches that the clear tint would let through.
+        var blocker = new KilnObject("ClickBlocker", holder).AddComponent<UIWidget>();
+        blocker.SetDimensions(Cover, Cover);
+        blocker.Depth = 1;
+        blocker.KilnObject.AddComponent<UIHitArea>();
+        blocker.KilnObject.SetActive(false);
+
+        launcher.BackgroundSprite = tint;
+        launcher.tweens = [fade];
+        launcher.clickBlocker = blocker.KilnObject;
+        return launcher;
     }
 
     // The window boxes' bars: opaque, in the colour of the screen around the page, so that a bar and the bare

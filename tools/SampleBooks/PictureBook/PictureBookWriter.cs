@@ -66,6 +66,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
             WritePage(story, number);
         }
 
+        WriteWebGame(story);
         WriteLogic(story);
         WriteGames(story);
         WriteNcx(story);
@@ -422,7 +423,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
         var buttons = new XElement("objects");
         foreach (var page in story.Pages.Where(p => p.ReadAgainButton))
         {
-            var button = page.Actors.Single(a => a.Emoji.StartsWith(Workshop.ButtonPrefix, StringComparison.Ordinal));
+            var button = page.Actors.Single(a => a.Emoji.StartsWith(Workshop.ButtonPrefix, StringComparison.Ordinal) && a.Id != page.WebGameButton);
             buttons.Add(new XElement("obj",
                 new XAttribute("id", button.Id),
                 new XAttribute("enable_hint", "true"),
@@ -434,6 +435,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
                     new XElement("action", new XAttribute("to_chapter", "0"), new XAttribute("sound", SoundId(SoundEffects.Pop))))));
         }
 
+        AddWebGameButtons(story, buttons);
         logic.Add(new XElement("predefined", buttons));
         foreach (var group in touchLinks.GroupBy(link => link.ActorId))
         {

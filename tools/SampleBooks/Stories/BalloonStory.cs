@@ -106,12 +106,13 @@ internal static class BalloonStory
                     new Actor("fox", "fox", 1180, 880, 380),
                     new Actor("balloon", "balloon", 980, 420, 360, 6),
                     new Actor("heart", "sparkling-heart", 980, 700, 180),
+                    new Actor("game", "button:game-controller", 1660, 1080, 190),
                     new Actor("again", "button:arrow-counter-clockwise", 1880, 1080, 190),
                 ],
                 [
                     new Motion("balloonBob", "balloon", Trigger.Start, Moves.Bob(30), 0.12f, Endless: true),
                     new Motion("heartBeat", "heart", Trigger.Touch, Moves.Pulse(1.4f), 0.07f, SoundEffects.Sparkle),
                 ],
-                TextBox) { StartSound = SoundEffects.Chime, ReadAgainButton = true },
+                TextBox) { StartSound = SoundEffects.Chime, ReadAgainButton = true, WebGameButton = "game" },
         ]);
 }

@@ -47,6 +47,9 @@ internal sealed record Page(
     /// <summary>The page ends with a button that goes back to the first page.</summary>
     public bool ReadAgainButton { get; init; }
 
+    /// <summary>The actor, a button, that opens the book's HTML game, if the page has one.</summary>
+    public string? WebGameButton { get; init; }
+
     /// <summary>A steady background sound of the scene.</summary>
     public string? Ambience { get; init; }
 
