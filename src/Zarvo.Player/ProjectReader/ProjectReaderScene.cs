@@ -141,6 +141,7 @@ public static class ProjectReaderScene
         reader.virtualScreen = screen;
         reader.orientation = orientation;
         reader.gameFactory = games.Factory;
+        Games.Project.GamesStage.AddBuiltInGames(games, reader, bookModel);
         shell.gameCoordinator = games.Coordinator;
 
         // The close photographs the scene, fades and returns to the host once; the back key and the bar's home button start it.

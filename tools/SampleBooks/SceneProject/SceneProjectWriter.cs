@@ -52,6 +52,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         ScenePlay.WriteAtlas(workshop.Emoji, Path.Combine(project, "images"));
         Workshop.SavePng(workshop.Emoji.Get("sparkles", 128), Path.Combine(project, "images", "hint.png"));
 
+        SceneGames.Write(workshop, project);
         WriteWelcomeScript();
         for (var number = 0; number < story.Pages.Count; number++)
         {
@@ -489,8 +490,9 @@ internal sealed class SceneProjectWriter(Workshop workshop)
                 .Add("icon", "hint.png").Add("fade", false).Add("scale", true))
             .Add("menuOptions", JsonText.Object()
                 .Add("showHintsButton", true).Add("showSoundEffectsButton", true).Add("showNarratorButton", true)
-                .Add("showGamesButton", false).Add("showMenuIcon", true).Add("showThumbnailsButton", true)
+                .Add("showGamesButton", true).Add("showMenuIcon", true).Add("showThumbnailsButton", true)
                 .Add("showLanguagesButton", true).Add("showAudioRecorderButton", true))
+            .Add("games", SceneGames.ProjectEntry())
             .Add("languages", languages)
             .Add("variables", JsonText.Array())
             .Add("tags", JsonText.Array())

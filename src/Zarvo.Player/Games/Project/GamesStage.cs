@@ -73,6 +73,13 @@ public static class GamesStage
         return new Parts(model, coordinator, factory, root, camera);
     }
 
+    /// <summary>Builds the screens of the built-in games under the root, by number: 0 memory (the jigsaw and colouring have none yet).</summary>
+    public static void AddBuiltInGames(Parts parts, Zarvo.Player.ProjectReader.ZBReader? reader, Zarvo.Player.ProjectReader.BookModel? bookModel)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        parts.Coordinator.Games.Add(MemoryScreen.Build(parts.Root, parts.Coordinator, reader, bookModel, parts.Factory.transitionControllers));
+    }
+
     /// <summary>A game's default transition of a kind, under its loader.</summary>
     public static TransitionVariable DefaultTransition(StartGameBase loader, string name, LoadPageAnimationMode mode, IReadOnlyDictionary<LoadPageAnimationMode, ITransitionController> controllers)
     {

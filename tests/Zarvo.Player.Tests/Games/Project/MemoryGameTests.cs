@@ -1,0 +1,148 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Input;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Host;
+using Zarvo.Player.Games.Project;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Games.Project;
+
+/// <summary>The sample scene project's memory game, opened, played by taps and closed in the real window.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class MemoryGameTests
+{
+    private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
+
+    [Fact]
+    public void Memory_opens_behind_its_transition_is_played_by_taps_to_800_once_remembers_its_size_and_closes_to_a_fresh_scene()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 0);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+        var coordinator = games.gameCoordinator!;
+        var sceneBefore = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
+        Assert.Equal(1, games.GetGamesCount());
+
+        OpenMemory(player, games);
+        Assert.Equal(0f, Zarvo.Player.Animation.Clocks.TimeSettings.GetTimeSlot("BookTime").timeScale);
+        Assert.Equal("16", KilnEngine.Current.Preferences.GetInt(MemoryGameModel.SizePreference, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-16.png"));
+
+        // Two different cards stay face up until the next tap turns them back.
+        var cards = Cards();
+        Assert.Equal(16, cards.Count);
+        Assert.All(cards.GroupBy(c => c.cardName), g => Assert.Equal(2, g.Count()));
+        var first = cards[0];
+        var other = cards.First(c => c.cardName != first.cardName);
+        TapCard(player, first);
+        TapCard(player, other);
+        Assert.Equal(MemoryCardState.Shown, first.cardState);
+        Assert.Equal(MemoryCardState.Shown, other.cardState);
+        var state = KilnObject.FindObjectOfType<MemoryGameState>()!;
+        Assert.Equal(1, state.WrongCards);
+
+        foreach (var name in cards.Select(c => c.cardName).Distinct().ToList())
+        {
+            var pair = Cards().Where(c => c.cardName == name).ToList();
+            TapCard(player, pair[0]);
+            TapCard(player, pair[1]);
+        }
+
+        player.Frames(30);
+        Assert.Single(player.HostCalls, c => c == "OnMemoryFinished 800");
+        Assert.False(state.Counter!.IsCounting());
+        Assert.True(state.Counter.variable!.Value > 0f);
+
+        // The bigger board is chosen, and the choice outlives the game.
+        var controller = KilnObject.FindObjectOfType<MemoryGameController>(includeInactive: true)!;
+        player.Tap(OnScreen(controller.card30Button!.KilnObject));
+        player.WaitUntil(() => Cards().Count == 30 && Cards().All(c => c.cardState == MemoryCardState.Hidden), "the 30-card board");
+        Assert.Equal(30, KilnEngine.Current.Preferences.GetInt(MemoryGameModel.SizePreference, 0));
+        Assert.Equal(0, state.PointsVariable!.GetValue());
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-30.png"));
+
+        // Close: behind the closing transition a fresh copy of the same scene comes back and the book clock runs again.
+        player.Tap(OnScreen(controller.closeButton!.KilnObject));
+        player.WaitUntil(() => coordinator.State == GameSceneCoordinatorState.Idle, "the game to close");
+        var sceneAfter = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
+        Assert.NotSame(sceneBefore, sceneAfter);
+        Assert.Equal(sceneBefore.sceneName, sceneAfter.sceneName);
+        Assert.Equal(1f, Zarvo.Player.Animation.Clocks.TimeSettings.GetTimeSlot("BookTime").timeScale);
+        Assert.False(games.IsGameInProgress());
+        Assert.Single(player.HostCalls, c => c.StartsWith("OnMemoryFinished", StringComparison.Ordinal));
+
+        // The next opening starts with the 30 cards chosen last.
+        OpenMemory(player, games);
+        Assert.Equal(30, Cards().Count);
+    }
+
+    [Fact]
+    public void Escape_while_a_game_opens_or_closes_is_harmless_and_while_it_runs_closes_it()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 0);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+        var coordinator = games.gameCoordinator!;
+
+        games.OpenGame(0, null, null, null);
+        var seen = new HashSet<GameSceneCoordinatorState>();
+        for (var i = 0; i < 2000 && coordinator.State != GameSceneCoordinatorState.Running; i++)
+        {
+            seen.Add(coordinator.State);
+            player.Press(KeyCode.Escape);
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(GameSceneCoordinatorState.Running, coordinator.State);
+        Assert.Contains(GameSceneCoordinatorState.OpeningTransition, seen);
+
+        // A second opening while one runs is refused.
+        games.OpenGame(0, null, null, null);
+        Assert.Equal(GameSceneCoordinatorState.Running, coordinator.State);
+
+        player.Press(KeyCode.Escape);
+        Assert.NotEqual(GameSceneCoordinatorState.Running, coordinator.State);
+        for (var i = 0; i < 2000 && coordinator.State != GameSceneCoordinatorState.Idle; i++)
+        {
+            player.Press(KeyCode.Escape);
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal(GameSceneCoordinatorState.Idle, coordinator.State);
+        player.Frames(5);
+        Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        Assert.NotNull(KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene);
+
+        // Back in the scene, the back key closes the book again.
+        player.Press(KeyCode.Escape);
+        player.WaitUntilHostHears("ZarvoBookClosed 0");
+    }
+
+    private static void OpenMemory(PlayerDriver player, GamesModel games)
+    {
+        games.OpenGame(0, null, null, null);
+        player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the memory game to run");
+        player.WaitUntil(() => Cards().Count > 0 && Cards().All(c => c.cardState == MemoryCardState.Hidden), "the cards to lie face down");
+        player.Frames(2);
+    }
+
+    private static List<MemoryCard> Cards() =>
+        [.. KilnObject.FindObjectsOfType<MemoryCard>().Where(c => c.KilnObject.ActiveInHierarchy && c.cardState != MemoryCardState.Destroying)];
+
+    private static void TapCard(PlayerDriver player, MemoryCard card)
+    {
+        player.Tap(OnScreen(card.KilnObject));
+        player.WaitUntil(() => card.cardState is MemoryCardState.Shown or MemoryCardState.Destroying || !KilnObject.IsAlive(card.KilnObject), "the card to turn");
+        player.Frames(2);
+    }
+
+    private static Vector2 OnScreen(KilnObject target)
+    {
+        var camera = KilnObject.Find("Game Camera")!.GetComponent<Camera>()!;
+        var at = camera.WorldToScreenPoint(target.Transform.Position);
+        return new Vector2(at.X, at.Y);
+    }
+}
