@@ -157,6 +157,9 @@ public static class ProjectReaderScene
         (swipe.bookModel, swipe.sceneModel, swipe.navbarModel, swipe.gamesModel) = (bookModel, sceneModel, navbarModel, games.Model);
         input.AddComponent<PinchInput>();
         (logic.gamesModel, logic.gameFactory, navbarModel.gamesModel) = (games.Model, games.Factory, games.Model);
+        (navbarController.gamesButton, navbarController.gameModel) = (navbar.gamesButton, games.Model);
+        var gameMenu = models.AddComponent<Games.Project.GameMenuController>();
+        (gameMenu.landscapeGameMenuButton, gameMenu.gamesModel, gameMenu.navbarModel) = (navbar.gamesButton, games.Model, navbarModel);
         reader.hideLoadingScreens = shell.HideLoadingScreens;
         reader.returnToHost = shell.ReturnToHost;
         shell.reader = reader;

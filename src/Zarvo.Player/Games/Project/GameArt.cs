@@ -58,7 +58,7 @@ public static class GameArt
             return new SKRect(x + inset, 4 + inset - 6, x + ButtonSize - inset, 4 + ButtonSize - inset - 6);
         }
 
-        ButtonArt.PaintIcon(canvas, assets, "x", Face(0, CloseFace));
+        PaintCross(canvas, Face(0, CloseFace));
         sprites.Add(new AtlasSprite(Close, 4, 4, ButtonSize, ButtonSize));
         PaintCardGrid(canvas, Face(1, SizeFace), 4, 4);
         sprites.Add(new AtlasSprite(Cards16, Cell + 4, 4, ButtonSize, ButtonSize));
@@ -129,6 +129,15 @@ public static class GameArt
                 canvas.DrawRoundRect(new SKRect(x, y, x + w, y + h), w * 0.2f, w * 0.2f, white);
             }
         }
+    }
+
+    // A bold rounded cross: the sign that closes the game.
+    private static void PaintCross(SKCanvas canvas, SKRect box)
+    {
+        using var stroke = new SKPaint { IsAntialias = true, Color = SKColors.White, StrokeWidth = 18, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        box.Inflate(-box.Width * 0.1f, -box.Height * 0.1f);
+        canvas.DrawLine(box.Left, box.Top, box.Right, box.Bottom, stroke);
+        canvas.DrawLine(box.Right, box.Top, box.Left, box.Bottom, stroke);
     }
 
     private static void PaintClock(SKCanvas canvas, SKRect box, SKColor ink)

@@ -26,8 +26,9 @@ public static class GamesStage
 
     private const float CameraDistance = 10f;
 
-    // Far from the scenes' world and from the reader interface, so that no camera sees another's objects.
-    private static readonly Vector3 Origin = new(0f, -200000f, 0f);
+    // Clear of the scenes' world (a few thousand units around the origin) and of the reader interface, yet near
+    // enough to the origin that float positions stay finer than a UI point.
+    private static readonly Vector3 Origin = new(0f, -6000f, 0f);
 
     /// <summary>The layer's mask, for the cameras that must leave the games out.</summary>
     public static int LayerMask => 1 << Layers.Define(LayerName);

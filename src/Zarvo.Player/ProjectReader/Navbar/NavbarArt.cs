@@ -23,6 +23,9 @@ public static class NavbarArt
     public const string HintsOn = "Navbar_Hints_On";
     public const string HintsOff = "Navbar_Hints_Off";
 
+    /// <summary>The games button with more than one game: it opens the games sub-menu.</summary>
+    public const string GamesMenu = "Button_Games";
+
     /// <summary>The bar's background: cream, rounded, sliced to any width.</summary>
     public const string Bar = "Navbar_Bar";
 
@@ -43,6 +46,9 @@ public static class NavbarArt
     /// <summary>The page buttons' warm orange, friendly on light and dark scenes alike.</summary>
     public static readonly SKColor PageFace = new(255, 140, 26);
 
+    /// <summary>The games button's fresh green.</summary>
+    public static readonly SKColor GamesFace = new(67, 160, 71);
+
     /// <summary>The player's main colour, for the button that leaves the book.</summary>
     public static readonly SKColor HomeFace = new(209, 15, 30);
 
@@ -61,6 +67,10 @@ public static class NavbarArt
         (CloseMenu, string.Empty, new SKColor(92, 107, 192), CloseButtonSize, false),
         (HintsOn, "lightbulb", new SKColor(242, 176, 0), CloseButtonSize, false),
         (HintsOff, "lightbulb", Grey, CloseButtonSize, true),
+        (Games.Project.GamesModel.MemorySprite, "squares-four", GamesFace, CloseButtonSize, false),
+        (Games.Project.GamesModel.PuzzleSprite, "puzzle-piece", GamesFace, CloseButtonSize, false),
+        (Games.Project.GamesModel.DoodleSprite, "paint-brush", GamesFace, CloseButtonSize, false),
+        (GamesMenu, "game-controller", GamesFace, CloseButtonSize, false),
     ];
 
     public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));

@@ -16,10 +16,12 @@ public sealed class NavbarController : ZBBase
     public ButtonViewPresenter? closeNavbarButton;
     public ButtonViewPresenter? hintsButton;
     public ButtonViewPresenter? closeBookButton;
+    public ButtonViewPresenter? gamesButton;
 
     public NavbarModel? navbarModel;
     public HintModel? hintModel;
     public ZBSceneModel? sceneModel;
+    public Games.Project.GamesModel? gameModel;
 
     /// <summary>Slides the bar: forward opens it, backward closes it.</summary>
     public TweenPosition? mainmenuTween;
@@ -57,6 +59,11 @@ public sealed class NavbarController : ZBBase
         }
 
         Subscribe(closeBookButton, ClosingReader);
+        Subscribe(gamesButton, ClickedGameButton);
+        if (gameModel is not null)
+        {
+            gameModel.OnGameActivated += GameActiveChanged;
+        }
         if (sceneModel is { } scenes)
         {
             scenes.OnNormalPageChanged += OnPageLoaded;
@@ -73,7 +80,47 @@ public sealed class NavbarController : ZBBase
             hintsButton?.Disable();
         }
 
+        if (navbarModel is null || !navbarModel.showGamesButton || gameModel is null || gameModel.GetGamesCount() == 0)
+        {
+            gamesButton?.Disable();
+        }
+
         repositionGrid?.Invoke();
+    }
+
+    /// <summary>The games button: closes an open sub-menu, else opens the only game or the games sub-menu.</summary>
+    public void ClickedGameButton()
+    {
+        if (navbarModel is null)
+        {
+            return;
+        }
+
+        if (navbarModel.IsSubmenuOpen())
+        {
+            navbarModel.CloseSubmenu();
+            return;
+        }
+
+        navbarModel.OpenGameMenuOrGame();
+    }
+
+    /// <summary>While a game is open the menu button is away; afterwards it follows the scene again.</summary>
+    public void GameActiveChanged(bool active)
+    {
+        if (navbarButton is null)
+        {
+            return;
+        }
+
+        if (active)
+        {
+            navbarButton.Disable();
+        }
+        else if (sceneModel is null || sceneModel.menuButtonVisible)
+        {
+            navbarButton.Enable();
+        }
     }
 
     public void ClosingReader() => closeBook?.Invoke();

@@ -25,6 +25,7 @@ public sealed class NavbarView : Behaviour
     public const string CloseNavbarButtonName = "CloseNavbarButton";
     public const string CloseBookButtonName = "CloseBookButton";
     public const string HintsButtonName = "HintsButton";
+    public const string GamesButtonName = "GamesButton";
 
     /// <summary>Gap between a button's edge and the screen's, in UI points.</summary>
     public const float EdgeMargin = 24f;
@@ -53,6 +54,7 @@ public sealed class NavbarView : Behaviour
     public ButtonViewPresenter? closeNavbarButton;
     public ButtonViewPresenter? closeBookButton;
     public ButtonViewPresenter? hintsButton;
+    public ButtonViewPresenter? gamesButton;
 
     /// <summary>Fades all the buttons: forward out before a scene change, backward in after it.</summary>
     public TweenAlpha? uiFader;
@@ -109,6 +111,7 @@ public sealed class NavbarView : Behaviour
         off.Depth = 14;
         off.KilnObject.SetActive(false);
         view.hintsButton.selectedIcon = off.KilnObject;
+        view.gamesButton = MakeButton(bar, GamesButtonName, NavbarArt.GamesMenu, NavbarArt.CloseButtonSize, 11);
 
         view.mainmenuTween = bar.AddComponent<TweenPosition>();
         view.mainmenuTween.Duration = SlideSeconds;
@@ -153,7 +156,7 @@ public sealed class NavbarView : Behaviour
     public void Reposition()
     {
         var x = BarPadding;
-        foreach (var button in new[] { closeNavbarButton, closeBookButton, hintsButton })
+        foreach (var button in new[] { closeNavbarButton, closeBookButton, hintsButton, gamesButton })
         {
             if (button is null || !button.KilnObject.ActiveSelf)
             {

@@ -21,6 +21,7 @@ public sealed class MemoryGameTests
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 0);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
         var games = KilnObject.FindObjectOfType<GamesModel>()!;
         var coordinator = games.gameCoordinator!;
         var sceneBefore = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
@@ -44,11 +45,12 @@ public sealed class MemoryGameTests
         var state = KilnObject.FindObjectOfType<MemoryGameState>()!;
         Assert.Equal(1, state.WrongCards);
 
-        foreach (var name in cards.Select(c => c.cardName).Distinct().ToList())
+        // A third card turns the two back; from then on every card's partner is found.
+        TapCard(player, cards.First(c => c != first && c != other));
+        for (var i = 0; i < 40 && Cards().Count > 0; i++)
         {
-            var pair = Cards().Where(c => c.cardName == name).ToList();
-            TapCard(player, pair[0]);
-            TapCard(player, pair[1]);
+            var shown = state.FirstCard;
+            TapCard(player, shown is null ? Cards().First(c => c.cardState == MemoryCardState.Hidden) : Cards().First(c => c != shown && c.cardName == shown.cardName));
         }
 
         player.Frames(30);
@@ -84,6 +86,7 @@ public sealed class MemoryGameTests
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 0);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
         var games = KilnObject.FindObjectOfType<GamesModel>()!;
         var coordinator = games.gameCoordinator!;
 
@@ -92,8 +95,7 @@ public sealed class MemoryGameTests
         for (var i = 0; i < 2000 && coordinator.State != GameSceneCoordinatorState.Running; i++)
         {
             seen.Add(coordinator.State);
-            player.Press(KeyCode.Escape);
-            Thread.Sleep(1);
+            Escape(player);
         }
 
         Assert.Equal(GameSceneCoordinatorState.Running, coordinator.State);
@@ -103,12 +105,11 @@ public sealed class MemoryGameTests
         games.OpenGame(0, null, null, null);
         Assert.Equal(GameSceneCoordinatorState.Running, coordinator.State);
 
-        player.Press(KeyCode.Escape);
+        Escape(player);
         Assert.NotEqual(GameSceneCoordinatorState.Running, coordinator.State);
         for (var i = 0; i < 2000 && coordinator.State != GameSceneCoordinatorState.Idle; i++)
         {
-            player.Press(KeyCode.Escape);
-            Thread.Sleep(1);
+            Escape(player);
         }
 
         Assert.Equal(GameSceneCoordinatorState.Idle, coordinator.State);
@@ -117,8 +118,16 @@ public sealed class MemoryGameTests
         Assert.NotNull(KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene);
 
         // Back in the scene, the back key closes the book again.
-        player.Press(KeyCode.Escape);
+        Escape(player);
         player.WaitUntilHostHears("ZarvoBookClosed 0");
+    }
+
+    // The key goes down in one frame and up in the next, as a real press does.
+    private static void Escape(PlayerDriver player)
+    {
+        player.Press(KeyCode.Escape);
+        player.Frames();
+        Thread.Sleep(1);
     }
 
     private static void OpenMemory(PlayerDriver player, GamesModel games)
@@ -134,8 +143,9 @@ public sealed class MemoryGameTests
 
     private static void TapCard(PlayerDriver player, MemoryCard card)
     {
+        player.WaitUntil(() => card.cardState == MemoryCardState.Hidden && !card.tween!.IsRunning, "the card to lie still face down");
         player.Tap(OnScreen(card.KilnObject));
-        player.WaitUntil(() => card.cardState is MemoryCardState.Shown or MemoryCardState.Destroying || !KilnObject.IsAlive(card.KilnObject), "the card to turn");
+        player.WaitUntil(() => !KilnObject.IsAlive(card.KilnObject) || card.cardState == MemoryCardState.Destroying || (card.cardState == MemoryCardState.Shown && !card.tween!.IsRunning), "the card to turn");
         player.Frames(2);
     }
 
