@@ -21,6 +21,7 @@ public sealed class AtlasManager : ZBBase
 
     private readonly OrderedDictionary<string, UIAtlas> atlases = new(StringComparer.Ordinal);
     private readonly AtlasFactory factory = new();
+    private readonly HashSet<string> texturesRequested = new(StringComparer.Ordinal);
 
     /// <summary>The book folder, ending in a separator.</summary>
     public string pathToZarvobook { get; set; } = string.Empty;
@@ -126,18 +127,34 @@ public sealed class AtlasManager : ZBBase
         RefreshQuality();
         foreach (var (name, atlas) in atlases)
         {
-            // Interface and text atlases, and every atlas of later books, are filtered smoothly.
-            var bilinear = name.StartsWith("ProjectUI", StringComparison.Ordinal) || name.StartsWith("Text_", StringComparison.Ordinal) || fullBilinear();
-            var path = ProjectFiles.AtlasFile(pathToZarvobook, atlasFolder, name, quality == HDSuffix) is { } json
-                ? Path.ChangeExtension(json, PngExtension)
-                : null;
-            factory.SetAtlasTexture(atlas, path, bilinear ? FilterMode.Bilinear : FilterMode.Point, pathToZarvobook.Length > 0 ? pathToZarvobook : null);
+            StartTextureLoad(name, atlas);
         }
+    }
+
+    /// <summary>Starts the texture load of one cached atlas, unless it was asked for already and has not been dropped since.</summary>
+    public void LoadTexture(string name)
+    {
+        RefreshQuality();
+        if (atlases.TryGetValue(name, out var atlas) && texturesRequested.Add(name))
+        {
+            StartTextureLoad(name, atlas);
+        }
+    }
+
+    private void StartTextureLoad(string name, UIAtlas atlas)
+    {
+        // Interface and text atlases, and every atlas of later books, are filtered smoothly.
+        var bilinear = name.StartsWith("ProjectUI", StringComparison.Ordinal) || name.StartsWith("Text_", StringComparison.Ordinal) || fullBilinear();
+        var path = ProjectFiles.AtlasFile(pathToZarvobook, atlasFolder, name, quality == HDSuffix) is { } json
+            ? Path.ChangeExtension(json, PngExtension)
+            : null;
+        factory.SetAtlasTexture(atlas, path, bilinear ? FilterMode.Bilinear : FilterMode.Point, pathToZarvobook.Length > 0 ? pathToZarvobook : null);
     }
 
     /// <summary>Drops every atlas's texture; the atlases and their sprites stay cached.</summary>
     public void UnloadTextures()
     {
+        texturesRequested.Clear();
         foreach (var atlas in atlases.Values)
         {
             if (atlas.Material is { } material)

@@ -312,6 +312,17 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
         }
 
         var keys = record.properties?.GetValueOrDefault("Speech") ?? [];
+        var highlight = new Kiln.Rendering.Color(record.highlightColor.r, record.highlightColor.g, record.highlightColor.b, record.highlightColor.a);
+
+        // The scene's text panel reads its narration with a track of its own, so the keys go to its settings.
+        if (nodeObject.GetComponent<ProjectReader.TextPanel.TextbladeConfig>() is { } panel)
+        {
+            panel.keyFrames = [.. keys.OrderBy(k => k.index).Select(k => new ZBKeyFrame(k.index, EaseType.Linear))];
+            panel.animController = controller;
+            panel.WordHighlightColor = highlight;
+            return;
+        }
+
         var trackObject = new KilnObject("SpeechAnimation", holder);
         trackObject.SetActive(false);
         var track = trackObject.AddComponent<ZBSpeechAnimation>();
@@ -321,7 +332,7 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
         }
 
         track.AnimController = controller;
-        track.SetColor(new Kiln.Rendering.Color(record.highlightColor.r, record.highlightColor.g, record.highlightColor.b, record.highlightColor.a));
+        track.SetColor(highlight);
         track.soundModel = soundModel;
         track.speechModel = speechModel;
         controller.animatedValues.Add(track);

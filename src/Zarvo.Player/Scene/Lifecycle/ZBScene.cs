@@ -100,6 +100,9 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     /// <summary>The scene's narrations, in the order they were built.</summary>
     public List<Zarvo.Player.Animation.Narration.ZBSpeechAnimation> speechAnimations = [];
 
+    /// <summary>The scene's text-panel settings, when it has a text panel.</summary>
+    public Zarvo.Player.ProjectReader.TextPanel.TextbladeConfig? BladeConfig;
+
     /// <summary>What the scene start, the hint timer and the scripts are told when the scene becomes active.</summary>
     public List<ISceneActivationListener> activationListeners = [];
 

@@ -276,7 +276,7 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
             timeSlotBook.timeScale = 1f;
         }
 
-        textbladeModel?.PrepareTextblade(false);
+        textbladeModel?.PrepareTextblade();
         currentZBScene?.Activate();
         if (sceneModel is not null && !sceneModel.IsInteractionAllowed())
         {

@@ -225,6 +225,7 @@ public sealed class ZBNodeBuilder
         }
 
         node.simpleText = text;
+        text.textMesh.KilnObject.AddComponent<Zarvo.Player.ProjectReader.TextLines.QTXStrikeAndUnderline>().fontName = child.defaultFont;
         node.color!.textMesh = text.textMesh;
         text.font = child.defaultFont;
         text.textMesh.font = text.fontLookup(child.defaultFont);

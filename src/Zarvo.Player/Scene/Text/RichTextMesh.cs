@@ -80,8 +80,10 @@ public sealed class RichTextMesh : Behaviour
         renderer.LineSpacing = parsed.LineSpacing ?? lineSpacing;
         renderer.WrapWidth = wrapWidth;
         renderer.Text = parsed.Plain;
-        renderer.Runs = parsed.Runs;
+        var lines = GetComponent<IRichTextLines>();
+        renderer.Runs = lines is null ? parsed.Runs : [.. parsed.Runs.Select(run => run with { Underline = false, Strikethrough = false })];
         renderer.Color = color;
+        lines?.TextLaidOut(this, parsed, font is null ? null : renderer.Layout);
     }
 
     /// <summary>Plain text and runs of a tagged text. Only the first size, alignment and line tag count, for the whole text.</summary>

@@ -1,0 +1,10 @@
+using System.Numerics;
+using Kiln.Rendering;
+
+namespace Zarvo.Player.ProjectReader.TextLines;
+
+/// <summary>
+/// One laid-out character as the line pieces need it: its baseline position in the text's space, the font size,
+/// the right edge of its box, its width, its own colour (none without a colour tag) and its font's name.
+/// </summary>
+public readonly record struct CharacterInfo(char Character, Vector3 Position, float Size, float TopRightX, float RelativeWidth, Color? Colour, string FontName);

@@ -1,0 +1,39 @@
+using System.Runtime.CompilerServices;
+using Kiln;
+using Kiln.Rendering;
+using SkiaSharp;
+using Weft.Widgets;
+
+namespace Zarvo.Player.ProjectReader.TextPanel;
+
+/// <summary>The scene text panel's own picture, painted once per engine: a white pill that slices to any length, for its bar.</summary>
+public static class TextPanelArt
+{
+    public const string Pill = "textpanel_pill";
+
+    private const int Size = 48;
+
+    private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
+
+    public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint());
+
+    private static UIAtlas Paint()
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        using (var white = new SKPaint { IsAntialias = true, Color = SKColors.White })
+        {
+            canvas.DrawCircle(Size / 2f, Size / 2f, (Size / 2f) - 1, white);
+        }
+
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        var texture = Texture2D.Decode(data.AsSpan(), "text panel bar") ?? new Texture2D(Size, Size, "text panel bar");
+        texture.Filter = FilterMode.Bilinear;
+        var atlas = new UIAtlas("TextPanel", texture) { PixelSize = 0.5f };
+        var border = (Size / 2) - 1;
+        atlas.Add(new AtlasSprite(Pill, 0, 0, Size, Size, border, border, border, border));
+        return atlas;
+    }
+}

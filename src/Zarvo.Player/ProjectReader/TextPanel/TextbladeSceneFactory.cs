@@ -1,0 +1,85 @@
+using Kiln.Objects;
+using Zarvo.Formats.Project;
+using Zarvo.Foundation.Singletons;
+using Zarvo.Player.Media.Atlases;
+using Zarvo.Player.Scene.Construction;
+using Zarvo.Player.Scene.Lifecycle;
+
+namespace Zarvo.Player.ProjectReader.TextPanel;
+
+/// <summary>
+/// Builds a scene's text-panel node: its settings from the scene file, the word atlases asked for from the panel's
+/// atlas manager at once, and the scene told that it has a panel. The panel itself belongs to the reader's UI.
+/// </summary>
+public sealed class TextbladeSceneFactory : ZBBase, ISceneContentFactory
+{
+    /// <summary>The atlases of the panel's word images, kept for the book.</summary>
+    public AtlasManager? atlasManager;
+
+    private ZBSceneFactory? sceneFactory;
+    private ZBScene? scene;
+
+    public void StartFactory(ZBSceneFactory factory, ZBScene buildingScene)
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        sceneFactory = factory;
+        scene = buildingScene;
+        if (atlasManager is not null)
+        {
+            atlasManager.pathToZarvobook = factory.pathToZarvobook;
+            atlasManager.atlasFolder = "images/";
+            atlasManager.isHD = () => factory.isHD;
+            atlasManager.sendAlert = factory.sendAlert;
+            atlasManager.fullBilinear = () => factory.bookVersion > 1;
+        }
+
+        if (factory.NodeBuilder is { } builder)
+        {
+            builder.builders[SceneNodeTypes.BitmapFontTextBlade] = CreateTextblade;
+        }
+    }
+
+    public void NodeBuilt(SceneData.Child child, KilnObject nodeObject)
+    {
+    }
+
+    public void SceneBuilt(ZBScene builtScene, SceneData data)
+    {
+    }
+
+    /// <summary>A plain node that carries the scene's text-panel settings.</summary>
+    public KilnObject CreateTextblade(SceneData.Child child, KilnObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        var nodeObject = sceneFactory!.NodeBuilder!.CreateNode(child, parent);
+        var config = nodeObject.AddComponent<TextbladeConfig>();
+        config.HeightUnit = child.heightUnit;
+        config.SceneMovementUnit = child.sceneMovementUnit;
+        config.TextFillW = child.textFillW;
+        config.TextFillH = child.textFillH;
+        config.sceneHeight = sceneFactory.sceneSize.Y;
+        config.atlasManager = atlasManager;
+        config.fontScaling = child.fontScaling;
+        config.scrollBarSizeEnum = child.scrollbarSize;
+        config.scrollBarColor = new Kiln.Rendering.Color(child.scrollbarColor.r, child.scrollbarColor.g, child.scrollbarColor.b, child.scrollbarColor.a);
+        config.textHeight10 = child.textHeight10;
+        config.textHeight15 = child.textHeight15;
+        config.textHeight20 = child.textHeight20;
+        config.blockData = child.blocks ?? [];
+        if (atlasManager is not null)
+        {
+            foreach (var name in config.blockData.Select(b => b.atlas).Where(a => !string.IsNullOrEmpty(a)).Distinct(StringComparer.Ordinal))
+            {
+                atlasManager.GetAtlas(name!, " for Text " + child.name);
+                atlasManager.LoadTexture(name!);
+            }
+        }
+
+        if (scene is not null)
+        {
+            scene.BladeConfig = config;
+        }
+
+        return nodeObject;
+    }
+}

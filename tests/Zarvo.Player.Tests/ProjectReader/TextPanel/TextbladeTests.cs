@@ -1,0 +1,92 @@
+using System.Numerics;
+using Kiln;
+using Kiln.Frame;
+using Kiln.Objects;
+using Weft.Scrolling;
+using Zarvo.Host;
+using Zarvo.Player.ProjectReader.TextPanel;
+using Zarvo.Player.Scene.Lifecycle;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.ProjectReader.TextPanel;
+
+/// <summary>The sample project's fourth scene, whose words come in the text panel, and the panel's model on its own.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class TextbladeTests
+{
+    private const int PanelScene = 3;
+    private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
+
+    [Fact]
+    public void The_panel_opens_with_the_scene_lifted_and_its_narration_lights_the_words_and_scrolls_the_long_text()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: PanelScene);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + PanelScene);
+        var panel = KilnObject.FindObjectOfType<TextbladeController>()!;
+        var model = panel.textbladeModel!;
+        var track = panel.speechAnimation!;
+        Assert.True(panel.openTextblade!.KilnObject.ActiveSelf);
+        Assert.Equal(track.keyFrames.Count, track.oldBlocks!.Length);
+        Assert.True(panel.dragBox!.Enabled, "the long text scrolls");
+        Assert.True(panel.scrollBar!.KilnObject.ActiveSelf);
+        Assert.True(panel.BackgroundHeight > panel.ClipHeight);
+
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        panel.openTextblade.OnButtonClicked();
+        Assert.True(model.IsTextbladeOpen());
+        player.WaitUntil(() => !model.IsTextbladeMoving(), "the panel to open");
+        Assert.True(scenes.Transform.Position.Y > 0, "the scene moves up with the panel");
+        Assert.Equal(panel.BackgroundHeight, panel.textbladeTween!.Transform.LocalPosition.Y, 1);
+
+        // The narration lights the spoken word and, once it reaches the lines below the view, scrolls the panel.
+        player.WaitUntil(() => track.lastLine >= 3 || track.AnimController!.EndedNaturally(), "the fourth line", 40);
+        Assert.True(track.lastLine >= 3);
+        var scroller = panel.autoScroll!;
+        Assert.True(scroller.scrollOffset.Y > 0);
+        Assert.Equal(scroller.original.Y + scroller.scrollOffset.Y, panel.scrollView!.GetComponent<SpringPanel>()!.Target.Y, 2);
+        Assert.Equal(track.highlightColor, track.oldBlocks[track.lastWord].sprite!.Color);
+
+        panel.openTextblade.OnButtonClicked();
+        player.WaitUntil(() => !model.IsTextbladeMoving(), "the panel to close");
+        Assert.Equal(0f, scenes.Transform.Position.Y, 2);
+        Assert.False(model.isUserTextbladeOpen);
+    }
+
+    [Fact]
+    public void A_scene_without_a_panel_hides_its_button_and_the_childs_open_panel_comes_back_when_the_scene_runs_slowly()
+    {
+        using var engine = new KilnEngine(new EngineOptions { Clock = new ManualClock() });
+        var clock = (ManualClock)engine.Clock;
+        var model = new KilnObject("Models").AddComponent<TextbladeModel>();
+        var coordinator = new KilnObject("Coordinator").AddComponent<ZBSceneCoordinator>();
+        model.SceneCoordinator = coordinator;
+        var enabled = new List<bool>();
+        model.OnTextbladeEnabled += enabled.Add;
+
+        coordinator.currentZBScene = new KilnObject("Plain").AddComponent<ZBScene>();
+        model.PrepareTextblade();
+        Assert.Equal([false], enabled);
+
+        model.UserToggleTextblade();
+        model.ToggleTextblade();
+        Assert.True(model.isUserTextbladeOpen);
+        Assert.False(model.IsTextbladeOpen());
+
+        var scene = new KilnObject("WithPanel").AddComponent<ZBScene>();
+        scene.BladeConfig = scene.KilnObject.AddComponent<TextbladeConfig>();
+        coordinator.currentZBScene = scene;
+        model.PrepareTextblade();
+        Assert.True(model.waitForBetterPerformance);
+        var frames = 0;
+        while (!model.IsTextbladeOpen() && frames < 20)
+        {
+            clock.Advance(0.1); // ten frames a second
+            engine.RunFrame();
+            frames++;
+        }
+
+        Assert.InRange(frames, 10, 11);
+        Assert.True(model.IsTextbladeOpen());
+    }
+}
