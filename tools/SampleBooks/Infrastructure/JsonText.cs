@@ -25,6 +25,19 @@ internal sealed class JsonText
         return this;
     }
 
+    /// <summary>Replaces a member's value, or adds the member when there is none.</summary>
+    public JsonText Set(string name, object? value)
+    {
+        var at = members.FindIndex(m => m.Key == name);
+        if (at < 0)
+        {
+            return Add(name, value);
+        }
+
+        members[at] = new(name, value);
+        return this;
+    }
+
     public JsonText Item(object? value)
     {
         members.Add(new(null, value));

@@ -133,7 +133,12 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         using var background = workshop.PaintPage(p =>
         {
             page.Scenery(p);
-            p.TextPlate(page.TextBox);
+            if (!page.TextPanel)
+            {
+                p.TextPlate(page.TextBox);
+            }
+
+            SceneTextPanel.PaintExtras(p, number);
         });
         var backgroundFile = page.Name + "_bg.jpg";
         Workshop.SaveJpeg(background, Path.Combine(project, "images", backgroundFile));
@@ -145,7 +150,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
             var narration = workshop.Narrator.Speak(page.Text[language], language == Language.EN ? Voice.English : Voice.German,
                 Path.Combine(project, "sounds", narrationFile), workshop.WorkFolder);
             var atlas = $"text_{page.Name}_{language}";
-            var layout = WriteWordAtlas(atlas, words, Narrator.LineStarts(page.Text[language]), page.TextBox);
+            var layout = WriteWordAtlas(atlas, words, Narrator.LineStarts(page.Text[language]), page.TextPanel ? SceneTextPanel.PanelTextBox : page.TextBox);
 
             var children = JsonText.Array();
             for (var i = 0; i < page.Actors.Count; i++)
@@ -153,8 +158,9 @@ internal sealed class SceneProjectWriter(Workshop workshop)
                 children.Item(SpriteNode(page, page.Actors[i], i));
             }
 
-            children.Item(TextNodeJson(page, atlas, layout, narration, page.Actors.Count));
-            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)))
+            var text = TextNodeJson(page, atlas, layout, narration, page.Actors.Count);
+            children.Item(page.TextPanel ? SceneTextPanel.AsPanel(text) : text);
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language)))
             {
                 children.Item(extra);
             }

@@ -45,14 +45,16 @@ internal static class RocketStory
                 TextBox) { Ambience = SoundEffects.SpaceHum },
             new Page(
                 "Scene004",
-                new Localized("A shooting star zooms past. Make a wish!", "Eine Sternschnuppe saust vorbei. Wünsch dir was!"),
+                new Localized(
+                    "A shooting star zooms past. Make a wish! Little Rocket shuts her eyes tight and wishes for new friends to play with. Far away, something small and green waves back at her.",
+                    "Eine Sternschnuppe saust vorbei. Wünsch dir was! Die kleine Rakete macht die Augen fest zu und wünscht sich einen Freund zum Spielen. Weit weg winkt ihr etwas Kleines, Grünes zu."),
                 p => Scenery.Space(p, 41),
                 [new Actor("star", "glowing-star", 1500, 360, 260), new Actor("rocket", "rocket", 700, 800, 380, -30)],
                 [
                     new Motion("zoom", "star", Trigger.Start, Moves.Travel(-1100, 500, 24, endAlpha: 0.2f), 0.06f, Endless: true),
                     new Motion("sparkle", "rocket", Trigger.Touch, Moves.Pulse(1.2f), 0.07f, SoundEffects.Sparkle),
                 ],
-                TextBox) { Ambience = SoundEffects.SpaceHum },
+                TextBox) { Ambience = SoundEffects.SpaceHum, TextPanel = true },
             new Page(
                 "Scene005",
                 new Localized("On a ringed planet lives a little alien called Zib.", "Auf einem Ringplaneten wohnt ein kleiner Außerirdischer namens Zib."),
