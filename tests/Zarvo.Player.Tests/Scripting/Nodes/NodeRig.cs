@@ -57,9 +57,12 @@ internal sealed class NodeRig : IDisposable
 
     public void Dispose()
     {
+        // A case whose fixture reuses a uuid would test less than it says.
+        var reused = Rig.Errors.FirstOrDefault(error => error.StartsWith("Another node of the script has the uuid", StringComparison.Ordinal));
         Rig.Dispose();
         Heard.Clear();
         CultureInfo.CurrentCulture = culture;
+        Assert.Null(reused);
     }
 
     /// <summary>Compares what a reader got with what a case expects, floats to five decimals.</summary>
