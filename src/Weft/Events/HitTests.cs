@@ -7,6 +7,9 @@ public static class HitTests
 {
     private const float Parallel = 1e-12f;
 
+    // The cosine below which a ray counts as running along a box's plane.
+    private const float EdgeOn = 1e-6f;
+
     /// <summary>
     /// Where the ray meets a flat box: a rectangle of <paramref name="size"/> about <paramref name="center"/> in the
     /// x-y plane of the pose. The pose may rotate, scale and even flatten the z axis to nothing; a box flattened in x
@@ -20,8 +23,15 @@ public static class HitTests
         var axisY = new Vector3(pose.M21, pose.M22, pose.M23);
         var origin = pose.Translation;
         var normal = Vector3.Cross(axisX, axisY);
+        var xx = Vector3.Dot(axisX, axisX);
+        var xy = Vector3.Dot(axisX, axisY);
+        var yy = Vector3.Dot(axisY, axisY);
+
+        // Degenerate and edge-on poses are judged against the axes' own lengths, so that a box under a tall
+        // UI root (a scale of a thousandth) is as hittable as one at scale one.
+        var area = normal.LengthSquared();
         var facing = Vector3.Dot(ray.Direction, normal);
-        if (normal.LengthSquared() < Parallel || MathF.Abs(facing) < Parallel)
+        if (!(area > Parallel * xx * yy) || MathF.Abs(facing) < EdgeOn * MathF.Sqrt(area))
         {
             return false;
         }
@@ -34,11 +44,8 @@ public static class HitTests
 
         // Solve hit - origin = u * axisX + v * axisY; the axes need not be at right angles.
         var offset = ray.At(distance) - origin;
-        var xx = Vector3.Dot(axisX, axisX);
-        var xy = Vector3.Dot(axisX, axisY);
-        var yy = Vector3.Dot(axisY, axisY);
         var determinant = (xx * yy) - (xy * xy);
-        if (MathF.Abs(determinant) < Parallel)
+        if (!(determinant > Parallel * xx * yy))
         {
             return false;
         }

@@ -18,6 +18,8 @@ public class HitTestsTests
         { "z scale zero is still hit", Matrix4x4.CreateScale(1, 1, 0), 0.5f, 0.2f, true },
         { "x scale zero is never hit", Matrix4x4.CreateScale(0, 1, 1), 0f, 0f, false },
         { "moved right", Matrix4x4.CreateTranslation(5, 0, 0), 5.5f, 0f, true },
+        { "a thousandth in size, as under a 2048-point root", Matrix4x4.CreateScale(1f / 1024), 0.9f / 1024, 0.4f / 1024, true },
+        { "a thousandth in size, probed beside it", Matrix4x4.CreateScale(1f / 1024), 1.1f / 1024, 0f, false },
         { "behind the camera", Matrix4x4.CreateTranslation(0, 0, -20), 0f, 0f, false },
         { "edge on to the ray", Matrix4x4.CreateRotationY(MathF.PI / 2), 0.3f, 0f, false },
         { "tilted about y: the box looks narrower", Matrix4x4.CreateRotationY(MathF.PI / 3), 0.45f, 0f, true },

@@ -122,6 +122,81 @@ public sealed class MemoryGameTests
         player.WaitUntilHostHears("ZarvoBookClosed 0");
     }
 
+    [Fact]
+    public void A_portrait_book_lays_the_portrait_board_out_across_the_narrow_screen_and_its_taps_reach_the_cards()
+    {
+        var book = Directory.CreateTempSubdirectory("zarvo-portrait").FullName;
+        try
+        {
+            CopyFolder(Sample, book);
+            var project = Path.Combine(book, "zarvobook", "project.json");
+            File.WriteAllText(project, File.ReadAllText(project).Replace("\"landscape\": true", "\"landscape\": false", StringComparison.Ordinal));
+            using var player = PlayerDriver.Open(book, lastPage: 0);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
+            var games = KilnObject.FindObjectOfType<GamesModel>()!;
+            OpenMemory(player, games);
+            Assert.True(player.ScreenSize.Y > player.ScreenSize.X);
+            var grid = KilnObject.FindObjectOfType<Weft.Controls.UIGrid>()!;
+            Assert.Equal((340f, 4), (grid.CellWidth, grid.MaxPerLine));
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-portrait.png"));
+            var card = Cards()[5];
+            TapCard(player, card);
+            Assert.Equal(MemoryCardState.Shown, card.cardState);
+        }
+        finally
+        {
+            Directory.Delete(book, true);
+        }
+    }
+
+    [Fact]
+    public void A_book_whose_memory_files_are_missing_goes_back_to_its_scene_and_can_open_the_game_again()
+    {
+        var book = Directory.CreateTempSubdirectory("zarvo-nomemory").FullName;
+        try
+        {
+            CopyFolder(Sample, book);
+            Directory.Delete(Path.Combine(book, "zarvobook", "games", "memory"), true);
+            using var player = PlayerDriver.Open(book, lastPage: 0);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
+            var games = KilnObject.FindObjectOfType<GamesModel>()!;
+            var activated = new List<bool>();
+            games.OnGameActivated += activated.Add;
+            var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+            var name = scenes.currentZBScene!.sceneName;
+
+            games.OpenGame(0, null, null, null);
+            player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Idle && !scenes.isLoadingScene, "the way back to the scene");
+            Assert.Equal(name, scenes.currentZBScene!.sceneName);
+            Assert.Equal([true, false], activated);
+            Assert.False(games.IsGameInProgress());
+            Assert.True(KilnObject.FindObjectOfType<ZBSceneModel>()!.IsInteractionAllowed());
+            Assert.Equal(1f, Zarvo.Player.Animation.Clocks.TimeSettings.GetTimeSlot("BookTime").timeScale);
+            Assert.False(KilnObject.FindObjectOfType<MemoryGameController>(includeInactive: true)!.KilnObject.ActiveInHierarchy);
+
+            // The reader is not left blocked: the game can be asked for again, and fails again the same way.
+            games.OpenGame(0, null, null, null);
+            player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Idle && !scenes.isLoadingScene, "the second way back");
+            Assert.Equal([true, false, true, false], activated);
+        }
+        finally
+        {
+            Directory.Delete(book, true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
     // The key goes down in one frame and up in the next, as a real press does.
     private static void Escape(PlayerDriver player)
     {
