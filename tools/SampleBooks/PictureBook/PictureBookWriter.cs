@@ -67,6 +67,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
         }
 
         WriteWebGame(story);
+        WriteColouringPage();
         WriteLogic(story);
         WriteGames(story);
         WriteNcx(story);
@@ -479,6 +480,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
             ("wendo:ar", "", "No"),
             TextPanelSetting,
             .. GameSettings,
+            ColouringSetting,
         ];
         var head = new XElement(Ncx + "head", new XElement(Ncx + "meta", new XAttribute("name", "dtb:uid"), new XAttribute("content", BookId(story))));
         foreach (var (name, content, option) in settings)

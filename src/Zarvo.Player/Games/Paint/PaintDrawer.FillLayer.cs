@@ -77,6 +77,7 @@ public sealed partial class PaintDrawer
         {
             store.ClearData(EmptyFill);
             SetPixelsAndApply(texture, store);
+            FilledBounds = default;
         }
 
         yield return Wait.EndOfFrame;

@@ -7,6 +7,7 @@ using Zarvo.Formats.Epub.Games;
 using Zarvo.Formats.Tests.Builders;
 using Zarvo.Foundation.Popups;
 using Zarvo.Player.Games.Paint;
+using Zarvo.Player.Media;
 using Zarvo.Player.Picturebook.ControlPanel;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Utils;
@@ -29,6 +30,7 @@ public sealed class PaintGameTests
     public void A_child_paints_under_the_outlines_fills_inside_them_saves_the_picture_and_closes_the_game()
     {
         using var gallery = new TemporaryFolder();
+        var pictures = GallerySaver.DefaultFolder;
         GallerySaver.DefaultFolder = gallery.Path;
         var errors = new List<string>();
         void OnError(Zarvo.Formats.Epub.Games.GameInfo _, string error) => errors.Add(error);
@@ -107,7 +109,7 @@ public sealed class PaintGameTests
         finally
         {
             ReaderAPI.Instance.Games.gameErrorLoading -= OnError;
-            GallerySaver.DefaultFolder = string.Empty;
+            GallerySaver.DefaultFolder = pictures;
         }
     }
 
@@ -148,6 +150,36 @@ public sealed class PaintGameTests
         {
             ReaderAPI.Instance.Games.gameErrorLoading -= OnError;
         }
+    }
+
+    [Fact]
+    public void In_a_portrait_book_the_board_comes_up_in_landscape_whole_on_the_screen_and_the_screen_turns_back_after()
+    {
+        var builder = PaintBook();
+        builder.Orientation = "portrait";
+        using var book = builder.Write();
+        using var player = PlayerDriver.Open(book.Root, width: 768, height: 1024);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var (_, drawer, gui) = StartFromControlPanel(player);
+
+        Assert.True(OrientationBinding.IsLandscape());
+        Assert.Equal(new Vector2(1024, 768), player.ScreenSize);
+        foreach (var button in new[] { gui.Button_SaveImage!.KilnObject, gui.Button_Close!.KilnObject, gui.Button_Eraser!, gui.Button_ColorPicker! })
+        {
+            var centre = WorldToScreen(player, button.Transform.Position);
+            Assert.True(centre.X is > 30 and < 994 && centre.Y is > 30 and < 738, $"{button.Name} at {centre} is on the screen");
+        }
+
+        var paper = Screen(player, drawer, new Vector2(300, 300));
+        player.Drag(paper, paper + new Vector2(100, 0));
+        player.Frames(2);
+        AssertNear(Yellow, player.ColourAt(paper + new Vector2(50, 0)));
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-paint-portrait-book.png"));
+
+        Tap(player, gui.Button_Close!);
+        player.WaitUntil(() => !OrientationBinding.IsLandscape() && !Reader.Instance!.isGameRunning, "the screen to turn back");
+        player.Frames(90);
+        Assert.True(Reader.Instance!.IsUserInteractionEnabled);
     }
 
     /// <summary>A one-page book whose paint game colours a square.</summary>
