@@ -79,6 +79,10 @@ public sealed unsafe class GlBackend : IGraphicsBackend
     /// <summary>Name of the driver, as OpenGL reports it.</summary>
     public string Renderer => Marshal.PtrToStringAnsi((nint)gl.GetString(StringName.Renderer)) ?? string.Empty;
 
+    public string DeviceName => Renderer;
+
+    public string DeviceType => "OpenGL " + (Marshal.PtrToStringAnsi((nint)gl.GetString(StringName.Version)) ?? string.Empty);
+
     public (int Width, int Height) ScreenSize => context.DrawableSize;
 
     public int MaxTextureSize { get; }

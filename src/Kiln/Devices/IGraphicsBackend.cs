@@ -11,6 +11,12 @@ public interface IGraphicsBackend : IDisposable
 
     int MaxTextureSize { get; }
 
+    /// <summary>The graphics device's name as its driver reports it; empty when unknown.</summary>
+    string DeviceName => string.Empty;
+
+    /// <summary>The kind and version of the graphics interface; empty when unknown.</summary>
+    string DeviceType => string.Empty;
+
     /// <summary>Starts a frame: frees the device objects of disposed textures.</summary>
     void BeginFrame();
 

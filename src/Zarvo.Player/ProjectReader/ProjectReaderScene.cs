@@ -111,6 +111,7 @@ public static class ProjectReaderScene
         uiController.uiFaderLandscape = navbar.uiFader;
         coordinator.sceneFactory = factory;
         TextbladeView.Install(navbar.KilnObject, coordinator, factory, animations, textbladeModel, bookModel);
+        Diagnostics.VersionScreenView.Build(navbar.KilnObject);
 
         // Every change runs behind pictures of the scenes, so no half-built scene is ever seen.
         coordinator.sceneChangeModel = SceneTransitionStage.Build(book, camera, region, height, factory.transitionControllers);
