@@ -16,7 +16,7 @@ internal static class SceneTextPanel
     private const float TextFillW = 0.7f;
 
     private const int NotebookScene = 2;
-    private static readonly SKRect NotebookPlate = new(80, 170, 600, 480);
+    private static readonly SKRect NotebookPlate = new(80, 236, 620, 500);
 
     /// <summary>The box the panel's words are laid out in: the panel's text width, the height of the text itself.</summary>
     public static SKRect PanelTextBox => new(0, 0, (2048 * TextFillW) + 96, 96);
@@ -58,7 +58,8 @@ internal static class SceneTextPanel
             .Add("size", JsonText.Object().Add("w", (int)NotebookPlate.Width - 80).Add("h", (int)NotebookPlate.Height - 56))
             .Add("color", JsonText.Colour(1, 1, 1, 1))
             .Add("defaultFont", "Chalkboard")
-            .Add("defaultSize", 42)
+            .Add("defaultSize", 38)
+            .Add("defaultParagraphLineHeight", 0.85f)
             .Add("defaultColor", JsonText.Colour(0.23, 0.16, 0.12, 1))
             .Add("defaultParagraphAlign", 0)
             .Add("scrollbarSize", 1)
