@@ -5,6 +5,7 @@ using Zarvo.Foundation.Destruction;
 using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Nodes;
 using Zarvo.Player.Scene.Text;
+using Zarvo.Player.Scripting.Nodes.Objects;
 using Zarvo.Player.Scripting.Runtime;
 using static Zarvo.Player.Tests.Scripting.ScriptJson;
 
@@ -175,6 +176,43 @@ public sealed class ObjectNodeTests : IDisposable
 
         Assert.Equal([2f], NodeRig.Heard);
         Assert.Equal(["No Node found (ActionSetNodePositionScriptObject)"], rig.Rig.Errors);
+    }
+
+    [Fact]
+    public void Copies_stop_at_the_scenes_ceiling_with_a_script_error_each()
+    {
+        rig.RunOnce(
+            "loop",
+            null,
+            new { type = "ACTION_For_Loop_ID", uuid = "loop", in_start = "zero.out", in_end = "many.out", in_step = "one.out", outAction_default = "copy" },
+            new { type = "ACTION_Duplicate_Node_ID", uuid = "copy", in_object = "ball.out" },
+            new { type = "OBJECT_Node_ID", uuid = "ball", in_objectName = "ballName.out" },
+            Text("ballName", "ball"),
+            Number("zero", 0),
+            Number("one", 1),
+            Number("many", ActionDuplicateNodeScriptObject.MaxSceneNodes + 10));
+        rig.Rig.Start();
+
+        Assert.Equal(ActionDuplicateNodeScriptObject.MaxSceneNodes, rig.Rig.Scene.allNodes.Count);
+        Assert.Equal(11, rig.Rig.Errors.Count(error => error.Contains("was not copied", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_copy_deleted_in_one_frame_reads_as_no_node_in_the_next()
+    {
+        rig.RunEachFrame(
+            "read",
+            null,
+            NodeRig.Read("read", "copy.out", "object", "copy"),
+            new { type = "ACTION_Duplicate_Node_ID", uuid = "copy", in_object = "ball.out", outAction_default = "delete" },
+            new { type = "ACTION_Delete_Node_ID", uuid = "delete", in_object = "copy.out" },
+            new { type = "OBJECT_Node_ID", uuid = "ball", in_objectName = "ballName.out" },
+            Text("ballName", "ball"));
+        rig.Rig.Start(4);
+
+        Assert.Equal([null, null, null, null], NodeRig.Heard);
+        Assert.Single(rig.Rig.Scene.allNodes);
+        Assert.Empty(rig.Rig.Errors);
     }
 
     private static ZBNode Posed(ZBNode node)
