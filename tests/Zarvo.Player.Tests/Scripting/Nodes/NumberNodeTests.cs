@@ -97,11 +97,13 @@ public sealed class NumberNodeTests : IDisposable
             NodeRig.Read("int", "i.out", next: "reversed"),
             NodeRig.Read("reversed", "r.out", next: "huge"),
             NodeRig.Read("huge", "h.out", next: "float"),
-            NodeRig.Read("float", "f.out"),
+            NodeRig.Read("float", "f.out", next: "wide"),
+            NodeRig.Read("wide", "w.out"),
             new { type = "VARIABLE_Random_Int_Number_ID", uuid = "i", in_AName = "one.out", in_BName = "three.out" },
             new { type = "VARIABLE_Random_Int_Number_ID", uuid = "r", in_AName = "three.out", in_BName = "one.out" },
             new { type = "VARIABLE_Random_Int_Number_ID", uuid = "h", in_AName = "low.out", in_BName = "high.out" },
             new { type = "VARIABLE_Random_Float_Number_ID", uuid = "f", in_AName = "three.out", in_BName = "one.out" },
+            new { type = "VARIABLE_Random_Float_Number_ID", uuid = "w", in_AName = "low.out", in_BName = "high.out" },
             Number("one", 1.9f),
             Number("three", 3.9f),
             Number("low", -3e38f),
@@ -110,16 +112,17 @@ public sealed class NumberNodeTests : IDisposable
         rig.Rig.Frames(40);
 
         var heard = NodeRig.Heard.Cast<float>().ToArray();
-        Assert.Equal(41 * 4, heard.Length);
-        for (var i = 0; i < heard.Length; i += 4)
+        Assert.Equal(41 * 5, heard.Length);
+        for (var i = 0; i < heard.Length; i += 5)
         {
             Assert.Contains(heard[i], new[] { 1f, 2f, 3f });
             Assert.Contains(heard[i + 1], new[] { 1f, 2f, 3f });
             Assert.True(float.IsFinite(heard[i + 2]) && heard[i + 2] == MathF.Truncate(heard[i + 2]));
             Assert.InRange(heard[i + 3], 1.9f, 3.9f);
+            Assert.True(float.IsFinite(heard[i + 4]));
         }
 
-        Assert.Equal([1f, 2f, 3f], heard.Where((_, i) => i % 4 == 0).Distinct().Order());
+        Assert.Equal([1f, 2f, 3f], heard.Where((_, i) => i % 5 == 0).Distinct().Order());
         Assert.Empty(rig.Rig.Errors);
     }
 

@@ -96,6 +96,13 @@ public static class ScriptArithmetic
         return random.Range(lo, hi + 1);
     }
 
+    /// <summary>A float from a to b, both included, in either order; worked in doubles so that the widest range stays finite.</summary>
+    public static float RandomFloat(KilnRandom random, float a, float b)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return (float)(a + (((double)b - a) * random.Value));
+    }
+
     /// <summary>The number with exactly the given decimals (clamped to 0..99), grouped, in the culture's separators.</summary>
     public static string NumberToText(float value, int decimals, CultureInfo culture) =>
         value.ToString("N" + System.Math.Clamp(decimals, 0, MaxDecimals).ToString(CultureInfo.InvariantCulture), culture);

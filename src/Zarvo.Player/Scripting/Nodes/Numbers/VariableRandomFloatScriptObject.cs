@@ -8,6 +8,6 @@ public sealed class VariableRandomFloatScriptObject : TwoInputNode
     public override float GetNumber(string port)
     {
         var (a, b) = Numbers();
-        return KilnEngine.Current.Random.Range(a, b);
+        return ScriptArithmetic.RandomFloat(KilnEngine.Current.Random, a, b);
     }
 }
