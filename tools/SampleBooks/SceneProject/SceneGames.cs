@@ -22,6 +22,41 @@ internal static class SceneGames
         "ringed-planet", "full-moon-face", "sun-with-face", "glowing-star", "four-leaf-clover", "balloon", "blossom",
     ];
 
+    /// <summary>The scene atlas of the fan of cards that opens the memory game from the last scene.</summary>
+    public const string SceneAtlas = "games";
+    private const string MemoryButton = "memoryCards";
+    private const int ButtonPixels = 320;
+
+    /// <summary>The last scene's fan of cards: touching it opens the memory game.</summary>
+    public static IEnumerable<JsonText> Nodes(int number, int sceneCount)
+    {
+        if (number != sceneCount - 1)
+        {
+            yield break;
+        }
+
+        yield return JsonText.Object()
+            .Add("name", MemoryButton)
+            .Add("nodeType", "LHSprite")
+            .Add("atlas", SceneAtlas)
+            .Add("frameName", MemoryButton)
+            .Add("position", JsonText.Vector(1600, 1090, 0))
+            .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
+            .Add("scale", JsonText.Vector(1, 1, 1))
+            .Add("size", JsonText.Object().Add("w", 240).Add("h", 240))
+            .Add("color", JsonText.Colour(1, 1, 1, 1))
+            .Add("isTouchable", true)
+            .Add("showHint", true)
+            .Add("touchInfo", JsonText.Object().Add("mode", 0).Add("soundMode", 0).Add("startMemory", "true"));
+    }
+
+    public static void WriteSceneAtlas(EmojiLibrary emoji, string imagesFolder)
+    {
+        using var hd = Fan(emoji, ButtonPixels);
+        using var sd = Fan(emoji, ButtonPixels / 2);
+        AtlasWriter.Write(imagesFolder, SceneAtlas, [new AtlasWriter.Sprite(MemoryButton, hd, sd)]);
+    }
+
     /// <summary>The project file's games entry: one game, the memory.</summary>
     public static JsonText ProjectEntry() => JsonText.Object().Add("firstGameType", "Memory");
 
@@ -43,6 +78,28 @@ internal static class SceneGames
             var made = SoundEffects.Make(effect, workshop.WorkFolder, workshop.WorkFolder);
             File.Copy(Path.Combine(workshop.WorkFolder, made), Path.Combine(folder, name), overwrite: true);
         }
+    }
+
+    // Three cards fanned out, the front one showing its face: the sign for "play memory".
+    private static SKBitmap Fan(EmojiLibrary emoji, int pixels)
+    {
+        var bitmap = new SKBitmap(pixels, pixels, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        var card = (int)(pixels * 0.62f);
+        using var back = SKImage.FromBitmap(Back(card));
+        using var face = SKImage.FromBitmap(Card(emoji, "fox", card));
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+        foreach (var (image, angle, dx) in new[] { (back, -18f, -0.14f), (back, 0f, 0f), (face, 16f, 0.14f) })
+        {
+            canvas.Save();
+            canvas.Translate((pixels / 2f) + (dx * pixels), pixels * 0.55f);
+            canvas.RotateDegrees(angle);
+            canvas.DrawImage(image, SKRect.Create(-card / 2f, -card / 2f, card, card), sampling);
+            canvas.Restore();
+        }
+
+        return bitmap;
     }
 
     // A white card with a soft border and the emoji in its middle.

@@ -53,6 +53,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         Workshop.SavePng(workshop.Emoji.Get("sparkles", 128), Path.Combine(project, "images", "hint.png"));
 
         SceneGames.Write(workshop, project);
+        SceneGames.WriteSceneAtlas(workshop.Emoji, Path.Combine(project, "images"));
         WriteWelcomeScript();
         for (var number = 0; number < story.Pages.Count; number++)
         {
@@ -160,7 +161,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
 
             var text = TextNodeJson(page, atlas, layout, narration, page.Actors.Count);
             children.Item(page.TextPanel ? SceneTextPanel.AsPanel(text) : text);
-            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language)))
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language)).Concat(SceneGames.Nodes(number, sceneCount)))
             {
                 children.Item(extra);
             }

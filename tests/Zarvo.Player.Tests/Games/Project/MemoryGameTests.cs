@@ -123,6 +123,38 @@ public sealed class MemoryGameTests
     }
 
     [Fact]
+    public void A_touch_on_the_last_scenes_cards_opens_the_memory_game_and_the_navigation_bar_button_opens_it_too()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 6);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the scene to start");
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+        var cards = KilnObject.FindObjectsOfType<Zarvo.Player.Scene.Nodes.ZBNode>().First(n => n.Name == "memoryCards");
+        var camera = KilnObject.Find("Reader Camera")!.GetComponent<Camera>()!;
+        var at = camera.WorldToScreenPoint(cards.Transform.Position);
+        player.Tap(new Vector2(at.X, at.Y));
+        player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the touch to open the game");
+        games.CloseGame();
+        player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Idle, "the game to close");
+
+        var view = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Navbar.NavbarView>()!;
+        var ui = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
+        Vector2 Ui(KilnObject button)
+        {
+            var p = ui.WorldToScreenPoint(button.Transform.Position);
+            return new Vector2(p.X, p.Y);
+        }
+
+        player.Frames(20);
+        player.Tap(Ui(view.navbarButton!.KilnObject));
+        player.Frames(30);
+        Assert.Equal("Button_Memogame", view.gamesButton!.ImageSpriteName);
+        player.Tap(Ui(view.gamesButton.KilnObject));
+        player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the games button to open the game");
+        Assert.False(view.navbarButton.KilnObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_portrait_book_lays_the_portrait_board_out_across_the_narrow_screen_and_its_taps_reach_the_cards()
     {
         var book = Directory.CreateTempSubdirectory("zarvo-portrait").FullName;
