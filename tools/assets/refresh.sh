@@ -52,10 +52,13 @@ done
 cp "$npm_root/@phosphor-icons/core/LICENSE" "$out/icons/LICENSE"
 
 # Round flags for the languages a book may offer.
-flags=(ar cs da de el en en-gb en-us es fi fr he hi hu it ja ko mt nb nl no pl pt pt-br ro ru sk sv tr uk zh)
+flags=(ar cs da de el en en-gb en-us es fi fr he hi hu it ja ko mt nb nl no pl pt pt-br ro ru sk sv tr uk zh
+  af ak sq am an hy az bm eu be bn bs bg my ca ce hr eo ka id mk ms ne sw ta th vi xx)
 for code in "${flags[@]}"; do
   cp "$npm_root/circle-flags/flags/language/$code.svg" "$out/flags/"
 done
+# Traditional Chinese has no language flag of its own in the set; its country flag stands in.
+cp "$npm_root/circle-flags/flags/tw.svg" "$out/flags/zh-tw.svg"
 cp "$npm_root/circle-flags/LICENSE.md" "$out/flags/LICENSE"
 
 # Emoji art: only the pictures the sample books are drawn from.

@@ -165,6 +165,7 @@ public static class ProjectReaderScene
         reader.hideLoadingScreens = shell.HideLoadingScreens;
         reader.returnToHost = shell.ReturnToHost;
         shell.reader = reader;
+        SubMenus.ReaderSubMenus.Build(navbar, navbarController, models, reader, sceneController);
         logic.reader = reader;
         var scriptServices = scripts.services;
         (scriptServices.reader, scriptServices.coordinator, scriptServices.sceneModel) = (reader, coordinator, sceneModel);

@@ -39,6 +39,16 @@ public sealed class LanguageModel : ZBBase
     /// <summary>Raised with the language's name after the start language is chosen and after every change.</summary>
     public event Action<string>? OnLanguageChanged;
 
+    /// <summary>The book's own flags, for books of version 5 and later; the reader's own flags stand in for any it lacks.</summary>
+    public Weft.Widgets.UIAtlas? flagAtlas;
+
+    /// <summary>Loads the book's flag atlas.</summary>
+    public Zarvo.Player.Media.Atlases.AtlasManager? atlasManager;
+
+    /// <summary>The book's version and root folder, asked when the start language is chosen.</summary>
+    public Func<int>? bookVersion;
+    public Func<string>? pathToZarvobook;
+
     /// <summary>Reloads the shown scene in a new language.</summary>
     public Action? reloadScene;
 
@@ -96,6 +106,7 @@ public sealed class LanguageModel : ZBBase
         }
 
         UseTexts(current);
+        LoadFlagAtlas();
         OnLanguageSetup?.Invoke();
         OnLanguageChanged?.Invoke(current);
     }
@@ -147,6 +158,22 @@ public sealed class LanguageModel : ZBBase
 
         texts.currentLanguage = name == "TraditionalChinese" ? LocalizationTable.Chinese : LanguageUtils.ConvertToShortLocaString(name).ToLowerInvariant();
     }
+
+    // Books of version 5 and later bring their own flags.
+    private void LoadFlagAtlas()
+    {
+        if ((bookVersion?.Invoke() ?? 1) < 5 || atlasManager is null || pathToZarvobook?.Invoke() is not { Length: > 0 } root)
+        {
+            return;
+        }
+
+        atlasManager.pathToZarvobook = root;
+        flagAtlas = atlasManager.GetAtlas(FlagAtlasName, "for flags");
+        atlasManager.LoadTextures();
+    }
+
+    /// <summary>The name of the book's own flag atlas.</summary>
+    public const string FlagAtlasName = "ProjectFlags_001";
 
     private static string Substitute(string wanted, IReadOnlyDictionary<string, ProjectData.Language> languages)
     {

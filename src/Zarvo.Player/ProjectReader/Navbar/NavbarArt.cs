@@ -22,6 +22,7 @@ public static class NavbarArt
     public const string CloseMenu = "Navbar_Close";
     public const string HintsOn = "Navbar_Hints_On";
     public const string HintsOff = "Navbar_Hints_Off";
+    public const string Thumbnails = "Navbar_Thumbnails";
 
     /// <summary>The games button with more than one game: it opens the games sub-menu.</summary>
     public const string GamesMenu = "Button_Games";
@@ -71,6 +72,7 @@ public static class NavbarArt
         (Games.Project.GamesModel.PuzzleSprite, "puzzle-piece", GamesFace, CloseButtonSize, false),
         (Games.Project.GamesModel.DoodleSprite, "paint-brush", GamesFace, CloseButtonSize, false),
         (GamesMenu, "game-controller", GamesFace, CloseButtonSize, false),
+        (Thumbnails, "images", new SKColor(38, 166, 154), CloseButtonSize, false),
     ];
 
     public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));

@@ -1,6 +1,10 @@
+using Kiln.Objects;
+using Weft.Events;
 using Weft.Tweens;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Logic.Hints;
+using Zarvo.Player.ProjectReader.Languages;
+using Zarvo.Player.ProjectReader.SubMenus;
 using Zarvo.Player.ProjectReader.UI;
 using Zarvo.Player.Scene.Navigation;
 
@@ -17,11 +21,30 @@ public sealed class NavbarController : ZBBase
     public ButtonViewPresenter? hintsButton;
     public ButtonViewPresenter? closeBookButton;
     public ButtonViewPresenter? gamesButton;
+    public ButtonViewPresenter? thumbNailButton;
+    public ButtonViewPresenter? languageButton;
 
     public NavbarModel? navbarModel;
     public HintModel? hintModel;
     public ZBSceneModel? sceneModel;
     public Games.Project.GamesModel? gameModel;
+    public LanguageModel? languageModel;
+
+    /// <summary>Slides the sub-menu strips: forward out, backward back; its object is active only while one is open or closing.</summary>
+    public TweenPosition? submenuTween;
+
+    /// <summary>The sub-menu area, active only while a strip is open or closing.</summary>
+    public KilnObject? submenuArea;
+
+    /// <summary>Touch blocker round an open strip.</summary>
+    public UIHitArea? submenuCollider;
+
+    public SubMenuTransformer? languageSubmenuSetup;
+    public SubMenuTransformer? thumbnailSubmenuSetup;
+    public SubMenuTransformer? gameSubmenuSetup;
+
+    /// <summary>Shows the chosen strip alone and places it; none hides them all.</summary>
+    public Action<SubMenuTransformer?>? chooseSubmenu;
 
     /// <summary>Slides the bar: forward opens it, backward closes it.</summary>
     public TweenPosition? mainmenuTween;
@@ -33,6 +56,7 @@ public sealed class NavbarController : ZBBase
     public Action? repositionGrid;
 
     private Action? finisherMainMenu;
+    private Action? finisherSubmenu;
     private bool wired;
 
     public override void Init()
@@ -49,7 +73,15 @@ public sealed class NavbarController : ZBBase
             Subscribe(navbarButton, model.OpenMainMenu);
             Subscribe(closeNavbarButton, model.CloseAllMenu);
             model.OnMainMenuChanged += MainMenuChanged;
+            model.OnSubMenuChanged += SubmenuChanged;
             model.OnInitialUI += Setup;
+            Subscribe(thumbNailButton, ClickedThumbNailButton);
+            Subscribe(languageButton, ClickedLanguageButton);
+        }
+
+        if (languageModel is not null)
+        {
+            languageModel.OnLanguageChanged += LanguageChanged;
         }
 
         if (hintModel is { } hints)
@@ -85,7 +117,169 @@ public sealed class NavbarController : ZBBase
             gamesButton?.Disable();
         }
 
+        if (navbarModel is not { showLanguagesButton: true } || languageModel is not { languageCount: > 1 })
+        {
+            languageButton?.Disable();
+        }
+
+        if (navbarModel is not { showThumbnailsButton: true } || !HasScreenshots)
+        {
+            thumbNailButton?.Disable();
+        }
+
         repositionGrid?.Invoke();
+    }
+
+    /// <summary>The thumbnail button: closes an open sub-menu, else opens the thumbnails.</summary>
+    public void ClickedThumbNailButton() => ClickedSubmenuButton(SubMenuType.Thumbnail);
+
+    /// <summary>The language button: closes an open sub-menu, else opens the flags.</summary>
+    public void ClickedLanguageButton() => ClickedSubmenuButton(SubMenuType.Language);
+
+    /// <summary>The thumbnail button follows the new language's pictures.</summary>
+    public void LanguageChanged(string languageName)
+    {
+        if (thumbNailButton is null)
+        {
+            return;
+        }
+
+        if (HasScreenshots && navbarModel is { showThumbnailsButton: true } && !(sceneModel?.isARActive() ?? false))
+        {
+            thumbNailButton.Enable();
+        }
+        else
+        {
+            thumbNailButton.Disable();
+        }
+
+        repositionGrid?.Invoke();
+    }
+
+    public void SubmenuChanged(bool open)
+    {
+        if (open)
+        {
+            OpenSubmenuArea();
+            return;
+        }
+
+        if (navbarModel is not { mainmenuOpen: true })
+        {
+            navbarButton?.Clickable(false);
+        }
+
+        foreach (var button in new[] { hintsButton, closeBookButton, languageButton, thumbNailButton, gamesButton })
+        {
+            button?.Clickable(false);
+        }
+
+        if (navbarModel is not { mainmenuOpen: true })
+        {
+            closeNavbarButton?.UnClickable(false);
+        }
+
+        if (submenuTween is not { } tween || !tween.KilnObject.ActiveInHierarchy)
+        {
+            CloseSubmenuTweenFinished();
+            return;
+        }
+
+        finisherSubmenu ??= CloseSubmenuTweenFinished;
+        tween.OnFinished.Add(finisherSubmenu);
+        tween.PlayReverse();
+    }
+
+    private bool HasScreenshots => languageModel?.CurrentScreenshots() is { Count: > 0 };
+
+    private void ClickedSubmenuButton(SubMenuType type)
+    {
+        if (navbarModel is not { } model)
+        {
+            return;
+        }
+
+        if (model.IsSubmenuOpen())
+        {
+            model.CloseSubmenu();
+        }
+        else if (type == SubMenuType.Thumbnail)
+        {
+            model.OpenThumbnailMenu();
+        }
+        else
+        {
+            model.OpenLanguageMenu();
+        }
+    }
+
+    // The chosen strip fills and slides out; the other menus' buttons wait until it is put away.
+    private void OpenSubmenuArea()
+    {
+        closeNavbarButton?.Clickable(false);
+        foreach (var button in new[] { navbarButton, hintsButton, closeBookButton })
+        {
+            button?.UnClickable(false);
+        }
+
+        submenuArea?.SetActive(true);
+        var active = navbarModel?.CurrentActiveSubMenu() ?? SubMenuType.Closed;
+        var chosen = active switch
+        {
+            SubMenuType.Language => languageSubmenuSetup,
+            SubMenuType.Thumbnail => thumbnailSubmenuSetup,
+            SubMenuType.Games => gameSubmenuSetup,
+            _ => null,
+        };
+        chooseSubmenu?.Invoke(chosen);
+        foreach (var (type, strip, button) in new[] { (SubMenuType.Language, languageSubmenuSetup, languageButton), (SubMenuType.Thumbnail, thumbnailSubmenuSetup, thumbNailButton), (SubMenuType.Games, gameSubmenuSetup, gamesButton) })
+        {
+            if (type == active)
+            {
+                strip?.SetupSubMenu();
+            }
+            else
+            {
+                button?.UnClickable(false);
+            }
+        }
+
+        if (submenuTween is { } tween)
+        {
+            if (finisherSubmenu is not null)
+            {
+                tween.OnFinished.Remove(finisherSubmenu);
+            }
+
+            tween.PlayForward();
+        }
+
+        if (submenuCollider is not null)
+        {
+            submenuCollider.Enabled = true;
+        }
+    }
+
+    private void CloseSubmenuTweenFinished()
+    {
+        if (finisherSubmenu is not null)
+        {
+            submenuTween?.OnFinished.Remove(finisherSubmenu);
+        }
+
+        // A sub-menu opened again meanwhile stays.
+        if (navbarModel is { submenuOpen: true })
+        {
+            return;
+        }
+
+        if (submenuCollider is not null)
+        {
+            submenuCollider.Enabled = false;
+        }
+
+        submenuArea?.SetActive(false);
+        AllMenusClosedFinished();
     }
 
     /// <summary>The games button: closes an open sub-menu, else opens the only game or the games sub-menu.</summary>
@@ -175,7 +369,7 @@ public sealed class NavbarController : ZBBase
     // Another close animation still running reports the end itself.
     private void AllMenusClosedFinished()
     {
-        if (mainmenuTween is { } tween && tween.OnFinished.Count > 0)
+        if ((mainmenuTween is { } tween && tween.OnFinished.Count > 0) || (submenuTween is { } strips && strips.OnFinished.Count > 0))
         {
             return;
         }

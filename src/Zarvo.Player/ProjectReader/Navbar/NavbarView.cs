@@ -26,6 +26,8 @@ public sealed class NavbarView : Behaviour
     public const string CloseBookButtonName = "CloseBookButton";
     public const string HintsButtonName = "HintsButton";
     public const string GamesButtonName = "GamesButton";
+    public const string ThumbnailButtonName = "ThumbnailButton";
+    public const string LanguageButtonName = "LanguageButton";
 
     /// <summary>Gap between a button's edge and the screen's, in UI points.</summary>
     public const float EdgeMargin = 24f;
@@ -55,6 +57,17 @@ public sealed class NavbarView : Behaviour
     public ButtonViewPresenter? closeBookButton;
     public ButtonViewPresenter? hintsButton;
     public ButtonViewPresenter? gamesButton;
+    public ButtonViewPresenter? languageButton;
+    public ButtonViewPresenter? thumbNailButton;
+
+    /// <summary>The toolkit root every reader menu hangs from.</summary>
+    public UIRoot? Root => root;
+
+    /// <summary>The panel of the buttons and the bar, which the sub-menus slide out under.</summary>
+    public KilnObject? ButtonPanel { get; private set; }
+
+    /// <summary>The bar's lower edge in UI points from the screen's centre.</summary>
+    public float BarBottom => root is null ? 0f : (root.SizeInPoints.Y / 2f) - EdgeMargin + BarPadding - NavbarArt.BarHeight;
 
     /// <summary>Fades all the buttons: forward out before a scene change, backward in after it.</summary>
     public TweenAlpha? uiFader;
@@ -85,6 +98,7 @@ public sealed class NavbarView : Behaviour
         view.root.ManualHeight = height > width ? PortraitManualHeight : LandscapeManualHeight;
         var panel = new KilnObject("Navbar", rootObject);
         panel.AddComponent<UIPanel>().Depth = 10;
+        view.ButtonPanel = panel;
         view.uiFader = panel.AddComponent<TweenAlpha>();
         (view.uiFader.From, view.uiFader.To, view.uiFader.Duration) = (1f, 0f, FadeSeconds);
         view.uiFader.Enabled = false;
@@ -104,6 +118,8 @@ public sealed class NavbarView : Behaviour
         view.closeNavbarButton = MakeButton(bar, CloseNavbarButtonName, NavbarArt.CloseMenu, NavbarArt.CloseButtonSize, 11);
         view.closeBookButton = MakeButton(bar, CloseBookButtonName, NavbarArt.CloseBook, NavbarArt.CloseButtonSize, 11);
         view.hintsButton = MakeButton(bar, HintsButtonName, NavbarArt.HintsOn, NavbarArt.CloseButtonSize, 11);
+        view.languageButton = MakeButton(bar, LanguageButtonName, NavbarArt.Menu, NavbarArt.CloseButtonSize, 11);
+        view.thumbNailButton = MakeButton(bar, ThumbnailButtonName, NavbarArt.Thumbnails, NavbarArt.CloseButtonSize, 11);
         var off = new KilnObject("Off", view.hintsButton.KilnObject).AddComponent<UISprite>();
         off.Atlas = NavbarArt.Atlas;
         off.SpriteName = NavbarArt.HintsOff;
@@ -156,7 +172,7 @@ public sealed class NavbarView : Behaviour
     public void Reposition()
     {
         var x = BarPadding;
-        foreach (var button in new[] { closeNavbarButton, closeBookButton, hintsButton, gamesButton })
+        foreach (var button in new[] { closeNavbarButton, closeBookButton, hintsButton, languageButton, thumbNailButton, gamesButton })
         {
             if (button is null || !button.KilnObject.ActiveSelf)
             {

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Weft.Widgets;
+using Zarvo.Player.ProjectReader.Languages;
+using Zarvo.Player.ProjectReader.Navbar;
+using Zarvo.Player.ProjectReader.SubMenus;
+using Zarvo.Player.ProjectReader.UI;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.ProjectReader.SubMenus;
+
+/// <summary>The thumbnail and language strips of an open scene project, tapped in both screen orientations.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class SubMenuWindowTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_thumbnail_strip_shows_every_scene_picture_marks_the_current_one_and_a_tap_changes_to_that_scene(bool portrait)
+    {
+        using var player = Open(portrait, lastPage: 4);
+        var view = KilnObject.FindObjectOfType<NavbarView>()!;
+        player.Tap(OnScreen(view.navbarButton!.KilnObject));
+        player.Frames(20);
+        Assert.True(view.thumbNailButton!.KilnObject.ActiveSelf);
+        player.Tap(OnScreen(view.thumbNailButton.KilnObject));
+        var strip = KilnObject.FindObjectOfType<ThumbnailSubMenu>(includeInactive: true)!;
+        player.Frames(2);
+        Assert.True(strip.KilnObject.ActiveInHierarchy);
+        player.WaitUntil(() => !strip.IsLoading, "the pictures to load");
+        player.Frames(20);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), $"zarvo-thumbnails-{Side(portrait)}.png"));
+
+        var buttons = Buttons(strip);
+        Assert.Equal(["0", "1", "2", "3", "4", "5", "6"], buttons.Select(b => b.iD));
+        Assert.Equal([4], buttons.Where(b => b.IsSelected).Select(b => int.Parse(b.iD, System.Globalization.CultureInfo.InvariantCulture)));
+        foreach (var button in buttons)
+        {
+            var picture = button.GetComponent<SubMenuButtonHelper>()!.screenshot!.Texture!;
+            Assert.Equal($"Scene{int.Parse(button.iD, System.Globalization.CultureInfo.InvariantCulture) + 1:D3}_LC_DE", picture.Name);
+        }
+
+        // The current scene's picture is scrolled into view, and tapping it changes to that scene.
+        var target = buttons[5];
+        var at = OnScreen(target.Button!.KilnObject);
+        Assert.InRange(at.X, 0, player.ScreenSize.X);
+        player.Tap(at);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 5");
+    }
+
+    [Fact]
+    public void A_language_without_all_pictures_shows_only_its_scenes_and_a_new_opening_drops_the_old_loads()
+    {
+        using var player = Open(portrait: false, lastPage: 0);
+        var languages = KilnObject.FindObjectOfType<LanguageModel>()!;
+        var model = KilnObject.FindObjectOfType<NavbarModel>()!;
+        var strip = KilnObject.FindObjectOfType<ThumbnailSubMenu>(includeInactive: true)!;
+        languages.screenshots["German"] = new Dictionary<int, string> { [1] = "Scene003_LC_DE.jpg", [3] = "Scene003_LC_DE.jpg", [6] = "missing.jpg", [99] = "Scene001_LC_DE.jpg" };
+
+        // Opening again while the first opening's pictures load: every picture still lands on its own button.
+        model.OpenThumbnailMenu();
+        model.CloseSubmenu();
+        model.OpenThumbnailMenu();
+        player.WaitUntil(() => !strip.IsLoading, "the pictures to load");
+        player.Frames(5);
+        var buttons = Buttons(strip);
+        Assert.Equal(["0", "2", "5"], buttons.Select(b => b.iD));
+        Assert.Equal(["Scene003_LC_DE", "Scene003_LC_DE", "Scene006_LC_DE"], buttons.Select(b => b.GetComponent<SubMenuButtonHelper>()!.screenshot!.Texture!.Name));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_language_strip_shows_the_books_flags_and_a_flag_changes_the_book_and_the_bar_button(bool portrait)
+    {
+        using var player = Open(portrait, lastPage: 0);
+        var view = KilnObject.FindObjectOfType<NavbarView>()!;
+        Assert.Equal(FlagArt.Prefix + "DE", view.languageButton!.ImageSpriteName);
+        player.Tap(OnScreen(view.navbarButton!.KilnObject));
+        player.Frames(20);
+        player.Tap(OnScreen(view.languageButton.KilnObject));
+        player.Frames(20);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), $"zarvo-languages-{Side(portrait)}.png"));
+        var strip = KilnObject.FindObjectOfType<LanguageSubMenu>()!;
+        var flags = Buttons(strip);
+        var model = KilnObject.FindObjectOfType<LanguageModel>()!;
+        Assert.Equal(model.GetSupportedLanguage(), flags.Select(f => f.iD));
+        Assert.Equal(["German"], flags.Where(f => f.IsSelected).Select(f => f.iD));
+
+        // Another thumbnail or language button cannot open a second strip meanwhile.
+        Assert.False(view.thumbNailButton!.IsClickable);
+        player.Tap(OnScreen(flags.Single(f => f.iD == "English").Button!.KilnObject));
+        player.WaitUntil(() => model.CurrentLanguage() == "English", "the book to turn English");
+        player.WaitUntilHostHears("BookSceneDidFinishConstruction");
+        player.Frames(30);
+        Assert.Equal(FlagArt.Prefix + "EN", view.languageButton.ImageSpriteName);
+        Assert.False(KilnObject.FindObjectOfType<NavbarModel>()!.IsAnyMenuOpen());
+    }
+
+    [Fact]
+    public void Every_language_of_the_table_has_a_flag_of_its_own()
+    {
+        var assets = Zarvo.Foundation.Files.StreamingAssetsManager.StreamingAssetsPath;
+        foreach (var name in Zarvo.Foundation.Localization.LanguageUtils.LanguageNames)
+        {
+            var code = Zarvo.Foundation.Localization.LanguageUtils.ConvertToShortLocaString(name);
+            if (FlagArt.FileOf(code) is { } file)
+            {
+                Assert.True(File.Exists(Path.Combine(assets, "flags", file + ".svg")), name);
+            }
+            else
+            {
+                Assert.True(code is "C1" or "C2" or "C3" or "C4" or "C5" or "TLH", name);
+            }
+        }
+
+        using var test = new TestEngine();
+        var atlas = FlagArt.Paint(assets);
+        Assert.Equal(59, atlas.Sprites.Count);
+        Assert.NotNull(atlas.Find("LC_TLH"));
+    }
+
+    private static PlayerDriver Open(bool portrait, float lastPage)
+    {
+        var book = portrait ? SampleBooks.PortraitCopy() : SampleBooks.SceneProject;
+        var player = PlayerDriver.Open(book, lastPage: lastPage);
+        player.WaitUntilHostHears($"BookOnPageFinishedLoading {lastPage}");
+        player.Frames(3);
+        return player;
+    }
+
+    private static List<ButtonViewPresenter> Buttons(SubMenuTransformer strip) =>
+        [.. strip.grid!.KilnObject.Children.Select(c => c.GetComponent<ButtonViewPresenter>()!)];
+
+    private static string Side(bool portrait) => portrait ? "portrait" : "landscape";
+
+    private static Vector2 OnScreen(KilnObject button)
+    {
+        var camera = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
+        var at = camera.WorldToScreenPoint(button.Transform.Position);
+        return new Vector2(at.X, at.Y);
+    }
+}
