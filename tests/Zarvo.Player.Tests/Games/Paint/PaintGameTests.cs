@@ -170,10 +170,15 @@ public sealed class PaintGameTests
             Assert.True(centre.X is > 30 and < 994 && centre.Y is > 30 and < 738, $"{button.Name} at {centre} is on the screen");
         }
 
-        var paper = Screen(player, drawer, new Vector2(300, 300));
-        player.Drag(paper, paper + new Vector2(100, 0));
+        // A long stroke goes on in a second line that starts where the first one ends.
+        var paper = Screen(player, drawer, new Vector2(100, 300));
+        player.Drag(paper, paper + new Vector2(420, 0), steps: 210);
         player.Frames(2);
         AssertNear(Yellow, player.ColourAt(paper + new Vector2(50, 0)));
+        AssertNear(Yellow, player.ColourAt(paper + new Vector2(400, 0)));
+        Assert.Equal([PaintDrawer.LineName, PaintDrawer.DotName, PaintDrawer.LineName, PaintDrawer.DotName], drawer.PaintObjects.Select(p => p.Name));
+        var (first, second) = (drawer.PaintObjects[0].Points, drawer.PaintObjects[2].Points);
+        Assert.True(Vector3.Distance(first[0], second[^1]) < 12, $"the second line starts at {second[^1]}, the first ends at {first[0]}");
         player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-paint-portrait-book.png"));
 
         Tap(player, gui.Button_Close!);
