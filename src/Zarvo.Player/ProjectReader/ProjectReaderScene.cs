@@ -110,7 +110,7 @@ public static class ProjectReaderScene
         uiController.globalUIModel = globalModel;
         uiController.uiFaderLandscape = navbar.uiFader;
         coordinator.sceneFactory = factory;
-        TextbladeView.Install(navbar.KilnObject, coordinator, factory, animations, textbladeModel, bookModel);
+        TextbladeView.Install(navbar.KilnObject, coordinator, factory, animations, textbladeModel, bookModel, globalModel);
         Diagnostics.VersionScreenView.Build(navbar.KilnObject);
 
         // Every change runs behind pictures of the scenes, so no half-built scene is ever seen.

@@ -69,6 +69,12 @@ public sealed class TextbladeController : ZBBase
 
     public TextbladeModel? textbladeModel;
 
+    /// <summary>Fades the reader's buttons around a scene change; the panel's tab fades with them.</summary>
+    public GlobalUIModel? globalModel;
+
+    /// <summary>Fades the whole panel: forward out, backward in.</summary>
+    public TweenAlpha? fader;
+
     public BookModel? bookModel;
 
     /// <summary>The glyph shown on the closed panel's tab; hidden while it is open.</summary>
@@ -80,6 +86,9 @@ public sealed class TextbladeController : ZBBase
     public SoundModel? soundModel;
 
     public SpeechModel? speechModel;
+
+    /// <summary>Where the scenes' narrations take their sound and speech switches from; read at each connection.</summary>
+    public Scene.Construction.ZBSceneAnimationFactory? animationFactory;
 
     public float scenePerCent = 0.5f;
 
@@ -118,6 +127,10 @@ public sealed class TextbladeController : ZBBase
             textbladeModel.OnTextbladeOpened += TextbladeChanged;
             textbladeModel.OnTextbladeEnabled += TextbladeEnabled;
             textbladeModel.OnUpdateTextblade += UpdateTextblade;
+            if (globalModel is not null)
+            {
+                globalModel.OnUIFading += FadeWithButtons;
+            }
             textFactory.doubleSizeTextRendering = bookModel?.doubleSizeTextRendering ?? true;
             textFactory.StartFactory();
             if (openTextblade is not null)
@@ -274,6 +287,8 @@ public sealed class TextbladeController : ZBBase
         track.AnimController = config.animController;
         track.keyFrames = [.. config.keyFrames];
         track.SetColor(config.WordHighlightColor);
+        soundModel = animationFactory?.soundModel ?? soundModel;
+        speechModel = animationFactory?.speechModel ?? speechModel;
         track.soundModel = soundModel;
         track.speechModel = speechModel;
         track.ResetRepetion(false);
@@ -413,6 +428,19 @@ public sealed class TextbladeController : ZBBase
             textbladeModel.OnTextbladeOpened -= TextbladeChanged;
             textbladeModel.OnTextbladeEnabled -= TextbladeEnabled;
             textbladeModel.OnUpdateTextblade -= UpdateTextblade;
+            if (globalModel is not null)
+            {
+                globalModel.OnUIFading -= FadeWithButtons;
+            }
+        }
+    }
+
+    private void FadeWithButtons(bool fadeOut)
+    {
+        if (fader is not null && fader.KilnObject.ActiveInHierarchy)
+        {
+            fader.Enabled = true;
+            fader.Play(fadeOut);
         }
     }
 

@@ -37,13 +37,13 @@ public static class TextbladeView
     /// Builds the panel on the reader's UI root and hooks it to the reader: the scene factory builds the scenes'
     /// panel settings, the model finds them on the scene shown, and the scenes under the coordinator lift with it.
     /// </summary>
-    public static TextbladeController Install(KilnObject rootObject, ZBSceneCoordinator coordinator, ZBSceneFactory factory, ZBSceneAnimationFactory animations, TextbladeModel model, BookModel book)
+    public static TextbladeController Install(KilnObject rootObject, ZBSceneCoordinator coordinator, ZBSceneFactory factory, ZBSceneAnimationFactory animations, TextbladeModel model, BookModel book, GlobalUIModel? globalModel = null)
     {
         ArgumentNullException.ThrowIfNull(coordinator);
         ArgumentNullException.ThrowIfNull(factory);
         ArgumentNullException.ThrowIfNull(animations);
-        var controller = Build(rootObject, coordinator.KilnObject, model, book);
-        (controller.soundModel, controller.speechModel) = (animations.soundModel, animations.speechModel);
+        var controller = Build(rootObject, coordinator.KilnObject, model, book, globalModel);
+        controller.animationFactory = animations;
         var scenes = factory.KilnObject.AddComponent<TextbladeSceneFactory>();
         scenes.atlasManager = controller.KilnObject.AddComponent<Media.Atlases.AtlasManager>();
         factory.contentFactories.Add(scenes);
@@ -52,7 +52,7 @@ public static class TextbladeView
     }
 
     /// <summary>Builds the panel under the UI root <paramref name="rootObject"/>; <paramref name="sceneParent"/> is lifted with it.</summary>
-    public static TextbladeController Build(KilnObject rootObject, KilnObject? sceneParent, TextbladeModel model, BookModel? book)
+    public static TextbladeController Build(KilnObject rootObject, KilnObject? sceneParent, TextbladeModel model, BookModel? book, GlobalUIModel? globalModel = null)
     {
         ArgumentNullException.ThrowIfNull(rootObject);
         ArgumentNullException.ThrowIfNull(model);
@@ -64,6 +64,10 @@ public static class TextbladeView
         controller.root = rootObject.GetComponent<UIRoot>();
         controller.textbladeModel = model;
         controller.bookModel = book;
+        controller.globalModel = globalModel;
+        controller.fader = anchor.AddComponent<TweenAlpha>();
+        (controller.fader.From, controller.fader.To, controller.fader.Duration) = (1f, 0f, Navbar.NavbarView.FadeSeconds);
+        controller.fader.Enabled = false;
 
         var blade = New("Blade", anchor, layer);
         controller.textbladeTween = blade.AddComponent<TweenPosition>();
@@ -159,7 +163,8 @@ public static class TextbladeView
         track.SpriteName = TextPanelArt.Pill;
         track.Type = SpriteType.Sliced;
         track.Color = new Color(0.55f, 0.45f, 0.35f, 0.18f);
-        var thumb = Sprite(track.KilnObject, "Thumb", TextPanelArt.Pill, Pivot.Center, 4, layer);
+        // Beside the track, not under it, so that the track's faint alpha leaves the thumb's colour whole.
+        var thumb = Sprite(barObject, "Thumb", TextPanelArt.Pill, Pivot.Center, 4, layer);
         thumb.Atlas = TextPanelArt.Atlas;
         thumb.SpriteName = TextPanelArt.Pill;
         thumb.Type = SpriteType.Sliced;

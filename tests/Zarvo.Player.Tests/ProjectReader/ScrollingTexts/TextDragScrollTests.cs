@@ -61,6 +61,14 @@ public sealed class TextDragScrollTests : IDisposable
         Assert.False(scroll.springingActive);
     }
 
+    [Fact]
+    public void A_text_exactly_as_tall_as_its_node_puts_the_bar_at_its_start_instead_of_dividing_by_zero()
+    {
+        var (scroll, bar) = ScrolledText(NodeHeight);
+        scroll.UpdateScrollbars(false);
+        Assert.Equal((0f, 1f), (bar.value, bar.size));
+    }
+
     [Theory]
     [InlineData(100, 0)] // within the first half node, the text stays at its top
     [InlineData(500, 350)] // the line sits in the middle of the node
