@@ -23,6 +23,7 @@ public static class GameArt
     public const string White = "Game_White";
     public const string Star = "Game_Star";
     public const string Clock = "Game_Clock";
+    public const string WellDone = "Game_WellDone";
 
     /// <summary>Side of a round button, in UI points of the 1536-point game screens.</summary>
     public const int ButtonSize = 160;
@@ -44,7 +45,7 @@ public static class GameArt
     public static UIAtlas Paint(string assets)
     {
         var width = (Cell * 5) + CardPixels + 8;
-        var height = Math.Max(Cell * 2, CardPixels + 8);
+        var height = Math.Max(Cell + CardPixels + 12, CardPixels + 8);
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
@@ -95,6 +96,9 @@ public static class GameArt
         sprites.Add(new AtlasSprite(Star, 4, glyphY, 96, 96));
         PaintClock(canvas, new SKRect(Cell + 4, glyphY, Cell + 100, glyphY + 96), ink);
         sprites.Add(new AtlasSprite(Clock, Cell + 4, glyphY, 96, 96));
+        var bigX = (2 * Cell) + 4;
+        SvgPainter.Paint(canvas, Path.Combine(assets, "icons", "fill", "star-fill.svg"), new SKRect(bigX, glyphY, bigX + CardPixels, glyphY + CardPixels), Gold);
+        sprites.Add(new AtlasSprite(WellDone, bigX, glyphY, CardPixels, CardPixels));
 
         var cardX = (5 * Cell) + 4;
         PaintCardBack(canvas, assets, new SKRect(cardX, 4, cardX + CardPixels, 4 + CardPixels));

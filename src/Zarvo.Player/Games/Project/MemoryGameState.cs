@@ -36,10 +36,14 @@ public sealed class MemoryGameState : ZBBase
     /// <summary>Raised with the points when the board has been cleared.</summary>
     public event Action<int>? BoardCleared;
 
+    /// <summary>Raised when a fresh board is about to be dealt.</summary>
+    public event Action? BoardReset;
+
     /// <summary>A fresh board: points, time and counts zeroed, and no taps blocked any more.</summary>
     public void Reset()
     {
         EnsureInitialized();
+        BoardReset?.Invoke();
         PointsVariable?.SetValue(0);
         Counter?.StartStop(false, true);
         TotalPairs = 0;

@@ -87,6 +87,14 @@ public static class MemoryScreen
         blocker.KilnObject.SetActive(false);
         (state.cardClickBlocker, layout.clickBlocker) = (blocker.KilnObject, blocker);
 
+        var celebration = screen.AddComponent<MemoryCelebration>();
+        var star = Sprite(screen, "WellDone", GameArt.WellDone, 640, 640, 40);
+        layout.celebration = star;
+        celebration.star = star.KilnObject;
+        celebration.gameState = state;
+        celebration.grow = star.KilnObject.AddComponent<TweenScale>();
+        (celebration.grow.Duration, celebration.grow.Method, celebration.grow.Enabled) = (0.6f, TweenMethod.BounceIn, false);
+
         var factory = screen.AddComponent<MemoryBoardFactory>();
         (factory.Grid, factory.GameState, factory.ClickSound) = (grid, state, click);
         factory.cardTemplate = CardTemplate(screen);

@@ -26,6 +26,9 @@ public sealed class MemoryScreenLayout : Behaviour, IGameScreenLayout
     public UIGrid? grid;
     public UIWidget? clickBlocker;
 
+    /// <summary>The star shown over the cleared board.</summary>
+    public UIWidget? celebration;
+
     public void Reposition()
     {
         if (UIRoot.Above(KilnObject) is not { } root)
@@ -58,6 +61,7 @@ public sealed class MemoryScreenLayout : Behaviour, IGameScreenLayout
 
         var boardCentre = -TopStrip / 2f;
         Put(grid?.KilnObject, 0, boardCentre);
+        Put(celebration, 0, boardCentre);
         if (clickBlocker is not null)
         {
             clickBlocker.SetDimensions((int)size.X, (int)(size.Y - TopStrip));

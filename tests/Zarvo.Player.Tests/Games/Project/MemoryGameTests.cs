@@ -55,6 +55,9 @@ public sealed class MemoryGameTests
 
         player.Frames(30);
         Assert.Single(player.HostCalls, c => c == "OnMemoryFinished 800");
+        var celebration = KilnObject.FindObjectOfType<MemoryCelebration>()!;
+        Assert.True(celebration.star!.ActiveSelf);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-won.png"));
         Assert.False(state.Counter!.IsCounting());
         Assert.True(state.Counter.variable!.Value > 0f);
 
@@ -64,6 +67,7 @@ public sealed class MemoryGameTests
         player.WaitUntil(() => Cards().Count == 30 && Cards().All(c => c.cardState == MemoryCardState.Hidden), "the 30-card board");
         Assert.Equal(30, KilnEngine.Current.Preferences.GetInt(MemoryGameModel.SizePreference, 0));
         Assert.Equal(0, state.PointsVariable!.GetValue());
+        Assert.False(celebration.star.ActiveSelf);
         player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-30.png"));
 
         // Close: behind the closing transition a fresh copy of the same scene comes back and the book clock runs again.
