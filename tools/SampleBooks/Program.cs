@@ -7,7 +7,8 @@ namespace Zarvo.Tools.SampleBooks;
 
 /// <summary>
 /// Composes the two sample books from the shipped art and writes them to samples/: the picture book as an
-/// unpacked package and the scene project as a book folder. Running it again gives the same bytes.
+/// unpacked package and the scene project as a book folder; and the match game's pieces to assets/match/.
+/// Running it again gives the same bytes.
 /// </summary>
 internal static class Program
 {
@@ -29,6 +30,10 @@ internal static class Program
             var sceneProject = Fresh(Path.Combine(samples, "scene-project"));
             new SceneProjectWriter(workshop).Write(RocketStory.Create(), sceneProject);
             Console.Error.WriteLine("Wrote " + sceneProject);
+
+            var pieces = Path.Combine(repository, "assets", "match");
+            var count = new MatchPieces.MatchPieceWriter(workshop).Write(pieces);
+            Console.Error.WriteLine("Wrote " + count + " match pieces to " + pieces);
             return 0;
         }
         catch (DllNotFoundException)

@@ -61,6 +61,21 @@ public sealed class UIHitArea : Kiln.Objects.Behaviour
         Size = new Vector2(rect.Width, rect.Height);
     }
 
+    /// <summary>The axis-aligned world box around the touch box as it is posed now (z spans nothing).</summary>
+    public Kiln.Maths.Bounds WorldBounds()
+    {
+        var half = size / 2;
+        var bounds = default(Kiln.Maths.Bounds);
+        for (var i = 0; i < 4; i++)
+        {
+            var corner = new Vector3(center.X + ((i & 1) == 0 ? -half.X : half.X), center.Y + ((i & 2) == 0 ? -half.Y : half.Y), 0);
+            var world = Transform.TransformPoint(corner);
+            bounds = i == 0 ? new Kiln.Maths.Bounds(world, Vector3.Zero) : bounds.Encapsulate(world);
+        }
+
+        return bounds;
+    }
+
     protected override void OnEnabled()
     {
         ToolkitState.Current.HitAreas.Add(this);

@@ -23,6 +23,17 @@ public static class BookGameBoards
         }
 
         MemoryBoardTemplate.Register(engine);
+        Match.MatchBoardTemplate.Register(engine);
+        if (!GameComponents.IsRegistered(GAME_TYPE.MATCH))
+        {
+            GameComponents.Register(GAME_TYPE.MATCH, (target, config) =>
+            {
+                var game = target.AddComponent<Match.MatchGame>();
+                game.Config = config as MatchConfig;
+                return game;
+            });
+        }
+
         if (!GameComponents.IsRegistered(GAME_TYPE.MEMORY))
         {
             RegisterMemory();
