@@ -164,7 +164,7 @@ public sealed class AudioSourceControllerTests : IDisposable
         sound.Play();
 
         // Playing retries the load; the sound ends as soon as that fails again.
-        run.RunUntil(() => finished > 0, limit: 20);
+        run.RunUntil(() => finished > 0);
         run.Frames(5);
         Assert.Equal((1, false), (finished, sound.IsPlaying()));
     }
