@@ -38,6 +38,7 @@ public sealed class InputSystem
     private readonly System.Text.StringBuilder text = new();
     private Vector2 previousMousePosition;
     private IDisposable? step;
+    private long? primaryKey;
 
     private static readonly ConditionalWeakTable<KilnEngine, InputSystem> Systems = [];
 
@@ -58,6 +59,12 @@ public sealed class InputSystem
 
     /// <summary>The touches of this frame, ordered by finger id; finished ones are still listed in their last frame.</summary>
     public IReadOnlyList<Touch> Touches => frameTouches;
+
+    /// <summary>
+    /// Whether every finger is followed. Off, only one is: the finger that came down while no other was followed,
+    /// until it lifts; fingers that come down meanwhile are left out, also after it has lifted.
+    /// </summary>
+    public bool MultiTouchEnabled { get; set; } = true;
 
     public int TouchCount => frameTouches.Count;
 
@@ -194,13 +201,37 @@ public sealed class InputSystem
     {
         frameTouches.Clear();
         touches.Sort(static (a, b) => a.FingerId.CompareTo(b.FingerId));
+        UpdatePrimaryTouch();
         foreach (var t in touches)
         {
-            frameTouches.Add(new Touch(t.FingerId, t.Position, t.Position - t.PreviousPosition, t.StartPosition, t.Phase, t.Key == MouseFingerKey));
+            if (MultiTouchEnabled || t.Key == primaryKey)
+            {
+                frameTouches.Add(new Touch(t.FingerId, t.Position, t.Position - t.PreviousPosition, t.StartPosition, t.Phase, t.Key == MouseFingerKey));
+            }
         }
 
         InputString = text.Length == 0 ? string.Empty : text.ToString();
         MouseDelta = MousePosition - previousMousePosition;
+    }
+
+    // The finger followed with multi-touch off: kept while it is down, else the first that has just come down.
+    private void UpdatePrimaryTouch()
+    {
+        var stillDown = false;
+        long? began = null;
+        foreach (var t in touches)
+        {
+            stillDown |= t.Key == primaryKey;
+            if (began is null && t.Phase == TouchPhase.Began)
+            {
+                began = t.Key;
+            }
+        }
+
+        if (!stillDown)
+        {
+            primaryKey = began;
+        }
     }
 
     /// <summary>Applies the event now, or carries it (and every later event of its source) to the next frame.</summary>

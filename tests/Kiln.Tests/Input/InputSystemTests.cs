@@ -33,6 +33,32 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void With_multi_touch_off_only_the_first_finger_down_is_followed_until_it_lifts()
+    {
+        input.MultiTouchEnabled = false;
+        queue.PushTouch(1, TouchPhase.Began, new Vector2(1, 0));
+        input.Update();
+        queue.PushTouch(2, TouchPhase.Began, new Vector2(2, 0));
+        input.Update();
+        Assert.Equal(new Vector2(1, 0), Assert.Single(input.Touches).Position);
+
+        // The first finger lifts; the second, still down, is not taken up half-way through its touch.
+        queue.PushTouch(1, TouchPhase.Ended, new Vector2(1, 0));
+        input.Update();
+        Assert.Equal(TouchPhase.Ended, Assert.Single(input.Touches).Phase);
+        input.Update();
+        Assert.Empty(input.Touches);
+
+        queue.PushTouch(3, TouchPhase.Began, new Vector2(3, 0));
+        input.Update();
+        Assert.Equal(new Vector2(3, 0), Assert.Single(input.Touches).Position);
+
+        input.MultiTouchEnabled = true;
+        input.Update();
+        Assert.Equal(2, input.Touches.Count);
+    }
+
+    [Fact]
     public void Two_quick_taps_in_one_frame_become_four_frames_in_order()
     {
         for (var i = 0; i < 2; i++)

@@ -14,9 +14,10 @@ namespace Zarvo.Player.Games.BoardArt;
 public static class BoardWidgets
 {
     public const int BackdropDepth = 0;
-    public const int PlateDepth = 20;
-    public const int LabelDepth = 22;
-    public const int ButtonDepth = 30;
+    // Above every jigsaw piece, even one in the hand.
+    public const int PlateDepth = 120;
+    public const int LabelDepth = 122;
+    public const int ButtonDepth = 130;
 
     /// <summary>A picture over the whole board that swallows touches, so nothing reaches the page under the game.</summary>
     public static UITexture Backdrop(KilnObject parent, Texture2D? picture, int width, int height)

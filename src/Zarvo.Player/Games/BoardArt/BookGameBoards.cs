@@ -3,6 +3,7 @@ using Kiln.Rendering;
 using Zarvo.Formats.Epub.Games;
 using Zarvo.Foundation.Files;
 using Zarvo.Player.Games.Memory;
+using Zarvo.Player.Games.Puzzle;
 using Zarvo.Player.Picturebook.Games;
 
 namespace Zarvo.Player.Games.BoardArt;
@@ -38,7 +39,22 @@ public static class BookGameBoards
         {
             RegisterMemory();
         }
+
+        PuzzleBoardTemplate.Register(engine);
+        if (!GameComponents.IsRegistered(GAME_TYPE.PUZZLE))
+        {
+            RegisterPuzzle();
+        }
     }
+
+    /// <summary>Makes the jigsaw the player of jigsaw games.</summary>
+    public static void RegisterPuzzle() =>
+        GameComponents.Register(GAME_TYPE.PUZZLE, (target, config) =>
+        {
+            var game = target.AddComponent<PuzzleGame>();
+            game.Config = config as PuzzleConfig;
+            return game;
+        });
 
     /// <summary>Makes the memory game the player of memory games.</summary>
     public static void RegisterMemory() =>
