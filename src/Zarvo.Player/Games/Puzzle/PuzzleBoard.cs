@@ -29,6 +29,7 @@ public sealed partial class PuzzleBoard : Behaviour
 
     /// <summary>Height of the top row the play area leaves free, in board points.</summary>
     private const float TopRowSpace = 200;
+    private const float KnobRoom = 48;
     private const float FinishedGrowth = 1.01f;
     private const float FinishedHeightRatio = 0.45f;
 
@@ -96,7 +97,8 @@ public sealed partial class PuzzleBoard : Behaviour
         PuzzleImages_24.Clear();
         if (SaveZone is not null && config is not null)
         {
-            SaveZone.Size = new Vector3(config.GameSafeZone.X, config.GameSafeZone.Y - TopRowSpace, 1);
+            // Room is left at the sides for the knobs of the outermost pieces, so that no piece is cut by the screen's edge.
+            SaveZone.Size = new Vector3(config.GameSafeZone.X - (2 * KnobRoom), config.GameSafeZone.Y - TopRowSpace, 1);
         }
 
         StartRoutine(LoadGame());

@@ -27,7 +27,7 @@ public static class PuzzleBoardTemplate
     public const float SnapDistance = 48f;
 
     /// <summary>The play area's middle, below the top row.</summary>
-    public const float PlayAreaY = -60;
+    public const float PlayAreaY = -50;
 
     private const float TopRow = 334;
     private const int PlateWidth = 200;

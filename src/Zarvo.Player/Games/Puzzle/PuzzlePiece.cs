@@ -60,11 +60,13 @@ public sealed class PuzzlePiece : Behaviour
         return null;
     }
 
-    /// <summary>Whether one of the piece's places is within reach, without taking it.</summary>
+    /// <summary>Whether one of the piece's places on another chunk is within reach, without taking it.</summary>
     public bool HasPlaceInReach()
     {
         var board = GetComponentInParent<PuzzleBoard>();
-        return SnapLocations.Exists(anchor => Component.IsAlive(anchor) && PlaneDistance(board, Transform.Position, anchor.Position) <= SnapDistance);
+        var chunk = Transform.Parent;
+        return SnapLocations.Exists(anchor => Component.IsAlive(anchor) && anchor.Parent?.Parent != chunk
+            && PlaneDistance(board, Transform.Position, anchor.Position) <= SnapDistance);
     }
 
     /// <summary>The world bounding box of the piece's touch area.</summary>

@@ -53,6 +53,8 @@ public sealed class MemoryGameTests
                 Assert.False(first.Cardfacing || other.Cardfacing);
                 PlayToTheEnd(player, board);
                 Assert.Equal(GameState.FINISH, board.gameState);
+                player.Frames(20);
+                player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-finished.png"));
                 var small = Assert.Single(finished);
                 Assert.Equal(200, small.Score);
                 Assert.Equal(MemoryBoard.TimeText(small.NeededTime), board.RecordTimeLabel!.Text);

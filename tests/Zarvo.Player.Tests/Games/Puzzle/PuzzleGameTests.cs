@@ -45,6 +45,7 @@ public sealed class PuzzleGameTests
             Assert.Equal(Clock.GetTimeAsString(small.NeededTime), board.Label_RecordTime!.Text);
             var frozen = board.Game_Clock.CurrentTime;
             player.Frames(30);
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-jigsaw-12-finished.png"));
             Assert.Equal(frozen, board.Game_Clock.CurrentTime);
 
             // The 24-piece button deals the big board at once after a finish; during its scatter the 12-piece one does nothing.
@@ -56,6 +57,7 @@ public sealed class PuzzleGameTests
             Assert.Equal((PuzzleType.Big, 24), (board.BoardType, board.ActiveChunks.Count));
             Assert.Equal("0:00", board.Label_RecordTime!.Text);
             AssertAllInside(board);
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-jigsaw-24-scattered.png"));
             PlayToTheEnd(player, board);
             Assert.Equal(2, finished.Count);
             Assert.True(Kiln.KilnEngine.Current.Preferences.HasKey(PuzzleBoard.RecordKey24));
