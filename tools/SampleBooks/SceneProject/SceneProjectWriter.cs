@@ -27,9 +27,6 @@ internal sealed class SceneProjectWriter(Workshop workshop)
     private const string NarrationAnimation = "narration";
     private const string WelcomeScript = "welcome.json";
 
-    private static readonly (Language Language, string Name, string Label)[] Languages =
-        [(Language.EN, "English", "English"), (Language.DE, "German", "Deutsch")];
-
     private static readonly float[] SizeClasses = [1f, 1.5f, 2f];
 
     private static readonly JsonText TextColour = JsonText.Colour(0.23, 0.16, 0.12, 1);
@@ -50,6 +47,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         WriteCharacterAtlas(story);
         WriteButtonAtlas();
         ScenePlay.WriteAtlas(workshop.Emoji, Path.Combine(project, "images"));
+        SceneMenus.WriteArt(workshop, story, Path.Combine(project, "images"));
         Workshop.SavePng(workshop.Emoji.Get("sparkles", 128), Path.Combine(project, "images", "hint.png"));
 
         SceneGames.Write(workshop, project);
@@ -144,14 +142,14 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         var backgroundFile = page.Name + "_bg.jpg";
         Workshop.SaveJpeg(background, Path.Combine(project, "images", backgroundFile));
 
-        foreach (var (language, _, _) in Languages)
+        foreach (var language in SceneMenus.Languages)
         {
-            var words = Narrator.SplitWords(page.Text[language]);
-            var narrationFile = $"{page.Name}_{language}.mp3";
-            var narration = workshop.Narrator.Speak(page.Text[language], language == Language.EN ? Voice.English : Voice.German,
-                Path.Combine(project, "sounds", narrationFile), workshop.WorkFolder);
-            var atlas = $"text_{page.Name}_{language}";
-            var layout = WriteWordAtlas(atlas, words, Narrator.LineStarts(page.Text[language]), page.TextPanel ? SceneTextPanel.PanelTextBox : page.TextBox);
+            var text = language.Text(page);
+            var words = Narrator.SplitWords(text);
+            var narrationFile = $"{page.Name}_{language.Code}.mp3";
+            var narration = workshop.Narrator.Speak(text, language.Voice, Path.Combine(project, "sounds", narrationFile), workshop.WorkFolder);
+            var atlas = $"text_{page.Name}_{language.Code}";
+            var layout = WriteWordAtlas(atlas, words, Narrator.LineStarts(text), page.TextPanel ? SceneTextPanel.PanelTextBox : page.TextBox);
 
             var children = JsonText.Array();
             for (var i = 0; i < page.Actors.Count; i++)
@@ -159,20 +157,20 @@ internal sealed class SceneProjectWriter(Workshop workshop)
                 children.Item(SpriteNode(page, page.Actors[i], i));
             }
 
-            var text = TextNodeJson(page, atlas, layout, narration, page.Actors.Count);
-            children.Item(page.TextPanel ? SceneTextPanel.AsPanel(text) : text);
-            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language)).Concat(SceneGames.Nodes(number, sceneCount)))
+            var textNode = TextNodeJson(page, atlas, layout, narration, page.Actors.Count);
+            children.Item(page.TextPanel ? SceneTextPanel.AsPanel(textNode) : textNode);
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)))
             {
                 children.Item(extra);
             }
 
             var scene = SceneJson(page, number, backgroundFile, children);
-            scene.Save(Path.Combine(project, $"{SceneName(number)}_LC_{language}.json"));
+            scene.Save(Path.Combine(project, $"{SceneName(number)}_LC_{language.Code}.json"));
 
-            using var look = workshop.Compose(background, page.Actors, page.TextBox, page.Text[language], FontSize);
+            using var look = workshop.Compose(background, page.Actors, page.TextBox, text, FontSize);
             using var thumbnail = Workshop.Scale(look, 512, 384);
-            Workshop.SaveJpeg(thumbnail, Path.Combine(project, "screenshots", $"{SceneName(number)}_LC_{language}.jpg"), 80);
-            workshop.Preview($"scene-{page.Name}-{language}", background, page.Actors, page.TextBox, page.Text[language], FontSize);
+            Workshop.SaveJpeg(thumbnail, Path.Combine(project, "screenshots", $"{SceneName(number)}_LC_{language.Code}.jpg"), 80);
+            workshop.Preview($"scene-{page.Name}-{language.Code}", background, page.Actors, page.TextBox, text, FontSize);
         }
     }
 
@@ -461,15 +459,15 @@ internal sealed class SceneProjectWriter(Workshop workshop)
     private void WriteProject(Story story)
     {
         var languages = JsonText.Object();
-        foreach (var (language, name, label) in Languages)
+        foreach (var language in SceneMenus.Languages)
         {
             var screenshots = JsonText.Object();
             for (var i = 0; i < story.Pages.Count; i++)
             {
-                screenshots.Add((i + 1).ToString(CultureInfo.InvariantCulture), $"{SceneName(i)}_LC_{language}.jpg");
+                screenshots.Add((i + 1).ToString(CultureInfo.InvariantCulture), $"{SceneName(i)}_LC_{language.Code}.jpg");
             }
 
-            languages.Add(name, JsonText.Object().Add("name", label).Add("default", language == Language.EN).Add("screenshots", screenshots));
+            languages.Add(language.Name, JsonText.Object().Add("name", language.Label).Add("default", language.Default).Add("screenshots", screenshots));
         }
 
         var scenes = JsonText.Array();

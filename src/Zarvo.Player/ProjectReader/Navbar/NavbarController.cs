@@ -222,7 +222,6 @@ public sealed class NavbarController : ZBBase
             button?.UnClickable(false);
         }
 
-        submenuArea?.SetActive(true);
         var active = navbarModel?.CurrentActiveSubMenu() ?? SubMenuType.Closed;
         var chosen = active switch
         {
@@ -231,6 +230,13 @@ public sealed class NavbarController : ZBBase
             SubMenuType.Games => gameSubmenuSetup,
             _ => null,
         };
+
+        // A kind of sub-menu without a strip shows no empty veil; its own bar button still closes it.
+        if (chosen is not null)
+        {
+            submenuArea?.SetActive(true);
+        }
+
         chooseSubmenu?.Invoke(chosen);
         foreach (var (type, strip, button) in new[] { (SubMenuType.Language, languageSubmenuSetup, languageButton), (SubMenuType.Thumbnail, thumbnailSubmenuSetup, thumbNailButton), (SubMenuType.Games, gameSubmenuSetup, gamesButton) })
         {
@@ -244,7 +250,7 @@ public sealed class NavbarController : ZBBase
             }
         }
 
-        if (submenuTween is { } tween)
+        if (chosen is not null && submenuTween is { } tween)
         {
             if (finisherSubmenu is not null)
             {
@@ -254,7 +260,7 @@ public sealed class NavbarController : ZBBase
             tween.PlayForward();
         }
 
-        if (submenuCollider is not null)
+        if (chosen is not null && submenuCollider is not null)
         {
             submenuCollider.Enabled = true;
         }

@@ -36,6 +36,7 @@ public sealed class SubMenuView : Behaviour
     private static readonly Color Veil = new(0.12f, 0.08f, 0.2f, 0.25f);
 
     private NavbarView? navbar;
+    private KilnObject? stripsHolder;
     private UITexture? veil;
     private readonly List<SubMenuTransformer> strips = [];
 
@@ -70,6 +71,7 @@ public sealed class SubMenuView : Behaviour
         veilButton.ClickListeners.Add(() => view.VeilTapped?.Invoke());
 
         var strips = new KilnObject("Strips", area);
+        view.stripsHolder = strips;
         view.submenuTween = strips.AddComponent<TweenPosition>();
         view.submenuTween.Duration = SlideSeconds;
         view.submenuTween.Method = TweenMethod.EaseOut;
@@ -135,6 +137,16 @@ public sealed class SubMenuView : Behaviour
             tween.From = new Vector3(0, (screen.Y / 2f) - top + 260, 0);
             tween.Transform.LocalPosition = Vector3.Lerp(tween.From, tween.To, tween.Factor);
         }
+    }
+
+    /// <summary>Adds a strip in the reader's look for another kind of sub-menu, such as the book's games.</summary>
+    public T AddStrip<T>(string name, float menuHeight, float cellWidth)
+        where T : SubMenuTransformer, new()
+    {
+        var strip = Strip<T>(this, stripsHolder ?? KilnObject, name, menuHeight, cellWidth);
+        SetLayer(strip.KilnObject, KilnObject.Layer);
+        strip.KilnObject.SetActive(false);
+        return strip;
     }
 
     protected override void OnEnabled() => ToolkitScreen.Resized += Place;
