@@ -489,7 +489,10 @@ public sealed class TextDragScroll : ZBBase
         OnPress(false);
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => AdvanceTowardsPosition();
+
+    /// <summary>One frame of springing toward <see cref="target"/>; it lands exactly once close enough.</summary>
+    public void AdvanceTowardsPosition()
     {
         if (!springingActive)
         {

@@ -32,6 +32,22 @@ public sealed class TextbladeTests
         Assert.True(panel.scrollBar!.KilnObject.ActiveSelf);
         Assert.True(panel.BackgroundHeight > panel.ClipHeight);
 
+        // The first line alone fits: the paper shrinks to it and the scene would move up less; nothing scrolls.
+        var config = model.config!;
+        var (words, heights, longPaper, longLift) = (config.blockData, (config.textHeight10, config.textHeight15, config.textHeight20), panel.BackgroundHeight, panel.sceneTween!.To.Y);
+        config.blockData = [.. words.Take(5)];
+        (config.textHeight10, config.textHeight15, config.textHeight20) = (0, 0, 0);
+        panel.UpdateTextblade();
+        Assert.True(panel.BackgroundHeight < longPaper);
+        Assert.True(panel.sceneTween.To.Y < longLift);
+        Assert.False(panel.dragBox.Enabled);
+        Assert.False(panel.scrollBar.KilnObject.ActiveSelf);
+        Assert.False(panel.autoScroll!.Enabled);
+        config.blockData = words;
+        (config.textHeight10, config.textHeight15, config.textHeight20) = heights;
+        panel.UpdateTextblade();
+        Assert.Equal(longPaper, panel.BackgroundHeight);
+
         var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
         panel.openTextblade.OnButtonClicked();
         Assert.True(model.IsTextbladeOpen());
