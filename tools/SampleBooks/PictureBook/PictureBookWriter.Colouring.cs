@@ -33,10 +33,10 @@ internal sealed partial class PictureBookWriter
                 canvas.DrawLine(1330 + (150 * MathF.Cos(angle)), 250 + (150 * MathF.Sin(angle)), 1330 + (200 * MathF.Cos(angle)), 250 + (200 * MathF.Sin(angle)), ink);
             }
 
-            // A cloud.
-            foreach (var (x, y, r) in new[] { (330f, 250f, 70f), (420f, 210f, 90f), (520f, 250f, 70f) })
+            // A cloud: one bumpy outline around three puffs.
+            using (var cloud = Union([(330f, 250f, 70f), (420f, 210f, 90f), (520f, 250f, 70f)]))
             {
-                canvas.DrawCircle(x, y, r, ink);
+                canvas.DrawPath(cloud, ink);
             }
 
             // The house: walls, roof, door and a window with its cross.
@@ -57,17 +57,37 @@ internal sealed partial class PictureBookWriter
             Polygon(canvas, ink, (710, 620), (730, 600), (750, 620), (730, 645));
             Curve(canvas, ink, (730, 645), (690, 740), (780, 800), (720, 905));
 
-            // A flower in the grass.
-            foreach (var (dx, dy) in new[] { (0f, -40f), (40f, 0f), (0f, 40f), (-40f, 0f) })
+            // A flower in the grass: four petals around its middle.
+            using (var petals = Union([(560f, 939f, 28f), (596f, 975f, 28f), (560f, 1011f, 28f), (524f, 975f, 28f)]))
             {
-                canvas.DrawCircle(560 + dx, 1000 + dy, 26, ink);
+                canvas.DrawPath(petals, ink);
             }
 
-            canvas.DrawCircle(560, 1000, 18, ink);
+            canvas.DrawCircle(560, 975, 24, ink);
         }
 
         Workshop.SavePng(art, Path.Combine(oebps, ColouringPage));
         manifest.Add(new ManifestItem("img_colouring", ColouringPage, "image/png"));
+    }
+
+    // The outline of overlapping circles, without the arcs inside.
+    private static SKPath Union((float X, float Y, float R)[] circles)
+    {
+        var outline = new SKPath();
+        foreach (var (x, y, r) in circles)
+        {
+            using var builder = new SKPathBuilder();
+            builder.AddCircle(x, y, r);
+            using var circle = builder.Detach();
+            var joined = outline.Op(circle, SKPathOp.Union) ?? outline;
+            if (!ReferenceEquals(joined, outline))
+            {
+                outline.Dispose();
+                outline = joined;
+            }
+        }
+
+        return outline;
     }
 
     private static void Curve(SKCanvas canvas, SKPaint ink, (float X, float Y) from, (float X, float Y) c1, (float X, float Y) c2, (float X, float Y) to)
