@@ -138,7 +138,7 @@ public sealed class NumberNodeTests : IDisposable
         rig.Rig.Start(30);
 
         var text = rig.Rig.Scene.GetComponentInChildren<Zarvo.Player.Scripting.Nodes.Variables.VariableStringScriptObject>()!;
-        Assert.Equal(1 << 20, text.GetString("out").Length);
+        Assert.Equal(Zarvo.Player.Scripting.Nodes.Texts.ScriptTexts.MaxTextLength, text.GetString("out").Length);
         Assert.Contains(rig.Rig.Errors, error => error.Contains("longer than", StringComparison.Ordinal));
     }
 

@@ -7,10 +7,11 @@ namespace Zarvo.Player.Scripting.Nodes.Texts;
 public static class ScriptTexts
 {
     /// <summary>
-    /// The longest text a node builds. A script that doubles a text every frame reaches it in a few seconds and
-    /// is told so, instead of taking the book's memory.
+    /// The longest text a node builds: far more than a page shows, yet short enough to lay out within a frame. A
+    /// script that doubles a text every frame reaches it in a moment and is told so, instead of taking the book's
+    /// memory and time.
     /// </summary>
-    public const int MaxTextLength = 1 << 20;
+    public const int MaxTextLength = 1 << 16;
 
     /// <summary>
     /// The part of a text from start, length code units long, or to the end for length 0; null with the warning
