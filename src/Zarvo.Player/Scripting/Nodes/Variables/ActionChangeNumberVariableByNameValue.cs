@@ -5,7 +5,6 @@ public sealed class ActionChangeNumberVariableByNameValue : ByNameAction
 {
     protected override void Change(VariableByName lookup, string? name)
     {
-        ArgumentNullException.ThrowIfNull(lookup);
         var value = this.NumberOrReport(inVariableNewValue, "Value");
         if (lookup.FindNumber(mode, name, Scope) is { } variable)
         {

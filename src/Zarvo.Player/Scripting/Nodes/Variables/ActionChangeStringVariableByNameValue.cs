@@ -5,7 +5,6 @@ public sealed class ActionChangeStringVariableByNameValue : ByNameAction
 {
     protected override void Change(VariableByName lookup, string? name)
     {
-        ArgumentNullException.ThrowIfNull(lookup);
         var value = this.StringOrReport(inVariableNewValue, "Value");
         if (lookup.FindString(mode, name, Scope) is { } variable)
         {

@@ -9,7 +9,7 @@ namespace Zarvo.Player.Scripting.Nodes.Variables;
 /// own variables ("PROJECT", "SCENE", "OBJECT", anything else). A name held by a variable of the other kind finds
 /// none. Unlinked inputs are reported and find none.
 /// </summary>
-public sealed class VariableByName
+public readonly struct VariableByName
 {
     private readonly ScriptObject node;
 
