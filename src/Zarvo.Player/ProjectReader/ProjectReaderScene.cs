@@ -160,6 +160,12 @@ public static class ProjectReaderScene
         input.AddComponent<PinchInput>();
         (logic.gamesModel, logic.gameFactory, navbarModel.gamesModel) = (games.Model, games.Factory, games.Model);
         (navbarController.gamesButton, navbarController.gameModel) = (navbar.gamesButton, games.Model);
+        if (book.Children.FirstOrDefault(c => c.Name == "Reader UI Camera") is { } readerUICamera)
+        {
+            // A game has the whole screen: the reader's buttons and panel stay away until it has closed.
+            games.Model.OnGameActivated += active => readerUICamera.SetActive(!active);
+        }
+
         var gameMenu = models.AddComponent<Games.Project.GameMenuController>();
         (gameMenu.landscapeGameMenuButton, gameMenu.gamesModel, gameMenu.navbarModel) = (navbar.gamesButton, games.Model, navbarModel);
         reader.hideLoadingScreens = shell.HideLoadingScreens;
