@@ -24,6 +24,9 @@ public static class NavbarArt
     public const string HintsOff = "Navbar_Hints_Off";
     public const string Thumbnails = "Navbar_Thumbnails";
 
+    /// <summary>The badge of a scene the child has recorded.</summary>
+    public const string Recorded = "Navbar_Recorded";
+
     /// <summary>The games button with more than one game: it opens the games sub-menu.</summary>
     public const string GamesMenu = "Button_Games";
 
@@ -73,6 +76,7 @@ public static class NavbarArt
         (Games.Project.GamesModel.DoodleSprite, "paint-brush", GamesFace, CloseButtonSize, false),
         (GamesMenu, "game-controller", GamesFace, CloseButtonSize, false),
         (Thumbnails, "images", new SKColor(38, 166, 154), CloseButtonSize, false),
+        (Recorded, "microphone", HomeFace, CloseButtonSize, false),
     ];
 
     public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));

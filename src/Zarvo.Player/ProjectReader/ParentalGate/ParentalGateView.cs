@@ -169,7 +169,8 @@ public sealed class ParentalGateView : Behaviour
             var column = (-cardSize.X / 2f) + 56 + ((cardSize.X - keypadSize.X - 150) / 2f);
             var width = cardSize.X - keypadSize.X - 170;
             Stack(column, (StackHeight(width) / 2f) + 10, width);
-            Put(keypad?.Transform, (cardSize.X / 2f) - 64 - keypadSize.X, keypadSize.Y / 2f);
+            // A little below the middle, clear of the close button in the corner.
+            Put(keypad?.Transform, (cardSize.X / 2f) - 72 - keypadSize.X, (keypadSize.Y / 2f) - 22);
         }
     }
 

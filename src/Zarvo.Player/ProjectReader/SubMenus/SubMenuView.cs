@@ -33,6 +33,9 @@ public sealed class SubMenuView : Behaviour
 
     private static readonly Color Gold = new(1f, 0.78f, 0.15f);
     private static readonly Color Frame = Color.White;
+
+    // A warm edge that stands out on the cream strip.
+    private static readonly Color PictureFrame = new(0.93f, 0.85f, 0.72f);
     private static readonly Color Veil = new(0.12f, 0.08f, 0.2f, 0.25f);
 
     private NavbarView? navbar;
@@ -195,7 +198,7 @@ public sealed class SubMenuView : Behaviour
         frame.Atlas = PopupArt.Atlas;
         frame.SpriteName = PopupArt.Button;
         frame.Type = SpriteType.Sliced;
-        frame.Color = Frame;
+        frame.Color = PictureFrame;
         frame.Transform.LocalPosition = new Vector3(131, -98, 0);
         var selected = Widget<UISprite>(frame.KilnObject, "Current", 252, 196, 3);
         selected.Atlas = PopupArt.Atlas;
@@ -208,7 +211,7 @@ public sealed class SubMenuView : Behaviour
         picture.Color = new Color(0.86f, 0.84f, 0.9f);
         var badge = Widget<UISprite>(frame.KilnObject, "Recorded", 52, 52, 6);
         badge.Atlas = NavbarArt.Atlas;
-        badge.SpriteName = NavbarArt.HintsOn;
+        badge.SpriteName = NavbarArt.Recorded;
         badge.Transform.LocalPosition = new Vector3(96, 70, 0);
         badge.KilnObject.SetActive(false);
         var helper = template.AddComponent<SubMenuButtonHelper>();

@@ -20,6 +20,11 @@ public sealed class SubMenuWindowTests
     public void The_thumbnail_strip_shows_every_scene_picture_marks_the_current_one_and_a_tap_changes_to_that_scene(bool portrait)
     {
         using var player = Open(portrait, lastPage: 4);
+
+        // The child has recorded the third scene in this language: its picture wears the microphone.
+        var scenes = KilnObject.FindObjectOfType<Zarvo.Player.Scene.Navigation.ZBSceneModel>()!;
+        var coordinator = KilnObject.FindObjectOfType<Zarvo.Player.Scene.Navigation.ZBSceneCoordinator>()!;
+        Kiln.KilnEngine.Current.Preferences.SetString(scenes.currentLanguage() + scenes.uniqueBookID() + "/" + coordinator.ConvertToSceneName(2, true), "recorded");
         var view = KilnObject.FindObjectOfType<NavbarView>()!;
         player.Tap(OnScreen(view.navbarButton!.KilnObject));
         player.Frames(20);
@@ -35,6 +40,7 @@ public sealed class SubMenuWindowTests
         var buttons = Buttons(strip);
         Assert.Equal(["0", "1", "2", "3", "4", "5", "6"], buttons.Select(b => b.iD));
         Assert.Equal([4], buttons.Where(b => b.IsSelected).Select(b => int.Parse(b.iD, System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(["2"], buttons.Where(b => b.GetComponent<SubMenuButtonHelper>()!.recordIcon!.ActiveSelf).Select(b => b.iD));
         foreach (var button in buttons)
         {
             var picture = button.GetComponent<SubMenuButtonHelper>()!.screenshot!.Texture!;
