@@ -13,9 +13,9 @@ public abstract class ActionScriptObject : ScriptObject
     /// <summary>Runs the node and everything downstream of it.</summary>
     public void ExecuteAction()
     {
-        ScriptRun.Enter(this);
+        var chain = ScriptRun.Step(this);
         OnExecute();
-        ScriptRun.Exit();
+        chain.Exit();
     }
 
     /// <summary>Runs the generic out action when it is linked.</summary>

@@ -33,9 +33,9 @@ public struct ValueLink
             return 0f;
         }
 
-        ScriptRun.Enter(supplier);
+        var chain = ScriptRun.Step(supplier);
         var value = supplier.GetNumber(port ?? string.Empty);
-        ScriptRun.Exit();
+        chain.Exit();
         return value;
     }
 
@@ -46,9 +46,9 @@ public struct ValueLink
             return string.Empty;
         }
 
-        ScriptRun.Enter(supplier);
+        var chain = ScriptRun.Step(supplier);
         var value = supplier.GetString(port ?? string.Empty);
-        ScriptRun.Exit();
+        chain.Exit();
         return value;
     }
 
@@ -59,9 +59,9 @@ public struct ValueLink
             return Quaternion.Identity;
         }
 
-        ScriptRun.Enter(supplier);
+        var chain = ScriptRun.Step(supplier);
         var value = supplier.GetQuaternion(port ?? string.Empty);
-        ScriptRun.Exit();
+        chain.Exit();
         return value;
     }
 
@@ -72,9 +72,9 @@ public struct ValueLink
             return null;
         }
 
-        ScriptRun.Enter(supplier);
+        var chain = ScriptRun.Step(supplier);
         var value = supplier.GetAnimation(port ?? string.Empty);
-        ScriptRun.Exit();
+        chain.Exit();
         return value;
     }
 
@@ -85,9 +85,9 @@ public struct ValueLink
             return null;
         }
 
-        ScriptRun.Enter(supplier);
+        var chain = ScriptRun.Step(supplier);
         var value = supplier.GetObject(port ?? string.Empty);
-        ScriptRun.Exit();
+        chain.Exit();
         return value;
     }
 
@@ -98,9 +98,9 @@ public struct ValueLink
             return Vector3.Zero;
         }
 
-        ScriptRun.Enter(supplier);
+        var chain = ScriptRun.Step(supplier);
         var value = supplier.GetVector(port ?? string.Empty);
-        ScriptRun.Exit();
+        chain.Exit();
         return value;
     }
 
@@ -111,9 +111,9 @@ public struct ValueLink
             return default;
         }
 
-        ScriptRun.Enter(supplier);
+        var chain = ScriptRun.Step(supplier);
         var value = supplier.GetRect(port ?? string.Empty);
-        ScriptRun.Exit();
+        chain.Exit();
         return value;
     }
 
@@ -124,9 +124,9 @@ public struct ValueLink
             return null;
         }
 
-        ScriptRun.Enter(supplier);
+        var chain = ScriptRun.Step(supplier);
         var value = supplier.GetTransition(port ?? string.Empty);
-        ScriptRun.Exit();
+        chain.Exit();
         return value;
     }
 
@@ -137,9 +137,9 @@ public struct ValueLink
             return [];
         }
 
-        ScriptRun.Enter(supplier);
+        var chain = ScriptRun.Step(supplier);
         var value = supplier.GetKeys(port ?? string.Empty);
-        ScriptRun.Exit();
+        chain.Exit();
         return value;
     }
 }

@@ -22,8 +22,9 @@ public abstract class TwoInputNode : VariableScriptObject
 
     protected (float A, float B) Numbers()
     {
-        var a = this.NumberOrReport(inObjectA, InputWord + " A");
-        var b = this.NumberOrReport(inObjectB, InputWord + " B");
+        // The report's wording is made only when an input is missing, so a steady read allocates nothing.
+        var a = inObjectA.IsLinked ? inObjectA.GetNumber() : this.NumberOrReport(inObjectA, InputWord + " A");
+        var b = inObjectB.IsLinked ? inObjectB.GetNumber() : this.NumberOrReport(inObjectB, InputWord + " B");
         return (a, b);
     }
 }
