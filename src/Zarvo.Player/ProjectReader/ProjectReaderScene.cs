@@ -178,6 +178,7 @@ public static class ProjectReaderScene
         scriptServices.destroyer = new KilnObject("Destroyer", book).AddComponent<Zarvo.Foundation.Destruction.DelayedObjectDestroyer>();
         scriptServices.inputManager = new KilnObject("Keyboard", book).AddComponent<Zarvo.Player.Scripting.Events.ZCInputManager>();
         scriptServices.soundModel = soundModel;
+        scriptServices.fullScreenManager = new KilnObject("Full Screen", book).AddComponent<Zarvo.Player.Scripting.Events.FullScreenScriptSource>();
         coordinator.OnPageActivated += shell.SceneShown;
         book.SetActive(true);
         return shell;

@@ -167,6 +167,23 @@ public sealed class EventNodeTests : IDisposable
         Assert.Equal(["begin", "hold", "hold", "hold", "release"], Probes.Heard.Select(h => h.Node["DebugNumberAction_".Length..]));
     }
 
+    [Fact]
+    public void A_full_screen_event_runs_its_on_or_off_chain_when_the_window_changes()
+    {
+        var source = new KilnObject("Full Screen").AddComponent<FullScreenScriptSource>();
+        rig.Factory.services.fullScreenManager = source;
+        rig.Use("full.json", Script(
+            new { type = "EVENT_Fullscreen_Mode_Changed_ID", uuid = "full", outAction_on = "on", outAction_off = "off" },
+            Recorder("on"),
+            Recorder("off")));
+        rig.Start();
+        source.FullScreenChanged(true);
+        rig.Frames();
+        source.FullScreenChanged(false);
+        rig.Frames();
+        Assert.Equal(["on", "off"], Probes.Heard.Select(h => h.Node["DebugNumberAction_".Length..]));
+    }
+
     private static ZBAnimationController Animation(ZBNode node, string name)
     {
         var animation = new KilnObject(name, node.KilnObject).AddComponent<ZBAnimationController>();

@@ -93,6 +93,11 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
         var message = failure is ScriptFault ? failure.Message : "The script failed and was stopped: " + failure.GetType().Name + ": " + failure.Message;
         broken = true;
         myScriptManager?.UnloadScript(this);
+        if (failure is not ScriptFault)
+        {
+            Zarvo.Foundation.Logging.ZBLog.LogVerbose(failure.ToString());
+        }
+
         if (Kiln.Objects.Component.IsAlive(node))
         {
             node.SendError(message);
