@@ -47,6 +47,8 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         WriteCharacterAtlas(story);
         WriteButtonAtlas();
         ScenePlay.WriteAtlas(workshop.Emoji, Path.Combine(project, "images"));
+        SceneScripted.WriteAtlas(workshop.Emoji, Path.Combine(project, "images"));
+        SceneScripted.WriteScripts(Path.Combine(project, "scripts"));
         SceneMenus.WriteArt(workshop, story, Path.Combine(project, "images"));
         Workshop.SavePng(workshop.Emoji.Get("sparkles", 128), Path.Combine(project, "images", "hint.png"));
 
@@ -159,7 +161,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
 
             var textNode = TextNodeJson(page, atlas, layout, narration, page.Actors.Count);
             children.Item(page.TextPanel ? SceneTextPanel.AsPanel(textNode) : textNode);
-            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)))
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)))
             {
                 children.Item(extra);
             }
@@ -203,6 +205,10 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         if (number == 0)
         {
             scene.Add("scripts", JsonText.Array().Item(JsonText.Object().Add("path", WelcomeScript)));
+        }
+        else if (SceneScripted.SceneScripts(number) is { } scripts)
+        {
+            scene.Add("scripts", scripts);
         }
 
         return scene;
@@ -499,8 +505,8 @@ internal sealed class SceneProjectWriter(Workshop workshop)
                 .Add("showLanguagesButton", true).Add("showAudioRecorderButton", true))
             .Add("games", SceneGames.ProjectEntry())
             .Add("languages", languages)
-            .Add("variables", JsonText.Array())
-            .Add("tags", JsonText.Array())
+            .Add("variables", SceneScripted.ProjectVariables())
+            .Add("tags", SceneScripted.ProjectTags())
             .Add("scenes", scenes)
             .Save(Path.Combine(project, "project.json"));
     }
