@@ -227,6 +227,12 @@ public sealed class TextbladeController : ZBBase
             {
                 speechAnimation.oldBlocks = null;
             }
+
+            // An empty sheet must not stay up, nor the scene lifted, when the panel goes away while open.
+            if (textbladeModel is { } model && model.IsTextbladeOpen())
+            {
+                model.ToggleTextblade();
+            }
         }
     }
 

@@ -67,6 +67,15 @@ public sealed class TextbladeTests
         player.WaitUntil(() => !model.IsTextbladeMoving(), "the panel to close");
         Assert.Equal(0f, scenes.Transform.Position.Y, 2);
         Assert.False(model.isUserTextbladeOpen);
+
+        // Taken away while open (a game or AR starts), the panel goes down with the scene rather than stay up empty.
+        panel.openTextblade.OnButtonClicked();
+        player.WaitUntil(() => !model.IsTextbladeMoving(), "the panel to open again");
+        model.EnableTextBlade(false);
+        player.WaitUntil(() => !model.IsTextbladeMoving(), "the panel to go down");
+        Assert.False(model.IsTextbladeOpen());
+        Assert.False(panel.openTextblade.KilnObject.ActiveSelf);
+        Assert.Equal(0f, scenes.Transform.Position.Y, 2);
     }
 
     [Fact]
