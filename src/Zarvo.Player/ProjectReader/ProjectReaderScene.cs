@@ -28,6 +28,9 @@ public static class ProjectReaderScene
     private const string CoverLayerName = "ReaderCover";
     private const float CoverCameraDepth = 10f;
 
+    // The games strip's height and cell: room for one round game button with a margin.
+    private const float GameStripHeight = 120f;
+
     // The reader's buttons draw over the scene but under the loading cover.
     private const float UICameraDepth = 5f;
 
@@ -171,7 +174,11 @@ public static class ProjectReaderScene
         reader.hideLoadingScreens = shell.HideLoadingScreens;
         reader.returnToHost = shell.ReturnToHost;
         shell.reader = reader;
-        SubMenus.ReaderSubMenus.Build(navbar, navbarController, models, reader, sceneController);
+        var subMenus = SubMenus.ReaderSubMenus.Build(navbar, navbarController, models, reader, sceneController);
+        var gamesStrip = subMenus.AddStrip<Games.Project.GameSubMenu>("GamesSubMenu", GameStripHeight, GameStripHeight);
+        (gamesStrip.gameController, gamesStrip.gamesModel, gamesStrip.NavBarButton) = (gameMenu, games.Model, navbar.gamesButton?.KilnObject);
+        gamesStrip.buttonTemplate = Games.Project.GameSubMenu.BuildButtonTemplate(GameStripHeight);
+        navbarController.gameSubmenuSetup = gamesStrip;
         logic.reader = reader;
         var scriptServices = scripts.services;
         (scriptServices.reader, scriptServices.coordinator, scriptServices.sceneModel) = (reader, coordinator, sceneModel);

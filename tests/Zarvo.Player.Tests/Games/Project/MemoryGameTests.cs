@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.Input;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Weft.Widgets;
 using Zarvo.Host;
 using Zarvo.Player.Games.Project;
 using Zarvo.Player.Scene.Navigation;
@@ -156,6 +157,59 @@ public sealed class MemoryGameTests
         player.Tap(Ui(view.gamesButton.KilnObject));
         player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the games button to open the game");
         Assert.False(view.navbarButton.KilnObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_two_games_the_games_button_opens_a_strip_of_both_and_its_memory_button_opens_the_game()
+    {
+        var book = Directory.CreateTempSubdirectory("zarvo-twogames").FullName;
+        try
+        {
+            CopyFolder(Sample, book);
+            var project = Path.Combine(book, "zarvobook", "project.json");
+            File.WriteAllText(project, File.ReadAllText(project).Replace("\"firstGameType\": \"Memory\"", "\"firstGameType\": \"Doodle\", \"secondGameType\": \"Memory\"", StringComparison.Ordinal));
+            using var player = PlayerDriver.Open(book, lastPage: 0);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
+            var games = KilnObject.FindObjectOfType<GamesModel>()!;
+            Assert.Equal(2, games.GetGamesCount());
+            var view = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Navbar.NavbarView>()!;
+            Assert.Equal("Button_Games", view.gamesButton!.ImageSpriteName);
+            player.Tap(Ui(view.navbarButton!.KilnObject));
+            player.Frames(30);
+            player.Tap(Ui(view.gamesButton.KilnObject));
+            player.Frames(30);
+            var strip = KilnObject.FindObjectOfType<GameSubMenu>()!;
+            var buttons = strip.grid!.KilnObject.Children.Select(c => c.GetComponent<Zarvo.Player.ProjectReader.UI.ButtonViewPresenter>()!).ToList();
+            Assert.Equal(["2", "0"], buttons.Select(b => b.iD));
+            Assert.Equal(["Button_Doodlegame", "Button_Memogame"], buttons.Select(b => b.ImageSpriteName));
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-games-strip.png"));
+
+            // The colouring game has no screen yet: its button changes nothing; the memory button opens the memory.
+            player.Tap(Ui(buttons[0].GetComponentInChildren<UISprite>()!.KilnObject));
+            player.Frames(30);
+            Assert.Equal(GameSceneCoordinatorState.Idle, games.gameCoordinator!.State);
+            if (!KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Navbar.NavbarModel>()!.IsSubmenuOpen())
+            {
+                player.Tap(Ui(view.gamesButton.KilnObject));
+                player.Frames(30);
+                buttons = [.. strip.grid!.KilnObject.Children.Select(c => c.GetComponent<Zarvo.Player.ProjectReader.UI.ButtonViewPresenter>()!)];
+            }
+
+            player.Tap(Ui(buttons[1].GetComponentInChildren<UISprite>()!.KilnObject));
+            player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the memory button to open the game");
+        }
+        finally
+        {
+            Directory.Delete(book, true);
+        }
+    }
+
+    private static Vector2 Ui(KilnObject button)
+    {
+        var camera = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
+        var p = camera.WorldToScreenPoint(button.Transform.Position);
+        return new Vector2(p.X, p.Y);
     }
 
     [Fact]
