@@ -5,6 +5,7 @@ using Kiln.Maths;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln.Routines;
+using Weft.Tweens;
 using Weft.Widgets;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Widgets;
@@ -38,6 +39,9 @@ public sealed partial class PuzzleBoard
 
     /// <summary>False while a board is being built or scattered.</summary>
     public bool readyToPlay;
+
+    /// <summary>Seconds a scattered piece flies from the whole picture to its spot.</summary>
+    private const float FlightSeconds = 0.35f;
 
     private readonly List<PuzzleChunk> activeChunks = [];
     private readonly List<KilnObject> chunkObjects = [];
@@ -257,6 +261,7 @@ public sealed partial class PuzzleBoard
 
                 chunk.BecomeLive();
                 activeChunks.Add(chunk);
+                Vector3? landing = null;
                 var scale = chunk.Transform.LocalScale;
                 chunk.Transform.LocalScale = new Vector3(scale.X * InitialScale, scale.Y * InitialScale, scale.Z);
                 if (DropZoneBounds() is { } zone)
@@ -275,19 +280,39 @@ public sealed partial class PuzzleBoard
                     // The piece's middle lands on the chosen spot.
                     var pieceOffset = piece.Transform.Position - chunk.Transform.Position;
                     var local = Transform.InverseTransformPoint(new Vector3(wx - pieceOffset.X, wy - pieceOffset.Y, 0));
-                    chunk.Transform.LocalPosition = local with { Z = 0 };
+                    landing = local with { Z = 0 };
                 }
 
                 chunk.updatePuzzlePieceDepth(chunk.Increase_Z_Order());
                 chunk.KilnObject.SetActive(true);
-                chunk.Drop();
+                FlyTo(chunk, landing ?? chunk.Transform.LocalPosition);
+                landing = null;
                 GameSounds.Play(ScatterSound);
                 yield return Wait.Seconds(TimeBetweenPuzzleDrops);
             }
         }
 
+        // The last piece lands and settles before the clock starts.
+        yield return Wait.Seconds(FlightSeconds + 0.3f);
         StartCounting();
         readyToPlay = true;
+    }
+
+    // A piece flies out of the whole picture to its spot on the table, and is dropped there like any piece.
+    private static void FlyTo(PuzzleChunk chunk, Vector3 landing)
+    {
+        var flight = TweenPosition.Begin(chunk.KilnObject, FlightSeconds, landing);
+        flight.Method = TweenMethod.EaseOut;
+        flight.OnFinished.Clear();
+        flight.OnFinished.Add(
+            () =>
+            {
+                if (Component.IsAlive(chunk) && !chunk.Selected)
+                {
+                    chunk.Drop();
+                }
+            },
+            oneShot: true);
     }
 
     private (int Columns, int Rows, int XSpace, int YSpace) Grid(PuzzleType size)

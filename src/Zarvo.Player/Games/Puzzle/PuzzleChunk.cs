@@ -308,6 +308,13 @@ public sealed class PuzzleChunk : Behaviour
             spring.Enabled = false;
         }
 
+        // Caught in the air while the pieces are scattered: the hand has it now.
+        if (GetComponent<TweenPosition>() is { } flight)
+        {
+            flight.OnFinished.Clear();
+            flight.Enabled = false;
+        }
+
         var scale = Transform.LocalScale;
         scaleAnimation = TweenScale.Begin(KilnObject, TweenDuration * 0.5f, new Vector3(scale.X * ScaleFactor, scale.Y * ScaleFactor, scale.Z));
         scaleAnimation.Method = TweenMethod;
