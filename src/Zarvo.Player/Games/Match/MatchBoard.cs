@@ -431,10 +431,10 @@ public sealed class MatchBoard : Behaviour
         PiecesLoaded = true;
     }
 
-    // Before the pictures are there a tap on a player button waits for them, so the first round is never empty.
+    // Until the pictures are there (or when none could be loaded) the player buttons do nothing.
     private void StartGameWhenReady(int players)
     {
-        if (PiecesLoaded)
+        if (PiecesLoaded && objectPool.Count > 0)
         {
             StartGame(players);
         }

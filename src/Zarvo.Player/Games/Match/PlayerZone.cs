@@ -245,6 +245,16 @@ public sealed class PlayerZone : Behaviour
         }
 
         GameSounds.Play(Kiln.KilnEngine.Current.Resources.Load<Kiln.Audio.AudioClip>(MatchBoardTemplate.RightSound));
+
+        // The first find ends the round: the flying copies can be tapped no more, so nobody scores twice.
+        foreach (var copy in CORRECTOBJECTS.Where(KilnObject.IsAlive))
+        {
+            if (copy.GetComponent<UIHitArea>() is { } area)
+            {
+                area.Enabled = false;
+            }
+        }
+
         var grown = piece.Transform.LocalScale * 1.3f;
         foreach (var copy in CORRECTOBJECTS.Where(KilnObject.IsAlive).ToList())
         {

@@ -34,7 +34,8 @@ public sealed class MinigameManager : Behaviour
     private const float PopupDelay = 0.5f;
     private const int CloseFrameEnds = 16;
 
-    private static volatile bool closeWebGame;
+    // Raised by the popup's close report, possibly on the host's thread; read and cleared on the main thread.
+    private static int closeWebGame;
 
     /// <summary>Swallows every touch while a game runs.</summary>
     public KilnObject? clickBlocker;
@@ -88,6 +89,9 @@ public sealed class MinigameManager : Behaviour
         pathToGame = folder;
         arWasFrozen = false;
         gameActive = true;
+
+        // A close report left over from an earlier game must not end this one.
+        Interlocked.Exchange(ref closeWebGame, 0);
         var reader = Reader;
         backgroundSoundWasActive = reader?.AreBackgroundSoundsActive == true;
         speakerWasActive = reader?.IsSpeakerActive == true;
@@ -145,7 +149,8 @@ public sealed class MinigameManager : Behaviour
     /// <summary>Engine message from the reader: closes the running game.</summary>
     public void CloseGame()
     {
-        if (popper is null)
+        // Only a running game closes: the kept popup of an ended one would run the close again on stale state.
+        if (popper is null || !gameActive)
         {
             return;
         }
@@ -155,7 +160,7 @@ public sealed class MinigameManager : Behaviour
     }
 
     /// <summary>The popup's close report; it may come from the host's thread, so it only raises a flag.</summary>
-    public void OnCloseWebGame(bool finished, int points, int maxPoints) => closeWebGame = true;
+    public void OnCloseWebGame(bool finished, int points, int maxPoints) => Interlocked.Exchange(ref closeWebGame, 1);
 
     public void OnPageLoaded(string url, string error)
     {
@@ -205,13 +210,14 @@ public sealed class MinigameManager : Behaviour
 
     /// <summary>
     /// The game's start address: its folder as a file address, the reading language and the share of the popup
-    /// that lies beyond the screen's top or right edge. Path and query are escaped, so that a folder or language
+    /// that lies beyond the screen's top or right edge. Path and language are escaped, so that a folder or language
     /// name cannot change what the address says.
     /// </summary>
     public static string StartAddress(string gameFolder, string language, float top, float right)
     {
         ArgumentNullException.ThrowIfNull(gameFolder);
-        static string Fraction(float value) => Uri.EscapeDataString(value.ToString("0.0000", CultureInfo.CurrentCulture));
+        // Always a full stop: the page reads the fractions from its address whatever the device's language.
+        static string Fraction(float value) => value.ToString("0.0000", CultureInfo.InvariantCulture);
         return FileAddress(gameFolder) + "/index.html?language=" + Uri.EscapeDataString(language ?? string.Empty)
             + "&buttonsTop=" + Fraction(top) + "&buttonsRight=" + Fraction(right);
     }
@@ -260,13 +266,12 @@ public sealed class MinigameManager : Behaviour
         File.ReadAllText(path).Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
 
     /// <summary>Forgets a close report of an earlier book, as when the process starts afresh.</summary>
-    public static void ResetProcessState() => closeWebGame = false;
+    public static void ResetProcessState() => Interlocked.Exchange(ref closeWebGame, 0);
 
     protected override void OnUpdate()
     {
-        if (closeWebGame)
+        if (Interlocked.Exchange(ref closeWebGame, 0) == 1 && gameActive)
         {
-            closeWebGame = false;
             StartRoutine(CloseRoutine());
         }
     }

@@ -50,6 +50,14 @@ public sealed class MatchGameTests
                 Assert.Equal(level, board.currentLevel);
                 Assert.All(PlayerZone.CORRECTOBJECTS, p => Assert.Equal(target.GetComponent<Weft.Widgets.UITexture>()!.Texture, p.GetComponent<Weft.Widgets.UITexture>()!.Texture));
                 Tap(player, target);
+                if (level == 1)
+                {
+                    // The other child's copy flies away untouchable: a second find scores nothing.
+                    var late = PlayerZone.CORRECTOBJECTS.Single(p => p.Transform.Parent == right.Transform);
+                    Tap(player, late);
+                    Assert.Equal(0, right.Score);
+                }
+
                 player.WaitUntil(() => board.currentLevel > level, "the round to end");
                 if (level < MatchBoard.Levels)
                 {

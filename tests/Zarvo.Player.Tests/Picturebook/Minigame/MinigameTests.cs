@@ -38,8 +38,9 @@ public sealed class MinigameTests
     [InlineData("jar:file:///app/games/g", "fr", "file:///app/games/g/index.html?language=fr&buttonsTop=0.1250&buttonsRight=0.0000")]
     public void The_start_address_escapes_the_folder_and_the_language(string folder, string language, string address)
     {
+        // A device language with a decimal comma still gives full stops.
         var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
         try
         {
             Assert.Equal(address, MinigameManager.StartAddress(folder, language, 0.125f, 0f));
@@ -104,10 +105,14 @@ public sealed class MinigameTests
         Assert.True(launcher.clickBlocker!.ActiveSelf);
         Assert.NotEqual(before, player.ColourAt(new Vector2(200, 600)));
 
-        // The host's popup reports the end; a second report changes nothing.
+        // The host's popup reports the end; a late second report, or the reader's close, changes nothing.
         player.Host("OnClose", "[true, 8, 8]");
-        player.Host("OnClose", "true 8 8");
         player.WaitUntil(() => !launcher.clickBlocker.ActiveSelf, "the page to take touches again");
+        player.Host("OnClose", "true 8 8");
+        reader.StopMinigame();
+        player.Frames(30);
+        Assert.False(launcher.clickBlocker.ActiveSelf);
+        Assert.Equal(1, player.HostCalls.Count(c => c.StartsWith("LoadURL ", StringComparison.Ordinal)));
         Assert.False(reader.isMinigameActive);
         Assert.True(reader.AreBackgroundSoundsActive);
         player.Frames(5);
