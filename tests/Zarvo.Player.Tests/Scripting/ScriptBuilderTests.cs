@@ -100,6 +100,41 @@ public sealed class ScriptBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Each_use_takes_its_own_configuration_after_the_defaults()
+    {
+        var sceneFactory = new KilnObject("Scene Factory").AddComponent<Zarvo.Player.Scene.Construction.ZBSceneFactory>();
+        sceneFactory.projectTags = new Dictionary<string, string>(StringComparer.Ordinal) { ["t-red"] = "red" };
+        rig.Factory.services.sceneFactory = sceneFactory;
+        ScriptVariableFactory.CreateVariable(rig.Scene.GetComponent<Zarvo.Player.Scene.Nodes.ZBNode>()!, new BaseData.Variable { name = "b", uuid = "ub", type = 1, value = "40" });
+        rig.File("config.json", Script(
+            SceneStart("own"),
+            Recorder("own", "x.out", "scene"),
+            Recorder("scene", "sv.out"),
+            new { type = "VARIABLE_Number_ID", uuid = "x", name = "x", conf_value = "1" },
+            new { type = "VARIABLE_In_Scene_Number_ID", uuid = "sv", conf_variable_name = "a" },
+            new { type = "TAG_ID", uuid = "tag", conf_tagName = "blue" }));
+        SceneData.Script Use(string x, string tagUuid) => new()
+        {
+            configuration = new(StringComparer.Ordinal)
+            {
+                ["x"] = new SceneData.ScriptConfiguration { conf_value = x },
+                ["sv"] = new SceneData.ScriptConfiguration { conf_variable_name = "b" },
+                ["tag"] = new SceneData.ScriptConfiguration { conf_tagName = "green", conf_tagName_uuid = tagUuid },
+                ["nobody"] = new SceneData.ScriptConfiguration { conf_value = "9" },
+            },
+        };
+        var first = rig.UseFile("config.json", rig.Node("one"), Use("5", "t-red"))!;
+        var second = rig.UseFile("config.json", rig.Node("two"), Use("7", "t-unknown"))!;
+        rig.Start();
+
+        Assert.Equal([5f, 40f, 7f, 40f], Probes.Heard.Select(h => h.Value));
+        Assert.Equal("red", first.scriptObjects.Single(n => n.uuid == "tag").GetString("out"));
+        Assert.Equal("green", second.scriptObjects.Single(n => n.uuid == "tag").GetString("out"));
+        Assert.Empty(rig.Errors);
+    }
+
+
+    [Fact]
     public void A_node_record_of_an_event_type_creates_nothing()
     {
         var script = rig.Use("events.json", Script(SceneStart("r"), Recorder("r"), new { type = "EVENT_Scene_Start_ID", uuid = "again" }))!;

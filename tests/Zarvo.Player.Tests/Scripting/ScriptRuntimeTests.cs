@@ -103,6 +103,20 @@ public sealed class ScriptRuntimeTests : IDisposable
     }
 
     [Fact]
+    public void A_long_straight_chain_runs_and_one_past_the_depth_limit_is_stopped()
+    {
+        static object[] Chain(int length) => [.. Enumerable.Range(0, length).Select(i => Joint("j" + i, i + 1 < length ? "j" + (i + 1) : "end")), Recorder("end")];
+        var fits = rig.Use("fits.json", Script(SceneStart("j0"), Chain(ScriptRun.MaxDepth - 10)))!;
+        var tooLong = rig.Use("long.json", Script(SceneStart("j0"), Chain(ScriptRun.MaxDepth + 10)))!;
+        rig.Start();
+
+        Assert.False(fits.IsBroken);
+        Assert.True(tooLong.IsBroken);
+        Assert.Single(Probes.Heard);
+        Assert.Single(rig.Errors);
+    }
+
+    [Fact]
     public void Bounded_re_entry_stays_legal()
     {
         // The body leads back into the loop node itself, whose inner run counts to 3 each time.

@@ -26,8 +26,14 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
     // A copy of a broken script (a duplicated node) gets another chance.
     private bool broken;
 
+    // Enabled and shown: kept by the enable hooks, so a pass need not look at the script's object.
+    private bool listening;
+
     /// <summary>The script was stopped after a fault and receives nothing more.</summary>
     public bool IsBroken => broken;
+
+    /// <summary>The script's component is enabled and its object shown, as the manager's passes need.</summary>
+    public bool IsListening => listening;
 
     /// <summary>Offers a record to the event node.</summary>
     public void Event(ScriptEventInfo record)
@@ -79,13 +85,18 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
 
     protected override void OnEnabled()
     {
+        listening = true;
         if (!broken)
         {
             myScriptManager?.LoadScript(this);
         }
     }
 
-    protected override void OnDisabled() => myScriptManager?.UnloadScript(this);
+    protected override void OnDisabled()
+    {
+        listening = false;
+        myScriptManager?.UnloadScript(this);
+    }
 
     private void Abandon(EventScriptObject root, Exception failure)
     {

@@ -145,5 +145,5 @@ public sealed class ZarvoScriptManager : ZBBase, IAnimationScriptEvents, INodeSc
         }
     }
 
-    private static bool IsLive(ZarvoScript script) => script.IsActiveAndEnabled;
+    private static bool IsLive(ZarvoScript script) => script.IsListening;
 }
