@@ -19,6 +19,24 @@ public static class ScriptNodeChecks
     public static T? Live<T>(this T? component)
         where T : Component => Component.IsAlive(component) ? component : null;
 
+    /// <summary>
+    /// A node or animation a script node holds from an earlier run. Once it has been deleted it counts as none: the
+    /// holder says so once, with its name, and lets go of it, so the script goes on with the neutral result.
+    /// </summary>
+    public static T? Held<T>(this ScriptObject holder, ref T? held)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (held is null || Component.IsAlive(held))
+        {
+            return held;
+        }
+
+        held = null;
+        holder.SendError("The " + (typeof(T) == typeof(ZBAnimationController) ? "animation" : "node") + " it worked on has been deleted; it counts as none (" + holder.GetType().Name + ")");
+        return null;
+    }
+
     /// <summary>The node an input gives, none when it gives a destroyed one.</summary>
     public static ZBNode? ReadNode(this ValueLink link) => link.GetObject().Live();
 

@@ -198,7 +198,7 @@ public sealed class ObjectNodeTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_deleted_in_one_frame_reads_as_no_node_in_the_next()
+    public void A_copy_deleted_in_one_frame_reads_as_no_node_in_the_next_and_is_reported_once_by_its_holder()
     {
         rig.RunEachFrame(
             "read",
@@ -212,7 +212,11 @@ public sealed class ObjectNodeTests : IDisposable
 
         Assert.Equal([null, null, null, null], NodeRig.Heard);
         Assert.Single(rig.Rig.Scene.allNodes);
-        Assert.Empty(rig.Rig.Errors);
+
+        // Each frame's copy is deleted at that frame's end; the next frame's read finds it gone, says so, and lets go.
+        Assert.Equal(3, rig.Rig.Errors.Count(error => error == "The node it worked on has been deleted; it counts as none (ActionDuplicateNodeScriptObject)"));
+        Assert.Single(rig.Rig.Errors.Distinct());
+        Assert.Contains(rig.Rig.Warnings, warning => warning.Contains("Object DuplicateAction_copy had the following error", StringComparison.Ordinal));
     }
 
     private static ZBNode Posed(ZBNode node)

@@ -17,5 +17,5 @@ public abstract class AnimationAction : ActionScriptObject
         inAnimation = links.Value(links.Record.in_animation);
     }
 
-    public override ZBAnimationController? GetAnimation(string port) => animationController.Live();
+    public override ZBAnimationController? GetAnimation(string port) => this.Held(ref animationController);
 }

@@ -20,7 +20,7 @@ public sealed class ActionDuplicateNodeScriptObject : NodeAction
 
     public ZBNode? duplicatedNode;
 
-    public override ZBNode? GetObject(string port) => port == "out_originalObject" ? originalNode.Live() : duplicatedNode.Live();
+    public override ZBNode? GetObject(string port) => port == "out_originalObject" ? this.Held(ref originalNode) : this.Held(ref duplicatedNode);
 
     protected override void OnExecute()
     {

@@ -7,7 +7,7 @@ public sealed class ActionSetNodeTouchableStateScriptObject : ValueNodeAction
 {
     public ZBNode? lastNode;
 
-    public override ZBNode? GetObject(string port) => lastNode.Live();
+    public override ZBNode? GetObject(string port) => this.Held(ref lastNode);
 
     protected override void OnExecute()
     {

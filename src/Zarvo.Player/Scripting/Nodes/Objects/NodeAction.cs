@@ -18,5 +18,5 @@ public abstract class NodeAction : ActionScriptObject
         inObject = links.Value(links.Record.in_object);
     }
 
-    public override ZBNode? GetObject(string port) => previousNode.Live();
+    public override ZBNode? GetObject(string port) => this.Held(ref previousNode);
 }

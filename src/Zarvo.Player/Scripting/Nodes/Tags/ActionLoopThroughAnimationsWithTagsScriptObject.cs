@@ -10,7 +10,7 @@ public sealed class ActionLoopThroughAnimationsWithTagsScriptObject : TagLoopAct
 
     public int animationsCount;
 
-    public override ZBAnimationController? GetAnimation(string port) => currentAnimation.Live();
+    public override ZBAnimationController? GetAnimation(string port) => this.Held(ref currentAnimation);
 
     public override float GetNumber(string port) => port == "out_animationsCount" ? animationsCount : currentIndex;
 

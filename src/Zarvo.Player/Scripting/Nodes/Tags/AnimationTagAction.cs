@@ -29,7 +29,7 @@ public abstract class AnimationTagAction : TagAction
         services = binding.Services;
     }
 
-    public override ZBAnimationController? GetAnimation(string port) => currentAnimation.Live();
+    public override ZBAnimationController? GetAnimation(string port) => this.Held(ref currentAnimation);
 
     protected List<string>? TargetTags(out bool linked)
     {

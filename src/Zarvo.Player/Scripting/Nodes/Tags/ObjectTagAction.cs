@@ -26,7 +26,7 @@ public abstract class ObjectTagAction : TagAction
         services = binding.Services;
     }
 
-    public override ZBNode? GetObject(string port) => currentNode.Live();
+    public override ZBNode? GetObject(string port) => this.Held(ref currentNode);
 
     /// <summary>The node's tags; none, after the script error, when the input is not linked, and none when it gives no node.</summary>
     protected List<string>? TargetTags(out bool linked)

@@ -34,7 +34,7 @@ public abstract class TagLoopAction : TagAction
         myScene = binding.Scene;
     }
 
-    public override ZBNode? GetObject(string port) => currentNode.Live();
+    public override ZBNode? GetObject(string port) => this.Held(ref currentNode);
 
     /// <summary>Runs the for-each branch for each item, then clears the current item and runs the ended branch.</summary>
     protected void Loop<T>(IReadOnlyList<T> items, Action<T> enter, Action leave)
