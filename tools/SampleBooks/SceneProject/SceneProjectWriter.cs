@@ -50,6 +50,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         SceneScripted.WriteAtlas(workshop.Emoji, Path.Combine(project, "images"));
         SceneScripted.WriteScripts(Path.Combine(project, "scripts"));
         SceneMenus.WriteArt(workshop, story, Path.Combine(project, "images"));
+        SceneLogicPlay.WriteAtlas(workshop.Emoji, Path.Combine(project, "images"));
         Workshop.SavePng(workshop.Emoji.Get("sparkles", 128), Path.Combine(project, "images", "hint.png"));
 
         SceneGames.Write(workshop, project);
@@ -161,7 +162,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
 
             var textNode = TextNodeJson(page, atlas, layout, narration, page.Actors.Count);
             children.Item(page.TextPanel ? SceneTextPanel.AsPanel(textNode) : textNode);
-            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)))
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)).Concat(SceneLogicPlay.Nodes(number)))
             {
                 children.Item(extra);
             }
@@ -185,7 +186,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         }
 
         starts.Item(JsonText.Object().Add("nodeName", TextNode).Add("animName", NarrationAnimation));
-        foreach (var (node, animation) in ScenePlay.StartAnimations(number))
+        foreach (var (node, animation) in ScenePlay.StartAnimations(number).Concat(SceneLogicPlay.StartAnimations(number)))
         {
             starts.Item(JsonText.Object().Add("nodeName", node).Add("animName", animation));
         }
