@@ -99,6 +99,8 @@ public static class ProjectReaderScene
         animations.HintWanted += hints.HintWanted;
         var scripts = coordinatorObject.AddComponent<Zarvo.Player.Scripting.Building.ZCSceneScriptFactory>();
         factory.contentFactories.AddRange([sounds, animations, logic, hints, scripts]);
+        // The reader's fixed interface look, and the frames a scene names for skinning its text panel.
+        factory.contentFactories.Add(coordinatorObject.AddComponent<ZBUIFactory>());
         var soundModel = models.AddComponent<Zarvo.Player.Media.Audio.SoundModel>();
         var speechModel = models.AddComponent<Zarvo.Player.Media.Audio.SpeechModel>();
         soundModel.speechModel = speechModel;
