@@ -457,6 +457,25 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
 
     // A plain part builds its commands straight below the hotspot; a conditional one below the trigger its
     // condition command fires, with the conditions in that command's AND; a once-only one also clears its flag first.
+    /// <summary>
+    /// A condition command below the parent: when it runs, its condition trigger runs the commands below its branch
+    /// only while every condition of its AND holds, and the command waits for them.
+    /// </summary>
+    public static ConditionTrigger CreateConditionTrigger(KilnObject parent) => ConditionCommand(parent, "ConditionCommand");
+
+    /// <summary>As <see cref="CreateConditionTrigger"/>, for commands that run once: the first run clears its flag.</summary>
+    public static ConditionTrigger CreateOnceConditionTrigger(KilnObject parent)
+    {
+        var condition = ConditionCommand(parent, "OnceConditionCommand");
+        var once = condition.KilnObject.AddComponent<BoolVariable>();
+        once.Value = true;
+        CreateBoolOnceConditions(condition.KilnObject.GetComponentInChildren<AndCondition>(includeInactive: true)!.KilnObject, once);
+        var clear = new KilnObject("UseOnce", BranchCommands(condition)).AddComponent<SetBoolVariableCommand>();
+        clear.Variable = once;
+        clear.Value = false;
+        return condition;
+    }
+
     private static (KilnObject Parent, KilnObject? Conditions) ConditionPart(KilnObject root, int mode, int onceMode, int conditionMode, out BoolVariable? once)
     {
         once = null;
@@ -465,35 +484,33 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
             return (root, null);
         }
 
-        var isOnce = mode == onceMode;
-        var holder = new KilnObject(isOnce ? "OnceConditionCommand" : "ConditionCommand", root);
+        var condition = mode == onceMode ? CreateOnceConditionTrigger(root) : CreateConditionTrigger(root);
+        once = condition.KilnObject.GetComponentInChildren<BoolVariable>(includeInactive: true);
+        return (BranchCommands(condition), condition.KilnObject.GetComponentInChildren<AndCondition>(includeInactive: true)!.KilnObject);
+    }
+
+    private static ConditionTrigger ConditionCommand(KilnObject parent, string name)
+    {
+        var holder = new KilnObject(name, parent);
         var call = holder.AddComponent<TriggerCommand>();
         call.haltExecution = true;
         var conditionObject = new KilnObject("Condition", holder);
         var condition = conditionObject.AddComponent<ConditionTrigger>();
         call.trigger = condition;
-        var and = new KilnObject("And", conditionObject);
-        and.AddComponent<AndCondition>();
+        new KilnObject("And", conditionObject).AddComponent<AndCondition>();
         var branch = new KilnObject("If", conditionObject);
         condition.ifCommands = branch;
         var run = branch.AddComponent<TriggerCommand>();
         run.haltExecution = true;
-        var commands = new KilnObject("Commands", branch);
-        var inner = commands.AddComponent<BaseTrigger>();
+        var inner = new KilnObject("Commands", branch).AddComponent<BaseTrigger>();
         inner.fillMethod = ExecutionFillMethod.ChildKilnObjects;
         run.trigger = inner;
-        if (isOnce)
-        {
-            once = conditionObject.AddComponent<BoolVariable>();
-            once.Value = true;
-            CreateBoolOnceConditions(and, once);
-            var clear = new KilnObject("UseOnce", commands).AddComponent<SetBoolVariableCommand>();
-            clear.Variable = once;
-            clear.Value = false;
-        }
-
-        return (commands, and);
+        return condition;
     }
+
+    // The commands a condition trigger runs sit below the first trigger of its branch.
+    private static KilnObject BranchCommands(ConditionTrigger condition) =>
+        condition.ifCommands!.GetComponentsInChildren<BaseTrigger>(includeInactive: true)[0].KilnObject;
 
     // A game's transition lives on its command's object; an absent record gives none.
     private TransitionVariable? GameTransition(KilnObject holder, BaseData.Transition? record, string name) =>

@@ -1,6 +1,9 @@
 using Kiln.Objects;
 using Zarvo.Formats.Project;
 using Zarvo.Player.Logic.Commands;
+using Zarvo.Player.Logic.Conditions;
+using Zarvo.Player.Logic.Triggers;
+using Zarvo.Player.Tests.Logic;
 using Zarvo.Player.Scene.Construction;
 
 namespace Zarvo.Player.Tests.Scene.Construction;
@@ -45,5 +48,27 @@ public sealed class TouchCommandFactoryTests : IDisposable
         factory.CreateHotspotLogic(minigame, new SceneData.Touch { isEmpty = false, startGame = 5 });
         var started = minigame.GetComponentInChildren<OpenGameCommand>()!;
         Assert.Equal((5, GameType.Minigame), (started.gameScene, started.gameData.gameType));
+    }
+
+    [Fact]
+    public void A_condition_command_runs_its_commands_only_while_its_conditions_hold_and_a_once_command_only_the_first_time()
+    {
+        var notes = new List<string>();
+        var hotspot = new KilnObject("Trigger_moon").AddComponent<BaseTrigger>();
+        hotspot.fillMethod = ExecutionFillMethod.ChildKilnObjects;
+        var guarded = ZBSceneLogicFactory.CreateConditionTrigger(hotspot.KilnObject);
+        var gate = new KilnObject("Gate", guarded.KilnObject.GetComponentInChildren<AndCondition>()!.KilnObject).AddComponent<FixedCondition>();
+        Commands(guarded, "Guarded");
+        Commands(ZBSceneLogicFactory.CreateOnceConditionTrigger(hotspot.KilnObject), "Once");
+
+        hotspot.Ignition();
+        gate.Answer = true;
+        hotspot.Ignition();
+        hotspot.Ignition();
+
+        Assert.Equal(["Once", "Guarded", "Guarded"], notes);
+
+        void Commands(ConditionTrigger condition, string name) =>
+            new KilnObject(name, condition.ifCommands!.GetComponentsInChildren<BaseTrigger>()[0].KilnObject).AddComponent<NoteCommand>().Notes = notes;
     }
 }
