@@ -4,27 +4,27 @@ using Zarvo.Tools.SampleBooks.Infrastructure;
 namespace Zarvo.Tools.SampleBooks.SceneProject;
 
 /// <summary>
-/// Things to play with in the second scene: a ringed planet the reader moves about and pinches bigger or smaller
-/// (the mouse wheel over it does the same), a star that a tap sets twirling and the next tap stops, and a little
+/// Things to play with in the fourth scene: a ringed planet the reader moves about and pinches bigger or smaller
+/// (the mouse wheel over it does the same), sparkles that a tap sets twirling and the next tap stops, and a little
 /// puff of wind the reader swipes across the sky.
 /// </summary>
 internal static class SceneLogicPlay
 {
     public const string Atlas = "logicplay";
-    private const int SceneNumber = 1;
+    private const int SceneNumber = 3;
     private const int Pixels = 320;
     private const string Planet = "ringed-planet";
-    private const string Star = "glowing-star";
+    private const string Star = "sparkles";
     private const string Wind = "dashing-away";
     private const string PinchAnimation = "pinch";
     private const string TwirlAnimation = "twirl";
     private const string SwipeAnimation = "swipe";
 
-    private static readonly (float X, float Y) PlanetPlace = (420, 780);
-    private static readonly (float X, float Y) StarPlace = (1640, 520);
+    private static readonly (float X, float Y) PlanetPlace = (1560, 980);
+    private static readonly (float X, float Y) StarPlace = (1160, 280);
 
     // The wind's way across the sky, in scene pixels (y downwards).
-    private static readonly (float X, float Y)[] Gust = [(1180, 960), (1480, 930), (1800, 960)];
+    private static readonly (float X, float Y)[] Gust = [(520, 1180), (820, 1150), (1120, 1180)];
 
     public static void WriteAtlas(EmojiLibrary emoji, string imagesFolder) =>
         AtlasWriter.Write(imagesFolder, Atlas,
@@ -54,14 +54,14 @@ internal static class SceneLogicPlay
                 .Add("freeDrag", JsonText.Object().Add("radius", 260).Add("minPitch", 0.6f).Add("maxPitch", 1.8f))));
 
         // A tap plays the twirl, the next pauses it where it is, and so on.
-        yield return Sprite("toggleStar", Star, StarPlace.X, StarPlace.Y, 220)
+        yield return Sprite("toggleSparkles", Star, StarPlace.X, StarPlace.Y, 220)
             .Add("isTouchable", true)
             .Add("showHint", true)
             .Add("animations", JsonText.Array().Item(TwirlJson()))
             .Add("touchInfo", JsonText.Object()
                 .Add("mode", 6)
                 .Add("soundMode", 0)
-                .Add("animations", JsonText.Array().Item(JsonText.Object().Add("nodeName", "toggleStar").Add("animName", TwirlAnimation)))
+                .Add("animations", JsonText.Array().Item(JsonText.Object().Add("nodeName", "toggleSparkles").Add("animName", TwirlAnimation)))
                 .Add("sounds", JsonText.Array()));
 
         yield return Sprite("swipeWind", Wind, Gust[0].X, Gust[0].Y, 200)

@@ -10,22 +10,22 @@ using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Scene.Behaviours;
 
-/// <summary>The sample's second scene: a planet to pinch, a star to switch on and off, a puff of wind to swipe.</summary>
+/// <summary>The sample's fourth scene: a planet to pinch, sparkles to switch on and off, a puff of wind to swipe.</summary>
 [Collection(PlayerWindowCollection.Name)]
 public sealed class ScenePlayThingsTests
 {
     private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
 
     [Fact]
-    public void The_wheel_pinches_the_planet_a_tap_switches_the_star_and_a_swipe_carries_the_wind()
+    public void The_wheel_pinches_the_planet_a_tap_switches_the_sparkles_and_a_swipe_carries_the_wind()
     {
-        using var player = PlayerDriver.Open(Sample, lastPage: 1);
-        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        using var player = PlayerDriver.Open(Sample, lastPage: 3);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 3");
         var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
         player.WaitUntil(() => !coordinator.isLoadingScene, "the scene to show");
         var scene = coordinator.currentZBScene!;
         var planet = scene.LookForNode("pinchPlanet")!;
-        var star = scene.LookForNode("toggleStar")!;
+        var star = scene.LookForNode("toggleSparkles")!;
         var wind = scene.LookForNode("swipeWind")!;
         var queue = player.Runtime.Input.Queue;
 
