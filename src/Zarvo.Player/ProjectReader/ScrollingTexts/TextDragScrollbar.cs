@@ -24,7 +24,8 @@ public sealed class TextDragScrollbar : ZBBase
 
     public bool active = true;
 
-    /// <summary>Listeners of a change made by the child or by a new size.</summary>
+    /// <summary>Listeners of a change made by the child or by a new size; a copy of the bar starts without any.</summary>
+    [Kiln.Objects.NotCarried]
     public List<Action> onChange = [];
 
     private float mSize = 1f;

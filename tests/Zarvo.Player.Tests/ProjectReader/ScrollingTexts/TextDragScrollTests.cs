@@ -20,6 +20,20 @@ public sealed class TextDragScrollTests : IDisposable
     public void Dispose() => engine.Dispose();
 
     [Fact]
+    public void A_copied_bar_starts_without_its_original_s_listeners_and_moves_without_fault()
+    {
+        var heard = 0;
+        var bar = new KilnObject("Bar").AddComponent<TextDragScrollbar>();
+        bar.onChange.Add(() => heard++);
+        var copy = KilnObject.Instantiate(bar.KilnObject).GetComponent<TextDragScrollbar>()!;
+
+        Assert.Empty(copy.onChange);
+        copy.value = 0.5f;
+        bar.value = 0.5f;
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
     public void A_text_three_nodes_tall_shows_a_third_of_the_bar_and_snaps_back_inside_when_dragged_past_an_edge()
     {
         var (scroll, bar) = ScrolledText(3 * NodeHeight);
