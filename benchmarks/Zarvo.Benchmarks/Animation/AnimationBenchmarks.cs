@@ -20,7 +20,7 @@ public class AnimationBenchmarks
     private KilnEngine engine = null!;
     private ManualClock clock = null!;
 
-    [Params(200, 500, 2000, 5000)]
+    [Params(200, 2000)]
     public int Nodes { get; set; }
 
     [GlobalSetup]
