@@ -57,8 +57,9 @@ public sealed class MemoryGameTests
                 player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-finished.png"));
                 var small = Assert.Single(finished);
                 Assert.Equal(200, small.Score);
-                Assert.Equal(MemoryBoard.TimeText(small.NeededTime), board.RecordTimeLabel!.Text);
+                // The label shows the stored record, which keeps seven digits: near a half second it may round the other way.
                 Assert.Equal(small.NeededTime, MemoryPlayerSaver.LoadPrefData().GameTime16, 0.001f);
+                Assert.Equal(MemoryBoard.TimeText(MemoryPlayerSaver.LoadPrefData().GameTime16), board.RecordTimeLabel!.Text);
 
                 // The big grid is dealt anew and played through too.
                 Tap(player, board.BigGridButton!);
