@@ -88,6 +88,40 @@ public sealed class MatchGameTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 1, 2)]
+    [InlineData(3, 3, 3)]
+    [InlineData(4, 4, 4)]
+    [InlineData(7, 4, 4)]
+    public void Every_player_count_gets_its_zones_and_plays_a_round(int players, int zones, int copies)
+    {
+        using var player = PlayerDriver.Open(PictureBook, lastPage: 1);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        ReaderAPI.Instance.Games.StartGame(new GameInfo(GAME_TYPE.MATCH, "MATCH"));
+        MatchBoard? board = null;
+        player.WaitUntil(() => (board = KilnObject.FindObjectOfType<MatchBoard>()) is { PiecesLoaded: true }, "the pieces to load");
+        player.Frames(90);
+
+        // The practice zone holds the target twice; three players use three of the four-player zones.
+        board!.StartGame(players);
+        player.WaitUntil(() => PlayerZone.CORRECTOBJECTS.Count == copies && PlayerZone.CORRECTOBJECTS.All(p => p.ActiveInHierarchy), "the first round");
+        Assert.Equal(zones, board.activeZones.Count);
+        Assert.All(board.activeZones, z => Assert.True(z.KilnObject.ActiveInHierarchy));
+        var first = board.activeZones[0];
+        Tap(player, PlayerZone.CORRECTOBJECTS.First(p => p.Transform.Parent == first.Transform));
+        player.WaitUntil(() => board.currentLevel == 2 && PlayerZone.CORRECTOBJECTS.Count == copies, "the second round");
+        Assert.Equal(1, first.Score);
+
+        // The pause button stops the board's time; resume starts it again.
+        Tap(player, board.pauseButton!);
+        Assert.True(board.Pause_Menu!.KilnObject.ActiveSelf);
+        Assert.Equal(0, Kiln.Frame.Time.TimeScale);
+        player.Frames(3);
+        Tap(player, board.Pause_Menu.Button_Resume!);
+        Assert.Equal(1, Kiln.Frame.Time.TimeScale);
+        Assert.False(board.Pause_Menu.KilnObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_modifier_takes_only_the_ranges_of_its_own_kind_and_a_leg_shorter_than_a_step_jitters_in_place()
     {
