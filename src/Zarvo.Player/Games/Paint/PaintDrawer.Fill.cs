@@ -96,38 +96,83 @@ public sealed partial class PaintDrawer
         }
 
         var bounds = new FillBounds(FilledBounds);
-        var queue = new Queue<int>();
-        store[start] = toValue;
-        reached[start] = true;
-        bounds.Add(start, side);
-        queue.Enqueue(start);
+
+        // Row spans, not single pixels: a frame's share of the area lies in a few neighbouring rows, so the
+        // part of the layer sent to the screen each frame stays small.
+        var seeds = new Stack<int>();
+        seeds.Push(start);
         var steps = 0;
-        var upper = map.Length - side - 1;
-        while (queue.Count > 0)
+        while (seeds.Count > 0)
         {
-            var p = queue.Dequeue();
-            var column = p & mask;
-            if (column >= 1)
+            var seed = seeds.Pop();
+            if (reached[seed])
             {
-                Reach(p - 1);
+                continue;
             }
 
-            if (column <= side - 2)
+            var row = seed - (seed & mask);
+            var left = seed;
+            while ((left & mask) > 0 && !map[left - 1] && !reached[left - 1])
             {
-                Reach(p + 1);
+                left--;
             }
 
-            if (p >= side)
+            var right = seed;
+            while ((right & mask) < side - 1 && !map[right + 1] && !reached[right + 1])
             {
-                Reach(p - side);
+                right++;
             }
 
-            if (p <= upper)
+            for (var p = left; p <= right; p++)
             {
-                Reach(p + side);
+                Colour(p);
             }
 
-            if (++steps > fillStepsPerRefresh)
+            // The lines at the span's ends take the colour too; they pass nothing on.
+            if ((left & mask) > 0)
+            {
+                Edge(left - 1);
+            }
+
+            if ((right & mask) < side - 1)
+            {
+                Edge(right + 1);
+            }
+
+            bounds.AddSpan(left - row, right - row, row / side);
+            for (var next = row - side; next <= row + side; next += 2 * side)
+            {
+                if (next < 0 || next >= map.Length)
+                {
+                    continue;
+                }
+
+                var inSpan = false;
+                for (var x = left - row; x <= right - row; x++)
+                {
+                    var n = next + x;
+                    if (map[n])
+                    {
+                        Edge(n);
+                        inSpan = false;
+                    }
+                    else if (!reached[n])
+                    {
+                        if (!inSpan)
+                        {
+                            seeds.Push(n);
+                            inSpan = true;
+                        }
+                    }
+                    else
+                    {
+                        inSpan = false;
+                    }
+                }
+            }
+
+            steps += right - left + 1;
+            if (steps > fillStepsPerRefresh)
             {
                 steps = 0;
                 FilledBounds = bounds.Rect;
@@ -140,21 +185,19 @@ public sealed partial class PaintDrawer
         SetPixelsAndApply(fillTex, store);
         yield return Wait.EndOfFrame;
 
-        void Reach(int n)
+        void Colour(int n)
         {
-            if (reached[n])
-            {
-                return;
-            }
-
-            if (!map[n])
-            {
-                queue.Enqueue(n);
-            }
-
             store[n] = toValue;
             reached[n] = true;
-            bounds.Add(n, side);
+        }
+
+        void Edge(int n)
+        {
+            if (map[n] && !reached[n])
+            {
+                Colour(n);
+                bounds.Add(n, side);
+            }
         }
     }
 
@@ -186,6 +229,14 @@ public sealed partial class PaintDrawer
         private int maxY = start.IsEmpty ? int.MinValue : start.Y + start.Height - 1;
 
         public readonly RectInt Rect => maxX < minX ? default : new RectInt(minX, minY, maxX - minX + 1, maxY - minY + 1);
+
+        public void AddSpan(int fromX, int toX, int y)
+        {
+            minX = Math.Min(minX, fromX);
+            maxX = Math.Max(maxX, toX);
+            minY = Math.Min(minY, y);
+            maxY = Math.Max(maxY, y);
+        }
 
         public void Add(int index, int side)
         {
