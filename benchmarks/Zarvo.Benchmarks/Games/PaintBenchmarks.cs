@@ -20,6 +20,8 @@ using Zarvo.Host;
 using Zarvo.Player.Games.Paint;
 using Zarvo.Player.Picturebook.Core;
 
+using Zarvo.Benchmarks.Engine;
+
 namespace Zarvo.Benchmarks.Games;
 
 /// <summary>
@@ -59,7 +61,7 @@ public class PaintBenchmarks
         dataFolder = Directory.CreateTempSubdirectory("zarvo-benchmark").FullName;
         clock = new ManualClock();
         platform = new BenchmarkPlatform(Width, Height);
-        runtime = new PlayerRuntime(platform, new Calls(heard), new PlayerSettings
+        runtime = new PlayerRuntime(platform, new HeardCalls(heard), new PlayerSettings
         {
             DataFolder = dataFolder,
             ShowShelf = false,
@@ -301,44 +303,5 @@ public class PaintBenchmarks
             .WithMeta("wendo:doodle_game", "images/lineart.png")
             .WithFile(PictureBookBuilder.PackageFolder + "/images/lineart.png", png.ToArray())
             .Write();
-    }
-
-    private sealed class Calls(List<string> heard) : IHostCalls
-    {
-        public void Call(string method, string? argument = null) => heard.Add(argument is null ? method : method + " " + argument);
-    }
-
-    /// <summary>A hidden window with OpenGL, silent sound and no input of its own.</summary>
-    private sealed class BenchmarkPlatform(int width, int height) : IPlatform
-    {
-        private readonly DesktopPlatform desktop = DesktopPlatform.Open("Zarvo benchmark", width, height, visible: false);
-        private readonly NullAudioOutput audio = new();
-
-        public IWindow Window => desktop.Window;
-
-        public LogicalScreen Screen => desktop.Screen;
-
-        public IGraphicsContext Graphics => desktop.Graphics;
-
-        public IAudioOutput Audio => audio;
-
-        public IInputSource Input { get; } = new NoInput();
-
-        public ITiltSensor Tilt { get; } = new NoTiltSensor();
-
-        public IMicrophone? Microphone => null;
-
-        public void Dispose()
-        {
-            audio.Dispose();
-            desktop.Dispose();
-        }
-
-        private sealed class NoInput : IInputSource
-        {
-            public void Pump(InputQueue queue)
-            {
-            }
-        }
     }
 }
