@@ -44,6 +44,9 @@ public sealed class KilnEngine : IDisposable
 
     public Devices.IClock Clock { get; }
 
+    /// <summary>The machine the engine was attached to, for its devices (microphone, cameras); null in bare tests.</summary>
+    public Devices.IPlatform? Platform { get; internal set; }
+
     public FrameTime Time { get; }
 
     public KilnRandom Random { get; }

@@ -18,4 +18,7 @@ public interface IPlatform : IDisposable
 
     /// <summary>Null when the machine has no microphone support.</summary>
     IMicrophone? Microphone { get; }
+
+    /// <summary>Null when the machine has no camera support.</summary>
+    ICameras? Cameras => null;
 }

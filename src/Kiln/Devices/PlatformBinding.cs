@@ -10,6 +10,7 @@ public static class PlatformBinding
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(platform);
+        engine.Platform = platform;
         var input = InputSystem.Install(engine, new InputQueue(), platform.Tilt, platform.Input);
         var audio = AudioSystem.Install(engine, platform.Audio);
         platform.Window.PauseChanged += paused =>
