@@ -52,6 +52,9 @@ public sealed class PlayerDriver : IDisposable
     /// <summary>The mix heard so far, 32-bit float stereo interleaved.</summary>
     public ReadOnlySpan<float> Mix => platform.Mix.Captured;
 
+    /// <summary>When false, frames are drawn but not read back, so long runs go faster; <see cref="Screen"/> goes stale.</summary>
+    public bool ReadBack { get; set; } = true;
+
     /// <summary>Logical screen size.</summary>
     public Vector2 ScreenSize => new(platform.Screen.Width, platform.Screen.Height);
 
@@ -86,7 +89,11 @@ public sealed class PlayerDriver : IDisposable
             if (changed || screen is null)
             {
                 Runtime.Draw(platform.Screen.Mapping);
-                screen = Runtime.Screenshot();
+                if (ReadBack || screen is null)
+                {
+                    screen = Runtime.Screenshot();
+                }
+
                 Runtime.Presented();
             }
         }
