@@ -15,6 +15,7 @@ public static class InputAxes
         ["PanningHorizontal"] = ([KeyCode.LeftArrow], [KeyCode.RightArrow]),
         ["PanningVertical"] = ([KeyCode.DownArrow], [KeyCode.UpArrow]),
         ["Zoom"] = ([KeyCode.Minus, KeyCode.KeypadMinus], [KeyCode.Plus, KeyCode.Equals, KeyCode.KeypadPlus]),
+        ["Tilt"] = ([KeyCode.Q], [KeyCode.E]),
     };
 
     public static float Read(InputSystem input, string name) => name switch

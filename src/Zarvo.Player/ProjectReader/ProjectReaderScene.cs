@@ -189,6 +189,12 @@ public static class ProjectReaderScene
         scriptServices.soundModel = soundModel;
         scriptServices.fullScreenManager = new KilnObject("Full Screen", book).AddComponent<Zarvo.Player.Scripting.Events.FullScreenScriptSource>();
         coordinator.OnPageActivated += shell.SceneShown;
+        if (DesktopPreview.DesktopPreviewSwitch.IsOn)
+        {
+            var preview = DesktopPreview.DesktopPreviewScene.Build(book, reader, models.GetComponent<LanguageController>());
+            scriptServices.simModel = preview.ViewModel;
+        }
+
         book.SetActive(true);
         return shell;
     }

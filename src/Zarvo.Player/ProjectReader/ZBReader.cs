@@ -50,6 +50,11 @@ public sealed class ZBReader : ZBBase
     /// <summary>Returns to the host with the given page; the book is closed with it.</summary>
     public Action<int>? returnToHost;
 
+    /// <summary>The desktop preview's simulated devices, its interface and its settings; none in the player.</summary>
+    public Logic.States.StateMachine? simulatorMachine;
+    public KilnObject? simulatorUI;
+    public DesktopPreview.SimulatorViewModel? simulatorView;
+
     public ProjectData? cachedOptionData;
     public List<string> sceneNames = [];
     public Dictionary<string, string> projectTags = new(StringComparer.Ordinal);
@@ -142,6 +147,7 @@ public sealed class ZBReader : ZBBase
 
         hideLoadingScreens?.Invoke();
         bookLoadedSuccessful = true;
+        simulatorUI?.SetActive(true);
     }
 
     protected override void OnApplicationPaused(bool paused)
@@ -154,7 +160,8 @@ public sealed class ZBReader : ZBBase
 
     protected override void OnApplicationQuitting()
     {
-        if (sceneModel is not null)
+        // The preview resumes where it was by its own settings, not by the host's last page.
+        if (sceneModel is not null && simulatorView is null)
         {
             Engine.Preferences.SetInt(ZBReaderAPI.lastPagePreferenceKey, sceneModel.CurrentSceneNumber());
         }
@@ -301,6 +308,7 @@ public sealed class ZBReader : ZBBase
             navbarModel.InitUI(project);
         }
 
+        simulatorMachine?.LoadState();
         if (!hintsExists || hintFactory is null)
         {
             hintTemplateCreated = true;
@@ -361,7 +369,9 @@ public sealed class ZBReader : ZBBase
         }
 
         readyToStartFirstScene = false;
-        var n = FirstSceneNumber(Engine.Preferences.GetFloat(ZBReaderAPI.lastPageProgressPreferenceKey, 0f), project.scenesCount);
+        var n = FirstSceneNumber(
+            simulatorView is null ? Engine.Preferences.GetFloat(ZBReaderAPI.lastPageProgressPreferenceKey, 0f) : DesktopPreview.SimulatorViewModel.lastScene,
+            project.scenesCount);
         ZBReaderAPI.RaiseFinishedLoadingBook();
         sceneModel?.LoadSpecificScene(n, false, null);
         NativeCommunication.Instance?.BookWasLoaded();

@@ -17,6 +17,10 @@ public sealed class LanguageController : ZBBase
     /// <summary>The bar's language button of portrait books; may be the same button.</summary>
     public ButtonViewPresenter? portraitLanguage;
 
+    /// <summary>The desktop preview's language menu and its list; switched off for a book of one language.</summary>
+    public Kiln.Objects.KilnObject? languageNativeRoot;
+    public DesktopPreview.ZCNativeMenuLanguages? languageNativeButton;
+
     public LanguageModel? languageModel;
     public NavbarModel? navbarModel;
 
@@ -37,6 +41,11 @@ public sealed class LanguageController : ZBBase
         if (languageModel is not null)
         {
             languageModel.OnLanguageChanged += LanguageChanged;
+            languageModel.OnLanguageSetup += LanguageSetup;
+            if (languageNativeButton is not null)
+            {
+                languageNativeButton.Clicked += languageModel.ChangeLanguage;
+            }
         }
 
         if (navbarModel is not null)
@@ -77,6 +86,11 @@ public sealed class LanguageController : ZBBase
                 button.UnSelect();
             }
         }
+
+        if (languageNativeButton is not null && languageModel is not null)
+        {
+            languageNativeButton.UpdateToIndex(Array.IndexOf(languageModel.GetSupportedLanguage(), languageName));
+        }
     }
 
     /// <summary>Puts a language's flag on a button: the book's own flag where it has one, else the reader's.</summary>
@@ -92,6 +106,14 @@ public sealed class LanguageController : ZBBase
 
         button.ImageSpriteName = sprite;
         button.Button?.SetState(Weft.Controls.ButtonState.Normal, true);
+    }
+
+    private void LanguageSetup()
+    {
+        if (languageModel is { languageCount: <= 1 })
+        {
+            languageNativeRoot?.SetActive(false);
+        }
     }
 
     private void SubMenuChanged(bool open)

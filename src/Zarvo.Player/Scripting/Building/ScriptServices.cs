@@ -20,6 +20,9 @@ public sealed class ScriptServices
 
     public SoundModel? soundModel;
 
+    /// <summary>The desktop preview's settings; none in the player.</summary>
+    public ProjectReader.DesktopPreview.SimulatorViewModel? simModel;
+
     public DelayedObjectDestroyer? destroyer;
 
     public ZCInputManager? inputManager;

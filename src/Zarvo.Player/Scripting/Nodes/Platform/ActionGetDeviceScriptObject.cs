@@ -17,6 +17,15 @@ public sealed class ActionGetDeviceScriptObject : ActionScriptObject
 
     public ActionScriptObject? outAndroidPath;
 
+    /// <summary>The desktop preview's settings, which say what device it plays; none in the player.</summary>
+    public ProjectReader.DesktopPreview.SimulatorViewModel? simModel;
+
+    public override void Setup(ScriptNodeSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        simModel = setup.Services.simModel;
+    }
+
     public override void Connect(ScriptLinker links)
     {
         ArgumentNullException.ThrowIfNull(links);
@@ -27,6 +36,21 @@ public sealed class ActionGetDeviceScriptObject : ActionScriptObject
 
     protected override void OnExecute()
     {
+        if (Kiln.Objects.Component.IsAlive(simModel))
+        {
+            // The preview plays a phone or a tablet: its branch runs, never the desktop's.
+            if (outIosPath is not null && simModel.IsRunning(RuntimePlatform.IPhonePlayer))
+            {
+                outIosPath.ExecuteAction();
+            }
+            else if (outAndroidPath is not null && simModel.IsRunning(RuntimePlatform.Android))
+            {
+                outAndroidPath.ExecuteAction();
+            }
+
+            return;
+        }
+
         if (outIosPath is not null && ReaderUtils.IsRunning(RuntimePlatform.IPhonePlayer))
         {
             outIosPath.ExecuteAction();
