@@ -73,10 +73,16 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
             player.WaitUntil(() => LastIndex(player, "BookIsLoaded") > LastIndex(player, "ZarvoBookClosed"), "the book to open");
             player.Frames(120);
-            for (var presses = 0; presses < 10 && Closes(player) == closes; presses++)
+            for (var presses = 0; presses < 8 && Closes(player) == closes; presses++)
             {
+                // Loads run on worker threads in real time: a scene still loading takes the key only when it is shown.
                 player.Press(KeyCode.Escape);
-                player.Frames(90);
+                var until = DateTime.UtcNow.AddSeconds(5);
+                while (Closes(player) == closes && DateTime.UtcNow < until)
+                {
+                    player.Frames();
+                    Thread.Sleep(1);
+                }
             }
 
             Assert.True(Closes(player) == closes + 1, "the back key closed the book once: " + string.Join(", ", player.HostCalls.TakeLast(8)));

@@ -1,0 +1,274 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Kiln.Diagnostics;
+using Kiln.Input;
+using Xunit.Abstractions;
+using Zarvo.Host;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Monkey;
+
+/// <summary>
+/// Opens damaged copies of each sample in the whole player: every one either plays (and closes by the back key)
+/// or gives "BookErrorReceived"; none logs an exception, hangs or writes outside the book and data folders.
+/// ZARVO_MUTATED_BOOKS sets the number of books per sample, ZARVO_MUTATION_SEED the seed.
+/// </summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class MutatedBookTests(ITestOutputHelper output)
+{
+    private const int DefaultBooks = 12;
+    private const double OpenSeconds = 20;
+
+    private static readonly string[] TextKinds = [".json", ".xml", ".opf", ".xhtml", ".html", ".smil", ".ncx", ".txt", ".css"];
+
+    private static readonly string[] HostileValues =
+    [
+        "99999999999999999999", "-2147483649", "1e999", "-1", "0", "NaN", "null", "{}", "[]", "\"\"",
+        "\"../../../../etc/passwd\"", "\"/etc/passwd\"", "\"..\\\\..\\\\x\"", "\"file:///etc/shadow\"", "\"%2e%2e/%2e%2e/x\"",
+        new string('[', 300) + new string(']', 300),
+    ];
+
+    public static TheoryData<string, int> Books => new()
+    {
+        { "picture-book", 101 },
+        { "scene-project", 202 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Books))]
+    public void Every_damaged_copy_plays_or_reports_an_error_and_nothing_outside_is_touched(string book, int seed)
+    {
+        var count = int.TryParse(Environment.GetEnvironmentVariable("ZARVO_MUTATED_BOOKS"), NumberStyles.None, CultureInfo.InvariantCulture, out var asked)
+            ? asked
+            : DefaultBooks;
+        if (int.TryParse(Environment.GetEnvironmentVariable("ZARVO_MUTATION_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var askedSeed))
+        {
+            seed ^= askedSeed;
+        }
+
+        // One case alone, to look at a failure again.
+        int? only = int.TryParse(Environment.GetEnvironmentVariable("ZARVO_MUTATION_CASE"), NumberStyles.None, CultureInfo.InvariantCulture, out var single) ? single : null;
+        var root = Directory.CreateTempSubdirectory("zarvo-mutated").FullName;
+        var exceptions = new ConcurrentQueue<string>();
+        void Listen(string message, LogSeverity severity)
+        {
+            if (severity == LogSeverity.Exception)
+            {
+                exceptions.Enqueue(message);
+            }
+        }
+
+        EngineLog.EntryWritten += Listen;
+        try
+        {
+            // The book lies beside a folder that must stay as it is, with a file the book's names aim at.
+            var folder = Path.Combine(root, "library", book);
+            CopyFolder(Path.Combine(HostPaths.Samples, book), folder);
+            var outside = Path.Combine(root, "outside");
+            Directory.CreateDirectory(outside);
+            File.WriteAllText(Path.Combine(outside, "passwd"), "keep");
+            var before = Snapshot(root, folder);
+
+            var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
+            var texts = files.Where(f => TextKinds.Contains(Path.GetExtension(f).ToLowerInvariant())).ToArray();
+            var random = new Random(seed);
+            var request = JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = folder, ["lastPage"] = 0 });
+            using var player = PlayerDriver.Open(folder);
+            player.ReadBack = false;
+            player.WaitUntil(() => Last(player, "BookIsLoaded") > Last(player, "ZarvoBookClosed"), "the undamaged book to open");
+            Close(player, "the undamaged book");
+
+            int played = 0, refused = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var target = random.NextDouble() < 0.85 ? texts[random.Next(texts.Length)] : files[random.Next(files.Length)];
+                var original = File.ReadAllBytes(target);
+                var what = Damage(target, original, random);
+                if (only is { } one && one != i)
+                {
+                    File.WriteAllBytes(target, original);
+                    continue;
+                }
+
+                var mark = player.HostCalls.Count;
+                player.Host("OpenZarvoBook", request);
+                player.WaitUntil(
+                    () => Index(player, "BookIsLoaded", mark) >= 0 || Index(player, "BookErrorReceived", mark) >= 0,
+                    $"case {i} ({what}) to play or to be refused",
+                    OpenSeconds);
+                Assert.True(exceptions.IsEmpty, $"case {i} ({what}): " + string.Join("\n---\n", exceptions.Take(2)));
+                if (Index(player, "BookErrorReceived", mark) >= 0)
+                {
+                    refused++;
+                    player.Frames(10);
+                    if (Index(player, "ZarvoBookClosed", mark) < 0 && Index(player, "BookIsLoaded", mark) >= 0)
+                    {
+                        Close(player, $"case {i} ({what})");
+                    }
+                }
+                else
+                {
+                    played++;
+                    var monkey = new Monkey(player, seed + i);
+                    for (var f = 0; f < 240 && Index(player, "ZarvoBookClosed", mark) < 0; f++)
+                    {
+                        monkey.Step();
+                    }
+
+                    player.Runtime.Input.Queue.PushMouseButton(0, false, default);
+                    if (Index(player, "ZarvoBookClosed", mark) < 0)
+                    {
+                        Close(player, $"case {i} ({what})");
+                    }
+                }
+
+                Assert.True(exceptions.IsEmpty, $"case {i} ({what}): " + string.Join("\n---\n", exceptions.Take(2)));
+                File.WriteAllBytes(target, original);
+            }
+
+            output.WriteLine($"{count} damaged books: {played} played, {refused} refused");
+            Assert.Equal(before, Snapshot(root, folder));
+            Assert.Equal("keep", File.ReadAllText(Path.Combine(outside, "passwd")));
+        }
+        finally
+        {
+            EngineLog.EntryWritten -= Listen;
+            Directory.Delete(root, true);
+        }
+    }
+
+    /// <summary>Damages one file in place and says how.</summary>
+    private static string Damage(string path, byte[] original, Random random)
+    {
+        var name = Path.GetFileName(path);
+        switch (random.Next(10))
+        {
+            case 0:
+                File.Delete(path);
+                return "deleted " + name;
+            case 1:
+                File.WriteAllBytes(path, original[..random.Next(original.Length + 1)]);
+                return "truncated " + name;
+            default:
+                var bytes = original.ToList();
+                var steps = random.Next(1, 5);
+                for (var s = 0; s < steps && bytes.Count > 0; s++)
+                {
+                    var at = random.Next(bytes.Count);
+                    switch (random.Next(4))
+                    {
+                        case 0:
+                            bytes[at] ^= (byte)(1 << random.Next(8));
+                            break;
+                        case 1:
+                            bytes.RemoveRange(at, Math.Min(bytes.Count - at, random.Next(1, 24)));
+                            break;
+                        default:
+                            ReplaceValue(bytes, at, HostileValues[random.Next(HostileValues.Length)]);
+                            break;
+                    }
+                }
+
+                File.WriteAllBytes(path, [.. bytes]);
+                return "mutated " + name;
+        }
+    }
+
+    /// <summary>Puts <paramref name="value"/> in place of the value after the first colon or equals sign from <paramref name="at"/> on.</summary>
+    private static void ReplaceValue(List<byte> bytes, int at, string value)
+    {
+        var colon = bytes.FindIndex(at, b => b is (byte)':' or (byte)'=');
+        if (colon < 0)
+        {
+            return;
+        }
+
+        var end = colon + 1;
+        var quote = end < bytes.Count && bytes[end] is (byte)'"' or (byte)'\'' ? bytes[end] : (byte)0;
+        end += quote != 0 ? 1 : 0;
+        while (end < bytes.Count && (quote != 0 ? bytes[end] != quote : bytes[end] is not ((byte)',' or (byte)'}' or (byte)']' or (byte)'{' or (byte)'[' or (byte)' ' or (byte)'>')))
+        {
+            end++;
+        }
+
+        end += quote != 0 && end < bytes.Count ? 1 : 0;
+        bytes.RemoveRange(colon + 1, end - colon - 1);
+        bytes.InsertRange(colon + 1, Encoding.UTF8.GetBytes(value));
+    }
+
+    private static void Close(PlayerDriver player, string what)
+    {
+        var mark = player.HostCalls.Count;
+        player.Frames(30);
+        for (var presses = 0; presses < 8 && Index(player, "ZarvoBookClosed", mark) < 0; presses++)
+        {
+            // Loads run on worker threads in real time: a scene still loading takes the key only when it is shown.
+            player.Press(KeyCode.Escape);
+            RunFor(player, 5, () => Index(player, "ZarvoBookClosed", mark) >= 0);
+        }
+
+        Assert.True(Index(player, "ZarvoBookClosed", mark) >= 0, what + " closes by the back key: " + string.Join(", ", player.HostCalls.TakeLast(6)));
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of real time have passed.</summary>
+    private static void RunFor(PlayerDriver player, double seconds, Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done() && DateTime.UtcNow < until)
+        {
+            player.Frames();
+            Thread.Sleep(1);
+        }
+    }
+
+    private static int Index(PlayerDriver player, string call, int from)
+    {
+        var calls = player.HostCalls;
+        for (var i = from; i < calls.Count; i++)
+        {
+            if (calls[i].StartsWith(call, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static int Last(PlayerDriver player, string call)
+    {
+        var calls = player.HostCalls;
+        for (var i = calls.Count - 1; i >= 0; i--)
+        {
+            if (calls[i].StartsWith(call, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Every file under <paramref name="root"/> outside the book, with its size and time.</summary>
+    private static string Snapshot(string root, string book) =>
+        string.Join("\n", Directory.GetFiles(root, "*", SearchOption.AllDirectories)
+            .Where(f => !f.StartsWith(book + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .Select(f => $"{f} {new FileInfo(f).Length} {File.GetLastWriteTimeUtc(f).Ticks}"));
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var directory in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(directory.Replace(from, to, StringComparison.Ordinal));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+        }
+    }
+}
