@@ -1,6 +1,7 @@
 using Kiln.Desktop.Audio;
 using Kiln.Desktop.Input;
 using Kiln.Desktop.Sdl;
+using Kiln.Desktop.Video;
 using Kiln.Devices;
 
 namespace Kiln.Desktop.Platform;
@@ -37,6 +38,9 @@ public sealed class DesktopPlatform : IPlatform
     public ITiltSensor Tilt { get; }
 
     public IMicrophone? Microphone => null;
+
+    /// <summary>Movies through ffmpeg, looked for only when a book opens one.</summary>
+    public IMovieDecoder? Movies { get; } = new FfmpegMovieDecoder();
 
     /// <summary>
     /// Opens the window (offscreen when there is no display) with a logical screen of the given size. Sound and

@@ -21,4 +21,7 @@ public interface IPlatform : IDisposable
 
     /// <summary>Null when the machine has no camera support.</summary>
     ICameras? Cameras => null;
+
+    /// <summary>Null when the machine cannot decode movies.</summary>
+    IMovieDecoder? Movies => null;
 }

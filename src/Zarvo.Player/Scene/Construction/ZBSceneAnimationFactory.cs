@@ -362,6 +362,11 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
             AddCondition<ZBDraggingCondition>(holder, "DraggingCondition", nodeObject, hint).dragHelper = helper;
         }
 
+        if (record.controlMovie)
+        {
+            AddMovieTrack(nodeObject, holder, controller, record.volume);
+        }
+
         if (record.freeDrag is { } free)
         {
             var helper = AddDragHelper(nodeObject);
@@ -391,6 +396,21 @@ public sealed class ZBSceneAnimationFactory : ZBBase, ISceneContentFactory
             track.KilnObject.SetActive(true);
             AddCondition<ZBScratchingCondition>(holder, "ScratchCondition", nodeObject, hint).scratchHelper = helper;
         }
+    }
+
+    // The movie track plays the node's movie and shows it on the node's picture; the node's loader waits for it.
+    private static void AddMovieTrack(KilnObject nodeObject, KilnObject holder, ZBAnimationController controller, float volume)
+    {
+        var track = InactiveTrack<ZBMovieAnimation>(holder, "MovieAnimation", controller);
+        track.moviePlayer = nodeObject.GetComponentInChildren<Media.Movies.MoviePlayer>(includeInactive: true);
+        track.spriteRenderer = nodeObject.GetComponent<Text.ZCColor>()?.sprite;
+        if (nodeObject.GetComponentInChildren<Media.Movies.MovieLoader>(includeInactive: true) is { } loader)
+        {
+            loader.movieAnimation = track;
+        }
+
+        track.KilnObject.SetActive(true);
+        track.SetVolume(volume);
     }
 
     private DragHelper AddDragHelper(KilnObject nodeObject)

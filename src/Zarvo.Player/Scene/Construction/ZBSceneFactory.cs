@@ -27,6 +27,7 @@ public sealed class ZBSceneFactory : ZBBase
     public const int MaxAtlasDepth = ZBNodeBuilder.MaxNodeDepth;
 
     private const string AtlasFolder = "images/";
+    private const string MoviesFolder = "movies/";
     private const string TextbladeType = SceneNodeTypes.BitmapFontTextBlade;
 
     /// <summary>Deferred steps run once a node's pose is set; last pushed runs first.</summary>
@@ -111,6 +112,9 @@ public sealed class ZBSceneFactory : ZBBase
         var built = sceneObject.AddComponent<ZBScene>();
         sceneObject.AddComponent<ZBNode>();
         built.audioTracker = sceneObject.AddComponent<AudioSourceControllerTracker>();
+        var movies = sceneObject.AddComponent<Media.Movies.MovieLoaderTracker>();
+        movies.scene = built;
+        built.movieTracker = movies;
         scene = built;
         built.is3DScene = sceneData.is3dScene;
         built.allowReviewPopup = sceneData.allowReviewPopup;
@@ -150,6 +154,7 @@ public sealed class ZBSceneFactory : ZBBase
             is3DScene = sceneData.is3dScene,
         };
         builder.textFactory.doubleSizeTextRendering = doubleSizeTextRendering;
+        builder.movieParts = (child, node, _) => Media.Movies.MovieNodeParts.Attach(node, ProjectFiles.AssetFile(pathToZarvobook, MoviesFolder + child.movieName), movies, sendAlert);
         builder.textFactory.StartFactory();
 
         PreLoadAtlas();

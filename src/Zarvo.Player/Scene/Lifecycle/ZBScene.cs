@@ -130,6 +130,9 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     [NotCarried]
     public bool movieLoaded;
 
+    /// <summary>Counts the scene's movie loads; the scene waits for its movies through it.</summary>
+    public Zarvo.Player.Media.Movies.MovieLoaderTracker? movieTracker;
+
     [NotCarried]
     public bool allFilesLoaded;
 
@@ -307,8 +310,14 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         root?.SetActive(true);
         orthoRoot?.SetActive(true);
 
-        // Movies come with their own loaders; until a scene has any, there is nothing to wait for.
-        AllMoviesLoadDidFinish();
+        if (movieTracker is not null)
+        {
+            movieTracker.LoadMovie();
+        }
+        else
+        {
+            AllMoviesLoadDidFinish();
+        }
     }
 
     /// <summary>Lets go of everything loaded and hides the content, so that only the shown scene holds textures and sounds.</summary>
@@ -331,6 +340,7 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         root?.SetActive(false);
         orthoRoot?.SetActive(false);
         audioTracker?.UnloadSounds();
+        movieTracker?.UnloadMovies();
         backgroundGeneration++;
         if (backgroundSprite is not null && backgroundSprite.Sprite is { } picture)
         {

@@ -31,7 +31,11 @@ public sealed class ZBNodeBuilder
         builders[SceneNodeTypes.Background] = CreateBackground;
         builders[SceneNodeTypes.Bezier] = CreateBezier;
         builders[SceneNodeTypes.BitmapFontText] = CreateText;
+        builders[SceneNodeTypes.Movie] = CreateMovie;
     }
+
+    /// <summary>The alert of a movie node that comes without an animation, which gets one so the movie still plays.</summary>
+    public const string MovieWithoutAnimationText = "There was a movie in your scene without a movie animation. Consider replacing it with an image or adding an animation.";
 
     /// <summary>Deeper node trees are cut here so a malformed file cannot exhaust the stack.</summary>
     public const int MaxNodeDepth = 64;
@@ -95,6 +99,9 @@ public sealed class ZBNodeBuilder
 
     /// <summary>Where content faults go (title, message); a warning in the log when none is set.</summary>
     public Action<string, string>? sendAlert { get; set; }
+
+    /// <summary>Gives a movie node its player and loader (the node, the screen its pictures go to); a node without stays a still plate.</summary>
+    public Action<SceneData.Child, ZBNode, SpriteRenderer>? movieParts { get; set; }
 
     /// <summary>Raised for each node once its kind's parts are built and before its pose is set: animations, sounds, logic and scripts join here.</summary>
     public event Action<SceneData.Child, KilnObject>? NodeBuilt;
@@ -187,6 +194,33 @@ public sealed class ZBNodeBuilder
         sprite.ResetSprite();
         Register(node, child);
         SetNode(node, child);
+        return node.KilnObject;
+    }
+
+    /// <summary>
+    /// A movie node: its pictures go to a sprite renderer on its centre, and every animation of it drives the movie;
+    /// one without animation gets an empty one, so that the movie still plays.
+    /// </summary>
+    public KilnObject CreateMovie(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent);
+        var screen = node.pivot!.center!.KilnObject.AddComponent<SpriteRenderer>();
+        node.color!.sprite = screen;
+        SetNode(node, child);
+        node.ActivateClipping(child.arClip);
+        Register(node, child);
+        foreach (var animation in child.animations)
+        {
+            animation.controlMovie = true;
+        }
+
+        if (child.animations.Count == 0)
+        {
+            Alert("Movie found", MovieWithoutAnimationText);
+            child.animations.Add(new SceneData.Animation { name = string.Empty, controlMovie = true, volume = 1 });
+        }
+
+        movieParts?.Invoke(child, node, screen);
         return node.KilnObject;
     }
 
