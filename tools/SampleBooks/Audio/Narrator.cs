@@ -36,23 +36,9 @@ internal sealed class Narrator
     public Narration Speak(string text, Voice voice, string mp3Path, string workFolder)
     {
         var words = SplitWords(text);
-        samples.Clear();
-        wordEvents.Clear();
-        Check(Espeak.SetVoiceByName(voice.Name), "voice " + voice.Name);
-        Check(Espeak.SetParameter(Espeak.ParameterRate, voice.Rate, 0), "rate");
-        Check(Espeak.SetParameter(Espeak.ParameterPitch, voice.Pitch, 0), "pitch");
-        Espeak.SeedRandom(1);
-        var bytes = Encoding.UTF8.GetBytes(text.Replace('\n', ' ') + "\0");
-        Check(Espeak.Synth(bytes, (nuint)bytes.Length, 0, Espeak.PositionCharacter, 0, Espeak.CharsUtf8, 0, 0), "speech");
-        Espeak.Synchronize();
-
+        Synthesise(text, voice);
         var starts = WordStarts(text, words.Count);
-        var lead = (int)(LeadSeconds * sampleRate);
-        var tail = (int)(TailSeconds * sampleRate);
-        var voiced = Normalise(TrimTrailingSilence(samples.ToArray()));
-        var all = new short[lead + voiced.Length + tail];
-        Array.Copy(voiced, 0, all, lead, voiced.Length);
-
+        var (all, voiced, lead) = Framed();
         var timed = new List<SpokenWord>(words.Count);
         for (var i = 0; i < words.Count; i++)
         {
@@ -62,10 +48,46 @@ internal sealed class Narrator
             timed.Add(new SpokenWord(words[i], Seconds(lead + begin), Seconds(lead + end)));
         }
 
+        Encode(all, mp3Path, workFolder);
+        return new Narration(Path.GetFileName(mp3Path), Infrastructure.ExternalTool.Duration(mp3Path), timed);
+    }
+
+    /// <summary>Speaks <paramref name="text"/> into an MP3 file when no word timings are needed (spoken help of a game).</summary>
+    public void Record(string text, Voice voice, string mp3Path, string workFolder)
+    {
+        Synthesise(text, voice);
+        Encode(Framed().All, mp3Path, workFolder);
+    }
+
+    private void Synthesise(string text, Voice voice)
+    {
+        samples.Clear();
+        wordEvents.Clear();
+        Check(Espeak.SetVoiceByName(voice.Name), "voice " + voice.Name);
+        Check(Espeak.SetParameter(Espeak.ParameterRate, voice.Rate, 0), "rate");
+        Check(Espeak.SetParameter(Espeak.ParameterPitch, voice.Pitch, 0), "pitch");
+        Espeak.SeedRandom(1);
+        var bytes = Encoding.UTF8.GetBytes(text.Replace('\n', ' ') + "\0");
+        Check(Espeak.Synth(bytes, (nuint)bytes.Length, 0, Espeak.PositionCharacter, 0, Espeak.CharsUtf8, 0, 0), "speech");
+        Espeak.Synchronize();
+    }
+
+    // The spoken samples with a little silence before and after.
+    private (short[] All, short[] Voiced, int Lead) Framed()
+    {
+        var lead = (int)(LeadSeconds * sampleRate);
+        var tail = (int)(TailSeconds * sampleRate);
+        var voiced = Normalise(TrimTrailingSilence(samples.ToArray()));
+        var all = new short[lead + voiced.Length + tail];
+        Array.Copy(voiced, 0, all, lead, voiced.Length);
+        return (all, voiced, lead);
+    }
+
+    private void Encode(short[] all, string mp3Path, string workFolder)
+    {
         var wav = Path.Combine(workFolder, Path.GetFileNameWithoutExtension(mp3Path) + ".wav");
         WaveFile.Write(wav, all, sampleRate);
         Infrastructure.ExternalTool.EncodeMp3(wav, mp3Path, 64);
-        return new Narration(Path.GetFileName(mp3Path), Infrastructure.ExternalTool.Duration(mp3Path), timed);
     }
 
     /// <summary>

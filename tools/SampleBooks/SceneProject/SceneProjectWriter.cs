@@ -55,6 +55,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
 
         SceneGames.Write(workshop, project);
         SceneGames.WriteSceneAtlas(workshop.Emoji, Path.Combine(project, "images"));
+        SceneQuizzes.Write(workshop, project);
         WriteWelcomeScript();
         for (var number = 0; number < story.Pages.Count; number++)
         {
@@ -162,7 +163,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
 
             var textNode = TextNodeJson(page, atlas, layout, narration, page.Actors.Count);
             children.Item(page.TextPanel ? SceneTextPanel.AsPanel(textNode) : textNode);
-            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)).Concat(SceneLogicPlay.Nodes(number)))
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)).Concat(SceneLogicPlay.Nodes(number)).Concat(SceneQuizzes.Nodes(number)))
             {
                 children.Item(extra);
             }

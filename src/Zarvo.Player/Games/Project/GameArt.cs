@@ -104,11 +104,19 @@ public static class GameArt
         PaintCardBack(canvas, assets, new SKRect(cardX, 4, cardX + CardPixels, 4 + CardPixels));
         sprites.Add(new AtlasSprite(MemoryCard.TemplateBackSprite, cardX, 4, CardPixels, CardPixels));
 
+        return ToAtlas(surface, "Games", sprites);
+    }
+
+    /// <summary>An atlas of the sprites painted on a surface, smoothly filtered.</summary>
+    public static UIAtlas ToAtlas(SKSurface surface, string name, IEnumerable<AtlasSprite> sprites)
+    {
+        ArgumentNullException.ThrowIfNull(surface);
+        ArgumentNullException.ThrowIfNull(sprites);
         using var image = surface.Snapshot();
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "game atlas") ?? new Texture2D(width, height, "game atlas");
+        var texture = Texture2D.Decode(data.AsSpan(), name + " atlas") ?? new Texture2D(image.Width, image.Height, name + " atlas");
         texture.Filter = FilterMode.Bilinear;
-        var atlas = new UIAtlas("Games", texture);
+        var atlas = new UIAtlas(name, texture);
         foreach (var sprite in sprites)
         {
             atlas.Add(sprite);

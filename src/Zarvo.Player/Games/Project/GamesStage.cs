@@ -79,6 +79,7 @@ public static class GamesStage
     {
         ArgumentNullException.ThrowIfNull(parts);
         parts.Coordinator.Games.Add(MemoryScreen.Build(parts.Root, parts.Coordinator, reader, bookModel, parts.Factory.transitionControllers));
+        parts.Coordinator.miniGame = Minigames.MinigameScreen.Build(parts.Root, parts.Coordinator, reader, bookModel, parts.Factory.transitionControllers);
     }
 
     /// <summary>A game's default transition of a kind, under its loader.</summary>

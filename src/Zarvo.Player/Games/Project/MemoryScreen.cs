@@ -144,10 +144,11 @@ public static class MemoryScreen
         return card;
     }
 
-    private static UISprite Sprite(KilnObject parent, string name, string sprite, int width, int height, int depth)
+    /// <summary>A sprite of the games' atlas, or of another one.</summary>
+    internal static UISprite Sprite(KilnObject parent, string name, string sprite, int width, int height, int depth, UIAtlas? atlas = null)
     {
         var widget = new KilnObject(name, parent).AddComponent<UISprite>();
-        widget.Atlas = GameArt.Atlas;
+        widget.Atlas = atlas ?? GameArt.Atlas;
         widget.SpriteName = sprite;
         widget.SetDimensions(width, height);
         widget.Depth = depth;
@@ -169,13 +170,14 @@ public static class MemoryScreen
         return (plate, label, plate.KilnObject);
     }
 
-    private static ButtonViewPresenter Button(KilnObject parent, string name, string sprite, bool withRing)
+    /// <summary>A round button of the game screens; with a ring it can show that it is chosen.</summary>
+    internal static ButtonViewPresenter Button(KilnObject parent, string name, string sprite, bool withRing, UIAtlas? atlas = null)
     {
         var rootWidget = new KilnObject(name, parent).AddComponent<UIWidget>();
         rootWidget.SetDimensions(GameArt.ButtonSize, GameArt.ButtonSize);
         rootWidget.Depth = 5;
         var area = rootWidget.KilnObject.AddComponent<UIHitArea>();
-        var face = Sprite(rootWidget.KilnObject, "Face", sprite, GameArt.ButtonSize, GameArt.ButtonSize, 6);
+        var face = Sprite(rootWidget.KilnObject, "Face", sprite, GameArt.ButtonSize, GameArt.ButtonSize, 6, atlas);
         var button = rootWidget.KilnObject.AddComponent<UIButton>();
         button.TweenTarget = face.KilnObject;
         button.DefaultColor = Color.White;
@@ -199,7 +201,8 @@ public static class MemoryScreen
 
     private static AudioLoadModule Module(AudioSourceController sound) => sound.GetComponent<AudioLoadModule>()!;
 
-    private static AudioSourceController Sound(KilnObject parent, string name, string fileName)
+    /// <summary>A sound of a game screen: its loader, slot and player on one object.</summary>
+    internal static AudioSourceController Sound(KilnObject parent, string name, string fileName)
     {
         var sound = new KilnObject(name, parent);
         sound.SetActive(false);
