@@ -250,11 +250,11 @@ public class ReaderPageTurnBenchmarks
             ShowBare(false);
             if (turnsDone == EarlyTurns)
             {
-                (earlyManaged, earlyPrivate) = Memory();
+                (earlyManaged, earlyPrivate) = ProcessMemory.Measure();
             }
         }
 
-        var (lateManaged, latePrivate) = Memory();
+        var (lateManaged, latePrivate) = ProcessMemory.Measure();
         static double At(List<double> times, double q) => BenchmarkScenery.Percentile(times, q);
         var p99 = At(turnFrames, 0.99);
         var bareMedian = At(bareFrames, 0.5);
@@ -281,18 +281,6 @@ public class ReaderPageTurnBenchmarks
         Console.Error.WriteLine(
             $"memory after {EarlyTurns} turns: managed {Mb(earlyManaged)}, process {Mb(earlyPrivate)}; after {LateTurns} turns: managed {Mb(lateManaged)} ({Change(earlyManaged, lateManaged)}), " +
             $"process {Mb(latePrivate)} ({Change(earlyPrivate, latePrivate)}) (target within 10 %)");
-    }
-
-    private static (long Managed, long Private) Memory()
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-            GC.WaitForPendingFinalizers();
-        }
-
-        using var process = Process.GetCurrentProcess();
-        return (GC.GetTotalMemory(forceFullCollection: true), process.PrivateMemorySize64);
     }
 
     private void BuildBareLayers()

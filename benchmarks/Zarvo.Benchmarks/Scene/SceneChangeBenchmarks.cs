@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using Kiln.Assets;
+using Kiln.Frame;
+using Kiln.Objects;
+using Zarvo.Benchmarks.Engine;
+using Zarvo.Benchmarks.Picturebook;
+using Zarvo.Foundation.Host;
+using Zarvo.Host;
+using Zarvo.Player.Scene.Navigation;
+
+namespace Zarvo.Benchmarks.Scene;
+
+/// <summary>
+/// Scene changes of the sample scene project in the whole player at 1024 x 768, without transition pictures. A
+/// first visit reads the scene's file and builds it; a revisit copies the built scene. Targets: a revisit costs at most
+/// half a first visit (the main thread's work from the request until the host hears the scene has loaded); memory
+/// after 200 changes is within 10 % of that after 20. The first visits are measured in the second and later languages,
+/// once every path has run in the first. The figures are printed when the benchmark ends (<c>--filter
+/// '*SceneChangeBenchmarks*' --job Dry</c>).
+/// </summary>
+public class SceneChangeBenchmarks
+{
+    private const int Width = 1024;
+    private const int Height = 768;
+    private const int EarlyChanges = 20;
+    private const int LateChanges = 200;
+    private const int MaxFramesPerChange = 2000;
+
+    private readonly List<string> heard = [];
+    private readonly Stopwatch watch = new();
+    private BenchmarkPlatform platform = null!;
+    private PlayerRuntime runtime = null!;
+    private ManualClock clock = null!;
+    private string dataFolder = null!;
+    private ZBSceneCoordinator coordinator = null!;
+    private int scenes;
+    private int loadsHeard;
+    private string[] languages = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataFolder = Directory.CreateTempSubdirectory("zarvo-benchmark").FullName;
+        clock = new ManualClock();
+        platform = new BenchmarkPlatform(Width, Height);
+        runtime = new PlayerRuntime(platform, new HeardCalls(heard), new PlayerSettings
+        {
+            DataFolder = dataFolder,
+            ShowShelf = false,
+            Clock = clock,
+            Preferences = new MemoryPreferences(),
+        });
+        Frame();
+        var book = Path.Combine(HostPaths.Samples, "scene-project");
+        runtime.SendHostMessage("OpenZarvoBook", JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = book, ["lastPage"] = 0 }));
+        WaitUntilLoaded(0);
+        coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>() ?? throw new InvalidOperationException("The scene project has no coordinator.");
+        scenes = coordinator.sceneModel!.normalSceneCount;
+        languages = coordinator.languageModel!.GetSupportedLanguage();
+        if (languages.Length < 2 || scenes < 2)
+        {
+            throw new InvalidOperationException("The sample project needs two languages and two scenes for this benchmark.");
+        }
+
+        // Every scene once in the first language: builds, copies and their code paths are warm.
+        for (var i = 0; i < scenes; i++)
+        {
+            ChangeToNext();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        runtime.Dispose();
+        platform.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    [GlobalCleanup(Target = nameof(SceneChange))]
+    public void CleanupAfterChanges()
+    {
+        Report();
+        Cleanup();
+    }
+
+    /// <summary>A frame of the resting scene.</summary>
+    [Benchmark(Baseline = true)]
+    public void RestingFrame() => Frame();
+
+    /// <summary>A change to the next scene (a revisit once every scene has been built).</summary>
+    [Benchmark]
+    public double SceneChange() => ChangeToNext().Work;
+
+    /// <summary>First visits in each further language, then revisits; then the memory of many changes.</summary>
+    private void Report()
+    {
+        var firstVisits = new List<double>();
+        var revisits = new List<double>();
+        var firstFrames = new List<int>();
+        var revisitFrames = new List<int>();
+        for (var l = 1; l < languages.Length; l++)
+        {
+            // The language change itself reloads the shown scene, built anew in that language.
+            var (work, frames) = RunChange(() => coordinator.languageModel!.ChangeLanguage(languages[l]));
+            firstVisits.Add(work);
+            firstFrames.Add(frames);
+            for (var i = 0; i < scenes - 1; i++)
+            {
+                (work, frames) = ChangeToNext();
+                firstVisits.Add(work);
+                firstFrames.Add(frames);
+            }
+
+            for (var i = 0; i < scenes; i++)
+            {
+                (work, frames) = ChangeToNext();
+                revisits.Add(work);
+                revisitFrames.Add(frames);
+            }
+        }
+
+        long earlyManaged = 0;
+        long earlyPrivate = 0;
+        for (var change = 1; change <= LateChanges; change++)
+        {
+            ChangeToNext();
+            if (change == EarlyChanges)
+            {
+                (earlyManaged, earlyPrivate) = ProcessMemory.Measure();
+            }
+        }
+
+        var (lateManaged, latePrivate) = ProcessMemory.Measure();
+        static double Median(List<double> times) => BenchmarkScenery.Percentile(times, 0.5);
+        static double MedianFrames(List<int> frames) => frames.Order().ElementAt(frames.Count / 2);
+        static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+        static string Change(long from, long to) => ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + " %";
+        Console.Error.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"scene change on {runtime.GraphicsRenderer}: main-thread work of a first visit: median {Median(firstVisits):0.00} ms over {firstVisits.Count} " +
+            $"({MedianFrames(firstFrames)} frames); of a revisit: median {Median(revisits):0.00} ms over {revisits.Count} ({MedianFrames(revisitFrames)} frames); " +
+            $"revisit / first visit = {Median(revisits) / Median(firstVisits):0.00} (target at most 0.5)"));
+        Console.Error.WriteLine(
+            $"memory after {EarlyChanges} scene changes: managed {Mb(earlyManaged)}, process {Mb(earlyPrivate)}; after {LateChanges}: managed {Mb(lateManaged)} " +
+            $"({Change(earlyManaged, lateManaged)}), process {Mb(latePrivate)} ({Change(earlyPrivate, latePrivate)}) (target within 10 %)");
+    }
+
+    private (double Work, int Frames) ChangeToNext()
+    {
+        var next = (coordinator.sceneModel!.CurrentSceneNumber() + 1) % scenes;
+        return RunChange(() => coordinator.LoadSpecificScene(next));
+    }
+
+    /// <summary>Asks for a change and runs frames until the host hears a scene has loaded; the main thread's time in them.</summary>
+    private (double Work, int Frames) RunChange(Action request)
+    {
+        while (coordinator.isLoadingScene)
+        {
+            Frame();
+        }
+
+        var work = 0.0;
+        watch.Restart();
+        request();
+        work += watch.Elapsed.TotalMilliseconds;
+        var frames = 0;
+        while (CountLoadsHeard() == loadsHeard)
+        {
+            if (++frames > MaxFramesPerChange)
+            {
+                throw new TimeoutException("A scene change did not end within " + MaxFramesPerChange + " frames; the host heard: " + string.Join(", ", heard.TakeLast(10)));
+            }
+
+            work += Frame();
+        }
+
+        loadsHeard = CountLoadsHeard();
+        return (work, frames);
+    }
+
+    private void WaitUntilLoaded(int scene)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!heard.Contains("BookOnPageFinishedLoading " + scene.ToString(CultureInfo.InvariantCulture)))
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException("The sample project did not open; the host heard: " + string.Join(", ", heard));
+            }
+
+            Frame();
+            Thread.Sleep(1);
+        }
+
+        loadsHeard = CountLoadsHeard();
+    }
+
+    private int CountLoadsHeard() => heard.Count(call => call.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
+
+    /// <summary>One frame drawn and waited for; returns the milliseconds of its update.</summary>
+    private double Frame()
+    {
+        clock.Advance(1.0 / 60);
+        watch.Restart();
+        runtime.RunFrame(clock.Now);
+        var update = watch.Elapsed.TotalMilliseconds;
+        runtime.Draw(platform.Screen.Mapping);
+        runtime.Finish();
+        runtime.Presented();
+        return update;
+    }
+}
