@@ -1,21 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Kiln.Assets;
-using Kiln.Audio;
-using Kiln.Desktop.Platform;
-using Kiln.Devices;
-using Kiln.Frame;
-using Kiln.Input;
 using Kiln.Rendering;
 using SkiaSharp;
 using Weft.Widgets;
 using Zarvo.Benchmarks.Picturebook;
 using Zarvo.Formats.Epub.Games;
 using Zarvo.Formats.Tests.Builders;
-using Zarvo.Foundation.Host;
 using Zarvo.Host;
 using Zarvo.Player.Games.Paint;
 using Zarvo.Player.Picturebook.Core;
@@ -34,18 +27,14 @@ namespace Zarvo.Benchmarks.Games;
 /// </summary>
 public class PaintBenchmarks
 {
-    private const int Width = 1024;
-    private const int Height = 768;
+    private const int Width = BenchmarkPlayer.Width;
+    private const int Height = BenchmarkPlayer.Height;
     private const int ReportRounds = 12;
     private const int StrokeFrames = 90;
     private const int MaxFillFrames = 400;
 
-    private readonly List<string> heard = [];
-    private BenchmarkPlatform platform = null!;
-    private PlayerRuntime runtime = null!;
-    private ManualClock clock = null!;
+    private BenchmarkPlayer player = null!;
     private TempBook book = null!;
-    private string dataFolder = null!;
     private PaintDrawer drawer = null!;
     private PaintGUIController gui = null!;
     private UISprite table = null!;
@@ -58,21 +47,10 @@ public class PaintBenchmarks
     public void Setup()
     {
         book = WriteBook();
-        dataFolder = Directory.CreateTempSubdirectory("zarvo-benchmark").FullName;
-        clock = new ManualClock();
-        platform = new BenchmarkPlatform(Width, Height);
-        runtime = new PlayerRuntime(platform, new HeardCalls(heard), new PlayerSettings
-        {
-            DataFolder = dataFolder,
-            ShowShelf = false,
-            Clock = clock,
-            Preferences = new MemoryPreferences(),
-        });
-        Frame();
-        runtime.SendHostMessage("OpenZarvoBook", JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = book.Root, ["lastPage"] = 0 }));
-        WaitFor(() => heard.Contains("BookOnPageFinishedLoading 0"), "the book to open");
+        player = new BenchmarkPlayer();
+        player.Open(book.Root);
         ReaderAPI.Instance.Games.StartGame(new GameInfo(GAME_TYPE.DOODLE, nameof(GAME_TYPE.DOODLE)));
-        WaitFor(() => Reader.Instance?.ReaderPanel?.GetComponentInChildren<PaintDrawer>() is { isInitialized: true }, "the paint game to start");
+        player.WaitFor(() => Reader.Instance?.ReaderPanel?.GetComponentInChildren<PaintDrawer>() is { isInitialized: true }, "the paint game to start");
         for (var i = 0; i < 120; i++)
         {
             Frame();
@@ -95,10 +73,8 @@ public class PaintBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        platform.Dispose();
+        player.Dispose();
         book.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
     }
 
     [GlobalCleanup(Target = nameof(PaintingFrame))]
@@ -126,7 +102,7 @@ public class PaintBenchmarks
     /// <summary>A finger moving over the paper in loops; it lifts and starts again every few seconds.</summary>
     private void PaintFrame()
     {
-        var queue = runtime.Input.Queue;
+        var queue = player.Runtime.Input.Queue;
         var t = strokeFrame++ % StrokeFrames;
         var centre = new Vector2(Width / 2f, (Height / 2f) + 30);
         var point = centre + new Vector2(300 * MathF.Sin(t * 0.09f), 180 * MathF.Sin(t * 0.23f));
@@ -152,7 +128,7 @@ public class PaintBenchmarks
         var watch = new Stopwatch();
         LiftFinger();
         UseFillTool();
-        var queue = runtime.Input.Queue;
+        var queue = player.Runtime.Input.Queue;
         var point = new Vector2(Width / 2f, (Height / 2f) + 30);
         queue.PushMouseMove(point);
         queue.PushMouseButton(0, true, point);
@@ -181,7 +157,7 @@ public class PaintBenchmarks
     {
         if (pressed)
         {
-            runtime.Input.Queue.PushMouseButton(0, false, runtime.Input.MousePosition);
+            player.Runtime.Input.Queue.PushMouseButton(0, false, player.Runtime.Input.MousePosition);
             pressed = false;
             Frame();
         }
@@ -241,33 +217,14 @@ public class PaintBenchmarks
             $"{what} {times.Count} frames: median {At(times, 0.5):0.00} ms ({At(times, 0.5) / At(resting, 0.5):0.00}x), p99 {At(times, 0.99):0.00} ms ({At(times, 0.99) / At(resting, 0.99):0.00}x)");
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"paint game on {runtime.GraphicsRenderer}: resting {resting.Count} frames: median {At(resting, 0.5):0.00} ms, p99 {At(resting, 0.99):0.00} ms; " +
+            $"paint game on {player.Runtime.GraphicsRenderer}: resting {resting.Count} frames: median {At(resting, 0.5):0.00} ms, p99 {At(resting, 0.99):0.00} ms; " +
             $"{Against("painting", painting)}; {Against("filling", filling)} over {ReportRounds} fills (target: each at most 2x the resting frame of the same rank)"));
     }
 
     private void Frame()
     {
-        clock.Advance(1.0 / 60);
         frame++;
-        runtime.RunFrame(clock.Now);
-        runtime.Draw(platform.Screen.Mapping);
-        runtime.Finish();
-        runtime.Presented();
-    }
-
-    private void WaitFor(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException("Waited in vain for " + what + "; the host heard: " + string.Join(", ", heard));
-            }
-
-            Frame();
-            Thread.Sleep(1);
-        }
+        player.Frame();
     }
 
     /// <summary>A one-page book whose colouring page is a big open area with a few closed shapes in it.</summary>

@@ -1,17 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Kiln.Assets;
-using Kiln.Audio;
-using Kiln.Desktop.Platform;
-using Kiln.Devices;
-using Kiln.Frame;
-using Kiln.Input;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Formats.Tests.Builders;
-using Zarvo.Foundation.Host;
 using Zarvo.Host;
 using Zarvo.Player.Picturebook.Core;
 
@@ -28,8 +21,8 @@ namespace Zarvo.Benchmarks.Picturebook;
 /// </summary>
 public class ReaderPageTurnBenchmarks
 {
-    private const int Width = 1024;
-    private const int Height = 768;
+    private const int Width = BenchmarkPlayer.Width;
+    private const int Height = BenchmarkPlayer.Height;
     private const int PictureWidth = 2048;
     private const int PictureHeight = 1536;
     private const int Pages = 6;
@@ -37,14 +30,10 @@ public class ReaderPageTurnBenchmarks
     private const int LateTurns = 200;
     private const int MaxFramesPerTurn = 2000;
 
-    private readonly List<string> heard = [];
     private readonly List<string> decodedOnMainThread = [];
     private readonly List<(Camera Camera, bool Enabled)> readerCameras = [];
-    private BenchmarkPlatform platform = null!;
-    private PlayerRuntime runtime = null!;
-    private ManualClock clock = null!;
+    private BenchmarkPlayer player = null!;
     private TempBook book = null!;
-    private string dataFolder = null!;
     private KilnObject bare = null!;
     private Camera bareCam = null!;
     private MeshRenderer[] bareLayers = [];
@@ -60,30 +49,8 @@ public class ReaderPageTurnBenchmarks
         mainThread = Environment.CurrentManagedThreadId;
         Texture2D.Decoding += OnDecoding;
         book = WriteBook();
-        dataFolder = Directory.CreateTempSubdirectory("zarvo-benchmark").FullName;
-        clock = new ManualClock();
-        platform = new BenchmarkPlatform(Width, Height);
-        runtime = new PlayerRuntime(platform, new HeardCalls(heard), new PlayerSettings
-        {
-            DataFolder = dataFolder,
-            ShowShelf = false,
-            Clock = clock,
-            Preferences = new MemoryPreferences(),
-        });
-        Frame();
-        runtime.SendHostMessage("OpenZarvoBook", JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = book.Root, ["lastPage"] = 0 }));
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!heard.Contains("BookOnPageFinishedLoading 0"))
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException("The benchmark book did not open; the host heard: " + string.Join(", ", heard));
-            }
-
-            Frame();
-            Thread.Sleep(1);
-        }
-
+        player = new BenchmarkPlayer();
+        player.Open(book.Root);
         pagesHeard = CountPagesHeard();
         BuildBareLayers();
 
@@ -105,10 +72,8 @@ public class ReaderPageTurnBenchmarks
     public void Cleanup()
     {
         Texture2D.Decoding -= OnDecoding;
-        runtime.Dispose();
-        platform.Dispose();
+        player.Dispose();
         book.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
     }
 
     [GlobalCleanup(Target = nameof(PageTurnFrame))]
@@ -169,16 +134,16 @@ public class ReaderPageTurnBenchmarks
 
     private void Frame()
     {
-        clock.Advance(1.0 / 60);
+        player.Clock.Advance(1.0 / 60);
         frame++;
         phaseWatch.Restart();
-        runtime.RunFrame(clock.Now);
+        player.Runtime.RunFrame(player.Clock.Now);
         var update = phaseWatch.Elapsed.TotalMilliseconds;
-        runtime.Draw(platform.Screen.Mapping);
+        player.Runtime.Draw(player.Platform.Screen.Mapping);
         var draw = phaseWatch.Elapsed.TotalMilliseconds;
-        runtime.Finish();
+        player.Runtime.Finish();
         var finish = phaseWatch.Elapsed.TotalMilliseconds;
-        runtime.Presented();
+        player.Runtime.Presented();
         lastPhases = (update, draw - update, finish - draw);
     }
 
@@ -194,7 +159,7 @@ public class ReaderPageTurnBenchmarks
         Frame();
     }
 
-    private int CountPagesHeard() => heard.Count(call => call.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
+    private int CountPagesHeard() => player.Heard.Count(call => call.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
 
     private void OnDecoding(string name)
     {
@@ -262,7 +227,7 @@ public class ReaderPageTurnBenchmarks
         static string Change(long from, long to) => ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + " %";
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"reader page turn on {runtime.GraphicsRenderer}: {turnFrames.Count} frames over {LateTurns} turns, median {At(turnFrames, 0.5):0.00} ms, " +
+            $"reader page turn on {player.Runtime.GraphicsRenderer}: {turnFrames.Count} frames over {LateTurns} turns, median {At(turnFrames, 0.5):0.00} ms, " +
             $"p99 {p99:0.00} ms, max {turnFrames.Max():0.00} ms; bare four layers: median {bareMedian:0.00} ms, p99 {At(bareFrames, 0.99):0.00} ms; " +
             $"p99 turn / median bare = {p99 / bareMedian:0.00}x (target at most 3x)"));
         // Which frames of a turn the slow ones are, counted from the request: where the time goes.

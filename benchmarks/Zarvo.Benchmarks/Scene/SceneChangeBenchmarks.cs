@@ -1,20 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using Kiln.Assets;
-using Kiln.Frame;
 using Kiln.Objects;
 using Zarvo.Benchmarks.Engine;
 using Zarvo.Benchmarks.Picturebook;
-using Zarvo.Foundation.Host;
 using Zarvo.Host;
 using Zarvo.Player.Scene.Navigation;
 
 namespace Zarvo.Benchmarks.Scene;
 
 /// <summary>
-/// Scene changes of the sample scene project in the whole player at 1024 x 768, without transition pictures. A
+/// Scene changes of the sample scene project in the whole player, without transition pictures. A
 /// first visit reads the scene's file and builds it; a revisit copies the built scene. Targets: a revisit costs at most
 /// half a first visit (the main thread's work from the request until the host hears the scene has loaded); memory
 /// after 200 changes is within 10 % of that after 20. The first visits are measured in the second and later languages,
@@ -23,18 +19,12 @@ namespace Zarvo.Benchmarks.Scene;
 /// </summary>
 public class SceneChangeBenchmarks
 {
-    private const int Width = 1024;
-    private const int Height = 768;
     private const int EarlyChanges = 20;
     private const int LateChanges = 200;
     private const int MaxFramesPerChange = 2000;
 
-    private readonly List<string> heard = [];
     private readonly Stopwatch watch = new();
-    private BenchmarkPlatform platform = null!;
-    private PlayerRuntime runtime = null!;
-    private ManualClock clock = null!;
-    private string dataFolder = null!;
+    private BenchmarkPlayer player = null!;
     private ZBSceneCoordinator coordinator = null!;
     private int scenes;
     private int loadsHeard;
@@ -43,20 +33,9 @@ public class SceneChangeBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("zarvo-benchmark").FullName;
-        clock = new ManualClock();
-        platform = new BenchmarkPlatform(Width, Height);
-        runtime = new PlayerRuntime(platform, new HeardCalls(heard), new PlayerSettings
-        {
-            DataFolder = dataFolder,
-            ShowShelf = false,
-            Clock = clock,
-            Preferences = new MemoryPreferences(),
-        });
-        Frame();
-        var book = Path.Combine(HostPaths.Samples, "scene-project");
-        runtime.SendHostMessage("OpenZarvoBook", JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = book, ["lastPage"] = 0 }));
-        WaitUntilLoaded(0);
+        player = new BenchmarkPlayer();
+        player.Open(Path.Combine(HostPaths.Samples, "scene-project"));
+        loadsHeard = CountLoadsHeard();
         coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>() ?? throw new InvalidOperationException("The scene project has no coordinator.");
         scenes = coordinator.sceneModel!.normalSceneCount;
         languages = coordinator.languageModel!.GetSupportedLanguage();
@@ -73,12 +52,7 @@ public class SceneChangeBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        runtime.Dispose();
-        platform.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Cleanup() => player.Dispose();
 
     [GlobalCleanup(Target = nameof(SceneChange))]
     public void CleanupAfterChanges()
@@ -141,7 +115,7 @@ public class SceneChangeBenchmarks
         static string Change(long from, long to) => ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + " %";
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"scene change on {runtime.GraphicsRenderer}: main-thread work of a first visit: median {Median(firstVisits):0.00} ms over {firstVisits.Count} " +
+            $"scene change on {player.Runtime.GraphicsRenderer}: main-thread work of a first visit: median {Median(firstVisits):0.00} ms over {firstVisits.Count} " +
             $"({MedianFrames(firstFrames)} frames); of a revisit: median {Median(revisits):0.00} ms over {revisits.Count} ({MedianFrames(revisitFrames)} frames); " +
             $"revisit / first visit = {Median(revisits) / Median(firstVisits):0.00} (target at most 0.5)"));
         Console.Error.WriteLine(
@@ -172,7 +146,7 @@ public class SceneChangeBenchmarks
         {
             if (++frames > MaxFramesPerChange)
             {
-                throw new TimeoutException("A scene change did not end within " + MaxFramesPerChange + " frames; the host heard: " + string.Join(", ", heard.TakeLast(10)));
+                throw new TimeoutException("A scene change did not end within " + MaxFramesPerChange + " frames; the host heard: " + string.Join(", ", player.Heard.TakeLast(10)));
             }
 
             work += Frame();
@@ -182,35 +156,16 @@ public class SceneChangeBenchmarks
         return (work, frames);
     }
 
-    private void WaitUntilLoaded(int scene)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!heard.Contains("BookOnPageFinishedLoading " + scene.ToString(CultureInfo.InvariantCulture)))
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException("The sample project did not open; the host heard: " + string.Join(", ", heard));
-            }
-
-            Frame();
-            Thread.Sleep(1);
-        }
-
-        loadsHeard = CountLoadsHeard();
-    }
-
-    private int CountLoadsHeard() => heard.Count(call => call.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
+    private int CountLoadsHeard() => player.Heard.Count(call => call.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
 
     /// <summary>One frame drawn and waited for; returns the milliseconds of its update.</summary>
     private double Frame()
     {
-        clock.Advance(1.0 / 60);
+        player.Clock.Advance(1.0 / 60);
         watch.Restart();
-        runtime.RunFrame(clock.Now);
+        player.Runtime.RunFrame(player.Clock.Now);
         var update = watch.Elapsed.TotalMilliseconds;
-        runtime.Draw(platform.Screen.Mapping);
-        runtime.Finish();
-        runtime.Presented();
+        player.Draw();
         return update;
     }
 }
