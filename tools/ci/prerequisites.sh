@@ -3,7 +3,7 @@
 set -euo pipefail
 
 packages=(xvfb xauth xdotool x11-utils libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1
-  fonts-liberation fonts-texgyre fonts-sil-andika fonts-noto-cjk sox espeak-ng ffmpeg imagemagick)
+  fonts-liberation fonts-texgyre fonts-sil-andika fonts-noto-cjk sox espeak-ng ffmpeg imagemagick libgtk-3-0)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

@@ -42,6 +42,9 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Movies through ffmpeg, looked for only when a book opens one.</summary>
     public IMovieDecoder? Movies { get; } = new FfmpegMovieDecoder();
 
+    /// <summary>Picture tracking on OpenCV, which is loaded only when a tracker is first made.</summary>
+    public IImageTracking? ImageTracking { get; } = new Tracking.OpenCvImageTracking();
+
     /// <summary>
     /// Opens the window (offscreen when there is no display) with a logical screen of the given size. Sound and
     /// tilt fall back to silent and absent; only a missing OpenGL 3.3 throws, as an <see cref="SdlException"/>.

@@ -24,4 +24,7 @@ public interface IPlatform : IDisposable
 
     /// <summary>Null when the machine cannot decode movies.</summary>
     IMovieDecoder? Movies => null;
+
+    /// <summary>Null when the machine cannot look for pictures in camera frames.</summary>
+    IImageTracking? ImageTracking => null;
 }

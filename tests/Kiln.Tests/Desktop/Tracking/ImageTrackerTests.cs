@@ -1,0 +1,116 @@
+using System.Numerics;
+using Kiln.Desktop.Tracking;
+using Kiln.Devices;
+using Kiln.Rendering;
+
+namespace Kiln.Tests.Desktop.Tracking;
+
+/// <summary>The OpenCV tracker on a filmed sample page: found fast, placed tightly, let go when it leaves.</summary>
+public sealed class ImageTrackerTests
+{
+    private const string Page = "page01";
+    private const string OtherPage = "page04";
+
+    [Fact]
+    public void FindsTheFilmedPageWithinASecondPlacesItWithinOnePercentAndLetsItGo()
+    {
+        var page = SamplePicture(Page);
+        var film = new CameraFilm(page.GetPixels32(), page.Width, page.Height, () => 0, loop: false);
+        var other = SamplePicture(OtherPage);
+        using var tracker = new OpenCvImageTracking().CreateTracker([Target(Page, page), Target(OtherPage, other)])!;
+        Assert.NotNull(tracker);
+
+        var frame = new Color32[film.Width * film.Height];
+        double? firstInView = null;
+        double? firstFound = null;
+        var worst = 0.0;
+        var worstAt = 0.0;
+        var placed = 0;
+        for (long n = 0; n < film.FrameAt(CameraFilm.PassSeconds); n += 2)
+        {
+            var result = Track(tracker, film, frame, n);
+            var t = film.PassTime(n);
+            Assert.DoesNotContain(result.Images, i => i.Name == OtherPage);
+            if (film.WhollyInView(n))
+            {
+                firstInView ??= t;
+            }
+
+            if (result.Images.FirstOrDefault(i => i.Name == Page) is not { } found)
+            {
+                continue;
+            }
+
+            firstFound ??= t;
+            Assert.True(t < CameraFilm.GoneFrom, $"the page was still reported at {t:F2} s, after it had left");
+            if (film.WhollyInView(n))
+            {
+                var truth = film.CornersIn(n)!;
+                var width = Vector2.Distance(truth[0], truth[1]);
+                var off = found.Corners.Zip(truth, (a, b) => Vector2.Distance(a, b) / width).Max();
+                if (off > worst)
+                {
+                    (worst, worstAt) = (off, t);
+                }
+
+                placed++;
+            }
+        }
+
+        Assert.NotNull(firstFound);
+        Assert.True(firstFound - firstInView <= 1.0, $"found {firstFound - firstInView:F2} s after the page came into view");
+        Assert.True(worst <= 0.01, $"a corner was {worst:P2} of the page width off at {worstAt:F2} s");
+        Assert.True(placed >= 40, $"only {placed} frames with the page in view were placed");
+    }
+
+    [Fact]
+    public void APictureWithoutDetailIsNotLookedForAndTheTrackerStillRuns()
+    {
+        var blank = new Color32[64 * 64];
+        Array.Fill(blank, new Color32(200, 200, 200, 255));
+        using var tracker = new OpenCvImageTracking().CreateTracker([new ImageTarget("blank", 64, 64, blank, Vector2.One), new ImageTarget("none", 0, 0, [], Vector2.One)])!;
+        var frame = new Color32[320 * 240];
+        Assert.True(tracker.Submit(frame, 320, 240, 1));
+        Assert.False(tracker.Submit(frame, 0, 240, 2));
+        var result = WaitFor(tracker, 0);
+        Assert.Equal(1, result.FrameNumber);
+        Assert.Empty(result.Images);
+    }
+
+    private static TrackingResult Track(IImageTracker tracker, CameraFilm film, Color32[] frame, long n)
+    {
+        film.Draw(n, frame);
+        while (!tracker.Submit(frame, film.Width, film.Height, n))
+        {
+            Thread.Sleep(1);
+        }
+
+        return WaitFor(tracker, n - 1);
+    }
+
+    private static TrackingResult WaitFor(IImageTracker tracker, long newerThan)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        TrackingResult? result;
+        while ((result = tracker.LatestResult(newerThan)) is null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the tracker never answered");
+            Thread.Sleep(1);
+        }
+
+        return result;
+    }
+
+    private static ImageTarget Target(string name, Texture2D picture) => new(name, picture.Width, picture.Height, picture.GetPixels32(), new Vector2(297, 210));
+
+    internal static Texture2D SamplePicture(string page)
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "Zarvo.slnx")))
+        {
+            dir = Path.GetDirectoryName(dir)!;
+        }
+
+        return Texture2D.Decode(File.ReadAllBytes(Path.Combine(dir, "samples", "picture-book", "OEBPS", "images", page + ".jpg")))!;
+    }
+}
