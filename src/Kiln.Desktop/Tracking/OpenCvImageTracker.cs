@@ -458,7 +458,7 @@ internal sealed class OpenCvImageTracker : IImageTracker
 
     // The fit maps described-picture pixels (top row first) to frame pixels (top row first); the result maps
     // picture pixels with the origin at the bottom left to frame pixels with the origin at the bottom left.
-    private static Matrix3x2Homography ToPictureHomography(double[] m, TargetModel model, int frameHeight)
+    private static PlaneHomography ToPictureHomography(double[] m, TargetModel model, int frameHeight)
     {
 
         // picture (x, y up) -> described (sx * x, sy * (H - y)) -> frame top-down -> frame (x, Hf - y).
@@ -469,7 +469,7 @@ internal sealed class OpenCvImageTracker : IImageTracker
         double[] toDescribed = [sx, 0, -0.5, 0, -sy, (sy * hp) - 0.5, 0, 0, 1];
         double[] flipFrame = [1, 0, 0.5, 0, -1, frameHeight - 0.5, 0, 0, 1];
         var full = Multiply(flipFrame, Multiply(m, toDescribed));
-        return new Matrix3x2Homography(full[0], full[1], full[2], full[3], full[4], full[5], full[6], full[7], full[8]);
+        return new PlaneHomography(full[0], full[1], full[2], full[3], full[4], full[5], full[6], full[7], full[8]);
     }
 
     private static double[] Multiply(double[] a, double[] b)

@@ -41,12 +41,12 @@ public sealed record TrackingResult(long FrameNumber, int FrameWidth, int FrameH
 /// picture pixels (origin bottom left) to frame pixels. <see cref="Pose"/> places the picture's plane in front of
 /// the camera (picture centre at the origin, x right, y up, in the printed unit) for a camera looking along +z.
 /// </summary>
-public sealed record TrackedImage(string Name, Vector2[] Corners, Matrix3x2Homography Homography, Matrix4x4 Pose);
+public sealed record TrackedImage(string Name, Vector2[] Corners, PlaneHomography Homography, Matrix4x4 Pose);
 
 /// <summary>A plane-to-plane projective map, row-major 3 x 3.</summary>
-public readonly record struct Matrix3x2Homography(double M11, double M12, double M13, double M21, double M22, double M23, double M31, double M32, double M33)
+public readonly record struct PlaneHomography(double M11, double M12, double M13, double M21, double M22, double M23, double M31, double M32, double M33)
 {
-    public static Matrix3x2Homography Identity => new(1, 0, 0, 0, 1, 0, 0, 0, 1);
+    public static PlaneHomography Identity => new(1, 0, 0, 0, 1, 0, 0, 0, 1);
 
     public Vector2 Apply(Vector2 p)
     {
