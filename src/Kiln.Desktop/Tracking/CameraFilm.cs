@@ -175,7 +175,7 @@ public sealed class CameraFilm
         var tilt = MaxTiltDegrees * Math.Sin(phase * 2 * Math.PI) * Math.PI / 180;
         var yaw = 20 * Math.Sin(phase * 4 * Math.PI) * Math.PI / 180;
         var roll = 12 * Math.Sin(phase * 2 * Math.PI + 1) * Math.PI / 180;
-        var r = Multiply(RotZ(roll), Multiply(RotX(tilt), RotY(yaw)));
+        var r = Mat3.Multiply(RotZ(roll), Mat3.Multiply(RotX(tilt), RotY(yaw)));
         var tx = slide + (0.08 * Math.Sin(phase * 6 * Math.PI));
         var ty = 0.05 * Math.Cos(phase * 2 * Math.PI);
         var tz = Distance + (0.15 * Math.Sin(phase * 3 * Math.PI));
@@ -185,7 +185,7 @@ public sealed class CameraFilm
         double[] k = [f, 0, Width / 2.0, 0, f, Height / 2.0, 0, 0, 1];
         double[] rt = [r[0], r[1], tx, r[3], r[4], ty, r[6], r[7], tz];
         double[] s = [1.0 / pictureWidth, 0, -0.5, 0, pictureAspect / pictureHeight, -pictureAspect / 2, 0, 0, 1];
-        return Multiply(k, Multiply(rt, s));
+        return Mat3.Multiply(k, Mat3.Multiply(rt, s));
     }
 
     private static double Smooth(double x)
@@ -205,20 +205,6 @@ public sealed class CameraFilm
     private static double[] RotY(double a) => [Math.Cos(a), 0, Math.Sin(a), 0, 1, 0, -Math.Sin(a), 0, Math.Cos(a)];
 
     private static double[] RotZ(double a) => [Math.Cos(a), -Math.Sin(a), 0, Math.Sin(a), Math.Cos(a), 0, 0, 0, 1];
-
-    private static double[] Multiply(double[] a, double[] b)
-    {
-        var r = new double[9];
-        for (var i = 0; i < 3; i++)
-        {
-            for (var j = 0; j < 3; j++)
-            {
-                r[(i * 3) + j] = (a[i * 3] * b[j]) + (a[(i * 3) + 1] * b[3 + j]) + (a[(i * 3) + 2] * b[6 + j]);
-            }
-        }
-
-        return r;
-    }
 
     private static double[]? Invert(double[] m)
     {

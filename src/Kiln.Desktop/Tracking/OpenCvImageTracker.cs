@@ -360,7 +360,7 @@ internal sealed class OpenCvImageTracker : IImageTracker
             return null;
         }
 
-        return FromArray(Multiply(ToArray(first), c));
+        return FromArray(Mat3.Multiply(ToArray(first), c));
     }
 
     // Last, the unwarped frame is aligned with the picture over all of its pixels (enhanced correlation, which
@@ -372,7 +372,7 @@ internal sealed class OpenCvImageTracker : IImageTracker
         var f = model.DescribedSize.Width / (double)size.Width;
         double[] half = [1 / f, 0, 0, 0, 1 / f, 0, 0, 0, 1];
         double[] twice = [f, 0, 0, 0, f, 0, 0, 0, 1];
-        var toSmall = Multiply(ToArray(h), twice);
+        var toSmall = Mat3.Multiply(ToArray(h), twice);
         using var inverse = FromArray(toSmall).Inv().ToMat();
         using var unwarped = new Mat();
         Cv2.WarpPerspective(frameGray, unwarped, inverse, size, InterpolationFlags.Linear, BorderTypes.Replicate);
@@ -399,7 +399,7 @@ internal sealed class OpenCvImageTracker : IImageTracker
             return null;
         }
 
-        return FromArray(Multiply(Multiply(toSmall, c), half));
+        return FromArray(Mat3.Multiply(Mat3.Multiply(toSmall, c), half));
     }
 
     // Aligning over pixels needs the whole picture in the frame; a print half out of view keeps the feature fit.
@@ -468,22 +468,8 @@ internal sealed class OpenCvImageTracker : IImageTracker
         // OpenCV puts pixel centres on whole numbers; here a pixel's centre lies half a pixel in.
         double[] toDescribed = [sx, 0, -0.5, 0, -sy, (sy * hp) - 0.5, 0, 0, 1];
         double[] flipFrame = [1, 0, 0.5, 0, -1, frameHeight - 0.5, 0, 0, 1];
-        var full = Multiply(flipFrame, Multiply(m, toDescribed));
+        var full = Mat3.Multiply(flipFrame, Mat3.Multiply(m, toDescribed));
         return new PlaneHomography(full[0], full[1], full[2], full[3], full[4], full[5], full[6], full[7], full[8]);
-    }
-
-    private static double[] Multiply(double[] a, double[] b)
-    {
-        var r = new double[9];
-        for (var i = 0; i < 3; i++)
-        {
-            for (var j = 0; j < 3; j++)
-            {
-                r[(i * 3) + j] = (a[i * 3] * b[j]) + (a[(i * 3) + 1] * b[3 + j]) + (a[(i * 3) + 2] * b[6 + j]);
-            }
-        }
-
-        return r;
     }
 
     // A real print shows as a convex quad of some size.
