@@ -190,7 +190,9 @@ public class UIButton : Behaviour
     public void OnHover(bool isOver)
     {
         hovered = isOver;
-        if (!IsActiveAndEnabled || kept || pressed)
+
+        // A button switched off keeps its switched-off look when the pointer leaves it or comes back.
+        if (!IsActiveAndEnabled || kept || pressed || State == ButtonState.Disabled)
         {
             return;
         }

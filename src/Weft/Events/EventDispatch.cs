@@ -36,6 +36,13 @@ public sealed class EventDispatch : IPointerScene<KilnObject>
     /// <summary>The frame in which the last notice went out, or -1.</summary>
     public int LastNoticeFrame { get; private set; } = -1;
 
+    /// <summary>
+    /// The frame in which a widget last took the pointer (a press, click, hover, drag or scroll), or -1. The endings
+    /// of what began earlier (a release, a drag's end, the pointer leaving a widget) do not count: in such a frame a
+    /// press may still belong to the scene behind.
+    /// </summary>
+    public int LastServedFrame { get; private set; } = -1;
+
     /// <summary>The camera through which the last hit was found.</summary>
     public UIEventCamera? LastCamera { get; private set; }
 
@@ -64,6 +71,11 @@ public sealed class EventDispatch : IPointerScene<KilnObject>
     public void Deliver(KilnObject target, PointerNotice notice)
     {
         LastNoticeFrame = Engine.Time.FrameCount;
+        if (notice is not ({ Kind: NoticeKind.Press or NoticeKind.Hover, State: false } or { Kind: NoticeKind.DragEnd }))
+        {
+            LastServedFrame = LastNoticeFrame;
+        }
+
         // A release and a drag end reach the pressed object even when it was switched off meanwhile.
         var options = notice is { Kind: NoticeKind.Press, State: false } or { Kind: NoticeKind.DragEnd } ? MessageOptions.IncludeInactive : MessageOptions.None;
         switch (notice.Kind)

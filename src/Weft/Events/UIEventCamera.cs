@@ -41,6 +41,9 @@ public sealed class UIEventCamera : Behaviour
     /// <summary>The frame in which the last notice went out, or -1.</summary>
     public static int LastNoticeFrame => ToolkitState.Current.Events?.LastNoticeFrame ?? -1;
 
+    /// <summary>The frame in which a widget last took the pointer, leaving aside the endings of earlier touches, or -1.</summary>
+    public static int LastServedFrame => ToolkitState.Current.Events?.LastServedFrame ?? -1;
+
     /// <summary>The latest press hit: the object and the world point.</summary>
     public static PointerHit<KilnObject>? LastHit => ToolkitState.Current.Events?.Router.LastHit;
 

@@ -36,6 +36,26 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_button_switched_off_by_its_own_click_keeps_the_switched_off_look_under_the_pointer()
+    {
+        var (scene, button, picture, _) = Make();
+        using (scene)
+        {
+            button.DisabledColor = new Color(0.2f, 0.9f, 0.2f, 1f);
+            button.ClickListeners.Add(() =>
+            {
+                picture.GetComponent<Weft.Events.UIHitArea>()!.Enabled = false;
+                button.SetState(ButtonState.Disabled, instant: true);
+            });
+            scene.Tap(0, 0);
+            scene.Frame(4);
+
+            Assert.Equal(ButtonState.Disabled, button.State);
+            Assert.Equal(button.DisabledColor, picture.Color);
+        }
+    }
+
+    [Fact]
     public void A_hovered_toggle_shows_its_new_face_at_once()
     {
         var scene = new UiScene();

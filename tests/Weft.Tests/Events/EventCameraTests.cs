@@ -158,6 +158,25 @@ public class EventCameraTests
     }
 
     [Fact]
+    public void The_pointer_leaving_a_widget_is_a_notice_but_not_a_widget_taking_the_pointer()
+    {
+        var (scene, _, front) = Make();
+        using (scene)
+        {
+            scene.Queue.PushMouseMove(UiScene.Pixel(0, 0));
+            scene.Frame();
+            Assert.Equal(scene.Engine.Time.FrameCount, Weft.Events.UIEventCamera.LastServedFrame);
+
+            front.KilnObject.SetActive(false);
+            scene.Queue.PushMouseMove(UiScene.Pixel(400, 300));
+            scene.Frame();
+
+            Assert.Equal(scene.Engine.Time.FrameCount, Weft.Events.UIEventCamera.LastNoticeFrame);
+            Assert.NotEqual(scene.Engine.Time.FrameCount, Weft.Events.UIEventCamera.LastServedFrame);
+        }
+    }
+
+    [Fact]
     public void Switching_the_event_camera_off_releases_what_is_held()
     {
         var (scene, _, front) = Make();

@@ -229,7 +229,7 @@ public sealed class ZCSceneCamera : Behaviour
         }
 
         // A release and a drag end reach the pressed object even when it was hidden meanwhile or a widget was touched.
-        if (!ending && (!go.ActiveInHierarchy || UIEventCamera.LastNoticeFrame == KilnEngine.Current.Time.FrameCount))
+        if (!ending && (!go.ActiveInHierarchy || UIEventCamera.LastServedFrame == KilnEngine.Current.Time.FrameCount))
         {
             return;
         }
@@ -791,6 +791,6 @@ public sealed class ZCSceneCamera : Behaviour
         }
 
         // Whether the last press notice reached the object rather than being held back this frame.
-        private static bool Delivered(KilnObject go) => UIEventCamera.LastNoticeFrame != KilnEngine.Current.Time.FrameCount && go.ActiveInHierarchy;
+        private static bool Delivered(KilnObject go) => UIEventCamera.LastServedFrame != KilnEngine.Current.Time.FrameCount && go.ActiveInHierarchy;
     }
 }

@@ -62,7 +62,7 @@ public sealed class ZCSceneScreenTouch : ZBBase
         if (pressed)
         {
             // A press the reader's buttons took this frame belongs to them, not to the scene.
-            if (UIEventCamera.LastNoticeFrame != Time.FrameCount)
+            if (UIEventCamera.LastServedFrame != Time.FrameCount)
             {
                 PressStart();
             }
