@@ -19,7 +19,7 @@ internal static class SceneQuizzes
 
     private const int PictureWidth = 1200;
     private const int PictureHeight = 900;
-    private const int ButtonPixels = 200;
+    private const int ButtonPixels = 170;
     private const string Background = "background.jpg";
     private const string Correct = "correct.mp3";
     private const string Wrong = "wrong.mp3";
@@ -55,7 +55,7 @@ internal static class SceneQuizzes
                 .Add("nodeType", "LHSprite")
                 .Add("atlas", SceneAtlas)
                 .Add("frameName", "quiz" + Buttons[i].Folder)
-                .Add("position", JsonText.Vector(1860, 380 + (i * 190), 0))
+                .Add("position", JsonText.Vector(1870, 370 + (i * 185), 0))
                 .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
                 .Add("scale", JsonText.Vector(1, 1, 1))
                 .Add("size", JsonText.Object().Add("w", 170).Add("h", 170))

@@ -235,6 +235,7 @@ public class BaseMinigame : ZBBase
         gameLoader?.LoadGameFinished();
         buttonGrid?.RepositionNow();
         KilnObject.SetActive(true);
+        GetComponent<MinigameKindLayout>()?.Reposition();
     }
 
     public virtual bool CheckIfClickCorrect(ButtonViewPresenter button, int idNumber) => false;

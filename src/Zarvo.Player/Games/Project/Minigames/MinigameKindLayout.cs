@@ -26,6 +26,7 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
     private const float Gap = 40f;
     private const float DescriptionHeight = 100f;
     private const float QuestionHeight = 240f;
+    private const int FrameWidth = 36;
 
     public KindArrangement arrangement;
 
@@ -33,6 +34,9 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
 
     /// <summary>The pictures; each has its top left corner as origin.</summary>
     public List<UITexture> pictures = [];
+
+    /// <summary>A white frame behind each picture, same index.</summary>
+    public List<UIWidget> frames = [];
 
     public UILabel? description;
 
@@ -96,6 +100,11 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
         picture.GetComponent<Weft.Events.UIHitArea>()?.FitToWidget();
         var middle = box.Top - (box.Height / 2f);
         MinigameScreenLayout.Put(picture, box.X - (fitted.X / 2f), middle + (fitted.Y / 2f));
+        if (index < frames.Count)
+        {
+            frames[index].SetDimensions((int)fitted.X + FrameWidth, (int)fitted.Y + FrameWidth);
+            MinigameScreenLayout.Put(frames[index], box.X, middle);
+        }
     }
 
     // Both pictures take the size the first one fits, so that their spots lie at the same places.
@@ -117,9 +126,20 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
         PlacePicture(1, other, size);
     }
 
+    // The question and the answers under it form one block in the middle of the space.
     private void PlaceQuestion(Box box)
     {
-        var top = box.Top;
+        var rows = 0;
+        if (answers is not null)
+        {
+            var count = answers.KilnObject.Children.Count(c => c.ActiveSelf);
+            var perLine = Math.Max(1, answers.MaxPerLine);
+            rows = (count + perLine - 1) / perLine;
+        }
+
+        var gridHeight = rows * (answers?.CellHeight ?? 0f);
+        var block = MathF.Min(box.Height, QuestionHeight + Gap + gridHeight);
+        var top = box.Top - ((box.Height - block) / 2f);
         if (question is not null)
         {
             question.SetDimensions((int)box.Width, (int)QuestionHeight);
@@ -129,7 +149,7 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
 
         if (answers is not null)
         {
-            MinigameScreenLayout.Put(answers.KilnObject, box.X, top - ((top - (box.Top - box.Height)) / 2f));
+            MinigameScreenLayout.Put(answers.KilnObject, box.X, top - (gridHeight / 2f));
             answers.RepositionNow();
         }
     }

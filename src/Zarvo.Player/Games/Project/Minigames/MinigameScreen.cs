@@ -313,6 +313,9 @@ public static class MinigameScreen
 
     private static UITexture Picture(KilnObject holder, string name, MinigameKindLayout kindLayout)
     {
+        var frame = Plate(holder, name + "Frame", 200, 200, 4);
+        frame.Color = Color.White;
+        kindLayout.frames.Add(frame);
         var picture = new KilnObject(name, holder).AddComponent<UITexture>();
         (picture.Pivot, picture.Depth) = (Pivot.TopLeft, 5);
         picture.SetDimensions(800, 600);

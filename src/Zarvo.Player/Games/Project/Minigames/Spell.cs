@@ -67,7 +67,6 @@ public sealed class Spell : BaseMinigame
             buttons[i].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, buttonRotations[i % buttonRotations.Length] * MathF.PI / 180f);
         }
 
-        GetComponent<MinigameKindLayout>()?.Reposition();
     }
 
     /// <summary>Any button showing the next letter of the word is right, also one of two equal letters.</summary>
