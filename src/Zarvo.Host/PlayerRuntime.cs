@@ -42,6 +42,9 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         var preferences = settings.Preferences ?? new Kiln.Desktop.Preferences.JsonFilePreferences(Path.Combine(settings.DataFolder, "preferences.json"));
         Engine = new KilnEngine(new EngineOptions { Clock = settings.Clock, Preferences = preferences });
         (Input, Audio) = PlatformBinding.Attach(Engine, platform);
+
+        // Picture books record and play the child's narration through the native audio bridges; here the engine serves them.
+        Zarvo.Player.Media.Recording.NarrationDevices.Install(Engine);
         // The toolkit lays out, anchors and hit-tests for the logical screen, and follows its changes.
         Weft.Widgets.ToolkitScreen.Follow(platform.Screen);
         Zarvo.Player.Media.OrientationBinding.Screen = platform.Screen;

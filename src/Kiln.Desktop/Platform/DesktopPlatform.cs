@@ -10,6 +10,8 @@ namespace Kiln.Desktop.Platform;
 public sealed class DesktopPlatform : IPlatform
 {
     private readonly SdlGlWindow gl;
+    private readonly Lazy<SdlMicrophone?> microphone;
+    private readonly Lazy<FfmpegAudioCodec?> codec;
 
     private DesktopPlatform(SdlGlWindow gl, int logicalWidth, int logicalHeight)
     {
@@ -19,6 +21,8 @@ public sealed class DesktopPlatform : IPlatform
         Events = new SdlEventPump(SdlWindow, Screen);
         Audio = SdlAudioOutput.OpenOrSilent();
         Tilt = SdlTiltSensor.OpenOrNone();
+        microphone = new Lazy<SdlMicrophone?>(SdlMicrophone.OpenOrNone);
+        codec = new Lazy<FfmpegAudioCodec?>(FfmpegAudioCodec.FindOrNone);
     }
 
     public SdlWindow SdlWindow { get; }
@@ -37,7 +41,11 @@ public sealed class DesktopPlatform : IPlatform
 
     public ITiltSensor Tilt { get; }
 
-    public IMicrophone? Microphone => null;
+    /// <summary>Opened on first use, so that a book that records nothing never touches the recording devices.</summary>
+    public IMicrophone? Microphone => microphone.Value;
+
+    /// <summary>Looked for on first use; without ffmpeg the log says once what to install.</summary>
+    public IAudioCodec? AudioCodec => codec.Value;
 
     /// <summary>Movies through ffmpeg, looked for only when a book opens one.</summary>
     public IMovieDecoder? Movies { get; } = new FfmpegMovieDecoder();
@@ -68,6 +76,11 @@ public sealed class DesktopPlatform : IPlatform
 
     public void Dispose()
     {
+        if (microphone.IsValueCreated)
+        {
+            microphone.Value?.Dispose();
+        }
+
         Audio.Dispose();
         (Tilt as IDisposable)?.Dispose();
         gl.Dispose();

@@ -27,4 +27,7 @@ public interface IPlatform : IDisposable
 
     /// <summary>Null when the machine cannot look for pictures in camera frames.</summary>
     IImageTracking? ImageTracking => null;
+
+    /// <summary>Null when the machine cannot write and read compressed sound files.</summary>
+    IAudioCodec? AudioCodec => null;
 }

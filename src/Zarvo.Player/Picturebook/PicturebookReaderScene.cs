@@ -66,6 +66,10 @@ public static class PicturebookReaderScene
         reader.ReaderCam = camera;
         NavigationPanel.NavigationPanel.RegisterTemplate(Kiln.KilnEngine.Current);
 
+        // The child's own narration, recorded per page, and the window it is recorded in.
+        Recorder.ZBAudioRecorderUI.RegisterTemplate(Kiln.KilnEngine.Current);
+        reader.AudioRecorder = Media.Recording.ZBAudioRecorder.Instance;
+
         // The shown page's animations, objects and hints start, stop and pause with it.
         reader.Parts.SceneParts.Add(ZBAnimationCore.Instance!);
 

@@ -20,12 +20,14 @@ public sealed class PlayerDriver : IDisposable
 
     private readonly TestPlatform platform;
     private readonly string dataFolder;
+    private readonly bool ownsDataFolder;
     private readonly List<string> heard = [];
     private Texture2D? screen;
 
-    private PlayerDriver(int width, int height, bool shelf, string? library, (int Width, int Height)? window = null)
+    private PlayerDriver(int width, int height, bool shelf, string? library, (int Width, int Height)? window = null, string? keptDataFolder = null)
     {
-        dataFolder = Directory.CreateTempSubdirectory("zarvo-data").FullName;
+        ownsDataFolder = keptDataFolder is null;
+        dataFolder = keptDataFolder ?? Directory.CreateTempSubdirectory("zarvo-data").FullName;
         NativeCommunication.ResetProcessState();
         platform = new TestPlatform(width, height, window?.Width, window?.Height);
         Runtime = new PlayerRuntime(platform, new Recorder(heard), new PlayerSettings
@@ -34,12 +36,16 @@ public sealed class PlayerDriver : IDisposable
             ShowShelf = shelf,
             Library = library ?? HostPaths.Samples,
             Clock = Clock,
-            Preferences = new MemoryPreferences(),
+            // A kept folder keeps its preferences file too, as the player's own host does.
+            Preferences = ownsDataFolder ? new MemoryPreferences() : null,
         });
         Frames(2);
     }
 
     public ManualClock Clock { get; } = new();
+
+    /// <summary>The test's machine: its fed microphone and its codec.</summary>
+    public TestPlatform Devices => platform;
 
     public PlayerRuntime Runtime { get; }
 
@@ -63,9 +69,10 @@ public sealed class PlayerDriver : IDisposable
 
     /// <summary>Starts the player and asks it to open <paramref name="bookFolder"/>, as a host would.</summary>
     /// <param name="window">The window's size in pixels, when it is to differ from the logical screen (a resized window).</param>
-    public static PlayerDriver Open(string bookFolder, float lastPage = 0, int width = 1024, int height = 768, string? imprint = null, (int Width, int Height)? window = null)
+    /// <param name="dataFolder">A data folder (recordings, preferences) that outlives the player, for a restart; a fresh one by default.</param>
+    public static PlayerDriver Open(string bookFolder, float lastPage = 0, int width = 1024, int height = 768, string? imprint = null, (int Width, int Height)? window = null, string? dataFolder = null)
     {
-        var driver = new PlayerDriver(width, height, shelf: false, library: null, window);
+        var driver = new PlayerDriver(width, height, shelf: false, library: null, window, dataFolder);
         var info = new Dictionary<string, object> { ["path"] = bookFolder, ["lastPage"] = lastPage };
         if (imprint is not null)
         {
@@ -191,6 +198,11 @@ public sealed class PlayerDriver : IDisposable
         platform.Dispose();
         try
         {
+            if (!ownsDataFolder)
+            {
+                return;
+            }
+
             Directory.Delete(dataFolder, true);
         }
         catch (IOException)

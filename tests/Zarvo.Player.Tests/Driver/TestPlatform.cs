@@ -11,6 +11,7 @@ namespace Zarvo.Player.Tests.Driver;
 /// </summary>
 public sealed class TestPlatform : IPlatform
 {
+    private static readonly Lazy<IAudioCodec?> SharedCodec = new(Kiln.Desktop.Audio.FfmpegAudioCodec.FindOrNone);
     private readonly DesktopPlatform desktop;
 
     /// <summary>A window of <paramref name="windowWidth"/> x <paramref name="windowHeight"/> pixels (the logical size when none) showing the logical screen.</summary>
@@ -34,7 +35,15 @@ public sealed class TestPlatform : IPlatform
 
     public ITiltSensor Tilt { get; } = new NoTiltSensor();
 
-    public IMicrophone? Microphone => null;
+    /// <summary>The microphone the test feeds.</summary>
+    public FedMicrophone FedMicrophone { get; } = new();
+
+    public IMicrophone? Microphone => FedMicrophone;
+
+    /// <summary>The machine's ffmpeg when it has one; a test sets null to play a machine without it.</summary>
+    public IAudioCodec? Codec { get; set; } = SharedCodec.Value;
+
+    public IAudioCodec? AudioCodec => Codec;
 
     public void Dispose()
     {

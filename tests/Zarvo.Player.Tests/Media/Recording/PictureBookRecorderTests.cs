@@ -1,0 +1,188 @@
+using System.Numerics;
+using Kiln.Objects;
+using Weft.Events;
+using Zarvo.Foundation.Popups;
+using Zarvo.Host;
+using Zarvo.Player.Media.Recording;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Recorder;
+using Zarvo.Player.Tests.Driver;
+using Status = Zarvo.Player.Media.Recording.ZBAudioRecorder.Status;
+
+namespace Zarvo.Player.Tests.Media.Recording;
+
+/// <summary>The picture book's own-narration recorder, driven through its window as a child would.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class PictureBookRecorderTests
+{
+    private static readonly string PictureBook = Path.Combine(HostPaths.Samples, "picture-book");
+
+    private static ZBAudioRecorder Recorder => ZBAudioRecorder.Instance!;
+
+    [Fact]
+    public void A_fed_tone_is_recorded_replayed_kept_over_a_restart_asked_before_overwriting_and_deleted()
+    {
+        var data = Directory.CreateTempSubdirectory("zarvo-recorder").FullName;
+        try
+        {
+            string file;
+            using (var player = OpenWindow(data))
+            {
+                file = Recorder.CurrentFilePath!;
+                Assert.False(File.Exists(file));
+                var window = Window();
+                Assert.False(Touchable(window.PlayStopButton!), "nothing to play yet");
+                Assert.False(Touchable(window.DeleteButton!), "nothing to delete yet");
+
+                player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+                Record(player, window, seconds: 2);
+                Assert.True(File.Exists(file), "the recording is in place once it is whole");
+                Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, "*" + NarrationRecorderDevice.PartialSuffix));
+                var seconds = new FileInfo(file).Length * 8 / ZBAudioRecorder.RECORDED_AUDIO_BITRATE;
+                Assert.InRange(seconds, 1.5, 2.6);
+                Assert.True(Touchable(window.PlayStopButton!) && Touchable(window.DeleteButton!));
+
+                // Played back, the page sounds the tone it heard.
+                var heardBefore = player.Mix.Length;
+                Tap(player, window.PlayStopButton!);
+                player.WaitUntil(() => Recorder.IsAudioRecorderPlaying() && player.Mix.Length > heardBefore + (44100 * 2), "the recording to play");
+                player.Frames(30);
+                var played = RecordingSound.Left(player.Mix[heardBefore..]);
+                var loud = played.AsSpan(played.Length / 2, played.Length / 4);
+                Assert.InRange(RecordingSound.Pitch(loud, player.Devices.Mix.SampleRate), 420, 460);
+                player.WaitUntil(() => Recorder.IsAudioRecorderStopped(), "the playback to end by itself", 10);
+            }
+
+            using (var player = OpenWindow(data))
+            {
+                var window = Window();
+                Assert.True(Recorder.HasRecordedAudio(), "the recording is still there after a restart");
+                Assert.True(Touchable(window.PlayStopButton!));
+                var before = File.ReadAllBytes(file);
+
+                // Recording again asks first; saying no keeps the take.
+                Tap(player, window.RecordStopButton!);
+                var question = OpenPopup();
+                question.View!.OnRejection();
+                player.Frames(30);
+                Assert.True(Recorder.IsAudioRecorderStopped());
+                Assert.Equal(before, File.ReadAllBytes(file));
+
+                // Saying yes records anew, and the new take replaces the old one only once it is whole.
+                player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(880));
+                Tap(player, window.RecordStopButton!);
+                OpenPopup().View!.OnConfirmation();
+                player.Frames(2);
+                Assert.True(Recorder.IsAudioRecorderRecording());
+                player.Frames(60);
+                Assert.Equal(before, File.ReadAllBytes(file));
+                Tap(player, window.RecordStopButton!);
+                player.WaitUntil(() => !File.ReadAllBytes(file).AsSpan().SequenceEqual(before), "the new take to replace the old");
+                player.Frames(5);
+
+                // Deleting asks, then the page has no recording and nothing to play.
+                Tap(player, window.DeleteButton!);
+                OpenPopup().View!.OnConfirmation();
+                player.Frames(5);
+                Assert.False(File.Exists(file));
+                Assert.False(Touchable(window.PlayStopButton!));
+                Assert.False(Touchable(window.DeleteButton!));
+                Assert.True(Touchable(window.RecordStopButton!));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
+    public void The_recording_ends_by_itself_when_the_book_has_no_time_left()
+    {
+        using var player = OpenWindow(null);
+        var window = Window();
+        Recorder.ConfigureMaxRecordTimeInSeconds(1);
+        Tap(player, window.RecordStopButton!);
+        player.Frames(150);
+        player.WaitUntil(() => Recorder.IsAudioRecorderStopped() && Recorder.HasRecordedAudio(), "the recording to end at the budget");
+        var seconds = new FileInfo(Recorder.CurrentFilePath!).Length * 8 / ZBAudioRecorder.RECORDED_AUDIO_BITRATE;
+        Assert.InRange(seconds, 0.6, 1.4);
+        Assert.False(Recorder.HasRecordingTimeLeft());
+        Assert.True(Touchable(window.RecordStopButton!), "a page with a recording may record over it");
+    }
+
+    [Theory]
+    [InlineData("no microphone")]
+    [InlineData("unplugged while recording")]
+    [InlineData("no ffmpeg")]
+    public void Without_a_working_device_the_book_goes_on_and_nothing_is_lost(string trouble)
+    {
+        using var player = OpenWindow(null);
+        var window = Window();
+        var microphone = player.Devices.FedMicrophone;
+        microphone.Plugged = trouble != "no microphone";
+        if (trouble == "no ffmpeg")
+        {
+            player.Devices.Codec = null;
+        }
+
+        Tap(player, window.RecordStopButton!);
+        player.Frames(30);
+        if (trouble == "unplugged while recording")
+        {
+            Assert.True(Recorder.IsAudioRecorderRecording());
+            microphone.Plugged = false;
+            player.WaitUntil(() => Recorder.IsAudioRecorderStopped(), "the recording to end with the microphone");
+            player.WaitUntil(() => Recorder.HasRecordedAudio(), "what was heard to be kept");
+            return;
+        }
+
+        Assert.True(Recorder.IsAudioRecorderStopped(), "a recording that could not start leaves the recorder stopped");
+        Assert.False(Recorder.HasRecordedAudio());
+        Assert.NotEmpty(ZBPopupManager.Instance!.currentPopupHandleStack);
+        OpenPopup().View!.OnConfirmation();
+        player.Frames(30);
+
+        // The book still turns its pages.
+        Reader.Instance!.CloseAudioRecorder();
+        Reader.Instance.DisplayPage(1, true, false, false);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+    }
+
+    private static PlayerDriver OpenWindow(string? data)
+    {
+        var player = PlayerDriver.Open(PictureBook, dataFolder: data);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Frames(30);
+        Reader.Instance!.OpenAudioRecorder();
+        player.Frames(30);
+        return player;
+    }
+
+    private static ZBAudioRecorderUI Window() =>
+        Assert.Single(KilnObject.FindObjectsOfType<ZBAudioRecorderUI>(), Component.IsAlive);
+
+    private static PopupHandle OpenPopup() => Assert.Single(ZBPopupManager.Instance!.currentPopupHandleStack);
+
+    private static bool Touchable(Component button) => button.GetComponent<UIHitArea>()!.Enabled;
+
+    private static void Record(PlayerDriver player, ZBAudioRecorderUI window, int seconds)
+    {
+        Tap(player, window.RecordStopButton!);
+        Assert.True(Recorder.IsAudioRecorderRecording());
+        player.Frames(seconds * 60);
+        Tap(player, window.RecordStopButton!);
+        Assert.True(Recorder.IsAudioRecorderStopped());
+        player.WaitUntil(() => Recorder.HasRecordedAudio(), "the recording to be saved");
+        player.Frames(5);
+    }
+
+    // The UI root spans two world units over the screen's height, centred on the camera.
+    private static void Tap(PlayerDriver player, Component button)
+    {
+        var world = button.Transform.Position;
+        var perUnit = player.ScreenSize.Y / 2;
+        player.Tap(new Vector2((world.X * perUnit) + (player.ScreenSize.X / 2), (world.Y * perUnit) + (player.ScreenSize.Y / 2)));
+        player.Frames(1);
+    }
+}
