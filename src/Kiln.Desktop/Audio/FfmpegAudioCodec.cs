@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using System.Threading.Channels;
 using Kiln.Audio;
 using Kiln.Devices;
+using Kiln.Desktop.Video;
 using Kiln.Diagnostics;
 
 namespace Kiln.Desktop.Audio;
@@ -14,11 +15,8 @@ namespace Kiln.Desktop.Audio;
 /// </summary>
 public sealed class FfmpegAudioCodec : IAudioCodec
 {
-    /// <summary>The environment setting that names the program when it is not on the PATH.</summary>
-    public const string SettingName = "ZARVO_FFMPEG";
-
     /// <summary>The one line a machine without ffmpeg shows.</summary>
-    public const string InstallHint = "Recording in picture books needs the ffmpeg program: install ffmpeg (Debian and Ubuntu: apt install ffmpeg), or name it in " + SettingName + ".";
+    public const string InstallHint = "Recording in picture books needs the ffmpeg program: install ffmpeg (Debian and Ubuntu: apt install ffmpeg), or name it in " + FfmpegProgram.SettingName + ".";
 
     /// <summary>Rate of decoded sound; recordings are made at it too.</summary>
     public const int DecodeRate = 44100;
@@ -33,7 +31,7 @@ public sealed class FfmpegAudioCodec : IAudioCodec
     /// <summary>The codec, or null (with the install hint in the log) when the machine has no ffmpeg.</summary>
     public static FfmpegAudioCodec? FindOrNone()
     {
-        if (Find(Environment.GetEnvironmentVariable(SettingName), Environment.GetEnvironmentVariable("PATH")) is { } found)
+        if (FfmpegProgram.Find() is { } found)
         {
             return new FfmpegAudioCodec(found);
         }
@@ -66,27 +64,8 @@ public sealed class FfmpegAudioCodec : IAudioCodec
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
-        string[] arguments =
-        [
-            "-hide_banner", "-nostdin", "-v", "error", "-protocol_whitelist", "file", "-i", "file:" + full,
-            "-vn", "-f", "f32le", "-ac", "1", "-ar", Number(DecodeRate), "pipe:1",
-        ];
+        string[] arguments = [.. FfmpegProgram.LocalInput(full), "-vn", "-f", "f32le", "-ac", "1", "-ar", Number(DecodeRate), "pipe:1"];
         return Task.Run(() => Decode(full, arguments, cancellation), cancellation);
-    }
-
-    internal static string? Find(string? setting, string? searchPath)
-    {
-        if (!string.IsNullOrWhiteSpace(setting))
-        {
-            return IsProgram(setting) ? Path.GetFullPath(setting) : null;
-        }
-
-        var name = OperatingSystem.IsWindows() ? "ffmpeg.exe" : "ffmpeg";
-        return (searchPath ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(folder => Path.Combine(folder, name))
-            .Where(IsProgram)
-            .Select(Path.GetFullPath)
-            .FirstOrDefault();
     }
 
     private async Task<AudioClip> Decode(string full, string[] arguments, CancellationToken cancellation)
@@ -151,19 +130,6 @@ public sealed class FfmpegAudioCodec : IAudioCodec
         catch (InvalidOperationException)
         {
             // It has ended already.
-        }
-    }
-
-    private static bool IsProgram(string path)
-    {
-        try
-        {
-            return File.Exists(path)
-                && (OperatingSystem.IsWindows() || (File.GetUnixFileMode(path) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
         }
     }
 
