@@ -41,6 +41,8 @@ public sealed partial class Reader : Behaviour
     private ZBEpubManager? epubManager;
     private string? imprintBufferForParsingCallback;
     private ExtendedBookDetails? bookDetails;
+    private int screenWidth = 1024;
+    private int screenHeight = 768;
     private bool speakerEnabled;
     private bool miniGameActive;
     private long currentFrame = 1_000_000;
@@ -129,10 +131,21 @@ public sealed partial class Reader : Behaviour
     /// <summary>The page arrows, when the scene has them.</summary>
     public Navigation.ZBPageArrows? PageArrows { get; set; }
 
-    /// <summary>The logical screen in pixels the pages are laid out for.</summary>
-    public int ScreenWidth { get; set; } = 1024;
+    /// <summary>
+    /// The logical screen in pixels the pages are laid out for: the screen that turns, when there is one, so that a
+    /// page laid out after a turn (for a game, and back) fits the screen as it is then; else the size set.
+    /// </summary>
+    public int ScreenWidth
+    {
+        get => Media.OrientationBinding.Screen?.Width ?? screenWidth;
+        set => screenWidth = value;
+    }
 
-    public int ScreenHeight { get; set; } = 768;
+    public int ScreenHeight
+    {
+        get => Media.OrientationBinding.Screen?.Height ?? screenHeight;
+        set => screenHeight = value;
+    }
 
     /// <summary>Reader-wide input gate: closed while a page changes and for good once closing began.</summary>
     public bool IsUserInteractionEnabled { get; set; } = true;

@@ -15,10 +15,13 @@ public abstract class ZBLayout
     {
         ArgumentNullException.ThrowIfNull(parent);
         LayoutParent = new KilnObject(name, parent) { Layer = parent.Layer };
-        ManualHeight = UIRoot.Above(parent)?.ManualHeight ?? PictureBookReaderConst.LANDSCAPE_MANUAL_HEIGHT;
-        RawScreen = Reader.Instance is { } reader ? reader.RawScreen.Size : PictureBookReaderConst.DEFAULT_SCREEN.Size;
+        ManualHeight = ManualHeightOver(parent);
+        RawScreen = RawScreenNow;
         LayoutScreen = PageFit.ToPoints(ManualHeight, RawScreen);
     }
+
+    /// <summary>The screen in UI points that a layout made under <paramref name="parent"/> now would fit.</summary>
+    public static Rect ScreenFor(KilnObject parent) => PageFit.ToPoints(ManualHeightOver(parent), RawScreenNow);
 
     /// <summary>The layout's own object; every node of the layout lives under it.</summary>
     public KilnObject LayoutParent { get; }
@@ -67,4 +70,8 @@ public abstract class ZBLayout
     public void AddLabel(ZBLabel label) => AddSprite(label);
 
     protected void DestroyLayout() => KilnObject.Destroy(LayoutParent);
+
+    private static Vector2 RawScreenNow => Reader.Instance is { } reader ? reader.RawScreen.Size : PictureBookReaderConst.DEFAULT_SCREEN.Size;
+
+    private static int ManualHeightOver(KilnObject parent) => UIRoot.Above(parent)?.ManualHeight ?? PictureBookReaderConst.LANDSCAPE_MANUAL_HEIGHT;
 }

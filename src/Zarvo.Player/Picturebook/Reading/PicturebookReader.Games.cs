@@ -415,6 +415,18 @@ public sealed partial class PicturebookReader
         CurrentGameInfo = null;
         CurrentGameListener = null;
         currentLayout?.LayoutFullyVisible(true);
+        if (IsLaidOutForAnotherScreen())
+        {
+            // The screen came back on the book's side, which is not the one the page was laid out for (a portrait book
+            // opened on a landscape screen, or the other way round): the page is laid out anew for it.
+            RebuildCurrentPage(forNewScreen: true);
+            return;
+        }
+
         ResumeReaderScene();
     }
+
+    /// <summary>Whether the shown page was laid out for a screen of another shape than the one there is now.</summary>
+    public bool IsLaidOutForAnotherScreen() =>
+        currentLayout is { } layout && readerPanel is { } panel && layout.LayoutScreen != Layout.ZBLayout.ScreenFor(panel);
 }

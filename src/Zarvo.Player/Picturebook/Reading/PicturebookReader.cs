@@ -196,7 +196,14 @@ public sealed partial class PicturebookReader : Behaviour
     /// Rebuilds the shown page in place for the new language; the page number and direction stay, the turn starts
     /// with the control panel still open and closes it afterwards. The imprint page is not rebuilt.
     /// </summary>
-    public void DisplayCurrentPageWithNewLanguage()
+    public void DisplayCurrentPageWithNewLanguage() => RebuildCurrentPage(forNewScreen: false);
+
+    /// <summary>
+    /// Builds the shown page again in place, without a turn, for the current language and screen; the page starts
+    /// anew. For a new language the control panel closes afterwards; for a new screen it is laid out for it too.
+    /// The imprint page is not rebuilt.
+    /// </summary>
+    public void RebuildCurrentPage(bool forNewScreen)
     {
         if (IsImprintPage)
         {
@@ -211,7 +218,7 @@ public sealed partial class PicturebookReader : Behaviour
 
         DisableUserInteraction();
         CurrentScene = getScene(NumberOfCurrentPage);
-        closeControlPanelAfterPageFlip = true;
+        closeControlPanelAfterPageFlip = !forNewScreen;
         displayScene(animated: false, isImprint: false);
     }
 
