@@ -26,7 +26,7 @@ public sealed class NavbarTests
         player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-navbar-scene0.png"));
 
         // The button is drawn where it is tapped: its orange face, not the scene under it.
-        var next = OnScreen(view.nextPageButton.KilnObject);
+        var next = SampleBooks.OnScreen(view.nextPageButton.KilnObject);
         var face = player.ColourAt(next + new Vector2(0, 20));
         Assert.True(face.R > 200 && face.G is > 100 and < 180 && face.B < 80, $"next button face {face}");
 
@@ -49,15 +49,15 @@ public sealed class NavbarTests
         var view = KilnObject.FindObjectOfType<NavbarView>()!;
         var model = KilnObject.FindObjectOfType<NavbarModel>()!;
         var hidden = view.closeBookButton!.Transform.Position;
-        Assert.NotInRange(OnScreen(view.closeBookButton.KilnObject).Y, 0, player.ScreenSize.Y);
+        Assert.NotInRange(SampleBooks.OnScreen(view.closeBookButton.KilnObject).Y, 0, player.ScreenSize.Y);
 
-        player.Tap(OnScreen(view.navbarButton!.KilnObject));
+        player.Tap(SampleBooks.OnScreen(view.navbarButton!.KilnObject));
         player.Frames(30);
         Assert.True(model.IsMainmenuOpen());
-        Assert.InRange(OnScreen(view.closeBookButton.KilnObject).Y, 0, player.ScreenSize.Y);
+        Assert.InRange(SampleBooks.OnScreen(view.closeBookButton.KilnObject).Y, 0, player.ScreenSize.Y);
         player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-navbar-open.png"));
 
-        player.Tap(OnScreen(view.hintsButton!.KilnObject));
+        player.Tap(SampleBooks.OnScreen(view.hintsButton!.KilnObject));
         player.Frames();
         Assert.False(KilnObject.FindObjectOfType<HintModel>()!.IsHintsActive());
         Assert.True(view.hintsButton.IsSelected);
@@ -65,7 +65,7 @@ public sealed class NavbarTests
 
         // A page turn with the bar open waits for it to slide out, then goes on.
         var panel = view.uiFader!.GetComponent<Weft.Widgets.UIPanel>()!;
-        player.Tap(OnScreen(view.nextPageButton!.KilnObject));
+        player.Tap(SampleBooks.OnScreen(view.nextPageButton!.KilnObject));
         player.WaitUntil(() => panel.Alpha < 0.1f, "the buttons faded out");
         player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
         Assert.False(model.IsAnyMenuOpen() || model.IsAnyMenuMoving());
@@ -75,19 +75,12 @@ public sealed class NavbarTests
         // The buttons faded out for the change and come back once the new scene shows.
         player.Frames(20);
         Assert.Equal(1f, panel.Alpha, 3);
-        player.Tap(OnScreen(view.navbarButton.KilnObject));
+        player.Tap(SampleBooks.OnScreen(view.navbarButton.KilnObject));
         player.Frames(30);
-        player.Tap(OnScreen(view.closeBookButton.KilnObject));
-        player.Tap(OnScreen(view.closeBookButton.KilnObject));
+        player.Tap(SampleBooks.OnScreen(view.closeBookButton.KilnObject));
+        player.Tap(SampleBooks.OnScreen(view.closeBookButton.KilnObject));
         player.WaitUntilHostHears("ZarvoBookClosed 1");
         player.Frames(3);
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
-    }
-
-    private static Vector2 OnScreen(KilnObject button)
-    {
-        var camera = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
-        var at = camera.WorldToScreenPoint(button.Transform.Position);
-        return new Vector2(at.X, at.Y);
     }
 }

@@ -1,9 +1,13 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Kiln.Objects;
+using Kiln.Rendering;
 using Zarvo.Host;
+using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.ProjectReader;
 
-/// <summary>The sample scene project as it ships, and a copy of it that asks for the portrait screen.</summary>
+/// <summary>The sample scene project as it ships, a copy of it that asks for the portrait screen, and where its reader's buttons are.</summary>
 internal static class SampleBooks
 {
     public static readonly string SceneProject = Path.Combine(HostPaths.Samples, "scene-project");
@@ -24,5 +28,24 @@ internal static class SampleBooks
         project["landscape"] = false;
         File.WriteAllText(projectFile, project.ToJsonString());
         return target;
+    }
+
+    /// <summary>Opens the sample, or its portrait copy, at a scene and runs until that scene is shown.</summary>
+    public static PlayerDriver Open(bool portrait, float lastPage)
+    {
+        var book = portrait ? PortraitCopy() : SceneProject;
+        var player = PlayerDriver.Open(book, lastPage: lastPage);
+        player.WaitUntilHostHears($"BookOnPageFinishedLoading {lastPage}");
+        player.Frames(3);
+        return player;
+    }
+
+    /// <summary>Where a part of the reader's interface lies on the logical screen.</summary>
+    public static Vector2 OnScreen(KilnObject widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        var camera = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
+        var at = camera.WorldToScreenPoint(widget.Transform.Position);
+        return new Vector2(at.X, at.Y);
     }
 }

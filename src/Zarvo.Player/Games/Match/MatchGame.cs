@@ -1,6 +1,3 @@
-using Kiln;
-using Kiln.Objects;
-using Zarvo.Foundation.Widgets;
 using Zarvo.Player.Picturebook.Games;
 
 namespace Zarvo.Player.Games.Match;
@@ -22,19 +19,14 @@ public sealed class MatchGame : Game
 
     public override void StartGame()
     {
-        if (Config is { GameInfo: { } info, GameListener: { } listener })
-        {
-            listener.OnGameFinishedLoading(info);
-        }
+        ReportFinishedLoading();
     }
 
     protected override void LoadUI(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (GetParent() is { } panel && KilnEngine.Current.Resources.Load<KilnObject>(MatchBoardTemplate.TemplatePath) is { } template
-            && WeftToolsExtensions.AddChild(panel, template) is { } board)
+        if (AddBoard(MatchBoardTemplate.TemplatePath) is { } board)
         {
-            board.Transform.LocalPosition = board.Transform.LocalPosition with { Z = Config?.GameZPosition ?? 0 };
             match = board.GetComponent<MatchBoard>();
             if (match is not null && Config is { } config)
             {

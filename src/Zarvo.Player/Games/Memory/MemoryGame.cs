@@ -1,6 +1,3 @@
-using Kiln;
-using Kiln.Objects;
-using Zarvo.Foundation.Widgets;
 using Zarvo.Player.Picturebook.Games;
 
 namespace Zarvo.Player.Games.Memory;
@@ -25,26 +22,18 @@ public sealed class MemoryGame : Game
     public override void StartGame()
     {
         memoryBoard?.StartGame();
-        if (Config is { GameInfo: { } info } config)
-        {
-            config.GameListener?.OnGameFinishedLoading(info);
-        }
+        ReportFinishedLoading();
     }
 
     protected override void LoadUI(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (GetParent() is { } panel && KilnEngine.Current.Resources.Load<KilnObject>(MemoryBoardTemplate.TemplatePath) is { } template
-            && WeftToolsExtensions.AddChild(panel, template) is { } board)
+        memoryBoard = AddBoard(MemoryBoardTemplate.TemplatePath)?.GetComponent<MemoryBoard>();
+        if (memoryBoard is not null)
         {
-            board.Transform.LocalPosition = board.Transform.LocalPosition with { Z = Config?.GameZPosition ?? 0 };
-            memoryBoard = board.GetComponent<MemoryBoard>();
-            if (memoryBoard is not null)
-            {
-                memoryBoard.memoryConfig = Config;
-                var size = GetObjectSize();
-                memoryBoard.repositionButtons(size.X, size.Y);
-            }
+            memoryBoard.memoryConfig = Config;
+            var size = GetObjectSize();
+            memoryBoard.repositionButtons(size.X, size.Y);
         }
 
         callback();

@@ -45,13 +45,7 @@ public sealed class PaintGame : Game
         });
     }
 
-    public override void StartGame()
-    {
-        if (Config is { GameListener: { } listener, GameInfo: { } info })
-        {
-            listener.OnGameFinishedLoading(info);
-        }
-    }
+    public override void StartGame() => ReportFinishedLoading();
 
     /// <summary>Now that the panel is back in place, the palette goes to the board's edge.</summary>
     public override void AnimationFinished() => board?.GetComponent<PaintGUIController>()?.RepositionColorPicker();

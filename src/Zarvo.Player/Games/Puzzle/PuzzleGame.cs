@@ -1,6 +1,3 @@
-using Kiln;
-using Kiln.Objects;
-using Zarvo.Foundation.Widgets;
 using Zarvo.Player.Picturebook.Games;
 
 namespace Zarvo.Player.Games.Puzzle;
@@ -25,25 +22,17 @@ public sealed class PuzzleGame : Game
     public override void StartGame()
     {
         puzzle?.StartGame();
-        if (Config is { GameInfo: { } info } config)
-        {
-            config.GameListener?.OnGameFinishedLoading(info);
-        }
+        ReportFinishedLoading();
     }
 
     protected override void LoadUI(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (GetParent() is { } panel && KilnEngine.Current.Resources.Load<KilnObject>(PuzzleBoardTemplate.TemplatePath) is { } template
-            && WeftToolsExtensions.AddChild(panel, template) is { } board)
+        puzzle = AddBoard(PuzzleBoardTemplate.TemplatePath)?.GetComponent<PuzzleBoard>();
+        if (puzzle is not null)
         {
-            board.Transform.LocalPosition = board.Transform.LocalPosition with { Z = Config?.GameZPosition ?? 0 };
-            puzzle = board.GetComponent<PuzzleBoard>();
-            if (puzzle is not null)
-            {
-                puzzle.Config = Config;
-                puzzle.repositionButtons(GetObjectSize());
-            }
+            puzzle.Config = Config;
+            puzzle.repositionButtons(GetObjectSize());
         }
 
         callback();

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kiln;
 using Kiln.Objects;
+using Zarvo.Foundation.Widgets;
 using Zarvo.Player.Scene.Transitions;
 
 namespace Zarvo.Player.Picturebook.Games;
@@ -79,4 +81,29 @@ public abstract class Game : Behaviour, IScreenable
 
     /// <summary>Builds the game's objects under its panel and calls <paramref name="callback"/> once they exist; runs once.</summary>
     protected abstract void LoadUI(Action callback);
+
+    /// <summary>
+    /// A copy of the board template at <paramref name="templatePath"/> under the game's panel, at the game's depth;
+    /// none when the panel or the template is missing.
+    /// </summary>
+    protected KilnObject? AddBoard(string templatePath)
+    {
+        if (GetParent() is not { } panel || KilnEngine.Current.Resources.Load<KilnObject>(templatePath) is not { } template
+            || WeftToolsExtensions.AddChild(panel, template) is not { } board)
+        {
+            return null;
+        }
+
+        board.Transform.LocalPosition = board.Transform.LocalPosition with { Z = gameConfig?.GameZPosition ?? 0 };
+        return board;
+    }
+
+    /// <summary>Tells the game's listener that the game has loaded and runs.</summary>
+    protected void ReportFinishedLoading()
+    {
+        if (gameConfig is { GameInfo: { } info, GameListener: { } listener })
+        {
+            listener.OnGameFinishedLoading(info);
+        }
+    }
 }

@@ -16,10 +16,7 @@ public sealed class ParentalGateWindowTests
     [InlineData(true)]
     public void Tapping_the_answer_on_the_keypad_opens_the_gate(bool portrait)
     {
-        var book = portrait ? SampleBooks.PortraitCopy() : SampleBooks.SceneProject;
-        using var player = PlayerDriver.Open(book, lastPage: 0);
-        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
-        player.Frames(3);
+        using var player = SampleBooks.Open(portrait, lastPage: 0);
         var model = KilnObject.FindObjectOfType<ParentalGateModel>()!;
         var gate = KilnObject.FindObjectOfType<ParentalGateController>(includeInactive: true)!;
         var passed = false;
@@ -31,14 +28,14 @@ public sealed class ParentalGateWindowTests
         // Every key lies on the screen, and a tap on each digit of the answer solves the task.
         foreach (var key in gate.numberedButtons)
         {
-            var at = OnScreen(key.KilnObject);
+            var at = SampleBooks.OnScreen(key.KilnObject);
             Assert.InRange(at.X, 0, player.ScreenSize.X);
             Assert.InRange(at.Y, 0, player.ScreenSize.Y);
         }
 
         foreach (var digit in gate.correctAnswer.ToString(CultureInfo.InvariantCulture))
         {
-            player.Tap(OnScreen(gate.numberedButtons[digit - '0'].KilnObject));
+            player.Tap(SampleBooks.OnScreen(gate.numberedButtons[digit - '0'].KilnObject));
             player.Frames(2);
         }
 
@@ -47,12 +44,5 @@ public sealed class ParentalGateWindowTests
         player.WaitUntil(() => passed, "the gate to open");
         player.Frames(2);
         Assert.False(gate.activationHelper!.ActiveSelf);
-    }
-
-    private static Vector2 OnScreen(KilnObject button)
-    {
-        var camera = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
-        var at = camera.WorldToScreenPoint(button.Transform.Position);
-        return new Vector2(at.X, at.Y);
     }
 }

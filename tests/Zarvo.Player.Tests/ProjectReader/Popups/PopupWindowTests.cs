@@ -15,10 +15,7 @@ public sealed class PopupWindowTests
     [InlineData(true)]
     public void A_question_covers_the_scene_in_the_middle_and_its_button_answers_it(bool portrait)
     {
-        var book = portrait ? SampleBooks.PortraitCopy() : SampleBooks.SceneProject;
-        using var player = PlayerDriver.Open(book, lastPage: 0);
-        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
-        player.Frames(3);
+        using var player = SampleBooks.Open(portrait, lastPage: 0);
         var model = KilnObject.FindObjectOfType<PopupMessageModel>()!;
         var deleted = false;
         model.titleKey = "POPUP_AUDIORECORDER_DELETE_TITLE";
@@ -38,16 +35,9 @@ public sealed class PopupWindowTests
         var title = controller.TitleLocalize!.GetComponent<Weft.Widgets.UILabel>()!;
         Assert.NotEqual("POPUP_AUDIORECORDER_DELETE_TITLE", title.Text);
 
-        player.Tap(OnScreen(controller.twoButtonConfirm!.KilnObject));
+        player.Tap(SampleBooks.OnScreen(controller.twoButtonConfirm!.KilnObject));
         player.Frames(2);
         Assert.True(deleted);
         Assert.False(controller.popupParent!.ActiveSelf);
-    }
-
-    private static Vector2 OnScreen(KilnObject button)
-    {
-        var camera = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
-        var at = camera.WorldToScreenPoint(button.Transform.Position);
-        return new Vector2(at.X, at.Y);
     }
 }

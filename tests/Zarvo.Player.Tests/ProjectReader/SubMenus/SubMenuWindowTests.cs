@@ -19,17 +19,17 @@ public sealed class SubMenuWindowTests
     [InlineData(true)]
     public void The_thumbnail_strip_shows_every_scene_picture_marks_the_current_one_and_a_tap_changes_to_that_scene(bool portrait)
     {
-        using var player = Open(portrait, lastPage: 4);
+        using var player = SampleBooks.Open(portrait, lastPage: 4);
 
         // The child has recorded the third scene in this language: its picture wears the microphone.
         var scenes = KilnObject.FindObjectOfType<Zarvo.Player.Scene.Navigation.ZBSceneModel>()!;
         var coordinator = KilnObject.FindObjectOfType<Zarvo.Player.Scene.Navigation.ZBSceneCoordinator>()!;
         Kiln.KilnEngine.Current.Preferences.SetString(scenes.currentLanguage() + scenes.uniqueBookID() + "/" + coordinator.ConvertToSceneName(2, true), "recorded");
         var view = KilnObject.FindObjectOfType<NavbarView>()!;
-        player.Tap(OnScreen(view.navbarButton!.KilnObject));
+        player.Tap(SampleBooks.OnScreen(view.navbarButton!.KilnObject));
         player.Frames(20);
         Assert.True(view.thumbNailButton!.KilnObject.ActiveSelf);
-        player.Tap(OnScreen(view.thumbNailButton.KilnObject));
+        player.Tap(SampleBooks.OnScreen(view.thumbNailButton.KilnObject));
         var strip = KilnObject.FindObjectOfType<ThumbnailSubMenu>(includeInactive: true)!;
         player.Frames(2);
         Assert.True(strip.KilnObject.ActiveInHierarchy);
@@ -49,7 +49,7 @@ public sealed class SubMenuWindowTests
 
         // The current scene's picture is scrolled into view, and tapping it changes to that scene.
         var target = buttons[5];
-        var at = OnScreen(target.Button!.KilnObject);
+        var at = SampleBooks.OnScreen(target.Button!.KilnObject);
         Assert.InRange(at.X, 0, player.ScreenSize.X);
         player.Tap(at);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 5");
@@ -58,7 +58,7 @@ public sealed class SubMenuWindowTests
     [Fact]
     public void A_language_without_all_pictures_shows_only_its_scenes_and_a_new_opening_drops_the_old_loads()
     {
-        using var player = Open(portrait: false, lastPage: 0);
+        using var player = SampleBooks.Open(portrait: false, lastPage: 0);
         var languages = KilnObject.FindObjectOfType<LanguageModel>()!;
         var model = KilnObject.FindObjectOfType<NavbarModel>()!;
         var strip = KilnObject.FindObjectOfType<ThumbnailSubMenu>(includeInactive: true)!;
@@ -80,12 +80,12 @@ public sealed class SubMenuWindowTests
     [InlineData(true)]
     public void The_language_strip_shows_the_books_flags_and_a_flag_changes_the_book_and_the_bar_button(bool portrait)
     {
-        using var player = Open(portrait, lastPage: 0);
+        using var player = SampleBooks.Open(portrait, lastPage: 0);
         var view = KilnObject.FindObjectOfType<NavbarView>()!;
         Assert.Equal(FlagArt.Prefix + "DE", view.languageButton!.ImageSpriteName);
-        player.Tap(OnScreen(view.navbarButton!.KilnObject));
+        player.Tap(SampleBooks.OnScreen(view.navbarButton!.KilnObject));
         player.Frames(20);
-        player.Tap(OnScreen(view.languageButton.KilnObject));
+        player.Tap(SampleBooks.OnScreen(view.languageButton.KilnObject));
         player.Frames(20);
         player.SaveScreen(Path.Combine(Path.GetTempPath(), $"zarvo-languages-{Side(portrait)}.png"));
         var strip = KilnObject.FindObjectOfType<LanguageSubMenu>()!;
@@ -96,7 +96,7 @@ public sealed class SubMenuWindowTests
 
         // Another thumbnail or language button cannot open a second strip meanwhile.
         Assert.False(view.thumbNailButton!.IsClickable);
-        player.Tap(OnScreen(flags.Single(f => f.iD == "English").Button!.KilnObject));
+        player.Tap(SampleBooks.OnScreen(flags.Single(f => f.iD == "English").Button!.KilnObject));
         player.WaitUntil(() => model.CurrentLanguage() == "English", "the book to turn English");
         player.WaitUntilHostHears("BookSceneDidFinishConstruction");
         player.Frames(30);
@@ -127,24 +127,8 @@ public sealed class SubMenuWindowTests
         Assert.NotNull(atlas.Find("LC_TLH"));
     }
 
-    private static PlayerDriver Open(bool portrait, float lastPage)
-    {
-        var book = portrait ? SampleBooks.PortraitCopy() : SampleBooks.SceneProject;
-        var player = PlayerDriver.Open(book, lastPage: lastPage);
-        player.WaitUntilHostHears($"BookOnPageFinishedLoading {lastPage}");
-        player.Frames(3);
-        return player;
-    }
-
     private static List<ButtonViewPresenter> Buttons(SubMenuTransformer strip) =>
         [.. strip.grid!.KilnObject.Children.Select(c => c.GetComponent<ButtonViewPresenter>()!)];
 
     private static string Side(bool portrait) => portrait ? "portrait" : "landscape";
-
-    private static Vector2 OnScreen(KilnObject button)
-    {
-        var camera = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
-        var at = camera.WorldToScreenPoint(button.Transform.Position);
-        return new Vector2(at.X, at.Y);
-    }
 }

@@ -1,11 +1,9 @@
-using Zarvo.Player.Scripting.Building;
-
 namespace Zarvo.Player.Scripting.Nodes.Numbers;
 
 /// <summary>Floor, ceiling, rounding (halves to even), absolute value, negation, powers and roots of its input.</summary>
-public sealed class VariableMathFunctionsScriptObject : NumberInputNode
+public sealed class VariableMathFunctionsScriptObject : ModeNumberInputNode<MathMode>
 {
-    private static readonly Dictionary<string, MathMode> Modes = ModeTexts.Table(
+    private static readonly Dictionary<string, MathMode> ModeTable = ModeTexts.Table(
         ("FLOOR", MathMode.Floor),
         ("CEILING", MathMode.Ceiling),
         ("ROUND", MathMode.Round),
@@ -16,13 +14,7 @@ public sealed class VariableMathFunctionsScriptObject : NumberInputNode
         ("SQUARE_ROOT", MathMode.SquareRoot),
         ("CUBE_ROOT", MathMode.CubeRoot));
 
-    public MathMode mode = MathMode.Floor;
-
-    public override void Setup(ScriptNodeSetup setup)
-    {
-        ArgumentNullException.ThrowIfNull(setup);
-        mode = Modes.Pick(setup.Mode, mode);
-    }
+    protected override Dictionary<string, MathMode> Modes => ModeTable;
 
     public override float GetNumber(string port) => ScriptArithmetic.Math(mode, Input());
 }

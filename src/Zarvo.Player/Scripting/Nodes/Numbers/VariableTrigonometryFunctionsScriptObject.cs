@@ -1,11 +1,9 @@
-using Zarvo.Player.Scripting.Building;
-
 namespace Zarvo.Player.Scripting.Nodes.Numbers;
 
 /// <summary>A trigonometric function of its input in radians; "out_valueRad" gives the result, any other port the result times 57.29578.</summary>
-public sealed class VariableTrigonometryFunctionsScriptObject : NumberInputNode
+public sealed class VariableTrigonometryFunctionsScriptObject : ModeNumberInputNode<TrigonometryMode>
 {
-    private static readonly Dictionary<string, TrigonometryMode> Modes = ModeTexts.Table(
+    private static readonly Dictionary<string, TrigonometryMode> ModeTable = ModeTexts.Table(
         ("SIN", TrigonometryMode.Sin),
         ("COS", TrigonometryMode.Cos),
         ("TAN", TrigonometryMode.Tan),
@@ -16,13 +14,7 @@ public sealed class VariableTrigonometryFunctionsScriptObject : NumberInputNode
         ("SEC", TrigonometryMode.Sec),
         ("COSEC", TrigonometryMode.CoSec));
 
-    public TrigonometryMode mode = TrigonometryMode.Sin;
-
-    public override void Setup(ScriptNodeSetup setup)
-    {
-        ArgumentNullException.ThrowIfNull(setup);
-        mode = Modes.Pick(setup.Mode, mode);
-    }
+    protected override Dictionary<string, TrigonometryMode> Modes => ModeTable;
 
     public override float GetNumber(string port)
     {
