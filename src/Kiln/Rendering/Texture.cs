@@ -6,6 +6,7 @@ namespace Kiln.Rendering;
 public abstract class Texture : IDisposable
 {
     private static int nextId;
+    private static int live;
     private FilterMode filter = FilterMode.Bilinear;
     private WrapMode wrap = WrapMode.Clamp;
 
@@ -20,7 +21,11 @@ public abstract class Texture : IDisposable
         Height = height;
         Name = name;
         Id = Interlocked.Increment(ref nextId);
+        Interlocked.Increment(ref live);
     }
+
+    /// <summary>Textures made and not yet disposed, in this process: a figure that must not grow as books come and go.</summary>
+    public static int LiveCount => Volatile.Read(ref live);
 
     /// <summary>Rises with every creation; identifies the texture to the graphics backend.</summary>
     public int Id { get; }
@@ -72,6 +77,7 @@ public abstract class Texture : IDisposable
         }
 
         IsDisposed = true;
+        Interlocked.Decrement(ref live);
         OnDispose();
         if (DeviceData is { } data)
         {
@@ -80,6 +86,15 @@ public abstract class Texture : IDisposable
         }
 
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>A texture nobody disposed still gives its device object back, on the thread that owns the context.</summary>
+    ~Texture()
+    {
+        if (DeviceData is { } data)
+        {
+            ReleasedDeviceData.Enqueue(data);
+        }
     }
 
     protected virtual void OnDispose()

@@ -61,6 +61,20 @@ public sealed class PlayerDriver : IDisposable
     /// <summary>When false, frames are drawn but not read back, so long runs go faster; <see cref="Screen"/> goes stale.</summary>
     public bool ReadBack { get; set; } = true;
 
+    /// <summary>When false, the mix is no longer kept, so long runs hold no growing recording of it.</summary>
+    public bool CaptureMix
+    {
+        get => platform.Mix.Capture;
+        set
+        {
+            platform.Mix.Capture = value;
+            if (!value)
+            {
+                platform.Mix.ClearCapture();
+            }
+        }
+    }
+
     /// <summary>Logical screen size.</summary>
     public Vector2 ScreenSize => new(platform.Screen.Width, platform.Screen.Height);
 

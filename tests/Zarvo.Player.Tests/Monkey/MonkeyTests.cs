@@ -47,6 +47,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         {
             using var player = PlayerDriver.Open(folder);
             player.ReadBack = false;
+            player.CaptureMix = false;
             var monkey = new Monkey(player, seed) { Reopen = () => player.Host("OpenZarvoBook", request) };
             var closes = 0;
             for (var i = 0; i < frames && exceptions.IsEmpty; i++)
@@ -64,15 +65,18 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             Assert.DoesNotContain("BookErrorReceived", player.HostCalls);
             output.WriteLine($"{frames} frames, the book closed {closes} times on the way");
 
-            // Let go of everything, make sure the book is open, and close it the child's way.
+            // Let go of everything, let a close asked for at the end finish, make sure the book is open, and close
+            // it the child's way.
             player.Runtime.Input.Queue.PushMouseButton(0, false, default);
-            if (monkey.BookClosed)
+            player.Frames(120);
+            if (LastIndex(player, "ZarvoBookClosed") > LastIndex(player, "BookIsLoaded"))
             {
                 player.Host("OpenZarvoBook", request);
             }
 
             player.WaitUntil(() => LastIndex(player, "BookIsLoaded") > LastIndex(player, "ZarvoBookClosed"), "the book to open");
             player.Frames(120);
+            closes = Closes(player);
             for (var presses = 0; presses < 8 && Closes(player) == closes; presses++)
             {
                 // Loads run on worker threads in real time: a scene still loading takes the key only when it is shown.

@@ -77,6 +77,7 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
             var request = JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = folder, ["lastPage"] = 0 });
             using var player = PlayerDriver.Open(folder);
             player.ReadBack = false;
+            player.CaptureMix = false;
             player.WaitUntil(() => Last(player, "BookIsLoaded") > Last(player, "ZarvoBookClosed"), "the undamaged book to open");
             Close(player, "the undamaged book");
 

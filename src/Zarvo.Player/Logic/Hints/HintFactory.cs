@@ -58,6 +58,7 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
     private ZBSceneFactory? sceneFactory;
     private ZBScene? scene;
     private HintSceneCoordinator? coordinator;
+    private Texture2D? icon;
 
     /// <summary>Makes the icon template and loads the book's icon; <paramref name="ready"/> is called once, on success or with the built-in icon.</summary>
     public void CreateTemplate(string bookFolder, ProjectHintSettings settings, Action ready)
@@ -109,6 +110,7 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
     public void OnFinishTextureLoad(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        UseIcon(texture);
         if (sprite is not null)
         {
             sprite.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f), 1f);
@@ -121,9 +123,11 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
     public void OnErrorAssetLoad(string message)
     {
         ZBLog.LogWarning(message);
+        var builtIn = BuiltInIcon();
+        UseIcon(builtIn);
         if (sprite is not null)
         {
-            sprite.Sprite = new Sprite(BuiltInIcon(), new Rect(0, 0, IconSize, IconSize), new Vector2(0.5f), 1f);
+            sprite.Sprite = new Sprite(builtIn, new Rect(0, 0, IconSize, IconSize), new Vector2(0.5f), 1f);
         }
 
         textureLoaded = true;
@@ -315,6 +319,24 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
         PrepareCoordinator(coordinator);
         scene.activationListeners.Add(coordinator);
         return coordinator;
+    }
+
+    // The icon belongs to the book: it goes with the reader, and a newer one replaces it.
+    private void UseIcon(Texture2D texture)
+    {
+        if (!ReferenceEquals(icon, texture))
+        {
+            icon?.Dispose();
+        }
+
+        icon = texture;
+    }
+
+    protected override void OnDestroyed()
+    {
+        icon?.Dispose();
+        icon = null;
+        base.OnDestroyed();
     }
 
     // A soft white disc with a glowing rim: friendly, and visible on any page.

@@ -89,6 +89,14 @@ public sealed class ZBSceneFactory : ZBBase
     /// <summary>The scene being built; the content builders use it while they run.</summary>
     public ZBScene? GetSceneUnderConstruction() => scene;
 
+    /// <summary>The book's glyph pages go with its reader.</summary>
+    protected override void OnDestroyed()
+    {
+        glyphs?.Dispose();
+        glyphs = null;
+        base.OnDestroyed();
+    }
+
     /// <summary>Nodes whose file says they start hidden; hidden once the scene is built.</summary>
     public IReadOnlyList<ZBNode> nodesNeededToBeDeactivated => builder?.nodesNeededToBeDeactivated ?? [];
 
