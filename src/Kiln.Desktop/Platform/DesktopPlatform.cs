@@ -47,6 +47,9 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Looked for on first use; without ffmpeg the log says once what to install.</summary>
     public IAudioCodec? AudioCodec => codec.Value;
 
+    /// <summary>Cameras through SDL, started only when a book asks for one.</summary>
+    public ICameras? Cameras { get; } = new SdlCameras();
+
     /// <summary>Movies through ffmpeg, looked for only when a book opens one.</summary>
     public IMovieDecoder? Movies { get; } = new FfmpegMovieDecoder();
 
