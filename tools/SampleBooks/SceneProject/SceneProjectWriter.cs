@@ -54,6 +54,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         Workshop.SavePng(workshop.Emoji.Get("sparkles", 128), Path.Combine(project, "images", "hint.png"));
 
         SceneGames.Write(workshop, project);
+        SceneMovie.Write(workshop, project);
         SceneGames.WriteSceneAtlas(workshop.Emoji, Path.Combine(project, "images"));
         SceneQuizzes.Write(workshop, project);
         WriteWelcomeScript();
@@ -163,7 +164,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
 
             var textNode = TextNodeJson(page, atlas, layout, narration, page.Actors.Count);
             children.Item(page.TextPanel ? SceneTextPanel.AsPanel(textNode) : textNode);
-            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)).Concat(SceneLogicPlay.Nodes(number)).Concat(SceneQuizzes.Nodes(number)))
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)).Concat(SceneLogicPlay.Nodes(number)).Concat(SceneQuizzes.Nodes(number)).Concat(SceneMovie.Nodes(number)))
             {
                 children.Item(extra);
             }
@@ -187,7 +188,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         }
 
         starts.Item(JsonText.Object().Add("nodeName", TextNode).Add("animName", NarrationAnimation));
-        foreach (var (node, animation) in ScenePlay.StartAnimations(number).Concat(SceneLogicPlay.StartAnimations(number)))
+        foreach (var (node, animation) in ScenePlay.StartAnimations(number).Concat(SceneLogicPlay.StartAnimations(number)).Concat(SceneMovie.StartAnimations(number)))
         {
             starts.Item(JsonText.Object().Add("nodeName", node).Add("animName", animation));
         }

@@ -90,6 +90,9 @@ public sealed class MoviePlayer : Behaviour
     /// <summary>Played to its end without looping.</summary>
     public bool IsFinished => state == PlayState.Finished;
 
+    /// <summary>Start time of the picture shown, in seconds into the movie; NaN before the first.</summary>
+    public double PictureTime => shownTime;
+
     /// <summary>Seconds into the movie of the picture and sound now.</summary>
     public double Time => CurrentPosition();
 
