@@ -217,6 +217,8 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
 
     public AudioSourceControllerTracker? GetAudioTracker() => audioTracker;
 
+    public Zarvo.Player.Media.Movies.MovieLoaderTracker? GetMovieTracker() => movieTracker;
+
     /// <summary>Remembers the reader's own recording of this scene, also across visits.</summary>
     public void SetRecordedAudio(string pathToFile)
     {

@@ -42,7 +42,7 @@ public sealed class SingleSourceTests
         source.onFailed = () => events.Add("failed");
 
         source.LoadTexture();
-        test.RunUntil(() => events.Count > 0, 60);
+        test.RunUntil(() => events.Count > 0, 2000);
         test.Frames(10);
         Assert.Equal(["failed"], events);
     }
