@@ -5,14 +5,14 @@ using Zarvo.Tools.SampleBooks.Infrastructure;
 namespace Zarvo.Tools.SampleBooks.SceneProject;
 
 /// <summary>
-/// A little film in the fifth scene: Zib hops on a green hill under a blue sky while a rocket goes by, and every
+/// A little film in the sixth scene: Zib hops on a green hill under a blue sky while a rocket goes by, and every
 /// landing goes "boing". The film is painted picture by picture and put together with ffmpeg; it loops while the
 /// scene is shown, its sound landing with the hops.
 /// </summary>
 internal static class SceneMovie
 {
     public const string File = "zib-hops.mp4";
-    private const int SceneNumber = 4;
+    private const int SceneNumber = 5;
     private const string NodeName = "zibFilm";
     private const string AnimationName = "film";
     private const int Width = 480;
@@ -58,7 +58,8 @@ internal static class SceneMovie
             .Add("name", NodeName)
             .Add("nodeType", "LHMovie")
             .Add("movieName", File)
-            .Add("position", JsonText.Vector(1700, 520, 0))
+            .Add("position", JsonText.Vector(1815, 1010, 0))
+            .Add("scale", JsonText.Vector(0.9, 0.9, 1))
             .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
             .Add("size", JsonText.Object().Add("w", Width).Add("h", Height))
             .Add("color", JsonText.Colour(1, 1, 1, 1))

@@ -17,9 +17,9 @@ public sealed class MovieInTheBookTests
             return;
         }
 
-        using var player = PlayerDriver.Open(SampleBooks.SceneProject, lastPage: 4);
+        using var player = PlayerDriver.Open(SampleBooks.SceneProject, lastPage: 5);
         MovieDecoders.Use(player.Runtime.Engine, new FfmpegMovieDecoder());
-        player.WaitUntilHostHears("BookOnPageFinishedLoading 4");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 5");
         var film = KilnObject.FindObjectOfType<MoviePlayer>(engine: player.Runtime.Engine)!;
         player.WaitUntil(() => film.IsPlaying && film.PictureTime > 0.2, "the film playing");
 
@@ -35,8 +35,8 @@ public sealed class MovieInTheBookTests
         Assert.InRange(worst, 0, 1 / 25.0);
         Assert.True(film.IsPlaying);
 
-        // The film's sky, in the upper right of the scene, is on the screen.
-        var sky = player.ColourAt(new System.Numerics.Vector2(790, 498));
+        // The film's sky, in the lower right of the scene, is on the screen.
+        var sky = player.ColourAt(new System.Numerics.Vector2(845, 290));
         Assert.True(sky.B > sky.R + 40, sky.ToString());
     }
 }
