@@ -85,7 +85,21 @@ public sealed partial class KilnObject
         }
     }
 
+    // The objects of the copy first, then their components in the same order, so that the components, which the
+    // frame's walks visit, lie together in memory rather than between the objects' own parts.
     private static KilnObject CopyNode(KilnObject source, CloneContext context, List<(Component, Component, ClonePlan)> pairs)
+    {
+        var nodes = new List<(KilnObject Source, KilnObject Copy)>();
+        var copy = CopyObjects(source, context, nodes);
+        foreach (var (from, to) in nodes)
+        {
+            CopyComponents(from, to, context, pairs);
+        }
+
+        return copy;
+    }
+
+    private static KilnObject CopyObjects(KilnObject source, CloneContext context, List<(KilnObject, KilnObject)> nodes)
     {
         var copy = CreateDetached(source.World, source.name);
         copy.tag = source.tag;
@@ -94,6 +108,20 @@ public sealed partial class KilnObject
         copy.Transform.CopyLocalFrom(source.Transform);
         context.Map(source, copy);
         context.Map(source.Transform, copy.Transform);
+        nodes.Add((source, copy));
+        foreach (var child in source.children)
+        {
+            if (!child.IsDestroyed)
+            {
+                copy.AddChildWhileBuilding(CopyObjects(child, context, nodes));
+            }
+        }
+
+        return copy;
+    }
+
+    private static void CopyComponents(KilnObject source, KilnObject copy, CloneContext context, List<(Component, Component, ClonePlan)> pairs)
+    {
         foreach (var component in source.components)
         {
             if (component is Transform || component.IsDestroyed)
@@ -117,15 +145,5 @@ public sealed partial class KilnObject
             context.Map(component, made);
             pairs.Add((component, made, plan));
         }
-
-        foreach (var child in source.children)
-        {
-            if (!child.IsDestroyed)
-            {
-                copy.AddChildWhileBuilding(CopyNode(child, context, pairs));
-            }
-        }
-
-        return copy;
     }
 }
