@@ -306,6 +306,7 @@ public sealed partial class KilnObject
 
         component.Attach(this);
         components.Add(component);
+        ComponentChanges++;
         World.OnComponentAdded(component);
     }
 
@@ -314,5 +315,6 @@ public sealed partial class KilnObject
     {
         component.Attach(this);
         components.Add(component);
+        ComponentChanges++;
     }
 }

@@ -111,6 +111,9 @@ public sealed partial class KilnObject
 
     public KilnObject? Parent => parent;
 
+    /// <summary>Rises whenever a component is added or removed, so that a component lookup can be kept until then.</summary>
+    public int ComponentChanges { get; private set; }
+
     public KilnObject Root
     {
         get
@@ -400,7 +403,11 @@ public sealed partial class KilnObject
 
     internal void DetachForDestruction() => Detach();
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        components.Remove(component);
+        ComponentChanges++;
+    }
 
     private void ClearBuiltInSubtree()
     {

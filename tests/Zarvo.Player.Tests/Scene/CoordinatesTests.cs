@@ -129,6 +129,22 @@ public class CoordinatesTests
         Assert.Equal(0.943f, MathZCUtils.GaussFalloff(0f, 10f), 3);
     }
 
+    [Fact]
+    public void A_touch_area_added_after_the_node_first_moved_follows_its_later_moves()
+    {
+        using var f = new SceneEngineFixture();
+        var moved = Node(f, "moved");
+        moved.SetLocalPosition(Vector3.One);
+        var area = moved.KilnObject.AddComponent<BoxCollider>();
+        var other = new KilnObject("other", f.Root).AddComponent<BoxCollider>();
+
+        // A move switches the node's area off and on, which puts it behind the areas switched on since.
+        moved.SetLocalPosition(new Vector3(2, 2, 0));
+
+        var enabled = Collider.AllEnabled(Kiln.KilnEngine.Current);
+        Assert.True(enabled.IndexOf(other) < enabled.IndexOf(area));
+    }
+
     private static ZCTransform Node(SceneEngineFixture f, string name, KilnObject? parent = null)
     {
         var transform = new KilnObject(name, parent ?? f.Root).AddComponent<ZCTransform>();

@@ -35,6 +35,9 @@ public sealed class ZCTransform : ZBBase
     private RegionCamera? region;
     private Collider? col;
 
+    // The object's count of component changes at the last look for a collider, which found none.
+    private int colLookedUpAt = -1;
+
     /// <summary>The nearest scene above the node, found by <see cref="Init"/>.</summary>
     public ISizedScene? MyScene => myScene;
 
@@ -153,7 +156,12 @@ public sealed class ZCTransform : ZBBase
     /// <summary>Switching an enabled collider off and on makes touch tests take the new pose; a disabled one stays off.</summary>
     public void NotifyColliderOfMovement()
     {
-        col ??= GetComponent<Collider>();
+        if (col is null && KilnObject.ComponentChanges != colLookedUpAt)
+        {
+            colLookedUpAt = KilnObject.ComponentChanges;
+            col = GetComponent<Collider>();
+        }
+
         if (col is { Enabled: true })
         {
             col.Enabled = false;
