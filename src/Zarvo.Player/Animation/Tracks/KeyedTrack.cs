@@ -13,6 +13,13 @@ public abstract class KeyedTrack<TKey> : ZBBaseAnimation
 
     public int lastIndex;
 
+    // The segment the last frame inside the keys fell in, and the frames that fall in it too.
+    private List<TKey>? segmentKeys;
+    private TKey? segmentFrom;
+    private TKey? segmentTo;
+    private int segmentLow;
+    private int segmentHigh;
+
     /// <summary>Appends a key; keys come in rising frame order and are not sorted.</summary>
     public void AddKeyFrame(TKey key)
     {
@@ -24,6 +31,7 @@ public abstract class KeyedTrack<TKey> : ZBBaseAnimation
 
         lastIndex = key.index;
         keyFrames.Add(key);
+        segmentKeys = null;
         OnKeyAdded(key);
     }
 
@@ -34,10 +42,13 @@ public abstract class KeyedTrack<TKey> : ZBBaseAnimation
     /// <summary>Keeps the latest key's value.</summary>
     protected abstract void OnKeyAdded(TKey key);
 
-    /// <summary>Which way a frame goes: before the keys, on the last value, or inside the segment starting at a key.</summary>
-    protected Span Locate(int frame, out int segmentStart)
+    /// <summary>
+    /// Which way a frame goes: before the keys, on the last value, or inside a segment, whose two keys are given.
+    /// </summary>
+    protected Span Locate(int frame, out TKey? from, out TKey? to)
     {
-        segmentStart = -1;
+        from = null;
+        to = null;
         if (firstIndex < 0)
         {
             return Span.NoKey;
@@ -48,22 +59,54 @@ public abstract class KeyedTrack<TKey> : ZBBaseAnimation
             return Span.BeforeFirst;
         }
 
-        if (frame >= lastIndex || keyFrames.Count == 1)
+        if (frame >= lastIndex)
         {
             return Span.Last;
         }
 
-        segmentStart = ZBAnimationHelper.SegmentStart(keyFrames, frame);
+        if (!ReferenceEquals(segmentKeys, keyFrames) || frame < segmentLow || frame >= segmentHigh)
+        {
+            if (keyFrames.Count == 1)
+            {
+                return Span.Last;
+            }
+
+            FindSegment(frame);
+        }
+
+        from = segmentFrom;
+        to = segmentTo;
         return Span.Inside;
     }
 
     /// <summary>Seconds into the segment and its length, on the controller's frame rate.</summary>
-    protected (float Into, float Length) SegmentTimes(int start, float time)
+    protected (float Into, float Length) SegmentTimes(TKey from, TKey to, float time)
     {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
         var fps = Fps;
-        var a = keyFrames[start].index;
-        var b = keyFrames[start + 1].index;
+        var a = from.index;
+        var b = to.index;
         return (time - (a / fps), (b - a) / fps);
+    }
+
+    // Keeps the segment of a frame inside the keys, with the frames that find the same one: from the highest index
+    // of the keys before its end key, up to but not including the end key's index. Frame after frame then stays in
+    // it without walking the list.
+    private void FindSegment(int frame)
+    {
+        var start = ZBAnimationHelper.SegmentStart(keyFrames, frame);
+        var low = int.MinValue;
+        for (var k = 1; k <= start; k++)
+        {
+            low = Math.Max(low, keyFrames[k].index);
+        }
+
+        segmentKeys = keyFrames;
+        segmentFrom = keyFrames[start];
+        segmentTo = keyFrames[start + 1];
+        segmentLow = low;
+        segmentHigh = segmentTo.index;
     }
 
     protected enum Span

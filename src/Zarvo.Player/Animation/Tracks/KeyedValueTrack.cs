@@ -16,7 +16,7 @@ public abstract class KeyedValueTrack<TKey, TValue> : KeyedTrack<TKey>
     /// <summary>The value of a frame and time; <paramref name="beforeFirst"/> before the first key.</summary>
     public TValue ValueAt(int frame, float time, TValue current, TValue beforeFirst)
     {
-        switch (Locate(frame, out var start))
+        switch (Locate(frame, out var from, out var to))
         {
             case Span.NoKey:
                 return current;
@@ -26,8 +26,8 @@ public abstract class KeyedValueTrack<TKey, TValue> : KeyedTrack<TKey>
                 return lastValue;
         }
 
-        var (into, length) = SegmentTimes(start, time);
-        return Blend(keyFrames[start], keyFrames[start + 1], frame, into, length);
+        var (into, length) = SegmentTimes(from!, to!, time);
+        return Blend(from!, to!, frame, into, length);
     }
 
     protected abstract TValue ValueOf(TKey key);

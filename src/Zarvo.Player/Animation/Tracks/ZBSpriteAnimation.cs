@@ -32,7 +32,7 @@ public sealed class ZBSpriteAnimation : KeyedTrack<ZBSpriteKeyFrame>
     /// <summary>The frame name and atlas the keys give a frame.</summary>
     public (string Name, ZCAtlas? Atlas) ValueAt(int frame, string current)
     {
-        switch (Locate(frame, out var start))
+        switch (Locate(frame, out var key, out _))
         {
             case Span.NoKey:
             case Span.BeforeFirst:
@@ -41,8 +41,7 @@ public sealed class ZBSpriteAnimation : KeyedTrack<ZBSpriteKeyFrame>
                 return (lastSprite, lastAtlas);
         }
 
-        var key = keyFrames[start];
-        return (key.spriteName, key.atlas);
+        return (key!.spriteName, key.atlas);
     }
 
     protected override void OnKeyAdded(ZBSpriteKeyFrame key)

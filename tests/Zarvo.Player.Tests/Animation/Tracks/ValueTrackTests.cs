@@ -78,6 +78,41 @@ public sealed class ValueTrackTests : IDisposable
     }
 
     [Fact]
+    public void Frames_read_in_any_order_and_keys_added_between_reads_give_the_value_a_fresh_track_gives()
+    {
+        // Keys out of order too, as some books have them: the segment of a frame is found as on a first read.
+        float[] frames = [0, 20, 10, 30];
+        var track = Track<ZBOpacityAnimation>(fps: 10, frames: 60);
+        foreach (var (frame, i) in frames.Select((f, i) => (f, i)))
+        {
+            track.AddKeyFrame(new ZBFloatKeyFrame((int)frame, EaseType.Linear, i * 0.25f));
+        }
+
+        int[] order = [.. Enumerable.Range(-2, 36), .. Enumerable.Range(-2, 36).Reverse(), 3, 27, 12, 12, 19, 0, 31, 5];
+        foreach (var frame in order)
+        {
+            Assert.Equal(Fresh(frames).ValueAt(frame, frame / 10f, -1, -1), track.ValueAt(frame, frame / 10f, -1, -1));
+        }
+
+        track.AddKeyFrame(new ZBFloatKeyFrame(40, EaseType.Linear, 2));
+        foreach (var frame in new[] { 25, 29, 30, 35, 39, 41 })
+        {
+            Assert.Equal(Fresh([.. frames, 40]).ValueAt(frame, frame / 10f, -1, -1), track.ValueAt(frame, frame / 10f, -1, -1));
+        }
+
+        ZBOpacityAnimation Fresh(float[] keys)
+        {
+            var fresh = Track<ZBOpacityAnimation>(fps: 10, frames: 60);
+            foreach (var (frame, i) in keys.Select((f, i) => (f, i)))
+            {
+                fresh.AddKeyFrame(new ZBFloatKeyFrame((int)frame, EaseType.Linear, frame == 40 ? 2 : i * 0.25f));
+            }
+
+            return fresh;
+        }
+    }
+
+    [Fact]
     public void The_position_track_reports_no_position_outside_the_animation()
     {
         var track = Track<ZBPositionAnimation>(fps: 10, frames: 10);
