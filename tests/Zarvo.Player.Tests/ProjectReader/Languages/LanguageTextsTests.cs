@@ -1,10 +1,13 @@
 using Weft.Localization;
 using Zarvo.Foundation.Localization;
 using Zarvo.Player.ProjectReader.Languages;
+using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.ProjectReader.Languages;
 
 /// <summary>Which texts the reader shows for a book language, whichever way the name is spelt.</summary>
+/// <remarks>The texts are the process's own, which every opened book sets too, so these run apart from the window tests.</remarks>
+[Collection(PlayerWindowCollection.Name)]
 public sealed class LanguageTextsTests
 {
     [Theory]
