@@ -206,14 +206,14 @@ internal static class SceneQuizzes
         }
     }
 
-    // The two skies of the differences: in the second the bird, the balloon's colour, a tulip and a star differ.
+    // The two skies of the differences: in the second a butterfly for the bird, a plain sun, a rocket for the balloon and a sunflower for the tulip.
     private static void Sky(Painter p, bool differences)
     {
         p.Sky(new SKColor(120, 190, 245), new SKColor(200, 232, 255));
         p.Cloud(420, 300, 260);
         p.Cloud(1000, 420, 200);
         p.Hill(760, 60, 0.4f, new SKColor(129, 199, 132), new SKColor(76, 160, 80));
-        p.Emoji("sun-with-face", Differences[1].X, Differences[1].Y, 190);
+        p.Emoji(differences ? "sun" : "sun-with-face", Differences[1].X, Differences[1].Y, 190);
         if (!differences)
         {
             p.Emoji("bird", Differences[0].X, Differences[0].Y, 130);

@@ -173,7 +173,7 @@ public class BaseMinigame : ZBBase
         }
 
         texturesCount = requested.Count;
-        pictures.Start(requested, bookRoot, PictureArrived, PicturesDone);
+        pictures.Start(requested, bookRoot, TextureFinished, PicturesDone);
     }
 
     /// <summary>Rebuilds the order as 0 to count-1, each place swapped with a random later one, front to back.</summary>
@@ -505,7 +505,7 @@ public class BaseMinigame : ZBBase
         AllTexturesFinished();
     }
 
-    private void PictureArrived(UITexture widget, Texture2D texture)
+    private void TextureFinished(UITexture widget, Texture2D texture)
     {
         widget.Texture = texture;
         widget.MakePixelPerfect();

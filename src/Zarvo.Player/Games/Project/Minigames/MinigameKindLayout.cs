@@ -110,12 +110,13 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
     // Both pictures take the size the first one fits, so that their spots lie at the same places.
     private void PlaceTwoPictures(Box box, bool tall)
     {
+        const float between = Gap + FrameWidth;
         var half = tall
-            ? new Box(box.X, box.Top, box.Width, (box.Height - Gap) / 2f)
-            : new Box(box.X - ((box.Width + Gap) / 4f), box.Top, (box.Width - Gap) / 2f, box.Height);
+            ? new Box(box.X, box.Top, box.Width, (box.Height - between) / 2f)
+            : new Box(box.X - ((box.Width + between) / 4f), box.Top, (box.Width - between) / 2f, box.Height);
         var other = tall
-            ? half with { Top = box.Top - half.Height - Gap }
-            : half with { X = box.X + ((box.Width + Gap) / 4f) };
+            ? half with { Top = box.Top - half.Height - between }
+            : half with { X = box.X + ((box.Width + between) / 4f) };
         if (pictures.Count == 0)
         {
             return;
@@ -129,15 +130,7 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
     // The question and the answers under it form one block in the middle of the space.
     private void PlaceQuestion(Box box)
     {
-        var rows = 0;
-        if (answers is not null)
-        {
-            var count = answers.KilnObject.Children.Count(c => c.ActiveSelf);
-            var perLine = Math.Max(1, answers.MaxPerLine);
-            rows = (count + perLine - 1) / perLine;
-        }
-
-        var gridHeight = rows * (answers?.CellHeight ?? 0f);
+        var gridHeight = Rows(answers) * (answers?.CellHeight ?? 0f);
         var block = MathF.Min(box.Height, QuestionHeight + Gap + gridHeight);
         var top = box.Top - ((box.Height - block) / 2f);
         if (question is not null)
@@ -171,19 +164,34 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
             letters = box with { X = box.X + (box.Width / 2f) - ((box.Width - pictureWidth - Gap) / 2f), Width = box.Width - pictureWidth - Gap };
         }
 
+        // The word row and the letters under it form one block in the middle of their space.
         var rowHeight = wordRow?.CellHeight ?? 0f;
+        var lettersHeight = Rows(answers) * (answers?.CellHeight ?? 0f);
+        var block = MathF.Min(letters.Height, rowHeight + (2 * Gap) + lettersHeight);
+        var top = letters.Top - ((letters.Height - block) / 2f);
         if (wordRow is not null)
         {
-            MinigameScreenLayout.Put(wordRow.KilnObject, letters.X, letters.Top - (rowHeight / 2f));
+            MinigameScreenLayout.Put(wordRow.KilnObject, letters.X, top - (rowHeight / 2f));
             wordRow.RepositionNow();
         }
 
         if (answers is not null)
         {
-            var rest = letters.Height - rowHeight - Gap;
-            MinigameScreenLayout.Put(answers.KilnObject, letters.X, letters.Top - rowHeight - Gap - (rest / 2f));
+            MinigameScreenLayout.Put(answers.KilnObject, letters.X, top - rowHeight - (2 * Gap) - (lettersHeight / 2f));
             answers.RepositionNow();
         }
+    }
+
+    private static int Rows(UIGrid? grid)
+    {
+        if (grid is null)
+        {
+            return 0;
+        }
+
+        var count = grid.KilnObject.Children.Count(c => c.ActiveSelf);
+        var perLine = Math.Max(1, grid.MaxPerLine);
+        return (count + perLine - 1) / perLine;
     }
 
     private readonly record struct Box(float X, float Top, float Width, float Height);

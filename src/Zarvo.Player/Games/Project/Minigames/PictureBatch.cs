@@ -37,14 +37,14 @@ public sealed class PictureBatch
         {
             if (path.Length == 0 || AssetLoader.Instance is not { } loader)
             {
-                Answer(mine, null, done, "A picture of the game is not in the book.");
+                TextureError(mine, done, "A picture of the game is not in the book.");
                 continue;
             }
 
             loader.LoadTexture(
                 path,
-                texture => Answer(mine, () => arrived(widget, texture), done, null),
-                error => Answer(mine, null, done, error),
+                texture => TextureFinished(mine, done, () => arrived(widget, texture)),
+                error => TextureError(mine, done, error),
                 FilterMode.Bilinear,
                 bookRoot);
         }
@@ -53,24 +53,33 @@ public sealed class PictureBatch
     /// <summary>Answers still on their way are dropped.</summary>
     public void Cancel() => round++;
 
-    private void Answer(int mine, Action? arrived, Action done, string? error)
+    private void TextureFinished(int mine, Action done, Action arrived)
     {
         if (mine != round)
         {
             return;
         }
 
-        if (arrived is null)
+        arrived();
+        Loaded++;
+        Counted(done);
+    }
+
+    // A failed picture counts like a loaded one, so that the game is ready without it.
+    private void TextureError(int mine, Action done, string error)
+    {
+        if (mine != round)
         {
-            ZBLog.LogWarning(error ?? "A picture of the game could not be loaded.");
-            Failed++;
-        }
-        else
-        {
-            arrived();
-            Loaded++;
+            return;
         }
 
+        ZBLog.LogWarning(error);
+        Failed++;
+        Counted(done);
+    }
+
+    private void Counted(Action done)
+    {
         if (Loaded + Failed == Requested)
         {
             done();

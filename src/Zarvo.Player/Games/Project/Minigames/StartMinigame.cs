@@ -226,10 +226,10 @@ public sealed class StartMinigame : StartGameBase
         }
 
         texturesCount = requested.Count;
-        pictures.Start(requested, BookRoot, PictureArrived, PicturesDone);
+        pictures.Start(requested, BookRoot, TextureFinished, PicturesDone);
     }
 
-    private void PictureArrived(UITexture widget, Kiln.Rendering.Texture2D texture)
+    private void TextureFinished(UITexture widget, Kiln.Rendering.Texture2D texture)
     {
         widget.Texture = texture;
         widget.MakePixelPerfect();
