@@ -101,6 +101,7 @@ public static class ProjectReaderScene
         factory.contentFactories.AddRange([sounds, animations, logic, hints, scripts]);
         // The reader's fixed interface look, and the frames a scene names for skinning its text panel.
         factory.contentFactories.Add(coordinatorObject.AddComponent<ZBUIFactory>());
+        RegisterInterfaceFont(Kiln.KilnEngine.Current);
         var soundModel = models.AddComponent<Zarvo.Player.Media.Audio.SoundModel>();
         var speechModel = models.AddComponent<Zarvo.Player.Media.Audio.SpeechModel>();
         soundModel.speechModel = speechModel;
@@ -205,6 +206,16 @@ public static class ProjectReaderScene
         foreach (var child in obj.Children)
         {
             SetLayer(child, layer);
+        }
+    }
+
+    // The interface face that books may restyle their labels with is our rounded reading face.
+    private static void RegisterInterfaceFont(Kiln.KilnEngine engine)
+    {
+        const string path = "Fonts/MikadoMedium";
+        if (!engine.Resources.Contains(path) && FontRegistry.Shared.FindOrDefault(Picturebook.Layout.BookFonts.DefaultFamily, bold: true) is { } face)
+        {
+            engine.Resources.Register(path, () => face);
         }
     }
 }
