@@ -8,6 +8,8 @@ using Zarvo.Player.Picturebook.ControlPanel;
 
 namespace Zarvo.Player.Tests.Picturebook.ControlPanel;
 
+// Book languages are process-wide; tests that set one take turns with the players.
+[Collection(Zarvo.Player.Tests.Driver.PlayerWindowCollection.Name)]
 public sealed class ControlPanelModelTests
 {
     private static readonly ControlPanelFeatures Everything = new()

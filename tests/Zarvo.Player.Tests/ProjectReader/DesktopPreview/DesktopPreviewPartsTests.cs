@@ -10,6 +10,8 @@ using Zarvo.Player.ProjectReader.DesktopPreview;
 namespace Zarvo.Player.Tests.ProjectReader.DesktopPreview;
 
 /// <summary>The preview's menu paths, native answers, labels, limits and device sizes.</summary>
+// Book languages are process-wide; tests that set one take turns with the players.
+[Collection(Zarvo.Player.Tests.Driver.PlayerWindowCollection.Name)]
 public sealed class DesktopPreviewPartsTests
 {
     [Fact]
