@@ -156,10 +156,13 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         NativeCommunication.HostCalls = null;
         NativeCommunication.Window = null;
         messages?.Dispose();
-        Engine.Preferences.Save();
         render.Dispose();
         Engine.Dispose();
         backend.Dispose();
+
+        // Ending the engine ends a recording in progress; it is kept, and so is the note of where it lies.
+        Zarvo.Player.Media.Recording.NarrationDevices.WaitForSaves(TimeSpan.FromSeconds(10));
+        Engine.Preferences.Save();
     }
 
     private void DeliverHostMessages()

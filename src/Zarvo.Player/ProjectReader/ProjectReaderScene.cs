@@ -172,6 +172,37 @@ public static class ProjectReaderScene
             games.Model.OnGameActivated += active => readerUICamera.SetActive(!active);
         }
 
+        // The child's own narration of each scene: the recording sound, the recorder, its panel and the bar's buttons.
+        var recorderObject = new KilnObject("AudioRecorder", book);
+        recorderObject.AddComponent<Kiln.Audio.AudioSource>().PlayOnAwake = false;
+        var recordingLoad = recorderObject.AddComponent<Zarvo.Player.Media.Audio.AudioLoadModule>();
+        var recordingSound = recorderObject.AddComponent<Zarvo.Player.Media.Audio.AudioSourceController>();
+        var audioRecorder = recorderObject.AddComponent<Zarvo.Player.Media.Recording.AudioRecorder>();
+        (audioRecorder.sceneCoordinator, audioRecorder.bookModel, audioRecorder.languageModel) = (coordinator, bookModel, languageModel);
+        var recorderModel = models.AddComponent<Zarvo.Player.Media.Recording.AudioRecorderModel>();
+        (recorderModel.audioRecorder, recorderModel.loadModule, recorderModel.audioController) = (audioRecorder, recordingLoad, recordingSound);
+        (recorderModel.popupModel, recorderModel.navbarModel, recorderModel.soundModel, recorderModel.speechModel) = (popupModel, navbarModel, soundModel, speechModel);
+        audioRecorder.recorderModel = recorderModel;
+        coordinator.recordedAudioLoaded += audioRecorder.SceneLoaded;
+        (swipe.recorderModel, logic.recorderModel, soundModel.recorderModel) = (recorderModel, recorderModel, recorderModel);
+        var recorderView = Recorder.RecorderPanelView.Build(navbar);
+        var recorderController = models.AddComponent<Zarvo.Player.Media.Recording.AudioRecorderController>();
+        (recorderController.recorderModel, recorderController.popupModel, recorderController.gamesModel) = (recorderModel, popupModel, games.Model);
+        (recorderController.recordButton, recorderController.playButton, recorderController.deleteButton) = (recorderView.recordButton, recorderView.playButton, recorderView.deleteButton);
+        (recorderController.closeRecorderButton, recorderController.outsidePlayButton, recorderController.recorderUI) = (recorderView.closeButton, recorderView.outsidePlayButton, recorderView.Panel);
+        if (navbar.audioRecorderButton is { } recorderButton)
+        {
+            recorderButton.Clicked += () => recorderModel.SetRecorderActive(!recorderModel.IsRecorderActive());
+            navbarModel.OnInitialUI += () =>
+            {
+                if (!navbarModel.showAudioRecorderButton)
+                {
+                    recorderButton.Disable();
+                    navbar.Reposition();
+                }
+            };
+        }
+
         var gameMenu = models.AddComponent<Games.Project.GameMenuController>();
         (gameMenu.landscapeGameMenuButton, gameMenu.gamesModel, gameMenu.navbarModel) = (navbar.gamesButton, games.Model, navbarModel);
         reader.hideLoadingScreens = shell.HideLoadingScreens;

@@ -21,6 +21,9 @@ public sealed class FedMicrophone : IMicrophone
     /// <summary>False gives a machine without a microphone; unplugging during a recording ends it where it stands.</summary>
     public bool Plugged { get; set; } = true;
 
+    /// <summary>Listed but never starting, as a device another program holds.</summary>
+    public bool Refuses { get; set; }
+
     /// <summary>Recordings started so far.</summary>
     public int Starts { get; private set; }
 
@@ -47,7 +50,7 @@ public sealed class FedMicrophone : IMicrophone
 
     public AudioClip? Start(string? device, bool loop, int lengthSeconds, int sampleRate)
     {
-        if (!Plugged)
+        if (!Plugged || Refuses)
         {
             return null;
         }

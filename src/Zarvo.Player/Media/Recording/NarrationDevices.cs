@@ -16,4 +16,13 @@ public static class NarrationDevices
         NativeAudioDevices.Player = new NarrationPlayerDevice(engine);
         NativeAudioDevices.Permissions = new GrantedPermissions();
     }
+
+    /// <summary>Before the player ends: recordings still being finished get the time to take their place.</summary>
+    public static void WaitForSaves(TimeSpan timeout)
+    {
+        if (NativeAudioDevices.Recorder is NarrationRecorderDevice recorder && !recorder.WaitForSaves(timeout))
+        {
+            Zarvo.Foundation.Logging.ZBLog.LogWarning("A recording was still being saved as the player ended; the earlier one stays.");
+        }
+    }
 }

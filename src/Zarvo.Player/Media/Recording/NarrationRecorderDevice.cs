@@ -28,6 +28,7 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
 
     // Temporary files whose encoder is still finishing; they are not stale.
     private readonly HashSet<string> finishing = [];
+    private readonly List<Task> saves = [];
     private string callbackObject = string.Empty;
     private string outputPath = string.Empty;
     private Take? take;
@@ -58,6 +59,18 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
     public float GetRecordingTimeInSeconds() => take is { } running ? (float)running.Written / SampleRate : -1f;
 
     public bool IsRecording() => take is not null;
+
+    /// <summary>Waits up to <paramref name="timeout"/> for recordings still being finished off the main thread; true when none is left.</summary>
+    public bool WaitForSaves(TimeSpan timeout)
+    {
+        Task[] pending;
+        lock (finishing)
+        {
+            pending = [.. saves];
+        }
+
+        return pending.Length == 0 || Task.WaitAll(pending, timeout);
+    }
 
     // Null when recording runs, else why it cannot.
     private string? Begin(float durationInSeconds)
@@ -198,9 +211,9 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
             lock (owner.finishing)
             {
                 owner.finishing.Add(Path.GetFullPath(partial));
+                owner.saves.RemoveAll(t => t.IsCompleted);
+                owner.saves.Add(encoding.FinishAsync().ContinueWith(done => Place(done.IsCompletedSuccessfully && done.Result && recorded > 0, stoppedByUser), TaskScheduler.Default));
             }
-
-            _ = encoding.FinishAsync().ContinueWith(done => Place(done.IsCompletedSuccessfully && done.Result && recorded > 0, stoppedByUser), TaskScheduler.Default);
         }
 
         private void Move()

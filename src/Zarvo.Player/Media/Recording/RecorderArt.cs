@@ -57,7 +57,7 @@ public static class RecorderArt
         (Play, "play", PlayFace, BigFace),
         (PlayStop, "stop", PlayFace, BigFace),
         (Delete, "trash", DeleteFace, SmallFace),
-        (Close, "x", CloseFace, SmallFace),
+        (Close, string.Empty, CloseFace, SmallFace),
     ];
 
     /// <summary>The atlas of every recorder picture.</summary>
@@ -81,7 +81,16 @@ public static class RecorderArt
             var y = ((i / 4) * cell) + 4;
             ButtonArt.PaintFace(canvas, x, y, side, face, 6, 4);
             var inset = side * 0.27f;
-            ButtonArt.PaintIcon(canvas, assets, icon, new SKRect(x + inset, y + inset - 4, x + side - inset, y + side - inset - 4));
+            var box = new SKRect(x + inset, y + inset - 4, x + side - inset, y + side - inset - 4);
+            if (icon.Length > 0)
+            {
+                ButtonArt.PaintIcon(canvas, assets, icon, box);
+            }
+            else
+            {
+                PaintCross(canvas, box);
+            }
+
             sprites.Add(new AtlasSprite(name, x, y, side, side));
         }
 
@@ -103,5 +112,14 @@ public static class RecorderArt
         }
 
         return atlas;
+    }
+
+    // A bold white cross, rounder and plainer than any icon in a frame.
+    private static void PaintCross(SKCanvas canvas, SKRect box)
+    {
+        var inset = box.Width * 0.12f;
+        using var stroke = new SKPaint { IsAntialias = true, Color = SKColors.White, StrokeWidth = box.Width * 0.16f, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        canvas.DrawLine(box.Left + inset, box.Top + inset, box.Right - inset, box.Bottom - inset, stroke);
+        canvas.DrawLine(box.Right - inset, box.Top + inset, box.Left + inset, box.Bottom - inset, stroke);
     }
 }

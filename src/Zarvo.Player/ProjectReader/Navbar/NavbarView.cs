@@ -28,6 +28,7 @@ public sealed class NavbarView : Behaviour
     public const string GamesButtonName = "GamesButton";
     public const string ThumbnailButtonName = "ThumbnailButton";
     public const string LanguageButtonName = "LanguageButton";
+    public const string AudioRecorderButtonName = "AudioRecorderButton";
 
     /// <summary>Gap between a button's edge and the screen's, in UI points.</summary>
     public const float EdgeMargin = 24f;
@@ -59,6 +60,7 @@ public sealed class NavbarView : Behaviour
     public ButtonViewPresenter? gamesButton;
     public ButtonViewPresenter? languageButton;
     public ButtonViewPresenter? thumbNailButton;
+    public ButtonViewPresenter? audioRecorderButton;
 
     /// <summary>The toolkit root every reader menu hangs from.</summary>
     public UIRoot? Root => root;
@@ -128,6 +130,7 @@ public sealed class NavbarView : Behaviour
         off.KilnObject.SetActive(false);
         view.hintsButton.selectedIcon = off.KilnObject;
         view.gamesButton = MakeButton(bar, GamesButtonName, NavbarArt.GamesMenu, NavbarArt.CloseButtonSize, 11);
+        view.audioRecorderButton = MakeButton(bar, AudioRecorderButtonName, NavbarArt.Recorded, NavbarArt.CloseButtonSize, 11);
 
         view.mainmenuTween = bar.AddComponent<TweenPosition>();
         view.mainmenuTween.Duration = SlideSeconds;
@@ -172,7 +175,7 @@ public sealed class NavbarView : Behaviour
     public void Reposition()
     {
         var x = BarPadding;
-        foreach (var button in new[] { closeNavbarButton, closeBookButton, hintsButton, languageButton, thumbNailButton, gamesButton })
+        foreach (var button in new[] { closeNavbarButton, closeBookButton, hintsButton, languageButton, thumbNailButton, gamesButton, audioRecorderButton })
         {
             if (button is null || !button.KilnObject.ActiveSelf)
             {
@@ -198,15 +201,18 @@ public sealed class NavbarView : Behaviour
         }
     }
 
+    /// <summary>The corner the menu button sits in, in UI points from the screen's centre.</summary>
+    public Vector2 MenuButtonPlace => root is null ? Vector2.Zero : new Vector2(-1, 1) * ((root.SizeInPoints / 2f) - new Vector2(EdgeMargin + (NavbarArt.CloseButtonSize / 2f)));
+
     // An empty widget takes the touch; the face below it is what the button tints when hovered or pressed.
-    private static ButtonViewPresenter MakeButton(KilnObject parent, string name, string sprite, int size, int depth)
+    internal static ButtonViewPresenter MakeButton(KilnObject parent, string name, string sprite, int size, int depth, UIAtlas? atlas = null)
     {
         var rootWidget = new KilnObject(name, parent).AddComponent<UIWidget>();
         rootWidget.SetDimensions(size, size);
         rootWidget.Depth = depth;
         var area = rootWidget.KilnObject.AddComponent<UIHitArea>();
         var face = new KilnObject("Face", rootWidget.KilnObject).AddComponent<UISprite>();
-        face.Atlas = NavbarArt.Atlas;
+        face.Atlas = atlas ?? NavbarArt.Atlas;
         face.SpriteName = sprite;
         face.SetDimensions(size, size);
         face.Depth = depth + 1;

@@ -226,6 +226,13 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         KilnEngine.Current.Preferences.SetString(RecordedAudioKey, pathToRecordedAudio);
     }
 
+    /// <summary>The scene's recording was deleted: the scene forgets it, so nothing shows it as recorded any more.</summary>
+    public void ForgetRecordedAudio()
+    {
+        pathToRecordedAudio = string.Empty;
+        KilnEngine.Current.Preferences.DeleteKey(RecordedAudioKey);
+    }
+
     public string GetRecordedAudio()
     {
         pathToRecordedAudio = KilnEngine.Current.Preferences.GetString(RecordedAudioKey, pathToRecordedAudio);

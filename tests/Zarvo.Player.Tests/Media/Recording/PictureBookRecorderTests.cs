@@ -53,10 +53,15 @@ public sealed class PictureBookRecorderTests
                 player.WaitUntil(() => Recorder.IsAudioRecorderStopped(), "the playback to end by itself", 10);
             }
 
+            // What a player killed while recording leaves: the earlier take, and the new one's unfinished file beside it.
+            var stale = file + ".0badf00d" + NarrationRecorderDevice.PartialSuffix;
+            File.WriteAllBytes(stale, new byte[50000]);
+
             using (var player = OpenWindow(data))
             {
                 var window = Window();
                 Assert.True(Recorder.HasRecordedAudio(), "the recording is still there after a restart");
+                var budget = Recorder.UsedRecordingTimeInPercent();
                 Assert.True(Touchable(window.PlayStopButton!));
                 var before = File.ReadAllBytes(file);
 
@@ -79,6 +84,8 @@ public sealed class PictureBookRecorderTests
                 Tap(player, window.RecordStopButton!);
                 player.WaitUntil(() => !File.ReadAllBytes(file).AsSpan().SequenceEqual(before), "the new take to replace the old");
                 player.Frames(5);
+                Assert.False(File.Exists(stale), "the unfinished file of the killed player is cleared away");
+                Assert.InRange(budget * Recorder.maxRecordTimeInSeconds, 1.5, 2.6);
 
                 // Deleting asks, then the page has no recording and nothing to play.
                 Tap(player, window.DeleteButton!);

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Kiln.Objects;
+using Weft.Layout;
+using Weft.Widgets;
+using Zarvo.Player.Media.Recording;
+using Zarvo.Player.ProjectReader.Navbar;
+using Zarvo.Player.ProjectReader.UI;
+
+namespace Zarvo.Player.ProjectReader.Recorder;
+
+/// <summary>
+/// The scene project's recorder panel on the reader's UI root: a cream card at the top of the screen with a big
+/// record button, a big play button, and the delete and close buttons; and the play button beside the menu button,
+/// with which the child hears the scene's recording without opening the panel.
+/// </summary>
+public sealed class RecorderPanelView : Behaviour
+{
+    public const string PanelName = "AudioRecorderPanel";
+
+    private const int Gap = 20;
+    private const int Padding = 20;
+    private const int OutsideGap = 16;
+
+    private NavbarView? navbar;
+    private UISprite? card;
+    private KilnObject? place;
+
+    public ButtonViewPresenter? recordButton;
+    public ButtonViewPresenter? playButton;
+    public ButtonViewPresenter? deleteButton;
+    public ButtonViewPresenter? closeButton;
+    public ButtonViewPresenter? outsidePlayButton;
+
+    /// <summary>The card and its buttons, at the middle of its place; active only while the panel is open.</summary>
+    public KilnObject? Panel { get; private set; }
+
+    /// <summary>Builds the panel, hidden, and the outside play button beside the navigation bar's menu button.</summary>
+    public static RecorderPanelView Build(NavbarView navbar)
+    {
+        ArgumentNullException.ThrowIfNull(navbar);
+        var holder = navbar.ButtonPanel ?? navbar.KilnObject;
+        var view = holder.AddComponent<RecorderPanelView>();
+        view.navbar = navbar;
+
+        // Over the bar and its sub-menus, under the reader's popups.
+        view.place = new KilnObject(PanelName, navbar.KilnObject);
+        view.place.AddComponent<UIPanel>().Depth = 40;
+        var panel = new KilnObject("Card", view.place);
+        view.Panel = panel;
+        view.card = panel.AddComponent<UISprite>();
+        view.card.Atlas = RecorderArt.Atlas;
+        view.card.SpriteName = RecorderArt.Card;
+        view.card.Type = SpriteType.Sliced;
+        view.card.Color = RecorderArt.CardColour;
+        view.card.Depth = 0;
+        var width = (2 * RecorderArt.BigFace) + (2 * RecorderArt.SmallFace) + (3 * Gap) + (2 * Padding);
+        view.card.SetDimensions(width, RecorderArt.BigFace + (2 * Padding));
+        panel.AddComponent<Weft.Events.UIHitArea>();
+
+        view.recordButton = Face(panel, "RecordButton", RecorderArt.Record, RecorderArt.RecordStop, RecorderArt.BigFace);
+        view.playButton = Face(panel, "PlayButton", RecorderArt.Play, RecorderArt.PlayStop, RecorderArt.BigFace);
+        view.deleteButton = Face(panel, "DeleteButton", RecorderArt.Delete, null, RecorderArt.SmallFace);
+        view.closeButton = Face(panel, "CloseRecorderButton", RecorderArt.Close, null, RecorderArt.SmallFace);
+        var x = (-width / 2f) + Padding;
+        foreach (var (button, size) in new[] { (view.recordButton, RecorderArt.BigFace), (view.playButton, RecorderArt.BigFace), (view.deleteButton, RecorderArt.SmallFace), (view.closeButton, RecorderArt.SmallFace) })
+        {
+            button.Transform.LocalPosition = new Vector3(MathF.Round(x + (size / 2f)), 0, 0);
+            x += size + Gap;
+        }
+
+        view.outsidePlayButton = Face(holder, "OutsidePlayButton", RecorderArt.Play, RecorderArt.PlayStop, NavbarArt.CloseButtonSize);
+        view.outsidePlayButton.Disable();
+        SetLayer(view.place, navbar.KilnObject.Layer);
+        SetLayer(view.outsidePlayButton.KilnObject, navbar.KilnObject.Layer);
+        view.Place();
+        panel.SetActive(false);
+        return view;
+    }
+
+    /// <summary>The card at the top centre of the screen as it is now, the outside play button beside the menu button.</summary>
+    public void Place()
+    {
+        if (navbar?.Root is not { } root || card is null)
+        {
+            return;
+        }
+
+        var top = (root.SizeInPoints.Y / 2f) - NavbarView.EdgeMargin - (card.Height / 2f);
+        if (place is not null)
+        {
+            place.Transform.LocalPosition = new Vector3(0, MathF.Round(top), 0);
+        }
+
+        if (outsidePlayButton is not null)
+        {
+            var menu = navbar.MenuButtonPlace;
+            outsidePlayButton.Transform.LocalPosition = new Vector3(MathF.Round(menu.X + NavbarArt.CloseButtonSize + OutsideGap), MathF.Round(menu.Y), 0);
+        }
+    }
+
+    protected override void OnEnabled() => ToolkitScreen.Resized += Place;
+
+    protected override void OnDisabled() => ToolkitScreen.Resized -= Place;
+
+    private static ButtonViewPresenter Face(KilnObject parent, string name, string sprite, string? selected, int size)
+    {
+        var button = NavbarView.MakeButton(parent, name, sprite, size, 2, RecorderArt.Atlas);
+        if (selected is not null)
+        {
+            var on = new KilnObject("Selected", button.KilnObject).AddComponent<UISprite>();
+            on.Atlas = RecorderArt.Atlas;
+            on.SpriteName = selected;
+            on.SetDimensions(size, size);
+            on.Depth = 5;
+            on.KilnObject.SetActive(false);
+            button.selectedIcon = on.KilnObject;
+        }
+
+        return button;
+    }
+
+    private static void SetLayer(KilnObject obj, int layer)
+    {
+        obj.Layer = layer;
+        foreach (var child in obj.Children)
+        {
+            SetLayer(child, layer);
+        }
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Kiln.Audio;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Host;
+using Zarvo.Player.Media.Recording;
+using Zarvo.Player.ProjectReader;
+using Zarvo.Player.ProjectReader.Navbar;
+using Zarvo.Player.ProjectReader.Popups;
+using Zarvo.Player.ProjectReader.Recorder;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Media.Recording;
+
+/// <summary>The scene project's own-narration recorder, opened from the navigation bar and tapped as a child would.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class SceneRecorderTests
+{
+    private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
+
+    private static AudioRecorderModel Model => KilnObject.FindObjectOfType<AudioRecorderModel>()!;
+
+    private static AudioRecorder Recorder => KilnObject.FindObjectOfType<AudioRecorder>()!;
+
+    private static RecorderPanelView Panel => KilnObject.FindObjectOfType<RecorderPanelView>()!;
+
+    private static ZBSceneCoordinator Coordinator => KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+
+    [Fact]
+    public void A_fed_tone_is_recorded_for_the_scene_replayed_kept_over_a_restart_asked_before_overwriting_and_deleted()
+    {
+        var data = Directory.CreateTempSubdirectory("zarvo-scene-recorder").FullName;
+        try
+        {
+            string file;
+            using (var player = Open(data))
+            {
+                OpenPanel(player);
+                file = Recorder.RecordingPathFor(Coordinator.currentZBScene!);
+                Assert.StartsWith(data, file, StringComparison.Ordinal);
+                Assert.False(Panel.playButton!.IsClickable);
+
+                player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+                Tap(player, Panel.recordButton!);
+                Assert.True(Model.IsRecording());
+                Assert.False(Panel.closeButton!.IsClickable, "the panel stays open while it records");
+                player.Frames(210);
+                Tap(player, Panel.recordButton!);
+                Assert.False(Model.IsRecording());
+
+                // 3.5 seconds at 8000 Hz, as a plain WAV file.
+                var saved = ReadWav(file);
+                Assert.Equal((1, 8000), (saved.Channels, saved.Frequency));
+                Assert.InRange(saved.Frames, 27500, 28500);
+                var samples = new float[saved.Frames];
+                saved.GetData(samples, 0);
+                Assert.InRange(RecordingSound.Pitch(samples, 8000), 430, 450);
+                Assert.True(Panel.playButton.IsClickable && Panel.deleteButton!.IsClickable);
+                Assert.True(Panel.outsidePlayButton!.KilnObject.ActiveSelf, "the recording can be heard from outside the panel");
+
+                // The scene's own sounds play on, so the recording is told by the sound that plays it.
+                Tap(player, Panel.outsidePlayButton);
+                Assert.True(Model.IsPlaying());
+                player.Frames(30);
+                Assert.True(Recorder.audioSource!.IsPlaying);
+                Assert.Equal(saved.Frames, Recorder.audioSource.Clip!.Frames);
+                Assert.True(Panel.playButton.IsSelected && Panel.outsidePlayButton.IsSelected);
+            }
+
+            using (var player = Open(data))
+            {
+                player.WaitUntil(() => Model.HasAudioRecord(), "the scene's recording to load after a restart");
+                Assert.True(KilnObject.FindObjectOfType<ZBSceneModel>()!.SceneHasAudioRecord(0), "the thumbnail shows the recording");
+                OpenPanel(player);
+                var before = File.ReadAllBytes(file);
+
+                // Recording again asks first; no keeps the recording.
+                Tap(player, Panel.recordButton!);
+                Assert.Equal(AudioRecorderModel.OverwriteTitle, Popups.Shown!.TitleKey);
+                PopupButtons.twoButtonCancel!.OnButtonClicked();
+                player.Frames(20);
+                Assert.False(Model.IsRecording());
+                Assert.True(Model.HasAudioRecord());
+                Assert.Equal(before, File.ReadAllBytes(file));
+
+                // Yes records at once, and the old file stays until the new one is written.
+                player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(880));
+                Tap(player, Panel.recordButton!);
+                PopupButtons.twoButtonConfirm!.OnButtonClicked();
+                player.Frames(2);
+                Assert.True(Model.IsRecording());
+                player.Frames(60);
+                Assert.Equal(before, File.ReadAllBytes(file));
+                Tap(player, Panel.recordButton!);
+                Assert.NotEqual(before, File.ReadAllBytes(file));
+                player.Frames(20);
+
+                // Deleting asks, then nothing is left to play and the scene no longer shows as recorded.
+                Tap(player, Panel.deleteButton!);
+                PopupButtons.twoButtonConfirm!.OnButtonClicked();
+                player.Frames(5);
+                Assert.False(File.Exists(file));
+                Assert.False(Model.HasAudioRecord());
+                Assert.False(Panel.playButton!.IsClickable || Panel.deleteButton!.IsClickable);
+                Assert.False(Panel.outsidePlayButton!.KilnObject.ActiveSelf);
+                Assert.False(KilnObject.FindObjectOfType<ZBSceneModel>()!.SceneHasAudioRecord(0));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
+    public void A_recording_that_reaches_the_limit_closes_the_panel_and_the_next_press_asks_first()
+    {
+        using var player = Open(null);
+        OpenPanel(player);
+        Recorder.maxRecordtime = 1;
+        Tap(player, Panel.recordButton!);
+        player.Frames(90);
+        Assert.False(Model.IsRecorderActive());
+        Assert.True(Model.HasAudioRecord(), "the full recording is on the scene's sound");
+        var saved = ReadWav(Recorder.RecordingPathFor(Coordinator.currentZBScene!));
+        Assert.Equal(8000, saved.Frames);
+
+        OpenPanel(player);
+        Tap(player, Panel.recordButton!);
+        Assert.Equal(AudioRecorderModel.OverwriteTitle, Popups.Shown!.TitleKey);
+    }
+
+    [Fact]
+    public void A_recording_belongs_to_the_scene_it_started_in_and_stays_in_the_data_folder()
+    {
+        using var player = Open(null);
+        KilnObject.FindObjectOfType<BookModel>()!.uniqueBookID = "../../outside/";
+        OpenPanel(player);
+        var first = Coordinator.currentZBScene!;
+        var file = Recorder.RecordingPathFor(first);
+        Assert.StartsWith(Zarvo.Foundation.Devices.DeviceInfo.Current.PersistentDataPath, Path.GetFullPath(file), StringComparison.Ordinal);
+        Tap(player, Panel.recordButton!);
+        player.Frames(30);
+
+        // The scene changes on its own while the child records.
+        KilnObject.FindObjectOfType<ZBSceneModel>()!.LoadNextScene();
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        player.Frames(10);
+        Model.SetRecorderActive(false);
+        Assert.True(File.Exists(file), "saved for the scene it was started in");
+        Assert.False(File.Exists(Recorder.RecordingPathFor(Coordinator.currentZBScene!)));
+        Assert.False(Model.HasAudioRecord(), "the shown scene has no recording of its own");
+    }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("busy")]
+    [InlineData("unplugged while recording")]
+    public void Without_a_microphone_the_child_is_told_and_an_unplugged_one_keeps_what_it_heard(string trouble)
+    {
+        using var player = Open(null);
+        OpenPanel(player);
+        var microphone = player.Devices.FedMicrophone;
+        var unplugWhileRecording = trouble == "unplugged while recording";
+        microphone.Plugged = trouble != "none";
+        microphone.Refuses = trouble == "busy";
+        Tap(player, Panel.recordButton!);
+        if (unplugWhileRecording)
+        {
+            player.Frames(60);
+            microphone.Plugged = false;
+            player.Frames(3);
+            Assert.False(Model.IsRecorderActive());
+            Assert.True(Model.HasAudioRecord());
+        }
+        else
+        {
+            Assert.False(Model.IsRecording());
+            Assert.Equal(AudioRecorderModel.NoMicrophoneTitle, Popups.Shown!.TitleKey);
+            PopupButtons.oneButtonConfirm!.OnButtonClicked();
+        }
+
+        KilnObject.FindObjectOfType<ZBSceneModel>()!.LoadNextScene();
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+    }
+
+    private static AudioClip ReadWav(string path)
+    {
+        using var file = File.OpenRead(path);
+        return AudioDecoder.Decode(file, "recording", ".wav");
+    }
+
+    private static PopupMessageModel Popups => KilnObject.FindObjectOfType<PopupMessageModel>()!;
+
+    private static PopupMessageController PopupButtons => KilnObject.FindObjectOfType<PopupMessageController>()!;
+
+    private static PlayerDriver Open(string? data)
+    {
+        var player = PlayerDriver.Open(Sample, lastPage: 0, dataFolder: data);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => !Coordinator.isLoadingScene, "the first scene to show");
+        player.Frames(10);
+        return player;
+    }
+
+    private static void OpenPanel(PlayerDriver player)
+    {
+        var navbar = KilnObject.FindObjectOfType<NavbarView>()!;
+        Tap(player, navbar.navbarButton!);
+        player.Frames(30);
+        Tap(player, navbar.audioRecorderButton!);
+        player.Frames(20);
+        Assert.True(Model.IsRecorderActive());
+        Assert.True(Panel.Panel!.ActiveInHierarchy);
+    }
+
+    private static void Tap(PlayerDriver player, Component button)
+    {
+        var camera = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
+        var at = camera.WorldToScreenPoint(button.Transform.Position);
+        player.Tap(new Vector2(at.X, at.Y));
+        player.Frames(1);
+    }
+}
