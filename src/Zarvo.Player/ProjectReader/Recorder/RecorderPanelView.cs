@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln.Objects;
 using Weft.Layout;
 using Weft.Widgets;
+using Zarvo.Foundation.Utilities;
 using Zarvo.Player.Media.Recording;
 using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.ProjectReader.UI;
@@ -70,8 +71,8 @@ public sealed class RecorderPanelView : Behaviour
 
         view.outsidePlayButton = Face(holder, "OutsidePlayButton", RecorderArt.Play, RecorderArt.PlayStop, NavbarArt.CloseButtonSize);
         view.outsidePlayButton.Disable();
-        SetLayer(view.place, navbar.KilnObject.Layer);
-        SetLayer(view.outsidePlayButton.KilnObject, navbar.KilnObject.Layer);
+        view.place.SetLayer(navbar.KilnObject.Layer, recursive: true);
+        view.outsidePlayButton.KilnObject.SetLayer(navbar.KilnObject.Layer, recursive: true);
         view.Place();
         panel.SetActive(false);
         return view;
@@ -117,14 +118,5 @@ public sealed class RecorderPanelView : Behaviour
         }
 
         return button;
-    }
-
-    private static void SetLayer(KilnObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (var child in obj.Children)
-        {
-            SetLayer(child, layer);
-        }
     }
 }
