@@ -145,6 +145,12 @@ public sealed partial class PicturebookReader
         // The imprint gets no panel: the one of the page left goes with that page.
         createTextbladeForPageFlip();
         configureAudioRecorderForCurrentScene();
+
+        // An open recorder window shows the new page's recording.
+        if (IsAudioRecorderOpen)
+        {
+            audioRecorderPopup!.KilnObject.GetComponentInChildren<Recorder.ZBAudioRecorderUI>()?.UpdateUI();
+        }
         if (bookDetails?.ARTargetName_To_SceneNumber.ContainsValue(NumberOfCurrentPage) != true)
         {
             createWindowBoxForPageFlip();

@@ -118,6 +118,26 @@ public sealed class PictureBookRecorderTests
         Assert.True(Touchable(window.RecordStopButton!), "a page with a recording may record over it");
     }
 
+    [Fact]
+    public void The_open_window_follows_the_page_it_records_for()
+    {
+        using var player = OpenWindow(null);
+        var window = Window();
+        Record(player, window, seconds: 1);
+        Assert.True(Touchable(window.PlayStopButton!));
+
+        Reader.Instance!.DisplayPage(1, true, false, false);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        player.Frames(5);
+        Assert.False(Recorder.HasRecordedAudio());
+        Assert.False(Touchable(window.PlayStopButton!), "the next page has nothing to play");
+
+        Reader.Instance.DisplayPage(0, true, false, false);
+        player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 0") == 2, "the first page again");
+        player.Frames(5);
+        Assert.True(Touchable(window.PlayStopButton!));
+    }
+
     [Theory]
     [InlineData("no microphone")]
     [InlineData("unplugged while recording")]
