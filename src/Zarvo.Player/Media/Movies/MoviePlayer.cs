@@ -74,6 +74,9 @@ public sealed class MoviePlayer : Behaviour
 
     public string? Error => stream?.Error;
 
+    /// <summary>The movie, once it can play, has a sound.</summary>
+    public bool HasSound => stream is { State: MovieStreamState.Ready, Sound: not null };
+
     /// <summary>Length in milliseconds; 0 until the movie can play.</summary>
     public double DurationMilliseconds => stream is { State: MovieStreamState.Ready } s ? s.Duration * 1000 : 0;
 
