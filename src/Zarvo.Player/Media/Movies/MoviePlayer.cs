@@ -207,7 +207,8 @@ public sealed class MoviePlayer : Behaviour
         sound?.Clip = null;
         stream?.Dispose();
         stream = null;
-        texture?.Dispose();
+
+        // A game's picture widget may still show the last picture; the texture goes when nothing holds it.
         texture = null;
         VideoPath = string.Empty;
     }
