@@ -139,6 +139,10 @@ public sealed unsafe class GlBackend : IGraphicsBackend
         gl.UniformMatrix4(uniforms.ViewProjection, 1, false, (float*)&viewProjection);
         gl.Uniform1(uniforms.Texture, 0);
         gl.Uniform1(uniforms.Mask, 1);
+        gl.Uniform1(uniforms.MaskTop, 2);
+        gl.Uniform1(uniforms.MaskBottom, 3);
+        gl.Uniform1(uniforms.MaskLeft, 4);
+        gl.Uniform1(uniforms.MaskRight, 5);
         currentProgram = program;
     }
 
@@ -149,6 +153,15 @@ public sealed unsafe class GlBackend : IGraphicsBackend
         if (s.MaskTexture is not null)
         {
             BindTexture(1, s.MaskTexture, false);
+        }
+
+        if (s.EdgeMasks is { } edges)
+        {
+            BindTexture(2, edges.Top, false);
+            BindTexture(3, edges.Bottom, false);
+            BindTexture(4, edges.Left, false);
+            BindTexture(5, edges.Right, false);
+            gl.ActiveTexture(TextureUnit.Texture0);
         }
 
         ApplyBlend(s.Blend);
@@ -176,7 +189,7 @@ public sealed unsafe class GlBackend : IGraphicsBackend
             gl.DepthMask(false);
         }
 
-        var plain = s.Clip is null && s.MaskSpace == MaskSpace.None && s.AlphaCutoff <= 0f;
+        var plain = s.Clip is null && s.MaskSpace == MaskSpace.None && s.AlphaCutoff <= 0f && s.EdgeMasks is null;
         var wanted = plain ? plainProgram : program;
         if (wanted != currentProgram)
         {
@@ -209,6 +222,13 @@ public sealed unsafe class GlBackend : IGraphicsBackend
         gl.Uniform1(uniforms.MaskInverted, s.MaskInverted ? 1 : 0);
         gl.Uniform1(uniforms.MaskCutoff, s.MaskCutoff);
         gl.Uniform1(uniforms.AlphaCutoff, s.AlphaCutoff);
+        gl.Uniform1(uniforms.EdgeMasks, s.EdgeMasks is null ? 0 : 1);
+        if (s.EdgeMasks is { } window)
+        {
+            var w = window.MainScaleOffset;
+            gl.Uniform4(uniforms.MainWindow, w.X, w.Y, w.Z, w.W);
+        }
+
         gl.DrawElements(PrimitiveType.Triangles, (uint)call.IndexCount, DrawElementsType.UnsignedInt, (void*)(call.IndexStart * sizeof(uint)));
     }
 
@@ -491,5 +511,11 @@ public sealed unsafe class GlBackend : IGraphicsBackend
         public readonly int MaskInverted = gl.GetUniformLocation(program, "uMaskInverted");
         public readonly int MaskCutoff = gl.GetUniformLocation(program, "uMaskCutoff");
         public readonly int AlphaCutoff = gl.GetUniformLocation(program, "uAlphaCutoff");
+        public readonly int EdgeMasks = gl.GetUniformLocation(program, "uEdgeMasks");
+        public readonly int MainWindow = gl.GetUniformLocation(program, "uMainWindow");
+        public readonly int MaskTop = gl.GetUniformLocation(program, "uMaskTop");
+        public readonly int MaskBottom = gl.GetUniformLocation(program, "uMaskBottom");
+        public readonly int MaskLeft = gl.GetUniformLocation(program, "uMaskLeft");
+        public readonly int MaskRight = gl.GetUniformLocation(program, "uMaskRight");
     }
 }

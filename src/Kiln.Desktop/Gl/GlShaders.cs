@@ -51,6 +51,12 @@ internal static class GlShaders
         uniform int uMaskInverted;
         uniform float uMaskCutoff;
         uniform float uAlphaCutoff;
+        uniform int uEdgeMasks;
+        uniform vec4 uMainWindow;
+        uniform sampler2D uMaskTop;
+        uniform sampler2D uMaskBottom;
+        uniform sampler2D uMaskLeft;
+        uniform sampler2D uMaskRight;
         out vec4 fragColour;
 
         float edge(float inside, float softness)
@@ -60,7 +66,20 @@ internal static class GlShaders
 
         void main()
         {
-            vec4 colour = texture(uTexture, vUv) * vColour;
+            vec4 colour;
+            if (uEdgeMasks == 1)
+            {
+                // A jigsaw piece: its window of the picture, cut by the four edges; bottom and left read their
+                // masks turned over, so one mask drawn for the top (or right) serves the facing edge too.
+                colour = texture(uTexture, vUv * uMainWindow.xy + uMainWindow.zw) * vColour;
+                colour.a *= texture(uMaskTop, vUv).a * texture(uMaskBottom, vec2(vUv.x, 1.0 - vUv.y)).a
+                    * texture(uMaskLeft, vec2(1.0 - vUv.x, vUv.y)).a * texture(uMaskRight, vUv).a;
+            }
+            else
+            {
+                colour = texture(uTexture, vUv) * vColour;
+            }
+
             if (uClip == 1)
             {
                 vec2 p = (uWorldToClip * vec4(vWorld, 1.0)).xy;

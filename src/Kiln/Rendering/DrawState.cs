@@ -19,4 +19,5 @@ public readonly record struct DrawState(
     Matrix4x4 WorldToMask,
     bool MaskInverted,
     float MaskCutoff,
-    CullMode Cull = CullMode.Off);
+    CullMode Cull = CullMode.Off,
+    EdgeMasks? EdgeMasks = null);

@@ -425,7 +425,8 @@ public sealed class FrameRenderer
             worldToMask,
             inverted,
             cutoff,
-            material.Cull);
+            material.Cull,
+            material.EdgeMasks);
     }
 
     // Render textures change only by frames that are compared anyway, or by immediate renders that invalidate.

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kiln.Rendering;
 
 /// <summary>A shader with its settings: tint, textures, render queue, blending, stencil and depth use.</summary>
@@ -6,6 +8,10 @@ public sealed class Material
     public const string MainTextureName = "_MainTex";
     public const string MaskTextureName = "_MaskTex";
     public const string ColorName = "_Color";
+    public const string MaskBumpTopName = "_MaskBumpTop";
+    public const string MaskBumpBottomName = "_MaskBumpBottom";
+    public const string MaskBumpLeftName = "_MaskBumpLeft";
+    public const string MaskBumpRightName = "_MaskBumpRight";
 
     /// <summary>The queue of transparent things, where sprites and widgets draw.</summary>
     public const int TransparentQueue = 3000;
@@ -23,6 +29,14 @@ public sealed class Material
     private bool colorWrite = true;
     private float alphaCutoff;
     private CullMode cull;
+    private Texture? maskTop;
+    private Texture? maskBottom;
+    private Texture? maskLeft;
+    private Texture? maskRight;
+    private Vector2 mainScale = Vector2.One;
+    private Vector2 mainOffset;
+    private EdgeMasks? edgeMasks;
+    private int edgeMasksVersion = -1;
 
     public Material(Shader shader, string name = "")
     {
@@ -45,6 +59,8 @@ public sealed class Material
         colorWrite = source.colorWrite;
         alphaCutoff = source.alphaCutoff;
         cull = source.cull;
+        (maskTop, maskBottom, maskLeft, maskRight) = (source.maskTop, source.maskBottom, source.maskLeft, source.maskRight);
+        (mainScale, mainOffset) = (source.mainScale, source.mainOffset);
         Name = source.Name;
     }
 
@@ -122,6 +138,40 @@ public sealed class Material
         set => Set(ref cull, value);
     }
 
+    /// <summary>The scale of the main texture's window; read by shaders with edge masks.</summary>
+    public Vector2 MainTextureScale
+    {
+        get => mainScale;
+        set => Set(ref mainScale, value);
+    }
+
+    /// <summary>The offset of the main texture's window; read by shaders with edge masks.</summary>
+    public Vector2 MainTextureOffset
+    {
+        get => mainOffset;
+        set => Set(ref mainOffset, value);
+    }
+
+    /// <summary>The edge masks and texture window of a shader that uses them; null for every other shader.</summary>
+    public EdgeMasks? EdgeMasks
+    {
+        get
+        {
+            if ((shader.Features & ShaderFeatures.EdgeMasks) == 0)
+            {
+                return null;
+            }
+
+            if (edgeMasksVersion != Version)
+            {
+                edgeMasks = new EdgeMasks(maskTop, maskBottom, maskLeft, maskRight, new Vector4(mainScale, mainOffset.X, mainOffset.Y));
+                edgeMasksVersion = Version;
+            }
+
+            return edgeMasks;
+        }
+    }
+
     /// <summary>Opaque queues test and write depth; transparent ones draw in sorted order without it.</summary>
     public bool UsesDepth => RenderQueue < OpaqueQueueLimit;
 
@@ -135,6 +185,18 @@ public sealed class Material
             case MaskTextureName:
                 MaskTexture = texture;
                 break;
+            case MaskBumpTopName:
+                Set(ref maskTop, texture);
+                break;
+            case MaskBumpBottomName:
+                Set(ref maskBottom, texture);
+                break;
+            case MaskBumpLeftName:
+                Set(ref maskLeft, texture);
+                break;
+            case MaskBumpRightName:
+                Set(ref maskRight, texture);
+                break;
             default:
                 Diagnostics.EngineLog.Warning($"Material '{Name}' has no texture '{name}'.");
                 break;
@@ -145,8 +207,38 @@ public sealed class Material
     {
         MainTextureName => MainTexture,
         MaskTextureName => MaskTexture,
+        MaskBumpTopName => maskTop,
+        MaskBumpBottomName => maskBottom,
+        MaskBumpLeftName => maskLeft,
+        MaskBumpRightName => maskRight,
         _ => null,
     };
+
+    /// <summary>Sets the scale of a texture's window; only the main texture has one.</summary>
+    public void SetTextureScale(string name, Vector2 scale)
+    {
+        if (name == MainTextureName)
+        {
+            MainTextureScale = scale;
+        }
+        else
+        {
+            Diagnostics.EngineLog.Warning($"Material '{Name}' has no texture window '{name}'.");
+        }
+    }
+
+    /// <summary>Sets the offset of a texture's window; only the main texture has one.</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        if (name == MainTextureName)
+        {
+            MainTextureOffset = offset;
+        }
+        else
+        {
+            Diagnostics.EngineLog.Warning($"Material '{Name}' has no texture window '{name}'.");
+        }
+    }
 
     public void SetColor(string name, Color value)
     {

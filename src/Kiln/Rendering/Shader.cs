@@ -9,6 +9,7 @@ public sealed class Shader
     public const string TransparentColoredNoClipSort = "Unlit/Transparent Colored No Clip KilnSort";
     public const string SpritesDefault = "Sprites/Default";
     public const string UnlitTexture = "Unlit/Texture";
+    public const string FourWayMaskedBump = "Unlit/FourWay Masked Bump";
 
     private static readonly Dictionary<string, Shader> Known = new Shader[]
     {
@@ -18,6 +19,7 @@ public sealed class Shader
         new(TransparentColoredNoClipSort, ShaderFeatures.SceneSort, BlendMode.Alpha),
         new(SpritesDefault, ShaderFeatures.None, BlendMode.Alpha),
         new(UnlitTexture, ShaderFeatures.None, BlendMode.Opaque),
+        new(FourWayMaskedBump, ShaderFeatures.Clip | ShaderFeatures.EdgeMasks, BlendMode.Alpha),
     }.ToDictionary(s => s.Name, StringComparer.Ordinal);
 
     private Shader(string name, ShaderFeatures features, BlendMode blend)

@@ -11,4 +11,10 @@ public enum ShaderFeatures
 
     /// <summary>Toolkit widgets drawn with it sort among scene sprites by sorting layer and order, not by panel depth.</summary>
     SceneSort = 2,
+
+    /// <summary>
+    /// Draws the main texture through the material's texture window and cuts the quad by four edge masks (a jigsaw
+    /// piece): the top and right masks are read as they are, the bottom one upside down, the left one mirrored.
+    /// </summary>
+    EdgeMasks = 4,
 }
