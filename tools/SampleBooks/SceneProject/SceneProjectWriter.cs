@@ -57,6 +57,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         SceneMovie.Write(workshop, project);
         SceneGames.WriteSceneAtlas(workshop.Emoji, Path.Combine(project, "images"));
         SceneQuizzes.Write(workshop, project);
+        SceneJigsaw.Write(workshop, project);
         WriteWelcomeScript();
         for (var number = 0; number < story.Pages.Count; number++)
         {
@@ -164,7 +165,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
 
             var textNode = TextNodeJson(page, atlas, layout, narration, page.Actors.Count);
             children.Item(page.TextPanel ? SceneTextPanel.AsPanel(textNode) : textNode);
-            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)).Concat(SceneLogicPlay.Nodes(number)).Concat(SceneQuizzes.Nodes(number)).Concat(SceneMovie.Nodes(number)))
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneJigsaw.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)).Concat(SceneLogicPlay.Nodes(number)).Concat(SceneQuizzes.Nodes(number)).Concat(SceneMovie.Nodes(number)))
             {
                 children.Item(extra);
             }
@@ -506,7 +507,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
                 .Add("showHintsButton", true).Add("showSoundEffectsButton", true).Add("showNarratorButton", true)
                 .Add("showGamesButton", true).Add("showMenuIcon", true).Add("showThumbnailsButton", true)
                 .Add("showLanguagesButton", true).Add("showAudioRecorderButton", true))
-            .Add("games", SceneGames.ProjectEntry())
+            .Add("games", SceneJigsaw.WithJigsaw(SceneGames.ProjectEntry()))
             .Add("languages", languages)
             .Add("variables", SceneScripted.ProjectVariables())
             .Add("tags", SceneScripted.ProjectTags())

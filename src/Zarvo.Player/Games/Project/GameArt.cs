@@ -125,8 +125,8 @@ public static class GameArt
         return atlas;
     }
 
-    // Little white cards in rows: how big a board the button makes.
-    private static void PaintCardGrid(SKCanvas canvas, SKRect box, int columns, int rows)
+    /// <summary>Little white cards in rows: how big a board the button makes.</summary>
+    internal static void PaintCardGrid(SKCanvas canvas, SKRect box, int columns, int rows)
     {
         using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
         var gap = box.Width * 0.06f;

@@ -3,6 +3,7 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Events;
 using Weft.Widgets;
+using Zarvo.Formats.Project;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Scene.Transitions;
 
@@ -74,12 +75,47 @@ public static class GamesStage
         return new Parts(model, coordinator, factory, root, camera);
     }
 
-    /// <summary>Builds the screens of the built-in games under the root, by number: 0 memory (the jigsaw and colouring have none yet).</summary>
+    /// <summary>Builds the screens of the built-in games under the root, by number: 0 memory, 1 jigsaw (colouring has none yet).</summary>
     public static void AddBuiltInGames(Parts parts, Zarvo.Player.ProjectReader.ZBReader? reader, Zarvo.Player.ProjectReader.BookModel? bookModel)
     {
         ArgumentNullException.ThrowIfNull(parts);
         parts.Coordinator.Games.Add(MemoryScreen.Build(parts.Root, parts.Coordinator, reader, bookModel, parts.Factory.transitionControllers));
         parts.Coordinator.miniGame = Minigames.MinigameScreen.Build(parts.Root, parts.Coordinator, reader, bookModel, parts.Factory.transitionControllers);
+        SetGame(parts.Coordinator, 1, Jigsaw.JigsawScreen.Build(parts.Root, parts.Coordinator, reader, bookModel, parts.Factory.transitionControllers));
+    }
+
+    /// <summary>Puts a game's loader at its number, leaving numbers without a screen empty.</summary>
+    public static void SetGame(GameSceneCoordinator coordinator, int number, StartGameBase loader)
+    {
+        ArgumentNullException.ThrowIfNull(coordinator);
+        while (coordinator.Games.Count <= number)
+        {
+            coordinator.Games.Add(null);
+        }
+
+        coordinator.Games[number] = loader;
+    }
+
+    /// <summary>
+    /// The inactive root of a built-in game's screen under the games' root: its panel, its loader of the kind and
+    /// folder, its model (closed through the coordinator) and its default opening and closing transitions.
+    /// </summary>
+    public static (KilnObject Screen, StartGame Loader, TModel Model) NewScreen<TModel>(UIRoot root, string name, GameType game, string folder, GameSceneCoordinator coordinator, Zarvo.Player.ProjectReader.ZBReader? reader, IReadOnlyDictionary<LoadPageAnimationMode, ITransitionController> controllers)
+        where TModel : BaseGameModel, new()
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(coordinator);
+        var screen = new KilnObject(name, root.KilnObject);
+        screen.SetActive(false);
+        screen.AddComponent<UIPanel>().Depth = 20;
+        var loader = screen.AddComponent<StartGame>();
+        (loader.Game, loader.Reader, loader.activationHelper, loader.folder) = (game, reader, screen, folder);
+        var model = screen.AddComponent<TModel>();
+        model.Coordinator = coordinator;
+        loader.baseGameModel = model;
+        loader.openTransition = DefaultTransition(loader, "OpenTransition", LoadPageAnimationMode.ScaleUp, controllers);
+        loader.closeTransition = DefaultTransition(loader, "CloseTransition", LoadPageAnimationMode.ScaleDown, controllers);
+        return (screen, loader, model);
     }
 
     /// <summary>A game's default transition of a kind, under its loader.</summary>

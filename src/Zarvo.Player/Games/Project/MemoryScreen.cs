@@ -38,20 +38,9 @@ public static class MemoryScreen
 
     public static StartGame Build(UIRoot root, GameSceneCoordinator coordinator, ZBReader? reader, BookModel? bookModel, IReadOnlyDictionary<LoadPageAnimationMode, ITransitionController> controllers)
     {
-        ArgumentNullException.ThrowIfNull(root);
-        ArgumentNullException.ThrowIfNull(coordinator);
-        var screen = new KilnObject("Memory", root.KilnObject);
-        screen.SetActive(false);
-        screen.AddComponent<UIPanel>().Depth = 20;
-        var loader = screen.AddComponent<StartGame>();
-        (loader.Game, loader.Reader, loader.activationHelper) = (GameType.Memory, reader, screen);
-        (loader.folder, loader.AtlasName, loader.atlasRequired) = (Folder, AtlasName, true);
+        var (screen, loader, model) = GamesStage.NewScreen<MemoryGameModel>(root, "Memory", GameType.Memory, Folder, coordinator, reader, controllers);
+        (loader.AtlasName, loader.atlasRequired) = (AtlasName, true);
         loader.AtlasManager = screen.AddComponent<AtlasManager>();
-        var model = screen.AddComponent<MemoryGameModel>();
-        model.Coordinator = coordinator;
-        loader.baseGameModel = model;
-        loader.openTransition = GamesStage.DefaultTransition(loader, "OpenTransition", LoadPageAnimationMode.ScaleUp, controllers);
-        loader.closeTransition = GamesStage.DefaultTransition(loader, "CloseTransition", LoadPageAnimationMode.ScaleDown, controllers);
         var layout = screen.AddComponent<MemoryScreenLayout>();
 
         var backdrop = Sprite(screen, "Backdrop", GameArt.White, 16, 16, 0);
@@ -155,7 +144,8 @@ public static class MemoryScreen
         return widget;
     }
 
-    private static (UIWidget plate, UILabel label, KilnObject KilnObject) Plate(KilnObject parent, string name, string icon, string text)
+    /// <summary>A cream plate with an icon and a label: the points or the time of a game.</summary>
+    internal static (UIWidget plate, UILabel label, KilnObject KilnObject) Plate(KilnObject parent, string name, string icon, string text)
     {
         var plate = Sprite(parent, name, GameArt.Plate, PlateWidth, PlateHeight, 2);
         plate.Type = SpriteType.Sliced;
@@ -199,7 +189,7 @@ public static class MemoryScreen
         return presenter;
     }
 
-    private static AudioLoadModule Module(AudioSourceController sound) => sound.GetComponent<AudioLoadModule>()!;
+    internal static AudioLoadModule Module(AudioSourceController sound) => sound.GetComponent<AudioLoadModule>()!;
 
     /// <summary>A sound of a game screen: its loader, slot and player on one object.</summary>
     internal static AudioSourceController Sound(KilnObject parent, string name, string fileName)

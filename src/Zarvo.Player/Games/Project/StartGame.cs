@@ -158,6 +158,16 @@ public sealed class StartGame : StartGameBase, IAtlasGameLoader
         LoadFinished();
     }
 
+    /// <summary>The controller's own assets cannot be used: the game is not shown and the reader stays on its scene.</summary>
+    public void GameAssetsFailed(string reason)
+    {
+        if (loading)
+        {
+            loading = false;
+            LoadFailed(reason);
+        }
+    }
+
     /// <summary>A jigsaw touch's own record: its pictures or movies go to the slots, its sounds to the two sound modules.</summary>
     public void SetCustomPuzzleGame(GameData gameData)
     {

@@ -26,7 +26,7 @@ public sealed class MemoryGameTests
         var games = KilnObject.FindObjectOfType<GamesModel>()!;
         var coordinator = games.gameCoordinator!;
         var sceneBefore = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
-        Assert.Equal(1, games.GetGamesCount());
+        Assert.Equal(2, games.GetGamesCount());
 
         OpenMemory(player, games);
         Assert.Equal(0f, Zarvo.Player.Animation.Clocks.TimeSettings.GetTimeSlot("BookTime").timeScale);
@@ -130,7 +130,24 @@ public sealed class MemoryGameTests
     [Fact]
     public void A_touch_on_the_last_scenes_cards_opens_the_memory_game_and_the_navigation_bar_button_opens_it_too()
     {
-        using var player = PlayerDriver.Open(Sample, lastPage: 6);
+        // With the memory as its only game, the bar's games button opens it directly.
+        var book = Directory.CreateTempSubdirectory("zarvo-onegame").FullName;
+        CopyFolder(Sample, book);
+        var project = Path.Combine(book, "zarvobook", "project.json");
+        File.WriteAllText(project, File.ReadAllText(project).Replace("\"secondGameType\": \"Puzzle\",", string.Empty, StringComparison.Ordinal));
+        try
+        {
+            OneGame(book);
+        }
+        finally
+        {
+            Directory.Delete(book, true);
+        }
+    }
+
+    private static void OneGame(string book)
+    {
+        using var player = PlayerDriver.Open(book, lastPage: 6);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
         player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the scene to start");
         var games = KilnObject.FindObjectOfType<GamesModel>()!;
@@ -167,7 +184,7 @@ public sealed class MemoryGameTests
         {
             CopyFolder(Sample, book);
             var project = Path.Combine(book, "zarvobook", "project.json");
-            File.WriteAllText(project, File.ReadAllText(project).Replace("\"firstGameType\": \"Memory\"", "\"firstGameType\": \"Doodle\", \"secondGameType\": \"Memory\"", StringComparison.Ordinal));
+            File.WriteAllText(project, File.ReadAllText(project).Replace("\"firstGameType\": \"Memory\"", "\"firstGameType\": \"Doodle\"", StringComparison.Ordinal).Replace("\"secondGameType\": \"Puzzle\"", "\"secondGameType\": \"Memory\"", StringComparison.Ordinal));
             using var player = PlayerDriver.Open(book, lastPage: 0);
             player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
             player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
@@ -205,7 +222,7 @@ public sealed class MemoryGameTests
         }
     }
 
-    private static Vector2 Ui(KilnObject button)
+    internal static Vector2 Ui(KilnObject button)
     {
         var camera = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
         var p = camera.WorldToScreenPoint(button.Transform.Position);
@@ -277,7 +294,7 @@ public sealed class MemoryGameTests
         }
     }
 
-    private static void CopyFolder(string from, string to)
+    internal static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
