@@ -79,6 +79,7 @@ public static class JigsawScreen
         factory.TopLeftBorder = new KilnObject("ScatterTopLeft", screen).Transform;
         factory.BottomRightBorder = new KilnObject("ScatterBottomRight", screen).Transform;
         (layout.scatterTopLeft, layout.scatterBottomRight) = (factory.TopLeftBorder, factory.BottomRightBorder);
+        (state.tableTopLeft, state.tableBottomRight) = (factory.TopLeftBorder, factory.BottomRightBorder);
 
         var controls = new KilnObject("Controls", screen);
         controls.AddComponent<UIPanel>().Depth = 22;

@@ -43,6 +43,10 @@ public sealed class PuzzleDynamicGameState : ZBBase, IPuzzleGameState
 
     public GamesModel? gameModel;
 
+    /// <summary>The corners of the table the groups must stay on.</summary>
+    public Transform? tableTopLeft;
+    public Transform? tableBottomRight;
+
     /// <summary>The finish of this board has been played; a later join on it finishes nothing.</summary>
     public bool finished;
 
@@ -116,6 +120,43 @@ public sealed class PuzzleDynamicGameState : ZBBase, IPuzzleGameState
         BoardFinished?.Invoke(points);
     }
 
+    /// <summary>
+    /// A dropped group that hangs over the table's edge (off the screen, or under the buttons) slides back onto it,
+    /// so that no piece is ever lost; one wider than the table is centred on it.
+    /// </summary>
+    public void KeepOnTable(PuzzleDynamicPieceContainer group)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        if (finished || tableTopLeft is null || tableBottomRight is null)
+        {
+            return;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var piece in group.Pieces())
+        {
+            piece.Widget?.GetWorldCorners(corners);
+            foreach (var corner in piece.Widget is null ? [] : corners)
+            {
+                min = Vector2.Min(min, new Vector2(corner.X, corner.Y));
+                max = Vector2.Max(max, new Vector2(corner.X, corner.Y));
+            }
+        }
+
+        if (min.X > max.X)
+        {
+            return;
+        }
+
+        var (low, high) = (new Vector2(tableTopLeft.Position.X, tableBottomRight.Position.Y), new Vector2(tableBottomRight.Position.X, tableTopLeft.Position.Y));
+        var shift = new Vector2(Slide(min.X, max.X, low.X, high.X), Slide(min.Y, max.Y, low.Y, high.Y));
+        if (shift != Vector2.Zero)
+        {
+            group.Transform.Position += new Vector3(shift, 0);
+        }
+    }
+
     /// <summary>Renumbers every group in its previous order behind the given one, which comes to the front.</summary>
     public void UpdateDepth(PuzzleDynamicPieceContainer forwardContainer)
     {
@@ -138,6 +179,13 @@ public sealed class PuzzleDynamicGameState : ZBBase, IPuzzleGameState
             UpdateDepth(group);
         }
     }
+
+    // How far a span must move to lie within the limits; a span longer than them is centred.
+    private static float Slide(float from, float to, float low, float high) =>
+        to - from > high - low ? ((low + high) / 2f) - ((from + to) / 2f)
+        : from < low ? low - from
+        : to > high ? high - to
+        : 0f;
 
     // The whole picture of the size fades in over the finished puzzle, so no line between pieces is left.
     private void CoverLines(KilnObject group)

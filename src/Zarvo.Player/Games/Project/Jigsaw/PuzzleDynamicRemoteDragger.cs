@@ -42,6 +42,7 @@ public sealed class PuzzleDynamicRemoteDragger : ZBBase
 
         if (GetComponentInParent<PuzzleDynamicPieceContainer>() is { } front)
         {
+            state?.KeepOnTable(front);
             state?.UpdateDepth(front);
         }
     }

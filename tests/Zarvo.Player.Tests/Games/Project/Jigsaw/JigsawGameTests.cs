@@ -75,6 +75,12 @@ public sealed class JigsawGameTests
             }
             else
             {
+                // The last piece waits in the corner away from its place while the rest is brought to the middle.
+                var table = state.KilnObject.Transform.Position;
+                DragBy(player, piece, () => table + new Vector3(-0.9f, -0.75f, 0) - piece.Widget!.Transform.Position);
+                var rest = Group(pieces[0]);
+                DragBy(player, pieces[0], () => table - rest.Container!.Transform.Position);
+                Assert.NotSame(rest, Group(piece));
                 GrabPoint(player, piece);
                 Group(piece).Transform.Position += Delta();
                 player.Frames();
@@ -83,6 +89,12 @@ public sealed class JigsawGameTests
         }
 
         player.Frames(90);
+        if (!player.HostCalls.Any(c => c.StartsWith("OnPuzzleFinished ", StringComparison.Ordinal)))
+        {
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-jigsaw-unfinished.png"));
+            Assert.Fail("Groups left: " + string.Join(", ", state.KilnObject.Children.Select(g => g.Name + " " + g.GetComponent<PuzzleDynamicPieceContainer>()!.Size())));
+        }
+
         Assert.Single(player.HostCalls, c => c.StartsWith("OnPuzzleFinished ", StringComparison.Ordinal));
         Assert.Single(state.KilnObject.Children);
         var finished = state.KilnObject.Children[0];
@@ -155,6 +167,13 @@ public sealed class JigsawGameTests
                 Assert.InRange(p.X, 0, player.ScreenSize.X);
                 Assert.InRange(p.Y, 0, player.ScreenSize.Y);
             }
+
+            // A piece dropped over the edge of the screen slides back onto the table.
+            var dropped = Pieces()[0];
+            DragBy(player, dropped, () => new Vector3(3f, 0, 0));
+            Span<Vector3> cell = stackalloc Vector3[4];
+            dropped.Widget!.GetWorldCorners(cell);
+            Assert.InRange(camera.WorldToScreenPoint(cell[2]).X, 0, player.ScreenSize.X);
 
             // A new size hides the hint of the old one and shows its own.
             player.Tap(OnScreen(controller.pieces24Button!.KilnObject));
