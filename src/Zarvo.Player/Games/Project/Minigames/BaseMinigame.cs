@@ -253,7 +253,7 @@ public class BaseMinigame : ZBBase
         }
 
         // Once the attempts are used up the round is over: further taps change nothing.
-        if (finished || IsGameFinished())
+        if (AttemptsSpent)
         {
             return;
         }
@@ -347,8 +347,8 @@ public class BaseMinigame : ZBBase
     /// <summary>The attempts a spelling game allows for mistakes.</summary>
     protected const int SpellMistakes = 3;
 
-    /// <summary>Whether the attempts of the round are used up, so that a tap beside the answers is ignored.</summary>
-    protected bool AttemptsSpent => finished || correctAnswers + wrongAnswers >= maximumCorrectAnswers;
+    /// <summary>Whether the attempts of the round are used up, so that taps are ignored; a round without answers still takes its first tap, so that it ends.</summary>
+    protected bool AttemptsSpent => finished || (correctAnswers + wrongAnswers > 0 && IsGameFinished());
 
     /// <summary>A tap that missed every answer: one more mistake, with its sound and slot.</summary>
     protected void CountMiss()

@@ -167,7 +167,7 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
         Put(introSoundButton, centre.X + (card.X / 2f) - Margin - (MinigameArt.ButtonSize / 2f), bottom);
         var free = new Vector2(card.X - (2 * Margin), card.Y - goHeight - (3 * Margin));
         var freeTop = centre.Y + (card.Y / 2f) - Margin;
-        var iconShown = introIcon is not null && introIcon.KilnObject.ActiveInHierarchy;
+        var iconShown = introIcon is not null && introIcon.KilnObject.ActiveSelf;
         if (tall)
         {
             var iconBox = iconShown ? new Vector2(free.X, free.Y * 0.5f) : Vector2.Zero;

@@ -75,6 +75,7 @@ public sealed class StartMinigame : StartGameBase
         base.LoadGame(gameData);
         (texturesLoadedCount, texturesLoadedErrorCount, texturesLoaded, gameLoaded) = (0, 0, false, false);
         loading = true;
+        currentMinigame = null;
         ReaderUtils.PrintTimeNeeded("Load MinigameData");
         var language = languageModel?.CurrentLanguage() ?? string.Empty;
         var file = ProjectFiles.MinigameDataFile(BookRoot, folder, language);
@@ -126,8 +127,8 @@ public sealed class StartMinigame : StartGameBase
         FillEnding(winTitle, winDescription, winAudio, winGameAudioButton, data.headline, data.outro.win);
         FillEnding(partTitle, partDescription, partAudio, partGameAudioButton, data.headline, data.outro.part);
         FillEnding(loseTitle, loseDescription, lostAudio, lostGameAudioButton, data.headline, data.outro.lost);
-        RepositionScreen();
         helpIconKilnObject?.SetActive(data.showHelpIcon);
+        RepositionScreen();
         if (minigameSceneCoordinator is { } screen)
         {
             screen.currentGame = currentMinigame;

@@ -228,6 +228,9 @@ public sealed class MinigameTests
 
                 // No screen picture, no game picture, no sound at all, and a name that leaves the book.
                 File.WriteAllText(Path.Combine(games, "3", $"data-{language}.json"), "{ \"headline\": \"bare\", \"showIntroOnStart\": false, \"game\": { \"question\": \"?\", \"correctSfx\": \"../../../../outside.mp3\", \"answers\": [ { \"text\": \"a\", \"correct\": true }, { \"text\": \"b\", \"correct\": false } ] } }");
+
+                // Rhymes with no right answer at all: the first tap still ends the round.
+                File.WriteAllText(Path.Combine(games, "4", $"data-{language}.json"), "{ \"headline\": \"none right\", \"game\": { \"question\": \"?\", \"answers\": [ { \"text\": \"a\", \"correct\": false } ] } }");
             }
 
             using var player = PlayerDriver.Open(book, lastPage: QuizScene);
@@ -251,6 +254,15 @@ public sealed class MinigameTests
             Assert.All(rhymes.buttons, b => Assert.True(b.IsClickable));
             TapAnswer(player, rhymes.buttons.First(b => !rhymes.truths[int.Parse(b.iD, CultureInfo.InvariantCulture)]));
             AssertEnding(player, screen.loseScreen, "0 / 1");
+            screen.closeButton!.OnButtonClicked();
+            player.WaitUntil(() => model.gameCoordinator!.State == GameSceneCoordinatorState.Idle, "the quiz to close");
+
+            OpenQuiz(player, model, 4);
+            Go(player);
+            var none = (Rhymes)Loader().currentMinigame!;
+            Assert.Equal(0, none.maximumCorrectAnswers);
+            TapAnswer(player, none.buttons[0]);
+            AssertEnding(player, screen.loseScreen, "0 / 0");
         }
         finally
         {
