@@ -137,15 +137,18 @@ public sealed partial class Reader : Behaviour
     /// </summary>
     public int ScreenWidth
     {
-        get => Media.OrientationBinding.Screen?.Width ?? screenWidth;
+        get => TurningScreen?.Width ?? screenWidth;
         set => screenWidth = value;
     }
 
     public int ScreenHeight
     {
-        get => Media.OrientationBinding.Screen?.Height ?? screenHeight;
+        get => TurningScreen?.Height ?? screenHeight;
         set => screenHeight = value;
     }
+
+    // The screen of the platform this reader's engine runs on; none for an engine without one.
+    private static Kiln.Devices.LogicalScreen? TurningScreen => Kiln.KilnEngine.CurrentOrNull?.Platform?.Screen;
 
     /// <summary>Reader-wide input gate: closed while a page changes and for good once closing began.</summary>
     public bool IsUserInteractionEnabled { get; set; } = true;
