@@ -418,7 +418,13 @@ public sealed partial class PicturebookReader
         if (IsLaidOutForAnotherScreen())
         {
             // The screen came back on the book's side, which is not the one the page was laid out for (a portrait book
-            // opened on a landscape screen, or the other way round): the page is laid out anew for it.
+            // opened on a landscape screen, or the other way round): the page is laid out anew for it, and starts
+            // with narration on if it was on before the game.
+            if (ZBSpeaker.RawInstance is { } speaker)
+            {
+                speaker.SpeakerEnabled = wasSpeakerActiveBeforePausingReaderScene;
+            }
+
             RebuildCurrentPage(forNewScreen: true);
             return;
         }

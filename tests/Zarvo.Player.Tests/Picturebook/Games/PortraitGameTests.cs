@@ -20,7 +20,7 @@ public sealed class PortraitGameTests
     public void After_a_game_the_page_is_laid_out_for_the_screen_it_comes_back_to(string orientation, int width, int height)
     {
         BookGameBoards.RegisterMemory();
-        var builder = TinyBooks.Book(pages: 1).WithMeta("wendo:memory_4_6", "true");
+        var builder = TinyBooks.Book(pages: 1).WithMeta("wendo:memory_4_6", "true").WithMeta("wendo:audio-active-initially", "true");
         builder.Orientation = orientation;
         for (var i = 1; i <= 2; i++)
         {
@@ -33,6 +33,7 @@ public sealed class PortraitGameTests
         player.Frames(10);
         var reader = Reader.Instance!;
         var panel = Assert.IsType<ZBControlPanel>(reader.ControlPanel);
+        Assert.True(reader.IsSpeakerActive);
         Tap(player, panel.ButtonOpenControlPanel!);
         player.Frames(40);
         Tap(player, panel.ButtonGames!);
@@ -53,6 +54,9 @@ public sealed class PortraitGameTests
         Assert.InRange(page.ViewPort.Width, 1, screen.Width);
         Assert.InRange(page.ViewPort.Height, 1, screen.Height);
         Assert.InRange(Screen(player, panel.ButtonOpenControlPanel!).X, 0, player.ScreenSize.X);
+
+        // The page starts anew as it was before the game: narration still on.
+        Assert.True(reader.IsSpeakerActive);
     }
 
     private static Vector2 Screen(PlayerDriver player, Component widget)
