@@ -12,7 +12,8 @@ namespace Zarvo.Benchmarks.Scene;
 /// <summary>
 /// Scene changes of the sample scene project in the whole player, without transition pictures. A
 /// first visit reads the scene's file and builds it; a revisit copies the built scene. Targets: a revisit costs at most
-/// half a first visit (the main thread's work from the request until the host hears the scene has loaded); memory
+/// half a first visit, in the main thread's work from the request until the host hears the scene has loaded beyond
+/// that of as many resting frames (the build or the copy, without the frames that fade the reader's buttons); memory
 /// after 200 changes is within 10 % of that after 20. The first visits are measured in the second and later languages,
 /// once every path has run in the first. The figures are printed when the benchmark ends (<c>--filter
 /// '*SceneChangeBenchmarks*' --job Dry</c>).
@@ -69,31 +70,44 @@ public class SceneChangeBenchmarks
     [Benchmark]
     public double SceneChange() => ChangeToNext().Work;
 
-    /// <summary>First visits in each further language, then revisits; then the memory of many changes.</summary>
+    /// <summary>
+    /// First visits in each further language, then revisits, each followed by as many resting frames, so that the
+    /// work the change adds to its frames (the build or the copy) is told apart from their ordinary work; then the
+    /// memory of many changes.
+    /// </summary>
     private void Report()
     {
         var firstVisits = new List<double>();
         var revisits = new List<double>();
+        var firstBuilds = new List<double>();
+        var copies = new List<double>();
         var firstFrames = new List<int>();
         var revisitFrames = new List<int>();
+        void Keep((double Work, int Frames) change, List<double> whole, List<double> added, List<int> frames)
+        {
+            var resting = 0.0;
+            for (var i = 0; i < change.Frames; i++)
+            {
+                resting += Frame();
+            }
+
+            whole.Add(change.Work);
+            added.Add(change.Work - resting);
+            frames.Add(change.Frames);
+        }
+
         for (var l = 1; l < languages.Length; l++)
         {
             // The language change itself reloads the shown scene, built anew in that language.
-            var (work, frames) = RunChange(() => coordinator.languageModel!.ChangeLanguage(languages[l]));
-            firstVisits.Add(work);
-            firstFrames.Add(frames);
+            Keep(RunChange(() => coordinator.languageModel!.ChangeLanguage(languages[l])), firstVisits, firstBuilds, firstFrames);
             for (var i = 0; i < scenes - 1; i++)
             {
-                (work, frames) = ChangeToNext();
-                firstVisits.Add(work);
-                firstFrames.Add(frames);
+                Keep(ChangeToNext(), firstVisits, firstBuilds, firstFrames);
             }
 
             for (var i = 0; i < scenes; i++)
             {
-                (work, frames) = ChangeToNext();
-                revisits.Add(work);
-                revisitFrames.Add(frames);
+                Keep(ChangeToNext(), revisits, copies, revisitFrames);
             }
         }
 
@@ -117,7 +131,8 @@ public class SceneChangeBenchmarks
             CultureInfo.InvariantCulture,
             $"scene change on {player.Runtime.GraphicsRenderer}: main-thread work of a first visit: median {Median(firstVisits):0.00} ms over {firstVisits.Count} " +
             $"({MedianFrames(firstFrames)} frames); of a revisit: median {Median(revisits):0.00} ms over {revisits.Count} ({MedianFrames(revisitFrames)} frames); " +
-            $"revisit / first visit = {Median(revisits) / Median(firstVisits):0.00} (target at most 0.5)"));
+            $"whole change {Median(revisits) / Median(firstVisits):0.00}; work beyond as many resting frames: build {Median(firstBuilds):0.00} ms, " +
+            $"copy {Median(copies):0.00} ms, revisit / first visit = {Median(copies) / Median(firstBuilds):0.00} (target at most 0.5)"));
         Console.Error.WriteLine(
             $"memory after {EarlyChanges} scene changes: managed {Mb(earlyManaged)}, process {Mb(earlyPrivate)}; after {LateChanges}: managed {Mb(lateManaged)} " +
             $"({Change(earlyManaged, lateManaged)}), process {Mb(latePrivate)} ({Change(earlyPrivate, latePrivate)}) (target within 10 %)");
