@@ -37,6 +37,22 @@ public static class JigsawScreen
     /// <summary>How strongly the hint picture shows through under the pieces.</summary>
     public const float HintAlpha = 0.35f;
 
+    /// <summary>
+    /// Each size's movie player and the live camera. A movie that cannot play leaves its size without a picture; a
+    /// camera that cannot show (refused, none, gone) turns the game back to the book's picture.
+    /// </summary>
+    private static void AddMoviesAndCamera(KilnObject screen, PuzzleGraphicSource source, PuzzleGameModel model)
+    {
+        var holder = new KilnObject("PictureSources", screen);
+        source.movieLoader = [new PuzzleMovieTexture(new KilnObject("Movie12", holder)), new PuzzleMovieTexture(new KilnObject("Movie6", holder)), new PuzzleMovieTexture(new KilnObject("Movie24", holder))];
+        if (Zarvo.Player.Media.Cameras.CameraDevices.For(Kiln.KilnEngine.Current) is not null)
+        {
+            var camera = new PuzzleCameraTexture(new KilnObject("Camera", holder));
+            camera.LoadFailed += model.SetNormalSource;
+            source.webLoader = camera;
+        }
+    }
+
     public static StartGame Build(UIRoot root, GameSceneCoordinator coordinator, ZBReader? reader, BookModel? bookModel, IReadOnlyDictionary<LoadPageAnimationMode, ITransitionController> controllers)
     {
         var (screen, loader, model) = GamesStage.NewScreen<PuzzleGameModel>(root, "Jigsaw", GameType.Puzzle, Folder, coordinator, reader, controllers);
@@ -71,6 +87,7 @@ public static class JigsawScreen
         var source = screen.AddComponent<PuzzleGraphicSource>();
         (source.bookModel, source.gameLoader) = (bookModel, loader);
         source.underlays = [pictures[0], pictures[1], pictures[2]];
+        AddMoviesAndCamera(screen, source, model);
 
         var factory = screen.AddComponent<PuzzleBoardDynamicFactory>();
         (factory.bookModel, factory.puzzleModel, factory.GameState, factory.ClickSound) = (bookModel, model, state, click);
