@@ -47,8 +47,8 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Looked for on first use; without ffmpeg the log says once what to install.</summary>
     public IAudioCodec? AudioCodec => codec.Value;
 
-    /// <summary>Cameras through SDL, started only when a book asks for one.</summary>
-    public ICameras? Cameras { get; } = new SdlCameras();
+    /// <summary>Cameras through SDL, started only when a book asks for one; a film of a picture when the camera-film setting names one.</summary>
+    public ICameras? Cameras { get; } = (ICameras?)Tracking.FilmCameras.FromSetting() ?? new SdlCameras();
 
     /// <summary>Movies through ffmpeg, looked for only when a book opens one.</summary>
     public IMovieDecoder? Movies { get; } = new FfmpegMovieDecoder();

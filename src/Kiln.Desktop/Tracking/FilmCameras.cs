@@ -11,7 +11,26 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
 {
     private readonly List<Feed> feeds = [];
 
+    /// <summary>Names a picture to film instead of the machine's cameras, for trying camera pages without a camera.</summary>
+    public const string SettingName = "ZARVO_CAMERA_FILM";
+
     public bool Unplugged { get; private set; }
+
+    /// <summary>A looping film, in real time, of the picture the setting names; null when it names none that can be read.</summary>
+    public static FilmCameras? FromSetting() => FromPicture(Environment.GetEnvironmentVariable(SettingName));
+
+    public static FilmCameras? FromPicture(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || !File.Exists(path) || Texture2D.Decode(File.ReadAllBytes(path)) is not { } picture)
+        {
+            return null;
+        }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var film = new CameraFilm(picture.GetPixels32(), picture.Width, picture.Height, () => clock.Elapsed.TotalSeconds);
+        picture.Dispose();
+        return new FilmCameras(film);
+    }
 
     public IReadOnlyList<CameraDeviceInfo> Devices => Unplugged ? [] : [new CameraDeviceInfo(CameraFilm.DeviceName, false)];
 

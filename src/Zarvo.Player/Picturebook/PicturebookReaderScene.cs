@@ -97,6 +97,9 @@ public static class PicturebookReaderScene
 
         reader.minigameKilnObject = BuildMinigameLauncher(rootObject).KilnObject;
 
+        // The camera pages answer the reader's messages; their camera and tracker start only when asked.
+        reader.ARKilnObject = Zarvo.Player.Media.AR.Picturebook.AR.Create().KilnObject;
+
         // Popups and input blockers draw over the whole reader with a camera of their own.
         PopupStage.Create();
 

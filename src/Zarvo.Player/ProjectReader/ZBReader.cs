@@ -266,6 +266,17 @@ public sealed class ZBReader : ZBBase
         }
 
         arSceneBaseNames = BaseNamesOfTargets(project.arTargets?.Keys ?? Enumerable.Empty<string>());
+        if (arModel is Media.AR.Project.ARModel ar)
+        {
+            ar.arSceneCount = project.arScenesCount;
+            ar.pathToZarvobook = PathToZarvobook;
+            ar.SetARMode(project.arScenesCount == 0 ? Media.AR.Project.ARMode.None : project.scenesCount != 0 ? Media.AR.Project.ARMode.Mix : Media.AR.Project.ARMode.Full);
+            if (project.arTargets is { Count: > 0 } targets && ar.arCoordinator?.sceneCoordinatorAR is { } mapping)
+            {
+                mapping.ReceiveTargetSceneMapping(targets, arSceneBaseNames);
+            }
+        }
+
         parentalGateImagePath = PathToZarvobook + ParentalGateImage;
         if (parentalGateModel is not null)
         {
@@ -363,8 +374,21 @@ public sealed class ZBReader : ZBBase
 
         if (project.scenesCount <= 0)
         {
-            // The AR scenes need the camera reader, which this player does not run; with no normal scene nothing can show.
-            BookCannotOpen("it has no normal scenes");
+            // A book of AR scenes only opens straight into AR; without a camera the popup says so and the book can be closed.
+            readyToStartFirstScene = false;
+            ZBReaderAPI.RaiseFinishedLoadingBook();
+            NativeCommunication.Instance?.BookWasLoaded();
+            if (arModel is null)
+            {
+                BookCannotOpen("it has no normal scenes");
+                return;
+            }
+
+            if (!arModel.IsARActive())
+            {
+                arModel.ToggleAR();
+            }
+
             return;
         }
 

@@ -45,6 +45,12 @@ public sealed class TestPlatform : IPlatform
 
     public IAudioCodec? AudioCodec => Codec;
 
+    /// <summary>The machine's cameras: none unless a test plugs some in.</summary>
+    public ICameras? Cameras { get; set; }
+
+    /// <summary>Picture tracking on OpenCV, as on the desktop; the library loads only when a tracker is made.</summary>
+    public IImageTracking? ImageTracking { get; set; } = new Kiln.Desktop.Tracking.OpenCvImageTracking();
+
     public void Dispose()
     {
         Mix.Dispose();

@@ -64,6 +64,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
             WriteScene(story.Pages[number], number, story.Pages.Count);
         }
 
+        SceneAR.Write(workshop, story, project, story.Pages.Count);
         WriteProject(story);
     }
 
@@ -490,7 +491,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
             .Add("appName", story.Title.En)
             .Add("bookVersion", 4)
             .Add("scenesCount", story.Pages.Count)
-            .Add("arScenesCount", 0)
+            .Add("arScenesCount", SceneAR.SceneCount)
             .Add("landscape", true)
             .Add("hasSpeech", true)
             .Add("hasSound", true)
@@ -498,7 +499,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
             .Add("doubleSizeTextRendering", true)
             .Add("openBookToLatestScene", true)
             .Add("startAppInArMode", false)
-            .Add("hideArUiButton", true)
+            .Add("hideArUiButton", false)
             .Add("formatOptions", JsonText.Object().Add("allowSwiping", true).Add("useFixed43Aspect", false))
             .Add("hints", JsonText.Object()
                 .Add("active", true).Add("initialWait", 4f).Add("postponeWait", 6f).Add("duration", 1.5f).Add("repeat", 2f)
@@ -508,6 +509,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
                 .Add("showGamesButton", true).Add("showMenuIcon", true).Add("showThumbnailsButton", true)
                 .Add("showLanguagesButton", true).Add("showAudioRecorderButton", true))
             .Add("games", SceneJigsaw.WithJigsaw(SceneGames.ProjectEntry()))
+            .Add("arTargets", SceneAR.ProjectTargets(story.Pages.Count))
             .Add("languages", languages)
             .Add("variables", SceneScripted.ProjectVariables())
             .Add("tags", SceneScripted.ProjectTags())

@@ -27,6 +27,9 @@ public static class NavbarArt
     /// <summary>The badge of a scene the child has recorded.</summary>
     public const string Recorded = "Navbar_Recorded";
 
+    /// <summary>The AR button: the camera looks for the book's printed pictures.</summary>
+    public const string AR = "Navbar_AR";
+
     /// <summary>The games button with more than one game: it opens the games sub-menu.</summary>
     public const string GamesMenu = "Button_Games";
 
@@ -77,6 +80,7 @@ public static class NavbarArt
         (GamesMenu, "game-controller", GamesFace, CloseButtonSize, false),
         (Thumbnails, "images", new SKColor(38, 166, 154), CloseButtonSize, false),
         (Recorded, "microphone", HomeFace, CloseButtonSize, false),
+        (AR, "camera", new SKColor(3, 155, 229), CloseButtonSize, false),
     ];
 
     public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));

@@ -23,6 +23,7 @@ public sealed class NavbarView : Behaviour
     public const string NextPageButtonName = "NextPageButton";
     public const string NavbarButtonName = "NavbarButton";
     public const string CloseNavbarButtonName = "CloseNavbarButton";
+    public const string ARButtonName = "ARButton";
     public const string CloseBookButtonName = "CloseBookButton";
     public const string HintsButtonName = "HintsButton";
     public const string GamesButtonName = "GamesButton";
@@ -61,6 +62,9 @@ public sealed class NavbarView : Behaviour
     public ButtonViewPresenter? languageButton;
     public ButtonViewPresenter? thumbNailButton;
     public ButtonViewPresenter? audioRecorderButton;
+
+    /// <summary>Starts and leaves AR; shown only for books with AR scenes.</summary>
+    public ButtonViewPresenter? arButton;
 
     /// <summary>The toolkit root every reader menu hangs from.</summary>
     public UIRoot? Root => root;
@@ -131,6 +135,8 @@ public sealed class NavbarView : Behaviour
         view.hintsButton.selectedIcon = off.KilnObject;
         view.gamesButton = MakeButton(bar, GamesButtonName, NavbarArt.GamesMenu, NavbarArt.CloseButtonSize, 11);
         view.audioRecorderButton = MakeButton(bar, AudioRecorderButtonName, NavbarArt.Recorded, NavbarArt.CloseButtonSize, 11);
+        view.arButton = MakeButton(bar, ARButtonName, NavbarArt.AR, NavbarArt.CloseButtonSize, 11);
+        view.arButton.KilnObject.SetActive(false);
 
         view.mainmenuTween = bar.AddComponent<TweenPosition>();
         view.mainmenuTween.Duration = SlideSeconds;
@@ -175,7 +181,7 @@ public sealed class NavbarView : Behaviour
     public void Reposition()
     {
         var x = BarPadding;
-        foreach (var button in new[] { closeNavbarButton, closeBookButton, hintsButton, languageButton, thumbNailButton, gamesButton, audioRecorderButton })
+        foreach (var button in new[] { closeNavbarButton, closeBookButton, hintsButton, languageButton, thumbNailButton, gamesButton, audioRecorderButton, arButton })
         {
             if (button is null || !button.KilnObject.ActiveSelf)
             {

@@ -78,6 +78,9 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
     public Dictionary<string, KilnObject> languageParents = new(StringComparer.Ordinal);
 
     private int numberBeforeChange;
+
+    // The size of the printed picture the AR scene being built is shown on.
+    private Vector2 arSceneSize;
     private bool subscribedToChangeEnd;
 
     /// <summary>Raised with the current scene number when a scene has become the active scene.</summary>
@@ -232,6 +235,26 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         animatedSceneChangeInProgress = true;
         ZBLog.LogInfo("Reloading Scene " + name);
         LoadScene(name);
+    }
+
+    /// <summary>An AR scene, sized to its printed picture; ignored while a change runs.</summary>
+    public void LoadARScene(string sceneName, int sceneNumber, Vector2 imageTargetSize)
+    {
+        if (isLoadingScene || sceneModel is null)
+        {
+            ZBLog.LogWarning("Tried loading scene " + sceneName + ". But there was still a scene loading");
+            return;
+        }
+
+        arSceneSize = imageTargetSize;
+        numberBeforeChange = sceneModel.CurrentSceneNumber();
+        if (!sceneModel.SetCurrentSceneNumber(sceneNumber))
+        {
+            ZBLog.LogWarning("There's no Scene " + sceneNumber.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        LoadScene(sceneName);
     }
 
     /// <summary>Unloads and destroys the shown scene; whoever follows hears the last scene number of the kind shown.</summary>
@@ -436,7 +459,9 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         }
 
         var landscape = bookModel?.IsBookLandscape() ?? true;
-        sceneFactory.sceneSize = landscape ? new Vector2(2048, 1536) : new Vector2(1536, 2048);
+        sceneFactory.sceneSize = sceneModel is not null && sceneModel.IsAR(sceneModel.CurrentSceneNumber()) && arSceneSize is { X: > 0, Y: > 0 }
+            ? arSceneSize
+            : landscape ? new Vector2(2048, 1536) : new Vector2(1536, 2048);
         sceneFactory.landscapeBook = landscape;
         sceneFactory.pathToZarvobook = pathToZarvobook;
         sceneFactory.doubleSizeTextRendering = bookModel?.doubleSizeTextRendering ?? true;

@@ -1,5 +1,6 @@
 using Kiln;
 using Kiln.Objects;
+using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
 
@@ -74,6 +75,11 @@ public sealed class ZBSceneModel : ZBBase
         {
             ReloadScene();
         }
+        else if (isARActive())
+        {
+            // While AR runs the pictures in view choose the scene; other requests are let go.
+            ZBLog.LogInfo("Scene " + sceneNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) + " was asked for while AR runs; the request is ignored.");
+        }
         else if (animated)
         {
             sceneCoordinator?.LoadSpecificSceneAnimated(sceneNumber, transition);
@@ -95,7 +101,7 @@ public sealed class ZBSceneModel : ZBBase
 
     public void LoadNextScene()
     {
-        if (IsNormal(currentSceneNumber + 1))
+        if (!isARActive() && IsNormal(currentSceneNumber + 1))
         {
             LoadSpecificScene(currentSceneNumber + 1, true, null);
         }
@@ -103,7 +109,7 @@ public sealed class ZBSceneModel : ZBBase
 
     public void LoadPreviousScene()
     {
-        if (IsNormal(currentSceneNumber - 1))
+        if (!isARActive() && IsNormal(currentSceneNumber - 1))
         {
             LoadSpecificScene(currentSceneNumber - 1, true, null);
         }

@@ -57,7 +57,8 @@ public sealed class DesktopPreviewTests
             var scenes = root.GetComponentInChildren<ZBNativeMenuNormalScenes>()!;
             Assert.Equal(["Scene001", "Scene002", "Scene003", "Scene004", "Scene005", "Scene006", "Scene007"], scenes.radioButtons.Select(b => b.Name));
             Assert.Equal("2", scenes.activeToggle!.iD);
-            Assert.False(root.GetComponentInChildren<ZBNativeMenuARScenes>(includeInactive: true)!.KilnObject.ActiveSelf);
+            // The sample has one AR scene, so its menu shows.
+            Assert.True(root.GetComponentInChildren<ZBNativeMenuARScenes>(includeInactive: true)!.KilnObject.ActiveSelf);
 
             // A language chosen in the menu changes the book, and the menu follows.
             root.KilnObject.Send("Clicked", "Languages/English");

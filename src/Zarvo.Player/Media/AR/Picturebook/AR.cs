@@ -1,0 +1,514 @@
+using System.Collections;
+using System.Numerics;
+using Kiln;
+using Kiln.Devices;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Kiln.Routines;
+using Weft.Widgets;
+using Zarvo.Foundation.Localization;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Popups;
+using Zarvo.Player.Picturebook.ControlPanel;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Narration;
+using Zarvo.Player.Picturebook.Reading;
+using Zarvo.Player.Picturebook.Utils;
+
+namespace Zarvo.Player.Media.AR.Picturebook;
+
+/// <summary>
+/// The picture book's camera pages: the live camera fills the screen, and when a printed page of the book is
+/// recognised the reader shows that page, sized to the print, on it; when the print leaves the camera the page is
+/// hidden. The reader drives it with the messages "StartAR", "StopAR", "FreezeAR", "Focus" and "Deinitialize".
+/// </summary>
+public sealed class AR : Behaviour
+{
+    public const string RuntimeDataSetName = ARDataSet.RuntimeDataSetName;
+
+    /// <summary>The data set and the prints' own pictures lie here, below the book folder.</summary>
+    public const string ARFolder = "OEBPS/ar";
+
+    /// <summary>Draws over the reader's page camera, under its buttons (which the reader camera draws on top).</summary>
+    private const float ViewDepth = -1f;
+
+    private const float InitialScale = 768f;
+    private const int LargestPageTexture = 1024;
+
+    private Reader? reader;
+    private PicturebookReader? picReader;
+    private ARSession? session;
+    private RenderTexture? pageTexture;
+    private Camera? pageCamera;
+    private CameraClearMode readerCameraClear;
+    private Vector3 readerPanelPosition;
+    private string? shownTarget;
+    private List<ImageTarget>? targets;
+
+    public ARView? ARCamera { get; private set; }
+
+    public bool cameraJustStarted;
+    public bool vistarInitialized;
+    public float f = InitialScale;
+    public bool arStarted;
+    public int lastPageBeforeAR;
+    public string lastPathToEpub = string.Empty;
+    public bool trackingFound;
+    public bool loadingPage;
+    public ARDataSet? dataSet;
+
+    /// <summary>The camera session, once it was started; for the reader's tests and diagnostics.</summary>
+    public ARSession? Session => session;
+
+    /// <summary>Where the pages go while the camera pages run: far away, so only the page camera sees them.</summary>
+    public static readonly Vector3 PageOffset = new(-100000f, 0, 0);
+
+    /// <summary>Builds the camera pages' object and registers it with the reader constants.</summary>
+    public static AR Create()
+    {
+        var holder = new KilnObject("AR");
+        var ar = holder.AddComponent<AR>();
+        ar.Init();
+        return ar;
+    }
+
+    public void Init()
+    {
+        if (session is not null)
+        {
+            return;
+        }
+
+        PictureBookReaderConst.ARKILNOBJECT = KilnObject;
+        var logic = new KilnObject("ARLogic", KilnObject);
+        session = logic.AddComponent<ARSession>();
+        session.TargetFound += OnTrackingFound;
+        session.TargetLost += OnTrackingLost;
+        session.CameraGone += OnCameraGone;
+        ARCamera = ARView.Create("ARCamera", ViewDepth);
+        ARCamera.KilnObject.Transform.SetParent(Transform, worldPositionStays: true);
+    }
+
+    /// <summary>Starts the camera pages of the book at <paramref name="pathToEpub"/>.</summary>
+    public void StartAR(string pathToEpub)
+    {
+        Init();
+        ZBLog.LogWarning("StartAR " + pathToEpub);
+        lastPathToEpub = pathToEpub ?? string.Empty;
+        loadingPage = false;
+        RefreshReader();
+        Panel?.SetARFreezeButtonActive(false);
+        if (picReader is null || reader is null || arStarted)
+        {
+            return;
+        }
+
+        arStarted = true;
+        lastPageBeforeAR = reader.NumberOfCurrentPage;
+        var supported = ARSession.IsSupported(KilnEngine.Current.Platform);
+        if (!supported)
+        {
+            ZBPopupManager.Instance?.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(
+                new LocaData(ReaderLoca.POPUP_UNSUPPORTED_AR_TITLE), new LocaData(ReaderLoca.POPUP_UNSUPPORTED_AR_TEXT), StopAR));
+        }
+
+        EnterCameraMode();
+        if (supported)
+        {
+            // A later start in the same book keeps the data set and the pictures it has read.
+            ZBLog.LogWarning(vistarInitialized ? "Activating AR" : "initializeVistar");
+            StartRoutine(Co_Init(lastPathToEpub));
+        }
+
+        reader.VirtualScreenWidth = reader.ScreenWidth;
+        reader.VirtualScreenHeight = reader.ScreenHeight;
+        reader.IsVirtualScreen = true;
+        reader.ControlPanel?.SetupControlPanelForAR(false);
+        reader.isARActive = true;
+        ZBSpeaker.RawInstance?.UnloadCurrentClip();
+        OrientationBinding.LockOrientation(true);
+        if (UIChanger is { } changer)
+        {
+            changer.Enabled = true;
+        }
+    }
+
+    /// <summary>Leaves the camera pages for the page shown before them.</summary>
+    public void StopAR()
+    {
+        RefreshReader();
+        Panel?.ActivateVisualShield(true);
+        Panel?.SetARFreezeButtonActive(false);
+        if (picReader is null || reader is null || !arStarted)
+        {
+            // Nothing to leave: the shield must not stay up over a reader that never went into camera mode.
+            Panel?.ActivateVisualShield(false);
+            return;
+        }
+
+        arStarted = false;
+        reader.ControlPanel?.SetupControlPanelForAR(true);
+        if (PageFlip is { } flip)
+        {
+            flip.noVisiblePageFlip = false;
+        }
+
+        picReader.SetDisableTextbladeSceneAnimation(false);
+        picReader.SetTextbladeActive(true);
+        picReader.usingWindowBox = true;
+        session?.End();
+        LeaveCameraMode();
+        reader.IsVirtualScreen = false;
+        if (reader.ReaderPanel?.GetComponent<UIPanel>() is { } panel)
+        {
+            panel.Clipping = ClipMode.None;
+        }
+
+        reader.PageTransitionDidFinish -= ClosedARReaderPageReady;
+        reader.PageTransitionDidFinish += ClosedARReaderPageReady;
+        reader.DisplayPage(lastPageBeforeAR, startSceneAutomatically: true, animated: false, allowSpecialPage: true);
+        picReader.NumberOfPreviousPage = lastPageBeforeAR;
+        reader.isFrozen = false;
+        reader.isARActive = false;
+        OrientationBinding.LockOrientation(false);
+        if (UIChanger is { } changer)
+        {
+            changer.Enabled = false;
+        }
+    }
+
+    /// <summary>Stands the camera picture still, or lets it run again.</summary>
+    public void FreezeAR()
+    {
+        RefreshReader();
+        if (reader is not { isARActive: true } || session is null)
+        {
+            return;
+        }
+
+        session.Frozen = !reader.isFrozen;
+        reader.isFrozen = session.Frozen;
+    }
+
+    /// <summary>Desktop cameras focus by themselves; the request is only logged.</summary>
+    public void Focus() => ZBLog.LogInfo("Focusing");
+
+    /// <summary>The book closes: the camera and the tracker go, and the next start loads the data set again.</summary>
+    public void Deinitialize()
+    {
+        RefreshReader();
+        Panel?.ActivateVisualShield(true);
+        arStarted = false;
+        session?.End();
+        LeaveCameraMode();
+        if (reader is not null)
+        {
+            reader.isARActive = false;
+        }
+
+        vistarInitialized = false;
+        targets = null;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (session is not { IsRunning: true } || ARCamera is null)
+        {
+            return;
+        }
+
+        ARCamera.ShowCamera(session.CameraTexture);
+        if (session.CameraTexture is not null && Panel is { } panel && cameraJustStarted && !trackingFound)
+        {
+            // The camera has started: the child can see it and use the buttons.
+            panel.ActivateVisualShield(false);
+        }
+
+        if (trackingFound && !loadingPage && shownTarget is { } name && session.Tracked.TryGetValue(name, out var image) && RenderPage() is { } texture)
+        {
+            ARCamera.ShowContent(image, session.PictureSize(name), texture);
+        }
+        else
+        {
+            ARCamera.ShowContent(null, Vector2.Zero, null);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(PictureBookReaderConst.ARKILNOBJECT, KilnObject))
+        {
+            PictureBookReaderConst.ARKILNOBJECT = null;
+        }
+
+        pageTexture?.Dispose();
+    }
+
+    private ZBControlPanel? Panel => reader?.ControlPanel as ZBControlPanel;
+
+    private UIOrientationChanger? UIChanger => reader?.uiAnchor?.GetComponent<UIOrientationChanger>();
+
+    private static Zarvo.Player.Picturebook.PageFlip.ZBPageFlip? PageFlip => KilnObject.FindObjectOfType<Zarvo.Player.Picturebook.PageFlip.ZBPageFlip>(includeInactive: true);
+
+    private void RefreshReader()
+    {
+        reader = Reader.Instance;
+        picReader = reader?.PicturebookReader;
+    }
+
+    // The reader's page goes out of sight (the page camera draws it onto the print) and the camera picture shows.
+    private void EnterCameraMode()
+    {
+        if (reader is null || picReader is null)
+        {
+            return;
+        }
+
+        picReader.usingWindowBox = false;
+        picReader.EnableCurrentWindowBox(false);
+        picReader.SetTextbladeActive(false);
+        cameraJustStarted = true;
+        if (reader.ReaderPanel is { } panel)
+        {
+            readerPanelPosition = panel.Transform.LocalPosition;
+            panel.Transform.LocalPosition = readerPanelPosition + PageOffset;
+        }
+
+        if (reader.ReaderCam is { } camera)
+        {
+            readerCameraClear = camera.ClearMode;
+            camera.ClearMode = CameraClearMode.DepthOnly;
+            camera.CullingMask &= ~ARView.LayerMask;
+        }
+
+        if (PageFlip is { } flip)
+        {
+            flip.noVisiblePageFlip = true;
+        }
+
+        ARCamera?.KilnObject.SetActive(true);
+        ARCamera?.ShowCamera(null);
+        Panel?.ActivateVisualShield(true);
+    }
+
+    private void LeaveCameraMode()
+    {
+        trackingFound = false;
+        shownTarget = null;
+        ARCamera?.ShowContent(null, Vector2.Zero, null);
+        ARCamera?.KilnObject.SetActive(false);
+        if (reader?.ReaderPanel is { } panel && panel.Transform.LocalPosition != readerPanelPosition)
+        {
+            panel.Transform.LocalPosition = readerPanelPosition;
+        }
+
+        if (reader?.ReaderCam is { } camera && camera.ClearMode == CameraClearMode.DepthOnly)
+        {
+            camera.ClearMode = readerCameraClear;
+        }
+    }
+
+    // The data set is read and the prints' pictures decoded off the main thread, once a book; then the camera starts.
+    private IEnumerator Co_Init(string pathToEpub)
+    {
+        ZBLog.LogWarning("Co_Init");
+        yield return Wait.NextFrame;
+        if (!vistarInitialized || targets is null)
+        {
+            var path = Zarvo.Foundation.Paths.BookPaths.Resolve(pathToEpub, ARFolder + "/" + RuntimeDataSetName + ".xml");
+            var details = reader?.CurrentBookDetails;
+            var reading = ARDataSet.ReadWithPictures(path, name => PictureOf(pathToEpub, details, name));
+            yield return Wait.Until(() => reading.IsCompleted);
+            (dataSet, targets) = reading.IsCompletedSuccessfully ? reading.Result : (null, []);
+            if (dataSet is null)
+            {
+                ZBLog.LogError("Dataset was null");
+            }
+        }
+
+        if (!arStarted)
+        {
+            yield break;
+        }
+
+        if (session is null || !session.Begin(targets))
+        {
+            // The tracker could not start: logged, and the reader is not left behind the shield.
+            ZBLog.LogError("Initerror: the camera or the picture tracking could not start.");
+            Panel?.ActivateVisualShield(false);
+            yield break;
+        }
+
+        vistarInitialized = true;
+    }
+
+    // The print's picture: the one in "ar/" that bears its name, else the page's own picture.
+    private static string? PictureOf(string bookRoot, Formats.Epub.Model.ExtendedBookDetails? details, string name)
+    {
+        if (ARDataSet.FindPicture(bookRoot, ARFolder, name) is { } own)
+        {
+            return own;
+        }
+
+        if (details is null || !details.ARTargetName_To_SceneNumber.TryGetValue(name, out var page))
+        {
+            return null;
+        }
+
+        var scene = details.BookScenes.FirstOrDefault(s => s.SceneNumber == page);
+        var animation = scene?.SceneID is { } id && details.AnimationScenes.TryGetValue(id, out var a) ? a : null;
+        if (scene?.SceneFilePath is not { } file || animation?.SceneImagePath is not { } image)
+        {
+            return null;
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file)) ?? bookRoot;
+        return Zarvo.Foundation.Paths.BookPaths.Resolve(bookRoot, Path.GetRelativePath(Path.GetFullPath(bookRoot), Path.Combine(folder, image)));
+    }
+
+    private void OnTrackingFound(string name)
+    {
+        ZBLog.LogInfo("FOUND TRACKING " + name);
+        RefreshReader();
+        if (picReader is null || reader is null || loadingPage)
+        {
+            return;
+        }
+
+        var details = reader.CurrentBookDetails;
+        if (details is null || !details.ARTargetName_To_SceneNumber.TryGetValue(name, out var page))
+        {
+            ZBPopupManager.Instance?.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(
+                new LocaData("Found no AR Scene"), new LocaData("The following target was recognized:\n" + name + "\nThere's no matching scene for this target.")));
+            return;
+        }
+
+        // The page is laid out for a screen of the print's shape, as high as the page's own frame.
+        var frame = details.BookScenes.FirstOrDefault(s => s.SceneNumber == page)?.SceneFrame?.FrameSize ?? Vector2.Zero;
+        f = frame.Y > 0 ? frame.Y : InitialScale;
+        var printed = dataSet?.Entries.FirstOrDefault(e => e.Name == name)?.Size ?? (frame.Y > 0 ? frame : new Vector2(4, 3));
+        reader.VirtualScreenWidth = Math.Max(1, (int)(printed.X / printed.Y * f));
+        reader.VirtualScreenHeight = Math.Max(1, (int)f);
+        reader.IsVirtualScreen = true;
+        reader.UpdateReaderClipping();
+        if (reader.ReaderPanel is { } panel)
+        {
+            panel.Transform.LocalScale = Vector3.One;
+        }
+
+        var alreadyShown = !cameraJustStarted && picReader.NumberOfCurrentPage == page && shownTarget == name;
+        cameraJustStarted = false;
+        shownTarget = name;
+        reader.PageTransitionDidFinish -= HandleReaderPageReady;
+        reader.PageTransitionDidFinish += HandleReaderPageReady;
+        trackingFound = true;
+        picReader.SetDisableTextbladeSceneAnimation(true);
+        if (alreadyShown)
+        {
+            ZBLog.LogInfo("Chached");
+            HandleReaderPageReady();
+            return;
+        }
+
+        loadingPage = true;
+        reader.DisplayPage(page, startSceneAutomatically: true, animated: false, allowSpecialPage: true);
+        ZBLog.LogInfo("FOUND TRACKING " + name + " DISPLAYING");
+    }
+
+    private void HandleReaderPageReady()
+    {
+        if (reader is not null)
+        {
+            reader.PageTransitionDidFinish -= HandleReaderPageReady;
+        }
+
+        loadingPage = false;
+        if (!trackingFound)
+        {
+            Panel?.SetARFreezeButtonActive(false);
+            picReader?.SetTextbladeActive(false);
+            return;
+        }
+
+        Panel?.SetARFreezeButtonActive(true);
+        picReader?.SetTextbladeActive(true);
+        ZBLog.LogInfo("HANDLE PAGE" + (reader?.NumberOfCurrentPage ?? 0));
+    }
+
+    private void OnTrackingLost(string name)
+    {
+        ZBLog.LogInfo("LOST TRACKING " + name);
+        RefreshReader();
+        if (picReader is null || reader?.CurrentBookDetails is not { } details || !details.ARTargetName_To_SceneNumber.ContainsKey(name) || name != shownTarget)
+        {
+            return;
+        }
+
+        ARCamera?.ShowContent(null, Vector2.Zero, null);
+        picReader.SetDisableTextbladeSceneAnimation(false);
+        trackingFound = false;
+        ZBLog.LogInfo("LOST TRACKING " + name + " FINISHED");
+    }
+
+    // The camera went away: the camera pages end as with the button, and the book reads on as before.
+    private void OnCameraGone()
+    {
+        vistarInitialized = false;
+        StopAR();
+    }
+
+    private void ClosedARReaderPageReady()
+    {
+        Panel?.ActivateVisualShield(false);
+        if (reader is not null)
+        {
+            reader.PageTransitionDidFinish -= ClosedARReaderPageReady;
+        }
+
+        Panel?.SetARFreezeButtonActive(false);
+        picReader?.SetTextbladeActive(true);
+        reader?.EnableReaderCams();
+    }
+
+    // Draws the shown page, where it waits out of sight, into a texture of the print's shape.
+    private Texture? RenderPage()
+    {
+        if (reader?.ReaderCam is not { } readerCamera || reader.ReaderPanel is not { } panel || reader.ReaderRoot is not { } root)
+        {
+            return null;
+        }
+
+        var aspect = reader.VirtualScreenWidth / (float)Math.Max(1, reader.VirtualScreenHeight);
+        var width = Math.Min(LargestPageTexture, reader.VirtualScreenWidth);
+        var height = Math.Max(1, (int)MathF.Round(width / aspect));
+        if (pageTexture is null || pageTexture.Width != width || pageTexture.Height != height)
+        {
+            pageTexture?.Dispose();
+            pageTexture = new RenderTexture(width, height, 24, "AR page");
+        }
+
+        if (pageCamera is null)
+        {
+            var holder = new KilnObject("AR Page Camera", KilnObject);
+            pageCamera = holder.AddComponent<Camera>();
+        }
+
+        pageCamera.CopyFrom(readerCamera);
+        pageCamera.Enabled = false;
+        pageCamera.Orthographic = true;
+        pageCamera.ClearMode = CameraClearMode.SolidColor;
+        pageCamera.BackgroundColor = Color.White;
+        pageCamera.CullingMask = readerCamera.CullingMask & ~ARView.LayerMask;
+        pageCamera.TargetTexture = pageTexture;
+
+        // The page covers the virtual screen in UI points around the panel's origin.
+        var points = Zarvo.Player.Picturebook.Layout.PageFit.ToPoints(root.ManualHeight, new Vector2(reader.VirtualScreenWidth, reader.VirtualScreenHeight));
+        var worldPerPoint = panel.Transform.LossyScale.Y;
+        pageCamera.OrthographicSize = points.Height * worldPerPoint / 2f;
+        var centre = panel.Transform.Position;
+        pageCamera.Transform.Position = new Vector3(centre.X, centre.Y, readerCamera.Transform.Position.Z);
+        pageCamera.Transform.Rotation = readerCamera.Transform.Rotation;
+        pageCamera.Render();
+        return pageTexture;
+    }
+}

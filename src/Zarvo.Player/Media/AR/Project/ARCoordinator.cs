@@ -1,0 +1,341 @@
+using System.Collections;
+using System.Numerics;
+using Kiln;
+using Kiln.Devices;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Kiln.Routines;
+using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Paths;
+using Zarvo.Foundation.Singletons;
+using Zarvo.Player.ProjectReader.TextPanel;
+using Zarvo.Player.ProjectReader.UI;
+using Zarvo.Player.Scene.Navigation;
+
+namespace Zarvo.Player.Media.AR.Project;
+
+/// <summary>
+/// Starts and stops the scene project's AR: the scene makes way for the live camera, the data set and the
+/// pictures of its targets are read, and the camera and tracker start; leaving AR brings back the last normal
+/// scene. A start that cannot go on (no camera, no data set, a tracker that will not start) leaves AR the same
+/// way, so the book is never left without a scene.
+/// </summary>
+public sealed class ARCoordinator : ZBBase
+{
+    public const string UnsupportedTitleKey = "POPUP_UNSUPPORTED_AR_TITLE";
+    public const string UnsupportedTextKey = "POPUP_UNSUPPORTED_AR_TEXT";
+    public const string InitializationFailedKey = "Initialization Failed";
+
+    /// <summary>The AR view draws over the scene camera and under the reader's buttons.</summary>
+    public const float ViewDepth = 1f;
+
+    private const int LargestSceneTexture = 1024;
+
+    public string RuntimeDataSetName = ARDataSet.RuntimeDataSetName;
+
+    public ARModel? arModel;
+    public ZBSceneModel? sceneModel;
+    public GlobalUIModel? globalModel;
+    public TextbladeModel? bladeModel;
+    public ZBSceneCoordinator? SceneCoordinator;
+    public ARSceneCoordinator? sceneCoordinatorAR;
+
+    /// <summary>The camera that shows the scenes; it makes way for the AR view while AR runs.</summary>
+    public Camera? regionCameraCamera;
+
+    /// <summary>Covers the screen while AR starts and stops.</summary>
+    public KilnObject? VisualBlocker;
+
+    /// <summary>Hides the reader's loading covers.</summary>
+    public Action? hideLoadingScreens;
+
+    public string pathToZarvobook = string.Empty;
+    public bool vistarInitialized;
+    public bool arStarted;
+    public ARDataSet? dataSet;
+
+    private ARSession? session;
+    private RenderTexture? sceneTexture;
+    private Camera? sceneCamera;
+    private bool cameraShown;
+    private List<ImageTarget>? targets;
+
+    public ARView? ARCamera { get; private set; }
+
+    public ARSession? Session => session;
+
+    public override void Init()
+    {
+        base.Init();
+        if (session is not null)
+        {
+            return;
+        }
+
+        var logic = new KilnObject("ARLogic", KilnObject);
+        session = logic.AddComponent<ARSession>();
+        session.CameraGone += CameraGone;
+        ARCamera = ARView.Create("ARCamera", ViewDepth);
+        ARCamera.KilnObject.Transform.SetParent(Transform, worldPositionStays: true);
+        if (sceneCoordinatorAR is not null)
+        {
+            sceneCoordinatorAR.arCoordinator = this;
+            session.TargetFound += sceneCoordinatorAR.OnTrackingFound;
+            session.TargetLost += sceneCoordinatorAR.OnTrackingLost;
+        }
+    }
+
+    /// <summary>Whether this machine can run AR: a camera and picture tracking; the unsupported popup when not.</summary>
+    public bool CheckUnsupportedDevices()
+    {
+        if (ARSession.IsSupported(KilnEngine.Current.Platform))
+        {
+            return true;
+        }
+
+        hideLoadingScreens?.Invoke();
+        VisualBlocker?.SetActive(false);
+        arModel?.ShowPopup(UnsupportedTitleKey, UnsupportedTextKey);
+        return false;
+    }
+
+    public void StartAR(string bookRoot)
+    {
+        EnsureInitialized();
+        pathToZarvobook = bookRoot ?? string.Empty;
+        if (arStarted)
+        {
+            return;
+        }
+
+        // Without a camera the book carries on with its scene: the start ends here, before anything changed.
+        if (!CheckUnsupportedDevices())
+        {
+            return;
+        }
+
+        arStarted = true;
+        sceneModel?.SetSceneButtonState(SceneButtonState.Disabled);
+
+        if (regionCameraCamera is not null)
+        {
+            regionCameraCamera.KilnObject.SetActive(false);
+        }
+
+        SceneCoordinator?.UnloadCurrentScene();
+        bladeModel?.EnableTextBlade(false);
+        arModel?.SetCameraFrozen(false);
+        OrientationBinding.LockOrientation(true);
+        VisualBlocker?.SetActive(true);
+        cameraShown = false;
+        ARCamera?.KilnObject.SetActive(true);
+        ARCamera?.ShowCamera(null);
+        if (vistarInitialized && session is not null && dataSet is not null)
+        {
+            StartRoutine(Co_StartTracking());
+        }
+        else
+        {
+            InitializeAR();
+        }
+
+        globalModel?.ActivateUIChanger();
+    }
+
+    public void InitializeAR()
+    {
+        if (vistarInitialized && session is { IsRunning: true })
+        {
+            return;
+        }
+
+        ZBLog.LogInfo("Activating Logic");
+        StartRoutine(Co_StartTracking());
+    }
+
+    /// <summary>Leaves AR for the last normal scene.</summary>
+    public void StopAR()
+    {
+        if (!arStarted)
+        {
+            return;
+        }
+
+        arStarted = false;
+        VisualBlocker?.SetActive(true);
+        session?.End();
+        sceneCoordinatorAR?.Forget();
+        ARCamera?.ShowContent(null, Vector2.Zero, null);
+        ARCamera?.KilnObject.SetActive(false);
+        arModel?.SetARActive(false);
+        if (regionCameraCamera is not null)
+        {
+            regionCameraCamera.KilnObject.SetActive(true);
+        }
+
+        if (SceneCoordinator is not null && sceneModel is not null)
+        {
+            // A change still running (a found picture's scene) is given up first, so that the way back is never refused.
+            SceneCoordinator.isLoadingScene = false;
+            SceneCoordinator.LoadSpecificScene(sceneModel.lastNormalSceneNumber);
+        }
+
+        arModel?.SetCameraFrozen(false);
+        OrientationBinding.LockOrientation(false);
+        globalModel?.DeactivateUIChanger();
+    }
+
+    /// <summary>The book closes: the camera and the tracker go.</summary>
+    public void Deinitialize()
+    {
+        VisualBlocker?.SetActive(true);
+        arStarted = false;
+        session?.End();
+        arModel?.SetARActive(false);
+        vistarInitialized = false;
+        (dataSet, targets) = (null, null);
+    }
+
+    public void FreezeAR(bool freeze)
+    {
+        if (!arStarted || session is null || arModel is not { arActive: true })
+        {
+            return;
+        }
+
+        session.Frozen = freeze;
+        arModel.SetCameraFrozen(freeze);
+    }
+
+    /// <summary>Desktop cameras focus by themselves; the request is only logged.</summary>
+    public void Focus() => ZBLog.LogInfo("Focusing");
+
+    protected override void OnLateUpdate()
+    {
+        if (!arStarted || session is not { IsRunning: true } || ARCamera is null)
+        {
+            return;
+        }
+
+        ARCamera.ShowCamera(session.CameraTexture);
+        if (session.CameraTexture is not null && !cameraShown)
+        {
+            OnARStarted();
+        }
+
+        if (sceneCoordinatorAR?.ContentTarget is { } name && session.Tracked.TryGetValue(name, out var image)
+            && SceneCoordinator?.currentZBScene is { } scene && Kiln.Objects.Component.IsAlive(scene) && RenderScene(scene.size) is { } texture)
+        {
+            ARCamera.ShowContent(image, session.PictureSize(name), texture);
+        }
+        else
+        {
+            ARCamera.ShowContent(null, Vector2.Zero, null);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        session?.End();
+        sceneTexture?.Dispose();
+    }
+
+    // The data set and the targets' pictures are read off the main thread, then camera and tracker start. Any
+    // step that fails ends AR again with a word to the child, rather than leaving the book without a scene.
+    private IEnumerator Co_StartTracking()
+    {
+        yield return Wait.NextFrame;
+        if (dataSet is null || targets is null)
+        {
+            var path = BookPaths.Resolve(pathToZarvobook, "ar/" + RuntimeDataSetName + ".xml");
+            var root = pathToZarvobook;
+            var reading = ARDataSet.ReadWithPictures(path, name => sceneCoordinatorAR?.PictureOf(root, name));
+            yield return Wait.Until(() => reading.IsCompleted);
+            (dataSet, targets) = reading.IsCompletedSuccessfully ? reading.Result : (null, null);
+            if (dataSet is null)
+            {
+                ZBLog.LogError("Dataset was null");
+                InitializationFailed();
+                yield break;
+            }
+        }
+
+        if (!arStarted)
+        {
+            yield break;
+        }
+
+        if (session is null || targets is null || !session.Begin(targets))
+        {
+            InitializationFailed();
+            yield break;
+        }
+
+        vistarInitialized = true;
+        arModel?.SetARActive(true);
+    }
+
+    private void InitializationFailed()
+    {
+        ZBLog.LogError("Initerror: the camera or the picture tracking could not start.");
+        hideLoadingScreens?.Invoke();
+        VisualBlocker?.SetActive(false);
+        arModel?.ShowPopup(InitializationFailedKey, string.Empty);
+        StopAR();
+    }
+
+    // The first camera picture is on screen: the covers go.
+    private void OnARStarted()
+    {
+        cameraShown = true;
+        hideLoadingScreens?.Invoke();
+        VisualBlocker?.SetActive(false);
+        if (arModel is { } model)
+        {
+            model.isFocusSupported = false;
+        }
+    }
+
+    // The camera was unplugged: AR ends as with the button, and the book reads on.
+    private void CameraGone()
+    {
+        vistarInitialized = false;
+        StopAR();
+    }
+
+    // Draws the AR scene, which lies around the origin at the size of its printed picture, into a texture.
+    private RenderTexture? RenderScene(Vector2 size)
+    {
+        if (regionCameraCamera is not { } readerCamera || size.X <= 0 || size.Y <= 0)
+        {
+            return null;
+        }
+
+        var width = LargestSceneTexture;
+        var height = Math.Max(1, (int)MathF.Round(width * size.Y / size.X));
+        if (sceneTexture is null || sceneTexture.Width != width || sceneTexture.Height != height)
+        {
+            sceneTexture?.Dispose();
+            sceneTexture = new RenderTexture(width, height, 24, "AR scene");
+        }
+
+        if (sceneCamera is null)
+        {
+            var holder = new KilnObject("AR Scene Camera", KilnObject);
+            holder.Transform.Position = new Vector3(0, 0, -5000);
+            sceneCamera = holder.AddComponent<Camera>();
+            sceneCamera.Enabled = false;
+        }
+
+        sceneCamera.Orthographic = true;
+        sceneCamera.OrthographicSize = size.Y / 2f;
+        sceneCamera.NearClipPlane = 0.3f;
+        sceneCamera.FarClipPlane = 20000f;
+        sceneCamera.ClearMode = CameraClearMode.SolidColor;
+        sceneCamera.BackgroundColor = new Color(1, 1, 1, 0);
+        sceneCamera.CullingMask = readerCamera.CullingMask & ~ARView.LayerMask;
+        sceneCamera.TargetTexture = sceneTexture;
+        sceneCamera.Render();
+        return sceneTexture;
+    }
+}

@@ -1,0 +1,53 @@
+using Zarvo.Host;
+
+namespace Zarvo.Player.Tests.Media.AR;
+
+/// <summary>
+/// A copy of the sample picture book with camera pages: pages 1 and 4 become the pages shown over their prints
+/// (which takes them out of the normal reading), and the data set names the two prints.
+/// </summary>
+internal static class ARPictureBook
+{
+    public const string Print = "page01_print";
+
+    private static readonly string Sample = Path.Combine(HostPaths.Samples, "picture-book");
+
+    public static string PagePicture => Path.Combine(Sample, "OEBPS", "images", "page01.jpg");
+
+    public static string Copy()
+    {
+        var target = Directory.CreateTempSubdirectory("zarvo-ar-book").FullName;
+        foreach (var file in Directory.EnumerateFiles(Sample, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(Sample, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        var oebps = Path.Combine(target, "OEBPS");
+        Replace(Path.Combine(oebps, "toc.ncx"), "name=\"wendo:ar\" content=\"\" option=\"No\"", "name=\"wendo:ar\" content=\"\" option=\"Manual\"");
+        foreach (var page in new[] { "page01", "page04" })
+        {
+            Replace(Path.Combine(oebps, "anim", page + ".xml"), "<scene id=\"" + page + "\"", "<scene id=\"" + page + "\" arTargetName=\"" + page + "_print\"");
+        }
+
+        Directory.CreateDirectory(Path.Combine(oebps, "ar"));
+        File.WriteAllText(Path.Combine(oebps, "ar", "ar.xml"), """
+            <?xml version="1.0" encoding="utf-8"?>
+            <DataSet>
+              <Tracking>
+                <ImageTarget name="page01_print" size="280 210" />
+                <ImageTarget name="page04_print" size="280 210" />
+              </Tracking>
+            </DataSet>
+            """);
+        return target;
+    }
+
+    private static void Replace(string path, string text, string by)
+    {
+        var content = File.ReadAllText(path);
+        Assert.Contains(text, content, StringComparison.Ordinal);
+        File.WriteAllText(path, content.Replace(text, by, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,126 @@
+using Kiln.Desktop.Tracking;
+using Kiln.Objects;
+using Zarvo.Foundation.Popups;
+using Zarvo.Player.Picturebook.ControlPanel;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Media.AR;
+
+/// <summary>The picture book's camera pages, in the whole player, over a filmed print of a sample page.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private const int PrintedPage = 1;
+    private const int StartPage = 2;
+    private static readonly string PagePicture = ARPictureBook.PagePicture;
+
+    [Fact]
+    public void The_filmed_page_is_found_within_a_second_drawn_on_the_print_and_hidden_when_it_leaves()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, PagePicture);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = AROf(reader);
+        double? inView = null;
+        double? shown = null;
+        var worst = 0.0;
+        var placed = 0;
+        var pagesShown = new HashSet<int>();
+        film.RunUntil(CameraFilm.GoneFrom + 0.5, () => ar.Session, () =>
+        {
+            var session = ar.Session!;
+            if (film.Film.WhollyInView(film.Film.FrameAt(film.Time)))
+            {
+                inView ??= film.Time;
+            }
+
+            if (ar.ARCamera!.ContentVisible)
+            {
+                shown ??= film.Time;
+                pagesShown.Add(reader.NumberOfCurrentPage);
+                if (film.Film.WhollyInView(session.ShownFrame) && FilmedPage.PlacedOnShownFrame(session, ARPictureBook.Print))
+                {
+                    worst = Math.Max(worst, film.PlacementError(ar.ARCamera, session));
+                    placed++;
+                }
+            }
+        });
+
+        Assert.True(reader.isARActive);
+        Assert.NotNull(shown);
+        output.WriteLine($"shown {shown - inView:F2} s after the print came into view; worst corner {worst:P2} of its width over {placed} frames");
+        Assert.True(shown - inView <= 1.0, $"the page showed {shown - inView:F2} s after the print came into view");
+        Assert.True(worst <= 0.01, $"the page was drawn {worst:P2} of the print's width off its corners");
+        Assert.True(placed > 30, $"the page was drawn on only {placed} frames");
+        Assert.Equal([PrintedPage], pagesShown);
+        Assert.False(ar.ARCamera!.ContentVisible, "the page must go when the print has left");
+
+        var heard = Heard(player, StartPage);
+        reader.ToggleARMode();
+        player.WaitUntil(() => Heard(player, StartPage) > heard, "the page shown before the camera pages");
+        player.Frames(5);
+        Assert.False(reader.isARActive);
+        Assert.Equal(StartPage, reader.NumberOfCurrentPage);
+        Assert.False(ar.Session!.IsRunning);
+        Assert.False(Shield(reader), "the input shield must not stay up after the camera pages");
+    }
+
+    [Fact]
+    public void Without_a_camera_the_unsupported_popup_shows_and_the_book_reads_on()
+    {
+        using var player = Open();
+        var reader = Reader.Instance!;
+
+        // Leaving camera mode that never started leaves no shield behind.
+        reader.StopAR();
+        player.Frames(2);
+        Assert.False(Shield(reader));
+
+        reader.ToggleARMode();
+        player.WaitUntil(() => ZBPopupManager.Instance!.VisiblePopupsCount == 1, "the unsupported popup");
+        var heard = Heard(player, StartPage);
+        ZBPopupManager.Instance!.currentPopupHandleStack[^1].ViewModel!.Confirm();
+        player.WaitUntil(() => Heard(player, StartPage) > heard, "the page shown before the camera pages");
+        player.Frames(5);
+        Assert.False(reader.isARActive);
+        Assert.False(Shield(reader));
+        Assert.True(reader.DisplayNextPage());
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + (StartPage + 1));
+    }
+
+    [Fact]
+    public void A_camera_unplugged_while_the_page_shows_ends_the_camera_pages_and_the_book_reads_on()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, PagePicture);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = AROf(reader);
+        film.RunUntil(2.0, () => ar.Session);
+        Assert.True(ar.ARCamera!.ContentVisible);
+
+        var heard = Heard(player, StartPage);
+        film.Cameras.Unplug();
+        player.WaitUntil(() => !reader.isARActive, "the camera pages to end", seconds: 10);
+        player.WaitUntil(() => Heard(player, StartPage) > heard, "the page shown before the camera pages");
+        Assert.False(ar.ARCamera.ContentVisible);
+        Assert.True(reader.DisplayNextPage());
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + (StartPage + 1));
+    }
+
+    private static PlayerDriver Open()
+    {
+        var player = PlayerDriver.Open(ARPictureBook.Copy(), lastPage: StartPage);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartPage);
+        player.Frames(2);
+        return player;
+    }
+
+    private static Zarvo.Player.Media.AR.Picturebook.AR AROf(Reader reader) => reader.ARKilnObject!.GetComponent<Zarvo.Player.Media.AR.Picturebook.AR>()!;
+
+    private static bool Shield(Reader reader) => (reader.ControlPanel as ZBControlPanel)?.visualShield?.KilnObject.ActiveSelf == true;
+
+    private static int Heard(PlayerDriver player, int page) => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading " + page);
+}

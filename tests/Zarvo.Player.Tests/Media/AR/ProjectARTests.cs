@@ -1,0 +1,113 @@
+using Kiln.Desktop.Tracking;
+using Kiln.Objects;
+using Zarvo.Player.Media.AR.Project;
+using Zarvo.Player.ProjectReader.Popups;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.ProjectReader;
+
+namespace Zarvo.Player.Tests.Media.AR;
+
+/// <summary>The scene project's AR, in the whole player, over a filmed print of the sample's target picture.</summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private const int StartScene = 2;
+    private static readonly string TargetPicture = Path.Combine(SampleBooks.SceneProject, "zarvobook", "ar", "rocket_print.jpg");
+
+    [Fact]
+    public void The_filmed_print_shows_its_AR_scene_on_it_within_a_second_and_hides_it_when_it_leaves()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var coordinator = model.arCoordinator!;
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        model.ToggleAR();
+        double? inView = null;
+        double? shown = null;
+        var worst = 0.0;
+        var placed = 0;
+        var scenesShown = new HashSet<string>();
+        film.RunUntil(CameraFilm.GoneFrom + 0.5, () => coordinator.Session, () =>
+        {
+            var session = coordinator.Session!;
+            if (film.Film.WhollyInView(film.Film.FrameAt(film.Time)))
+            {
+                inView ??= film.Time;
+            }
+
+            if (coordinator.ARCamera!.ContentVisible)
+            {
+                shown ??= film.Time;
+                scenesShown.Add(scenes.currentZBScene!.sceneName);
+                if (film.Film.WhollyInView(session.ShownFrame) && FilmedPage.PlacedOnShownFrame(session, "rocket_print"))
+                {
+                    worst = Math.Max(worst, film.PlacementError(coordinator.ARCamera, session));
+                    placed++;
+                }
+            }
+        });
+
+        Assert.True(model.IsARActive());
+        Assert.NotNull(shown);
+        output.WriteLine($"shown {shown - inView:F2} s after the print came into view; worst corner {worst:P2} of its width over {placed} frames");
+        Assert.True(shown - inView <= 1.0, $"the scene showed {shown - inView:F2} s after the print came into view");
+        Assert.True(worst <= 0.01, $"the scene was drawn {worst:P2} of the print's width off its corners");
+        Assert.True(placed > 30, $"the scene was drawn on only {placed} frames");
+        Assert.Equal(["Scene008_AR_LC_" + Code()], scenesShown);
+        Assert.False(coordinator.ARCamera!.ContentVisible, "the scene must go when the print has left");
+
+        model.ToggleAR();
+        player.WaitUntil(() => !scenes.isLoadingScene && scenes.currentZBScene?.sceneName == "Scene003_LC_" + Code(), "the scene shown before AR");
+        Assert.False(model.IsARActive());
+        Assert.False(coordinator.Session!.IsRunning);
+
+        // A second start in the same book starts the camera again with the data set it read before.
+        var dataSet = coordinator.dataSet;
+        model.ToggleAR();
+        player.WaitUntil(() => coordinator.Session!.IsRunning && model.IsARActive(), "AR to run again");
+        Assert.Same(dataSet, coordinator.dataSet);
+    }
+
+    [Fact]
+    public void Without_a_camera_the_unsupported_popup_shows_and_the_scene_stays()
+    {
+        using var player = Open();
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        model.ToggleAR();
+        player.Frames(5);
+        var popup = KilnObject.FindObjectOfType<PopupMessageModel>()!;
+        Assert.Equal(ARCoordinator.UnsupportedTitleKey, popup.Shown?.TitleKey);
+        Assert.False(model.arCoordinator!.arStarted);
+        Assert.False(model.IsARActive());
+        Assert.Equal("Scene003_LC_" + Code(), scenes.currentZBScene?.sceneName);
+    }
+
+    [Fact]
+    public void A_camera_unplugged_in_AR_brings_the_last_scene_back()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        model.ToggleAR();
+        film.RunUntil(2.0, () => model.arCoordinator!.Session);
+        Assert.True(model.arCoordinator!.ARCamera!.ContentVisible);
+        film.Cameras.Unplug();
+        player.WaitUntil(() => !model.IsARActive() && !scenes.isLoadingScene && scenes.currentZBScene?.sceneName == "Scene003_LC_" + Code(), "the scene shown before AR", seconds: 30);
+        Assert.False(model.arCoordinator.arStarted);
+    }
+
+    // The sample opens in the language the player remembers, German on a fresh one.
+    private static string Code() => Zarvo.Foundation.Localization.LanguageUtils.ConvertToShortLocaString(KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Languages.LanguageModel>()!.CurrentLanguage());
+
+    private static PlayerDriver Open()
+    {
+        var player = PlayerDriver.Open(SampleBooks.SceneProject, lastPage: StartScene);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartScene);
+        player.Frames(2);
+        return player;
+    }
+}
