@@ -58,6 +58,8 @@ internal sealed class SceneProjectWriter(Workshop workshop)
         SceneGames.WriteSceneAtlas(workshop.Emoji, Path.Combine(project, "images"));
         SceneQuizzes.Write(workshop, project);
         SceneJigsaw.Write(workshop, project);
+        SceneColouring.Write(project);
+        SceneColouring.WriteSceneAtlas(workshop.Emoji, Path.Combine(project, "images"));
         WriteWelcomeScript();
         for (var number = 0; number < story.Pages.Count; number++)
         {
@@ -166,7 +168,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
 
             var textNode = TextNodeJson(page, atlas, layout, narration, page.Actors.Count);
             children.Item(page.TextPanel ? SceneTextPanel.AsPanel(textNode) : textNode);
-            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneJigsaw.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)).Concat(SceneLogicPlay.Nodes(number)).Concat(SceneQuizzes.Nodes(number)).Concat(SceneMovie.Nodes(number)))
+            foreach (var extra in SceneShowcase.Nodes(number, sceneCount).Concat(ScenePlay.Nodes(number)).Concat(SceneTextPanel.Nodes(number, language.Story)).Concat(SceneGames.Nodes(number, sceneCount)).Concat(SceneJigsaw.Nodes(number, sceneCount)).Concat(SceneColouring.Nodes(number, sceneCount)).Concat(SceneMenus.Nodes(number, sceneCount)).Concat(SceneScripted.Nodes(number)).Concat(SceneLogicPlay.Nodes(number)).Concat(SceneQuizzes.Nodes(number)).Concat(SceneMovie.Nodes(number)))
             {
                 children.Item(extra);
             }
@@ -508,7 +510,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
                 .Add("showHintsButton", true).Add("showSoundEffectsButton", true).Add("showNarratorButton", true)
                 .Add("showGamesButton", true).Add("showMenuIcon", true).Add("showThumbnailsButton", true)
                 .Add("showLanguagesButton", true).Add("showAudioRecorderButton", true))
-            .Add("games", SceneJigsaw.WithJigsaw(SceneGames.ProjectEntry()))
+            .Add("games", SceneColouring.WithColouring(SceneJigsaw.WithJigsaw(SceneGames.ProjectEntry())))
             .Add("arTargets", SceneAR.ProjectTargets(story.Pages.Count))
             .Add("languages", languages)
             .Add("variables", SceneScripted.ProjectVariables())

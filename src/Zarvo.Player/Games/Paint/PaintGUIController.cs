@@ -13,6 +13,7 @@ using Zarvo.Foundation.Localization;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Utilities;
+using Zarvo.Player.Games.Helper;
 using Zarvo.Player.Picturebook.Games;
 
 namespace Zarvo.Player.Games.Paint;

@@ -75,13 +75,14 @@ public static class GamesStage
         return new Parts(model, coordinator, factory, root, camera);
     }
 
-    /// <summary>Builds the screens of the built-in games under the root, by number: 0 memory, 1 jigsaw (colouring has none yet).</summary>
+    /// <summary>Builds the screens of the built-in games under the root, by number: 0 memory, 1 jigsaw, 2 colouring.</summary>
     public static void AddBuiltInGames(Parts parts, Zarvo.Player.ProjectReader.ZBReader? reader, Zarvo.Player.ProjectReader.BookModel? bookModel)
     {
         ArgumentNullException.ThrowIfNull(parts);
         parts.Coordinator.Games.Add(MemoryScreen.Build(parts.Root, parts.Coordinator, reader, bookModel, parts.Factory.transitionControllers));
         parts.Coordinator.miniGame = Minigames.MinigameScreen.Build(parts.Root, parts.Coordinator, reader, bookModel, parts.Factory.transitionControllers);
         SetGame(parts.Coordinator, 1, Jigsaw.JigsawScreen.Build(parts.Root, parts.Coordinator, reader, bookModel, parts.Factory.transitionControllers));
+        SetGame(parts.Coordinator, 2, Colouring.DoodleScreen.Build(parts.Root, parts.Coordinator, parts.Model, reader, bookModel, parts.Factory.transitionControllers));
     }
 
     /// <summary>Puts a game's loader at its number, leaving numbers without a screen empty.</summary>

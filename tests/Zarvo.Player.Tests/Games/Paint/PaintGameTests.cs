@@ -6,6 +6,7 @@ using Weft.Controls;
 using Zarvo.Formats.Epub.Games;
 using Zarvo.Formats.Tests.Builders;
 using Zarvo.Foundation.Popups;
+using Zarvo.Player.Games.Helper;
 using Zarvo.Player.Games.Paint;
 using Zarvo.Player.Media;
 using Zarvo.Player.Picturebook.ControlPanel;

@@ -26,7 +26,7 @@ public sealed class MemoryGameTests
         var games = KilnObject.FindObjectOfType<GamesModel>()!;
         var coordinator = games.gameCoordinator!;
         var sceneBefore = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
-        Assert.Equal(2, games.GetGamesCount());
+        Assert.Contains(games.games, g => g.gameType == Zarvo.Formats.Project.GameType.Memory);
 
         OpenMemory(player, games);
         Assert.Equal(0f, Zarvo.Player.Animation.Clocks.TimeSettings.GetTimeSlot("BookTime").timeScale);
@@ -170,57 +170,44 @@ public sealed class MemoryGameTests
         player.Frames(20);
         player.Tap(Ui(view.navbarButton!.KilnObject));
         player.Frames(30);
-        Assert.Equal("Button_Memogame", view.gamesButton!.ImageSpriteName);
+        Assert.Equal("Button_Games", view.gamesButton!.ImageSpriteName);
         player.Tap(Ui(view.gamesButton.KilnObject));
-        player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the games button to open the game");
+        player.Frames(30);
+        player.Tap(Ui(StripButtons().Single(b => b.iD == "0").GetComponentInChildren<UISprite>()!.KilnObject));
+        player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the games strip to open the game");
+        Assert.Same(games.gameCoordinator!.GetStartGameByNumber(0), games.gameCoordinator.currentGame);
         Assert.False(view.navbarButton.KilnObject.ActiveSelf);
     }
 
     [Fact]
-    public void With_two_games_the_games_button_opens_a_strip_of_both_and_its_memory_button_opens_the_game()
+    public void The_games_button_opens_a_strip_of_the_books_games_whose_buttons_open_the_colouring_and_the_memory_game()
     {
-        var book = Directory.CreateTempSubdirectory("zarvo-twogames").FullName;
-        try
+        using var player = PlayerDriver.Open(Sample, lastPage: 0);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+        var view = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Navbar.NavbarView>()!;
+        Assert.Equal("Button_Games", view.gamesButton!.ImageSpriteName);
+        foreach (var (id, sprite) in new[] { ("2", "Button_Doodlegame"), ("0", "Button_Memogame") })
         {
-            CopyFolder(Sample, book);
-            var project = Path.Combine(book, "zarvobook", "project.json");
-            File.WriteAllText(project, File.ReadAllText(project).Replace("\"firstGameType\": \"Memory\"", "\"firstGameType\": \"Doodle\"", StringComparison.Ordinal).Replace("\"secondGameType\": \"Puzzle\"", "\"secondGameType\": \"Memory\"", StringComparison.Ordinal));
-            using var player = PlayerDriver.Open(book, lastPage: 0);
-            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
-            player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
-            var games = KilnObject.FindObjectOfType<GamesModel>()!;
-            Assert.Equal(2, games.GetGamesCount());
-            var view = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Navbar.NavbarView>()!;
-            Assert.Equal("Button_Games", view.gamesButton!.ImageSpriteName);
             player.Tap(Ui(view.navbarButton!.KilnObject));
             player.Frames(30);
             player.Tap(Ui(view.gamesButton.KilnObject));
             player.Frames(30);
-            var strip = KilnObject.FindObjectOfType<GameSubMenu>()!;
-            var buttons = strip.grid!.KilnObject.Children.Select(c => c.GetComponent<Zarvo.Player.ProjectReader.UI.ButtonViewPresenter>()!).ToList();
-            Assert.Equal(["2", "0"], buttons.Select(b => b.iD));
-            Assert.Equal(["Button_Doodlegame", "Button_Memogame"], buttons.Select(b => b.ImageSpriteName));
+            var button = StripButtons().Single(b => b.iD == id);
+            Assert.Equal(sprite, button.ImageSpriteName);
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-games-strip.png"));
-
-            // The colouring game has no screen yet: its button changes nothing; the memory button opens the memory.
-            player.Tap(Ui(buttons[0].GetComponentInChildren<UISprite>()!.KilnObject));
-            player.Frames(30);
-            Assert.Equal(GameSceneCoordinatorState.Idle, games.gameCoordinator!.State);
-            if (!KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Navbar.NavbarModel>()!.IsSubmenuOpen())
-            {
-                player.Tap(Ui(view.gamesButton.KilnObject));
-                player.Frames(30);
-                buttons = [.. strip.grid!.KilnObject.Children.Select(c => c.GetComponent<Zarvo.Player.ProjectReader.UI.ButtonViewPresenter>()!)];
-            }
-
-            player.Tap(Ui(buttons[1].GetComponentInChildren<UISprite>()!.KilnObject));
-            player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the memory button to open the game");
-        }
-        finally
-        {
-            Directory.Delete(book, true);
+            player.Tap(Ui(button.GetComponentInChildren<UISprite>()!.KilnObject));
+            player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the strip's button to open its game");
+            Assert.Same(games.gameCoordinator!.GetStartGameByNumber(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture)), games.gameCoordinator.currentGame);
+            games.CloseGame();
+            player.WaitUntil(() => games.gameCoordinator.State == GameSceneCoordinatorState.Idle, "the game to close");
+            player.Frames(20);
         }
     }
+
+    private static List<Zarvo.Player.ProjectReader.UI.ButtonViewPresenter> StripButtons() =>
+        [.. KilnObject.FindObjectOfType<GameSubMenu>()!.grid!.KilnObject.Children.Select(c => c.GetComponent<Zarvo.Player.ProjectReader.UI.ButtonViewPresenter>()!)];
 
     internal static Vector2 Ui(KilnObject button)
     {

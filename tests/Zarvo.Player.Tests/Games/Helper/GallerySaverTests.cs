@@ -1,6 +1,6 @@
-using Zarvo.Player.Games.Paint;
+using Zarvo.Player.Games.Helper;
 
-namespace Zarvo.Player.Tests.Games.Paint;
+namespace Zarvo.Player.Tests.Games.Helper;
 
 public sealed class GallerySaverTests
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zarvo.Player.Games.Paint;
+namespace Zarvo.Player.Games.Helper;
 
 /// <summary>
 /// Puts pictures into the gallery: the user's pictures folder unless another is set. Each picture gets a name of

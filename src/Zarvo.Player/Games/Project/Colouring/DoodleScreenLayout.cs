@@ -1,0 +1,161 @@
+using System.Numerics;
+using Kiln.Objects;
+using Weft.Controls;
+using Weft.Widgets;
+
+namespace Zarvo.Player.Games.Project.Colouring;
+
+/// <summary>
+/// Places the colouring screen for the screen as it is. Landscape: the close button and the four tools down the
+/// left side, save, delete and the page button down the right, the palette's handle at the right edge below them,
+/// and the paper as big as fits between. Portrait: close and the three buttons across the top, the tools across
+/// the bottom with the handle at the bottom edge, and the paper between. The page and the canvas share the paper.
+/// </summary>
+public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
+{
+    public const float Margin = 40f;
+    public const float Gap = 34f;
+    public const int HandleSize = 200;
+    public const int SwatchSize = 132;
+    public const int SwatchCell = 150;
+    private const int PanelPadding = 36;
+    private const int PaperBorder = 14;
+    private const int ShadowSpread = 26;
+
+    public UIWidget? backdrop;
+    public UIWidget? paperShadow;
+    public UIWidget? paper;
+    public UITexture? canvas;
+    public UITexture? page;
+    public UIWidget? closeButton;
+
+    /// <summary>Small brush, big brush, fill, eraser.</summary>
+    public UIWidget?[] tools = [];
+
+    /// <summary>Save, delete, page.</summary>
+    public UIWidget?[] corner = [];
+    public UIWidget? catcher;
+    public Transform? pickerAnchor;
+    public UIWidget? handle;
+    public UIWidget? palette;
+    public Transform? swatches;
+
+    public void Reposition()
+    {
+        if (UIRoot.Above(KilnObject) is not { } root)
+        {
+            return;
+        }
+
+        var size = root.SizeInPoints;
+        var (halfW, halfH) = (size.X / 2f, size.Y / 2f);
+        backdrop?.SetDimensions((int)MathF.Ceiling(size.X) + 2, (int)MathF.Ceiling(size.Y) + 2);
+        catcher?.SetDimensions((int)MathF.Ceiling(size.X) + 2, (int)MathF.Ceiling(size.Y) + 2);
+        var step = GameArt.ButtonSize + Gap;
+        var edge = Margin + (GameArt.ButtonSize / 2f);
+        var landscape = size.X >= size.Y;
+        if (landscape)
+        {
+            Put(closeButton, -halfW + edge, halfH - edge);
+            for (var i = 0; i < tools.Length; i++)
+            {
+                Put(tools[i], -halfW + edge, halfH - edge - (step * 1.35f) - (i * step));
+            }
+
+            for (var i = 0; i < corner.Length; i++)
+            {
+                Put(corner[i], halfW - edge, halfH - edge - (i * step));
+            }
+
+            var side = Margin + GameArt.ButtonSize + Margin;
+            PlacePaper(new Vector2(-halfW + side, -halfH + Margin), new Vector2(halfW - side, halfH - Margin));
+            PlacePicker(landscape: true, new Vector3(halfW, -halfH + Margin + (HandleSize * 1.6f), 0), columns: 3, rows: 4);
+        }
+        else
+        {
+            Put(closeButton, -halfW + edge, halfH - edge);
+            for (var i = 0; i < corner.Length; i++)
+            {
+                Put(corner[i], halfW - edge - (i * step), halfH - edge);
+            }
+
+            for (var i = 0; i < tools.Length; i++)
+            {
+                Put(tools[i], -halfW + edge + (i * step), -halfH + edge);
+            }
+
+            var strip = Margin + GameArt.ButtonSize + Margin;
+            PlacePaper(new Vector2(-halfW + Margin, -halfH + strip), new Vector2(halfW - Margin, halfH - strip));
+            PlacePicker(landscape: false, new Vector3(halfW - Margin - (HandleSize / 2f), -halfH, 0), columns: 6, rows: 2);
+        }
+    }
+
+    protected override void OnEnabled() => ToolkitScreen.Resized += Reposition;
+
+    protected override void OnDisabled() => ToolkitScreen.Resized -= Reposition;
+
+    // The paper fits the page's shape (4:3 without a page) into the free box; the page and the canvas lie on it.
+    private void PlacePaper(Vector2 lowerLeft, Vector2 upperRight)
+    {
+        var box = upperRight - lowerLeft - new Vector2(2 * PaperBorder);
+        var picture = page?.MainTexture is { Width: > 0, Height: > 0 } texture ? new Vector2(texture.Width, texture.Height) : new Vector2(Painter.DefaultWidth, Painter.DefaultHeight);
+        var fit = MathF.Min(box.X / picture.X, box.Y / picture.Y);
+        var (w, h) = ((int)MathF.Floor(picture.X * fit), (int)MathF.Floor(picture.Y * fit));
+        var centre = (lowerLeft + upperRight) / 2f;
+        foreach (var widget in new UIWidget?[] { canvas, page })
+        {
+            widget?.SetDimensions(w, h);
+            Put(widget, centre.X, centre.Y);
+        }
+
+        paper?.SetDimensions(w + (2 * PaperBorder), h + (2 * PaperBorder));
+        Put(paper, centre.X, centre.Y);
+        paperShadow?.SetDimensions(w + (2 * PaperBorder) + (2 * ShadowSpread), h + (2 * PaperBorder) + (2 * ShadowSpread));
+        Put(paperShadow, centre.X, centre.Y - 8);
+    }
+
+    // The handle rests just inside the edge; the swatch panel waits beyond it, the way the palette slides out.
+    private void PlacePicker(bool landscape, Vector3 anchorAt, int columns, int rows)
+    {
+        if (pickerAnchor is not null)
+        {
+            pickerAnchor.LocalPosition = Round(anchorAt);
+        }
+
+        var (panelW, panelH) = ((columns * SwatchCell) + (2 * PanelPadding), (rows * SwatchCell) + (2 * PanelPadding));
+        palette?.SetDimensions(panelW, panelH);
+        if (landscape)
+        {
+            Put(handle, -HandleSize / 2f, 0);
+            Put(palette, panelW / 2f, 0);
+        }
+        else
+        {
+            Put(handle, 0, HandleSize / 2f);
+            Put(palette, (HandleSize / 2f) - (panelW / 2f), -panelH / 2f);
+        }
+
+        if (swatches is null)
+        {
+            return;
+        }
+
+        var i = 0;
+        foreach (var swatch in swatches.KilnObject.Children)
+        {
+            var (column, row) = (i % columns, i / columns);
+            swatch.Transform.LocalPosition = Round(new Vector3(((column - ((columns - 1) / 2f)) * SwatchCell), (((rows - 1) / 2f) - row) * SwatchCell, 0));
+            i++;
+        }
+    }
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X), MathF.Round(v.Y), 0);
+
+    private static void Put(UIWidget? widget, float x, float y)
+    {
+        if (widget is not null)
+        {
+            widget.Transform.LocalPosition = new Vector3(MathF.Round(x), MathF.Round(y), 0);
+        }
+    }
+}
