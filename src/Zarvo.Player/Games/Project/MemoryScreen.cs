@@ -134,15 +134,8 @@ public static class MemoryScreen
     }
 
     /// <summary>A sprite of the games' atlas, or of another one.</summary>
-    internal static UISprite Sprite(KilnObject parent, string name, string sprite, int width, int height, int depth, UIAtlas? atlas = null)
-    {
-        var widget = new KilnObject(name, parent).AddComponent<UISprite>();
-        widget.Atlas = atlas ?? GameArt.Atlas;
-        widget.SpriteName = sprite;
-        widget.SetDimensions(width, height);
-        widget.Depth = depth;
-        return widget;
-    }
+    internal static UISprite Sprite(KilnObject parent, string name, string sprite, int width, int height, int depth, UIAtlas? atlas = null) =>
+        GameWidgets.Sprite(parent, name, atlas ?? GameArt.Atlas, sprite, width, height, depth);
 
     /// <summary>A cream plate with an icon and a label: the points or the time of a game.</summary>
     internal static (UIWidget plate, UILabel label, KilnObject KilnObject) Plate(KilnObject parent, string name, string icon, string text)
@@ -161,33 +154,8 @@ public static class MemoryScreen
     }
 
     /// <summary>A round button of the game screens; with a ring it can show that it is chosen.</summary>
-    internal static ButtonViewPresenter Button(KilnObject parent, string name, string sprite, bool withRing, UIAtlas? atlas = null)
-    {
-        var rootWidget = new KilnObject(name, parent).AddComponent<UIWidget>();
-        rootWidget.SetDimensions(GameArt.ButtonSize, GameArt.ButtonSize);
-        rootWidget.Depth = 5;
-        var area = rootWidget.KilnObject.AddComponent<UIHitArea>();
-        var face = Sprite(rootWidget.KilnObject, "Face", sprite, GameArt.ButtonSize, GameArt.ButtonSize, 6, atlas);
-        var button = rootWidget.KilnObject.AddComponent<UIButton>();
-        button.TweenTarget = face.KilnObject;
-        button.DefaultColor = Color.White;
-        button.Hover = new Color(1f, 0.94f, 0.86f);
-        button.Pressed = new Color(0.85f, 0.78f, 0.7f);
-        button.DisabledColor = new Color(1f, 1f, 1f, 0.4f);
-        button.Duration = 0.1f;
-        button.NormalSprite = sprite;
-        var presenter = rootWidget.KilnObject.AddComponent<ButtonViewPresenter>();
-        presenter.Button = button;
-        presenter.buttonCollider = area;
-        if (withRing)
-        {
-            var ring = Sprite(rootWidget.KilnObject, "Chosen", GameArt.Chosen, GameArt.ButtonSize + 24, GameArt.ButtonSize + 24, 7);
-            ring.KilnObject.SetActive(false);
-            presenter.selectedIcon = ring.KilnObject;
-        }
-
-        return presenter;
-    }
+    internal static ButtonViewPresenter Button(KilnObject parent, string name, string sprite, bool withRing, UIAtlas? atlas = null) =>
+        GameWidgets.Button(parent, name, atlas ?? GameArt.Atlas, sprite, withRing, depth: 5);
 
     internal static AudioLoadModule Module(AudioSourceController sound) => sound.GetComponent<AudioLoadModule>()!;
 

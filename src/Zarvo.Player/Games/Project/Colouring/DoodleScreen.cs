@@ -161,41 +161,9 @@ public static class DoodleScreen
 
     private static UIWidget? Widget(ButtonViewPresenter? button) => button?.GetComponent<UIWidget>();
 
-    private static UISprite Sprite(KilnObject parent, string name, UIAtlas atlas, string sprite, int width, int height, int depth)
-    {
-        var widget = new KilnObject(name, parent).AddComponent<UISprite>();
-        widget.Atlas = atlas;
-        widget.SpriteName = sprite;
-        widget.SetDimensions(width, height);
-        widget.Depth = depth;
-        return widget;
-    }
+    private static UISprite Sprite(KilnObject parent, string name, UIAtlas atlas, string sprite, int width, int height, int depth) =>
+        GameWidgets.Sprite(parent, name, atlas, sprite, width, height, depth);
 
-    private static ButtonViewPresenter Button(KilnObject parent, string name, UIAtlas atlas, string sprite, bool ring)
-    {
-        var rootWidget = new KilnObject(name, parent).AddComponent<UIWidget>();
-        rootWidget.SetDimensions(GameArt.ButtonSize, GameArt.ButtonSize);
-        rootWidget.Depth = 10;
-        var area = rootWidget.KilnObject.AddComponent<UIHitArea>();
-        var face = Sprite(rootWidget.KilnObject, "Face", atlas, sprite, GameArt.ButtonSize, GameArt.ButtonSize, 11);
-        var button = rootWidget.KilnObject.AddComponent<UIButton>();
-        button.TweenTarget = face.KilnObject;
-        button.DefaultColor = Color.White;
-        button.Hover = new Color(1f, 0.94f, 0.86f);
-        button.Pressed = new Color(0.85f, 0.78f, 0.7f);
-        button.DisabledColor = new Color(1f, 1f, 1f, 0.4f);
-        button.Duration = 0.1f;
-        button.NormalSprite = sprite;
-        var presenter = rootWidget.KilnObject.AddComponent<ButtonViewPresenter>();
-        presenter.Button = button;
-        presenter.buttonCollider = area;
-        if (ring)
-        {
-            var chosen = Sprite(rootWidget.KilnObject, "Chosen", GameArt.Atlas, GameArt.Chosen, GameArt.ButtonSize + 28, GameArt.ButtonSize + 28, 12);
-            chosen.KilnObject.SetActive(false);
-            presenter.selectedIcon = chosen.KilnObject;
-        }
-
-        return presenter;
-    }
+    private static ButtonViewPresenter Button(KilnObject parent, string name, UIAtlas atlas, string sprite, bool ring) =>
+        GameWidgets.Button(parent, name, atlas, sprite, ring, depth: 10);
 }
