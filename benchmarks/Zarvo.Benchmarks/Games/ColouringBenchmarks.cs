@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
+using Kiln.Assets;
 using Kiln.Frame;
 using Kiln.Objects;
 using Kiln.Rendering;

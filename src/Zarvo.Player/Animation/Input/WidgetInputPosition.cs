@@ -59,7 +59,10 @@ public sealed class WidgetInputPosition : ZBBase
     {
         EnsureInitialized();
         pressed = isDown;
-        Follow(UIEventCamera.PressPoint(KilnObject) ?? UIEventCamera.LastHit?.Point);
+
+        // A lift keeps the last place the finger was seen: the press it ends is gone by now, and the latest hit
+        // would take the finger back to where it went down.
+        Follow(UIEventCamera.PressPoint(KilnObject) ?? (isDown ? UIEventCamera.LastHit?.Point : null));
         if (isDown)
         {
             PressedDown?.Invoke();

@@ -50,6 +50,23 @@ public sealed class ColouringGameTests
             var first = DoodleScreen.Palette[0].ToColor32();
             player.Drag(OnScreen(painter, 300, 700), OnScreen(painter, 500, 700), steps: 8);
             AssertNear(first, canvas.GetPixel(400, 700));
+
+            // A stroke round a corner ends where the finger lifts: nothing joins its end to its start.
+            var queue = player.Runtime.Input.Queue;
+            var (a, b, c) = (OnScreen(painter, 300, 300), OnScreen(painter, 600, 300), OnScreen(painter, 600, 600));
+            queue.PushMouseMove(a);
+            queue.PushMouseButton(0, true, a);
+            player.Frames();
+            foreach (var point in new[] { b, c })
+            {
+                queue.PushMouseMove(point);
+                player.Frames();
+            }
+
+            queue.PushMouseButton(0, false, c);
+            player.Frames(2);
+            AssertNear(first, canvas.GetPixel(600, 450));
+            Assert.Equal(Color32.White, canvas.GetPixel(450, 450));
             Tap(player, controller.eraserButton!);
             Assert.True(controller.eraserButton!.IsSelected);
             Assert.False(controller.smallBrushButton.IsSelected);
