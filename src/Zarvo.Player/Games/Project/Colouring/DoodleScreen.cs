@@ -26,6 +26,8 @@ public static class DoodleScreen
     public const string Folder = "games/doodle/";
     public const string PageName = "Doodle.png";
 
+    private const float PopupScale = 2f;
+
     /// <summary>Seconds the palette takes to slide.</summary>
     public const float PickerSeconds = 0.35f;
 
@@ -76,9 +78,9 @@ public static class DoodleScreen
         var painter = canvas.KilnObject.AddComponent<Painter>();
         (painter.TextureLoader, painter.OverlayTexture, painter.CanvasTexture) = (loader, page, canvas);
         (painter.ColorVar, painter.gamesModel, painter.doodleGameModel, painter.inputPosition) = (colour, gamesModel, model, input);
-        (painter.SmallBrushWidth, painter.SmallBrushHardness) = (10f, 6f);
-        (painter.BigBrushWidth, painter.BigBrushHardness) = (34f, 6f);
-        (painter.EraserWidth, painter.EraserHardness) = (30f, 8f);
+        (painter.SmallBrushWidth, painter.SmallBrushHardness) = (14f, 6f);
+        (painter.BigBrushWidth, painter.BigBrushHardness) = (44f, 6f);
+        (painter.EraserWidth, painter.EraserHardness) = (40f, 8f);
         (model.doodleTexture, model.doodleOverlay) = (painter, page.KilnObject);
 
         var popups = screen.AddComponent<PopupMessageModel>();
@@ -111,7 +113,9 @@ public static class DoodleScreen
 
         BuildPicker(screen, controller, layout, colour, model);
         GamesStage.SetLayer(screen);
-        PopupMessageView.Build(root, popups);
+        // The popup is made for the reader's interface, half as many points high as the games' screens.
+        var popup = PopupMessageView.Build(root, popups);
+        popup.Transform.LocalScale = new Vector3(PopupScale, PopupScale, 1f);
         return loader;
     }
 
