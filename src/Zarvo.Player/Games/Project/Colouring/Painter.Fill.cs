@@ -30,12 +30,7 @@ public sealed partial class Painter
         var replacement = Packed(replacementColor.ToColor32());
         var target = pixels[(y * tex.Width) + x] & RgbMask;
         var state = State(pixels.Length);
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var p = pixels[i];
-            state[i] = (p & RgbMask) == target && p != replacement ? ScanlineFill.Candidate : ScanlineFill.Outside;
-        }
-
+        FillPasses.MarkColour(pixels, target, replacement, state);
         var area = ScanlineFill.Flood(state, tex.Width, tex.Height, x, y, seeds);
         Paint(pixels, state, tex.Width, area, replacement, null);
         tex.MarkChanged(area);
@@ -114,12 +109,7 @@ public sealed partial class Painter
         var state = State(pagePixels.Length);
         var tolerance = (int)MathF.Floor((precision * 255f) + 1e-3f);
         var target = (int)(pagePixels[(y * canvas.Width) + x] >> 24);
-        int replacementAlpha = colour.A;
-        for (var i = 0; i < pagePixels.Length; i++)
-        {
-            var a = (int)(pagePixels[i] >> 24);
-            state[i] = Math.Abs(a - target) <= tolerance && Math.Abs(a - replacementAlpha) > tolerance ? ScanlineFill.Candidate : ScanlineFill.Outside;
-        }
+        FillPasses.MarkAlpha(pagePixels, target, colour.A, tolerance, state);
 
         var area = ScanlineFill.Flood(state, canvas.Width, canvas.Height, x, y, seeds);
         var pixels = MemoryMarshal.Cast<Color32, uint>(canvas.Pixels);
@@ -128,11 +118,11 @@ public sealed partial class Painter
         canvas.MarkChanged(area);
     }
 
-    private const uint RgbMask = 0x00FFFFFFu;
+    private const uint RgbMask = FillPasses.RgbMask;
 
     private static uint Packed(Color32 c) => MemoryMarshal.Cast<Color32, uint>(MemoryMarshal.CreateSpan(ref c, 1))[0];
 
-    // Colours the reached pixels of the area; with a start colour, only those of that colour.
+    // Colours the reached pixels of the area, run by run; with a start colour, only those of that colour.
     private static void Paint(Span<uint> pixels, byte[] state, int width, Kiln.Rendering.RectInt area, uint colour, uint? onlyOver)
     {
         for (var row = area.Y; row < area.Y + area.Height; row++)
@@ -140,12 +130,28 @@ public sealed partial class Painter
             var from = (row * width) + area.X;
             var line = pixels.Slice(from, area.Width);
             var reached = state.AsSpan(from, area.Width);
-            for (var i = 0; i < line.Length; i++)
+            var x = 0;
+            while (x < reached.Length)
             {
-                if (reached[i] == ScanlineFill.Reached && (onlyOver is not { } only || (line[i] & RgbMask) == only))
+                var start = reached[x..].IndexOf(ScanlineFill.Reached);
+                if (start < 0)
                 {
-                    line[i] = colour;
+                    break;
                 }
+
+                x += start;
+                var length = reached[x..].IndexOfAnyExcept(ScanlineFill.Reached);
+                length = length < 0 ? reached.Length - x : length;
+                if (onlyOver is { } only)
+                {
+                    FillPasses.Recolour(line.Slice(x, length), only, colour);
+                }
+                else
+                {
+                    line.Slice(x, length).Fill(colour);
+                }
+
+                x += length;
             }
         }
     }
