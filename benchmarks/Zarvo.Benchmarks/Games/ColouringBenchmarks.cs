@@ -1,16 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using Kiln.Assets;
-using Kiln.Frame;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Widgets;
 using Zarvo.Benchmarks.Engine;
 using Zarvo.Benchmarks.Picturebook;
-using Zarvo.Foundation.Host;
 using Zarvo.Host;
 using Zarvo.Player.Games.Project;
 using Zarvo.Player.Games.Project.Colouring;
@@ -27,17 +23,11 @@ namespace Zarvo.Benchmarks.Games;
 /// </summary>
 public class ColouringBenchmarks
 {
-    private const int Width = 1024;
-    private const int Height = 768;
     private const int ReportRounds = 12;
     private const int StrokeFrames = 90;
     private const int Fills = 40;
 
-    private readonly List<string> heard = [];
-    private BenchmarkPlatform platform = null!;
-    private PlayerRuntime runtime = null!;
-    private ManualClock clock = null!;
-    private string dataFolder = null!;
+    private BenchmarkPlayer player = null!;
     private Painter painter = null!;
     private DoodleGameModel model = null!;
     private UIWidget backdrop = null!;
@@ -48,26 +38,14 @@ public class ColouringBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        dataFolder = Directory.CreateTempSubdirectory("zarvo-benchmark").FullName;
-        clock = new ManualClock();
-        platform = new BenchmarkPlatform(Width, Height);
-        runtime = new PlayerRuntime(platform, new HeardCalls(heard), new PlayerSettings
-        {
-            DataFolder = dataFolder,
-            ShowShelf = false,
-            Clock = clock,
-            Preferences = new MemoryPreferences(),
-        });
-        Frame();
-        var book = Path.Combine(HostPaths.Samples, "scene-project");
-        runtime.SendHostMessage("OpenZarvoBook", JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = book, ["lastPage"] = 0 }));
-        WaitFor(() => heard.Contains("BookOnPageFinishedLoading 0"), "the book to open");
+        player = new BenchmarkPlayer();
+        player.Open(Path.Combine(HostPaths.Samples, "scene-project"));
         var games = KilnObject.FindObjectOfType<GamesModel>()!;
-        WaitFor(() => games.gameCoordinator!.CanOpenGame(2, null), "the scene to settle");
+        player.WaitFor(() => games.gameCoordinator!.CanOpenGame(2, null), "the scene to settle");
         games.OpenGame(2, null, null, null);
-        WaitFor(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the colouring game to run");
+        player.WaitFor(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the colouring game to run");
         var controller = KilnObject.FindObjectOfType<DoodleGameController>()!;
-        WaitFor(() => controller.openColorPickerButton!.IsClickable, "the palette to come in");
+        player.WaitFor(() => controller.openColorPickerButton!.IsClickable, "the palette to come in");
         painter = KilnObject.FindObjectOfType<Painter>()!;
         model = KilnObject.FindObjectOfType<DoodleGameModel>()!;
         backdrop = painter.KilnObject.Parent!.Find("Backdrop")!.GetComponent<UIWidget>()!;
@@ -86,12 +64,7 @@ public class ColouringBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        runtime.Dispose();
-        platform.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void Cleanup() => player.Dispose();
 
     [GlobalCleanup(Target = nameof(ColouringFrame))]
     public void CleanupAfterColouring()
@@ -127,9 +100,9 @@ public class ColouringBenchmarks
     /// <summary>A finger moving over the page in loops; it lifts and starts again every few seconds.</summary>
     private void PaintFrame()
     {
-        var queue = runtime.Input.Queue;
+        var queue = player.Runtime.Input.Queue;
         var t = strokeFrame++ % StrokeFrames;
-        var centre = new Vector2(Width / 2f, Height / 2f);
+        var centre = new Vector2(BenchmarkPlayer.Width / 2f, BenchmarkPlayer.Height / 2f);
         var point = centre + new Vector2(280 * MathF.Sin(t * 0.09f), 200 * MathF.Sin(t * 0.23f));
         queue.PushMouseMove(point);
         if (t == 0)
@@ -150,7 +123,7 @@ public class ColouringBenchmarks
     {
         if (pressed)
         {
-            runtime.Input.Queue.PushMouseButton(0, false, runtime.Input.MousePosition);
+            player.Runtime.Input.Queue.PushMouseButton(0, false, player.Runtime.Input.MousePosition);
             pressed = false;
             Frame();
         }
@@ -248,7 +221,7 @@ public class ColouringBenchmarks
         var copy = At(copies, 0.5);
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"colouring game on {runtime.GraphicsRenderer}, page 2048x1536: resting {resting.Count} frames: median {At(resting, 0.5):0.00} ms, p99 {At(resting, 0.99):0.00} ms; " +
+            $"colouring game on {player.Runtime.GraphicsRenderer}, page 2048x1536: resting {resting.Count} frames: median {At(resting, 0.5):0.00} ms, p99 {At(resting, 0.99):0.00} ms; " +
             $"painting {painting.Count} frames: median {At(painting, 0.5):0.00} ms ({At(painting, 0.5) / At(resting, 0.5):0.00}x), p99 {At(painting, 0.99):0.00} ms ({At(painting, 0.99) / At(resting, 0.99):0.00}x) (target: at most 2x); " +
             $"copy of the pixels median {copy:0.00} ms; whole-canvas fill median {At(whole, 0.5):0.00} ms ({At(whole, 0.5) / copy:0.00}x, target at most 5x); " +
             $"fill of the page's sky median {At(sky, 0.5):0.00} ms ({At(sky, 0.5) / copy:0.00}x)"));
@@ -256,26 +229,7 @@ public class ColouringBenchmarks
 
     private void Frame()
     {
-        clock.Advance(1.0 / 60);
         frame++;
-        runtime.RunFrame(clock.Now);
-        runtime.Draw(platform.Screen.Mapping);
-        runtime.Finish();
-        runtime.Presented();
-    }
-
-    private void WaitFor(Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                throw new TimeoutException("Waited in vain for " + what + "; the host heard: " + string.Join(", ", heard));
-            }
-
-            Frame();
-            Thread.Sleep(1);
-        }
+        player.Frame();
     }
 }
