@@ -32,13 +32,13 @@ public class ColouringBenchmarks
     private DoodleGameModel model = null!;
     private UIWidget backdrop = null!;
     private int frame;
-    private int strokeFrame;
-    private bool pressed;
+    private LoopingFinger finger = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         player = new BenchmarkPlayer();
+        finger = new LoopingFinger(player.Runtime.Input, new Vector2(BenchmarkPlayer.Width / 2f, BenchmarkPlayer.Height / 2f), new Vector2(280, 200), StrokeFrames);
         player.Open(Path.Combine(HostPaths.Samples, "scene-project"));
         var games = KilnObject.FindObjectOfType<GamesModel>()!;
         player.WaitFor(() => games.gameCoordinator!.CanOpenGame(2, null), "the scene to settle");
@@ -100,35 +100,16 @@ public class ColouringBenchmarks
     /// <summary>A finger moving over the page in loops; it lifts and starts again every few seconds.</summary>
     private void PaintFrame()
     {
-        var queue = player.Runtime.Input.Queue;
-        var t = strokeFrame++ % StrokeFrames;
-        var centre = new Vector2(BenchmarkPlayer.Width / 2f, BenchmarkPlayer.Height / 2f);
-        var point = centre + new Vector2(280 * MathF.Sin(t * 0.09f), 200 * MathF.Sin(t * 0.23f));
-        queue.PushMouseMove(point);
-        if (t == 0)
-        {
-            queue.PushMouseButton(0, true, point);
-            pressed = true;
-        }
-        else if (t == StrokeFrames - 1 && pressed)
-        {
-            queue.PushMouseButton(0, false, point);
-            pressed = false;
-        }
-
+        finger.Move();
         Frame();
     }
 
     private void LiftFinger()
     {
-        if (pressed)
+        if (finger.Lift())
         {
-            player.Runtime.Input.Queue.PushMouseButton(0, false, player.Runtime.Input.MousePosition);
-            pressed = false;
             Frame();
         }
-
-        strokeFrame = 0;
     }
 
     // Fills the whole canvas, alternating two colours so that every fill changes every pixel; returns the times.

@@ -39,8 +39,7 @@ public class PaintBenchmarks
     private PaintGUIController gui = null!;
     private UISprite table = null!;
     private int frame;
-    private int strokeFrame;
-    private bool pressed;
+    private LoopingFinger finger = null!;
     private int fills;
 
     [GlobalSetup]
@@ -48,6 +47,7 @@ public class PaintBenchmarks
     {
         book = WriteBook();
         player = new BenchmarkPlayer();
+        finger = new LoopingFinger(player.Runtime.Input, new Vector2(Width / 2f, (Height / 2f) + 30), new Vector2(300, 180), StrokeFrames);
         player.Open(book.Root);
         ReaderAPI.Instance.Games.StartGame(new GameInfo(GAME_TYPE.DOODLE, nameof(GAME_TYPE.DOODLE)));
         player.WaitFor(() => Reader.Instance?.ReaderPanel?.GetComponentInChildren<PaintDrawer>() is { isInitialized: true }, "the paint game to start");
@@ -102,22 +102,7 @@ public class PaintBenchmarks
     /// <summary>A finger moving over the paper in loops; it lifts and starts again every few seconds.</summary>
     private void PaintFrame()
     {
-        var queue = player.Runtime.Input.Queue;
-        var t = strokeFrame++ % StrokeFrames;
-        var centre = new Vector2(Width / 2f, (Height / 2f) + 30);
-        var point = centre + new Vector2(300 * MathF.Sin(t * 0.09f), 180 * MathF.Sin(t * 0.23f));
-        queue.PushMouseMove(point);
-        if (t == 0)
-        {
-            queue.PushMouseButton(0, true, point);
-            pressed = true;
-        }
-        else if (t == StrokeFrames - 1 && pressed)
-        {
-            queue.PushMouseButton(0, false, point);
-            pressed = false;
-        }
-
+        finger.Move();
         Frame();
     }
 
@@ -155,14 +140,10 @@ public class PaintBenchmarks
     // A stroke that the benchmark runs left unfinished ends here, so that the next press is a new one.
     private void LiftFinger()
     {
-        if (pressed)
+        if (finger.Lift())
         {
-            player.Runtime.Input.Queue.PushMouseButton(0, false, player.Runtime.Input.MousePosition);
-            pressed = false;
             Frame();
         }
-
-        strokeFrame = 0;
     }
 
     // The next colour each time, so that every fill changes the whole area.
