@@ -55,6 +55,9 @@ internal sealed class RealProgram : IDisposable
         process.BeginErrorReadLine();
     }
 
+    /// <summary>The program's process, for looking at what it has loaded and started.</summary>
+    public int ProcessId => process.Id;
+
     /// <summary>Every line the program wrote to standard output so far.</summary>
     public IReadOnlyList<string> Heard => heard;
 

@@ -35,6 +35,48 @@ public sealed class RealProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_book_without_movies_or_camera_pages_loads_no_image_tracker_and_starts_no_ffmpeg()
+    {
+        using var zarvo = new RealProgram(screen, Path.Combine(Samples, "picture-book"), "--data-dir", data);
+        zarvo.WaitFor("BookOnPageFinishedLoading 0");
+        Thread.Sleep(1000);
+        var maps = File.ReadAllText($"/proc/{zarvo.ProcessId}/maps");
+        Assert.DoesNotContain("OpenCv", maps, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("opencv", maps, StringComparison.OrdinalIgnoreCase);
+        Assert.Empty(ChildrenOf(zarvo.ProcessId));
+        screen.Key("Escape");
+        zarvo.WaitFor("ZarvoBookClosed 0");
+    }
+
+    // The programs the player started, by name, read from the process table.
+    private static List<string> ChildrenOf(int parent)
+    {
+        var children = new List<string>();
+        foreach (var folder in Directory.GetDirectories("/proc"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(folder, "stat"));
+                var close = stat.LastIndexOf(')');
+                var fields = stat[(close + 2)..].Split(' ');
+                if (fields.Length > 1 && fields[1] == parent.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                {
+                    children.Add(stat[(stat.IndexOf('(') + 1)..close]);
+                }
+            }
+            catch (IOException)
+            {
+                // The process ended while it was read.
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+
+        return children;
+    }
+
+    [Fact]
     public void A_missing_book_gives_one_plain_line_and_exit_1()
     {
         using var zarvo = new RealProgram(screen, Path.Combine(data, "no such book"), "--data-dir", data);
