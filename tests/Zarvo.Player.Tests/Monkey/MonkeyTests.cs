@@ -1,7 +1,5 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
-using Kiln.Diagnostics;
 using Kiln.Input;
 using Xunit.Abstractions;
 using Zarvo.Host;
@@ -33,88 +31,58 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             : DefaultFrames;
         var folder = Path.Combine(HostPaths.Samples, book);
         var request = JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = folder, ["lastPage"] = 0 });
-        var exceptions = new ConcurrentQueue<string>();
-        void Listen(string message, LogSeverity severity)
+        using var exceptions = new LoggedExceptions();
+        using var player = PlayerDriver.Open(folder);
+        player.ReadBack = false;
+        player.CaptureMix = false;
+        var monkey = new Monkey(player, seed) { Reopen = () => player.Host("OpenZarvoBook", request) };
+        var closes = 0;
+        for (var i = 0; i < frames && exceptions.IsEmpty; i++)
         {
-            if (severity == LogSeverity.Exception)
+            monkey.Step();
+            var heard = Closes(player);
+            if (heard > closes)
             {
-                exceptions.Enqueue(message);
+                closes = heard;
+                monkey.BookClosed = true;
             }
         }
 
-        EngineLog.EntryWritten += Listen;
-        try
+        Assert.True(exceptions.IsEmpty, Report(monkey, exceptions));
+        Assert.DoesNotContain("BookErrorReceived", player.HostCalls);
+        output.WriteLine($"{frames} frames, the book closed {closes} times on the way");
+
+        // Let go of everything, let a close asked for at the end finish, make sure the book is open, and close
+        // it the child's way.
+        player.Runtime.Input.Queue.PushMouseButton(0, false, default);
+        player.Frames(120);
+        if (HostCallIndex.Last(player, "ZarvoBookClosed") > HostCallIndex.Last(player, "BookIsLoaded"))
         {
-            using var player = PlayerDriver.Open(folder);
-            player.ReadBack = false;
-            player.CaptureMix = false;
-            var monkey = new Monkey(player, seed) { Reopen = () => player.Host("OpenZarvoBook", request) };
-            var closes = 0;
-            for (var i = 0; i < frames && exceptions.IsEmpty; i++)
-            {
-                monkey.Step();
-                var heard = Closes(player);
-                if (heard > closes)
-                {
-                    closes = heard;
-                    monkey.BookClosed = true;
-                }
-            }
-
-            Assert.True(exceptions.IsEmpty, Report(monkey, exceptions));
-            Assert.DoesNotContain("BookErrorReceived", player.HostCalls);
-            output.WriteLine($"{frames} frames, the book closed {closes} times on the way");
-
-            // Let go of everything, let a close asked for at the end finish, make sure the book is open, and close
-            // it the child's way.
-            player.Runtime.Input.Queue.PushMouseButton(0, false, default);
-            player.Frames(120);
-            if (LastIndex(player, "ZarvoBookClosed") > LastIndex(player, "BookIsLoaded"))
-            {
-                player.Host("OpenZarvoBook", request);
-            }
-
-            player.WaitUntil(() => LastIndex(player, "BookIsLoaded") > LastIndex(player, "ZarvoBookClosed"), "the book to open");
-            player.Frames(120);
-            closes = Closes(player);
-            for (var presses = 0; presses < 8 && Closes(player) == closes; presses++)
-            {
-                // Loads run on worker threads in real time: a scene still loading takes the key only when it is shown.
-                player.Press(KeyCode.Escape);
-                var until = DateTime.UtcNow.AddSeconds(5);
-                while (Closes(player) == closes && DateTime.UtcNow < until)
-                {
-                    player.Frames();
-                    Thread.Sleep(1);
-                }
-            }
-
-            Assert.True(Closes(player) == closes + 1, "the back key closed the book once: " + string.Join(", ", player.HostCalls.TakeLast(8)));
-            Assert.True(exceptions.IsEmpty, Report(monkey, exceptions));
+            player.Host("OpenZarvoBook", request);
         }
-        finally
+
+        player.WaitUntil(() => HostCallIndex.Last(player, "BookIsLoaded") > HostCallIndex.Last(player, "ZarvoBookClosed"), "the book to open");
+        player.Frames(120);
+        closes = Closes(player);
+        for (var presses = 0; presses < 8 && Closes(player) == closes; presses++)
         {
-            EngineLog.EntryWritten -= Listen;
+            // Loads run on worker threads in real time: a scene still loading takes the key only when it is shown.
+            player.Press(KeyCode.Escape);
+            var until = DateTime.UtcNow.AddSeconds(5);
+            while (Closes(player) == closes && DateTime.UtcNow < until)
+            {
+                player.Frames();
+                Thread.Sleep(1);
+            }
         }
+
+        Assert.True(Closes(player) == closes + 1, "the back key closed the book once: " + string.Join(", ", player.HostCalls.TakeLast(8)));
+        Assert.True(exceptions.IsEmpty, Report(monkey, exceptions));
     }
 
     private static int Closes(PlayerDriver player) =>
         player.HostCalls.Count(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
 
-    private static int LastIndex(PlayerDriver player, string call)
-    {
-        var calls = player.HostCalls;
-        for (var i = calls.Count - 1; i >= 0; i--)
-        {
-            if (calls[i].StartsWith(call, StringComparison.Ordinal))
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    private static string Report(Monkey monkey, IEnumerable<string> exceptions) =>
-        "logged exceptions:\n" + string.Join("\n---\n", exceptions.Take(3)) + "\nlast moves:\n" + string.Join("\n", monkey.Recent);
+    private static string Report(Monkey monkey, LoggedExceptions exceptions) =>
+        "logged exceptions:\n" + exceptions.Describe() + "\nlast moves:\n" + string.Join("\n", monkey.Recent);
 }

@@ -1,8 +1,6 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Kiln.Diagnostics;
 using Kiln.Input;
 using Xunit.Abstractions;
 using Zarvo.Host;
@@ -51,16 +49,7 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
         // One case alone, to look at a failure again.
         int? only = int.TryParse(Environment.GetEnvironmentVariable("ZARVO_MUTATION_CASE"), NumberStyles.None, CultureInfo.InvariantCulture, out var single) ? single : null;
         var root = Directory.CreateTempSubdirectory("zarvo-mutated").FullName;
-        var exceptions = new ConcurrentQueue<string>();
-        void Listen(string message, LogSeverity severity)
-        {
-            if (severity == LogSeverity.Exception)
-            {
-                exceptions.Enqueue(message);
-            }
-        }
-
-        EngineLog.EntryWritten += Listen;
+        using var exceptions = new LoggedExceptions();
         try
         {
             // The book lies beside a folder that must stay as it is, with a file the book's names aim at.
@@ -78,7 +67,7 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
             using var player = PlayerDriver.Open(folder);
             player.ReadBack = false;
             player.CaptureMix = false;
-            player.WaitUntil(() => Last(player, "BookIsLoaded") > Last(player, "ZarvoBookClosed"), "the undamaged book to open");
+            player.WaitUntil(() => HostCallIndex.Last(player, "BookIsLoaded") > HostCallIndex.Last(player, "ZarvoBookClosed"), "the undamaged book to open");
             Close(player, "the undamaged book");
 
             int played = 0, refused = 0;
@@ -96,15 +85,15 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
                 var mark = player.HostCalls.Count;
                 player.Host("OpenZarvoBook", request);
                 player.WaitUntil(
-                    () => Index(player, "BookIsLoaded", mark) >= 0 || Index(player, "BookErrorReceived", mark) >= 0,
+                    () => HostCallIndex.First(player, "BookIsLoaded", mark) >= 0 || HostCallIndex.First(player, "BookErrorReceived", mark) >= 0,
                     $"case {i} ({what}) to play or to be refused",
                     OpenSeconds);
-                Assert.True(exceptions.IsEmpty, $"case {i} ({what}): " + string.Join("\n---\n", exceptions.Take(2)));
-                if (Index(player, "BookErrorReceived", mark) >= 0)
+                Assert.True(exceptions.IsEmpty, $"case {i} ({what}): " + exceptions.Describe(2));
+                if (HostCallIndex.First(player, "BookErrorReceived", mark) >= 0)
                 {
                     refused++;
                     player.Frames(10);
-                    if (Index(player, "ZarvoBookClosed", mark) < 0 && Index(player, "BookIsLoaded", mark) >= 0)
+                    if (HostCallIndex.First(player, "ZarvoBookClosed", mark) < 0 && HostCallIndex.First(player, "BookIsLoaded", mark) >= 0)
                     {
                         Close(player, $"case {i} ({what})");
                     }
@@ -113,19 +102,19 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
                 {
                     played++;
                     var monkey = new Monkey(player, seed + i);
-                    for (var f = 0; f < 240 && Index(player, "ZarvoBookClosed", mark) < 0; f++)
+                    for (var f = 0; f < 240 && HostCallIndex.First(player, "ZarvoBookClosed", mark) < 0; f++)
                     {
                         monkey.Step();
                     }
 
                     player.Runtime.Input.Queue.PushMouseButton(0, false, default);
-                    if (Index(player, "ZarvoBookClosed", mark) < 0)
+                    if (HostCallIndex.First(player, "ZarvoBookClosed", mark) < 0)
                     {
                         Close(player, $"case {i} ({what})");
                     }
                 }
 
-                Assert.True(exceptions.IsEmpty, $"case {i} ({what}): " + string.Join("\n---\n", exceptions.Take(2)));
+                Assert.True(exceptions.IsEmpty, $"case {i} ({what}): " + exceptions.Describe(2));
                 File.WriteAllBytes(target, original);
             }
 
@@ -135,7 +124,6 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
         }
         finally
         {
-            EngineLog.EntryWritten -= Listen;
             Directory.Delete(root, true);
         }
     }
@@ -203,14 +191,14 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
     {
         var mark = player.HostCalls.Count;
         player.Frames(30);
-        for (var presses = 0; presses < 8 && Index(player, "ZarvoBookClosed", mark) < 0; presses++)
+        for (var presses = 0; presses < 8 && HostCallIndex.First(player, "ZarvoBookClosed", mark) < 0; presses++)
         {
             // Loads run on worker threads in real time: a scene still loading takes the key only when it is shown.
             player.Press(KeyCode.Escape);
-            RunFor(player, 5, () => Index(player, "ZarvoBookClosed", mark) >= 0);
+            RunFor(player, 5, () => HostCallIndex.First(player, "ZarvoBookClosed", mark) >= 0);
         }
 
-        Assert.True(Index(player, "ZarvoBookClosed", mark) >= 0, what + " closes by the back key: " + string.Join(", ", player.HostCalls.TakeLast(6)));
+        Assert.True(HostCallIndex.First(player, "ZarvoBookClosed", mark) >= 0, what + " closes by the back key: " + string.Join(", ", player.HostCalls.TakeLast(6)));
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of real time have passed.</summary>
@@ -222,34 +210,6 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
             player.Frames();
             Thread.Sleep(1);
         }
-    }
-
-    private static int Index(PlayerDriver player, string call, int from)
-    {
-        var calls = player.HostCalls;
-        for (var i = from; i < calls.Count; i++)
-        {
-            if (calls[i].StartsWith(call, StringComparison.Ordinal))
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    private static int Last(PlayerDriver player, string call)
-    {
-        var calls = player.HostCalls;
-        for (var i = calls.Count - 1; i >= 0; i--)
-        {
-            if (calls[i].StartsWith(call, StringComparison.Ordinal))
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 
     /// <summary>Every file under <paramref name="root"/> outside the book, with its size and time.</summary>
