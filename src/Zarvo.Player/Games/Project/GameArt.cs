@@ -108,22 +108,7 @@ public static class GameArt
     }
 
     /// <summary>An atlas of the sprites painted on a surface, smoothly filtered.</summary>
-    public static UIAtlas ToAtlas(SKSurface surface, string name, IEnumerable<AtlasSprite> sprites)
-    {
-        ArgumentNullException.ThrowIfNull(surface);
-        ArgumentNullException.ThrowIfNull(sprites);
-        using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), name + " atlas") ?? new Texture2D(image.Width, image.Height, name + " atlas");
-        texture.Filter = FilterMode.Bilinear;
-        var atlas = new UIAtlas(name, texture);
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
-    }
+    public static UIAtlas ToAtlas(SKSurface surface, string name, IEnumerable<AtlasSprite> sprites) => PaintedAtlas.From(surface, name, sprites);
 
     /// <summary>Little white cards in rows: how big a board the button makes.</summary>
     internal static void PaintCardGrid(SKCanvas canvas, SKRect box, int columns, int rows)

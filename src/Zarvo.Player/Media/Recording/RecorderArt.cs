@@ -102,16 +102,7 @@ public static class RecorderArt
         canvas.DrawRoundRect(new SKRect(140, top, 140 + 60, top + 24), 12, 12, white);
         sprites.Add(new AtlasSprite(Bar, 140, top, 60, 24, 14, 0, 14, 0));
 
-        using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "recorder atlas") ?? new Texture2D(width, height, "recorder atlas");
-        var atlas = new UIAtlas("Recorder", texture) { PixelSize = 1f / Scale };
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return PaintedAtlas.From(surface, "Recorder", sprites, 1f / Scale);
     }
 
     // A bold white cross, rounder and plainer than any icon in a frame.
