@@ -85,11 +85,14 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
 
     public void OpenZarvoBook(string text) => Serve(() => Open(text));
 
+    /// <summary>
+    /// Reloads the active scene. While a book is open it is left as it is: reloading its reader would leave the
+    /// child on an empty screen that nothing can close.
+    /// </summary>
     public void PrepareZarvoBookPlayer(string ignored)
     {
         _ = ignored;
-        var scenes = Engine.Scenes;
-        scenes.Load(scenes.Active.Name);
+        Serve(Prepare);
     }
 
     public void ChangePlayerFullscreenState(string text) => Window?.SetFullScreen(string.Equals(text, "true", StringComparison.Ordinal));
@@ -226,6 +229,18 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             scenes.Load(NewReaderScene);
             ZBLog.LogInfo("DID LOAD NEW READER SCENE");
         }
+    }
+
+    private void Prepare()
+    {
+        if (bookOpen)
+        {
+            ZBLog.LogWarning("PrepareZarvoBookPlayer ignored: a book is open.");
+            return;
+        }
+
+        var scenes = Engine.Scenes;
+        scenes.Load(scenes.Active.Name);
     }
 
     private void Close(int lastPage)

@@ -33,6 +33,26 @@ public sealed class HostFlowTests
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("picture-book")]
+    [InlineData("scene-project")]
+    public void Preparing_the_player_while_a_book_is_open_keeps_the_book_and_the_back_key_still_closes_it(string book)
+    {
+        using var player = PlayerDriver.Open(Path.Combine(HostPaths.Samples, book));
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal)), "the first page");
+        player.Frames(30);
+        var reader = player.Runtime.Engine.Scenes.Active;
+        var before = player.ColourAt(new Vector2(512, 500));
+
+        player.Host("PrepareZarvoBookPlayer", string.Empty);
+        player.Frames(10);
+        Assert.Same(reader, player.Runtime.Engine.Scenes.Active);
+        Assert.Equal(before, player.ColourAt(new Vector2(512, 500)));
+
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+    }
+
     [Fact]
     public void Broken_requests_and_unknown_messages_do_no_harm_and_the_next_open_works()
     {
