@@ -30,6 +30,12 @@ public static class NavbarArt
     /// <summary>The AR button: the camera looks for the book's printed pictures.</summary>
     public const string AR = "Navbar_AR";
 
+    /// <summary>The AR freeze button while the camera runs: a tap holds the picture still.</summary>
+    public const string FreezeCamera = "Navbar_AR_Freeze";
+
+    /// <summary>The AR freeze button while the picture is held: a tap lets the camera run again.</summary>
+    public const string CameraFrozen = "Navbar_AR_Frozen";
+
     /// <summary>The games button with more than one game: it opens the games sub-menu.</summary>
     public const string GamesMenu = "Button_Games";
 
@@ -81,6 +87,8 @@ public static class NavbarArt
         (Thumbnails, "images", new SKColor(38, 166, 154), CloseButtonSize, false),
         (Recorded, "microphone", HomeFace, CloseButtonSize, false),
         (AR, "camera", new SKColor(3, 155, 229), CloseButtonSize, false),
+        (FreezeCamera, "pause", new SKColor(3, 155, 229), PageButtonSize, false),
+        (CameraFrozen, "play", new SKColor(3, 155, 229), PageButtonSize, false),
     ];
 
     public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));

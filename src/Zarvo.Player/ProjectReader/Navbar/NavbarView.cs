@@ -207,6 +207,9 @@ public sealed class NavbarView : Behaviour
         }
     }
 
+    /// <summary>The corner the next-page button sits in, in UI points from the screen's centre.</summary>
+    public Vector2 NextPageButtonPlace => root is null ? Vector2.Zero : new Vector2(1, -1) * ((root.SizeInPoints / 2f) - new Vector2(EdgeMargin + (NavbarArt.PageButtonSize / 2f)));
+
     /// <summary>The corner the menu button sits in, in UI points from the screen's centre.</summary>
     public Vector2 MenuButtonPlace => root is null ? Vector2.Zero : new Vector2(-1, 1) * ((root.SizeInPoints / 2f) - new Vector2(EdgeMargin + (NavbarArt.CloseButtonSize / 2f)));
 

@@ -71,6 +71,40 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void In_AR_the_freeze_button_holds_the_camera_picture_until_tapped_again_and_goes_with_AR()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var freeze = KilnObject.FindObjectOfType<ARUIController>()!.freezeCameraButton!;
+        Assert.False(freeze.KilnObject.ActiveInHierarchy);
+
+        model.ToggleAR();
+        film.RunUntil(1.0, () => model.arCoordinator!.Session);
+        Assert.True(model.IsARActive());
+        Assert.True(freeze.KilnObject.ActiveInHierarchy, "the freeze button shows while AR runs");
+        var onScreen = SampleBooks.OnScreen(freeze.KilnObject);
+        Assert.True(onScreen.X > 512 && onScreen.Y < 384, "the freeze button sits in the bottom right corner");
+
+        player.Tap(onScreen);
+        player.Frames(2);
+        Assert.True(model.IsCameraFrozen());
+        Assert.True(model.arCoordinator!.Session!.Frozen);
+        Assert.True(freeze.IsSelected, "a held picture shows on the button");
+
+        player.Frames(30);
+        player.Tap(onScreen);
+        player.Frames(2);
+        Assert.False(model.IsCameraFrozen());
+        Assert.False(model.arCoordinator.Session.Frozen);
+        Assert.False(freeze.IsSelected);
+
+        model.ToggleAR();
+        player.Frames(3);
+        Assert.False(freeze.KilnObject.ActiveInHierarchy, "the button goes with AR");
+    }
+
+    [Fact]
     public void Without_a_camera_the_unsupported_popup_shows_and_the_scene_stays()
     {
         using var player = Open();

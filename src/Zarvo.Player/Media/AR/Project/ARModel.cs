@@ -41,6 +41,8 @@ public sealed class ARModel : ZBBase, IARModel
 
     public bool IsARActive() => arActive;
 
+    public bool IsCameraFrozen() => cameraFrozen;
+
     public bool IsFullAR() => arMode == ARMode.Full;
 
     /// <summary>

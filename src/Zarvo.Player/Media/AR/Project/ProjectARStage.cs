@@ -1,5 +1,7 @@
 using Kiln.Objects;
 using Kiln.Rendering;
+using Zarvo.Foundation.Utilities;
+using Weft.Widgets;
 using Zarvo.Player.ProjectReader;
 using Zarvo.Player.ProjectReader.Languages;
 using Zarvo.Player.ProjectReader.Navbar;
@@ -27,6 +29,9 @@ public static class ProjectARStage
         NavbarModel NavbarModel,
         NavbarView Navbar,
         Action HideLoadingScreens);
+
+    /// <summary>The name of the button that holds the camera picture still.</summary>
+    public const string FreezeButtonName = "FreezeCameraButton";
 
     public static ARModel Build(Parts parts)
     {
@@ -58,6 +63,25 @@ public static class ProjectARStage
             };
         }
 
+        var buttons = holder.AddComponent<ARUIController>();
+        (buttons.arModel, buttons.gamesModel, buttons.navbar) = (model, parts.NavbarModel.gamesModel, parts.Navbar);
+        buttons.freezeCameraButton = FreezeButton(parts.Navbar);
+        buttons.EnsureInitialized();
         return model;
+    }
+
+    // A big round button in the bottom right corner; its selected face says the picture is held.
+    private static ButtonViewPresenter FreezeButton(NavbarView navbar)
+    {
+        var button = NavbarView.MakeButton(navbar.ButtonPanel ?? navbar.KilnObject, FreezeButtonName, NavbarArt.FreezeCamera, NavbarArt.PageButtonSize, 1);
+        var held = new KilnObject("Frozen", button.KilnObject).AddComponent<UISprite>();
+        held.Atlas = NavbarArt.Atlas;
+        held.SpriteName = NavbarArt.CameraFrozen;
+        held.SetDimensions(NavbarArt.PageButtonSize, NavbarArt.PageButtonSize);
+        held.Depth = 3;
+        held.KilnObject.SetActive(false);
+        button.selectedIcon = held.KilnObject;
+        button.KilnObject.SetLayer(navbar.KilnObject.Layer, recursive: true);
+        return button;
     }
 }
