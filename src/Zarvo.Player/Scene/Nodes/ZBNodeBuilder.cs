@@ -32,6 +32,7 @@ public sealed class ZBNodeBuilder
         builders[SceneNodeTypes.Bezier] = CreateBezier;
         builders[SceneNodeTypes.BitmapFontText] = CreateText;
         builders[SceneNodeTypes.Movie] = CreateMovie;
+        builders[SceneNodeTypes.ARBackground] = CreateARBackground;
     }
 
     /// <summary>The alert of a movie node that comes without an animation, which gets one so the movie still plays.</summary>
@@ -342,6 +343,17 @@ public sealed class ZBNodeBuilder
         return node.KilnObject;
     }
 
+    /// <summary>
+    /// The print's own picture behind an AR scene. It only ever served to preview the print and is hidden as soon as
+    /// it has loaded, so the node takes its depth and place and draws nothing; the camera picture shows the print.
+    /// </summary>
+    public KilnObject CreateARBackground(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent, "ARBackground");
+        SetNode(node, child);
+        return node.KilnObject;
+    }
+
     /// <summary>The important region: it takes no depth, and moving it re-aims the reader camera.</summary>
     public KilnObject CreateRegion(SceneData.Child child, KilnObject parent)
     {
@@ -378,7 +390,7 @@ public sealed class ZBNodeBuilder
             Alert("Scene", "There is an unknown object in the scene. Reader will try to load it as an Node. " + Describe(child));
         }
 
-        // A kind whose builder comes with later parts of the engine is built as a plain node meanwhile.
+        // A keyword without a builder of its own (an unknown one is alerted above) is built as a plain node.
         var built = child.nodeType is { } kind && builders.TryGetValue(kind, out var builder)
             ? builder(child, parent)
             : CreateNode(child, parent);

@@ -68,9 +68,13 @@ public sealed class ZBSceneFactoryTests : IDisposable
         data.children.Add(new SceneData.Child { name = "a", nodeType = SceneNodeTypes.Node });
         data.children.Add(new SceneData.Child { name = "odd", nodeType = "lhnode" });
         data.children.Add(new SceneData.Child { name = "region", nodeType = SceneNodeTypes.ImportantRegionNode, position = new System.Numerics.Vector3(100, 200, 0) });
+        data.children.Add(new SceneData.Child { name = "print", nodeType = SceneNodeTypes.ARBackground, frameName = "print" });
         var scene = factory.CreateZBScene(data, "EnglishBook", "Scene003_LC_EN", parent, null);
 
+        // The print's picture behind an AR scene is a known kind: it takes a depth, draws nothing and is not a node to find.
         Assert.Equal(["a", "odd", "region"], scene.allNodes.Keys);
+        var print = scene.KilnObject.GetComponentsInChildren<Zarvo.Player.Scene.Nodes.ZBNode>(true).Single(n => n.Name == "ARBackground");
+        Assert.Empty(print.GetComponentsInChildren<Kiln.Rendering.SpriteRenderer>(true));
         Assert.Equal(new System.Numerics.Vector2(100, 200), scene.region);
         Assert.Equal(new System.Numerics.Vector3(100, 200, 0), scene.LookForNode("region")!.zcTransform!.originalLocalPosition);
         Assert.False(scene.LookForNode("a")!.isVisible);
