@@ -13,8 +13,7 @@ public static class PaintedAtlas
         ArgumentNullException.ThrowIfNull(surface);
         ArgumentNullException.ThrowIfNull(sprites);
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), name + " atlas") ?? new Texture2D(image.Width, image.Height, name + " atlas");
+        var texture = Texture2D.FromImage(image, name + " atlas");
         texture.Filter = FilterMode.Bilinear;
         var atlas = new UIAtlas(name, texture) { PixelSize = pixelSize };
         foreach (var sprite in sprites)

@@ -84,8 +84,7 @@ public static class PopupArt
         sprites.Add(new AtlasSprite(White, 561, row + 1, 6, 6));
 
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "popup atlas") ?? new Texture2D(AtlasWidth, AtlasHeight, "popup atlas");
+        var texture = Texture2D.FromImage(image, "popup atlas");
         var atlas = new UIAtlas("Popups", texture) { PixelSize = 1f / Scale };
         foreach (var sprite in sprites)
         {

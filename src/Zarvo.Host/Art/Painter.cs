@@ -19,8 +19,7 @@ internal static class Painter
         surface.Canvas.Clear(SKColors.Transparent);
         draw(surface.Canvas);
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        return Texture2D.Decode(data.AsSpan(), name) ?? new Texture2D(width, height, name);
+        return Texture2D.FromImage(image, name);
     }
 
     /// <summary>A sky over rolling hills with clouds: the friendly ground every host screen stands on.</summary>

@@ -140,8 +140,7 @@ public static class GameBoardArt
         });
 
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "game board atlas") ?? new Texture2D(AtlasWidth, AtlasHeight, "game board atlas");
+        var texture = Texture2D.FromImage(image, "game board atlas");
         texture.Filter = FilterMode.Bilinear;
         var atlas = new UIAtlas("GameBoards", texture) { PixelSize = 1f / Scale };
         foreach (var sprite in sprites)
@@ -255,8 +254,7 @@ public static class GameBoardArt
     private static Texture2D Snapshot(SKSurface surface, string name)
     {
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), name) ?? new Texture2D(4, 4, name);
+        var texture = Texture2D.FromImage(image, name);
         texture.Filter = FilterMode.Bilinear;
         texture.Wrap = WrapMode.Clamp;
         return texture;

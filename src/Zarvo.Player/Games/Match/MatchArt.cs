@@ -85,8 +85,7 @@ public static class MatchArt
         sprites.Add(new AtlasSprite(Zone, 0, zoneTop, 200, 200, 60, 60, 60, 60));
 
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "match atlas") ?? new Texture2D(AtlasSide, AtlasSide, "match atlas");
+        var texture = Texture2D.FromImage(image, "match atlas");
         texture.Filter = FilterMode.Bilinear;
         var atlas = new UIAtlas("Match", texture) { PixelSize = 1f / Scale };
         foreach (var sprite in sprites)

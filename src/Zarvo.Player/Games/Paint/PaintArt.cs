@@ -112,8 +112,7 @@ public static class PaintArt
         PaintPanels(canvas, Place(ShadowSize * Scale), Place(ShadowSize * Scale), Place(16), sprites);
 
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "paint atlas") ?? new Texture2D(AtlasSize, AtlasSize, "paint atlas");
+        var texture = Texture2D.FromImage(image, "paint atlas");
         var atlas = new UIAtlas("Paint", texture) { PixelSize = 1f / Scale };
         foreach (var sprite in sprites)
         {

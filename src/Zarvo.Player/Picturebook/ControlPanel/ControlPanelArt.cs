@@ -153,8 +153,7 @@ public static class ControlPanelArt
         }
 
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "control panel atlas") ?? new Texture2D(AtlasSize, AtlasHeight, "control panel atlas");
+        var texture = Texture2D.FromImage(image, "control panel atlas");
         var atlas = new UIAtlas("ControlPanel", texture) { PixelSize = 1f / Scale };
         foreach (var sprite in sprites)
         {

@@ -93,8 +93,7 @@ public static class TextbladeArt
         sprites.Add(new AtlasSprite(ChevronDown, 100, glyphY, glyph, glyph));
 
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "text panel atlas") ?? new Texture2D(AtlasSize, AtlasSize, "text panel atlas");
+        var texture = Texture2D.FromImage(image, "text panel atlas");
         texture.Filter = FilterMode.Bilinear;
         var atlas = new UIAtlas("Textblade", texture) { PixelSize = 1f / Scale };
         foreach (var sprite in sprites)

@@ -114,8 +114,7 @@ public static class FlagArt
         }
 
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "language flags") ?? new Texture2D(width, height, "language flags");
+        var texture = Texture2D.FromImage(image, "language flags");
         var atlas = new UIAtlas("LanguageFlags", texture) { PixelSize = 0.5f };
         foreach (var sprite in sprites)
         {

@@ -143,8 +143,7 @@ public static class NavbarArt
         sprites.Add(new AtlasSprite(Bar, barX, 4, barSide - 8, barSide - 8, 70, 70, 70, 70));
 
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "navigation bar atlas") ?? new Texture2D(width, height, "navigation bar atlas");
+        var texture = Texture2D.FromImage(image, "navigation bar atlas");
         var atlas = new UIAtlas("Navbar", texture) { PixelSize = 1f / Scale };
         foreach (var sprite in sprites)
         {

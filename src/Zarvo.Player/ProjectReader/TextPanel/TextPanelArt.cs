@@ -28,8 +28,7 @@ public static class TextPanelArt
         }
 
         using var image = surface.Snapshot();
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        var texture = Texture2D.Decode(data.AsSpan(), "text panel bar") ?? new Texture2D(Size, Size, "text panel bar");
+        var texture = Texture2D.FromImage(image, "text panel bar");
         texture.Filter = FilterMode.Bilinear;
         var atlas = new UIAtlas("TextPanel", texture) { PixelSize = 0.5f };
         var border = (Size / 2) - 1;
