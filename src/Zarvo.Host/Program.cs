@@ -75,7 +75,20 @@ public static class Program
 
             // Links from books open in the desktop's browser or mail program.
             Zarvo.Foundation.Host.LinkOpener.SystemOpener = Kiln.Desktop.Platform.DesktopLinks.Open;
-            new DesktopRunner(platform, runtime.Input.Queue).Run(runtime);
+            var probe = StartupProbe.FromSetting(platform.Graphics);
+            if (probe is not null)
+            {
+                // A page or scene of a book counts from the first frame drawn after the host heard it was loaded.
+                runtime.HostCalled += (method, _) =>
+                {
+                    if (method == "BookOnPageFinishedLoading")
+                    {
+                        probe.Mark("page-shown");
+                    }
+                };
+            }
+
+            new DesktopRunner(platform, runtime.Input.Queue) { Probe = probe }.Run(runtime);
             Zarvo.Foundation.Host.LinkOpener.SystemOpener = null;
             return runtime.ExitCode;
         }

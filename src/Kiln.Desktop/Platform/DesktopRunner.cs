@@ -32,6 +32,9 @@ public sealed class DesktopRunner
     /// <summary>Frames drawn so far; a still picture is drawn once.</summary>
     public long Draws { get; private set; }
 
+    /// <summary>Writes start-up timing lines as frames reach the screen, when measurements ask for them.</summary>
+    public StartupProbe? Probe { get; init; }
+
     public void Run(IFrameDriver driver)
     {
         var clock = Stopwatch.StartNew();
@@ -66,11 +69,13 @@ public sealed class DesktopRunner
                     exposed = false;
                     gl.MakeCurrent();
                     driver.Draw(platform.Screen.Mapping);
+                    Probe?.BeforeSwap();
                     var beforeSwap = clock.Elapsed.TotalSeconds;
                     gl.SwapBuffers();
                     driver.Presented();
                     Draws++;
                     swapWaited = vsync && clock.Elapsed.TotalSeconds - beforeSwap > BlockingSwapSeconds;
+                    Probe?.AfterSwap();
                 }
 
                 if (swapWaited)

@@ -1,0 +1,143 @@
+using System.Globalization;
+
+namespace Zarvo.Benchmarks.Reports;
+
+/// <summary>
+/// Reads BenchmarkDotNet's CSV reports of the engine benchmarks and prints each figure beside its target: how the
+/// cost grows with the work, what a revisit costs against a first visit, and what a frame allocates.
+/// </summary>
+internal static class EngineReport
+{
+    /// <summary>Benchmarks whose cost may grow at most twelve times when the work grows ten times.</summary>
+    private static readonly Dictionary<string, string> Scaling = new(StringComparer.Ordinal)
+    {
+        ["AnimationBenchmarks"] = "Nodes",
+        ["CloneBenchmarks"] = "Nodes",
+        ["FrameBenchmarks"] = "Objects",
+        ["ScriptBenchmarks"] = "Nodes",
+        ["PictureBookParseBenchmarks"] = "Pages",
+    };
+
+    /// <summary>Benchmarks whose steady frame must allocate nothing.</summary>
+    private static readonly HashSet<string> Allocation = ["AnimationBenchmarks", "ScriptBenchmarks"];
+
+    private const double FrameSeconds = 1.0 / 60;
+
+    public static int Run(string[] args)
+    {
+        var folder = args.Length > 0 ? args[0] : "BenchmarkDotNet.Artifacts/results";
+        var pass = true;
+        void Row(string what, string figure, string target, bool? holds)
+        {
+            pass &= holds != false;
+            Console.WriteLine($"  {what,-52} {figure,-28} target {target,-28} {(holds is null ? string.Empty : holds.Value ? "holds" : "FAILS")}");
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*-report.csv").Order(StringComparer.Ordinal))
+        {
+            var rows = ReadCsv(file);
+            var type = Path.GetFileName(file).Split('-')[0].Split('.')[^1];
+            if (Scaling.TryGetValue(type, out var parameter))
+            {
+                var sized = rows.Select(r => (Size: double.Parse(r[parameter], CultureInfo.InvariantCulture), Mean: Nanoseconds(r["Mean"]), Row: r)).OrderBy(r => r.Size).ToArray();
+                if (sized.Length >= 2)
+                {
+                    var ratio = sized[^1].Mean / sized[0].Mean;
+                    Row($"{type}: {sized[0].Size:0} -> {sized[^1].Size:0} {parameter.ToLowerInvariant()}", Invariant($"{Micro(sized[0].Mean)} -> {Micro(sized[^1].Mean)} = {ratio:0.00}x"), "at most 12x", ratio <= 12);
+                }
+
+                if (Allocation.Contains(type))
+                {
+                    foreach (var (size, _, row) in sized)
+                    {
+                        var allocated = row.GetValueOrDefault("Allocated", "?");
+                        Row($"{type}: allocated a frame, {size:0} {parameter.ToLowerInvariant()}", allocated, "0 B", allocated is "-" or "0 B");
+                    }
+                }
+            }
+            else if (type == "SceneBuildBenchmarks")
+            {
+                foreach (var group in rows.GroupBy(r => r["Nodes"]))
+                {
+                    var first = Nanoseconds(group.Single(r => r["Method"] == "FirstVisit")["Mean"]);
+                    var again = Nanoseconds(group.Single(r => r["Method"] == "Revisit")["Mean"]);
+                    Row($"{type}: revisit / first visit, {group.Key} nodes", Invariant($"{Micro(again)} / {Micro(first)} = {again / first:0.00}"), "at most 0.5", again / first <= 0.5);
+                }
+            }
+            else if (type == "SceneFileBenchmarks")
+            {
+                var platform = Nanoseconds(rows.Single(r => r["Method"] == "PlatformDocument")["Mean"]);
+                var ours = Nanoseconds(rows.Single(r => r["Method"] == "SceneRead")["Mean"]);
+                Row($"{type}: scene read / platform's document", Invariant($"{ours / platform:0.00}x"), "at most 3x", ours / platform <= 3);
+            }
+            else if (type == "PhysicsBenchmarks")
+            {
+                var most = rows.MaxBy(r => int.Parse(r["Bodies"], CultureInfo.InvariantCulture))!;
+                var frame = Nanoseconds(most["Mean"]) / 10;
+                Row($"{type}: one frame of {most["Bodies"]} bodies", Micro(frame), "well under 1/10 of a frame", frame < FrameSeconds * 1e9 / 10);
+            }
+            else
+            {
+                foreach (var row in rows)
+                {
+                    var parameters = string.Join(", ", row.Where(c => c.Key is not ("Method" or "Mean" or "Error" or "StdDev" or "Allocated") && !c.Key.Contains(' ', StringComparison.Ordinal) && char.IsUpper(c.Key[0]) && c.Key.All(char.IsLetter) && double.TryParse(c.Value, CultureInfo.InvariantCulture, out _)).Select(c => c.Key + " " + c.Value));
+                    Row($"{type}: {row["Method"]} {parameters}", Micro(Nanoseconds(row["Mean"])), "(figure only)", null);
+                }
+            }
+        }
+
+        return pass ? 0 : 1;
+    }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    private static string Micro(double nanoseconds) => Invariant($"{nanoseconds / 1000:0.0} us");
+
+    /// <summary>A time as BenchmarkDotNet writes it ("1,234.5 ns", "26.84 us", "3.1 ms") in nanoseconds.</summary>
+    private static double Nanoseconds(string text)
+    {
+        var parts = text.Replace(",", string.Empty, StringComparison.Ordinal).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var value = double.Parse(parts[0], CultureInfo.InvariantCulture);
+        return (parts.Length > 1 ? parts[1] : "ns") switch
+        {
+            "ns" => value,
+            "us" or "μs" => value * 1e3,
+            "ms" => value * 1e6,
+            "s" => value * 1e9,
+            var unit => throw new FormatException("Unknown unit " + unit),
+        };
+    }
+
+    private static List<Dictionary<string, string>> ReadCsv(string file)
+    {
+        var lines = File.ReadAllLines(file).Where(l => l.Length > 0).Select(SplitCsv).ToArray();
+        var header = lines[0];
+        return [.. lines.Skip(1).Select(cells => header.Zip(cells).ToDictionary(p => p.First, p => p.Second, StringComparer.Ordinal))];
+    }
+
+    private static string[] SplitCsv(string line)
+    {
+        var cells = new List<string>();
+        var cell = new System.Text.StringBuilder();
+        var quoted = false;
+        foreach (var c in line)
+        {
+            if (c == '"')
+            {
+                quoted = !quoted;
+            }
+            else if (c is ',' or ';' && !quoted)
+            {
+                cells.Add(cell.ToString());
+                cell.Clear();
+            }
+            else
+            {
+                cell.Append(c);
+            }
+        }
+
+        cells.Add(cell.ToString());
+        return [.. cells];
+    }
+}

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Zarvo.Benchmarks.Startup;
+
+/// <summary>
+/// One start of a measured program with start-up timing lines switched on: when each moment reached the screen,
+/// counted from the start of the process as seen from outside, and the memory it holds while it stands.
+/// </summary>
+internal sealed class ProgramRun : IDisposable
+{
+    private const string StartupTimesSetting = "ZARVO_STARTUP_TIMES";
+    private const string LinePrefix = "startup ";
+
+    private readonly Process process;
+    private readonly Stopwatch clock;
+    private readonly Dictionary<string, double> moments = [];
+    private readonly List<string> errors = [];
+    private readonly Lock gate = new();
+
+    private ProgramRun(Process process, Stopwatch clock)
+    {
+        this.process = process;
+        this.clock = clock;
+    }
+
+    /// <summary>The process id, for reading its use of the machine.</summary>
+    public int Id => process.Id;
+
+    public static ProgramRun Start(string program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        info.Environment[StartupTimesSetting] = "1";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
+        var clock = Stopwatch.StartNew();
+        var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start " + program);
+        var run = new ProgramRun(process, clock);
+        process.ErrorDataReceived += (_, e) => run.Heard(e.Data);
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return run;
+    }
+
+    /// <summary>Seconds from the start until the program said the moment was on screen; throws after the timeout.</summary>
+    public double WaitFor(string moment, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            lock (gate)
+            {
+                if (moments.TryGetValue(moment, out var seconds))
+                {
+                    return seconds;
+                }
+            }
+
+            if (process.HasExited || DateTime.UtcNow > deadline)
+            {
+                string said;
+                lock (gate)
+                {
+                    said = string.Join(" | ", errors.TakeLast(5));
+                }
+
+                throw new TimeoutException($"'{moment}' never came from {process.StartInfo.FileName}; it said: {said}");
+            }
+
+            Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>The largest resident memory seen, in bytes, sampled over the given time.</summary>
+    public long PeakResidentOver(TimeSpan span)
+    {
+        var end = DateTime.UtcNow + span;
+        long peak = 0;
+        do
+        {
+            peak = Math.Max(peak, ResidentBytes());
+            Thread.Sleep(100);
+        }
+        while (DateTime.UtcNow < end);
+        return peak;
+    }
+
+    /// <summary>Processor seconds (user and system) the process has used so far.</summary>
+    public double ProcessorSeconds()
+    {
+        process.Refresh();
+        return process.TotalProcessorTime.TotalSeconds;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(10_000);
+        }
+
+        process.Dispose();
+    }
+
+    private long ResidentBytes()
+    {
+        // The resident set as the kernel counts it: the same figure for every program measured.
+        foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            {
+                return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) * 1024;
+            }
+        }
+
+        return 0;
+    }
+
+    private void Heard(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        var seconds = clock.Elapsed.TotalSeconds;
+        lock (gate)
+        {
+            if (line.StartsWith(LinePrefix, StringComparison.Ordinal))
+            {
+                var moment = line[LinePrefix.Length..].Split(' ')[0];
+                moments.TryAdd(moment, seconds);
+            }
+            else
+            {
+                errors.Add(line);
+            }
+        }
+    }
+}

@@ -1,0 +1,69 @@
+#!/usr/bin/env bash
+# Runs every benchmark of the player and prints each figure with its target:
+#   1. the start-up comparison: the player (published as it ships) against the bare picture program, and a still
+#      page's processor use;
+#   2. the engine and reader benchmarks (BenchmarkDotNet): the whole-player ones report their own figures and
+#      targets, the others are compared in pairs (ten times the work at most twelve times the time, and so on).
+# Options: --quick (fewer rounds and BenchmarkDotNet's dry job, to see that everything runs), --startup-only.
+# Exits non-zero when a target fails. Needs a display (or runs on a virtual screen when Xvfb is there).
+set -euo pipefail
+here="$(cd "$(dirname "$0")/.." && pwd)"
+cd "$here"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+quick=0
+startup_only=0
+for arg in "$@"; do
+  case "$arg" in
+    --quick) quick=1 ;;
+    --startup-only) startup_only=1 ;;
+    *) echo "unknown option $arg" >&2; exit 2 ;;
+  esac
+done
+
+cleanup() { [ -n "${xvfb_pid:-}" ] && kill "$xvfb_pid" 2>/dev/null || true; }
+trap cleanup EXIT
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ] && command -v Xvfb >/dev/null; then
+  for n in $(seq 90 120); do
+    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || { display=":$n"; break; }
+  done
+  Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  xvfb_pid=$!
+  for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1; done
+  export DISPLAY="$display"
+fi
+if [ -z "${XDG_RUNTIME_DIR:-}" ]; then
+  XDG_RUNTIME_DIR="$(mktemp -d)"
+  chmod 700 "$XDG_RUNTIME_DIR"
+  export XDG_RUNTIME_DIR
+fi
+
+echo "Building (the player and the bare program are published ahead of time, as the player ships) ..." >&2
+out=out/benchmark
+dotnet publish src/Zarvo.Host/Zarvo.Host.csproj -c Release -o "$out/zarvo" -p:PublishReadyToRun=true -nologo -v q >&2
+dotnet publish benchmarks/Zarvo.BarePicture/Zarvo.BarePicture.csproj -c Release -o "$out/bare" -p:PublishReadyToRun=true -nologo -v q >&2
+dotnet build benchmarks/Zarvo.Benchmarks/Zarvo.Benchmarks.csproj -c Release -nologo -v q >&2
+bench="benchmarks/Zarvo.Benchmarks/bin/Release/net10.0/$(dotnet --info | sed -n 's/^ *RID: *//p' | head -n 1)/Zarvo.Benchmarks"
+
+status=0
+rounds=9
+[ "$quick" -eq 1 ] && rounds=3
+echo
+"$bench" startup --rounds "$rounds" --player "$out/zarvo/zarvo" --bare "$out/bare/zarvo-bare-picture" || status=1
+[ "$startup_only" -eq 1 ] && exit "$status"
+
+job=Short
+[ "$quick" -eq 1 ] && job=Dry
+artifacts="$out/results"
+rm -rf "$artifacts"
+# The whole-player benchmarks measure their own frames and print their figures when they end; one pass is enough.
+whole='*ReaderPageTurnBenchmarks* *PageCurlBenchmarks* *SceneChangeBenchmarks* *PaintBenchmarks* *ColouringBenchmarks* *SpriteBatchBenchmarks*'
+echo
+echo "Whole-player benchmarks (their own figures and targets):"
+# shellcheck disable=SC2086
+"$bench" --filter $whole --job Dry --artifacts "$artifacts/whole" 2>&1 | grep -iE 'target|medians'  || status=1
+echo
+echo "Engine benchmarks (BenchmarkDotNet, job $job):"
+"$bench" --filter '*' --anyCategories '*' --job "$job" --artifacts "$artifacts/engine" --exporters csv >/dev/null 2>&1 || true
+"$bench" report "$artifacts/engine/results" || status=1
+exit "$status"
