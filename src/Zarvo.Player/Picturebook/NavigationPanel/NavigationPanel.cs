@@ -368,7 +368,8 @@ public sealed class NavigationPanel : SubControlPanelBase, INavigationPanel
             navigationItems.Add(item);
         }
 
-        NavigationGrid?.RepositionNow();
+        // Laid out at once: the scroll to the shown page measures the items right after this.
+        NavigationGrid?.Reposition();
     }
 
     private void StartOpenSlide()

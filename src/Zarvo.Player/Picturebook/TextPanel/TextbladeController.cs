@@ -47,6 +47,7 @@ public sealed class TextbladeController : Behaviour, IPageFlipTextPanel
     private bool isSceneAnimationDisabled;
     private UILabel? text;
     private bool textLookedUp;
+    private bool awaitingPage;
 
     /// <summary>The panel's paper; its pivot is its top edge.</summary>
     public UISprite? BGSprite { get; set; }
@@ -101,7 +102,10 @@ public sealed class TextbladeController : Behaviour, IPageFlipTextPanel
             button.ClickListeners.Add(OnToggleButtonClicked);
         }
 
+        // The default settings have no page yet: the panel stays hidden until its page's settings arrive.
+        awaitingPage = true;
         ConfigureTextblade(new TextbladeConfig());
+        awaitingPage = false;
     }
 
     /// <summary>Applies a page's settings: takes its labels in, sizes the panel and puts it open or closed.</summary>
@@ -427,6 +431,10 @@ public sealed class TextbladeController : Behaviour, IPageFlipTextPanel
         if (config.Layout?.LayoutParent is { } layout && KilnObject.IsAlive(layout))
         {
             layout.Transform.LocalPosition = layoutPosition;
+        }
+        else if (awaitingPage)
+        {
+            ZBLog.LogInfo("Layout is null");
         }
         else
         {

@@ -52,22 +52,8 @@ public sealed class NavigationPanelTests
     public void The_overview_button_drops_the_strip_with_every_page_in_its_picture_and_a_tap_on_a_thumbnail_jumps_there()
     {
         using var player = PlayerDriver.Open(PictureBook, lastPage: 1);
-        TextPanelTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+        var strip = OpenStrip(player, 1);
         var reader = Reader.Instance!;
-        var bar = Assert.IsType<ZBControlPanel>(reader.ControlPanel);
-        player.Tap(ScreenPoint(player, bar.ButtonOpenControlPanel!.Transform.Position));
-        player.Frames(40);
-        player.Tap(ScreenPoint(player, bar.ButtonScreenshotNav!.Transform.Position));
-        player.Frames(2);
-        var strip = Assert.IsType<Strip>(bar.NavigationPanel);
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!strip.FinishedLoading && DateTime.UtcNow < deadline)
-        {
-            player.Frames();
-            Thread.Sleep(1);
-        }
-
-        player.Frames(40);
         player.SaveScreen("/tmp/pb-text-strip.png");
         Assert.True(strip.FinishedLoading);
         Assert.Equal(reader.NumberOfPages, strip.NavigationItems.Count);
@@ -86,6 +72,37 @@ public sealed class NavigationPanelTests
         player.Frames(60);
         Assert.False(KilnObject.IsAlive(strip.KilnObject), "the strip goes when it has closed");
         Assert.All(textures, texture => Assert.True(texture!.IsDisposed, "its thumbnails go with it"));
+    }
+
+    [Fact]
+    public void The_strip_scrolls_to_the_shown_page_near_the_end_of_the_book()
+    {
+        using var player = PlayerDriver.Open(PictureBook, lastPage: 7);
+        var strip = OpenStrip(player, 7);
+        player.Frames(80);
+        var shown = ScreenPoint(player, strip.NavigationItems[7].Screenshot!.Transform.Position);
+        Assert.InRange(shown.X, 0, player.ScreenSize.X);
+    }
+
+    // Opens the control panel and its page overview on the shown page and waits until every thumbnail is there.
+    private static Strip OpenStrip(PlayerDriver player, int page)
+    {
+        TextPanelTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading " + page);
+        var bar = Assert.IsType<ZBControlPanel>(Reader.Instance!.ControlPanel);
+        player.Tap(ScreenPoint(player, bar.ButtonOpenControlPanel!.Transform.Position));
+        player.Frames(40);
+        player.Tap(ScreenPoint(player, bar.ButtonScreenshotNav!.Transform.Position));
+        player.Frames(2);
+        var strip = Assert.IsType<Strip>(bar.NavigationPanel);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!strip.FinishedLoading && DateTime.UtcNow < deadline)
+        {
+            player.Frames();
+            Thread.Sleep(1);
+        }
+
+        player.Frames(40);
+        return strip;
     }
 
     // A world point of the UI as a logical screen point, y up: the UI root spans 2 units over the screen's height.

@@ -87,6 +87,36 @@ public sealed class TextbladeControllerTests
         Assert.Equal((-384f, 50f), (panel.Transform.LocalPosition.Y, layout.LayoutParent.Transform.LocalPosition.Y));
     }
 
+    [Fact]
+    public void A_new_panel_waits_for_its_page_quietly_but_a_page_without_layout_is_reported()
+    {
+        using var engine = new TestEngine();
+        var thread = Environment.CurrentManagedThreadId;
+        var warnings = new List<string>();
+        void Listen(string message, Kiln.Diagnostics.LogSeverity severity)
+        {
+            // Other tests log in parallel: only this test's thread counts.
+            if (severity == Kiln.Diagnostics.LogSeverity.Warning && Environment.CurrentManagedThreadId == thread)
+            {
+                warnings.Add(message);
+            }
+        }
+
+        Kiln.Diagnostics.EngineLog.EntryWritten += Listen;
+        try
+        {
+            var panel = NewPanel();
+            Assert.DoesNotContain(warnings, w => w.Contains("Layout is null", StringComparison.Ordinal));
+
+            panel.ConfigureTextblade(new TextbladeConfig());
+            Assert.Contains(warnings, w => w.Contains("Layout is null", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Kiln.Diagnostics.EngineLog.EntryWritten -= Listen;
+        }
+    }
+
     private static TextbladeController NewPanel()
     {
         var root = new KilnObject("UI");
