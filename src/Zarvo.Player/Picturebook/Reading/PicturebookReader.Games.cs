@@ -326,7 +326,7 @@ public sealed partial class PicturebookReader
             return;
         }
 
-        ZBLog.LogWarning("SHOULD START GAME");
+        ZBLog.LogInfo("SHOULD START GAME");
         game.StartGame();
         if (!OrientationBinding.IsLandscape())
         {

@@ -37,9 +37,9 @@ public sealed partial class PicturebookReader
         if (reader is { isARActive: true } r)
         {
             // Over a printed picture the web-game launcher stays hidden.
-            ZBLog.LogWarning("READER IS AR RUNNING " + Flag(r.IsMinigameImplemented));
-            ZBLog.LogWarning("minigameKilnObject " + r.minigameKilnObject);
-            ZBLog.LogWarning("BookUsesARInfoIcon " + Flag(r.BookUsesARInfoIcon));
+            ZBLog.LogInfo("READER IS AR RUNNING " + Flag(r.IsMinigameImplemented));
+            ZBLog.LogInfo("minigameKilnObject " + r.minigameKilnObject);
+            ZBLog.LogInfo("BookUsesARInfoIcon " + Flag(r.BookUsesARInfoIcon));
             if (r.minigameKilnObject is { } minigame && KilnObject.IsAlive(minigame))
             {
                 ZBLog.LogInfo("MINIGAME GAME OBJECT NOT NULL ");
