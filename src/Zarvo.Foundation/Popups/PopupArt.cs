@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
 using Weft.Widgets;
+using Zarvo.Foundation.Art;
 
 namespace Zarvo.Foundation.Popups;
 
@@ -83,15 +84,7 @@ public static class PopupArt
         canvas.DrawRect(new SKRect(560, row, 568, row + 8), fill);
         sprites.Add(new AtlasSprite(White, 561, row + 1, 6, 6));
 
-        using var image = surface.Snapshot();
-        var texture = Texture2D.FromImage(image, "popup atlas");
-        var atlas = new UIAtlas("Popups", texture) { PixelSize = 1f / Scale };
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return PaintedAtlas.From(surface, "Popups", sprites, 1f / Scale, "popup atlas");
     }
 
     private static SKColor ToSkia(Color colour) =>

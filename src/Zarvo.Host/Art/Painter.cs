@@ -1,5 +1,6 @@
 using Kiln.Rendering;
 using SkiaSharp;
+using Zarvo.Foundation.Art;
 
 namespace Zarvo.Host.Art;
 
@@ -18,8 +19,7 @@ internal static class Painter
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         surface.Canvas.Clear(SKColors.Transparent);
         draw(surface.Canvas);
-        using var image = surface.Snapshot();
-        return Texture2D.FromImage(image, name);
+        return PaintedAtlas.Texture(surface, name);
     }
 
     /// <summary>A sky over rolling hills with clouds: the friendly ground every host screen stands on.</summary>

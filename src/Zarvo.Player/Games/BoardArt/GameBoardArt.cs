@@ -139,16 +139,7 @@ public static class GameBoardArt
             canvas.DrawRoundRect(new SKRect(box.Left, box.MidY - 14, box.Right, box.MidY + 14), 8, 8, white);
         });
 
-        using var image = surface.Snapshot();
-        var texture = Texture2D.FromImage(image, "game board atlas");
-        texture.Filter = FilterMode.Bilinear;
-        var atlas = new UIAtlas("GameBoards", texture) { PixelSize = 1f / Scale };
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return PaintedAtlas.From(surface, "GameBoards", sprites, 1f / Scale, "game board atlas");
     }
 
     /// <summary>
@@ -253,9 +244,7 @@ public static class GameBoardArt
 
     private static Texture2D Snapshot(SKSurface surface, string name)
     {
-        using var image = surface.Snapshot();
-        var texture = Texture2D.FromImage(image, name);
-        texture.Filter = FilterMode.Bilinear;
+        var texture = PaintedAtlas.Texture(surface, name);
         texture.Wrap = WrapMode.Clamp;
         return texture;
     }

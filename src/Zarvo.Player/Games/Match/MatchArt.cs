@@ -84,16 +84,7 @@ public static class MatchArt
 
         sprites.Add(new AtlasSprite(Zone, 0, zoneTop, 200, 200, 60, 60, 60, 60));
 
-        using var image = surface.Snapshot();
-        var texture = Texture2D.FromImage(image, "match atlas");
-        texture.Filter = FilterMode.Bilinear;
-        var atlas = new UIAtlas("Match", texture) { PixelSize = 1f / Scale };
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return PaintedAtlas.From(surface, "Match", sprites, 1f / Scale, "match atlas");
     }
 
     // Little round figures side by side, one per player, each in that player's colour with a white outline.

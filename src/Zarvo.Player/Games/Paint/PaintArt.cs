@@ -111,15 +111,7 @@ public static class PaintArt
         PaintBadge(canvas, assets, Place(44 * Scale), sprites);
         PaintPanels(canvas, Place(ShadowSize * Scale), Place(ShadowSize * Scale), Place(16), sprites);
 
-        using var image = surface.Snapshot();
-        var texture = Texture2D.FromImage(image, "paint atlas");
-        var atlas = new UIAtlas("Paint", texture) { PixelSize = 1f / Scale };
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return PaintedAtlas.From(surface, "Paint", sprites, 1f / Scale, "paint atlas");
     }
 
     // The disc is white so that its widget's colour shows as it is; its rim is a darker grey, so the tint gives a

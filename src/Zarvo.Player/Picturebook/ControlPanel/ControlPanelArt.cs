@@ -152,15 +152,7 @@ public static class ControlPanelArt
             }
         }
 
-        using var image = surface.Snapshot();
-        var texture = Texture2D.FromImage(image, "control panel atlas");
-        var atlas = new UIAtlas("ControlPanel", texture) { PixelSize = 1f / Scale };
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return PaintedAtlas.From(surface, "ControlPanel", sprites, 1f / Scale, "control panel atlas");
     }
 
     /// <summary>The shipped flag picture of each language code the panel knows.</summary>

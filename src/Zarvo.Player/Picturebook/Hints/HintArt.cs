@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
+using Zarvo.Foundation.Art;
 
 namespace Zarvo.Player.Picturebook.Hints;
 
@@ -72,11 +73,8 @@ public static class HintArt
         }
 
         canvas.Restore();
-        using var image = surface.Snapshot();
-
         // Painted on the main thread when the first hint shows: copied, not encoded and decoded again.
-        var texture = Texture2D.FromImage(image, ZBHint.FALLBACK_HINT);
-        texture.Filter = FilterMode.Bilinear;
+        var texture = PaintedAtlas.Texture(surface, ZBHint.FALLBACK_HINT);
         texture.Wrap = WrapMode.Clamp;
         return texture;
     }

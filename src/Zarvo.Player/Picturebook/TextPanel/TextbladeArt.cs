@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
 using Weft.Widgets;
+using Zarvo.Foundation.Art;
 
 namespace Zarvo.Player.Picturebook.TextPanel;
 
@@ -92,16 +93,7 @@ public static class TextbladeArt
         PaintChevron(canvas, 100, glyphY, glyph, up: false);
         sprites.Add(new AtlasSprite(ChevronDown, 100, glyphY, glyph, glyph));
 
-        using var image = surface.Snapshot();
-        var texture = Texture2D.FromImage(image, "text panel atlas");
-        texture.Filter = FilterMode.Bilinear;
-        var atlas = new UIAtlas("Textblade", texture) { PixelSize = 1f / Scale };
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return PaintedAtlas.From(surface, "Textblade", sprites, 1f / Scale, "text panel atlas");
     }
 
     private static void PaintChevron(SKCanvas canvas, float x, float y, float size, bool up)

@@ -113,15 +113,7 @@ public static class FlagArt
             sprites.Add(new AtlasSprite(Prefix + codes[i], x, y, Side, Side));
         }
 
-        using var image = surface.Snapshot();
-        var texture = Texture2D.FromImage(image, "language flags");
-        var atlas = new UIAtlas("LanguageFlags", texture) { PixelSize = 0.5f };
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return PaintedAtlas.From(surface, "LanguageFlags", sprites, 0.5f, "language flags");
     }
 
     private static void PaintFlag(SKCanvas canvas, string assets, string code, SKRect box)

@@ -142,15 +142,7 @@ public static class NavbarArt
 
         sprites.Add(new AtlasSprite(Bar, barX, 4, barSide - 8, barSide - 8, 70, 70, 70, 70));
 
-        using var image = surface.Snapshot();
-        var texture = Texture2D.FromImage(image, "navigation bar atlas");
-        var atlas = new UIAtlas("Navbar", texture) { PixelSize = 1f / Scale };
-        foreach (var sprite in sprites)
-        {
-            atlas.Add(sprite);
-        }
-
-        return atlas;
+        return PaintedAtlas.From(surface, "Navbar", sprites, 1f / Scale, "navigation bar atlas");
     }
 
     // Three rounded lines: the sign for "more here" that opens the bar.

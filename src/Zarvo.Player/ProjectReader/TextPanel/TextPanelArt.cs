@@ -3,6 +3,7 @@ using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
 using Weft.Widgets;
+using Zarvo.Foundation.Art;
 
 namespace Zarvo.Player.ProjectReader.TextPanel;
 
@@ -27,12 +28,7 @@ public static class TextPanelArt
             canvas.DrawCircle(Size / 2f, Size / 2f, (Size / 2f) - 1, white);
         }
 
-        using var image = surface.Snapshot();
-        var texture = Texture2D.FromImage(image, "text panel bar");
-        texture.Filter = FilterMode.Bilinear;
-        var atlas = new UIAtlas("TextPanel", texture) { PixelSize = 0.5f };
         var border = (Size / 2) - 1;
-        atlas.Add(new AtlasSprite(Pill, 0, 0, Size, Size, border, border, border, border));
-        return atlas;
+        return PaintedAtlas.From(surface, "TextPanel", [new AtlasSprite(Pill, 0, 0, Size, Size, border, border, border, border)], 0.5f, "text panel bar");
     }
 }
