@@ -377,8 +377,16 @@ public sealed class TextbladeController : Behaviour, IPageFlipTextPanel
             KilnObject.SetActive(false);
         }
 
+        // Closed, the panel hangs below the page; where the screen reaches further down than the page (a page with
+        // bars above and below it) it hangs below the screen instead, so that only its tab shows.
         var x = Transform.LocalPosition.X;
-        closeTextbladePosition = new Vector3(x, -ViewHeight / 2, config.ZOrderInScene);
+        var below = ViewHeight / 2;
+        if (UIRoot.Above(KilnObject) is { } root)
+        {
+            below = MathF.Max(below, root.SizeInPoints.Y / 2);
+        }
+
+        closeTextbladePosition = new Vector3(x, -below, config.ZOrderInScene);
         openTextbladePosition = new Vector3(x, textbladeSize.Y - (ViewHeight / 2), config.ZOrderInScene);
     }
 
