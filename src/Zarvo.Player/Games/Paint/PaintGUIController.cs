@@ -148,7 +148,14 @@ public sealed class PaintGUIController : Behaviour
             return;
         }
 
+        // Off the screen's edge, not only the board's: on a screen wider than the page the closed palette would
+        // otherwise stand half in view beside it.
         var width = Config?.GameViewPort.Width ?? 1024;
+        if (UIRoot.Above(palette) is { } root)
+        {
+            width = MathF.Max(width, root.SizeInPoints.X);
+        }
+
         if (!isColorPickerActive)
         {
             palette.Transform.LocalPosition = palette.Transform.LocalPosition with { X = width / 2f };
