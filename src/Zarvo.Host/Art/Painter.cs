@@ -64,6 +64,11 @@ internal static class Painter
         canvas.DrawCircle(x + 48 * s, y - 18 * s, 52 * s, paint);
         canvas.DrawCircle(x + 100 * s, y, 40 * s, paint);
         canvas.DrawRoundRect(x - 30 * s, y, 160 * s, 40 * s, 20 * s, 20 * s, paint);
+
+        // Soft bumps underneath too, so that the cloud is round all over rather than cut off flat.
+        canvas.DrawCircle(x + 10 * s, y + 26 * s, 24 * s, paint);
+        canvas.DrawCircle(x + 52 * s, y + 30 * s, 28 * s, paint);
+        canvas.DrawCircle(x + 94 * s, y + 26 * s, 24 * s, paint);
     }
 
     private static void Hill(SKCanvas canvas, int width, int height, float level, float tilt, SKColor colour, float u)
