@@ -47,6 +47,9 @@ public sealed class GameSceneCoordinator : ZBBase
     public SceneChangeModel? sceneChangeModel;
     public TimeSlot? timeSlotBook;
 
+    /// <summary>The book's AR: its camera stands still while a game is open over it.</summary>
+    public IARModel? arModel;
+
     /// <summary>UI points across a portrait game screen.</summary>
     public int portraitWidth = PortraitWidth;
 
@@ -113,6 +116,7 @@ public sealed class GameSceneCoordinator : ZBBase
             return;
         }
 
+        FreezeAR(true);
         currentGame = LoaderFor(gameNumber, data)!;
         if (data is { gameType: GameType.Minigame })
         {
@@ -169,6 +173,7 @@ public sealed class GameSceneCoordinator : ZBBase
             return;
         }
 
+        FreezeAR(false);
         ReaderUtils.PrintTimeNeeded("Unload Game");
         var close = tempCloseTransition ?? currentGame.closeTransition;
         tempCloseTransition = null;
@@ -286,6 +291,7 @@ public sealed class GameSceneCoordinator : ZBBase
         }
 
         ZBLog.LogWarning("The game " + (currentGame?.Name ?? string.Empty) + " cannot be played: " + reason + "; back to the scene.");
+        FreezeAR(false);
         sceneChangeModel?.CancelSceneChange();
         sceneChangeModel?.SetupSceneChange(true, LoadPageAnimationMode.None);
         PutGameAway();
@@ -421,6 +427,14 @@ public sealed class GameSceneCoordinator : ZBBase
         {
             currentGame.GameLoadFinished -= OnGameFinishedLoading;
             currentGame.GameLoadFailed -= OnGameLoadFailed;
+        }
+    }
+
+    private void FreezeAR(bool freeze)
+    {
+        if (arModel is not null && arModel.IsARActive())
+        {
+            arModel.TriggerFreeze(freeze);
         }
     }
 

@@ -10,4 +10,9 @@ public interface IARModel
 
     /// <summary>Starts AR when it is off and leaves it when it is on.</summary>
     void ToggleAR();
+
+    /// <summary>Stands the AR camera still (a game is open over it) or lets it run again.</summary>
+    void TriggerFreeze(bool freeze)
+    {
+    }
 }

@@ -164,6 +164,28 @@ public sealed class GameRegistryTests : IDisposable
         Assert.Equal(1, loaded);
     }
 
+    [Theory]
+    [InlineData(true, "", new[] { true, false })]
+    [InlineData(true, "missing", new[] { true, false })]
+    [InlineData(false, "", new bool[0])]
+    public void A_game_over_AR_stands_the_camera_still_until_it_closes_or_fails(bool arActive, string atlas, bool[] freezes)
+    {
+        var (model, coordinator, loaders) = Stage();
+        var ar = new ARState { active = arActive };
+        coordinator.arModel = ar;
+        loaders[0].AtlasName = atlas;
+
+        model.OpenGame(0, null, null, null);
+        if (coordinator.State == GameSceneCoordinatorState.Running)
+        {
+            Assert.Equal(freezes.Take(1), ar.freezes);
+            model.CloseGame();
+        }
+
+        Assert.Equal(GameSceneCoordinatorState.Idle, coordinator.State);
+        Assert.Equal(freezes, ar.freezes);
+    }
+
     private (GamesModel Model, GameSceneCoordinator Coordinator, List<StartGame> Loaders) Stage()
     {
         var stage = new KilnObject("Games");
@@ -187,5 +209,21 @@ public sealed class GameRegistryTests : IDisposable
         var module = new KilnObject("Sound " + fileName).AddComponent<AudioLoadModule>();
         module.fileName = fileName;
         return module;
+    }
+
+    private sealed class ARState : IARModel
+    {
+        public bool active;
+        public List<bool> freezes = [];
+
+        public bool IsARActive() => active;
+
+        public bool IsFullAR() => false;
+
+        public void ToggleAR()
+        {
+        }
+
+        public void TriggerFreeze(bool freeze) => freezes.Add(freeze);
     }
 }
