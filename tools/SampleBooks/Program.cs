@@ -7,7 +7,8 @@ namespace Zarvo.Tools.SampleBooks;
 
 /// <summary>
 /// Composes the two sample books from the shipped art and writes them to samples/: the picture book as an
-/// unpacked package and the scene project as a book folder; and the match game's pieces to assets/match/.
+/// unpacked package and the scene project as a book folder; the match game's pieces to assets/match/; and the
+/// game pictures that old scene projects are given to assets/UpdatingZarvoreaderBooks/.
 /// Running it again gives the same bytes.
 /// </summary>
 internal static class Program
@@ -34,6 +35,10 @@ internal static class Program
             var pieces = Path.Combine(repository, "assets", "match");
             var count = new MatchPieces.MatchPieceWriter(workshop).Write(pieces);
             Console.Error.WriteLine("Wrote " + count + " match pieces to " + pieces);
+
+            var repair = Path.Combine(repository, "assets", "UpdatingZarvoreaderBooks");
+            new RepairPictureWriter(workshop).Write(repair);
+            Console.Error.WriteLine("Wrote the game pictures for old scene projects to " + repair);
             return 0;
         }
         catch (DllNotFoundException)

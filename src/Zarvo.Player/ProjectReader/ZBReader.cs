@@ -2,6 +2,7 @@ using System.Collections;
 using Kiln;
 using Kiln.Objects;
 using Zarvo.Formats.Project;
+using Zarvo.Foundation.Files;
 using Zarvo.Foundation.Host;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
@@ -244,6 +245,8 @@ public sealed class ZBReader : ZBBase
             }
         }
 
+        // Old books with a jigsaw get the game pictures they lack, from the player's own assets, before any game opens.
+        new BookPictureRepair(Path.Combine(StreamingAssetsManager.StreamingAssetsPath, BookPictureRepair.AssetFolderName)).Repair(PathToZarvobook, project);
         onOptionDataFinished?.Invoke();
         activateAR = project.startAppInArMode;
         if (activateAR && project.arScenesCount <= 0)

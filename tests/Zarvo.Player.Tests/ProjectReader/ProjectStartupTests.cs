@@ -139,4 +139,33 @@ public sealed class ProjectStartupTests
             Directory.Delete(book, recursive: true);
         }
     }
+
+    [Fact]
+    public void An_old_book_with_a_jigsaw_gets_the_game_pictures_it_lacks_and_keeps_those_it_has()
+    {
+        var book = Directory.CreateTempSubdirectory("zarvo-oldbook").FullName;
+        try
+        {
+            Games.Project.MemoryGameTests.CopyFolder(Sample, book);
+            var project = Path.Combine(book, "zarvobook");
+            File.WriteAllText(Path.Combine(project, "project.json"), File.ReadAllText(Path.Combine(project, "project.json")).Replace("\"bookVersion\": 4", "\"bookVersion\": 2", StringComparison.Ordinal));
+            var puzzle = Path.Combine(project, "games", "puzzle");
+            File.Delete(Path.Combine(puzzle, "Puzzle12.png"));
+            File.Delete(Path.Combine(project, "games", "doodle", "Doodle.png"));
+            var kept = File.ReadAllBytes(Path.Combine(puzzle, "Puzzle6.png"));
+
+            using var player = PlayerDriver.Open(book);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+
+            // The book has a colouring game too, so both missing pictures come from that series.
+            var assets = Path.Combine(HostPaths.Assets, "UpdatingZarvoreaderBooks");
+            Assert.Equal(File.ReadAllBytes(Path.Combine(assets, "DoodleSeries_Puzzle.png")), File.ReadAllBytes(Path.Combine(puzzle, "Puzzle12.png")));
+            Assert.Equal(File.ReadAllBytes(Path.Combine(assets, "DoodleSeries_Doodle.png")), File.ReadAllBytes(Path.Combine(project, "games", "doodle", "Doodle.png")));
+            Assert.Equal(kept, File.ReadAllBytes(Path.Combine(puzzle, "Puzzle6.png")));
+        }
+        finally
+        {
+            Directory.Delete(book, recursive: true);
+        }
+    }
 }

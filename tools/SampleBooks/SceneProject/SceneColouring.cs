@@ -79,7 +79,7 @@ internal static class SceneColouring
     }
 
     // Outlines only: every shape is closed, so that a fill inside one stays there.
-    private static SKBitmap Page()
+    internal static SKBitmap Page()
     {
         var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using var canvas = new SKCanvas(bitmap);

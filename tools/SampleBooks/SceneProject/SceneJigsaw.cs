@@ -65,7 +65,7 @@ internal static class SceneJigsaw
     }
 
     // A sunny landscape with friends standing on the meadow; the last size's friends fly in a night sky instead.
-    private static void Save(EmojiLibrary emoji, string path, string[] friends)
+    internal static void Save(EmojiLibrary emoji, string path, string[] friends)
     {
         using var bitmap = new SKBitmap(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using (var canvas = new SKCanvas(bitmap))
