@@ -26,7 +26,7 @@ public static class PictureBookReaderConst
     public const int INVALID_READER_VERSION = -1;
 
     /// <summary>The reader's own version; a book that needs a newer one shows the version popup.</summary>
-    public const float VERSION_AS_FLOAT = 2.6f;
+    public static float VERSION_AS_FLOAT => Zarvo.Foundation.Utilities.PicturebookReaderVersion.VERSION_AS_FLOAT;
 
     // Widget depths of the reader's interface, back to front.
     public const int READER_DEPTH = 0;
