@@ -38,6 +38,11 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         ArgumentNullException.ThrowIfNull(settings);
         this.platform = platform;
         Settings = settings;
+        var width = platform.Screen.Width;
+        var height = platform.Screen.Height;
+
+        // The first loading picture is painted on a worker while the rest starts; one asked for again is painted anew.
+        Task<Texture2D>? loadingPicture = Task.Run(() => PaintLoadingPicture(width, height));
         Directory.CreateDirectory(settings.DataFolder);
         var preferences = settings.Preferences ?? new Kiln.Desktop.Preferences.JsonFilePreferences(Path.Combine(settings.DataFolder, "preferences.json"));
         Engine = new KilnEngine(new EngineOptions { Clock = settings.Clock, Preferences = preferences });
@@ -57,13 +62,10 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         NativeCommunication.Window = platform.Window;
         messages = settings.HostInput is null ? null : new LineHostMessages(settings.HostInput);
 
-        var width = platform.Screen.Width;
-        var height = platform.Screen.Height;
-
         // Books ask about the device; they see the HD tablet the player presents, at this screen's size.
         DeviceInfo.Current = new TabletDeviceInfo { ScreenWidth = width, ScreenHeight = height, PersistentDataPath = settings.DataFolder };
         StreamingAssetsManager.StreamingAssetsPath = HostPaths.Assets;
-        Engine.Resources.Register(NativeCommunication.LoadingScreenResource, () => Painter.Paint(width * 2, height * 2, c => Painter.Loading(c, width * 2, height * 2), "loading picture"));
+        Engine.Resources.Register(NativeCommunication.LoadingScreenResource, () => Interlocked.Exchange(ref loadingPicture, null)?.Result ?? PaintLoadingPicture(width, height));
         Engine.Scenes.Register(ShelfScene.Name, _ =>
         {
             if (settings.ShowShelf)
@@ -235,6 +237,9 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     private static string BookFolderOf(string path) =>
         path.EndsWith(NativeCommunication.ProjectFolderSuffix, StringComparison.Ordinal) ? path[..^NativeCommunication.ProjectFolderSuffix.Length]
         : path.EndsWith('/') ? path[..^1] : path;
+
+    private static Texture2D PaintLoadingPicture(int width, int height) =>
+        Painter.Paint(width * 2, height * 2, c => Painter.Loading(c, width * 2, height * 2), "loading picture");
 
     private static void LoadFonts()
     {

@@ -30,11 +30,14 @@ public static class PopupArt
     private const int IconSize = 120;
 
     // A texture lives in one drawing context, so each engine paints its own.
-    private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
+    private static readonly AtlasPainting Painting = new(static () => Paint());
     private static readonly ConditionalWeakTable<KilnEngine, Texture2D> WhiteTextures = [];
 
     /// <summary>The atlas of every popup picture.</summary>
-    public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint());
+    public static UIAtlas Atlas => Painting.For(KilnEngine.Current);
+
+    /// <summary>Starts painting the atlas on a worker thread, so that the first frame that needs it finds it ready.</summary>
+    public static void PaintAhead(KilnEngine engine) => Painting.Ahead(engine);
 
     /// <summary>A small white texture, tinted by the widgets that show it.</summary>
     public static Texture2D Plain => WhiteTextures.GetValue(KilnEngine.Current, static _ => PaintWhite());

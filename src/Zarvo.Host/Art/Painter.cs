@@ -22,6 +22,41 @@ internal static class Painter
         return PaintedAtlas.Texture(surface, name);
     }
 
+    /// <summary>
+    /// Decodes a picture at the smallest size the decoder offers that still covers the given size (a JPEG scales by
+    /// eighths while it decodes), so a big cover shown small costs a fraction of its full decode; null when unreadable.
+    /// </summary>
+    public static SKBitmap? DecodeAtLeast(string path, int width, int height)
+    {
+        using var codec = SKCodec.Create(path);
+        if (codec is null)
+        {
+            return null;
+        }
+
+        var full = codec.Info;
+        var size = full.Size;
+        for (var eighths = 1; eighths < 8; eighths++)
+        {
+            var scaled = codec.GetScaledDimensions(eighths / 8f);
+            if (scaled.Width >= width && scaled.Height >= height)
+            {
+                size = scaled;
+                break;
+            }
+        }
+
+        var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var result = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
+        if (result is SKCodecResult.Success or SKCodecResult.IncompleteInput)
+        {
+            return bitmap;
+        }
+
+        bitmap.Dispose();
+        return null;
+    }
+
     /// <summary>A sky over rolling hills with clouds: the friendly ground every host screen stands on.</summary>
     public static void Landscape(SKCanvas canvas, int width, int height)
     {

@@ -33,16 +33,20 @@ public static class ShelfScene
         camera.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, -100f);
         camera.Tag = Camera.MainCameraTag;
 
-        var ground = Painter.Paint((int)(width * PictureScale), (int)(height * PictureScale), c => Painter.Landscape(c, (int)(width * PictureScale), (int)(height * PictureScale)), "shelf ground");
-        var background = new KilnObject("Ground").AddComponent<SpriteRenderer>();
-        background.Sprite = Sprite.Create(ground, PictureScale);
-        background.SortingOrder = -10;
-        background.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, 0f);
-
+        // The ground and the covers are painted on workers at once; the shelf shows when all of them are ready.
+        var groundWidth = (int)(width * PictureScale);
+        var groundHeight = (int)(height * PictureScale);
+        var ground = Task.Run(() => Painter.Paint(groundWidth, groundHeight, c => Painter.Landscape(c, groundWidth, groundHeight), "shelf ground"));
         var books = ShelfBook.FindAll(library);
         var columns = Math.Max(1, Math.Min(books.Count, 3));
         var rows = Math.Max(1, (books.Count + columns - 1) / columns);
         var scale = Math.Min(1f, Math.Min(width / (columns * (CardWidth + 40f)), (height - 120f) / (rows * (CardHeight + 70f))));
+        var covers = books.Select(book => Task.Run(() => PaintCover(book, scale))).ToArray();
+
+        var background = new KilnObject("Ground").AddComponent<SpriteRenderer>();
+        background.Sprite = Sprite.Create(ground.Result, PictureScale);
+        background.SortingOrder = -10;
+        background.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, 0f);
         for (var i = 0; i < books.Count; i++)
         {
             var column = i % columns;
@@ -50,7 +54,7 @@ public static class ShelfScene
             var inRow = Math.Min(columns, books.Count - (row * columns));
             var x = (width / 2f) + ((column - ((inRow - 1) / 2f)) * (CardWidth + 40f) * scale);
             var y = (height / 2f) - 10f - ((row - ((rows - 1) / 2f)) * (CardHeight + 70f) * scale);
-            AddCard(engine, books[i], new Vector2(x, y), scale, i);
+            AddCard(engine, books[i], covers[i].Result, new Vector2(x, y), scale, i);
         }
     }
 
@@ -72,7 +76,16 @@ public static class ShelfScene
         }
     }
 
-    private static void AddCard(KilnEngine engine, ShelfBook book, Vector2 position, float scale, int index)
+    /// <summary>The card picture of a book: its cover, decoded no larger than the card needs, in a white frame.</summary>
+    private static Texture2D PaintCover(ShelfBook book, float scale)
+    {
+        var pixels = PictureScale * scale;
+        var (width, height) = ((int)(CardWidth * pixels), (int)(CardHeight * pixels));
+        using var cover = book.CoverPath is null ? null : Painter.DecodeAtLeast(book.CoverPath, width, height);
+        return Painter.Paint(width, height, c => Painter.Card(c, cover, width, height, pixels), "cover " + book.Title);
+    }
+
+    private static void AddCard(KilnEngine engine, ShelfBook book, Texture2D picture, Vector2 position, float scale, int index)
     {
         var root = new KilnObject("Book " + book.Title);
         root.Transform.LocalPosition = new Vector3(position.X, position.Y, 0f);
@@ -85,9 +98,6 @@ public static class ShelfScene
             bridge?.OpenZarvoBook(OpenRequest(engine, tapped));
         };
 
-        var pixels = PictureScale * scale;
-        using var cover = book.CoverPath is null ? null : SKBitmap.Decode(book.CoverPath);
-        var picture = Painter.Paint((int)(CardWidth * pixels), (int)(CardHeight * pixels), c => Painter.Card(c, cover, (int)(CardWidth * pixels), (int)(CardHeight * pixels), pixels), "cover " + book.Title);
         var tilt = new KilnObject("Cover", root);
         tilt.Transform.LocalEulerAngles = new Vector3(0f, 0f, index % 2 == 0 ? -1.5f : 1.5f);
         tilt.Transform.LocalPosition = new Vector3(0f, 28f * scale, 0f);

@@ -39,6 +39,9 @@ public static class PicturebookReaderScene
     /// <summary>Builds the scene for a logical screen of the given size in pixels; returns the front end.</summary>
     public static ReaderFrontend Build(int width, int height)
     {
+        // The control panel's and the popups' art is painted on workers while the reader is put together.
+        ControlPanel.ControlPanelArt.PaintAhead(Kiln.KilnEngine.Current);
+        Zarvo.Foundation.Popups.PopupArt.PaintAhead(Kiln.KilnEngine.Current);
         ToolkitScreen.SetSize(width, height);
         RegisterBarPicture();
         var cameraObject = new KilnObject("Reader Camera");

@@ -39,6 +39,7 @@ public static class ProjectReaderScene
 
     public static ProjectReaderShell Build(int width, int height)
     {
+        PaintArtAhead(Kiln.KilnEngine.Current);
         // The cover has a camera and a layer of its own, drawn over the scene camera until the first scene shows.
         var shell = ReaderSceneShell.Create<ProjectReaderShell>(Name, width, height);
         var coverLayer = Layers.Define(CoverLayerName);
@@ -252,5 +253,23 @@ public static class ProjectReaderScene
         {
             engine.Resources.Register(path, () => face);
         }
+    }
+
+    /// <summary>
+    /// The reader's painted art is painted on workers while the scene is put together, so that the first scene
+    /// waits at most for the slowest atlas instead of for all of them in turn.
+    /// </summary>
+    private static void PaintArtAhead(Kiln.KilnEngine engine)
+    {
+        NavbarArt.PaintAhead(engine);
+        FlagArt.PaintAhead(engine);
+        Zarvo.Foundation.Popups.PopupArt.PaintAhead(engine);
+        Picturebook.TextPanel.TextbladeArt.PaintAhead(engine);
+        TextPanelArt.PaintAhead(engine);
+        Games.Project.GameArt.PaintAhead(engine);
+        Games.Project.Minigames.MinigameArt.PaintAhead(engine);
+        Games.Project.Jigsaw.JigsawArt.PaintAhead(engine);
+        Games.Paint.PaintArt.PaintAhead(engine);
+        Media.Recording.RecorderArt.PaintAhead(engine);
     }
 }

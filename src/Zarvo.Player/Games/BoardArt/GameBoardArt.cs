@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
@@ -57,10 +56,13 @@ public static class GameBoardArt
     private static readonly SKColor Cream = new(255, 250, 238);
     private static readonly SKColor Brown = new(120, 84, 52);
 
-    private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
+    private static readonly AtlasPainting Painting = new(static () => Paint(StreamingAssetsManager.StreamingAssetsPath));
 
     /// <summary>The atlas of every board picture.</summary>
-    public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));
+    public static UIAtlas Atlas => Painting.For(KilnEngine.Current);
+
+    /// <summary>Starts painting the atlas on a worker thread, so that the first frame that needs it finds it ready.</summary>
+    public static void PaintAhead(KilnEngine engine) => Painting.Ahead(engine);
 
     /// <summary>Paints the atlas from the art in <paramref name="assets"/>; a missing file leaves a plain face.</summary>
     public static UIAtlas Paint(string assets)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
@@ -32,12 +31,15 @@ public static class MatchArt
     private const int Scale = 2;
     private const int AtlasSide = 1024;
 
-    private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
+    private static readonly AtlasPainting Painting = new(static () => Paint(StreamingAssetsManager.StreamingAssetsPath));
 
     /// <summary>The sprite name of the button for <paramref name="players"/> players.</summary>
     public static string Players(int players) => "match_players_" + players.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));
+    public static UIAtlas Atlas => Painting.For(KilnEngine.Current);
+
+    /// <summary>Starts painting the atlas on a worker thread, so that the first frame that needs it finds it ready.</summary>
+    public static void PaintAhead(KilnEngine engine) => Painting.Ahead(engine);
 
     private static UIAtlas Paint(string assets)
     {

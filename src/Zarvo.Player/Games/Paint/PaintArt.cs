@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
@@ -52,7 +51,7 @@ public static class PaintArt
     private const int ShadowSize = 96;
     private const int ShadowBorder = 40;
 
-    private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
+    private static readonly AtlasPainting Painting = new(static () => Paint(StreamingAssetsManager.StreamingAssetsPath));
 
     private static readonly SKColor Grey = new(170, 164, 158);
 
@@ -71,7 +70,10 @@ public static class PaintArt
     ];
 
     /// <summary>The atlas of the paint board.</summary>
-    public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));
+    public static UIAtlas Atlas => Painting.For(KilnEngine.Current);
+
+    /// <summary>Starts painting the atlas on a worker thread, so that the first frame that needs it finds it ready.</summary>
+    public static void PaintAhead(KilnEngine engine) => Painting.Ahead(engine);
 
     /// <summary>Paints the atlas from the art in <paramref name="assets"/>.</summary>
     public static UIAtlas Paint(string assets)

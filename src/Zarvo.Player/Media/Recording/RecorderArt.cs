@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
@@ -48,7 +47,7 @@ public static class RecorderArt
     private const int Scale = 2;
     private static readonly SKColor DeleteFace = new(150, 140, 132);
     private static readonly SKColor CloseFace = new(92, 107, 192);
-    private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
+    private static readonly AtlasPainting Painting = new(static () => Paint(StreamingAssetsManager.StreamingAssetsPath));
 
     private static readonly (string Name, string Icon, SKColor Face, int Size)[] Faces =
     [
@@ -61,7 +60,10 @@ public static class RecorderArt
     ];
 
     /// <summary>The atlas of every recorder picture.</summary>
-    public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));
+    public static UIAtlas Atlas => Painting.For(KilnEngine.Current);
+
+    /// <summary>Starts painting the atlas on a worker thread, so that the first frame that needs it finds it ready.</summary>
+    public static void PaintAhead(KilnEngine engine) => Painting.Ahead(engine);
 
     /// <summary>Paints the atlas from the art in <paramref name="assets"/>.</summary>
     public static UIAtlas Paint(string assets)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
@@ -79,7 +78,7 @@ public static class ControlPanelArt
     private const int AtlasHeight = 1152;
     private const int Cell = (FaceSize * Scale) + 8;
 
-    private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
+    private static readonly AtlasPainting Painting = new(static () => Paint(StreamingAssetsManager.StreamingAssetsPath));
 
     /// <summary>Icon faces: sprite name, icon file (without "-fill.svg"), face colour, crossed out.</summary>
     private static readonly (string Name, string Icon, SKColor Face, bool Crossed)[] Faces =
@@ -113,7 +112,10 @@ public static class ControlPanelArt
     ];
 
     /// <summary>The atlas of every control-panel picture.</summary>
-    public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));
+    public static UIAtlas Atlas => Painting.For(KilnEngine.Current);
+
+    /// <summary>Starts painting the atlas on a worker thread, so that the first frame that needs it finds it ready.</summary>
+    public static void PaintAhead(KilnEngine engine) => Painting.Ahead(engine);
 
     /// <summary>Paints the atlas from the art in <paramref name="assets"/>.</summary>
     public static UIAtlas Paint(string assets)

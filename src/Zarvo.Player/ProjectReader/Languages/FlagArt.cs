@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
@@ -24,7 +23,7 @@ public static class FlagArt
     private const int Cell = Side + 4;
     private const int Columns = 8;
 
-    private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
+    private static readonly AtlasPainting Painting = new(static () => Paint(StreamingAssetsManager.StreamingAssetsPath));
 
     /// <summary>The flag file of each language code; codes missing here write their code on the plain flag.</summary>
     private static readonly Dictionary<string, string> Files = new(StringComparer.Ordinal)
@@ -86,7 +85,10 @@ public static class FlagArt
 
     private static readonly SKColor Grey = new(200, 196, 190);
 
-    public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));
+    public static UIAtlas Atlas => Painting.For(KilnEngine.Current);
+
+    /// <summary>Starts painting the atlas on a worker thread, so that the first frame that needs it finds it ready.</summary>
+    public static void PaintAhead(KilnEngine engine) => Painting.Ahead(engine);
 
     /// <summary>The sprite of a language name ("English" gives "LC_EN").</summary>
     public static string SpriteName(string languageName) => Prefix + LanguageUtils.ConvertToShortLocaString(languageName);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kiln;
 using Kiln.Rendering;
 using SkiaSharp;
@@ -68,7 +67,7 @@ public static class NavbarArt
     private const int Scale = 2;
     private const int Cell = (PageButtonSize * Scale) + 8;
 
-    private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
+    private static readonly AtlasPainting Painting = new(static () => Paint(StreamingAssetsManager.StreamingAssetsPath));
 
     /// <summary>Faces: sprite name, icon file (without "-fill.svg"; none for the drawn lines and cross), colour, size, crossed out.</summary>
     private static readonly (string Name, string Icon, SKColor Face, int Size, bool Crossed)[] Faces =
@@ -91,7 +90,10 @@ public static class NavbarArt
         (CameraFrozen, "play", new SKColor(3, 155, 229), PageButtonSize, false),
     ];
 
-    public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));
+    public static UIAtlas Atlas => Painting.For(KilnEngine.Current);
+
+    /// <summary>Starts painting the atlas on a worker thread, so that the first frame that needs it finds it ready.</summary>
+    public static void PaintAhead(KilnEngine engine) => Painting.Ahead(engine);
 
     /// <summary>Paints the atlas from the art in <paramref name="assets"/>.</summary>
     public static UIAtlas Paint(string assets)

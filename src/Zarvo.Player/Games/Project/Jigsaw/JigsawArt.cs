@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kiln;
 using SkiaSharp;
 using Weft.Widgets;
@@ -33,9 +32,12 @@ public static class JigsawArt
     private static readonly SKColor FrontFace = new(236, 64, 122);
     private static readonly SKColor BackFace = new(0, 150, 136);
 
-    private static readonly ConditionalWeakTable<KilnEngine, UIAtlas> Atlases = [];
+    private static readonly AtlasPainting Painting = new(static () => Paint(StreamingAssetsManager.StreamingAssetsPath));
 
-    public static UIAtlas Atlas => Atlases.GetValue(KilnEngine.Current, static _ => Paint(StreamingAssetsManager.StreamingAssetsPath));
+    public static UIAtlas Atlas => Painting.For(KilnEngine.Current);
+
+    /// <summary>Starts painting the atlas on a worker thread, so that the first frame that needs it finds it ready.</summary>
+    public static void PaintAhead(KilnEngine engine) => Painting.Ahead(engine);
 
     public static UIAtlas Paint(string assets)
     {
