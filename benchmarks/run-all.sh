@@ -40,6 +40,8 @@ fi
 
 echo "Building (the player and the bare program are published ahead of time, as the player ships) ..." >&2
 out=out/benchmark
+# A fresh folder each time: publishing over an older one can leave its ahead-of-time compiled libraries behind.
+rm -rf "$out"
 dotnet publish src/Zarvo.Host/Zarvo.Host.csproj -c Release -o "$out/zarvo" -p:PublishReadyToRun=true -nologo -v q >&2
 dotnet publish benchmarks/Zarvo.BarePicture/Zarvo.BarePicture.csproj -c Release -o "$out/bare" -p:PublishReadyToRun=true -nologo -v q >&2
 dotnet build benchmarks/Zarvo.Benchmarks/Zarvo.Benchmarks.csproj -c Release -nologo -v q >&2
