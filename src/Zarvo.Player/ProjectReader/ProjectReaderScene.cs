@@ -231,6 +231,8 @@ public static class ProjectReaderScene
         // AR scenes over the book's printed pictures; the camera and the tracker start only when AR does.
         var ar = Media.AR.Project.ProjectARStage.Build(new(book, camera, coordinator, sceneModel, bookModel, languageModel, popupModel, textbladeModel, globalModel, navbarModel, navbar, shell.HideLoadingScreens));
         (reader.arModel, back.arModel, close.arModel, games.Coordinator.arModel) = (ar, ar, ar, ar);
+        (navbarController.arModel, navbarController.recorderModel) = (ar, recorderModel);
+        (navbarController.arButton, navbarController.audioRecorderButton) = (navbar.arButton, navbar.audioRecorderButton);
 
         book.SetActive(true);
         return shell;

@@ -23,12 +23,16 @@ public sealed class NavbarController : ZBBase
     public ButtonViewPresenter? gamesButton;
     public ButtonViewPresenter? thumbNailButton;
     public ButtonViewPresenter? languageButton;
+    public ButtonViewPresenter? arButton;
+    public ButtonViewPresenter? audioRecorderButton;
 
     public NavbarModel? navbarModel;
     public HintModel? hintModel;
     public ZBSceneModel? sceneModel;
     public Games.Project.GamesModel? gameModel;
     public LanguageModel? languageModel;
+    public IARModel? arModel;
+    public Logic.Commands.IRecorderPanel? recorderModel;
 
     /// <summary>Slides the sub-menu strips: forward out, backward back; its object is active only while one is open or closing.</summary>
     public TweenPosition? submenuTween;
@@ -96,6 +100,12 @@ public sealed class NavbarController : ZBBase
         {
             gameModel.OnGameActivated += GameActiveChanged;
         }
+
+        if (arModel is not null)
+        {
+            arModel.OnARActivChanged += ARActiveChanged;
+        }
+
         if (sceneModel is { } scenes)
         {
             scenes.OnNormalPageChanged += OnPageLoaded;
@@ -321,6 +331,41 @@ public sealed class NavbarController : ZBBase
         {
             navbarButton.Enable();
         }
+
+        if (!active && arModel?.IsARActive() == true)
+        {
+            ARActiveChanged(true);
+        }
+    }
+
+    /// <summary>
+    /// The camera has the screen: the buttons that lead away from it (thumbnails, games, the recorder) go, and an
+    /// open recorder panel and the menus close; when AR has stopped they come back as the book wants them.
+    /// </summary>
+    public void ARActiveChanged(bool active)
+    {
+        if (active)
+        {
+            arButton?.Select();
+            thumbNailButton?.Disable();
+            gamesButton?.Disable();
+            audioRecorderButton?.Disable();
+        }
+        else
+        {
+            arButton?.UnSelect();
+            ShowWhen(thumbNailButton, HasScreenshots && navbarModel is { showThumbnailsButton: true });
+            ShowWhen(gamesButton, navbarModel is { showGamesButton: true } && gameModel?.GetGamesCount() > 0);
+            ShowWhen(audioRecorderButton, navbarModel is { showAudioRecorderButton: true });
+        }
+
+        if (recorderModel?.IsRecorderActive() == true)
+        {
+            recorderModel.SetRecorderActive(false);
+        }
+
+        repositionGrid?.Invoke();
+        navbarModel?.CloseAllMenu();
     }
 
     public void ClosingReader() => closeBook?.Invoke();
@@ -397,6 +442,18 @@ public sealed class NavbarController : ZBBase
         else
         {
             navbarButton.Disable();
+        }
+    }
+
+    private static void ShowWhen(ButtonViewPresenter? button, bool shown)
+    {
+        if (shown)
+        {
+            button?.Enable();
+        }
+        else
+        {
+            button?.Disable();
         }
     }
 

@@ -15,4 +15,7 @@ public interface IARModel
     void TriggerFreeze(bool freeze)
     {
     }
+
+    /// <summary>Raised when AR starts running (true) and when it has stopped (false).</summary>
+    event Action<bool>? OnARActivChanged;
 }

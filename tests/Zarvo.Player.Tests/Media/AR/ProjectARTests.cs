@@ -1,7 +1,10 @@
 using Kiln.Desktop.Tracking;
 using Kiln.Objects;
 using Zarvo.Player.Media.AR.Project;
+using Zarvo.Player.Media.Recording;
+using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.ProjectReader.Popups;
+using Zarvo.Player.ProjectReader.Recorder;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Tests.Driver;
 using Zarvo.Player.Tests.ProjectReader;
@@ -102,6 +105,31 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
         model.ToggleAR();
         player.Frames(3);
         Assert.False(freeze.KilnObject.ActiveInHierarchy, "the button goes with AR");
+    }
+
+    [Fact]
+    public void Starting_AR_closes_the_recorder_panel_and_keeps_the_recorder_off_the_bar_until_AR_ends()
+    {
+        using var player = Open();
+        FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var recorder = KilnObject.FindObjectOfType<AudioRecorderModel>()!;
+        var panel = KilnObject.FindObjectOfType<RecorderPanelView>()!.Panel!;
+        var recorderButton = KilnObject.FindObjectOfType<NavbarView>()!.audioRecorderButton!.KilnObject;
+        recorder.SetRecorderActive(true);
+        player.Frames(2);
+        Assert.True(panel.ActiveInHierarchy);
+
+        model.ToggleAR();
+        player.WaitUntil(model.IsARActive, "AR to run");
+        player.Frames(2);
+        Assert.False(recorder.IsRecorderActive());
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.False(recorderButton.ActiveSelf);
+
+        model.ToggleAR();
+        player.WaitUntil(() => !model.IsARActive(), "AR to stop");
+        Assert.True(recorderButton.ActiveSelf);
     }
 
     [Fact]

@@ -33,6 +33,8 @@ public sealed class BackButtonTests : IDisposable
         public bool full;
         public int toggles;
 
+        public event Action<bool>? OnARActivChanged { add { } remove { } }
+
         public bool IsARActive() => active;
 
         public bool IsFullAR() => full;
