@@ -219,18 +219,25 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
 
     public Zarvo.Player.Media.Movies.MovieLoaderTracker? GetMovieTracker() => movieTracker;
 
-    /// <summary>Remembers the reader's own recording of this scene, also across visits.</summary>
+    /// <summary>
+    /// Remembers the reader's own recording of this scene, also across visits. The preferences are written at once:
+    /// a player that ends without closing the book (killed, power gone) must still find the recording next time.
+    /// </summary>
     public void SetRecordedAudio(string pathToFile)
     {
         pathToRecordedAudio = pathToFile ?? string.Empty;
-        KilnEngine.Current.Preferences.SetString(RecordedAudioKey, pathToRecordedAudio);
+        var preferences = KilnEngine.Current.Preferences;
+        preferences.SetString(RecordedAudioKey, pathToRecordedAudio);
+        preferences.Save();
     }
 
     /// <summary>The scene's recording was deleted: the scene forgets it, so nothing shows it as recorded any more.</summary>
     public void ForgetRecordedAudio()
     {
         pathToRecordedAudio = string.Empty;
-        KilnEngine.Current.Preferences.DeleteKey(RecordedAudioKey);
+        var preferences = KilnEngine.Current.Preferences;
+        preferences.DeleteKey(RecordedAudioKey);
+        preferences.Save();
     }
 
     public string GetRecordedAudio()

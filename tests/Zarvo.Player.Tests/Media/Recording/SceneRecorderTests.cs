@@ -59,6 +59,9 @@ public sealed class SceneRecorderTests
                 Assert.True(Panel.playButton.IsClickable && Panel.deleteButton!.IsClickable);
                 Assert.True(Panel.outsidePlayButton!.KilnObject.ActiveSelf, "the recording can be heard from outside the panel");
 
+                // A player killed now, before the book closes, must still know the recording next time.
+                Assert.Equal(file, StoredRecording(data));
+
                 // The scene's own sounds play on, so the recording is told by the sound that plays it.
                 Tap(player, Panel.outsidePlayButton);
                 Assert.True(Model.IsPlaying());
@@ -105,6 +108,7 @@ public sealed class SceneRecorderTests
                 Assert.False(Panel.playButton!.IsClickable || Panel.deleteButton!.IsClickable);
                 Assert.False(Panel.outsidePlayButton!.KilnObject.ActiveSelf);
                 Assert.False(KilnObject.FindObjectOfType<ZBSceneModel>()!.SceneHasAudioRecord(0));
+                Assert.Equal(string.Empty, StoredRecording(data));
             }
         }
         finally
@@ -194,6 +198,14 @@ public sealed class SceneRecorderTests
     private static PopupMessageModel Popups => KilnObject.FindObjectOfType<PopupMessageModel>()!;
 
     private static PopupMessageController PopupButtons => KilnObject.FindObjectOfType<PopupMessageController>()!;
+
+    // What the preferences file on disk says about the shown scene's recording, as a player started now would read it.
+    private static string StoredRecording(string data)
+    {
+        var stored = new Kiln.Desktop.Preferences.JsonFilePreferences(Path.Combine(data, Kiln.Desktop.Preferences.JsonFilePreferences.FileName));
+        var scene = Coordinator.currentZBScene!;
+        return stored.GetString(scene.uniqueSceneID + "/" + scene.sceneName, string.Empty);
+    }
 
     private static PlayerDriver Open(string? data)
     {
