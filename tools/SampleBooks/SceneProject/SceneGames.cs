@@ -40,7 +40,7 @@ internal static class SceneGames
             .Add("nodeType", "LHSprite")
             .Add("atlas", SceneAtlas)
             .Add("frameName", MemoryButton)
-            .Add("position", JsonText.Vector(1600, 1090, 0))
+            .Add("position", JsonText.Vector(1600, 1066, 0))
             .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
             .Add("scale", JsonText.Vector(1, 1, 1))
             .Add("size", JsonText.Object().Add("w", 240).Add("h", 240))

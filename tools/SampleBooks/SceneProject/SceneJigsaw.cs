@@ -35,7 +35,7 @@ internal static class SceneJigsaw
             .Add("nodeType", "LHSprite")
             .Add("atlas", Atlas)
             .Add("frameName", Button)
-            .Add("position", JsonText.Vector(1860, 1090, 0))
+            .Add("position", JsonText.Vector(1860, 1066, 0))
             .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
             .Add("scale", JsonText.Vector(1, 1, 1))
             .Add("size", JsonText.Object().Add("w", 220).Add("h", 220))

@@ -21,7 +21,7 @@ internal static class SceneLogicPlay
     private const string SwipeAnimation = "swipe";
 
     private static readonly (float X, float Y) PlanetPlace = (1560, 980);
-    private static readonly (float X, float Y) StarPlace = (1160, 280);
+    private static readonly (float X, float Y) StarPlace = (1160, 450);
 
     // The wind's way across the sky, in scene pixels (y downwards).
     private static readonly (float X, float Y)[] Gust = [(520, 1180), (820, 1150), (1120, 1180)];

@@ -85,6 +85,7 @@ internal static class SceneMenus
             .Add("atlas", Atlas)
             .Add("frameName", GrownUpsButton)
             .Add("position", JsonText.Vector(1972, 78, 0))
+            .Add("responsivePosition", true)
             .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
             .Add("scale", JsonText.Vector(0.7, 0.7, 1))
             .Add("size", JsonText.Object().Add("w", ButtonPixels).Add("h", ButtonPixels))

@@ -21,7 +21,7 @@ internal static class ScenePlay
     // The balloon's flight, in scene pixels (y downwards): up from the lower left in a bow.
     private static readonly (float X, float Y)[] Flight = [(230, 1020), (300, 820), (430, 660), (600, 560), (800, 520)];
 
-    private static readonly (float X, float Y) CardPlace = (1800, 560);
+    private static readonly (float X, float Y) CardPlace = (1800, 610);
 
     public static void WriteAtlas(EmojiLibrary emoji, string imagesFolder)
     {

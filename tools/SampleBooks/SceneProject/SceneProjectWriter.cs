@@ -24,6 +24,12 @@ internal sealed class SceneProjectWriter(Workshop workshop)
     private const string CharacterAtlas = "characters";
     private const string ButtonAtlas = "ui";
     private const string TextNode = "text";
+
+    /// <summary>
+    /// The first scene row a 16:9 screen shows (it shows 1152 of the 1536): low enough that the text plate's lower
+    /// edge stays in view; what lies above it is placed below this row, or follows the screen.
+    /// </summary>
+    private const float WideScreenTop = 330f;
     private const string NarrationAnimation = "narration";
     private const string WelcomeScript = "welcome.json";
 
@@ -200,7 +206,7 @@ internal sealed class SceneProjectWriter(Workshop workshop)
             .Add("is3dScene", false)
             .Add("backgroundImage", backgroundFile)
             .Add("backgroundColor", JsonText.Colour(0.1, 0.12, 0.3, 1))
-            .Add("screenRegion", JsonText.Object().Add("x", 0f).Add("y", 300f))
+            .Add("screenRegion", JsonText.Object().Add("x", 0f).Add("y", WideScreenTop))
             .Add("navigation", Navigation(number))
             .Add("children", children)
             .Add("sceneAnimations", starts);

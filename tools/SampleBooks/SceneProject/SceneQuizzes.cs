@@ -55,7 +55,7 @@ internal static class SceneQuizzes
                 .Add("nodeType", "LHSprite")
                 .Add("atlas", SceneAtlas)
                 .Add("frameName", "quiz" + Buttons[i].Folder)
-                .Add("position", JsonText.Vector(1870, 370 + (i * 185), 0))
+                .Add("position", JsonText.Vector(1870, 415 + (i * 172), 0))
                 .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
                 .Add("scale", JsonText.Vector(1, 1, 1))
                 .Add("size", JsonText.Object().Add("w", 170).Add("h", 170))

@@ -44,11 +44,11 @@ internal static class SceneScripted
             yield break;
         }
 
-        yield return Sprite("tapStar", "glowing-star", 330, 430, 1.1).Add("isTouchable", true).Add("showHint", true).Add("scripts", Scripts(TapScript));
+        yield return Sprite("tapStar", "glowing-star", 330, 480, 1.1).Add("isTouchable", true).Add("showHint", true).Add("scripts", Scripts(TapScript));
         yield return JsonText.Object()
             .Add("name", "tapCount")
             .Add("nodeType", "LHBitmapFontTextSimple")
-            .Add("position", JsonText.Vector(330, 640, 0))
+            .Add("position", JsonText.Vector(330, 690, 0))
             .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
             .Add("size", JsonText.Object().Add("w", 420).Add("h", 300))
             .Add("color", JsonText.Colour(1, 1, 1, 1))
@@ -57,8 +57,8 @@ internal static class SceneScripted
             .Add("defaultColor", JsonText.Colour(1, 0.85, 0.4, 1))
             .Add("defaultParagraphAlign", 1)
             .Add("text", "0");
-        yield return Sprite("sparkle", "star", 520, 300, 0.45).Add("tags", JsonText.Array().Item(SparkleTag));
-        yield return Sprite("gatherMoon", "crescent-moon", 1720, 420, 1).Add("isTouchable", true).Add("showHint", true).Add("scripts", Scripts(GatherScript));
+        yield return Sprite("sparkle", "star", 520, 390, 0.45).Add("tags", JsonText.Array().Item(SparkleTag));
+        yield return Sprite("gatherMoon", "crescent-moon", 1720, 470, 1).Add("isTouchable", true).Add("showHint", true).Add("scripts", Scripts(GatherScript));
         yield return Sprite("planetDoor", "ringed-planet", 1760, 960, 1.1).Add("isTouchable", true).Add("showHint", true).Add("scripts", Scripts(PlanetScript));
     }
 

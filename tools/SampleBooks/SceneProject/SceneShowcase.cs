@@ -45,7 +45,7 @@ internal static class SceneShowcase
             .Add("size", JsonText.Object().Add("w", 900).Add("h", 150))
             .Add("color", JsonText.Colour(1, 1, 1, 1))
             .Add("defaultFont", "Andika")
-            .Add("defaultSize", 96)
+            .Add("defaultSize", 84)
             .Add("defaultColor", JsonText.Colour(1, 0.97, 0.88, 1))
             .Add("defaultParagraphAlign", 1)
             .Add("text", "[c=FFD966]The[/c] [u]End[/u]");

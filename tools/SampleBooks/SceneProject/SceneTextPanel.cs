@@ -16,7 +16,7 @@ internal static class SceneTextPanel
     private const float TextFillW = 0.7f;
 
     private const int NotebookScene = 2;
-    private static readonly SKRect NotebookPlate = new(80, 236, 620, 500);
+    private static readonly SKRect NotebookPlate = new(80, 460, 620, 650);
 
     /// <summary>The box the panel's words are laid out in: the panel's text width, the height of the text itself.</summary>
     public static SKRect PanelTextBox => new(0, 0, (2048 * TextFillW) + 96, 96);

@@ -6,7 +6,7 @@ namespace Zarvo.Tools.SampleBooks.Stories;
 /// <summary>The scene project: Little Rocket flies to the moon, meets a little alien and comes home to sleep.</summary>
 internal static class RocketStory
 {
-    public static readonly SKRect TextBox = new(224, 1214, 1824, 1474);
+    public static readonly SKRect TextBox = new(224, 1190, 1824, 1450);
 
     public static Story Create() => new(
         "little-rocket",
@@ -37,7 +37,7 @@ internal static class RocketStory
                 "Scene003",
                 new Localized("Hello, Moon! The Moon smiles a sleepy smile.", "Hallo, Mond! Der Mond lächelt ein müdes Lächeln."),
                 p => Scenery.Space(p, 31),
-                [new Actor("moon", "full-moon-face", 1420, 560, 760), new Actor("rocket", "rocket", 520, 720, 360, -20)],
+                [new Actor("moon", "full-moon-face", 1420, 700, 760), new Actor("rocket", "rocket", 460, 860, 360, -20)],
                 [
                     new Motion("bob", "rocket", Trigger.Start, Moves.Bob(24), 0.1f, Endless: true),
                     new Motion("wobble", "moon", Trigger.Touch, Moves.Wiggle(9), 0.08f, SoundEffects.Chime),
@@ -49,7 +49,7 @@ internal static class RocketStory
                     "A shooting star zooms past. Make a wish! Little Rocket shuts her eyes tight and wishes for new friends to play with. Far away, something small and green waves back at her.",
                     "Eine Sternschnuppe saust vorbei. Wünsch dir was! Die kleine Rakete macht die Augen fest zu und wünscht sich einen Freund zum Spielen. Weit weg winkt ihr etwas Kleines, Grünes zu."),
                 p => Scenery.Space(p, 41),
-                [new Actor("star", "glowing-star", 1500, 360, 260), new Actor("rocket", "rocket", 700, 800, 380, -30)],
+                [new Actor("star", "glowing-star", 1500, 470, 260), new Actor("rocket", "rocket", 700, 800, 380, -30)],
                 [
                     new Motion("zoom", "star", Trigger.Start, Moves.Travel(-1100, 500, 24, endAlpha: 0.2f), 0.06f, Endless: true),
                     new Motion("sparkle", "rocket", Trigger.Touch, Moves.Pulse(1.2f), 0.07f, SoundEffects.Sparkle),
