@@ -16,6 +16,10 @@ public interface IARModel
     {
     }
 
-    /// <summary>Raised when AR starts running (true) and when it has stopped (false).</summary>
-    event Action<bool>? OnARActivChanged;
+    /// <summary>Raised when AR starts running (true) and when it has stopped (false); a model without AR never raises it.</summary>
+    event Action<bool>? OnARActivChanged
+    {
+        add { }
+        remove { }
+    }
 }
