@@ -7,7 +7,8 @@ namespace Zarvo.Player.Tests.Monkey;
 /// <summary>
 /// A seeded child at the keyboard and screen: taps, drags, two-finger pinches, wheel turns, keys, window resizes
 /// and host messages at any moment, interleaved with frames in which nothing is touched. The same seed plays the
-/// same game, so a failure found by a long run is replayed by a short one.
+/// same game, so a failure found by a long run is replayed by a short one. Now and then it opens one of the book's
+/// games, whatever the book is doing at that moment, and keeps coming back to its home game once that has closed.
 /// </summary>
 public sealed class Monkey(PlayerDriver player, int seed)
 {
@@ -29,6 +30,15 @@ public sealed class Monkey(PlayerDriver player, int seed)
     /// <summary>Becomes true when a close was heard, so the next idle moment reopens the book.</summary>
     public bool BookClosed { get; set; }
 
+    /// <summary>The book's games, any of which the monkey may open at any moment.</summary>
+    public IReadOnlyList<MonkeyGame> Games { get; init; } = [];
+
+    /// <summary>The game this monkey mostly plays: opened again soon after it has closed.</summary>
+    public MonkeyGame? Home { get; init; }
+
+    /// <summary>Frames played inside each game, by name.</summary>
+    public Dictionary<string, int> FramesInGames { get; } = [];
+
     /// <summary>Plays one frame: perhaps starts or continues a gesture, then runs the frame.</summary>
     public void Step()
     {
@@ -45,6 +55,14 @@ public sealed class Monkey(PlayerDriver player, int seed)
         }
 
         player.Frames();
+        foreach (var game in Games)
+        {
+            if (game.Running())
+            {
+                FramesInGames[game.Name] = FramesInGames.GetValueOrDefault(game.Name) + 1;
+                break;
+            }
+        }
     }
 
     private void Act()
@@ -56,6 +74,14 @@ public sealed class Monkey(PlayerDriver player, int seed)
             BookClosed = false;
             Note("reopen");
             Reopen?.Invoke();
+            return;
+        }
+
+        if (!BookClosed && Games.Count > 0 && (roll < 0.001 || (Home is { } home && roll > 0.995 && !home.Running())))
+        {
+            var game = roll < 0.001 ? Games[random.Next(Games.Count)] : Home!;
+            Note("open " + game.Name);
+            game.Start();
             return;
         }
 
@@ -102,10 +128,11 @@ public sealed class Monkey(PlayerDriver player, int seed)
                 Note($"resize {w}x{h}");
                 break;
             case < 0.9015:
-                var message = random.Next(3) switch
+                var message = random.Next(4) switch
                 {
                     0 => ("ChangePlayerFullscreenState", random.Next(2) == 0 ? "true" : "false"),
                     1 => ("PrepareZarvoBookPlayer", string.Empty),
+                    2 => ("OnClose", "[true, 8, 8]"),
                     _ => ("NoSuchMessage", "x"),
                 };
                 player.Host(message.Item1, message.Item2);

@@ -8,34 +8,57 @@ using Zarvo.Player.Tests.Driver;
 namespace Zarvo.Player.Tests.Monkey;
 
 /// <summary>
-/// Lets a seeded monkey play each sample book: no exception may be logged, the book may close and reopen any
-/// number of times on the way, and afterwards the back key still closes it. ZARVO_MONKEY_FRAMES sets a longer run.
+/// Lets a seeded monkey play each sample book, from its start and from inside each of its games: no exception may
+/// be logged, the book may close and reopen any number of times on the way, and afterwards the back key still
+/// closes it. ZARVO_MONKEY_FRAMES sets a longer run, ZARVO_MONKEY_SEED another seed.
 /// </summary>
 [Collection(PlayerWindowCollection.Name)]
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
     private const int DefaultFrames = 3000;
+    private const int DefaultGameFrames = 600;
 
-    public static TheoryData<string, int> Books => new()
+    /// <summary>Each sample from its start (no game), and each of its games.</summary>
+    public static TheoryData<string, string, int> Books()
     {
-        { "picture-book", 11 },
-        { "scene-project", 23 },
-    };
+        var cases = new TheoryData<string, string, int> { { "picture-book", string.Empty, 11 }, { "scene-project", string.Empty, 23 } };
+        foreach (var book in new[] { "picture-book", "scene-project" })
+        {
+            foreach (var game in SampleGames.For(book))
+            {
+                cases.Add(book, game.Name, 100 + cases.Count);
+            }
+        }
+
+        return cases;
+    }
 
     [Theory]
     [MemberData(nameof(Books))]
-    public void A_monkey_plays_the_sample_without_an_exception_and_the_back_key_closes_it_afterwards(string book, int seed)
+    public void A_monkey_plays_the_sample_without_an_exception_and_the_back_key_closes_it_afterwards(string book, string game, int seed)
     {
+        var home = game.Length > 0 ? SampleGames.Named(book, game) : null;
         var frames = int.TryParse(Environment.GetEnvironmentVariable("ZARVO_MONKEY_FRAMES"), NumberStyles.None, CultureInfo.InvariantCulture, out var asked)
             ? asked
-            : DefaultFrames;
+            : home is null ? DefaultFrames : DefaultGameFrames;
+        if (int.TryParse(Environment.GetEnvironmentVariable("ZARVO_MONKEY_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var askedSeed))
+        {
+            seed ^= askedSeed;
+        }
+
         var folder = Path.Combine(HostPaths.Samples, book);
-        var request = JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = folder, ["lastPage"] = 0 });
+        var page = home?.Page ?? 0;
+        var request = JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = folder, ["lastPage"] = page });
         using var exceptions = new LoggedExceptions();
-        using var player = PlayerDriver.Open(folder);
+        using var player = PlayerDriver.Open(folder, lastPage: page);
         player.ReadBack = false;
         player.CaptureMix = false;
-        var monkey = new Monkey(player, seed) { Reopen = () => player.Host("OpenZarvoBook", request) };
+        if (home is not null)
+        {
+            OpenGame(player, home);
+        }
+
+        var monkey = new Monkey(player, seed) { Reopen = () => player.Host("OpenZarvoBook", request), Games = SampleGames.For(book), Home = home };
         var closes = 0;
         for (var i = 0; i < frames && exceptions.IsEmpty; i++)
         {
@@ -50,7 +73,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
         Assert.True(exceptions.IsEmpty, Report(monkey, exceptions));
         Assert.DoesNotContain("BookErrorReceived", player.HostCalls);
-        output.WriteLine($"{frames} frames, the book closed {closes} times on the way");
+        output.WriteLine($"seed {seed}: {frames} frames, the book closed {closes} times on the way; in games: "
+            + string.Join(", ", monkey.FramesInGames.OrderBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Key} {g.Value}")));
 
         // Let go of everything, let a close asked for at the end finish, make sure the book is open, and close
         // it the child's way.
@@ -76,8 +100,27 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             }
         }
 
-        Assert.True(Closes(player) == closes + 1, "the back key closed the book once: " + string.Join(", ", player.HostCalls.TakeLast(8)));
+        Assert.True(Closes(player) == closes + 1, "the back key closed the book once: " + string.Join(", ", player.HostCalls.TakeLast(8)) + "\nlast moves:\n" + string.Join("\n", monkey.Recent));
         Assert.True(exceptions.IsEmpty, Report(monkey, exceptions));
+    }
+
+    // The game is asked for again until it runs: a page still loading drops the request.
+    private static void OpenGame(PlayerDriver player, MonkeyGame game)
+    {
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + game.Page.ToString(CultureInfo.InvariantCulture));
+        var asked = 0;
+        player.WaitUntil(
+            () =>
+            {
+                if (asked++ % 60 == 0)
+                {
+                    game.Start();
+                }
+
+                return game.Running();
+            },
+            game.Name + " to run",
+            30);
     }
 
     private static int Closes(PlayerDriver player) =>

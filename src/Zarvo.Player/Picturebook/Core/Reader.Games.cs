@@ -20,7 +20,9 @@ public sealed partial class Reader
     public void StartGame(GameInfo gameInfo, IGameListener? listener)
     {
         ArgumentNullException.ThrowIfNull(gameInfo);
-        if (!isPicturebook || isGameRunning || PicturebookReader is not { } flow)
+        // A game still closing holds the screen until its picture has zoomed out: one started meanwhile would be
+        // taken away with it and leave the page covered for good.
+        if (!isPicturebook || isGameRunning || PicturebookReader is not { } flow || flow.CurrentGameInfo is not null)
         {
             return;
         }

@@ -99,6 +99,34 @@ public sealed class ReaderGamesTests
         Assert.Equal(1024, reader.ReaderRoot!.ManualHeight);
     }
 
+    [Fact]
+    public void A_game_asked_for_while_the_last_one_still_closes_is_ignored_and_leaves_the_page_usable()
+    {
+        RegisterProbeGame();
+        using var book = TinyBooks.Book(pages: 2).WithMeta("wendo:memory_4_6", "true").Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var reader = Reader.Instance!;
+        ReaderAPI.Instance.Games.StartGame(Memory);
+        player.WaitUntil(() => reader.ReaderPanel!.GetComponentInChildren<ProbeGame>() is { Starts: > 0 }, "the game to start");
+
+        // The child taps the game button again while the game's picture still zooms out.
+        player.Press(KeyCode.Escape);
+        ReaderAPI.Instance.Games.StartGame(Memory);
+        player.Frames(120);
+
+        Assert.False(reader.isGameRunning);
+        Assert.Null(reader.PicturebookReader!.CurrentGameInfo);
+        AssertNear(TinyBooks.Picture, player.ColourAt(Middle));
+        ReaderAPI.Instance.Games.StartGame(Memory);
+        player.WaitUntil(() => reader.ReaderPanel!.GetComponentInChildren<ProbeGame>() is { Starts: > 0 }, "the game to start again");
+        player.Press(KeyCode.Escape);
+        player.Frames(120);
+        Assert.False(reader.isGameRunning);
+        Assert.True(reader.DisplayNextPage(animated: false));
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+    }
+
     // The book's game entry, the game asked for: none of them can start, and the page stays as it was.
     [Theory]
     [InlineData(null, GAME_TYPE.MEMORY)]
