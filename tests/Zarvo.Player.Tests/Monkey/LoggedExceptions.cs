@@ -3,12 +3,21 @@ using Kiln.Diagnostics;
 
 namespace Zarvo.Player.Tests.Monkey;
 
-/// <summary>Every exception the engine logs, from any thread, while it is alive.</summary>
+/// <summary>Every exception the engine logs (or every entry of at least <paramref name="least"/>), from any thread, while it is alive.</summary>
 public sealed class LoggedExceptions : IDisposable
 {
     private readonly ConcurrentQueue<string> logged = new();
+    private readonly LogSeverity least;
+    private readonly Func<string, bool> ignored;
 
-    public LoggedExceptions() => EngineLog.EntryWritten += Listen;
+    /// <param name="least">The lowest severity heard.</param>
+    /// <param name="ignored">Entries left out, as lines that say only what this machine lacks.</param>
+    public LoggedExceptions(LogSeverity least = LogSeverity.Exception, Func<string, bool>? ignored = null)
+    {
+        this.least = least;
+        this.ignored = ignored ?? (_ => false);
+        EngineLog.EntryWritten += Listen;
+    }
 
     public bool IsEmpty => logged.IsEmpty;
 
@@ -19,9 +28,9 @@ public sealed class LoggedExceptions : IDisposable
 
     private void Listen(string message, LogSeverity severity)
     {
-        if (severity == LogSeverity.Exception)
+        if (severity >= least && !ignored(message))
         {
-            logged.Enqueue(message);
+            logged.Enqueue(severity + ": " + message);
         }
     }
 }

@@ -18,6 +18,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private const int DefaultFrames = 3000;
     private const int DefaultGameFrames = 600;
 
+    // Real time on a busy machine: a hang waits for ever, a slow opening does not.
+    private const double OpenSeconds = 120;
+
     /// <summary>Each sample from its start (no game), and each of its games.</summary>
     public static TheoryData<string, string, int> Books()
     {
@@ -85,7 +88,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             player.Host("OpenZarvoBook", request);
         }
 
-        player.WaitUntil(() => HostCallIndex.Last(player, "BookIsLoaded") > HostCallIndex.Last(player, "ZarvoBookClosed"), "the book to open");
+        player.WaitUntil(() => HostCallIndex.Last(player, "BookIsLoaded") > HostCallIndex.Last(player, "ZarvoBookClosed"), "the book to open", OpenSeconds);
         player.Frames(120);
         closes = Closes(player);
         for (var presses = 0; presses < 8 && Closes(player) == closes; presses++)
@@ -107,7 +110,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     // The game is asked for again until it runs: a page still loading drops the request.
     private static void OpenGame(PlayerDriver player, MonkeyGame game)
     {
-        player.WaitUntilHostHears("BookOnPageFinishedLoading " + game.Page.ToString(CultureInfo.InvariantCulture));
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + game.Page.ToString(CultureInfo.InvariantCulture), OpenSeconds);
         var asked = 0;
         player.WaitUntil(
             () =>
@@ -120,7 +123,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 return game.Running();
             },
             game.Name + " to run",
-            30);
+            OpenSeconds);
     }
 
     private static int Closes(PlayerDriver player) =>

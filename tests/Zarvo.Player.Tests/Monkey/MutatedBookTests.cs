@@ -10,14 +10,16 @@ namespace Zarvo.Player.Tests.Monkey;
 
 /// <summary>
 /// Opens damaged copies of each sample in the whole player: every one either plays (and closes by the back key)
-/// or gives "BookErrorReceived"; none logs an exception, hangs or writes outside the book and data folders.
+/// or gives "BookErrorReceived"; none logs an exception, hangs, or opens, writes or makes a file outside the book and
+/// data folders (the folders around the book are watched, and the damage aims names at a file in them).
 /// ZARVO_MUTATED_BOOKS sets the number of books per sample, ZARVO_MUTATION_SEED the seed.
 /// </summary>
 [Collection(PlayerWindowCollection.Name)]
 public sealed class MutatedBookTests(ITestOutputHelper output)
 {
     private const int DefaultBooks = 12;
-    private const double OpenSeconds = 20;
+    // Real time on a busy machine: a hang waits for ever, a slow opening does not.
+    private const double OpenSeconds = 120;
 
     private static readonly string[] TextKinds = [".json", ".xml", ".opf", ".xhtml", ".html", ".smil", ".ncx", ".txt", ".css"];
 
@@ -25,6 +27,7 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
     [
         "99999999999999999999", "-2147483649", "1e999", "-1", "0", "NaN", "null", "{}", "[]", "\"\"",
         "\"../../../../etc/passwd\"", "\"/etc/passwd\"", "\"..\\\\..\\\\x\"", "\"file:///etc/shadow\"", "\"%2e%2e/%2e%2e/x\"",
+        "\"../../outside/passwd\"", "\"../../../outside/passwd\"", "\"../../../../outside/passwd\"", "\"OUTSIDE/passwd\"", "\"file://OUTSIDE/passwd\"",
         new string('[', 300) + new string(']', 300),
     ];
 
@@ -58,7 +61,11 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
             var outside = Path.Combine(root, "outside");
             Directory.CreateDirectory(outside);
             File.WriteAllText(Path.Combine(outside, "passwd"), "keep");
+            Directory.CreateDirectory(Path.Combine(root, "etc"));
+            File.WriteAllText(Path.Combine(root, "etc", "passwd"), "keep");
             var before = Snapshot(root, folder);
+            using var watch = new FolderWatch([root], f => f == folder || f.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+            Assert.True(watch.IsSupported || !OperatingSystem.IsLinux(), "the folders around the book are watched");
 
             var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
             var texts = files.Where(f => TextKinds.Contains(Path.GetExtension(f).ToLowerInvariant())).ToArray();
@@ -67,7 +74,7 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
             using var player = PlayerDriver.Open(folder);
             player.ReadBack = false;
             player.CaptureMix = false;
-            player.WaitUntil(() => HostCallIndex.Last(player, "BookIsLoaded") > HostCallIndex.Last(player, "ZarvoBookClosed"), "the undamaged book to open");
+            player.WaitUntil(() => HostCallIndex.Last(player, "BookIsLoaded") > HostCallIndex.Last(player, "ZarvoBookClosed"), "the undamaged book to open", OpenSeconds);
             Close(player, "the undamaged book");
 
             int played = 0, refused = 0;
@@ -75,7 +82,7 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
             {
                 var target = random.NextDouble() < 0.85 ? texts[random.Next(texts.Length)] : files[random.Next(files.Length)];
                 var original = File.ReadAllBytes(target);
-                var what = Damage(target, original, random);
+                var what = Damage(target, original, random, outside);
                 if (only is { } one && one != i)
                 {
                     File.WriteAllBytes(target, original);
@@ -115,10 +122,11 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
                 }
 
                 Assert.True(exceptions.IsEmpty, $"case {i} ({what}): " + exceptions.Describe(2));
+                Assert.True(watch.Touched.Count == 0, $"case {i} ({what}) touched files outside the book: " + string.Join(", ", watch.Touched.Take(5)));
                 File.WriteAllBytes(target, original);
             }
 
-            output.WriteLine($"{count} damaged books: {played} played, {refused} refused");
+            output.WriteLine($"seed {seed}: {count} damaged books: {played} played, {refused} refused; files around the book watched: {watch.IsSupported}");
             Assert.Equal(before, Snapshot(root, folder));
             Assert.Equal("keep", File.ReadAllText(Path.Combine(outside, "passwd")));
         }
@@ -129,7 +137,7 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
     }
 
     /// <summary>Damages one file in place and says how.</summary>
-    private static string Damage(string path, byte[] original, Random random)
+    private static string Damage(string path, byte[] original, Random random, string outside)
     {
         var name = Path.GetFileName(path);
         switch (random.Next(10))
@@ -155,7 +163,7 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
                             bytes.RemoveRange(at, Math.Min(bytes.Count - at, random.Next(1, 24)));
                             break;
                         default:
-                            ReplaceValue(bytes, at, HostileValues[random.Next(HostileValues.Length)]);
+                            ReplaceValue(bytes, at, HostileValues[random.Next(HostileValues.Length)].Replace("OUTSIDE", outside, StringComparison.Ordinal));
                             break;
                     }
                 }

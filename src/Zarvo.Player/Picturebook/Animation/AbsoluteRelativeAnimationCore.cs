@@ -174,6 +174,14 @@ public sealed partial class AbsoluteRelativeAnimationCore : ZBPageAnimationCore
     {
         ArgumentNullException.ThrowIfNull(task);
         ArgumentNullException.ThrowIfNull(tasks);
+
+        // A page paused under a game, or set up anew, has let its tasks go: the touch reactions left on its
+        // sprites until then start nothing.
+        if (!tasks.Contains(task))
+        {
+            return;
+        }
+
         ZBLog.LogInfo("TriggeringSprite_OnClick");
         ZBHintManager.Instance?.PauseAnimatingHints();
         var animation = task.TaskAnimation;

@@ -446,7 +446,8 @@ public sealed class TextbladeController : Behaviour, IPageFlipTextPanel
         }
         else
         {
-            ZBLog.LogWarning("Layout is null");
+            // A fresh panel has no layout until its page's configuration arrives; it stays hidden meanwhile.
+            ZBLog.LogInfo("Layout is null");
         }
     }
 

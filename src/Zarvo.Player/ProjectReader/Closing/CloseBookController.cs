@@ -142,7 +142,8 @@ public sealed class CloseBookController : ZBBase
 
     public void CloseAnimationFinished()
     {
-        ZBLog.LogWarning("CloseFinished");
+        // Steps every close passes through: told at info level, since warnings reach the host's error stream.
+        ZBLog.LogInfo("CloseFinished");
         DoOrientationChange();
     }
 
@@ -187,7 +188,7 @@ public sealed class CloseBookController : ZBBase
 
         returned = true;
         OrientationBinding.OnOrientationChanged -= OrientationChanged;
-        ZBLog.LogWarning("StartCloseprocess");
+        ZBLog.LogInfo("StartCloseprocess");
         ZBReaderAPI.RaiseReaderClosed(screenshot as Texture2D);
         NativeCommunication.Instance?.LoadHubSceneIfNecessary(SceneNumber());
     }

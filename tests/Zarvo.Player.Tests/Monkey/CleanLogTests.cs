@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Numerics;
+using Kiln.Diagnostics;
+using Kiln.Input;
+using Zarvo.Host;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Monkey;
+
+/// <summary>
+/// A child reads the picture book from its first page to its last, taps what is on the pages, plays each game a moment
+/// and closes the book: nothing on the way is logged as a warning or an error.
+/// </summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class CleanLogTests
+{
+    private static readonly Vector2 NextArrow = new(970, 55);
+    private static readonly Vector2[] Touches = [new(512, 384), new(400, 230), new(700, 420), new(250, 500), new(820, 300)];
+
+    // What a machine without a sound device or a movie decoder says; neither is the book's or the player's doing.
+    // A test opens no browser for the picture book's web game either.
+    private static readonly string[] MachineLines =
+        ["Playing without sound", "Movies cannot be played on this machine", "movies cannot be played here", "cannot be opened here"];
+
+    [Fact]
+    public void Reading_the_picture_book_through_and_playing_its_games_logs_no_warning()
+    {
+        using var log = Log();
+        using var player = PlayerDriver.Open(Path.Combine(HostPaths.Samples, "picture-book"));
+        player.ReadBack = false;
+        player.CaptureMix = false;
+        for (var page = 0; page <= 8; page++)
+        {
+            player.WaitUntilHostHears("BookOnPageFinishedLoading " + page.ToString(CultureInfo.InvariantCulture));
+            TapAround(player);
+            if (page < 8)
+            {
+                player.Tap(NextArrow);
+            }
+        }
+
+        PlayEachGame(player, "picture-book");
+        CloseByBackKey(player);
+        Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    private static LoggedExceptions Log() =>
+        new(LogSeverity.Warning, line => MachineLines.Any(m => line.Contains(m, StringComparison.Ordinal)));
+
+    private static void TapAround(PlayerDriver player)
+    {
+        player.Frames(60);
+        foreach (var at in Touches)
+        {
+            player.Tap(at);
+            player.Frames(45);
+        }
+    }
+
+    // Each game from its own page: opened, tapped a little, closed by the back key.
+    private static void PlayEachGame(PlayerDriver player, string book)
+    {
+        foreach (var game in SampleGames.For(book))
+        {
+            player.WaitUntil(
+                () =>
+                {
+                    game.Start();
+                    return game.Running();
+                },
+                game.Name + " to run",
+                30);
+            TapAround(player);
+            for (var presses = 0; presses < 4 && game.Running(); presses++)
+            {
+                player.Press(KeyCode.Escape);
+                player.WaitUntil(() => !game.Running(), game.Name + " to close", 10);
+            }
+
+            player.Frames(120);
+        }
+    }
+
+    private static void CloseByBackKey(PlayerDriver player)
+    {
+        for (var presses = 0; presses < 10 && HostCallIndex.First(player, "ZarvoBookClosed") < 0; presses++)
+        {
+            player.Press(KeyCode.Escape);
+            player.Frames(90);
+        }
+
+        Assert.True(HostCallIndex.First(player, "ZarvoBookClosed") >= 0, "the back key closes the book: " + string.Join(", ", player.HostCalls.TakeLast(6)));
+    }
+}
