@@ -446,8 +446,7 @@ public sealed class TextbladeController : Behaviour, IPageFlipTextPanel
         }
         else
         {
-            // A fresh panel has no layout until its page's configuration arrives; it stays hidden meanwhile.
-            ZBLog.LogInfo("Layout is null");
+            ZBLog.LogWarning("Layout is null");
         }
     }
 
