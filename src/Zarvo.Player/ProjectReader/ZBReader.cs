@@ -153,7 +153,7 @@ public sealed class ZBReader : ZBBase
 
     protected override void OnApplicationPaused(bool paused)
     {
-        if (paused && sceneModel is not null)
+        if (paused && sceneModel is not null && !IsInAR())
         {
             Engine.Preferences.SetInt(ZBReaderAPI.lastPagePreferenceKey, sceneModel.CurrentSceneNumber());
         }
@@ -162,13 +162,16 @@ public sealed class ZBReader : ZBBase
     protected override void OnApplicationQuitting()
     {
         // The preview resumes where it was by its own settings, not by the host's last page.
-        if (sceneModel is not null && simulatorView is null)
+        if (sceneModel is not null && simulatorView is null && !IsInAR())
         {
             Engine.Preferences.SetInt(ZBReaderAPI.lastPagePreferenceKey, sceneModel.CurrentSceneNumber());
         }
     }
 
     private static KilnEngine Engine => KilnEngine.Current;
+
+    // An AR scene is no page to come back to: the last-read scene stays the one before AR.
+    private bool IsInAR() => arModel?.IsARActive() ?? false;
 
     private IEnumerator LoadOptionData(string path)
     {
@@ -252,7 +255,7 @@ public sealed class ZBReader : ZBBase
         if (activateAR && project.arScenesCount <= 0)
         {
             activateAR = false;
-            ZBLog.LogWarning("Book was set to start App in AR Mode, but there where no AR Scenes provided. Starting with normal scenes.");
+            ZBLog.LogWarning("[No AR Scenes] Book was set to start App in AR Mode, but there where no AR Scenes provided. Starting with normal scenes.");
         }
 
         readyToStartFirstScene = true;
@@ -400,8 +403,40 @@ public sealed class ZBReader : ZBBase
             simulatorView is null ? Engine.Preferences.GetFloat(ZBReaderAPI.lastPageProgressPreferenceKey, 0f) : DesktopPreview.SimulatorViewModel.lastScene,
             project.scenesCount);
         ZBReaderAPI.RaiseFinishedLoadingBook();
-        sceneModel?.LoadSpecificScene(n, false, null);
+        if (!activateAR || !StartInAR(n))
+        {
+            sceneModel?.LoadSpecificScene(n, false, null);
+        }
+
         NativeCommunication.Instance?.BookWasLoaded();
+    }
+
+    // A mixed book that asks to open in AR starts the camera, and returns to the last-read scene when AR ends.
+    // Without a camera the unsupported popup has been shown and the book opens at that scene instead.
+    private bool StartInAR(int sceneNumber)
+    {
+        if (arModel is null)
+        {
+            return false;
+        }
+
+        if (!arModel.IsARActive())
+        {
+            arModel.ToggleAR();
+        }
+
+        if (!arModel.IsARActive() && arModel is not Media.AR.Project.ARModel { arCoordinator.arStarted: true })
+        {
+            return false;
+        }
+
+        if (sceneModel is not null)
+        {
+            sceneModel.lastNormalSceneNumber = sceneNumber;
+            Engine.Preferences.SetInt(ZBReaderAPI.lastPagePreferenceKey, sceneNumber);
+        }
+
+        return true;
     }
 
     private void SceneLoadFailed(int sceneNumber)

@@ -13,9 +13,13 @@ internal static class SampleBooks
     public static readonly string SceneProject = Path.Combine(HostPaths.Samples, "scene-project");
 
     /// <summary>A copy of the sample in a new temporary folder, its project turned to portrait.</summary>
-    public static string PortraitCopy()
+    public static string PortraitCopy() => Copy("zarvo-portrait", project => project["landscape"] = false);
+
+    /// <summary>A copy of the sample in a new temporary folder, with a change to its project file.</summary>
+    public static string Copy(string prefix, Action<JsonNode> change)
     {
-        var target = Directory.CreateTempSubdirectory("zarvo-portrait").FullName;
+        ArgumentNullException.ThrowIfNull(change);
+        var target = Directory.CreateTempSubdirectory(prefix).FullName;
         foreach (var file in Directory.EnumerateFiles(SceneProject, "*", SearchOption.AllDirectories))
         {
             var copy = Path.Combine(target, Path.GetRelativePath(SceneProject, file));
@@ -25,7 +29,7 @@ internal static class SampleBooks
 
         var projectFile = Path.Combine(target, "zarvobook", "project.json");
         var project = JsonNode.Parse(File.ReadAllText(projectFile))!;
-        project["landscape"] = false;
+        change(project);
         File.WriteAllText(projectFile, project.ToJsonString());
         return target;
     }

@@ -162,6 +162,49 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.False(model.arCoordinator.arStarted);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_book_that_opens_in_AR_starts_the_camera_and_ends_AR_at_the_last_read_scene(bool camera)
+    {
+        var book = SampleBooks.Copy("zarvo-ar-start", project => project["startAppInArMode"] = true);
+        try
+        {
+            using var player = PlayerDriver.Open(book, lastPage: StartScene);
+            if (camera)
+            {
+                FilmedPage.PlugIn(player, TargetPicture);
+            }
+
+            player.WaitUntilHostHears("BookIsLoaded");
+            var model = KilnObject.FindObjectOfType<ARModel>()!;
+            var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+            if (!camera)
+            {
+                // The child is told, and the book opens where it was left.
+                player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartScene);
+                Assert.Equal(ARCoordinator.UnsupportedTitleKey, KilnObject.FindObjectOfType<PopupMessageModel>()!.Shown?.TitleKey);
+                Assert.False(model.arCoordinator!.arStarted);
+                return;
+            }
+
+            player.WaitUntil(() => model.IsARActive(), "AR to start");
+            Assert.DoesNotContain(player.HostCalls, call => call.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
+
+            // A pause in AR keeps the last-read scene, which is where AR ends.
+            var preferences = Kiln.KilnEngine.Current.Preferences;
+            Kiln.KilnEngine.Current.SetPaused(true);
+            Kiln.KilnEngine.Current.SetPaused(false);
+            Assert.Equal(StartScene, preferences.GetInt(Zarvo.Player.ProjectReader.ZBReaderAPI.lastPagePreferenceKey, -1));
+            model.ToggleAR();
+            player.WaitUntil(() => !scenes.isLoadingScene && scenes.currentZBScene?.sceneName == "Scene003_LC_" + Code(), "the last-read scene");
+        }
+        finally
+        {
+            Directory.Delete(book, recursive: true);
+        }
+    }
+
     // The sample opens in the language the player remembers, German on a fresh one.
     private static string Code() => Zarvo.Foundation.Localization.LanguageUtils.ConvertToShortLocaString(KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Languages.LanguageModel>()!.CurrentLanguage());
 
