@@ -140,7 +140,7 @@ public static class ProjectReaderScene
         var orientation = new KilnObject("Orientation", book).AddComponent<OrientationBinding>();
         var reader = new KilnObject("Reader", book).AddComponent<ZBReader>();
         reader.bookModel = bookModel;
-        reader.hintFactory = hints;
+        (reader.hintFactory, reader.hintModel) = (hints, hints.hintModel);
         reader.sceneModel = sceneModel;
         reader.languageModel = languageModel;
         reader.navbarModel = navbarModel;

@@ -45,6 +45,9 @@ public sealed class ZBReader : ZBBase
     /// <summary>Builds the hint icon before the first scene; without one nothing is waited for.</summary>
     public IHintTemplateFactory? hintFactory;
 
+    /// <summary>Whether the book has hints at all; filled from the project.</summary>
+    public Logic.Hints.HintModel? hintModel;
+
     /// <summary>Hides the loading covers once the first scene is on screen or the book gave up.</summary>
     public Action? hideLoadingScreens;
 
@@ -319,6 +322,11 @@ public sealed class ZBReader : ZBBase
             hints.repeat,
             hints.scale);
         hintsExists = hints.active;
+        if (hintModel is not null)
+        {
+            // The hint switch of the bar and the hints themselves follow the book's own choice.
+            hintModel.hintsExists = hintsExists;
+        }
         if (navbarModel is not null)
         {
             navbarModel.hideARButton = project.hideArUiButton;

@@ -83,4 +83,21 @@ public sealed class NavbarTests
         player.Frames(3);
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_book_whose_hints_are_switched_off_has_no_hints_switch()
+    {
+        var book = SampleBooks.Copy("zarvo-no-hints", project => project["hints"]!["active"] = false);
+        try
+        {
+            using var player = PlayerDriver.Open(book, lastPage: 0);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            player.Frames(3);
+            Assert.False(KilnObject.FindObjectOfType<NavbarView>()!.hintsButton!.KilnObject.ActiveSelf);
+        }
+        finally
+        {
+            Directory.Delete(book, recursive: true);
+        }
+    }
 }
