@@ -194,15 +194,10 @@ public static class ProjectReaderScene
         if (navbar.audioRecorderButton is { } recorderButton)
         {
             recorderButton.Clicked += () => recorderModel.SetRecorderActive(!recorderModel.IsRecorderActive());
-            navbarModel.OnInitialUI += () =>
-            {
-                if (!navbarModel.showAudioRecorderButton)
-                {
-                    recorderButton.Disable();
-                    navbar.Reposition();
-                }
-            };
         }
+
+        (navbarController.audioRecorderButton, navbarController.recorderModel, navbarController.soundModel) = (navbar.audioRecorderButton, recorderModel, soundModel);
+        (navbarController.backgroundSoundButton, navbarController.speakerSoundButton) = (navbar.backgroundSoundButton, navbar.speakerSoundButton);
 
         var gameMenu = models.AddComponent<Games.Project.GameMenuController>();
         (gameMenu.landscapeGameMenuButton, gameMenu.gamesModel, gameMenu.navbarModel) = (navbar.gamesButton, games.Model, navbarModel);

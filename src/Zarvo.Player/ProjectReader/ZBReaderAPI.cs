@@ -70,6 +70,20 @@ public static class ZBReaderAPI
     /// <summary>Closes the open book as its home button does; a close under way is not started again.</summary>
     public static void CloseBook() => Closing.CloseBookController.Instance?.CloseBook();
 
+    /// <summary>Starts the book at <paramref name="pathToBook"/> in the loaded reader scene; nothing without one.</summary>
+    public static void StartBook(string pathToBook)
+    {
+        if (ZBReader.Instance is { } reader)
+        {
+            reader.PathToZarvobook = pathToBook ?? string.Empty;
+            reader.StartReader();
+        }
+    }
+
+    /// <summary>Shows <paramref name="picture"/> as the cover while the book loads; nothing without a reader scene.</summary>
+    public static void SetCoverLoadingScreen(Texture2D? picture) =>
+        Kiln.Objects.KilnObject.FindObjectOfType<ProjectReaderShell>()?.SetCoverLoadingScreen(picture);
+
     /// <summary>The number of normal scenes of the open book; 0 with no reader.</summary>
     public static int GetBookPageCount() => ZBReader.Instance?.bookModel?.normalSceneCount ?? 0;
 

@@ -4,6 +4,7 @@ using Kiln.Rendering;
 using Zarvo.Host;
 using Zarvo.Player.Logic.Hints;
 using Zarvo.Player.ProjectReader.Navbar;
+using Zarvo.Player.ProjectReader.UI;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.ProjectReader;
@@ -82,6 +83,67 @@ public sealed class NavbarTests
         player.WaitUntilHostHears("ZarvoBookClosed 1");
         player.Frames(3);
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_sound_and_narrator_switches_mute_their_sounds_and_look_off_and_AR_takes_away_what_it_cannot_show()
+    {
+        using var player = SampleBooks.Open(portrait: false, lastPage: 0);
+        var view = KilnObject.FindObjectOfType<NavbarView>()!;
+        var sounds = KilnObject.FindObjectOfType<Zarvo.Player.Media.Audio.SoundModel>()!;
+        player.Tap(SampleBooks.OnScreen(view.navbarButton!.KilnObject));
+        player.Frames(30);
+        foreach (var (button, isOn) in new (ButtonViewPresenter, Func<bool>)[] { (view.backgroundSoundButton!, sounds.IsBackgroundSoundOn), (view.speakerSoundButton!, sounds.IsSpeakerSoundOn) })
+        {
+            player.Tap(SampleBooks.OnScreen(button.KilnObject));
+            player.Frames();
+            Assert.False(isOn());
+            Assert.True(button.IsSelected, button.Name + " looks off");
+            player.Tap(SampleBooks.OnScreen(button.KilnObject));
+            player.Frames();
+            Assert.True(isOn());
+            Assert.False(button.IsSelected);
+        }
+
+        // The sample has normal and AR scenes, so the bar offers AR; in AR thumbnails, games and the recorder go.
+        Assert.True(view.arButton!.KilnObject.ActiveSelf);
+        var ar = KilnObject.FindObjectOfType<Zarvo.Player.Media.AR.Project.ARModel>()!;
+        ar.SetARActive(true);
+        player.Frames(30);
+        Assert.True(view.arButton.IsSelected);
+        Assert.All(new[] { view.thumbNailButton!, view.gamesButton!, view.audioRecorderButton! }, b => Assert.False(b.KilnObject.ActiveSelf, b.Name));
+        Assert.False(KilnObject.FindObjectOfType<NavbarModel>()!.IsAnyMenuOpen());
+        ar.SetARActive(false);
+        Assert.All(new[] { view.thumbNailButton!, view.gamesButton!, view.audioRecorderButton! }, b => Assert.True(b.KilnObject.ActiveSelf, b.Name));
+        Assert.False(view.arButton.IsSelected);
+    }
+
+    [Fact]
+    public void A_book_that_hides_its_AR_button_has_none_and_a_portrait_bar_keeps_every_button_on_the_screen()
+    {
+        var book = SampleBooks.Copy("zarvo-portrait-no-ar", project =>
+        {
+            project["hideArUiButton"] = true;
+            project["landscape"] = false;
+        });
+        try
+        {
+            using var player = PlayerDriver.Open(book, lastPage: 0);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            player.Frames(3);
+            var view = KilnObject.FindObjectOfType<NavbarView>()!;
+            Assert.False(view.arButton!.KilnObject.ActiveSelf);
+            player.Tap(SampleBooks.OnScreen(view.navbarButton!.KilnObject));
+            player.Frames(30);
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-navbar-portrait.png"));
+            var buttons = view.ButtonPanel!.GetComponentsInChildren<ButtonViewPresenter>().Where(b => b.KilnObject.ActiveInHierarchy && b.Transform.Parent?.Name == "MainMenu").ToList();
+            Assert.True(buttons.Count >= 9, buttons.Count + " buttons on the bar");
+            Assert.All(buttons, b => Assert.InRange(SampleBooks.OnScreen(b.KilnObject).X, NavbarArt.CloseButtonSize / 2f, player.ScreenSize.X - (NavbarArt.CloseButtonSize / 2f)));
+        }
+        finally
+        {
+            Directory.Delete(book, recursive: true);
+        }
     }
 
     [Fact]

@@ -23,6 +23,16 @@ public static class NavbarArt
     public const string HintsOff = "Navbar_Hints_Off";
     public const string Thumbnails = "Navbar_Thumbnails";
 
+    /// <summary>The background sounds and music, on; crossed out while they are off.</summary>
+    public const string SoundOn = "Navbar_Sound_On";
+
+    public const string SoundOff = "Navbar_Sound_Off";
+
+    /// <summary>The narrator reading the scene's text, on; crossed out while it is off.</summary>
+    public const string NarratorOn = "Navbar_Narrator_On";
+
+    public const string NarratorOff = "Navbar_Narrator_Off";
+
     /// <summary>The badge of a scene the child has recorded.</summary>
     public const string Recorded = "Navbar_Recorded";
 
@@ -34,6 +44,9 @@ public static class NavbarArt
 
     /// <summary>The AR freeze button while the picture is held: a tap lets the camera run again.</summary>
     public const string CameraFrozen = "Navbar_AR_Frozen";
+
+    /// <summary>The AR button while AR runs: a press leaves the camera.</summary>
+    public const string ARActive = "Navbar_AR_Active";
 
     /// <summary>The games button with more than one game: it opens the games sub-menu.</summary>
     public const string GamesMenu = "Button_Games";
@@ -79,6 +92,10 @@ public static class NavbarArt
         (CloseMenu, string.Empty, new SKColor(92, 107, 192), CloseButtonSize, false),
         (HintsOn, "lightbulb", new SKColor(242, 176, 0), CloseButtonSize, false),
         (HintsOff, "lightbulb", Grey, CloseButtonSize, true),
+        (SoundOn, "speaker-high", new SKColor(30, 136, 229), CloseButtonSize, false),
+        (SoundOff, "speaker-slash", Grey, CloseButtonSize, false),
+        (NarratorOn, "book-open", new SKColor(240, 120, 20), CloseButtonSize, false),
+        (NarratorOff, "book-open", Grey, CloseButtonSize, true),
         (Games.Project.GamesModel.MemorySprite, "squares-four", GamesFace, CloseButtonSize, false),
         (Games.Project.GamesModel.PuzzleSprite, "puzzle-piece", GamesFace, CloseButtonSize, false),
         (Games.Project.GamesModel.DoodleSprite, "paint-brush", GamesFace, CloseButtonSize, false),
@@ -88,6 +105,7 @@ public static class NavbarArt
         (AR, "camera", new SKColor(3, 155, 229), CloseButtonSize, false),
         (FreezeCamera, "pause", new SKColor(3, 155, 229), PageButtonSize, false),
         (CameraFrozen, "play", new SKColor(3, 155, 229), PageButtonSize, false),
+        (ARActive, "camera", Grey, CloseButtonSize, true),
     ];
 
     public static UIAtlas Atlas => Painting.For(KilnEngine.Current);

@@ -23,16 +23,26 @@ public sealed class NavbarController : ZBBase
     public ButtonViewPresenter? gamesButton;
     public ButtonViewPresenter? thumbNailButton;
     public ButtonViewPresenter? languageButton;
-    public ButtonViewPresenter? arButton;
+
+    public ButtonViewPresenter? backgroundSoundButton;
+
+    public ButtonViewPresenter? speakerSoundButton;
+
     public ButtonViewPresenter? audioRecorderButton;
+
+    public ButtonViewPresenter? arButton;
+
+    public Media.Audio.SoundModel? soundModel;
+
+    public Media.Recording.AudioRecorderModel? recorderModel;
+
+    public Media.AR.Project.ARModel? arModel;
 
     public NavbarModel? navbarModel;
     public HintModel? hintModel;
     public ZBSceneModel? sceneModel;
     public Games.Project.GamesModel? gameModel;
     public LanguageModel? languageModel;
-    public IARModel? arModel;
-    public Logic.Commands.IRecorderPanel? recorderModel;
 
     /// <summary>Slides the sub-menu strips: forward out, backward back; its object is active only while one is open or closing.</summary>
     public TweenPosition? submenuTween;
@@ -108,8 +118,16 @@ public sealed class NavbarController : ZBBase
 
         if (sceneModel is { } scenes)
         {
-            scenes.OnNormalPageChanged += OnPageLoaded;
-            scenes.OnARPageChanged += OnPageLoaded;
+            scenes.OnNormalPageChanged += OnNormalPageLoaded;
+            scenes.OnARPageChanged += OnARPageLoaded;
+        }
+
+        if (soundModel is { } sounds)
+        {
+            Subscribe(backgroundSoundButton, sounds.ToggleBackgroundSound);
+            Subscribe(speakerSoundButton, sounds.ToggleSpeakerSound);
+            sounds.OnBackgroundChanged += BackgroundSoundChanged;
+            sounds.OnSpeakerChanged += SpeakerSoundChanged;
         }
     }
 
@@ -137,7 +155,73 @@ public sealed class NavbarController : ZBBase
             thumbNailButton?.Disable();
         }
 
+        // Only a book of normal and AR scenes offers the way into AR and back; the book may hide it all the same.
+        arButton?.KilnObject.SetActive(arModel is not null && arModel.IsARMode(Media.AR.Project.ARMode.Mix) && navbarModel is { hideARButton: false });
+        if (navbarModel is not { showSoundEffectsButton: true })
+        {
+            backgroundSoundButton?.Disable();
+        }
+
+        if (navbarModel is not { showNarratorButton: true })
+        {
+            speakerSoundButton?.Disable();
+        }
+
+        if (navbarModel is not { showAudioRecorderButton: true })
+        {
+            audioRecorderButton?.Disable();
+        }
+
+        if (soundModel is not null)
+        {
+            BackgroundSoundChanged(soundModel.IsBackgroundSoundOn());
+            SpeakerSoundChanged(soundModel.IsSpeakerSoundOn());
+        }
+
         repositionGrid?.Invoke();
+    }
+
+    /// <summary>The background sound button looks switched off while the sounds are.</summary>
+    public void BackgroundSoundChanged(bool on) => ShowSwitch(backgroundSoundButton, on);
+
+    /// <summary>The narrator button looks switched off while the narrator is.</summary>
+    public void SpeakerSoundChanged(bool on) => ShowSwitch(speakerSoundButton, on);
+
+    /// <summary>In AR the bar offers what works over the camera picture; back from it, the scene's buttons return.</summary>
+    public void ARActiveChanged(bool active)
+    {
+        if (active)
+        {
+            arButton?.Select();
+            thumbNailButton?.Disable();
+            gamesButton?.Disable();
+            if (!OffersLanguages)
+            {
+                languageButton?.Disable();
+            }
+
+            audioRecorderButton?.Disable();
+        }
+        else
+        {
+            arButton?.UnSelect();
+            if (HasScreenshots && navbarModel is { showThumbnailsButton: true })
+            {
+                thumbNailButton?.Enable();
+            }
+
+            if (gameModel is not null && gameModel.GetGamesCount() > 0 && navbarModel is { showGamesButton: true })
+            {
+                gamesButton?.Enable();
+            }
+
+            if (navbarModel is { showAudioRecorderButton: true })
+            {
+                audioRecorderButton?.Enable();
+            }
+        }
+
+        CommonTail();
     }
 
     /// <summary>The thumbnail button: closes an open sub-menu, else opens the thumbnails.</summary>
@@ -179,7 +263,7 @@ public sealed class NavbarController : ZBBase
             navbarButton?.Clickable(false);
         }
 
-        foreach (var button in new[] { hintsButton, closeBookButton, languageButton, thumbNailButton, gamesButton })
+        foreach (var button in new[] { speakerSoundButton, backgroundSoundButton, audioRecorderButton, hintsButton, arButton, closeBookButton, languageButton, thumbNailButton, gamesButton })
         {
             button?.Clickable(false);
         }
@@ -201,6 +285,8 @@ public sealed class NavbarController : ZBBase
     }
 
     private bool HasScreenshots => languageModel?.CurrentScreenshots() is { Count: > 0 };
+
+    private bool OffersLanguages => navbarModel is { showLanguagesButton: true } && languageModel is { languageCount: > 1 };
 
     private void ClickedSubmenuButton(SubMenuType type)
     {
@@ -227,7 +313,7 @@ public sealed class NavbarController : ZBBase
     private void OpenSubmenuArea()
     {
         closeNavbarButton?.Clickable(false);
-        foreach (var button in new[] { navbarButton, hintsButton, closeBookButton })
+        foreach (var button in new[] { navbarButton, speakerSoundButton, backgroundSoundButton, audioRecorderButton, hintsButton, arButton, closeBookButton })
         {
             button?.UnClickable(false);
         }
@@ -318,70 +404,27 @@ public sealed class NavbarController : ZBBase
     /// <summary>While a game is open the menu button is away; afterwards it follows the scene again.</summary>
     public void GameActiveChanged(bool active)
     {
-        if (navbarButton is null)
-        {
-            return;
-        }
-
         if (active)
         {
-            navbarButton.Disable();
+            navbarButton?.Disable();
+        }
+        else if (arModel is not null && arModel.IsARActive())
+        {
+            ARActiveChanged(true);
+            return;
         }
         else if (sceneModel is null || sceneModel.menuButtonVisible)
         {
-            navbarButton.Enable();
+            navbarButton?.Enable();
         }
 
-        if (!active && arModel?.IsARActive() == true)
-        {
-            ARActiveChanged(true);
-        }
-    }
-
-    /// <summary>
-    /// The camera has the screen: the buttons that lead away from it (thumbnails, games, the recorder) go, and an
-    /// open recorder panel and the menus close; when AR has stopped they come back as the book wants them.
-    /// </summary>
-    public void ARActiveChanged(bool active)
-    {
-        if (active)
-        {
-            arButton?.Select();
-            thumbNailButton?.Disable();
-            gamesButton?.Disable();
-            audioRecorderButton?.Disable();
-        }
-        else
-        {
-            arButton?.UnSelect();
-            ShowWhen(thumbNailButton, HasScreenshots && navbarModel is { showThumbnailsButton: true });
-            ShowWhen(gamesButton, navbarModel is { showGamesButton: true } && gameModel?.GetGamesCount() > 0);
-            ShowWhen(audioRecorderButton, navbarModel is { showAudioRecorderButton: true });
-        }
-
-        if (recorderModel?.IsRecorderActive() == true)
-        {
-            recorderModel.SetRecorderActive(false);
-        }
-
-        repositionGrid?.Invoke();
-        navbarModel?.CloseAllMenu();
+        CommonTail();
     }
 
     public void ClosingReader() => closeBook?.Invoke();
 
     /// <summary>"Selected" shows hints as off.</summary>
-    public void HintActiveChanged(bool active)
-    {
-        if (active)
-        {
-            hintsButton?.UnSelect();
-        }
-        else
-        {
-            hintsButton?.Select();
-        }
-    }
+    public void HintActiveChanged(bool active) => ShowSwitch(hintsButton, active);
 
     public void MainMenuChanged(bool open)
     {
@@ -428,7 +471,25 @@ public sealed class NavbarController : ZBBase
         navbarModel?.FinishedMainMenuMoving();
     }
 
-    private void OnPageLoaded(int page)
+    private void OnNormalPageLoaded(int page) => ShowMenuButton();
+
+    private void OnARPageLoaded(int page)
+    {
+        ShowMenuButton();
+        if (navbarModel is { showAudioRecorderButton: true })
+        {
+            audioRecorderButton?.Enable();
+        }
+
+        if (OffersLanguages)
+        {
+            languageButton?.Enable();
+        }
+
+        repositionGrid?.Invoke();
+    }
+
+    private void ShowMenuButton()
     {
         if (sceneModel is null || navbarButton is null)
         {
@@ -445,15 +506,24 @@ public sealed class NavbarController : ZBBase
         }
     }
 
-    private static void ShowWhen(ButtonViewPresenter? button, bool shown)
+    // After AR or a game came or went: the recorder is put away, the buttons close ranks and the menus slide in.
+    private void CommonTail()
     {
-        if (shown)
+        recorderModel?.SetRecorderActive(false);
+        repositionGrid?.Invoke();
+        navbarModel?.CloseSubmenu();
+        navbarModel?.CloseMainMenu();
+    }
+
+    private static void ShowSwitch(ButtonViewPresenter? button, bool on)
+    {
+        if (on)
         {
-            button?.Enable();
+            button?.UnSelect();
         }
         else
         {
-            button?.Disable();
+            button?.Select();
         }
     }
 

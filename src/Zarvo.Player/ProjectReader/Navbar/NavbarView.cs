@@ -30,6 +30,8 @@ public sealed class NavbarView : Behaviour
     public const string ThumbnailButtonName = "ThumbnailButton";
     public const string LanguageButtonName = "LanguageButton";
     public const string AudioRecorderButtonName = "AudioRecorderButton";
+    public const string BackgroundSoundButtonName = "BackgroundSoundButton";
+    public const string SpeakerSoundButtonName = "SpeakerSoundButton";
 
     /// <summary>Gap between a button's edge and the screen's, in UI points.</summary>
     public const float EdgeMargin = 24f;
@@ -62,6 +64,8 @@ public sealed class NavbarView : Behaviour
     public ButtonViewPresenter? languageButton;
     public ButtonViewPresenter? thumbNailButton;
     public ButtonViewPresenter? audioRecorderButton;
+    public ButtonViewPresenter? backgroundSoundButton;
+    public ButtonViewPresenter? speakerSoundButton;
 
     /// <summary>Starts and leaves AR; shown only for books with AR scenes.</summary>
     public ButtonViewPresenter? arButton;
@@ -73,7 +77,14 @@ public sealed class NavbarView : Behaviour
     public KilnObject? ButtonPanel { get; private set; }
 
     /// <summary>The bar's lower edge in UI points from the screen's centre.</summary>
-    public float BarBottom => root is null ? 0f : (root.SizeInPoints.Y / 2f) - EdgeMargin + BarPadding - NavbarArt.BarHeight;
+    public float BarBottom => root is null ? 0f : (root.SizeInPoints.Y / 2f) - EdgeMargin + BarPadding - BarHeight;
+
+    /// <summary>The bar's height: one row of buttons, or more where the screen is too narrow for them all.</summary>
+    public int BarHeight => NavbarArt.BarHeight + ((barRows - 1) * ButtonStep);
+
+    private const int ButtonStep = NavbarArt.CloseButtonSize + BarGap;
+
+    private int barRows = 1;
 
     /// <summary>Fades all the buttons: forward out before a scene change, backward in after it.</summary>
     public TweenAlpha? uiFader;
@@ -126,16 +137,15 @@ public sealed class NavbarView : Behaviour
         view.hintsButton = MakeButton(bar, HintsButtonName, NavbarArt.HintsOn, NavbarArt.CloseButtonSize, 11);
         view.languageButton = MakeButton(bar, LanguageButtonName, NavbarArt.Menu, NavbarArt.CloseButtonSize, 11);
         view.thumbNailButton = MakeButton(bar, ThumbnailButtonName, NavbarArt.Thumbnails, NavbarArt.CloseButtonSize, 11);
-        var off = new KilnObject("Off", view.hintsButton.KilnObject).AddComponent<UISprite>();
-        off.Atlas = NavbarArt.Atlas;
-        off.SpriteName = NavbarArt.HintsOff;
-        off.SetDimensions(NavbarArt.CloseButtonSize, NavbarArt.CloseButtonSize);
-        off.Depth = 14;
-        off.KilnObject.SetActive(false);
-        view.hintsButton.selectedIcon = off.KilnObject;
+        AddOffFace(view.hintsButton, NavbarArt.HintsOff);
+        view.backgroundSoundButton = MakeButton(bar, BackgroundSoundButtonName, NavbarArt.SoundOn, NavbarArt.CloseButtonSize, 11);
+        AddOffFace(view.backgroundSoundButton, NavbarArt.SoundOff);
+        view.speakerSoundButton = MakeButton(bar, SpeakerSoundButtonName, NavbarArt.NarratorOn, NavbarArt.CloseButtonSize, 11);
+        AddOffFace(view.speakerSoundButton, NavbarArt.NarratorOff);
         view.gamesButton = MakeButton(bar, GamesButtonName, NavbarArt.GamesMenu, NavbarArt.CloseButtonSize, 11);
         view.audioRecorderButton = MakeButton(bar, AudioRecorderButtonName, NavbarArt.Recorded, NavbarArt.CloseButtonSize, 11);
         view.arButton = MakeButton(bar, ARButtonName, NavbarArt.AR, NavbarArt.CloseButtonSize, 11);
+        AddOffFace(view.arButton, NavbarArt.ARActive);
         view.arButton.KilnObject.SetActive(false);
 
         view.mainmenuTween = bar.AddComponent<TweenPosition>();
@@ -147,7 +157,6 @@ public sealed class NavbarView : Behaviour
         view.nextPageButton.Hide();
         SetLayer(cameraObject, layer);
         SetLayer(rootObject, layer);
-        view.Reposition();
         view.Place();
         return view;
     }
@@ -163,6 +172,7 @@ public sealed class NavbarView : Behaviour
         // A book that turns the screen gets the UI's size for that side: the same finger-sized buttons either way.
         root.ManualHeight = ToolkitScreen.Height > ToolkitScreen.Width ? PortraitManualHeight : LandscapeManualHeight;
         var screen = root.SizeInPoints;
+        LayOutBar(screen.X - (2 * EdgeMargin));
         var page = (screen / 2f) - new Vector2(EdgeMargin + (NavbarArt.PageButtonSize / 2f));
         Put(previousPageButton, -page.X, -page.Y);
         Put(nextPageButton, page.X, -page.Y);
@@ -172,27 +182,29 @@ public sealed class NavbarView : Behaviour
         {
             var shown = new Vector3(MathF.Round((-screen.X / 2f) + EdgeMargin - BarPadding), MathF.Round((screen.Y / 2f) - EdgeMargin + BarPadding), 0);
             tween.To = shown;
-            tween.From = shown + new Vector3(0, NavbarArt.BarHeight + EdgeMargin, 0);
+            tween.From = shown + new Vector3(0, BarHeight + EdgeMargin, 0);
             tween.Transform.LocalPosition = Vector3.Lerp(tween.From, tween.To, tween.Factor);
         }
     }
 
     /// <summary>Lines the bar's shown buttons up from its left end and fits the bar to them.</summary>
-    public void Reposition()
-    {
-        var x = BarPadding;
-        foreach (var button in new[] { closeNavbarButton, closeBookButton, hintsButton, languageButton, thumbNailButton, gamesButton, audioRecorderButton, arButton })
-        {
-            if (button is null || !button.KilnObject.ActiveSelf)
-            {
-                continue;
-            }
+    public void Reposition() => Place();
 
-            button.Transform.LocalPosition = new Vector3(x + (NavbarArt.CloseButtonSize / 2), -NavbarArt.BarHeight / 2, 0);
-            x += NavbarArt.CloseButtonSize + BarGap;
+    // The shown buttons close ranks from the close button on; a row that would leave the screen goes on below.
+    private void LayOutBar(float room)
+    {
+        var shown = new[] { closeNavbarButton, closeBookButton, hintsButton, backgroundSoundButton, speakerSoundButton, languageButton, thumbNailButton, gamesButton, audioRecorderButton, arButton }
+            .Where(button => button is not null && button.KilnObject.ActiveSelf).ToArray();
+        var perRow = Math.Max(1, (int)((room - (2 * BarPadding) + BarGap) / ButtonStep));
+        barRows = Math.Max(1, (shown.Length + perRow - 1) / perRow);
+        for (var i = 0; i < shown.Length; i++)
+        {
+            var (row, column) = Math.DivRem(i, perRow);
+            shown[i]!.Transform.LocalPosition = new Vector3(BarPadding + (column * ButtonStep) + (NavbarArt.CloseButtonSize / 2), (-NavbarArt.BarHeight / 2) - (row * ButtonStep), 0);
         }
 
-        barBackground?.SetDimensions(x - BarGap + BarPadding, NavbarArt.BarHeight);
+        var columns = Math.Clamp(shown.Length, 1, perRow);
+        barBackground?.SetDimensions((2 * BarPadding) + (columns * ButtonStep) - BarGap, BarHeight);
     }
 
     protected override void OnEnabled() => ToolkitScreen.Resized += Place;
@@ -238,6 +250,18 @@ public sealed class NavbarView : Behaviour
         presenter.buttonCollider = area;
         presenter.EnsureInitialized();
         return presenter;
+    }
+
+    // A switch that is off shows its crossed-out face over the usual one: the button's selected look.
+    private static void AddOffFace(ButtonViewPresenter button, string sprite)
+    {
+        var off = new KilnObject("Off", button.KilnObject).AddComponent<UISprite>();
+        off.Atlas = NavbarArt.Atlas;
+        off.SpriteName = sprite;
+        off.SetDimensions(NavbarArt.CloseButtonSize, NavbarArt.CloseButtonSize);
+        off.Depth = 14;
+        off.KilnObject.SetActive(false);
+        button.selectedIcon = off.KilnObject;
     }
 
     private static void SetLayer(KilnObject obj, int layer)

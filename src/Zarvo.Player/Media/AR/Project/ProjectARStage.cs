@@ -53,14 +53,10 @@ public static class ProjectARStage
             factory.isARActive = model.IsARActive;
         }
 
+        // The navigation bar shows the button for books of normal and AR scenes.
         if (parts.Navbar.arButton is { } button)
         {
             button.Clicked += model.ToggleAR;
-            model.OnARModeChanged += mode =>
-            {
-                button.KilnObject.SetActive(mode != ARMode.None && !parts.NavbarModel.hideARButton);
-                parts.Navbar.Reposition();
-            };
         }
 
         var buttons = holder.AddComponent<ARUIController>();
