@@ -228,6 +228,7 @@ public static class ProjectReaderScene
         (reader.arModel, back.arModel, close.arModel, games.Coordinator.arModel) = (ar, ar, ar, ar);
         (navbarController.arModel, navbarController.recorderModel) = (ar, recorderModel);
         (navbarController.arButton, navbarController.audioRecorderButton) = (navbar.arButton, navbar.audioRecorderButton);
+        close.aRCoordinator = ar.arCoordinator;
 
         book.SetActive(true);
         return shell;

@@ -128,9 +128,7 @@ public sealed class NavbarTests
         });
         try
         {
-            using var player = PlayerDriver.Open(book, lastPage: 0);
-            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
-            player.Frames(3);
+            using var player = SampleBooks.Open(book, lastPage: 0);
             var view = KilnObject.FindObjectOfType<NavbarView>()!;
             Assert.False(view.arButton!.KilnObject.ActiveSelf);
             player.Tap(SampleBooks.OnScreen(view.navbarButton!.KilnObject));

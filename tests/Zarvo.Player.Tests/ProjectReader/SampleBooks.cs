@@ -35,9 +35,11 @@ internal static class SampleBooks
     }
 
     /// <summary>Opens the sample, or its portrait copy, at a scene and runs until that scene is shown.</summary>
-    public static PlayerDriver Open(bool portrait, float lastPage)
+    public static PlayerDriver Open(bool portrait, float lastPage) => Open(portrait ? PortraitCopy() : SceneProject, lastPage);
+
+    /// <summary>Opens a scene project at a scene and runs until that scene is shown.</summary>
+    public static PlayerDriver Open(string book, float lastPage)
     {
-        var book = portrait ? PortraitCopy() : SceneProject;
         var player = PlayerDriver.Open(book, lastPage: lastPage);
         player.WaitUntilHostHears($"BookOnPageFinishedLoading {lastPage}");
         player.Frames(3);

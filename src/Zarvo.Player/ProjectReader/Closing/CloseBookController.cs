@@ -38,6 +38,9 @@ public sealed class CloseBookController : ZBBase
     public TextbladeModel? textbladeModel;
     public ZBSceneModel? sceneModel;
     public IARModel? arModel;
+
+    /// <summary>The AR start and stop; a close from AR photographs its view and shuts it down.</summary>
+    public Media.AR.Project.ARCoordinator? aRCoordinator;
     public BookModel? bookModel;
 
     /// <summary>The colour the reader cameras clear to once the scene is gone.</summary>
@@ -116,7 +119,13 @@ public sealed class CloseBookController : ZBBase
         }
 
         textbladeModel?.EnableTextBlade(false);
-        if (!arActive && Component.IsAlive(regionCamera) && regionScreenshotCamera is not null)
+        if (arActive && aRCoordinator?.ARCamera?.ViewCamera is { } arView && Component.IsAlive(arView))
+        {
+            // The camera picture with the AR scene on it, then AR ends before its scene goes.
+            screenshot = Photograph(arView) ?? screenshot;
+            aRCoordinator.Deinitialize();
+        }
+        else if (!arActive && Component.IsAlive(regionCamera) && regionScreenshotCamera is not null)
         {
             var viewport = regionCamera.GetViewPort();
             screenshot = regionScreenshotCamera.TakeCamerashotTexture2D(new Vector2(viewport.Width, MathF.Floor(viewport.Height)));
@@ -206,6 +215,26 @@ public sealed class CloseBookController : ZBBase
     }
 
     private static KilnEngine Engine => KilnEngine.Current;
+
+    // What the camera shows, rendered once into a picture of its own size.
+    private static Texture2D? Photograph(Camera camera)
+    {
+        if (RenderSystem.Current is not { } renderer || camera.PixelWidth <= 0 || camera.PixelHeight <= 0)
+        {
+            return null;
+        }
+
+        var target = new RenderTexture(camera.PixelWidth, camera.PixelHeight, 24, "Screenshot");
+        var kept = camera.TargetTexture;
+        camera.TargetTexture = target;
+        camera.Render();
+        camera.TargetTexture = kept;
+        var picture = renderer.Renderer.ReadPixels(target, "Screenshot");
+        target.Dispose();
+        picture.Filter = FilterMode.Point;
+        picture.Apply();
+        return picture;
+    }
 
     // A scene change under way ends first, so that the photograph, "LastPage" and the host all get the scene it
     // ended on; a change that never ends holds the close up only so long.

@@ -162,6 +162,36 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.False(model.arCoordinator.arStarted);
     }
 
+    [Fact]
+    public void Closing_from_AR_shows_a_photograph_of_the_camera_view_ends_AR_first_and_keeps_the_last_page()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        model.ToggleAR();
+        film.RunUntil(2.0, () => model.arCoordinator!.Session);
+        var view = model.arCoordinator!.ARCamera!;
+        Assert.True(view.ContentVisible);
+        var size = (view.ViewCamera!.PixelWidth, view.ViewCamera.PixelHeight);
+        (int Width, int Height, int Shades)? photograph = null;
+        bool? tracking = null;
+
+        // The photograph goes with the reader scene: it is looked at when the close reports it.
+        Zarvo.Player.ProjectReader.ZBReaderAPI.OnReaderClosed += picture =>
+        {
+            tracking = model.arCoordinator.Session?.IsRunning;
+            photograph = picture is null ? null : (picture.Width, picture.Height, picture.GetPixels32().Select(p => p.R + p.G + p.B).Distinct().Count());
+        };
+        Zarvo.Player.ProjectReader.ZBReaderAPI.CloseBook();
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+
+        Assert.False(tracking);
+        Assert.NotNull(photograph);
+        Assert.Equal(size, (photograph.Value.Width, photograph.Value.Height));
+        Assert.True(photograph.Value.Shades > 50, "the photograph shows the camera's picture, not an empty frame");
+        Assert.Equal(StartScene, Kiln.KilnEngine.Current.Preferences.GetInt(Zarvo.Player.ProjectReader.ZBReaderAPI.lastPagePreferenceKey, -1));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
