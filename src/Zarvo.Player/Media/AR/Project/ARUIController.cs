@@ -72,19 +72,17 @@ public sealed class ARUIController : ZBBase
     }
 
     /// <summary>
-    /// A game has the whole screen: the camera stands still under it, so that no picture found meanwhile changes
-    /// the scene; when it closes in AR the camera runs again and the button comes back.
+    /// A game has the whole screen: the button goes while it is open and comes back when it closes in AR. The games
+    /// coordinator stands the camera still under the game meanwhile.
     /// </summary>
     public void GameActivated(bool active)
     {
         if (active)
         {
             freezeCameraButton?.Hide();
-            arModel?.TriggerFreeze(true);
         }
         else if (arModel?.IsARActive() == true)
         {
-            arModel.TriggerFreeze(false);
             freezeCameraButton?.Show();
         }
     }
