@@ -1,3 +1,4 @@
+using Zarvo.Foundation.Files;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Paths;
 
@@ -85,31 +86,14 @@ public sealed class BookPictureRepair
             return;
         }
 
-        var temporary = target + ".part-" + Guid.NewGuid().ToString("N");
-        try
+        if (AtomicFile.TryCopy(source, target, overwrite: false, out var error))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(source, temporary);
-            File.Move(temporary, target, overwrite: false);
             written.Add(target);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
             // A read-only or full book keeps what it has and still opens.
-            ZBLog.LogWarning("Could not add " + target + ": " + e.Message, Tag);
-            TryDelete(temporary);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ZBLog.LogWarning("Could not remove " + path + ": " + e.Message, Tag);
+            ZBLog.LogWarning("Could not add " + target + ": " + error, Tag);
         }
     }
 }

@@ -10,14 +10,10 @@ public static class AtomicFile
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, out string? error)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var temporary = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        var temporary = TemporaryName(path);
         try
         {
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
-            {
-                Directory.CreateDirectory(folder);
-            }
-
+            CreateFolderOf(path);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
@@ -28,13 +24,51 @@ public static class AtomicFile
             error = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (IsFileFailure(e))
         {
             error = e.Message;
             TryDelete(temporary);
             return false;
         }
     }
+
+    /// <summary>
+    /// Copies <paramref name="source"/> to <paramref name="path"/>; false (with the reason) when that failed. Without
+    /// <paramref name="overwrite"/> a file already at the path, even one that appeared during the copy, is kept and
+    /// the copy fails.
+    /// </summary>
+    public static bool TryCopy(string source, string path, bool overwrite, out string? error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(source);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var temporary = TemporaryName(path);
+        try
+        {
+            CreateFolderOf(path);
+            File.Copy(source, temporary);
+            File.Move(temporary, path, overwrite);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            error = e.Message;
+            TryDelete(temporary);
+            return false;
+        }
+    }
+
+    private static string TemporaryName(string path) => path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+
+    private static void CreateFolderOf(string path)
+    {
+        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+    }
+
+    private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 
     private static void TryDelete(string temporary)
     {

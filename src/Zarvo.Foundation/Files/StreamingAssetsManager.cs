@@ -9,8 +9,6 @@ namespace Zarvo.Foundation.Files;
 /// <summary>Copies files shipped with the program (its assets folder) into folders on disk, a copy per routine.</summary>
 public sealed class StreamingAssetsManager : MonoSingleton<StreamingAssetsManager>
 {
-    private const string TemporarySuffix = ".tmp";
-
     private static string streamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>The folder of the shipped files; the host sets it to its assets folder.</summary>
@@ -60,35 +58,15 @@ public sealed class StreamingAssetsManager : MonoSingleton<StreamingAssetsManage
             yield break;
         }
 
-        // A temporary file renamed over the old one: a failed copy never leaves the destination half written or gone.
-        var temporary = destination + "." + Guid.NewGuid().ToString("N") + TemporarySuffix;
-        try
+        // A failed copy never leaves the destination half written or gone.
+        if (!AtomicFile.TryWriteAllBytes(destination, bytes, out var error))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, destination, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temporary);
-            ZBLog.LogError("Error: " + e.Message + " while copying file to path: " + destination);
+            ZBLog.LogError("Error: " + error + " while copying file to path: " + destination);
             onError?.Invoke();
             yield break;
         }
 
         ZBLog.LogInfo("finished copying file to " + destination);
         onFinish?.Invoke(destination);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ZBLog.LogWarning("Could not remove the unfinished copy " + path + ": " + e.Message);
-        }
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using Kiln.Audio;
 using Kiln.Rendering;
+using Zarvo.Foundation.Files;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Paths;
 using Zarvo.Foundation.Singletons;
@@ -20,7 +21,6 @@ public sealed class AssetLoader : Singleton<AssetLoader>
     private const string FilePrefix = "file://";
     private const string OutsideBook = "The file lies outside the book folder.";
     private const string NotAFile = "Only files on this device can be read.";
-    private const string TemporarySuffix = ".tmp";
 
     private static readonly LoadKind TextureKind = new("Failed to load texture2 from: ", "Failed to load texture1 from: ", ": texture is null");
     private static readonly LoadKind AudioKind = new("Failed to load audio2 from: ", "Failed to load audio1 from: ", ": audio is null");
@@ -201,25 +201,11 @@ public sealed class AssetLoader : Singleton<AssetLoader>
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(target);
         var (file, refusal) = Locate(source, null);
-        var temporary = target + "." + Guid.NewGuid().ToString("N") + TemporarySuffix;
-        try
+        string? error = refusal;
+        success = file is not null && AtomicFile.TryCopy(file, target, overwrite: true, out error);
+        if (!success)
         {
-            if (file is null)
-            {
-                throw new IOException(refusal);
-            }
-
-            var bytes = File.ReadAllBytes(file);
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, target, overwrite: true);
-            success = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            TryDelete(temporary);
-            success = false;
-            ZBLog.LogError("Error while copying " + target + " from " + source + " Error: " + e.Message);
+            ZBLog.LogError("Error while copying " + target + " from " + source + " Error: " + error);
         }
 
         return target;
@@ -305,18 +291,6 @@ public sealed class AssetLoader : Singleton<AssetLoader>
         var error = work is null ? refusal : work.Exception?.GetBaseException().Message ?? "The file could not be read.";
         failed(error);
         ZBLog.LogInfo(kind.ErrorPrefix + path + " -> url: " + url + " == www.url: " + url + ": " + error);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ZBLog.LogWarning("A temporary copy could not be removed: " + path);
-        }
     }
 
     private sealed record LoadKind(string ErrorPrefix, string MissingPrefix, string MissingSuffix);

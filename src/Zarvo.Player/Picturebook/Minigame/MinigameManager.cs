@@ -7,6 +7,7 @@ using Weft.Layout;
 using Weft.Tweens;
 using Weft.Widgets;
 using Zarvo.Foundation.Devices;
+using Zarvo.Foundation.Files;
 using Zarvo.Foundation.Logging;
 using Zarvo.Player.Games.Web;
 using Zarvo.Player.Media;
@@ -376,16 +377,9 @@ public sealed class MinigameManager : Behaviour
             return;
         }
 
-        try
+        if (!AtomicFile.TryCopy(source, destination, overwrite: true, out var error))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
-            var temporary = destination + ".part";
-            File.Copy(source, temporary, overwrite: true);
-            File.Move(temporary, destination, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ZBLog.LogWarning("Error copying: " + entry + " Reason: " + e.Message);
+            ZBLog.LogWarning("Error copying: " + entry + " Reason: " + error);
         }
     }
 
