@@ -37,18 +37,7 @@ public static class MathZCUtils
         Math.Clamp(MathF.Pow(360f, -0.01f - MathF.Pow(distance / inRadius, 2.5f)), 0f, 1f);
 
     /// <summary>Clamps an angle in degrees, treating values above 180 as negative near 0; the result lies in [0, 360).</summary>
-    public static float ClampAngle(float angle, float min, float max)
-    {
-        if (angle is < 90f or > 270f)
-        {
-            angle = angle > 180f ? angle - 360f : angle;
-            max = max > 180f ? max - 360f : max;
-            min = min > 180f ? min - 360f : min;
-        }
-
-        angle = Math.Clamp(angle, min, max);
-        return angle < 0f ? angle + 360f : angle;
-    }
+    public static float ClampAngle(float angle, float min, float max) => Zarvo.Foundation.Utilities.ZBUtils.ClampAngle(angle, min, max);
 
     public static int FloorToMultiple(float number, int multiple) => multiple * (int)MathF.Floor(number / multiple);
 

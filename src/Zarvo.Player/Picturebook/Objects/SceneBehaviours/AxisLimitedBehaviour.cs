@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Objects;
 using Zarvo.Foundation.Utilities;
+using Zarvo.Player.Scene.Behaviours;
 
 namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 
@@ -35,7 +36,7 @@ public sealed class AxisLimitedBehaviour : Behaviour
             return;
         }
 
-        BehaviourAxes.LookAlong(controlled, target, reverseFace, freezeXAxis, freezeYAxis, freezeZAxis);
+        OrientationGeometry.LookAlong(controlled, target, reverseFace, freezeXAxis, freezeYAxis, freezeZAxis);
 
         var angles = controlled.EulerAngles;
         controlled.EulerAngles = new Vector3(

@@ -1,5 +1,5 @@
-using Kiln.Maths;
 using Kiln.Objects;
+using Zarvo.Player.Scene.Behaviours;
 
 namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 
@@ -13,7 +13,7 @@ public sealed class AxisLookAtBehaviour : Behaviour
     /// <summary>Show the other face: look along the object's view rather than against it.</summary>
     public bool reverseFace { get; set; }
 
-    public BehaviourAxis axis { get; set; } = BehaviourAxis.up;
+    public Axis axis { get; set; } = Axis.up;
 
     protected override void OnWake() => controlledObject ??= Transform;
 
@@ -24,7 +24,6 @@ public sealed class AxisLookAtBehaviour : Behaviour
             return;
         }
 
-        var r = target.Rotation;
-        controlled.Rotation = Rotations.LookRotation(Rotations.Rotate(r, BehaviourAxes.Facing(reverseFace)), Rotations.Rotate(r, BehaviourAxes.VectorOf(axis)));
+        OrientationGeometry.LookTheWayOf(controlled, target, reverseFace, AxisVectors.GetAxis(axis));
     }
 }

@@ -1,4 +1,5 @@
 using Kiln.Objects;
+using Zarvo.Player.Scene.Behaviours;
 
 namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 
@@ -27,6 +28,6 @@ public sealed class AxisRestrictedBehaviour : Behaviour
             return;
         }
 
-        BehaviourAxes.LookAlong(Transform, target, reverseFace, freezeXAxis, freezeYAxis, freezeZAxis);
+        OrientationGeometry.LookAlong(Transform, target, reverseFace, freezeXAxis, freezeYAxis, freezeZAxis);
     }
 }

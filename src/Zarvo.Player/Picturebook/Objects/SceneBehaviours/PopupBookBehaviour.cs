@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Maths;
 using Kiln.Objects;
+using Zarvo.Player.Scene.Behaviours;
 
 namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 
@@ -31,14 +32,14 @@ public sealed class PopupBookBehaviour : Behaviour
         switch (mode)
         {
             case PopupMode.Billboard:
-                fixedValues = fixedValues with { X = BehaviourAxes.Angle(target.Forward, Vector3.UnitZ) };
+                fixedValues = fixedValues with { X = OrientationGeometry.Angle(target.Forward, Vector3.UnitZ) };
                 controlled.Rotation = FacingCamera(target.Position);
                 break;
             case PopupMode.BillboardFixedX:
                 controlled.Rotation = FacingCamera(target.Position);
                 break;
             case PopupMode.XAxisRange:
-                var angle = BehaviourAxes.Angle(target.Forward, Vector3.UnitZ);
+                var angle = OrientationGeometry.Angle(target.Forward, Vector3.UnitZ);
                 angle = MathF.Min(MathF.Max(angle, XRotationLimit.X), XRotationLimit.Y);
                 fixedValues = fixedValues with { X = angle };
                 controlled.Rotation = Rotations.FromEuler(-angle, 0, 0);
@@ -53,7 +54,7 @@ public sealed class PopupBookBehaviour : Behaviour
     private Quaternion FacingCamera(Vector3 camera)
     {
         var projected = camera - (Vector3.UnitZ * Vector3.Dot(Vector3.UnitZ, camera));
-        var a = BehaviourAxes.Angle(projected, Vector3.UnitY);
+        var a = OrientationGeometry.Angle(projected, Vector3.UnitY);
         var side = Vector3.Cross(Vector3.UnitY, projected).Z;
         var z = side > 0 ? a - 180 : 180 - a;
         return Rotations.FromEuler(0, 0, z) * Rotations.FromEuler(-fixedValues.X, 0, 0);

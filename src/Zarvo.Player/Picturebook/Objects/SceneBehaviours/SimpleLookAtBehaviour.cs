@@ -1,5 +1,5 @@
-using Kiln.Maths;
 using Kiln.Objects;
+using Zarvo.Player.Scene.Behaviours;
 
 namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 
@@ -19,7 +19,6 @@ public sealed class SimpleLookAtBehaviour : Behaviour
             return;
         }
 
-        var r = target.Rotation;
-        controlled.Rotation = Rotations.LookRotation(Rotations.Rotate(r, -System.Numerics.Vector3.UnitZ), Rotations.Rotate(r, System.Numerics.Vector3.UnitY));
+        OrientationGeometry.LookTheWayOf(controlled, target, reverseFace: false, System.Numerics.Vector3.UnitY);
     }
 }
