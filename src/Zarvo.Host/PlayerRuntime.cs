@@ -32,7 +32,8 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     private readonly KilnObject bridgeObject;
     private readonly Queue<HostMessage> pendingMessages = new();
 
-    public PlayerRuntime(IPlatform platform, IHostCalls calls, PlayerSettings settings)
+    /// <param name="head">The work begun before the window opened; when null or for another screen size, it begins here.</param>
+    public PlayerRuntime(IPlatform platform, IHostCalls calls, PlayerSettings settings, HeadStart? head = null)
     {
         ArgumentNullException.ThrowIfNull(platform);
         ArgumentNullException.ThrowIfNull(settings);
@@ -41,8 +42,11 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         var width = platform.Screen.Width;
         var height = platform.Screen.Height;
 
-        // The first loading picture is painted on a worker while the rest starts; one asked for again is painted anew.
-        Task<Texture2D>? loadingPicture = Task.Run(() => PaintLoadingPicture(width, height));
+        if (head is null || head.Width != width || head.Height != height)
+        {
+            head = HeadStart.Begin(settings, width, height);
+        }
+
         Directory.CreateDirectory(settings.DataFolder);
         var preferences = settings.Preferences ?? new Kiln.Desktop.Preferences.JsonFilePreferences(Path.Combine(settings.DataFolder, "preferences.json"));
         Engine = new KilnEngine(new EngineOptions { Clock = settings.Clock, Preferences = preferences });
@@ -55,7 +59,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         Zarvo.Player.Media.OrientationBinding.Screen = platform.Screen;
         backend = new GlBackend(platform.Graphics);
         render = new RenderSystem(Engine, backend);
-        LoadFonts();
+        HeadStart.WaitForFonts();
 
         var hostCalls = new ObservedHostCalls(calls, this);
         NativeCommunication.HostCalls = hostCalls;
@@ -65,12 +69,12 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         // Books ask about the device; they see the HD tablet the player presents, at this screen's size.
         DeviceInfo.Current = new TabletDeviceInfo { ScreenWidth = width, ScreenHeight = height, PersistentDataPath = settings.DataFolder };
         StreamingAssetsManager.StreamingAssetsPath = HostPaths.Assets;
-        Engine.Resources.Register(NativeCommunication.LoadingScreenResource, () => Interlocked.Exchange(ref loadingPicture, null)?.Result ?? PaintLoadingPicture(width, height));
+        Engine.Resources.Register(NativeCommunication.LoadingScreenResource, head.LoadingPicture);
         Engine.Scenes.Register(ShelfScene.Name, _ =>
         {
             if (settings.ShowShelf)
             {
-                ShelfScene.Build(Engine, settings.Library, width, height);
+                ShelfScene.Build(Engine, head.ShelfPictures(settings.Library), width, height);
             }
             else
             {
@@ -151,7 +155,17 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     }
 
     /// <summary>Sends a host message once the bridge has started, as a host would after hearing "KilnIsLoaded".</summary>
-    public void SendHostMessageWhenReady(string name, string argument) => pendingMessages.Enqueue(new HostMessage(name, argument));
+    public void SendHostMessageWhenReady(string name, string argument)
+    {
+        ArgumentNullException.ThrowIfNull(argument);
+        if (name == "OpenZarvoBook")
+        {
+            // The book is known before the first frame: its reader's art is painted meanwhile.
+            ReaderSceneShell.PaintArtAheadFor(Engine, argument);
+        }
+
+        pendingMessages.Enqueue(new HostMessage(name, argument));
+    }
 
     public void Dispose()
     {
@@ -237,38 +251,6 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     private static string BookFolderOf(string path) =>
         path.EndsWith(NativeCommunication.ProjectFolderSuffix, StringComparison.Ordinal) ? path[..^NativeCommunication.ProjectFolderSuffix.Length]
         : path.EndsWith('/') ? path[..^1] : path;
-
-    private static Texture2D PaintLoadingPicture(int width, int height) =>
-        Painter.Paint(width * 2, height * 2, c => Painter.Loading(c, width * 2, height * 2), "loading picture");
-
-    private static void LoadFonts()
-    {
-        var fonts = FontRegistry.Shared;
-        if (fonts.Faces.Count > 0)
-        {
-            return;
-        }
-
-        var folder = Path.Combine(HostPaths.Assets, "fonts");
-        if (Directory.Exists(folder))
-        {
-            foreach (var sub in Directory.GetDirectories(folder).Order(StringComparer.Ordinal))
-            {
-                fonts.LoadFolder(sub);
-            }
-        }
-
-        // The CJK face supplies the characters the others lack, so that Chinese texts are readable in any face.
-        foreach (var face in fonts.Faces.Where(f => f.Family.Contains("Fallback", StringComparison.Ordinal)))
-        {
-            fonts.AddFallback(face);
-        }
-
-        if (fonts.Find("Andika") is null)
-        {
-            EngineLog.Warning("The player's fonts were not found in " + folder + "; text uses whatever face there is.");
-        }
-    }
 
     /// <summary>Passes host calls on and lets the runtime see them.</summary>
     private sealed class ObservedHostCalls(IHostCalls inner, PlayerRuntime runtime) : IHostCalls

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Kiln.Desktop.Platform;
 using Kiln.Diagnostics;
@@ -31,6 +33,17 @@ public static class Program
             return 1;
         }
 
+        var settings = new PlayerSettings
+        {
+            DataFolder = HostPaths.DataFolder(options.DataDir),
+            ShowShelf = options.BookFolder is null && !options.Stdio,
+            HostInput = options.Stdio ? Console.In : null,
+            EndWithInput = options.Stdio,
+            QuitWhenBookCloses = options.BookFolder is not null,
+        };
+
+        // Fonts and the first pictures are made on workers while the window opens.
+        var head = HeadStart.Begin(settings, options.Width, options.Height);
         DesktopPlatform platform;
         try
         {
@@ -43,26 +56,12 @@ public static class Program
         }
 
         var calls = new LineHostCalls(Console.Out);
-        var settings = new PlayerSettings
-        {
-            DataFolder = HostPaths.DataFolder(options.DataDir),
-            ShowShelf = options.BookFolder is null && !options.Stdio,
-            HostInput = options.Stdio ? Console.In : null,
-            EndWithInput = options.Stdio,
-            QuitWhenBookCloses = options.BookFolder is not null,
-        };
-
         using (platform)
-        using (var runtime = new PlayerRuntime(platform, calls, settings))
+        using (var runtime = new PlayerRuntime(platform, calls, settings, head))
         {
             if (options.BookFolder is { } book)
             {
-                var request = JsonSerializer.Serialize(new Dictionary<string, object>
-                {
-                    ["path"] = Path.TrimEndingDirectorySeparator(Path.GetFullPath(book)),
-                    ["lastPage"] = options.Page,
-                    ["imprint"] = options.Imprint,
-                });
+                var request = OpenRequest(Path.TrimEndingDirectorySeparator(Path.GetFullPath(book)), options.Page, options.Imprint);
                 runtime.HostCalled += (method, _) =>
                 {
                     if (method == "BookErrorReceived")
@@ -92,5 +91,24 @@ public static class Program
             Zarvo.Foundation.Host.LinkOpener.SystemOpener = null;
             return runtime.ExitCode;
         }
+    }
+
+    /// <summary>
+    /// The host message that opens the book named on the command line. Written directly: the serializer's first use
+    /// takes tens of milliseconds on the main thread before the first frame.
+    /// </summary>
+    private static string OpenRequest(string path, float page, string imprint)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("path", path);
+            json.WriteNumber("lastPage", page);
+            json.WriteString("imprint", imprint);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }

@@ -79,6 +79,35 @@ public abstract class ReaderSceneShell : Behaviour
         }
     }
 
+    /// <summary>
+    /// Starts painting the art of the reader that will open the book in this request ahead of its scene, so that
+    /// its first frame finds the art ready. A request that cannot be read is left to the bridge to refuse.
+    /// </summary>
+    public static void PaintArtAheadFor(KilnEngine engine, string openRequest)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(openRequest);
+        var path = openRequest;
+        if (BookInfo.LooksLikeJson(openRequest))
+        {
+            if (!BookInfo.TryParseJson(openRequest, out var info, out _))
+            {
+                return;
+            }
+
+            path = info.path;
+        }
+
+        if (Directory.Exists(path + NativeCommunication.ProjectFolderSuffix))
+        {
+            ProjectReader.ProjectReaderScene.PaintArtAhead(engine);
+        }
+        else
+        {
+            Picturebook.PicturebookReaderScene.PaintArtAhead(engine);
+        }
+    }
+
     /// <summary>Registers the two reader scenes under the names the host bridge loads.</summary>
     public static void RegisterScenes(KilnEngine engine, int width, int height)
     {

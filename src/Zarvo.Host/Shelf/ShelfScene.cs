@@ -5,9 +5,7 @@ using Kiln;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln.Text;
-using SkiaSharp;
 using Zarvo.Foundation.Host;
-using Zarvo.Host.Art;
 
 namespace Zarvo.Host.Shelf;
 
@@ -18,13 +16,13 @@ public static class ShelfScene
     public const string BridgeObjectName = "NativeCommunication";
 
     private const string PagePreferencePrefix = "Shelf_LastPage_";
-    private const float CardWidth = 400f;
-    private const float CardHeight = 320f;
-    private const float PictureScale = 2f;
+    private const float CardWidth = ShelfArt.CardWidth;
+    private const float CardHeight = ShelfArt.CardHeight;
 
-    /// <summary>Builds the shelf for the books in <paramref name="library"/> on a logical screen of the given size.</summary>
-    public static void Build(KilnEngine engine, string library, int width, int height)
+    /// <summary>Builds the shelf from its pictures (painted ahead, or now) on a logical screen of the given size.</summary>
+    internal static void Build(KilnEngine engine, ShelfArt art, int width, int height)
     {
+        ArgumentNullException.ThrowIfNull(art);
         var camera = new KilnObject("Shelf Camera").AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = height / 2f;
@@ -33,20 +31,12 @@ public static class ShelfScene
         camera.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, -100f);
         camera.Tag = Camera.MainCameraTag;
 
-        // The ground and the covers are painted on workers at once; the shelf shows when all of them are ready.
-        var groundWidth = (int)(width * PictureScale);
-        var groundHeight = (int)(height * PictureScale);
-        var ground = Task.Run(() => Painter.Paint(groundWidth, groundHeight, c => Painter.Landscape(c, groundWidth, groundHeight), "shelf ground"));
-        var books = ShelfBook.FindAll(library);
-        var columns = Math.Max(1, Math.Min(books.Count, 3));
-        var rows = Math.Max(1, (books.Count + columns - 1) / columns);
-        var scale = Math.Min(1f, Math.Min(width / (columns * (CardWidth + 40f)), (height - 120f) / (rows * (CardHeight + 70f))));
-        var covers = books.Select(book => Task.Run(() => PaintCover(book, scale))).ToArray();
-
+        // The shelf shows when the ground and all the covers are ready.
         var background = new KilnObject("Ground").AddComponent<SpriteRenderer>();
-        background.Sprite = Sprite.Create(ground.Result, PictureScale);
+        background.Sprite = Sprite.Create(art.Ground.Result, ShelfArt.PictureScale);
         background.SortingOrder = -10;
         background.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, 0f);
+        var (books, columns, rows, scale) = (art.Books, art.Columns, art.Rows, art.Scale);
         for (var i = 0; i < books.Count; i++)
         {
             var column = i % columns;
@@ -54,7 +44,7 @@ public static class ShelfScene
             var inRow = Math.Min(columns, books.Count - (row * columns));
             var x = (width / 2f) + ((column - ((inRow - 1) / 2f)) * (CardWidth + 40f) * scale);
             var y = (height / 2f) - 10f - ((row - ((rows - 1) / 2f)) * (CardHeight + 70f) * scale);
-            AddCard(engine, books[i], covers[i].Result, new Vector2(x, y), scale, i);
+            AddCard(engine, books[i], art.Covers[i].Result, new Vector2(x, y), scale, i);
         }
     }
 
@@ -76,15 +66,6 @@ public static class ShelfScene
         }
     }
 
-    /// <summary>The card picture of a book: its cover, decoded no larger than the card needs, in a white frame.</summary>
-    private static Texture2D PaintCover(ShelfBook book, float scale)
-    {
-        var pixels = PictureScale * scale;
-        var (width, height) = ((int)(CardWidth * pixels), (int)(CardHeight * pixels));
-        using var cover = book.CoverPath is null ? null : Painter.DecodeAtLeast(book.CoverPath, width, height);
-        return Painter.Paint(width, height, c => Painter.Card(c, cover, width, height, pixels), "cover " + book.Title);
-    }
-
     private static void AddCard(KilnEngine engine, ShelfBook book, Texture2D picture, Vector2 position, float scale, int index)
     {
         var root = new KilnObject("Book " + book.Title);
@@ -102,7 +83,7 @@ public static class ShelfScene
         tilt.Transform.LocalEulerAngles = new Vector3(0f, 0f, index % 2 == 0 ? -1.5f : 1.5f);
         tilt.Transform.LocalPosition = new Vector3(0f, 28f * scale, 0f);
         var sprite = tilt.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Sprite.Create(picture, PictureScale);
+        sprite.Sprite = Sprite.Create(picture, ShelfArt.PictureScale);
         sprite.SortingOrder = index * 2;
 
         var label = new KilnObject("Title", root);

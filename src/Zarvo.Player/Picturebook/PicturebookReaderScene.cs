@@ -39,9 +39,7 @@ public static class PicturebookReaderScene
     /// <summary>Builds the scene for a logical screen of the given size in pixels; returns the front end.</summary>
     public static ReaderFrontend Build(int width, int height)
     {
-        // The control panel's and the popups' art is painted on workers while the reader is put together.
-        ControlPanel.ControlPanelArt.PaintAhead(Kiln.KilnEngine.Current);
-        Zarvo.Foundation.Popups.PopupArt.PaintAhead(Kiln.KilnEngine.Current);
+        PaintArtAhead(Kiln.KilnEngine.Current);
         ToolkitScreen.SetSize(width, height);
         RegisterBarPicture();
         var cameraObject = new KilnObject("Reader Camera");
@@ -161,5 +159,15 @@ public static class PicturebookReaderScene
             bar.Apply();
             return bar;
         });
+    }
+
+    /// <summary>
+    /// The control panel's and the popups' art is painted on workers while the reader is put together, or earlier
+    /// when the host says which book comes.
+    /// </summary>
+    internal static void PaintArtAhead(Kiln.KilnEngine engine)
+    {
+        ControlPanel.ControlPanelArt.PaintAhead(engine);
+        Zarvo.Foundation.Popups.PopupArt.PaintAhead(engine);
     }
 }

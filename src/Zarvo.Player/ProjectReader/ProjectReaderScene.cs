@@ -254,10 +254,10 @@ public static class ProjectReaderScene
     }
 
     /// <summary>
-    /// The reader's painted art is painted on workers while the scene is put together, so that the first scene
-    /// waits at most for the slowest atlas instead of for all of them in turn.
+    /// The reader's painted art is painted on workers while the scene is put together (or earlier, when the host
+    /// says which book comes), so that the first scene waits at most for the slowest atlas instead of for all in turn.
     /// </summary>
-    private static void PaintArtAhead(Kiln.KilnEngine engine)
+    internal static void PaintArtAhead(Kiln.KilnEngine engine)
     {
         NavbarArt.PaintAhead(engine);
         FlagArt.PaintAhead(engine);

@@ -228,9 +228,9 @@ public sealed class AssetLoader : Singleton<AssetLoader>
         ArgumentNullException.ThrowIfNull(complete);
         ArgumentNullException.ThrowIfNull(failed);
         var (file, refusal) = path is null ? (null, OutsideBook) : Locate(path, root);
-        var decoding = file is null ? null : Task.Run(() =>
+        var decoding = file is null ? null : (asMask ? null : PictureDecodes.Take(file)) ?? Task.Run(() =>
         {
-            var picture = File.Exists(file) ? Texture2D.Decode(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file)) : throw new FileNotFoundException("The picture is missing.", file);
+            var picture = File.Exists(file) ? PictureDecodes.Decode(file) : throw new FileNotFoundException("The picture is missing.", file);
             if (picture is not null && asMask)
             {
                 ToMask(picture);

@@ -190,7 +190,7 @@ public sealed class ZCAtlas : ZBBase
 
     private static IEnumerator Decode(string path, FilterMode filter, Action<Texture2D> finished, Action<string> failed)
     {
-        var load = Task.Run(() => File.Exists(path) ? Texture2D.Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path)) : null);
+        var load = Media.Loading.PictureDecodes.Take(path) ?? Task.Run(() => Media.Loading.PictureDecodes.Decode(path));
         yield return Wait.Until(() => load.IsCompleted);
         if (load.IsCompletedSuccessfully && load.Result is { } texture)
         {

@@ -113,6 +113,21 @@ public sealed class ZCAtlasManager : ZBBase
 
     public bool HasAnyAtlas() => atlases.Count > 0;
 
+    /// <summary>
+    /// Starts decoding the textures of the atlases read so far on workers while the scene is still being built, so
+    /// that the texture load after the build finds them decoded or under way.
+    /// </summary>
+    public void DecodeTexturesAhead()
+    {
+        foreach (var name in atlases.Keys)
+        {
+            if (atlases[name] is { textureLoader: null } atlas)
+            {
+                Media.Loading.PictureDecodes.Ahead(atlas.atlasTexturePath);
+            }
+        }
+    }
+
     /// <summary>Loads every atlas's texture anew; the scenes hear once when all have answered.</summary>
     public void LoadTextures()
     {

@@ -166,6 +166,7 @@ public sealed class ZBSceneFactory : ZBBase
         builder.textFactory.StartFactory();
 
         PreLoadAtlas();
+        zcAtlasManager.DecodeTexturesAhead();
 
         // The reader's own toolkit atlases are built in; nothing of the scene is waited for, so the tree is built now.
         AllAtlasLoaded();
@@ -276,6 +277,7 @@ public sealed class ZBSceneFactory : ZBBase
         builder.CreateChild(ZBNodeBuilder.CreateBackgroundDataAndChild(sceneData, sceneSize, built.isAR), sceneObjectsMother);
         built.backgroundSprite = builder.backgroundSprite;
         built.backgroundImage = builder.backgroundImage;
+        built.DecodeBackgroundAhead();
 
         ReaderUtils.PrintTimeNeeded("Start creating scene objects");
         foreach (var child in sceneData.children)

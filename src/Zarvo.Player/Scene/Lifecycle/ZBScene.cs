@@ -407,6 +407,15 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         }
     }
 
+    /// <summary>Starts decoding the background picture on a worker while the scene is still being built.</summary>
+    public void DecodeBackgroundAhead()
+    {
+        if (backgroundSprite is not null && !string.IsNullOrEmpty(backgroundImage))
+        {
+            PictureDecodes.Ahead(BackgroundFile());
+        }
+    }
+
     private void LoadBackground()
     {
         if (backgroundSprite is null)

@@ -132,6 +132,30 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.False(AssetExist.FileExists(folder));
     }
 
+    [Fact]
+    public async Task A_picture_decoded_ahead_goes_to_one_later_load_of_the_same_file_and_a_missing_one_is_not_decoded()
+    {
+        var file = Write("ahead.png", Png(new Color32(0, 0, 255, 255)));
+        using (var run = new TestEngine())
+        {
+            // A load with nothing decoded ahead decodes for itself, as before.
+            Texture2D? loaded = null;
+            AssetLoader.Instance!.LoadTexture(file, (t, _) => loaded = t, Fail, FilterMode.Bilinear, null);
+            run.RunUntil(() => loaded is not null);
+            Assert.Equal(new Color32(0, 0, 255, 255), loaded!.GetPixel(2, 2));
+        }
+
+        PictureDecodes.Ahead(Path.Combine(folder, ".", "ahead.png"));
+        PictureDecodes.Ahead(Path.Combine(folder, "missing.png"));
+
+        var taken = PictureDecodes.Take(file);
+        Assert.NotNull(taken);
+        Assert.Null(PictureDecodes.Take(file));
+        Assert.Null(PictureDecodes.Take(Path.Combine(folder, "missing.png")));
+        using var picture = await taken;
+        Assert.Equal(new Color32(0, 0, 255, 255), picture!.GetPixel(2, 2));
+    }
+
     private static void Fail(string error) => Assert.Fail(error);
 
     private static byte[] Png(Color32 colour)
