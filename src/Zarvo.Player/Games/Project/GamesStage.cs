@@ -25,7 +25,6 @@ public static class GamesStage
     /// <summary>Seconds of the games' own opening and closing transitions.</summary>
     public const float DefaultTransitionSeconds = 0.5f;
 
-    private const float CameraDistance = 10f;
 
     // Clear of the scenes' world (a few thousand units around the origin) and of the reader interface, yet near
     // enough to the origin that float positions stay finer than a UI point.
@@ -49,17 +48,9 @@ public static class GamesStage
         (model.gameCoordinator, coordinator.gamesModel, coordinator.sceneChangeModel) = (coordinator, model, sceneChangeModel);
         (factory.gamesModel, factory.gameCoordinator, factory.transitionControllers) = (model, coordinator, controllers);
 
-        var cameraObject = new KilnObject("Game Camera", stage) { Layer = layer };
-        cameraObject.Transform.Position = Origin + new Vector3(0, 0, -CameraDistance);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = UIRoot.WorldHeight / 2;
-        camera.ClearMode = CameraClearMode.DepthOnly;
+        var camera = UIOverlayCamera.Create("Game Camera", stage, layer, CameraDepth, Origin);
         camera.BackgroundColor = GameTheme.Backdrop;
-        camera.CullingMask = 1 << layer;
-        camera.Depth = CameraDepth;
-        camera.Tag = "Untagged";
-        cameraObject.AddComponent<UIEventCamera>().EventMask = 1 << layer;
+        camera.KilnObject.AddComponent<UIEventCamera>().EventMask = 1 << layer;
 
         // The pictures of a game for its transitions are taken through this camera.
         if (sceneChangeModel?.screenshotCreator?.gameShotCamera is { } shot)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Layout;
@@ -23,7 +22,6 @@ public static class CloseStage
     /// <summary>Seconds the photograph takes to fade out.</summary>
     public const float FadeSeconds = 0.4f;
 
-    private const float CameraDistance = 10f;
 
     /// <summary>The layer's mask, for the cameras that must leave the close picture out.</summary>
     public static int LayerMask => 1 << Layers.Define(LayerName);
@@ -39,15 +37,7 @@ public static class CloseStage
         shot.referenceCamera = readerCamera;
         controller.regionScreenshotCamera = shot;
 
-        var cameraObject = new KilnObject("Close Camera", stage) { Layer = layer };
-        cameraObject.Transform.Position = new Vector3(0, 0, -CameraDistance);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = UIRoot.WorldHeight / 2;
-        camera.ClearMode = CameraClearMode.DepthOnly;
-        camera.CullingMask = 1 << layer;
-        camera.Depth = CameraDepth;
-        camera.Tag = "Untagged";
+        UIOverlayCamera.Create("Close Camera", stage, layer, CameraDepth);
 
         var root = new KilnObject("Close Root", stage) { Layer = layer };
         root.AddComponent<UIRoot>().ManualHeight = Math.Max(1, screenHeight);

@@ -23,7 +23,6 @@ public static class SceneTransitionStage
     /// <summary>Over the scene camera, under the reader interface and the book's loading cover.</summary>
     public const float CameraDepth = 4f;
 
-    private const float CameraDistance = 10f;
     private const float SmallestScale = 0.05f;
 
     /// <summary>The layer's mask, for the cameras that must leave the change pictures out.</summary>
@@ -45,15 +44,7 @@ public static class SceneTransitionStage
         creator.sceneShotCamera = sceneShot;
         model.screenshotCreator = creator;
 
-        var cameraObject = new KilnObject("Transition Camera", stage) { Layer = layer };
-        cameraObject.Transform.Position = new Vector3(0, 0, -CameraDistance);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = UIRoot.WorldHeight / 2;
-        camera.ClearMode = CameraClearMode.DepthOnly;
-        camera.CullingMask = 1 << layer;
-        camera.Depth = CameraDepth;
-        camera.Tag = "Untagged";
+        var camera = UIOverlayCamera.Create("Transition Camera", stage, layer, CameraDepth);
 
         // The games' pictures come from the interface, which this camera copies.
         var gameShot = new KilnObject("Game Shot", stage).AddComponent<ScreenshotCamera>();
