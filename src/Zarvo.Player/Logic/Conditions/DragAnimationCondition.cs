@@ -1,6 +1,6 @@
 namespace Zarvo.Player.Logic.Conditions;
 
-/// <summary>A placeholder condition of drag templates that never holds.</summary>
+/// <summary>The condition of drag templates: it gives the base answer and never holds.</summary>
 public sealed class DragAnimationCondition : Condition
 {
 }

@@ -10,7 +10,7 @@ namespace Zarvo.Player.Scene.Behaviours;
 /// Stands a page of an AR scene up towards the camera like a pop-up book: turned fully to the camera, or only
 /// about one axis, optionally within limits.
 /// </summary>
-public sealed class PopupBookBehaviour : ZBBase
+public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
 {
     /// <summary>The AR camera.</summary>
     public Transform? lookAt;

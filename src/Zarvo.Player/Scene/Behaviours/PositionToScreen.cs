@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Rendering;
 using Zarvo.Foundation.Singletons;
+using Zarvo.Foundation.Widgets;
 using Zarvo.Player.Scene.Screen;
 
 namespace Zarvo.Player.Scene.Behaviours;
@@ -8,7 +9,8 @@ namespace Zarvo.Player.Scene.Behaviours;
 /// <summary>Puts an object at a point of the screen given as fractions of its width and height.</summary>
 public sealed class PositionToScreen : ZBBase
 {
-    public Side side = Side.Center;
+    /// <summary>Carried from the book; the fit does not read it.</summary>
+    public ZBAnchor.Side side = ZBAnchor.Side.Center;
 
     public Vector3 screenPosition;
 
@@ -25,18 +27,4 @@ public sealed class PositionToScreen : ZBBase
             Transform.Position = positionTo.ScreenToWorldPoint(screenPosition);
         }
     }
-}
-
-/// <summary>A side or corner of the screen.</summary>
-public enum Side
-{
-    BottomLeft = 0,
-    Left = 1,
-    TopLeft = 2,
-    Top = 3,
-    TopRight = 4,
-    Right = 5,
-    BottomRight = 6,
-    Bottom = 7,
-    Center = 8,
 }
