@@ -23,6 +23,7 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     public const string LoadingScreenResource = "LoadingScreen";
 
     private const int NoSceneRecorded = -2;
+    private const int NoBook = -1;
 
     private static readonly object HostGate = new();
     private static IHostCalls? hostCalls;
@@ -38,6 +39,7 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     private bool openOldReader;
     private long frameOnLevelLoaded = -1;
     private bool bookOpen;
+    private int booksOpened;
 
     /// <summary>Where host calls go; the host program sets it before the engine starts. Any thread.</summary>
     public static IHostCalls? HostCalls
@@ -99,8 +101,17 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
 
     // Operations for the readers.
 
-    /// <summary>The close request, with the number of the page or scene shown last.</summary>
-    public void LoadHubSceneIfNecessary(int lastPage) => Serve(() => Close(lastPage));
+    /// <summary>
+    /// The close request, with the number of the page or scene shown last. It closes the book it was asked for: a
+    /// request that waits while the host opens another book, or while the book closes already, closes nothing later.
+    /// </summary>
+    public void LoadHubSceneIfNecessary(int lastPage)
+    {
+        var book = bookOpen ? booksOpened
+            : openingBook && !closingBook && !returnToNative ? booksOpened + 1
+            : NoBook;
+        Serve(() => Close(lastPage, book));
+    }
 
     public void BookWasLoaded() => CallHost("BookIsLoaded");
 
@@ -243,11 +254,12 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         scenes.Load(scenes.Active.Name);
     }
 
-    private void Close(int lastPage)
+    private void Close(int lastPage, int book)
     {
-        if (!bookOpen)
+        if (!bookOpen || book != booksOpened)
         {
-            // A second close of the same book: the host has heard of it already.
+            // A second close of the same book (the host has heard of it already), or a close left over from a book
+            // that another has replaced meanwhile.
             return;
         }
 
@@ -272,6 +284,7 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         {
             openingBook = false;
             bookOpen = true;
+            booksOpened++;
             OpenBook();
         }
 

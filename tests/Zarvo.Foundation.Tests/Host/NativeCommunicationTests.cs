@@ -131,6 +131,32 @@ public sealed class NativeCommunicationTests : IDisposable
         Assert.Equal(0, Bridge.ReturnToSceneIndex);
     }
 
+    // The old reader's close, asked while the next book opens or while it is closing already, waits its turn and
+    // then must not close the book that opened meanwhile.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_close_left_over_from_the_book_before_does_not_close_the_next_one(bool whileClosing)
+    {
+        Bridge.OpenZarvoBook(Path.Combine(books, "picture"));
+        test.Frames(3);
+        if (whileClosing)
+        {
+            Bridge.LoadHubSceneIfNecessary(1);
+        }
+
+        Bridge.OpenZarvoBook(Path.Combine(books, "project"));
+        Bridge.LoadHubSceneIfNecessary(2);
+        test.Frames(12);
+
+        Assert.Equal(NativeCommunication.NewReaderScene, test.Engine.Scenes.Active.Name);
+        Assert.Equal(whileClosing ? ["KilnIsLoaded", "ZarvoBookClosed 1"] : ["KilnIsLoaded"], heard);
+
+        Bridge.LoadHubSceneIfNecessary(3);
+        test.Frames(5);
+        Assert.Equal("ZarvoBookClosed 3", heard[^1]);
+    }
+
     [Fact]
     public void A_scene_load_the_bridge_did_not_ask_for_changes_nothing()
     {

@@ -327,6 +327,9 @@ public class BaseMinigame : ZBBase
         }
     }
 
+    /// <summary>A book closed with the game open lets go of its pictures too.</summary>
+    protected override void OnDestroyed() => pictures.Release();
+
     /// <summary>Drops the pictures and the sounds of the round.</summary>
     public virtual void UnloadGame()
     {

@@ -1,3 +1,4 @@
+using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Widgets;
 using Zarvo.Foundation.Logging;
@@ -7,10 +8,13 @@ namespace Zarvo.Player.Games.Project.Minigames;
 
 /// <summary>
 /// Loads a set of pictures onto their widgets and says when every one has answered, loaded or failed; a batch
-/// started again, or cancelled, ignores the answers of the one before. No picture at all is done at once.
+/// started again, or cancelled, ignores the answers of the one before. No picture at all is done at once. The
+/// batch owns the pictures it loads: a new round, a cancel or a release lets go of them, and an answer that comes
+/// too late is let go of at once, so that a game opened again and again holds no pictures of earlier rounds.
 /// </summary>
 public sealed class PictureBatch
 {
+    private readonly List<(UITexture Widget, Texture2D Texture)> delivered = [];
     private int round;
 
     public int Requested { get; private set; }
@@ -25,7 +29,8 @@ public sealed class PictureBatch
         ArgumentNullException.ThrowIfNull(pictures);
         ArgumentNullException.ThrowIfNull(arrived);
         ArgumentNullException.ThrowIfNull(done);
-        var mine = ++round;
+        Release();
+        var mine = round;
         (Requested, Loaded, Failed) = (pictures.Count, 0, 0);
         if (Requested == 0)
         {
@@ -43,24 +48,46 @@ public sealed class PictureBatch
 
             loader.LoadTexture(
                 path,
-                texture => TextureFinished(mine, done, () => arrived(widget, texture)),
+                texture => TextureFinished(mine, done, widget, texture, arrived),
                 error => TextureError(mine, done, error),
                 FilterMode.Bilinear,
                 bookRoot);
         }
     }
 
-    /// <summary>Answers still on their way are dropped.</summary>
-    public void Cancel() => round++;
+    /// <summary>Answers still on their way are dropped, and the pictures of the round are let go of.</summary>
+    public void Cancel() => Release();
 
-    private void TextureFinished(int mine, Action done, Action arrived)
+    /// <summary>
+    /// Lets go of every picture loaded so far, taking it off its widget where it still shows; answers still on
+    /// their way are dropped.
+    /// </summary>
+    public void Release()
+    {
+        round++;
+        foreach (var (widget, texture) in delivered)
+        {
+            if (Component.IsAlive(widget) && ReferenceEquals(widget.Texture, texture))
+            {
+                widget.Texture = null;
+            }
+
+            texture.Dispose();
+        }
+
+        delivered.Clear();
+    }
+
+    private void TextureFinished(int mine, Action done, UITexture widget, Texture2D texture, Action<UITexture, Texture2D> arrived)
     {
         if (mine != round)
         {
+            texture.Dispose();
             return;
         }
 
-        arrived();
+        delivered.Add((widget, texture));
+        arrived(widget, texture);
         Loaded++;
         Counted(done);
     }

@@ -153,6 +153,9 @@ public sealed class StartMinigame : StartGameBase
         }
     }
 
+    /// <summary>A book closed with the game open lets go of its screen pictures too.</summary>
+    protected override void OnDestroyed() => pictures.Release();
+
     public override void UnloadGame()
     {
         loading = false;
