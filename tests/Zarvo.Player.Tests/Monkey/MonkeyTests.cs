@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Runtime;
 using System.Text.Json;
 using Kiln.Input;
+using Kiln.Rendering;
 using Xunit.Abstractions;
 using Zarvo.Host;
 using Zarvo.Player.Tests.Driver;
@@ -10,7 +12,8 @@ namespace Zarvo.Player.Tests.Monkey;
 /// <summary>
 /// Lets a seeded monkey play each sample book, from its start and from inside each of its games: no exception may
 /// be logged, the book may close and reopen any number of times on the way, and afterwards the back key still
-/// closes it. ZARVO_MONKEY_FRAMES sets a longer run, ZARVO_MONKEY_SEED another seed.
+/// closes it. ZARVO_MONKEY_FRAMES sets a longer run, ZARVO_MONKEY_SEED another seed, ZARVO_MONKEY_MEMORY_EVERY
+/// a number of frames after each of which the process's memory is printed (after a full, compacting collection).
 /// </summary>
 [Collection(PlayerWindowCollection.Name)]
 public sealed class MonkeyTests(ITestOutputHelper output)
@@ -63,9 +66,14 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
         var monkey = new Monkey(player, seed) { Reopen = () => player.Host("OpenZarvoBook", request), Games = SampleGames.For(book), Home = home };
         var closes = 0;
+        var memoryEvery = int.TryParse(Environment.GetEnvironmentVariable("ZARVO_MONKEY_MEMORY_EVERY"), NumberStyles.None, CultureInfo.InvariantCulture, out var every) ? every : 0;
         for (var i = 0; i < frames && exceptions.IsEmpty; i++)
         {
             monkey.Step();
+            if (memoryEvery > 0 && (i + 1) % memoryEvery == 0)
+            {
+                output.WriteLine($"after {i + 1} frames: " + Memory(player));
+            }
             var heard = Closes(player);
             if (heard > closes)
             {
@@ -124,6 +132,23 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             },
             game.Name + " to run",
             OpenSeconds);
+    }
+
+    // What a growing process would show: live managed memory, what the collector keeps, the resident set, and the
+    // textures and voices still held.
+    private static string Memory(PlayerDriver player)
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+
+        // The graphics objects of finalized textures go at the start of the next frames.
+        player.Frames(3);
+        var live = GC.GetTotalMemory(forceFullCollection: false) >> 20;
+        var committed = GC.GetGCMemoryInfo().TotalCommittedBytes >> 20;
+        return $"managed {live} MB live, {committed} MB committed; {Environment.WorkingSet >> 20} MB resident; "
+            + $"{Texture.LiveCount} textures, {player.Runtime.Audio.Mixer.VoiceCount} voices";
     }
 
     private static int Closes(PlayerDriver player) =>

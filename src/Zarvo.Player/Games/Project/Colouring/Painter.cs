@@ -129,6 +129,7 @@ public sealed partial class Painter : ZBBase
         var (width, height) = PagePicture is { } page ? (page.Width, page.Height) : (DefaultWidth, DefaultHeight);
         if (paintTexture is null || paintTexture.Width != width || paintTexture.Height != height)
         {
+            paintTexture?.Dispose();
             paintTexture = new Texture2D(width, height, "Doodle canvas") { Filter = FilterMode.Bilinear };
         }
 
@@ -224,7 +225,13 @@ public sealed partial class Painter : ZBBase
 
         var picture = Compose(canvas);
         var saver = screenshotSaver;
-        var save = Task.Run(() => saver.SaveJpg(picture.EncodeToJpeg(GallerySaver.JpegQuality)));
+        var save = Task.Run(() =>
+        {
+            using (picture)
+            {
+                return saver.SaveJpg(picture.EncodeToJpeg(GallerySaver.JpegQuality));
+            }
+        });
         PendingSave = save;
         StartRoutine(WaitForSave(save));
     }
@@ -261,6 +268,8 @@ public sealed partial class Painter : ZBBase
             CanvasTexture.Texture = null;
         }
 
+        // The canvas is made afresh at the next opening; what was saved was copied first.
+        paintTexture?.Dispose();
         paintTexture = null;
     }
 

@@ -114,6 +114,7 @@ public sealed class ColouringGameTests
             }
 
             // Close: the palette slides away, the game closes once, and a fresh copy of the scene comes back.
+            var painted = painter.paintTexture!;
             Tap(player, controller.closeButton!);
             player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Idle, "the game to close");
             var sceneAfter = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
@@ -121,6 +122,7 @@ public sealed class ColouringGameTests
             Assert.Equal(sceneBefore.sceneName, sceneAfter.sceneName);
             Assert.Single(player.HostCalls, c => c == "OnDoodleFinished");
             Assert.Null(painter.paintTexture);
+            Assert.True(painted.IsDisposed, "the canvas is let go of with the game");
         }
         finally
         {
