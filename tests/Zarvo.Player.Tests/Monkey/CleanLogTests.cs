@@ -2,18 +2,23 @@ using System.Globalization;
 using System.Numerics;
 using Kiln.Diagnostics;
 using Kiln.Input;
+using Kiln.Objects;
 using Zarvo.Host;
+using Zarvo.Player.ProjectReader.Navbar;
+using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.ProjectReader;
 
 namespace Zarvo.Player.Tests.Monkey;
 
 /// <summary>
-/// A child reads the picture book from its first page to its last, taps what is on the pages, plays each game a moment
+/// A child reads each sample from its first page to its last, taps what is on the pages, plays each game a moment
 /// and closes the book: nothing on the way is logged as a warning or an error.
 /// </summary>
 [Collection(PlayerWindowCollection.Name)]
 public sealed class CleanLogTests
 {
+    private const int SceneProjectScenes = 7;
     private static readonly Vector2 NextArrow = new(970, 55);
     private static readonly Vector2[] Touches = [new(512, 384), new(400, 230), new(700, 420), new(250, 500), new(820, 300)];
 
@@ -42,6 +47,46 @@ public sealed class CleanLogTests
         PlayEachGame(player, "picture-book");
         CloseByBackKey(player);
         Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    [Fact]
+    public void Reading_the_scene_project_through_by_the_next_button_and_playing_its_games_logs_no_warning()
+    {
+        using var log = Log();
+        using var player = PlayerDriver.Open(Path.Combine(HostPaths.Samples, "scene-project"));
+        player.ReadBack = false;
+        player.CaptureMix = false;
+        for (var scene = 0; scene < SceneProjectScenes; scene++)
+        {
+            ShowScene(player, scene);
+            TapAround(player);
+
+            // A tap may lead to another scene (the rocket flies to the planet): the child comes back by the thumbnails.
+            player.WaitUntil(() => KilnObject.FindObjectOfType<ZBSceneCoordinator>() is { isLoadingScene: false }, "the tapped scene to show");
+            if (KilnObject.FindObjectOfType<ZBSceneModel>()!.CurrentSceneNumber() != scene)
+            {
+                KilnObject.FindObjectOfType<ZBSceneModel>()!.LoadSpecificScene(scene, false, null);
+                ShowScene(player, scene);
+            }
+
+            if (scene < SceneProjectScenes - 1)
+            {
+                player.Tap(SampleBooks.OnScreen(KilnObject.FindObjectOfType<NavbarView>()!.nextPageButton!.KilnObject));
+            }
+        }
+
+        PlayEachGame(player, "scene-project");
+        CloseByBackKey(player);
+        Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    // Shown, with its buttons faded back in.
+    private static void ShowScene(PlayerDriver player, int scene)
+    {
+        player.WaitUntil(
+            () => KilnObject.FindObjectOfType<ZBSceneModel>()?.CurrentSceneNumber() == scene && KilnObject.FindObjectOfType<ZBSceneCoordinator>() is { isLoadingScene: false },
+            "scene " + scene.ToString(CultureInfo.InvariantCulture) + " to show");
+        player.Frames(30);
     }
 
     private static LoggedExceptions Log() =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Kiln.Input;
 using Xunit.Abstractions;
 using Zarvo.Host;
@@ -12,7 +13,8 @@ namespace Zarvo.Player.Tests.Monkey;
 /// Opens damaged copies of each sample in the whole player: every one either plays (and closes by the back key)
 /// or gives "BookErrorReceived"; none logs an exception, hangs, or opens, writes or makes a file outside the book and
 /// data folders (the folders around the book are watched, and the damage aims names at a file in them).
-/// ZARVO_MUTATED_BOOKS sets the number of books per sample, ZARVO_MUTATION_SEED the seed.
+/// Each copy opens at a page of its own, and a copy damaged inside a game's folder opens that game, so the damage
+/// reaches what it hurts. ZARVO_MUTATED_BOOKS sets the number of books per sample, ZARVO_MUTATION_SEED the seed.
 /// </summary>
 [Collection(PlayerWindowCollection.Name)]
 public sealed class MutatedBookTests(ITestOutputHelper output)
@@ -21,7 +23,38 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
     // Real time on a busy machine: a hang waits for ever, a slow opening does not.
     private const double OpenSeconds = 120;
 
+    // Seconds of real time a damaged page or game is given to show: it may rightly never do so.
+    private const double GameSeconds = 10;
+    private const int Pages = 9;
+
+    // A popup or a menu the monkey left open takes a press and says nothing: the next press comes soon, and enough
+    // of them are given for a slow machine.
+    private const int ClosePresses = 20;
+    private const double PressSeconds = 2;
+
     private static readonly string[] TextKinds = [".json", ".xml", ".opf", ".xhtml", ".html", ".smil", ".ncx", ".txt", ".css"];
+
+    // The player reads the files of the language it starts in, German for a child with no language of its own
+    // ("Scene001_LC_DE.json", "text_Scene001_DE_hd.json", "data-DE.json"), and no other language's.
+    private static readonly Regex OtherLanguage = new(@"[_-](?!DE[._])[A-Z]{2}(?:_[hs]d)?\.\w+$", RegexOptions.CultureInvariant);
+
+    // A scene's files carry its one-based number ("Scene003_LC_EN.json", "text_Scene003_EN_hd.json"), a page's its own.
+    private static readonly Regex SceneNumber = new(@"Scene(\d{3})", RegexOptions.CultureInvariant);
+    private static readonly Regex PageNumber = new(@"^page(\d{2})", RegexOptions.CultureInvariant);
+
+    // A game's folder (its last part) to the game that reads it.
+    private static readonly Dictionary<string, string> GameFolders = new(StringComparer.Ordinal)
+    {
+        ["memory"] = "memory",
+        ["puzzle"] = "puzzle",
+        ["balloons"] = "balloons",
+        ["doodle"] = "colouring",
+        ["1"] = "quiz1",
+        ["2"] = "quiz2",
+        ["3"] = "quiz3",
+        ["4"] = "quiz4",
+        ["5"] = "quiz5",
+    };
 
     private static readonly string[] HostileValues =
     [
@@ -67,10 +100,9 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
             using var watch = new FolderWatch([root], f => f == folder || f.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal));
             Assert.True(watch.IsSupported || !OperatingSystem.IsLinux(), "the folders around the book are watched");
 
-            var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
+            var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Where(f => !OtherLanguage.IsMatch(Path.GetFileName(f))).ToArray();
             var texts = files.Where(f => TextKinds.Contains(Path.GetExtension(f).ToLowerInvariant())).ToArray();
             var random = new Random(seed);
-            var request = JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = folder, ["lastPage"] = 0 });
             using var player = PlayerDriver.Open(folder);
             player.ReadBack = false;
             player.CaptureMix = false;
@@ -83,14 +115,18 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
                 var target = random.NextDouble() < 0.85 ? texts[random.Next(texts.Length)] : files[random.Next(files.Length)];
                 var original = File.ReadAllBytes(target);
                 var what = Damage(target, original, random, outside);
+                var game = GameFor(book, folder, target, random);
+                var page = game?.Page ?? PageFor(target) ?? random.Next(Pages);
+                what += game is null ? $" at page {page}" : " in " + game.Name;
                 if (only is { } one && one != i)
                 {
-                    File.WriteAllBytes(target, original);
+                    Restore(target, original);
                     continue;
                 }
 
                 var mark = player.HostCalls.Count;
-                player.Host("OpenZarvoBook", request);
+                var started = DateTime.UtcNow;
+                player.Host("OpenZarvoBook", JsonSerializer.Serialize(new Dictionary<string, object> { ["path"] = folder, ["lastPage"] = page }));
                 player.WaitUntil(
                     () => HostCallIndex.First(player, "BookIsLoaded", mark) >= 0 || HostCallIndex.First(player, "BookErrorReceived", mark) >= 0,
                     $"case {i} ({what}) to play or to be refused",
@@ -108,22 +144,37 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
                 else
                 {
                     played++;
-                    var monkey = new Monkey(player, seed + i);
+                    // A damaged page or game may rightly never show; the monkey then plays what there is.
+                    RunFor(player, GameSeconds, () => HostCallIndex.First(player, "BookOnPageFinishedLoading", mark) >= 0 || HostCallIndex.First(player, "ZarvoBookClosed", mark) >= 0);
+                    if (game is not null)
+                    {
+                        RunFor(player, GameSeconds, () =>
+                        {
+                            game.Start();
+                            return game.Running() || HostCallIndex.First(player, "ZarvoBookClosed", mark) >= 0;
+                        });
+                        what += game.Running() ? " (open)" : " (not open)";
+                    }
+
+                    var shown = DateTime.UtcNow;
+                    var monkey = new Monkey(player, seed + i) { Games = game is null ? [] : [game], Home = game };
                     for (var f = 0; f < 240 && HostCallIndex.First(player, "ZarvoBookClosed", mark) < 0; f++)
                     {
                         monkey.Step();
                     }
 
                     player.Runtime.Input.Queue.PushMouseButton(0, false, default);
+                    what += $" [shown {(shown - started).TotalSeconds:0.0} s, played {(DateTime.UtcNow - shown).TotalSeconds:0.0} s]";
                     if (HostCallIndex.First(player, "ZarvoBookClosed", mark) < 0)
                     {
-                        Close(player, $"case {i} ({what})");
+                        Close(player, $"case {i} ({what})", game);
                     }
                 }
 
                 Assert.True(exceptions.IsEmpty, $"case {i} ({what}): " + exceptions.Describe(2));
                 Assert.True(watch.Touched.Count == 0, $"case {i} ({what}) touched files outside the book: " + string.Join(", ", watch.Touched.Take(5)));
-                File.WriteAllBytes(target, original);
+                Restore(target, original);
+                output.WriteLine($"case {i}: {what}: {(HostCallIndex.First(player, "BookErrorReceived", mark) >= 0 ? "refused" : "played")}, {(DateTime.UtcNow - started).TotalSeconds:0.0} s");
             }
 
             output.WriteLine($"seed {seed}: {count} damaged books: {played} played, {refused} refused; files around the book watched: {watch.IsSupported}");
@@ -136,11 +187,37 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// The game that reads <paramref name="target"/> when it lies in a game's folder, now and then another of the
+    /// book's games, otherwise none.
+    /// </summary>
+    private static MonkeyGame? GameFor(string book, string folder, string target, Random random)
+    {
+        var games = SampleGames.For(book);
+        var parts = Path.GetRelativePath(folder, target).Split(Path.DirectorySeparatorChar);
+        var at = Array.IndexOf(parts, "games");
+        if (at >= 0 && at + 2 < parts.Length && GameFolders.TryGetValue(parts[at + 1], out var name) && games.FirstOrDefault(g => g.Name == name) is { } own)
+        {
+            return own;
+        }
+
+        return random.NextDouble() < 0.15 && games.Count > 0 ? games[random.Next(games.Count)] : null;
+    }
+
+    /// <summary>The page that reads <paramref name="target"/>, when its name tells.</summary>
+    private static int? PageFor(string target)
+    {
+        var name = Path.GetFileName(target);
+        return SceneNumber.Match(name) is { Success: true } scene ? int.Parse(scene.Groups[1].Value, CultureInfo.InvariantCulture) - 1
+            : PageNumber.Match(name) is { Success: true } page ? int.Parse(page.Groups[1].Value, CultureInfo.InvariantCulture)
+            : null;
+    }
+
     /// <summary>Damages one file in place and says how.</summary>
     private static string Damage(string path, byte[] original, Random random, string outside)
     {
         var name = Path.GetFileName(path);
-        switch (random.Next(10))
+        switch (random.Next(12))
         {
             case 0:
                 File.Delete(path);
@@ -148,6 +225,15 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
             case 1:
                 File.WriteAllBytes(path, original[..random.Next(original.Length + 1)]);
                 return "truncated " + name;
+            case 2:
+                // A link out of the book: the resolver must see where it leads, not only what it is called.
+                File.Delete(path);
+                File.CreateSymbolicLink(path, random.Next(2) == 0 ? Path.Combine(outside, "passwd") : Path.GetRelativePath(Path.GetDirectoryName(path)!, Path.Combine(outside, "passwd")));
+                return "linked " + name + " out of the book";
+            case 3:
+                File.Delete(path);
+                Directory.CreateDirectory(Path.Combine(path, "inner"));
+                return "a folder in place of " + name;
             default:
                 var bytes = original.ToList();
                 var steps = random.Next(1, 5);
@@ -195,15 +281,34 @@ public sealed class MutatedBookTests(ITestOutputHelper output)
         bytes.InsertRange(colon + 1, Encoding.UTF8.GetBytes(value));
     }
 
-    private static void Close(PlayerDriver player, string what)
+    /// <summary>Puts the undamaged file back, whatever now stands in its place.</summary>
+    private static void Restore(string path, byte[] original)
+    {
+        if (Directory.Exists(path))
+        {
+            Directory.Delete(path, true);
+        }
+        else
+        {
+            File.Delete(path);
+        }
+
+        File.WriteAllBytes(path, original);
+    }
+
+    private static void Close(PlayerDriver player, string what, MonkeyGame? game = null)
     {
         var mark = player.HostCalls.Count;
         player.Frames(30);
-        for (var presses = 0; presses < 8 && HostCallIndex.First(player, "ZarvoBookClosed", mark) < 0; presses++)
+        for (var presses = 0; presses < ClosePresses && HostCallIndex.First(player, "ZarvoBookClosed", mark) < 0; presses++)
         {
             // Loads run on worker threads in real time: a scene still loading takes the key only when it is shown.
+            // The key on a later scene goes back to the first one, whose showing is heard; the next press closes.
+            // A game the key closes says nothing to the host, so its end is watched for itself.
+            var heard = player.HostCalls.Count;
+            var inGame = game?.Running() == true;
             player.Press(KeyCode.Escape);
-            RunFor(player, 5, () => HostCallIndex.First(player, "ZarvoBookClosed", mark) >= 0);
+            RunFor(player, PressSeconds, () => player.HostCalls.Count > heard || (inGame && !game!.Running()));
         }
 
         Assert.True(HostCallIndex.First(player, "ZarvoBookClosed", mark) >= 0, what + " closes by the back key: " + string.Join(", ", player.HostCalls.TakeLast(6)));
