@@ -31,9 +31,7 @@ public sealed class CleanLogTests
     public void Reading_the_picture_book_through_and_playing_its_games_logs_no_warning()
     {
         using var log = Log();
-        using var player = PlayerDriver.Open(Path.Combine(HostPaths.Samples, "picture-book"));
-        player.ReadBack = false;
-        player.CaptureMix = false;
+        using var player = OpenSample("picture-book");
         for (var page = 0; page <= 8; page++)
         {
             player.WaitUntilHostHears("BookOnPageFinishedLoading " + page.ToString(CultureInfo.InvariantCulture));
@@ -53,9 +51,7 @@ public sealed class CleanLogTests
     public void Reading_the_scene_project_through_by_the_next_button_and_playing_its_games_logs_no_warning()
     {
         using var log = Log();
-        using var player = PlayerDriver.Open(Path.Combine(HostPaths.Samples, "scene-project"));
-        player.ReadBack = false;
-        player.CaptureMix = false;
+        using var player = OpenSample("scene-project");
         for (var scene = 0; scene < SceneProjectScenes; scene++)
         {
             ShowScene(player, scene);
@@ -87,6 +83,14 @@ public sealed class CleanLogTests
             () => KilnObject.FindObjectOfType<ZBSceneModel>()?.CurrentSceneNumber() == scene && KilnObject.FindObjectOfType<ZBSceneCoordinator>() is { isLoadingScene: false },
             "scene " + scene.ToString(CultureInfo.InvariantCulture) + " to show");
         player.Frames(30);
+    }
+
+    private static PlayerDriver OpenSample(string book)
+    {
+        var player = PlayerDriver.Open(Path.Combine(HostPaths.Samples, book));
+        player.ReadBack = false;
+        player.CaptureMix = false;
+        return player;
     }
 
     private static LoggedExceptions Log() =>
