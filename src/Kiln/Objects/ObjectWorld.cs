@@ -400,6 +400,13 @@ internal sealed class ObjectWorld
             var components = Snapshot(node, out var count);
             for (var i = 0; i < count; i++)
             {
+                // An object destroyed from a disable hook in the middle of a deactivation is already marked
+                // inactive, but its own components have not heard their disable yet: they hear it now.
+                SwitchOff(components[i]);
+            }
+
+            for (var i = 0; i < count; i++)
+            {
                 var component = components[i];
                 if (!component.IsDestroyed && component.IsAwake && (component.HookSet & Hooks.Destroyed) != 0)
                 {

@@ -188,6 +188,35 @@ public class LifecycleTests
         Assert.Equal(1, t.Journal.Count(e => e == "o:enable"));
     }
 
+    [Fact]
+    public void A_child_destroyed_from_its_parents_disable_hears_its_own_disable_first()
+    {
+        using var t = new TestEngine();
+        var parent = t.Add<ChildDestroyer>("parent");
+        var child = t.Add<Recorder>("child", parent.KilnObject);
+        parent.Child = child.KilnObject;
+        var picture = child.KilnObject.AddComponent<Kiln.Rendering.SpriteRenderer>();
+        t.Frames();
+
+        // The whole subtree is marked inactive before any disable runs: the parent's disable finds the child so.
+        parent.KilnObject.SetActive(false);
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(["parent:disable", "child:disable", "child:destroy"], t.Journal[^3..]);
+        Assert.Equal(1, t.Journal.Count(e => e == "child:disable"));
+        Assert.DoesNotContain(picture, Kiln.Rendering.RenderRegistry.Of(t.Engine).Renderers);
+    }
+
+    private sealed class ChildDestroyer : Recorder
+    {
+        public KilnObject? Child { get; set; }
+
+        protected override void OnDisabled()
+        {
+            base.OnDisabled();
+            KilnObject.DestroyImmediate(Child);
+        }
+    }
+
     private sealed class Reviver : Recorder
     {
         protected override void OnDisabled()
