@@ -80,6 +80,9 @@ public sealed class NavbarView : Behaviour
     public float BarBottom => root is null ? 0f : (root.SizeInPoints.Y / 2f) - EdgeMargin + BarPadding - BarHeight;
 
     /// <summary>The bar's height: one row of buttons, or more where the screen is too narrow for them all.</summary>
+    /// <summary>The bar's lower edge where it is now, sliding included; above the screen while the bar is up.</summary>
+    public float BarBottomNow => barBackground is { KilnObject.ActiveInHierarchy: true } bar ? bar.Transform.LocalPosition.Y - BarHeight : float.PositiveInfinity;
+
     public int BarHeight => NavbarArt.BarHeight + ((barRows - 1) * ButtonStep);
 
     private const int ButtonStep = NavbarArt.CloseButtonSize + BarGap;

@@ -22,6 +22,9 @@ public sealed class RecorderPanelView : Behaviour
     private const int Padding = 20;
     private const int OutsideGap = 16;
 
+    /// <summary>Between the text panel and the sub-menu area, which lies under the bar.</summary>
+    private const int PanelDepth = 7;
+
     private NavbarView? navbar;
     private UISprite? card;
     private KilnObject? place;
@@ -43,9 +46,9 @@ public sealed class RecorderPanelView : Behaviour
         var view = holder.AddComponent<RecorderPanelView>();
         view.navbar = navbar;
 
-        // Over the bar and its sub-menus, under the reader's popups.
+        // Over the scene and its text panel; the sub-menus and their veil cover it, as they cover the scene.
         view.place = new KilnObject(PanelName, navbar.KilnObject);
-        view.place.AddComponent<UIPanel>().Depth = 40;
+        view.place.AddComponent<UIPanel>().Depth = PanelDepth;
         var panel = new KilnObject("Card", view.place);
         view.Panel = panel;
         view.card = panel.AddComponent<UISprite>();
@@ -86,11 +89,7 @@ public sealed class RecorderPanelView : Behaviour
             return;
         }
 
-        var top = (root.SizeInPoints.Y / 2f) - NavbarView.EdgeMargin - (card.Height / 2f);
-        if (place is not null)
-        {
-            place.Transform.LocalPosition = new Vector3(0, MathF.Round(top), 0);
-        }
+        FollowBar();
 
         if (outsidePlayButton is not null)
         {
@@ -99,9 +98,41 @@ public sealed class RecorderPanelView : Behaviour
         }
     }
 
+    /// <summary>Where the card's centre lies: at the top of the screen, or just under the bar while the bar is down.</summary>
+    public float CardCentreY
+    {
+        get
+        {
+            if (navbar?.Root is not { } root || card is null)
+            {
+                return 0f;
+            }
+
+            var top = Math.Min((root.SizeInPoints.Y / 2f) - NavbarView.EdgeMargin, navbar.BarBottomNow - Gap);
+            return MathF.Round(top - (card.Height / 2f));
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Panel is { ActiveSelf: true })
+        {
+            FollowBar();
+        }
+    }
+
     protected override void OnEnabled() => ToolkitScreen.Resized += Place;
 
     protected override void OnDisabled() => ToolkitScreen.Resized -= Place;
+
+    // The card moves only when the bar does, so a still scene stays still.
+    private void FollowBar()
+    {
+        if (place is not null && place.Transform.LocalPosition.Y != CardCentreY)
+        {
+            place.Transform.LocalPosition = new Vector3(0, CardCentreY, 0);
+        }
+    }
 
     private static ButtonViewPresenter Face(KilnObject parent, string name, string sprite, string? selected, int size)
     {

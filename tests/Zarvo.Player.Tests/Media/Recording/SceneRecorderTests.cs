@@ -157,6 +157,30 @@ public sealed class SceneRecorderTests
         Assert.False(Model.HasAudioRecord(), "the shown scene has no recording of its own");
     }
 
+    [Fact]
+    public void The_bar_opened_over_the_recording_panel_pushes_it_down_and_it_goes_back_up_with_the_bar()
+    {
+        using var player = Open(null);
+        OpenPanel(player);
+        var navbar = KilnObject.FindObjectOfType<NavbarView>()!;
+        var card = Panel.Panel!.GetComponent<Weft.Widgets.UISprite>()!;
+        float Top() => card.Transform.Parent!.LocalPosition.Y + (card.Height / 2f);
+        var alone = Top();
+        player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+        Tap(player, Panel.recordButton!);
+
+        Tap(player, navbar.navbarButton!);
+        player.Frames(30);
+        Assert.True(Model.IsRecording(), "the recording goes on under the bar");
+        Assert.InRange(Top(), float.MinValue, navbar.BarBottomNow);
+        Tap(player, Panel.recordButton!);
+        Assert.False(Model.IsRecording());
+
+        Tap(player, navbar.closeNavbarButton!);
+        player.Frames(30);
+        Assert.Equal(alone, Top());
+    }
+
     [Theory]
     [InlineData("none")]
     [InlineData("busy")]
