@@ -4,16 +4,39 @@ set -euo pipefail
 
 packages=(xvfb xauth xdotool x11-utils libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1
   fonts-liberation fonts-texgyre fonts-sil-andika fonts-noto-cjk sox espeak-ng ffmpeg imagemagick libgtk-3-0)
-missing=()
-for p in "${packages[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
-done
-if [ ${#missing[@]} -gt 0 ]; then
-  echo "Installing: ${missing[*]}" >&2
-  SUDO=""
-  [ "$(id -u)" -eq 0 ] || SUDO="sudo"
-  $SUDO apt-get update -qq >&2
-  DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq --no-install-recommends "${missing[@]}" >&2
+installed() {
+  # Newer releases renamed some libraries with a "t64" suffix; either name will do.
+  local name
+  for name in "$1" "$1t64"; do
+    dpkg-query -W -f='${Status}' "$name" 2>/dev/null | grep -q "install ok installed" && return 0
+  done
+  return 1
+}
+
+if ! command -v dpkg-query >/dev/null 2>&1 || ! command -v apt-get >/dev/null 2>&1; then
+  echo "This script installs its packages with apt (Debian or Ubuntu). Elsewhere, install these yourself:" >&2
+  echo "  ${packages[*]}" >&2
+else
+  missing=()
+  for p in "${packages[@]}"; do
+    installed "$p" || missing+=("$p")
+  done
+  if [ ${#missing[@]} -gt 0 ]; then
+    echo "Installing: ${missing[*]}" >&2
+    SUDO=""
+    if [ "$(id -u)" -ne 0 ]; then
+      if ! command -v sudo >/dev/null 2>&1; then
+        echo "These packages are missing and installing them needs root: ${missing[*]}" >&2
+        exit 1
+      fi
+      SUDO="sudo"
+    fi
+    if ! { $SUDO apt-get update -qq >&2 &&
+      DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq --no-install-recommends "${missing[@]}" >&2; }; then
+      echo "Could not install: ${missing[*]}. Install them with apt-get, then run this again." >&2
+      exit 1
+    fi
+  fi
 fi
 
 if ! command -v dotnet >/dev/null 2>&1; then
