@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
-# Installs the system packages the player and its tests need, only those that are missing.
+# Installs the system packages the player, its tests and the sample generator need, only those that are missing.
 set -euo pipefail
 
 packages=(xvfb xauth xdotool x11-utils libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1
-  fonts-liberation fonts-texgyre fonts-sil-andika fonts-noto-cjk sox espeak-ng ffmpeg imagemagick libgtk-3-0)
+  fonts-liberation fonts-texgyre fonts-sil-andika fonts-noto-cjk sox espeak-ng ffmpeg imagemagick libgtk-3-0
+  librsvg2-bin)
 installed() {
   # Newer releases renamed some libraries with a "t64" suffix; either name will do.
   local name
