@@ -10,7 +10,7 @@ using Texture = Kiln.Rendering.Texture;
 namespace Kiln.Desktop.Gl;
 
 /// <summary>The renderer's backend on OpenGL 3.3 core: one streamed vertex buffer, one program, sampler objects.</summary>
-public sealed unsafe class GlBackend : IGraphicsBackend
+public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
 {
     private readonly IGraphicsContext context;
     private readonly GL gl;
@@ -27,12 +27,14 @@ public sealed unsafe class GlBackend : IGraphicsBackend
     private readonly Uniforms uniforms;
     private nuint vertexCapacity;
     private nuint indexCapacity;
+    private readonly int drawingThread;
     private bool disposed;
 
     public GlBackend(IGraphicsContext context)
     {
         this.context = context ?? throw new ArgumentNullException(nameof(context));
         context.MakeCurrent();
+        drawingThread = Environment.CurrentManagedThreadId;
         gl = GL.GetApi(context.GetProcAddress);
         program = BuildProgram(GlShaders.Fragment);
         uniforms = new Uniforms(gl, program);
@@ -303,6 +305,15 @@ public sealed unsafe class GlBackend : IGraphicsBackend
         }
     }
 
+    public void Prepare(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!texture.IsDisposed)
+        {
+            Uploaded(texture);
+        }
+    }
+
     private void BindTexture(int unit, Texture? texture, bool point)
     {
         gl.ActiveTexture(TextureUnit.Texture0 + unit);
@@ -354,9 +365,29 @@ public sealed unsafe class GlBackend : IGraphicsBackend
 
             gl.PixelStore(PixelStoreParameter.UnpackRowLength, 0);
             LastUploadedRegion = dirty;
+            texture.Uploaded(this);
         }
 
         return device;
+    }
+
+    /// <summary>The pixels of a texture that gave up its memory copy, read from the device; null when that is impossible here.</summary>
+    Color32[]? ITextureReadBack.ReadBack(Texture2D texture)
+    {
+        if (disposed || Environment.CurrentManagedThreadId != drawingThread || texture.DeviceData is not GlTexture device || !ReferenceEquals(device.Owner, this))
+        {
+            return null;
+        }
+
+        var pixels = new Color32[device.Width * device.Height];
+        gl.BindTexture(TextureTarget.Texture2D, device.Name);
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (Color32* p = pixels)
+        {
+            gl.GetTexImage(TextureTarget.Texture2D, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        }
+
+        return pixels;
     }
 
     /// <summary>The rectangle of the most recent texture upload, so tests can see that partial uploads stay partial.</summary>

@@ -66,6 +66,7 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Opens a window of its own size that shows a logical screen of another, scaled with bars.</summary>
     public static DesktopPlatform Open(string title, int width, int height, int windowWidth, int windowHeight, bool fullScreen = false, bool visible = true)
     {
+        NativeHeap.ReturnLargeBlocks();
         SdlVideo.ChooseDriver();
         var gl = new SdlGlWindow(title, windowWidth, windowHeight, visible);
         var platform = new DesktopPlatform(gl, width, height);

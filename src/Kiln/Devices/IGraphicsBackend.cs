@@ -28,6 +28,11 @@ public interface IGraphicsBackend : IDisposable
 
     void Draw(in DrawCall call);
 
+    /// <summary>Sends a texture's changed pixels to the device now rather than at its first draw.</summary>
+    void Prepare(Texture2D texture)
+    {
+    }
+
     /// <summary>Copies pixels of the screen (null) or a render texture, bottom row first.</summary>
     void ReadPixels(RenderTexture? source, RectInt rect, Span<Color32> into);
 

@@ -61,8 +61,12 @@ public sealed class FrameRenderer
     /// <summary>Makes the next frame draw even if nothing in it changed (window resized, exposed, context restored).</summary>
     public void Invalidate() => invalidated = true;
 
+    /// <summary>Sends a texture's changed pixels to the device now rather than at its first draw.</summary>
+    public void Prepare(Texture2D texture) => backend.Prepare(texture);
+
     public void BeginFrame()
     {
+        Texture2D.CollectReleasedPixels();
         views.Clear();
         calls.Clear();
         vertexCount = 0;
@@ -96,6 +100,7 @@ public sealed class FrameRenderer
     public void Draw()
     {
         Execute(0, views.Count, clearBars: true);
+        Texture2D.CollectReleasedPixels();
         KeepAsLast();
         invalidated = false;
         FrameChanged = false;

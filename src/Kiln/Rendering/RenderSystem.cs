@@ -29,6 +29,17 @@ public sealed class RenderSystem : IDisposable
     /// <summary>The render system attached to the engine of this thread, or null (logic without a window).</summary>
     public static RenderSystem? Current => KilnEngine.CurrentOrNull is { } engine ? RenderRegistry.Of(engine).System : null;
 
+    /// <summary>
+    /// Hands a picture that is only drawn to the graphics device, which then holds its only copy (see
+    /// <see cref="Texture2D.ReleasePixelsOnUpload"/>): at once on a thread that draws, else at its first draw.
+    /// </summary>
+    public static void HandOver(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        texture.ReleasePixelsOnUpload();
+        Current?.Renderer.Prepare(texture);
+    }
+
     /// <summary>The screen as last drawn, in window pixels of the logical screen's area (row 0 at the bottom).</summary>
     public Texture2D CaptureScreen(string name = "Screenshot") => Renderer.ReadPixels(null, name);
 

@@ -12,8 +12,16 @@ public sealed class Texture2D : Texture
     public const long MaxDecodePixels = 8192L * 8192L;
 
     public const int MaxDecodeSide = 16384;
-    private Color32[] pixels;
+
+    // Released copies worth a collection of their own: about a screenful of pixels.
+    private const long CollectAfterReleasedBytes = 8L << 20;
+    private static long releasedBytes;
+
+    // Null while the device holds the only copy; see ReleasePixelsOnUpload.
+    private Color32[]? pixels;
     private RectInt dirty;
+    private bool releaseOnUpload;
+    private ITextureReadBack? uploadedTo;
 
     public Texture2D(int width, int height, string name = "")
         : base(width, height, name)
@@ -30,13 +38,13 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>The pixels, row by row from the bottom; call <see cref="Apply"/> or <see cref="MarkChanged"/> after writing.</summary>
-    public Span<Color32> Pixels => pixels;
+    public Span<Color32> Pixels => Data;
 
     public Color32 GetPixel(int x, int y)
     {
         x = Wrap == WrapMode.Repeat ? Modulo(x, Width) : Math.Clamp(x, 0, Width - 1);
         y = Wrap == WrapMode.Repeat ? Modulo(y, Height) : Math.Clamp(y, 0, Height - 1);
-        return pixels[(y * Width) + x];
+        return Data[(y * Width) + x];
     }
 
     /// <summary>Sets one pixel; positions outside the texture are ignored.</summary>
@@ -47,11 +55,11 @@ public sealed class Texture2D : Texture
             return;
         }
 
-        pixels[(y * Width) + x] = colour;
+        Data[(y * Width) + x] = colour;
         AddDirty(new RectInt(x, y, 1, 1));
     }
 
-    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+    public Color32[] GetPixels32() => (Color32[])Data.Clone();
 
     /// <summary>All pixels as float colours, row by row from the bottom.</summary>
     public Color[] GetPixels() => GetPixels(0, 0, Width, Height);
@@ -82,7 +90,7 @@ public sealed class Texture2D : Texture
 
         for (var row = 0; row < height; row++)
         {
-            var target = pixels.AsSpan(((y + row) * Width) + x, width);
+            var target = Data.AsSpan(((y + row) * Width) + x, width);
             var source = block.Slice(row * width, width);
             for (var c = 0; c < width; c++)
             {
@@ -114,7 +122,7 @@ public sealed class Texture2D : Texture
         var block = new Color32[width * height];
         for (var row = 0; row < height; row++)
         {
-            pixels.AsSpan(((y + row) * Width) + x, width).CopyTo(block.AsSpan(row * width, width));
+            Data.AsSpan(((y + row) * Width) + x, width).CopyTo(block.AsSpan(row * width, width));
         }
 
         return block;
@@ -122,12 +130,12 @@ public sealed class Texture2D : Texture
 
     public void SetPixels32(ReadOnlySpan<Color32> all)
     {
-        if (all.Length != pixels.Length)
+        if (all.Length != Data.Length)
         {
-            throw new ArgumentException($"Expected {pixels.Length} pixels, got {all.Length}.", nameof(all));
+            throw new ArgumentException($"Expected {Data.Length} pixels, got {all.Length}.", nameof(all));
         }
 
-        all.CopyTo(pixels);
+        all.CopyTo(Data);
         AddDirty(new RectInt(0, 0, Width, Height));
     }
 
@@ -142,7 +150,7 @@ public sealed class Texture2D : Texture
 
         for (var row = 0; row < height; row++)
         {
-            block.Slice(row * width, width).CopyTo(pixels.AsSpan(((y + row) * Width) + x, width));
+            block.Slice(row * width, width).CopyTo(Data.AsSpan(((y + row) * Width) + x, width));
         }
 
         AddDirty(new RectInt(x, y, width, height));
@@ -150,7 +158,7 @@ public sealed class Texture2D : Texture
 
     public void Fill(Color32 colour)
     {
-        pixels.AsSpan().Fill(colour);
+        Data.AsSpan().Fill(colour);
         AddDirty(new RectInt(0, 0, Width, Height));
     }
 
@@ -178,6 +186,7 @@ public sealed class Texture2D : Texture
         Height = height;
         pixels = new Color32[width * height];
         dirty = new RectInt(0, 0, width, height);
+        releaseOnUpload = false;
         Touch();
     }
 
@@ -192,7 +201,65 @@ public sealed class Texture2D : Texture
     /// <summary>Forces a full upload, as after the device lost the texture.</summary>
     internal void MarkAllDirty() => dirty = new RectInt(0, 0, Width, Height);
 
-    internal Color32[] RawPixels => pixels;
+    internal Color32[] RawPixels => Data;
+
+    /// <summary>
+    /// Lets the graphics device hold the only copy of the pixels once it has them all, for a picture that is drawn
+    /// and not read: the memory copy is then given up (at once when the device has it already). Reading or writing
+    /// the pixels afterwards fetches them back from the device (on the thread that draws) and keeps them from then on.
+    /// </summary>
+    public void ReleasePixelsOnUpload()
+    {
+        releaseOnUpload = true;
+        ReleaseWhenUploaded();
+    }
+
+    /// <summary>Whether the pixels are in memory; false while only the graphics device holds them.</summary>
+    public bool HoldsPixels => pixels is not null;
+
+    /// <summary>Told by the backend that every pixel has reached the device, which can give them back.</summary>
+    internal void Uploaded(ITextureReadBack device)
+    {
+        uploadedTo = device;
+        ReleaseWhenUploaded();
+    }
+
+    /// <summary>
+    /// After textures gave up many pixels, collects at once: the copies are large arrays that would otherwise stay
+    /// in memory until the collector's next full collection, which a reading child may never cause.
+    /// </summary>
+    internal static void CollectReleasedPixels()
+    {
+        if (Interlocked.Read(ref releasedBytes) < CollectAfterReleasedBytes)
+        {
+            return;
+        }
+
+        Interlocked.Exchange(ref releasedBytes, 0);
+
+        // An aggressive collection also hands the freed memory back to the system instead of keeping it for later.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    private void ReleaseWhenUploaded()
+    {
+        if (releaseOnUpload && uploadedTo is not null && dirty.IsEmpty && pixels is not null)
+        {
+            Interlocked.Add(ref releasedBytes, (long)pixels.Length * 4);
+            pixels = null;
+        }
+    }
+
+    private Color32[] Data => pixels ?? FetchBack();
+
+    private Color32[] FetchBack()
+    {
+        var fetched = uploadedTo?.ReadBack(this)
+            ?? throw new InvalidOperationException($"Texture '{Name}' gave its pixels to the graphics device, which cannot give them back on this thread.");
+        pixels = fetched;
+        releaseOnUpload = false;
+        return fetched;
+    }
 
     /// <summary>
     /// Told on the decoding thread, with the picture's name, whenever a picture is decoded; benchmarks use it to
@@ -201,26 +268,25 @@ public sealed class Texture2D : Texture
     public static event Action<string>? Decoding;
 
     /// <summary>A texture of a picture painted in memory, copied pixel for pixel without encoding and decoding it.</summary>
-    public static Texture2D FromImage(SKImage image, string name = "")
+    public static unsafe Texture2D FromImage(SKImage image, string name = "")
     {
         ArgumentNullException.ThrowIfNull(image);
         var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        image.ReadPixels(info, bitmap.GetPixels(), info.RowBytes, 0, 0);
-        var texture = new Texture2D(info.Width, info.Height, name);
-        var source = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
-        for (var row = 0; row < info.Height; row++)
+        var pixels = new Color32[info.Width * info.Height];
+        fixed (Color32* into = pixels)
         {
-            // Images store their top row first; textures keep row 0 at the bottom.
-            source.Slice((info.Height - 1 - row) * info.Width, info.Width).CopyTo(texture.pixels.AsSpan(row * info.Width, info.Width));
+            image.ReadPixels(info, (nint)into, info.RowBytes, 0, 0);
         }
 
+        FlipRows(pixels, info.Width, info.Height);
+
+        var texture = new Texture2D(info.Width, info.Height, pixels, name);
         texture.Apply();
         return texture;
     }
 
     /// <summary>Decodes a PNG or JPEG; null when the bytes are not a picture.</summary>
-    public static Texture2D? Decode(ReadOnlySpan<byte> encoded, string name = "")
+    public static unsafe Texture2D? Decode(ReadOnlySpan<byte> encoded, string name = "")
     {
         Decoding?.Invoke(name);
         using var data = SKData.CreateCopy(encoded);
@@ -243,21 +309,20 @@ public sealed class Texture2D : Texture
             return null;
         }
 
-        using var bitmap = new SKBitmap(info);
-        var result = codec.GetPixels(info, bitmap.GetPixels());
+        // Straight into the texture's own array: no second full-size copy of the picture, however briefly.
+        var pixels = new Color32[info.Width * info.Height];
+        SKCodecResult result;
+        fixed (Color32* into = pixels)
+        {
+            result = codec.GetPixels(info, (nint)into);
+        }
+
         if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
         {
             return null;
         }
 
-        var pixels = new Color32[info.Width * info.Height];
-        var source = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
-        for (var row = 0; row < info.Height; row++)
-        {
-            // Images store their top row first; textures keep row 0 at the bottom.
-            source.Slice((info.Height - 1 - row) * info.Width, info.Width).CopyTo(pixels.AsSpan(row * info.Width, info.Width));
-        }
-
+        FlipRows(pixels, info.Width, info.Height);
         return new Texture2D(info.Width, info.Height, pixels, name);
     }
 
@@ -274,6 +339,7 @@ public sealed class Texture2D : Texture
         Height = decoded.Height;
         pixels = decoded.pixels;
         dirty = new RectInt(0, 0, Width, Height);
+        releaseOnUpload = false;
         Touch();
         return true;
     }
@@ -299,12 +365,26 @@ public sealed class Texture2D : Texture
         var target = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
         for (var row = 0; row < Height; row++)
         {
-            pixels.AsSpan((Height - 1 - row) * Width, Width).CopyTo(target.Slice(row * Width, Width));
+            Data.AsSpan((Height - 1 - row) * Width, Width).CopyTo(target.Slice(row * Width, Width));
         }
 
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(format == ImageFormat.Png ? SKEncodedImageFormat.Png : SKEncodedImageFormat.Jpeg, quality);
         return data.ToArray();
+    }
+
+    /// <summary>Pictures store their top row first; textures keep row 0 at the bottom.</summary>
+    private static void FlipRows(Color32[] pixels, int width, int height)
+    {
+        Span<Color32> spare = width <= 1024 ? stackalloc Color32[width] : new Color32[width];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var upper = pixels.AsSpan(top * width, width);
+            var lower = pixels.AsSpan(bottom * width, width);
+            upper.CopyTo(spare);
+            lower.CopyTo(upper);
+            spare.CopyTo(lower);
+        }
     }
 
     private void AddDirty(RectInt region) => dirty = dirty.Union(region);

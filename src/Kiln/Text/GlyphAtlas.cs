@@ -21,20 +21,35 @@ public sealed class GlyphAtlas : IDisposable
     private int cursorX;
     private int cursorY;
     private int shelfHeight;
+    private Vector2 whiteUv;
 
     public GlyphAtlas(int pageSize = DefaultPageSize)
     {
         this.pageSize = pageSize;
-        AddPage();
     }
 
     /// <summary>The atlas of the engine's texts; main thread only.</summary>
     public static GlyphAtlas Shared { get; } = new();
 
-    public IReadOnlyList<Texture2D> Pages => pages;
+    /// <summary>The atlas textures; the first is made when a glyph or the white block is first needed.</summary>
+    public IReadOnlyList<Texture2D> Pages
+    {
+        get
+        {
+            FirstPage();
+            return pages;
+        }
+    }
 
     /// <summary>A white block on the first page, for underlines and strike lines drawn in the same batch as glyphs.</summary>
-    public Vector2 WhiteUv { get; private set; }
+    public Vector2 WhiteUv
+    {
+        get
+        {
+            FirstPage();
+            return whiteUv;
+        }
+    }
 
     public int GlyphCount => cache.Count;
 
@@ -102,6 +117,7 @@ public sealed class GlyphAtlas : IDisposable
 
     private (Texture2D Page, int X, int Y) Reserve(int width, int height)
     {
+        FirstPage();
         if (cursorX + width > pageSize)
         {
             cursorX = 0;
@@ -120,6 +136,15 @@ public sealed class GlyphAtlas : IDisposable
         return at;
     }
 
+    // A page is a 4 MB texture: an atlas of a scene without text makes none.
+    private void FirstPage()
+    {
+        if (pages.Count == 0)
+        {
+            AddPage();
+        }
+    }
+
     private void AddPage()
     {
         var page = new Texture2D(pageSize, pageSize, $"Glyphs {pages.Count}");
@@ -131,7 +156,7 @@ public sealed class GlyphAtlas : IDisposable
         {
             // A small white block for decoration lines; its centre is sampled, so filtering never reaches the edge.
             page.SetPixels32(0, 0, 4, 4, Enumerable.Repeat(Color32.White, 16).ToArray());
-            WhiteUv = new Vector2(2f / pageSize, 2f / pageSize);
+            whiteUv = new Vector2(2f / pageSize, 2f / pageSize);
             cursorX = 4 + Padding;
             shelfHeight = 4;
         }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Kiln;
+using Kiln.Rendering;
 using Weft.Widgets;
 
 namespace Zarvo.Foundation.Art;
@@ -12,8 +13,20 @@ public sealed class AtlasPainting(Func<UIAtlas> paint)
 {
     private readonly ConditionalWeakTable<KilnEngine, Lazy<UIAtlas>> atlases = [];
 
-    /// <summary>The engine's atlas; waits for it when it is being painted ahead.</summary>
-    public UIAtlas For(KilnEngine engine) => Slot(engine).Value;
+    /// <summary>
+    /// The engine's atlas; waits for it when it is being painted ahead. Asked for on the thread that draws, it goes
+    /// to the graphics device at once, which then holds its only copy.
+    /// </summary>
+    public UIAtlas For(KilnEngine engine)
+    {
+        var atlas = Slot(engine).Value;
+        if (atlas.Texture is Texture2D texture)
+        {
+            RenderSystem.HandOver(texture);
+        }
+
+        return atlas;
+    }
 
     /// <summary>Starts painting the engine's atlas on a worker thread, unless it is painted or being painted already.</summary>
     public void Ahead(KilnEngine engine)

@@ -309,6 +309,12 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         }
 
         var picture = Engine.Resources.Load<Texture2D>(LoadingScreenResource);
+
+        if (picture is not null)
+        {
+            // Only drawn: the graphics device's copy is enough.
+            RenderSystem.HandOver(picture);
+        }
         if (openOldReader)
         {
             if (KilnObject.FindObjectOfType<IPictureBookEntry>(includeInactive: true, Engine) is not { } frontend)

@@ -184,4 +184,49 @@ public class TextureTests(GlTestContext gl)
         Assert.Equal(new RectInt(0, 0, 4, 4), gl.Backend.LastUploadedRegion);
         Assert.Equal(Blue, shot.GetPixel(1, 1));
     });
+
+    [Fact]
+    public void A_picture_handed_to_the_device_draws_without_its_memory_copy_and_reads_back_when_asked() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        var texture = PixelScene.Solid(Red, 8, 8);
+        texture.Filter = FilterMode.Point;
+        texture.SetPixel(2, 3, Blue);
+        texture.ReleasePixelsOnUpload();
+        Assert.True(texture.HoldsPixels); // not on the device yet
+        scene.List.AddSprite(PixelScene.SpriteOf(texture), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
+
+        var shot = scene.Render();
+
+        Assert.False(texture.HoldsPixels);
+        Assert.Equal(Blue, shot.GetPixel(2, 3));
+        Assert.Equal(Red, shot.GetPixel(4, 4));
+
+        // Only the drawing thread can ask the device; there the pixels come back and stay.
+        Assert.Throws<InvalidOperationException>(() => Task.Run(() => texture.GetPixel(2, 3)).GetAwaiter().GetResult());
+        Assert.Equal(Blue, texture.GetPixel(2, 3));
+        Assert.Equal(Red, texture.GetPixel(4, 4));
+        Assert.True(texture.HoldsPixels);
+        texture.SetPixel(4, 4, Blue);
+        texture.Apply();
+        Assert.Equal(Blue, scene.Render().GetPixel(4, 4));
+        Assert.True(texture.HoldsPixels);
+    });
+
+    [Fact]
+    public void A_picture_prepared_before_its_first_draw_gives_up_its_copy_at_once() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        var texture = PixelScene.Solid(Red, 4, 4);
+        var kept = PixelScene.Solid(Red, 4, 4);
+
+        gl.Backend.Prepare(texture);
+        gl.Backend.Prepare(kept);
+        texture.ReleasePixelsOnUpload(); // asked after the upload: given up there and then
+
+        Assert.False(texture.HoldsPixels);
+        Assert.True(kept.HoldsPixels);
+        scene.List.AddSprite(PixelScene.SpriteOf(texture), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
+        Assert.Equal(Red, scene.Render().GetPixel(1, 1));
+    });
 }

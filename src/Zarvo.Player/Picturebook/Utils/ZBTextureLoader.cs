@@ -36,11 +36,11 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
 
     /// <summary>
     /// Loads a picture under an id, replacing what was stored under it. A missing or unreadable file, or one of
-    /// absurd size, logs a warning and stores nothing. Decoding runs on a worker thread, never in a frame.
+    /// absurd size, logs a warning and stores nothing. Decoding runs on a worker thread, never in a frame. Without
+    /// <paramref name="textureReadWriteEnabled"/> the picture gives up its memory copy once the graphics device has it.
     /// </summary>
     public IEnumerator Co_LoadTexture(string textureId, string? pathToTexture, bool textureReadWriteEnabled)
     {
-        _ = textureReadWriteEnabled; // Every texture keeps its pixels; the flag only says a caller needs them.
         if (string.IsNullOrEmpty(pathToTexture) || pathToTexture.Contains(PictureBookReaderConst.PLACEHOLDER_PICTURE, StringComparison.Ordinal))
         {
             yield break;
@@ -67,6 +67,12 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
         // Point sampling draws 1:1 pictures crisp and filters every scaled one smoothly.
         texture.Filter = FilterMode.Point;
         texture.Wrap = WrapMode.Clamp;
+        if (!textureReadWriteEnabled)
+        {
+            // Only drawn: the graphics device's copy is enough once it has it.
+            RenderSystem.HandOver(texture);
+        }
+
         Store(textureId, texture);
     }
 

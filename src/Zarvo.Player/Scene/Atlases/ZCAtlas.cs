@@ -129,6 +129,9 @@ public sealed class ZCAtlas : ZBBase
         ArgumentNullException.ThrowIfNull(texture);
         EnsureInitialized();
         atlasTexture = texture;
+
+        // An atlas is only drawn: the graphics device's copy is enough once it has it.
+        RenderSystem.HandOver(texture);
         var pivot = textAtlas ? Vector2.Zero : new Vector2(0.5f);
         var pixelsPerUnit = isHD ? 1f : SdPixelsPerUnit;
         allSprites.Clear();

@@ -489,6 +489,7 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         if (backgroundSprite is not null && texture is not null)
         {
             shown = BackgroundSize(texture.Width, texture.Height);
+            RenderSystem.HandOver(texture);
             backgroundSprite.Sprite = Sprite.Create(texture, 1f);
             backgroundSprite.DrawMode = SpriteDrawMode.Sliced;
             backgroundSprite.Size = shown;
