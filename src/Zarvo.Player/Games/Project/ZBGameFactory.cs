@@ -85,16 +85,7 @@ public sealed class ZBGameFactory : ZBBase
             return null;
         }
 
-        var transition = new KilnObject(name, parent).AddComponent<TransitionVariable>();
-        transition.animMode = TransitionVariable.ModeOfType(record.type);
-        transition.direction = record.direction is >= 0 and <= 3 ? (AnimDirection)record.direction : AnimDirection.Top;
-        transition.time = record.time;
-        transition.pageBackground = new Color(record.pageBackground.r, record.pageBackground.g, record.pageBackground.b, record.pageBackground.a);
-        transition.sound = record.sound ?? string.Empty;
-        transition.useRandomPitch = record.useRandomPitch;
-        transition.pathToZarvobook = pathToZarvobook;
-        transition.controllers = new Dictionary<LoadPageAnimationMode, ITransitionController>(transitionControllers);
-        return transition;
+        return TransitionVariable.Create(parent, name, record, AnimDirection.Top, pathToZarvobook, transitionControllers);
     }
 
     /// <summary>Books with the newer memory file take "memory" for "memo" in the folder and "Memory" for "Memo" in the sounds and the atlas.</summary>

@@ -190,17 +190,8 @@ public sealed class ZBSceneFactory : ZBBase
     public TransitionVariable CreateTransitionVariable(BaseData.Transition? transitionData, string name)
     {
         var owner = scene?.KilnObject ?? KilnObject;
-        var transition = new KilnObject(name, owner).AddComponent<TransitionVariable>();
         var record = transitionData ?? new BaseData.Transition { type = -1 };
-        transition.animMode = TransitionVariable.ModeOfType(record.type);
-        transition.direction = TransitionVariable.DirectionOfValue(record.direction);
-        transition.time = record.time;
-        transition.pageBackground = new Color(record.pageBackground.r, record.pageBackground.g, record.pageBackground.b, record.pageBackground.a);
-        transition.sound = record.sound ?? string.Empty;
-        transition.useRandomPitch = record.useRandomPitch;
-        transition.pathToZarvobook = pathToZarvobook;
-        transition.controllers = new Dictionary<LoadPageAnimationMode, ITransitionController>(transitionControllers);
-        return transition;
+        return TransitionVariable.Create(owner, name, record, AnimDirection.Left, pathToZarvobook, transitionControllers);
     }
 
     private void PreLoadAtlas()

@@ -1,5 +1,7 @@
+using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Foundation.Singletons;
+using Zarvo.Formats.Project;
 
 namespace Zarvo.Player.Scene.Navigation;
 
@@ -37,8 +39,34 @@ public sealed class TransitionVariable : ZBBase
         _ => LoadPageAnimationMode.None,
     };
 
-    /// <summary>1, 2 and 3 are right, top and bottom; anything else is left.</summary>
-    public static AnimDirection DirectionOfValue(int direction) => direction is >= 1 and <= 3 ? (AnimDirection)direction : AnimDirection.Left;
+    /// <summary>0 to 3 are left, right, top and bottom; anything else is <paramref name="otherwise"/>.</summary>
+    public static AnimDirection DirectionOfValue(int direction, AnimDirection otherwise = AnimDirection.Left) =>
+        direction is >= 0 and <= 3 ? (AnimDirection)direction : otherwise;
+
+    /// <summary>
+    /// A descriptor under the parent made from a book's transition record, with its own copy of the controllers;
+    /// a direction out of range becomes <paramref name="otherDirection"/>.
+    /// </summary>
+    public static TransitionVariable Create(
+        KilnObject parent,
+        string name,
+        BaseData.Transition record,
+        AnimDirection otherDirection,
+        string pathToZarvobook,
+        IReadOnlyDictionary<LoadPageAnimationMode, ITransitionController> controllers)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var transition = new KilnObject(name, parent).AddComponent<TransitionVariable>();
+        transition.animMode = ModeOfType(record.type);
+        transition.direction = DirectionOfValue(record.direction, otherDirection);
+        transition.time = record.time;
+        transition.pageBackground = new Color(record.pageBackground.r, record.pageBackground.g, record.pageBackground.b, record.pageBackground.a);
+        transition.sound = record.sound ?? string.Empty;
+        transition.useRandomPitch = record.useRandomPitch;
+        transition.pathToZarvobook = pathToZarvobook;
+        transition.controllers = new Dictionary<LoadPageAnimationMode, ITransitionController>(controllers);
+        return transition;
+    }
 
     /// <summary>The sound's file in the book, or empty when there is none.</summary>
     public string SoundFile => string.IsNullOrEmpty(sound) ? string.Empty : pathToZarvobook + "sounds/" + sound;
