@@ -15,6 +15,17 @@ public static class PopupWidgets
 {
     public static FontFace? Face(bool bold) => FontRegistry.Shared.FindOrDefault(PopupTheme.FontFamily, bold);
 
+    /// <summary>A nine-sliced sprite of the popup atlas at the given depth.</summary>
+    public static UISprite Sliced(KilnObject parent, string name, string sprite, int depth)
+    {
+        var widget = new KilnObject(name, parent).AddComponent<UISprite>();
+        widget.Atlas = PopupArt.Atlas;
+        widget.SpriteName = sprite;
+        widget.Type = SpriteType.Sliced;
+        widget.Depth = depth;
+        return widget;
+    }
+
     /// <summary>A centred label that grows in height with its text.</summary>
     public static UILabel Label(KilnObject parent, string name, int fontSize, Color colour, bool bold)
     {

@@ -414,8 +414,8 @@ public sealed class ZBMultiPopupViewController : Behaviour
         TweenAlpha.Method = TweenMethod.EaseOut;
         TweenAlpha.Enabled = false;
 
-        Shadow = Sprite(KilnObject, "Shadow", PopupArt.Shadow, 0);
-        Background = Sprite(KilnObject, "Background", PopupArt.BackgroundName(BackgroundColor.White, BackgroundColor.White), 1);
+        Shadow = PopupWidgets.Sliced(KilnObject, "Shadow", PopupArt.Shadow, 0);
+        Background = PopupWidgets.Sliced(KilnObject, "Background", PopupArt.BackgroundName(BackgroundColor.White, BackgroundColor.White), 1);
         Background.SetDimensions(PopupTheme.DefaultWidth, 300);
         // The panel itself takes touches, so that a tap beside a button never reaches the blocker below.
         Background.KilnObject.AddComponent<UIHitArea>();
@@ -451,17 +451,7 @@ public sealed class ZBMultiPopupViewController : Behaviour
             label.Color = PopupTheme.Ink;
         }
 
-        BubbleArrow = Sprite(KilnObject, "BubbleArrow", PopupArt.Circle, 2);
+        BubbleArrow = PopupWidgets.Sliced(KilnObject, "BubbleArrow", PopupArt.Circle, 2);
         BubbleArrow.KilnObject.SetActive(false);
-    }
-
-    private static UISprite Sprite(KilnObject parent, string name, string sprite, int depth)
-    {
-        var widget = new KilnObject(name, parent).AddComponent<UISprite>();
-        widget.Atlas = PopupArt.Atlas;
-        widget.SpriteName = sprite;
-        widget.Type = SpriteType.Sliced;
-        widget.Depth = depth;
-        return widget;
     }
 }

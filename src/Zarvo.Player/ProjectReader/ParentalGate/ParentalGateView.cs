@@ -76,8 +76,8 @@ public sealed class ParentalGateView : Behaviour
         controller.backgroundTexture = view.background;
         controller.backgroundCloseButton = Presenter(view.background, view.background.KilnObject.AddComponent<UIButton>(), tint: false);
 
-        view.shadow = Sliced(gate, "Shadow", PopupArt.Shadow, 1);
-        view.card = Sliced(gate, "Card", PopupArt.BackgroundName(BackgroundColor.White, BackgroundColor.White), 2);
+        view.shadow = PopupWidgets.Sliced(gate, "Shadow", PopupArt.Shadow, 1);
+        view.card = PopupWidgets.Sliced(gate, "Card", PopupArt.BackgroundName(BackgroundColor.White, BackgroundColor.White), 2);
         view.card.KilnObject.AddComponent<UIHitArea>();
         var cardObject = view.card.KilnObject;
         var titleLocalize = PopupWidgets.LocalizedLabel(cardObject, "Title", PopupTheme.TitleFontSize, PopupTheme.Main, bold: true);
@@ -91,7 +91,7 @@ public sealed class ParentalGateView : Behaviour
         controller.equationLabel = view.equation;
 
         // The answer box shakes after a wrong answer.
-        var box = Sliced(cardObject, "Answer", PopupArt.Button, 4);
+        var box = PopupWidgets.Sliced(cardObject, "Answer", PopupArt.Button, 4);
         box.Color = AnswerBox;
         box.SetDimensions(240, 112);
         view.answer = box;
@@ -302,16 +302,6 @@ public sealed class ParentalGateView : Behaviour
         presenter.buttonCollider = area;
         presenter.EnsureInitialized();
         return presenter;
-    }
-
-    private static UISprite Sliced(KilnObject parent, string name, string sprite, int depth)
-    {
-        var widget = new KilnObject(name, parent).AddComponent<UISprite>();
-        widget.Atlas = PopupArt.Atlas;
-        widget.SpriteName = sprite;
-        widget.Type = SpriteType.Sliced;
-        widget.Depth = depth;
-        return widget;
     }
 
     private static void SetLayer(KilnObject obj, int layer)

@@ -54,8 +54,8 @@ public sealed class PopupMessageView : Behaviour
         view.blocker.Color = Dim;
         view.blocker.Depth = 0;
         view.blocker.KilnObject.AddComponent<UIHitArea>();
-        view.shadow = Sprite(popup, "Shadow", PopupArt.Shadow, 1);
-        view.card = Sprite(popup, "Card", PopupArt.BackgroundName(BackgroundColor.White, BackgroundColor.White), 2);
+        view.shadow = PopupWidgets.Sliced(popup, "Shadow", PopupArt.Shadow, 1);
+        view.card = PopupWidgets.Sliced(popup, "Card", PopupArt.BackgroundName(BackgroundColor.White, BackgroundColor.White), 2);
         var titleLabel = PopupWidgets.LocalizedLabel(view.card.KilnObject, "Title", PopupTheme.TitleFontSize + 6, PopupTheme.Main, bold: true);
         var messageLabel = PopupWidgets.LocalizedLabel(view.card.KilnObject, "Explanation", PopupTheme.BodyFontSize + 2, PopupTheme.Ink, bold: false);
         view.title = titleLabel.GetComponent<UILabel>();
@@ -154,16 +154,6 @@ public sealed class PopupMessageView : Behaviour
         {
             PopupWidgets.Place(widget, x, y);
         }
-    }
-
-    private static UISprite Sprite(KilnObject parent, string name, string sprite, int depth)
-    {
-        var widget = new KilnObject(name, parent).AddComponent<UISprite>();
-        widget.Atlas = PopupArt.Atlas;
-        widget.SpriteName = sprite;
-        widget.Type = SpriteType.Sliced;
-        widget.Depth = depth;
-        return widget;
     }
 
     private static void SetLayer(KilnObject obj, int layer)
