@@ -3,7 +3,7 @@ using Kiln.Objects;
 
 namespace Zarvo.Foundation.Utilities;
 
-/// <summary>The one way the scene-project reader makes child objects, from templates or empty, and finds parts of them.</summary>
+/// <summary>The one way the scene-project reader makes child objects, from templates or empty, finds parts of them and moves them to a layer.</summary>
 public static class KilnObjectExtension
 {
     /// <summary>
@@ -107,5 +107,21 @@ public static class KilnObjectExtension
         transform.LocalPosition = Vector3.Zero;
         transform.LocalRotation = Quaternion.Identity;
         transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Sets the layer, and with <paramref name="recursive"/> that of every descendant, depth first.</summary>
+    public static void SetLayer(this KilnObject kilnObject, int layer, bool recursive)
+    {
+        ArgumentNullException.ThrowIfNull(kilnObject);
+        kilnObject.Layer = layer;
+        if (!recursive)
+        {
+            return;
+        }
+
+        foreach (var child in kilnObject.Children)
+        {
+            child.SetLayer(layer, recursive: true);
+        }
     }
 }

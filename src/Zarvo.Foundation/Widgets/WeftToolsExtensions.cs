@@ -1,6 +1,7 @@
 using Kiln.Diagnostics;
 using Kiln.Objects;
 using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Utilities;
 
 namespace Zarvo.Foundation.Widgets;
 
@@ -42,7 +43,7 @@ public static class WeftToolsExtensions
         var clone = AddChildWithoutLayerChange(parent, template);
         if (clone is not null && parent is not null)
         {
-            SetLayer(clone, parent.Layer);
+            clone.SetLayer(parent.Layer, recursive: true);
         }
 
         return clone;
@@ -66,14 +67,5 @@ public static class WeftToolsExtensions
         child.SetParent(parent, worldPositionStays: false);
         child.Transform.ResetLocal();
         return child;
-    }
-
-    private static void SetLayer(KilnObject kilnObject, int layer)
-    {
-        kilnObject.Layer = layer;
-        foreach (var child in kilnObject.Children)
-        {
-            SetLayer(child, layer);
-        }
     }
 }

@@ -1,6 +1,7 @@
 using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln.Text;
+using Zarvo.Foundation.Utilities;
 using Zarvo.Player.Media;
 using Zarvo.Player.Picturebook.PageFlip;
 using Zarvo.Player.ProjectReader.Languages;
@@ -43,7 +44,7 @@ public static class ProjectReaderScene
         // The cover has a camera and a layer of its own, drawn over the scene camera until the first scene shows.
         var shell = ReaderSceneShell.Create<ProjectReaderShell>(Name, width, height);
         var coverLayer = Layers.Define(CoverLayerName);
-        SetLayer(shell.KilnObject, coverLayer);
+        shell.KilnObject.SetLayer(coverLayer, recursive: true);
         if (KilnObject.Find(Name + " Camera")?.GetComponent<Camera>() is { } coverCamera)
         {
             coverCamera.Tag = "Untagged";
@@ -232,15 +233,6 @@ public static class ProjectReaderScene
 
         book.SetActive(true);
         return shell;
-    }
-
-    private static void SetLayer(KilnObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (var child in obj.Children)
-        {
-            SetLayer(child, layer);
-        }
     }
 
     // The interface face that books may restyle their labels with is our rounded reading face.

@@ -4,6 +4,7 @@ using Kiln.Rendering;
 using Weft.Events;
 using Weft.Widgets;
 using Zarvo.Formats.Project;
+using Zarvo.Foundation.Utilities;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Scene.Transitions;
 
@@ -126,11 +127,6 @@ public static class GamesStage
     public static void SetLayer(KilnObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        var layer = Layers.Define(LayerName);
-        obj.Layer = layer;
-        foreach (var child in obj.Children)
-        {
-            SetLayer(child);
-        }
+        obj.SetLayer(Layers.Define(LayerName), recursive: true);
     }
 }

@@ -6,6 +6,7 @@ using Weft.Widgets;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Foundation.Errors;
 using Zarvo.Foundation.Paths;
+using Zarvo.Foundation.Utilities;
 using Zarvo.Player.Picturebook.Animation;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Layout;
@@ -214,17 +215,8 @@ public sealed class FreeObjectAnimationCore : ZBPageAnimationCore
             return null;
         }
 
-        SetLayer(copy, parent.Layer);
+        copy.SetLayer(parent.Layer, recursive: true);
         return copy;
-    }
-
-    private static void SetLayer(KilnObject root, int layer)
-    {
-        root.Layer = layer;
-        foreach (var child in root.Children)
-        {
-            SetLayer(child, layer);
-        }
     }
 
     private void setupFreeObject(ZBSprite sprite, PhysicsProperties p)

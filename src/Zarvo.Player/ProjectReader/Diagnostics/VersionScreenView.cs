@@ -7,6 +7,7 @@ using Weft.Events;
 using Weft.Layout;
 using Weft.Widgets;
 using Zarvo.Foundation.Popups;
+using Zarvo.Foundation.Utilities;
 using Zarvo.Player.ProjectReader.UI;
 
 namespace Zarvo.Player.ProjectReader.Diagnostics;
@@ -73,18 +74,9 @@ public static class VersionScreenView
 
         version.screen = screen;
         version.button = presenter;
-        SetLayer(holder, layer);
+        holder.SetLayer(layer, recursive: true);
         // Woken before its parts were set: initialising again hooks the button up.
         version.Init();
         return version;
-    }
-
-    private static void SetLayer(KilnObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (var child in obj.Children)
-        {
-            SetLayer(child, layer);
-        }
     }
 }

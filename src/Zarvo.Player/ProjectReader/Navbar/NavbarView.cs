@@ -6,6 +6,7 @@ using Weft.Events;
 using Weft.Layout;
 using Weft.Tweens;
 using Weft.Widgets;
+using Zarvo.Foundation.Utilities;
 using Zarvo.Player.ProjectReader.UI;
 
 namespace Zarvo.Player.ProjectReader.Navbar;
@@ -158,8 +159,8 @@ public sealed class NavbarView : Behaviour
 
         view.previousPageButton.Hide();
         view.nextPageButton.Hide();
-        SetLayer(cameraObject, layer);
-        SetLayer(rootObject, layer);
+        cameraObject.SetLayer(layer, recursive: true);
+        rootObject.SetLayer(layer, recursive: true);
         view.Place();
         return view;
     }
@@ -265,14 +266,5 @@ public sealed class NavbarView : Behaviour
         off.Depth = 14;
         off.KilnObject.SetActive(false);
         button.selectedIcon = off.KilnObject;
-    }
-
-    private static void SetLayer(KilnObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (var child in obj.Children)
-        {
-            SetLayer(child, layer);
-        }
     }
 }

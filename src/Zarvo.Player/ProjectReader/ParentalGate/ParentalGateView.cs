@@ -5,6 +5,7 @@ using Weft.Controls;
 using Weft.Events;
 using Weft.Widgets;
 using Zarvo.Foundation.Popups;
+using Zarvo.Foundation.Utilities;
 using Zarvo.Foundation.Widgets;
 using Zarvo.Player.ProjectReader.UI;
 
@@ -135,7 +136,7 @@ public sealed class ParentalGateView : Behaviour
 
         controller.EnsureInitialized();
         model.OnActivated += view.Arrange;
-        SetLayer(gate, uiRoot.KilnObject.Layer);
+        gate.SetLayer(uiRoot.KilnObject.Layer, recursive: true);
         return view;
     }
 
@@ -302,14 +303,5 @@ public sealed class ParentalGateView : Behaviour
         presenter.buttonCollider = area;
         presenter.EnsureInitialized();
         return presenter;
-    }
-
-    private static void SetLayer(KilnObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (var child in obj.Children)
-        {
-            SetLayer(child, layer);
-        }
     }
 }

@@ -4,6 +4,7 @@ using Kiln.Rendering;
 using Weft.Events;
 using Weft.Widgets;
 using Zarvo.Foundation.Popups;
+using Zarvo.Foundation.Utilities;
 using Zarvo.Foundation.Widgets;
 using Zarvo.Player.ProjectReader.UI;
 
@@ -76,7 +77,7 @@ public sealed class PopupMessageView : Behaviour
         var three = view.Setup("ThreeButtonSetup", ("Cancel", false), ("No", false), ("Yes", true));
         (controller.ThreeButtonSetup, controller.threeButtonCancel, controller.threeButtonNo, controller.threeButtonYes) = (three.Setup, three.Buttons[0], three.Buttons[1], three.Buttons[2]);
         controller.EnsureInitialized();
-        SetLayer(popup, uiRoot.KilnObject.Layer);
+        popup.SetLayer(uiRoot.KilnObject.Layer, recursive: true);
         return view;
     }
 
@@ -153,15 +154,6 @@ public sealed class PopupMessageView : Behaviour
         if (widget is not null)
         {
             PopupWidgets.Place(widget, x, y);
-        }
-    }
-
-    private static void SetLayer(KilnObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (var child in obj.Children)
-        {
-            SetLayer(child, layer);
         }
     }
 }

@@ -8,6 +8,7 @@ using Weft.Scrolling;
 using Weft.Tweens;
 using Weft.Widgets;
 using Zarvo.Foundation.Popups;
+using Zarvo.Foundation.Utilities;
 using Zarvo.Player.ProjectReader.Languages;
 using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.ProjectReader.UI;
@@ -88,7 +89,7 @@ public sealed class SubMenuView : Behaviour
         view.languages.NavBarButton = navbar.languageButton?.KilnObject;
         RingFlag(navbar.languageButton);
         area.SetActive(false);
-        SetLayer(area, navbar.KilnObject.Layer);
+        area.SetLayer(navbar.KilnObject.Layer, recursive: true);
         return view;
     }
 
@@ -147,7 +148,7 @@ public sealed class SubMenuView : Behaviour
         where T : SubMenuTransformer, new()
     {
         var strip = Strip<T>(this, stripsHolder ?? KilnObject, name, menuHeight, cellWidth);
-        SetLayer(strip.KilnObject, KilnObject.Layer);
+        strip.KilnObject.SetLayer(KilnObject.Layer, recursive: true);
         strip.KilnObject.SetActive(false);
         return strip;
     }
@@ -283,14 +284,5 @@ public sealed class SubMenuView : Behaviour
         presenter.Button = button;
         presenter.buttonCollider = touch;
         return presenter;
-    }
-
-    private static void SetLayer(KilnObject obj, int layer)
-    {
-        obj.Layer = layer;
-        foreach (var child in obj.Children)
-        {
-            SetLayer(child, layer);
-        }
     }
 }
