@@ -18,11 +18,15 @@ public sealed class PlayerDriver : IDisposable
     /// <summary>One frame of a 60 Hz display.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
 
+    // Frames drawn without a read-back that may be queued in the driver before the next one waits for them.
+    private const int UnreadDrawsAhead = 4;
+
     private readonly TestPlatform platform;
     private readonly string dataFolder;
     private readonly bool ownsDataFolder;
     private readonly List<string> heard = [];
     private Texture2D? screen;
+    private int unreadDraws;
 
     private PlayerDriver(int width, int height, bool shelf, string? library, (int Width, int Height)? window = null, string? keptDataFolder = null)
     {
@@ -113,6 +117,13 @@ public sealed class PlayerDriver : IDisposable
                 if (ReadBack || screen is null)
                 {
                     screen = Runtime.Screenshot();
+                }
+                else if (++unreadDraws % UnreadDrawsAhead == 0)
+                {
+                    // No swap paces this hidden window: without a wait, frames queue up in the graphics driver
+                    // faster than it draws them, and the process grows by their memory. A few may stay ahead,
+                    // so that the driver draws while the next frames run.
+                    Runtime.Finish();
                 }
 
                 Runtime.Presented();

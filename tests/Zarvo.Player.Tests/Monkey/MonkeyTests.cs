@@ -115,6 +115,30 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         Assert.True(exceptions.IsEmpty, Report(monkey, exceptions));
     }
 
+    // The monkey's memory figures are the player's only while the window it draws in holds nothing back: a page
+    // drawn unread for thousands of frames must not grow the process.
+    [Fact]
+    public void Frames_drawn_without_reading_them_back_do_not_pile_up_in_the_process()
+    {
+        using var player = PlayerDriver.Open(Path.Combine(HostPaths.Samples, "picture-book"));
+        player.ReadBack = false;
+        player.CaptureMix = false;
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0", OpenSeconds);
+        player.Frames(300);
+        var before = Resident();
+        player.Frames(2000);
+        var grown = Resident() - before;
+        Assert.True(grown < 150, $"the process grew by {grown} MB in 2000 frames");
+
+        static long Resident()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            return process.WorkingSet64 >> 20;
+        }
+    }
+
     // The game is asked for again until it runs: a page still loading drops the request.
     private static void OpenGame(PlayerDriver player, MonkeyGame game)
     {
