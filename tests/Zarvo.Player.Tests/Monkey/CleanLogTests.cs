@@ -136,6 +136,12 @@ public sealed class CleanLogTests
         {
             player.Press(KeyCode.Escape);
             player.Frames(90);
+
+            // A press on a later scene goes back to the first one, which loads in its own time on a busy machine.
+            player.WaitUntil(
+                () => HostCallIndex.First(player, "ZarvoBookClosed") >= 0 || KilnObject.FindObjectOfType<ZBSceneCoordinator>() is not { isLoadingScene: true },
+                "the first scene to show",
+                30);
         }
 
         Assert.True(HostCallIndex.First(player, "ZarvoBookClosed") >= 0, "the back key closes the book: " + string.Join(", ", player.HostCalls.TakeLast(6)));
