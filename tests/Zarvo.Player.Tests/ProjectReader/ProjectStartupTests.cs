@@ -133,6 +133,11 @@ public sealed class ProjectStartupTests
             Assert.Null(scene.LookForNode("pic")!.sprite!.spriteRenderer!.Sprite);
             var green = player.ColourAt(player.ScreenSize / 2);
             Assert.True(green.G > 100 && green.R < 30, "the scene's colour plate shows where the background outside the book would have been");
+
+            // The back key goes to the first scene; that one cannot be shown, so the key closes the book instead.
+            player.WaitUntil(() => !coordinator.isLoadingScene, "the change to end");
+            player.Press(KeyCode.Escape);
+            player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the back key to close the book");
         }
         finally
         {

@@ -8,7 +8,8 @@ namespace Zarvo.Player.Scene.Behaviours;
 
 /// <summary>
 /// The device's back key in a scene project: it closes a running game, leaves AR shown over a book with normal
-/// scenes, goes back to the first scene, and on the first scene closes the book.
+/// scenes, goes back to the first scene, and on the first scene closes the book. When the first scene cannot be
+/// shown (its files are damaged or missing), the key closes the book instead, so the child always has a way out.
 /// </summary>
 public sealed class BackButtonBehaviour : ZBBase
 {
@@ -23,6 +24,10 @@ public sealed class BackButtonBehaviour : ZBBase
     public GameSceneCoordinator? gameCoordinator;
 
     public GamesModel? gamesModel;
+
+    // The key asked for the first scene and its load has not yet ended.
+    private bool goingToFirstScene;
+    private ZBSceneCoordinator? watched;
 
     public void HandleBackButtonPress()
     {
@@ -42,6 +47,8 @@ public sealed class BackButtonBehaviour : ZBBase
         }
         else if (sceneModel is not null && SceneCoordinator is { initialSceneWasLoaded: true } && sceneModel.CurrentSceneNumber() != 0)
         {
+            Watch(SceneCoordinator);
+            goingToFirstScene = true;
             sceneModel.LoadSpecificScene(0, false, null);
             return;
         }
@@ -51,6 +58,12 @@ public sealed class BackButtonBehaviour : ZBBase
 
     public void CloseReaderOrApp() => closeBookController?.CloseBook();
 
+    protected override void OnDestroyed()
+    {
+        Watch(null);
+        base.OnDestroyed();
+    }
+
     protected override void OnUpdate()
     {
         if (InputSystem.Current.BackPressed)
@@ -58,4 +71,37 @@ public sealed class BackButtonBehaviour : ZBBase
             HandleBackButtonPress();
         }
     }
+
+    private void Watch(ZBSceneCoordinator? coordinator)
+    {
+        if (ReferenceEquals(watched, coordinator))
+        {
+            return;
+        }
+
+        if (watched is not null)
+        {
+            watched.OnSceneLoadFailed -= SceneLoadFailed;
+            watched.OnPageActivated -= SceneShown;
+        }
+
+        watched = coordinator;
+        if (coordinator is not null)
+        {
+            coordinator.OnSceneLoadFailed += SceneLoadFailed;
+            coordinator.OnPageActivated += SceneShown;
+        }
+    }
+
+    private void SceneLoadFailed(int sceneNumber)
+    {
+        var wasGoingBack = goingToFirstScene;
+        goingToFirstScene = false;
+        if (wasGoingBack && sceneNumber == 0)
+        {
+            CloseReaderOrApp();
+        }
+    }
+
+    private void SceneShown(int sceneNumber) => goingToFirstScene = false;
 }
