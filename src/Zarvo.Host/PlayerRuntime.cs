@@ -25,6 +25,10 @@ namespace Zarvo.Host;
 /// </summary>
 public sealed class PlayerRuntime : IFrameDriver, IDisposable
 {
+    /// <summary>The host's answer when its web game window has closed: not finished, no points of none.</summary>
+    private const string WebGameClosed = "OnClose";
+    private const string NotPlayed = "[false, 0, 0]";
+
     private readonly IPlatform platform;
     private readonly GlBackend backend;
     private readonly RenderSystem render;
@@ -232,8 +236,10 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     /// <summary>
     /// Without a host program the player is its own host: a book's HTML game opens in the system's browser, and
     /// the back key brings the child back to the page. Only the local game files the launcher names are opened.
+    /// A game the system fails to open (no browser) is closed again at once, as a host would, so that the page
+    /// does not stay dimmed.
     /// </summary>
-    private static void OpenWebGame(string? address)
+    private void OpenWebGame(string? address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !uri.IsFile || LinkOpener.SystemOpener is not { } open)
         {
@@ -244,6 +250,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         if (!open(uri))
         {
             EngineLog.Warning("The system could not open the web game " + uri.AbsoluteUri + ".");
+            SendHostMessageWhenReady(WebGameClosed, NotPlayed);
         }
     }
 

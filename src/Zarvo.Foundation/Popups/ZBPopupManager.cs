@@ -18,6 +18,8 @@ public sealed class ZBPopupManager : MonoSingleton<ZBPopupManager>
 {
     public const string PREFABPATH = "Prefabs/Popup/ZBPopupMulti";
 
+    private const string AlreadyDone = "STATE_WARNING Popup was already done ...";
+
     /// <summary>Frames of an opening or closing flow until its "did" event, and until it ends.</summary>
     public const int FlowDidFrame = 4;
 
@@ -255,7 +257,17 @@ public sealed class ZBPopupManager : MonoSingleton<ZBPopupManager>
 
         if (!currentPopupHandleStack.Remove(popup))
         {
-            ZBLog.LogWarning("STATE_WARNING Popup was already done ...");
+            // Every confirm or reject reaches here twice: the view has closed the popup already, and then the
+            // handle's own completion hook reports it. Only a second forced report is out of order.
+            if (forceClose)
+            {
+                ZBLog.LogWarning(AlreadyDone);
+            }
+            else
+            {
+                ZBLog.LogInfo(AlreadyDone);
+            }
+
             return;
         }
 

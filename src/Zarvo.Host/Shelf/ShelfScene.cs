@@ -96,5 +96,13 @@ public static class ShelfScene
         text.Color = new Color(0.29f, 0.18f, 0.11f, 1f);
         text.SortingOrder = (index * 2) + 1;
         text.Face = FontRegistry.Shared.FindOrDefault("Andika", bold: true);
+
+        // A long title shrinks to the width of its card's white frame rather than running into its neighbour or off
+        // a narrow screen.
+        var room = (CardWidth - (2f * Art.Painter.CardMargin)) * scale;
+        if (text.Size.X > room)
+        {
+            text.FontSize *= room / text.Size.X;
+        }
     }
 }

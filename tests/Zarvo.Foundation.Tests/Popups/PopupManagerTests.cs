@@ -1,3 +1,4 @@
+using Kiln.Diagnostics;
 using Kiln.Objects;
 using Zarvo.Foundation.Popups;
 
@@ -140,7 +141,7 @@ public sealed class PopupManagerTests
     }
 
     [Fact]
-    public void A_confirm_runs_the_callers_callback_first_and_then_warns_once_that_the_popup_was_done()
+    public void A_confirm_runs_the_callers_callback_first_and_then_notes_once_that_the_popup_was_done()
     {
         using var scene = new PopupFixture();
         using var log = new LogCapture();
@@ -151,9 +152,14 @@ public sealed class PopupManagerTests
 
         Assert.Equal(["caller 0"], order);
         Assert.Equal(1, log.Count("STATE_WARNING Popup was already done"));
+        Assert.True(log.Contains("already done", LogSeverity.Log), "a plain OK is no warning in the child's log");
         Assert.Empty(scene.Manager.currentPopupHandleStack);
         scene.Frames();
         Assert.False(KilnObject.IsAlive(popup.View.KilnObject));
+
+        // A popup closed a second time by force is out of order, and says so.
+        scene.Manager.HandlePopupDone(popup, forceClose: true);
+        Assert.True(log.Contains("already done", LogSeverity.Warning));
     }
 
     [Fact]

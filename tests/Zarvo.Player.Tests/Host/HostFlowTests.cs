@@ -1,7 +1,10 @@
 using System.Numerics;
 using Kiln.Input;
+using Kiln.Objects;
+using Kiln.Text;
 using Zarvo.Foundation.Host;
 using Zarvo.Host;
+using Zarvo.Host.Shelf;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Host;
@@ -31,6 +34,24 @@ public sealed class HostFlowTests
         player.Frames(5);
         Assert.Equal("Shelf", player.Runtime.Engine.Scenes.Active.Name);
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(768, 1024)]
+    public void Every_title_on_the_shelf_stays_within_its_card_and_the_screen(int width, int height)
+    {
+        using var player = PlayerDriver.OpenShelf(width: width, height: height);
+        var cards = KilnObject.FindObjectsOfType<ShelfCard>();
+        Assert.Equal(2, cards.Length);
+        foreach (var card in cards)
+        {
+            var title = card.KilnObject.Find("Title")!.GetComponent<TextRenderer>()!;
+            var middle = card.Transform.Position.X;
+            Assert.InRange(title.Size.X, 1f, card.HalfSize.X * 2f * 1.0001f);
+            Assert.InRange(middle - (title.Size.X / 2f), 0f, width);
+            Assert.InRange(middle + (title.Size.X / 2f), 0f, width);
+        }
     }
 
     [Theory]

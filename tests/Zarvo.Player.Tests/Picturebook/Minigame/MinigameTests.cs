@@ -3,6 +3,7 @@ using System.Numerics;
 using Kiln.Input;
 using Kiln.Objects;
 using Zarvo.Foundation.Devices;
+using Zarvo.Foundation.Host;
 using Zarvo.Host;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Minigame;
@@ -118,6 +119,28 @@ public sealed class MinigameTests
         player.Frames(5);
         Assert.Equal(before, player.ColourAt(new Vector2(200, 600)));
         Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_game_the_system_cannot_open_gives_the_page_back_at_once()
+    {
+        LinkOpener.SystemOpener = _ => false;
+        try
+        {
+            using var player = PlayerDriver.Open(PictureBook, lastPage: LastPage);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading " + LastPage);
+            player.Frames(30);
+            var launcher = Reader.Instance!.minigameKilnObject!.GetComponent<MinigameManager>()!;
+            player.Tap(new Vector2(1660 / 2f, 768 - (1080 / 2f)));
+            player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("LoadURL ", StringComparison.Ordinal)), "the game's page to be asked for");
+            player.WaitUntil(() => !Reader.Instance!.isMinigameActive && !launcher.clickBlocker!.ActiveSelf, "the page to come back");
+            Assert.Equal(LastPage, Reader.Instance!.NumberOfCurrentPage);
+            Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        }
+        finally
+        {
+            LinkOpener.SystemOpener = null;
+        }
     }
 
     [Fact]
