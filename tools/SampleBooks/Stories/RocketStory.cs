@@ -6,7 +6,8 @@ namespace Zarvo.Tools.SampleBooks.Stories;
 /// <summary>The scene project: Little Rocket flies to the moon, meets a little alien and comes home to sleep.</summary>
 internal static class RocketStory
 {
-    public static readonly SKRect TextBox = new(224, 1190, 1824, 1450);
+    // Narrower than the picture book's: the scene project's page arrows stand in the lower corners beside it.
+    public static readonly SKRect TextBox = new(264, 1190, 1784, 1450);
 
     public static Story Create() => new(
         "little-rocket",

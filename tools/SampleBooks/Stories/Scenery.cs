@@ -40,8 +40,10 @@ internal static class Scenery
         p.Cloud(1500, 260, 300);
         p.Cloud(720, 1000, 360, 235);
         p.Cloud(1650, 1050, 260, 225);
-        p.Emoji("rainbow", 960, 860, 520);
-        p.Emoji("rainbow", 1480, 860, 520, mirror: true);
+        // Two mirrored quarter arches make one rainbow: the picture's arch ends 33 of its 520 pixels inside its
+        // box, so the halves stand 440 apart and overlap a little where they meet.
+        p.Emoji("rainbow", 1000, 860, 520);
+        p.Emoji("rainbow", 1440, 860, 520, mirror: true);
     }
 
     public static void FlowerField(Painter p)
