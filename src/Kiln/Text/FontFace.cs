@@ -76,7 +76,7 @@ public sealed class FontFace : IDisposable
 
     public float LineGap { get; }
 
-    /// <summary>Offset of the underline below the baseline (positive is down), per unit of size.</summary>
+    /// <summary>Distance from the baseline down to the underline's top edge (positive is down), per unit of size.</summary>
     public float UnderlinePosition { get; }
 
     public float UnderlineThickness { get; }

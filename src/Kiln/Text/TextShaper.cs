@@ -311,7 +311,8 @@ public static class TextShaper
                 var colour = run.Color ?? Rendering.Color.White;
                 if (run.Underline)
                 {
-                    result.Add(new TextDecoration(left, x1, line.Baseline - (style.Face.UnderlinePosition * size), Math.Max(style.Face.UnderlineThickness * size, 1e-4f), colour, false));
+                    var thickness = Math.Max(style.Face.UnderlineThickness * size, 1e-4f);
+                    result.Add(new TextDecoration(left, x1, UnderlineMiddle(line.Baseline, style.Face.UnderlinePosition * size, thickness), thickness, colour, false));
                 }
 
                 if (run.Strikethrough)
@@ -323,4 +324,7 @@ public static class TextShaper
 
         return [.. result];
     }
+
+    // A face gives the distance from the baseline down to its underline's top edge; a decoration is placed by its middle.
+    private static float UnderlineMiddle(float baseline, float topBelowBaseline, float thickness) => baseline - topBelowBaseline - (thickness / 2f);
 }

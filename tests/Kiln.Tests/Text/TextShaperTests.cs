@@ -131,4 +131,22 @@ public class TextShaperTests
         var underlines = layout.Decorations.Where(d => !d.Strike).ToArray();
         Assert.True(underlines[0].Y < layout.Lines[0].Baseline && underlines[1].Y < layout.Lines[1].Baseline);
     }
+
+    [Theory]
+    [InlineData("Liberation Sans", false)]
+    [InlineData("Liberation Sans", true)] // its underline's top edge lies right on the baseline
+    [InlineData("Andika", false)]
+    public void An_underline_lies_wholly_under_the_baseline_of_a_short_text_in_a_wide_box(string family, bool bold)
+    {
+        var face = TestFonts.Registry.Find(family, bold)!;
+        var style = new TextStyle(face, 40f) { WrapWidth = 200f, Alignment = TextAlignment.Center };
+
+        var layout = TextShaper.Layout("Hi", style, [new TextRun(0, 2, Underline: true)], TestFonts.Registry);
+
+        var line = layout.Lines.Single();
+        var underline = layout.Decorations.Single();
+        var top = underline.Y + (underline.Thickness / 2f);
+        Assert.True(top <= line.Baseline, $"the underline's top {top} stands above the baseline {line.Baseline}");
+        Assert.True(underline.Y - (underline.Thickness / 2f) > line.Baseline - (face.Descent * 40f), "the underline stays inside the line");
+    }
 }
