@@ -210,11 +210,13 @@ public sealed class PuzzleBoardDynamicFactory : BoardFactory
         }
     }
 
-    // The scatter corners drawn in by half a cell where there is room, so that every piece lies wholly on the table.
+    // The scatter corners drawn in by half a cell and a knob where there is room, so that every piece, its knobs
+    // too, lies wholly on the table: clear of the screen's edges and of the buttons above it.
     private (Vector3 TopLeft, Vector3 BottomRight) ScatterArea()
     {
         var (topLeft, bottomRight) = (TopLeftBorder?.Position ?? Vector3.Zero, BottomRightBorder?.Position ?? Vector3.Zero);
-        var half = Board.Transform.TransformVector(new Vector3(pieceWidth / 6f, pieceHeight / 6f, 0));
+        var reach = 0.5f + PuzzleEdgeMasks.KnobReach;
+        var half = Board.Transform.TransformVector(new Vector3(pieceWidth / 3f * reach, pieceHeight / 3f * reach, 0));
         var inset = new Vector3(MathF.Abs(half.X), MathF.Abs(half.Y), 0);
         if (bottomRight.X - topLeft.X > 2 * inset.X)
         {

@@ -30,6 +30,9 @@ public static class PuzzleEdgeMasks
     private const float HeadRadius = 0.17f;
     private const float HeadCentre = 0.25f;
     private const float NeckHalfWidth = 0.09f;
+
+    /// <summary>How far a knob reaches past its piece's edge, in cell units.</summary>
+    public const float KnobReach = HeadCentre + HeadRadius;
     private const int Subsamples = 4;
 
     private enum Kind

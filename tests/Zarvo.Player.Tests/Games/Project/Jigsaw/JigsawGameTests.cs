@@ -233,6 +233,43 @@ public sealed class JigsawGameTests
         }
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(768, 1024)]
+    public void Every_piece_is_scattered_wholly_on_the_screen_and_under_the_buttons_knobs_and_all(int width, int height)
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 0, width: width, height: height);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var game = Monkey.SampleGames.Named("scene-project", "jigsaw");
+        player.WaitUntil(
+            () =>
+            {
+                game.Start();
+                return game.Running();
+            },
+            "the jigsaw to run",
+            30);
+        var controller = KilnObject.FindObjectOfType<DynamicPuzzleGameController>()!;
+        player.Tap(OnScreen(controller.pieces24Button!.KilnObject));
+        WaitForBoard(player, 24);
+
+        var camera = GameCamera();
+        var layout = KilnObject.FindObjectOfType<JigsawScreenLayout>()!;
+        var buttonsBottom = camera.WorldToScreenPoint(layout.scatterTopLeft!.Position).Y;
+        var reach = 0.5f + PuzzleEdgeMasks.KnobReach;
+        var screenWidth = player.ScreenSize.X; // a landscape book turns a portrait window
+        foreach (var piece in Pieces())
+        {
+            var widget = piece.Widget!;
+            var a = camera.WorldToScreenPoint(widget.Transform.TransformPoint(new Vector3(-widget.Width * reach, widget.Height * reach, 0)));
+            var b = camera.WorldToScreenPoint(widget.Transform.TransformPoint(new Vector3(widget.Width * reach, -widget.Height * reach, 0)));
+            var name = piece.puzzleKilnObject!.Name;
+            Assert.True(MathF.Min(a.X, b.X) >= 0 && MathF.Max(a.X, b.X) <= screenWidth, $"{name} reaches past a side: {a.X:F0} to {b.X:F0}");
+            Assert.True(MathF.Min(a.Y, b.Y) >= 0 && MathF.Max(a.Y, b.Y) <= buttonsBottom, $"{name} reaches from {MathF.Min(a.Y, b.Y):F0} to {MathF.Max(a.Y, b.Y):F0}, the buttons end at {buttonsBottom:F0}");
+        }
+    }
+
     private static void WaitForBoard(PlayerDriver player, int count)
     {
         player.WaitUntil(() => Pieces().Count == count, count + " pieces on the table");
