@@ -32,6 +32,13 @@ public static class ButtonArt
     public static bool PaintIcon(SKCanvas canvas, string assets, string icon, SKRect box) =>
         SvgPainter.Paint(canvas, Path.Combine(assets, "icons", "fill", icon + "-fill.svg"), box, SKColors.White);
 
+    /// <summary>The shipped bold reading face, for numbers and codes painted on buttons; null when the assets lack it.</summary>
+    public static SKTypeface? BoldFace(string assets)
+    {
+        var file = Path.Combine(assets, "fonts", "andika", "Andika-Bold.ttf");
+        return File.Exists(file) ? SKTypeface.FromFile(file) : null;
+    }
+
     /// <summary>A white stroke across the icon, cut out of it by a band of the face's colour.</summary>
     public static void PaintCrossedOut(SKCanvas canvas, SKRect box, SKColor face, float gapWidth, float strokeWidth)
     {

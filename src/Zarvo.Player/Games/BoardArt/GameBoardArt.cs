@@ -71,7 +71,7 @@ public static class GameBoardArt
         using var surface = SKSurface.Create(new SKImageInfo(AtlasWidth, AtlasHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
-        using var bold = LoadFace(assets);
+        using var bold = ButtonArt.BoldFace(assets);
 
         var side = ButtonSize * Scale;
         var slot = 0;
@@ -249,12 +249,6 @@ public static class GameBoardArt
         var texture = PaintedAtlas.Texture(surface, name);
         texture.Wrap = WrapMode.Clamp;
         return texture;
-    }
-
-    private static SKTypeface? LoadFace(string assets)
-    {
-        var file = Path.Combine(assets, "fonts", "andika", "Andika-Bold.ttf");
-        return File.Exists(file) ? SKTypeface.FromFile(file) : null;
     }
 
     // Rounded white squares, n by n: the grid of cards a button stands for.

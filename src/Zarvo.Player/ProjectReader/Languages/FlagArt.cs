@@ -129,17 +129,17 @@ public static class FlagArt
 
         if (file is null)
         {
-            PaintCode(canvas, code, box);
+            PaintCode(canvas, assets, code, box);
         }
     }
 
     // The plain flag carries a question mark; a badge with the code tells the custom languages apart.
-    private static void PaintCode(SKCanvas canvas, string code, SKRect box)
+    private static void PaintCode(SKCanvas canvas, string assets, string code, SKRect box)
     {
         var badge = new SKRect(box.Left + (box.Width * 0.18f), box.Top + (box.Height * 0.6f), box.Right - (box.Width * 0.18f), box.Bottom - (box.Height * 0.1f));
         using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(92, 107, 192) };
         canvas.DrawRoundRect(badge, badge.Height / 2f, badge.Height / 2f, fill);
-        using var typeface = SKTypeface.FromFamilyName("Andika", SKFontStyle.Bold) ?? SKTypeface.Default;
+        using var typeface = ButtonArt.BoldFace(assets) ?? SKTypeface.Default;
         using var font = new SKFont(typeface, badge.Height * 0.72f);
         using var ink = new SKPaint { IsAntialias = true, Color = SKColors.White };
         var text = code.StartsWith('C') && code.Length == 2 ? code[1..] : code;
