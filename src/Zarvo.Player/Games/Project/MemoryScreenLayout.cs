@@ -40,32 +40,32 @@ public sealed class MemoryScreenLayout : Behaviour, IGameScreenLayout
         backdrop?.SetDimensions((int)MathF.Ceiling(size.X) + 2, (int)MathF.Ceiling(size.Y) + 2);
         var top = (size.Y / 2f) - Margin - (GameArt.ButtonSize / 2f);
         var side = (size.X / 2f) - Margin - (GameArt.ButtonSize / 2f);
-        Put(closeButton, -side, top);
-        Put(card30Button, side, top);
-        Put(card16Button, side - GameArt.ButtonSize - Margin, top);
+        GameWidgets.Put(closeButton, -side, top);
+        GameWidgets.Put(card30Button, side, top);
+        GameWidgets.Put(card16Button, side - GameArt.ButtonSize - Margin, top);
 
         // Points and time sit side by side in the middle of the strip, or under each other where the strip is narrow.
         var plateWidth = pointsPlate?.Width ?? 0;
         var free = (2 * side) - (3 * GameArt.ButtonSize) - (4 * Margin);
         if (free >= (2 * plateWidth) + Margin)
         {
-            Put(pointsPlate, -(plateWidth + Margin) / 2f, top);
-            Put(timePlate, (plateWidth + Margin) / 2f, top);
+            GameWidgets.Put(pointsPlate, -(plateWidth + Margin) / 2f, top);
+            GameWidgets.Put(timePlate, (plateWidth + Margin) / 2f, top);
         }
         else
         {
             var left = -side + (GameArt.ButtonSize / 2f) + Margin + (plateWidth / 2f);
-            Put(pointsPlate, left, top + 44);
-            Put(timePlate, left, top - 44);
+            GameWidgets.Put(pointsPlate, left, top + 44);
+            GameWidgets.Put(timePlate, left, top - 44);
         }
 
         var boardCentre = -TopStrip / 2f;
-        Put(grid?.KilnObject, 0, boardCentre);
-        Put(celebration, 0, boardCentre);
+        GameWidgets.Put(grid?.KilnObject, 0, boardCentre);
+        GameWidgets.Put(celebration, 0, boardCentre);
         if (clickBlocker is not null)
         {
             clickBlocker.SetDimensions((int)size.X, (int)(size.Y - TopStrip));
-            Put(clickBlocker, 0, boardCentre);
+            GameWidgets.Put(clickBlocker, 0, boardCentre);
         }
 
         grid?.Reposition();
@@ -74,14 +74,4 @@ public sealed class MemoryScreenLayout : Behaviour, IGameScreenLayout
     protected override void OnEnabled() => ToolkitScreen.Resized += Reposition;
 
     protected override void OnDisabled() => ToolkitScreen.Resized -= Reposition;
-
-    private static void Put(UIWidget? widget, float x, float y) => Put(widget?.KilnObject, x, y);
-
-    private static void Put(KilnObject? obj, float x, float y)
-    {
-        if (obj is not null)
-        {
-            obj.Transform.LocalPosition = new Vector3(MathF.Round(x), MathF.Round(y), 0);
-        }
-    }
 }

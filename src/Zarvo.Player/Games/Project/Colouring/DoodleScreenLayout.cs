@@ -56,15 +56,15 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
         var landscape = size.X >= size.Y;
         if (landscape)
         {
-            Put(closeButton, -halfW + edge, halfH - edge);
+            GameWidgets.Put(closeButton, -halfW + edge, halfH - edge);
             for (var i = 0; i < tools.Length; i++)
             {
-                Put(tools[i], -halfW + edge, halfH - edge - (step * 1.35f) - (i * step));
+                GameWidgets.Put(tools[i], -halfW + edge, halfH - edge - (step * 1.35f) - (i * step));
             }
 
             for (var i = 0; i < corner.Length; i++)
             {
-                Put(corner[i], halfW - edge, halfH - edge - (i * step));
+                GameWidgets.Put(corner[i], halfW - edge, halfH - edge - (i * step));
             }
 
             var side = Margin + GameArt.ButtonSize + Margin;
@@ -73,15 +73,15 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
         }
         else
         {
-            Put(closeButton, -halfW + edge, halfH - edge);
+            GameWidgets.Put(closeButton, -halfW + edge, halfH - edge);
             for (var i = 0; i < corner.Length; i++)
             {
-                Put(corner[i], halfW - edge - (i * step), halfH - edge);
+                GameWidgets.Put(corner[i], halfW - edge - (i * step), halfH - edge);
             }
 
             for (var i = 0; i < tools.Length; i++)
             {
-                Put(tools[i], -halfW + edge + (i * step), -halfH + edge);
+                GameWidgets.Put(tools[i], -halfW + edge + (i * step), -halfH + edge);
             }
 
             var strip = Margin + GameArt.ButtonSize + Margin;
@@ -105,13 +105,13 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
         foreach (var widget in new UIWidget?[] { canvas, page })
         {
             widget?.SetDimensions(w, h);
-            Put(widget, centre.X, centre.Y);
+            GameWidgets.Put(widget, centre.X, centre.Y);
         }
 
         paper?.SetDimensions(w + (2 * PaperBorder), h + (2 * PaperBorder));
-        Put(paper, centre.X, centre.Y);
+        GameWidgets.Put(paper, centre.X, centre.Y);
         paperShadow?.SetDimensions(w + (2 * PaperBorder) + (2 * ShadowSpread), h + (2 * PaperBorder) + (2 * ShadowSpread));
-        Put(paperShadow, centre.X, centre.Y - 8);
+        GameWidgets.Put(paperShadow, centre.X, centre.Y - 8);
     }
 
     // The handle rests just inside the edge; the swatch panel waits beyond it, the way the palette slides out.
@@ -126,13 +126,13 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
         palette?.SetDimensions(panelW, panelH);
         if (landscape)
         {
-            Put(handle, -HandleSize / 2f, 0);
-            Put(palette, panelW / 2f, 0);
+            GameWidgets.Put(handle, -HandleSize / 2f, 0);
+            GameWidgets.Put(palette, panelW / 2f, 0);
         }
         else
         {
-            Put(handle, 0, HandleSize / 2f);
-            Put(palette, (HandleSize / 2f) - (panelW / 2f), -panelH / 2f);
+            GameWidgets.Put(handle, 0, HandleSize / 2f);
+            GameWidgets.Put(palette, (HandleSize / 2f) - (panelW / 2f), -panelH / 2f);
         }
 
         if (swatches is null)
@@ -150,12 +150,4 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X), MathF.Round(v.Y), 0);
-
-    private static void Put(UIWidget? widget, float x, float y)
-    {
-        if (widget is not null)
-        {
-            widget.Transform.LocalPosition = new Vector3(MathF.Round(x), MathF.Round(y), 0);
-        }
-    }
 }

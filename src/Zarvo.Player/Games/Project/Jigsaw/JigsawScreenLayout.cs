@@ -51,7 +51,7 @@ public sealed class JigsawScreenLayout : Behaviour, IGameScreenLayout
         var x = -side;
         foreach (var left in new[] { closeButton, hintButton, sourceButton, soundButton })
         {
-            Put(left, x, top);
+            GameWidgets.Put(left, x, top);
             if (left is not null && (left.KilnObject.ActiveSelf || left == soundButton))
             {
                 x += button + Margin;
@@ -60,7 +60,7 @@ public sealed class JigsawScreenLayout : Behaviour, IGameScreenLayout
 
         for (var i = 0; i < sizeButtons.Length; i++)
         {
-            Put(sizeButtons[i], side - ((sizeButtons.Length - 1 - i) * (button + Margin)), top);
+            GameWidgets.Put(sizeButtons[i], side - ((sizeButtons.Length - 1 - i) * (button + Margin)), top);
         }
 
         var leftEnd = x - (button / 2f);
@@ -71,15 +71,15 @@ public sealed class JigsawScreenLayout : Behaviour, IGameScreenLayout
         if (rightStart - leftEnd >= (2 * plateWidth) + Margin)
         {
             var middle = (leftEnd + rightStart) / 2f;
-            Put(timePlate, middle - ((plateWidth + Margin) / 2f), top);
-            Put(pointsPlate, middle + ((plateWidth + Margin) / 2f), top);
+            GameWidgets.Put(timePlate, middle - ((plateWidth + Margin) / 2f), top);
+            GameWidgets.Put(pointsPlate, middle + ((plateWidth + Margin) / 2f), top);
         }
         else
         {
             // A narrow (portrait) screen: the plates go in a row of their own under the buttons.
             var row = top - (button / 2f) - Margin - (plateHeight / 2f);
-            Put(timePlate, -(plateWidth + Margin) / 2f, row);
-            Put(pointsPlate, (plateWidth + Margin) / 2f, row);
+            GameWidgets.Put(timePlate, -(plateWidth + Margin) / 2f, row);
+            GameWidgets.Put(pointsPlate, (plateWidth + Margin) / 2f, row);
             strip += plateHeight + Margin;
         }
 
@@ -121,14 +121,6 @@ public sealed class JigsawScreenLayout : Behaviour, IGameScreenLayout
         {
             scatterTopLeft.LocalPosition = new Vector3(-freeWidth / 2f, (size.Y / 2f) - strip, 0);
             scatterBottomRight.LocalPosition = new Vector3(freeWidth / 2f, (-size.Y / 2f) + Margin, 0);
-        }
-    }
-
-    private static void Put(UIWidget? widget, float x, float y)
-    {
-        if (widget is not null)
-        {
-            widget.Transform.LocalPosition = new Vector3(MathF.Round(x), MathF.Round(y), 0);
         }
     }
 }

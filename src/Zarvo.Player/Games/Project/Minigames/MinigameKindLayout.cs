@@ -61,7 +61,7 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
         if (description is not null && description.Text.Length > 0)
         {
             description.SetDimensions((int)area.X, (int)DescriptionHeight);
-            MinigameScreenLayout.Put(description, centre.X, top - (DescriptionHeight / 2f));
+            GameWidgets.Put(description, centre.X, top - (DescriptionHeight / 2f));
             top -= DescriptionHeight + (Gap / 2f);
         }
 
@@ -99,11 +99,11 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
         picture.SetDimensions((int)fitted.X, (int)fitted.Y);
         picture.GetComponent<Weft.Events.UIHitArea>()?.FitToWidget();
         var middle = box.Top - (box.Height / 2f);
-        MinigameScreenLayout.Put(picture, box.X - (fitted.X / 2f), middle + (fitted.Y / 2f));
+        GameWidgets.Put(picture, box.X - (fitted.X / 2f), middle + (fitted.Y / 2f));
         if (index < frames.Count)
         {
             frames[index].SetDimensions((int)fitted.X + FrameWidth, (int)fitted.Y + FrameWidth);
-            MinigameScreenLayout.Put(frames[index], box.X, middle);
+            GameWidgets.Put(frames[index], box.X, middle);
         }
     }
 
@@ -136,13 +136,13 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
         if (question is not null)
         {
             question.SetDimensions((int)box.Width, (int)QuestionHeight);
-            MinigameScreenLayout.Put(question, box.X, top - (QuestionHeight / 2f));
+            GameWidgets.Put(question, box.X, top - (QuestionHeight / 2f));
             top -= QuestionHeight + Gap;
         }
 
         if (answers is not null)
         {
-            MinigameScreenLayout.Put(answers.KilnObject, box.X, top - (gridHeight / 2f));
+            GameWidgets.Put(answers.KilnObject, box.X, top - (gridHeight / 2f));
             answers.RepositionNow();
         }
     }
@@ -171,13 +171,13 @@ public sealed class MinigameKindLayout : Kiln.Objects.Behaviour, IGameScreenLayo
         var top = letters.Top - ((letters.Height - block) / 2f);
         if (wordRow is not null)
         {
-            MinigameScreenLayout.Put(wordRow.KilnObject, letters.X, top - (rowHeight / 2f));
+            GameWidgets.Put(wordRow.KilnObject, letters.X, top - (rowHeight / 2f));
             wordRow.RepositionNow();
         }
 
         if (answers is not null)
         {
-            MinigameScreenLayout.Put(answers.KilnObject, letters.X, top - rowHeight - (2 * Gap) - (lettersHeight / 2f));
+            GameWidgets.Put(answers.KilnObject, letters.X, top - rowHeight - (2 * Gap) - (lettersHeight / 2f));
             answers.RepositionNow();
         }
     }

@@ -66,11 +66,11 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
         var button = MinigameArt.ButtonSize;
         var top = (size.Y / 2f) - Margin - (button / 2f);
         var side = (size.X / 2f) - Margin - (button / 2f);
-        Put(closeButton, -side, top);
-        Put(helpButton, side, top);
+        GameWidgets.Put(closeButton, -side, top);
+        GameWidgets.Put(helpButton, side, top);
         foreach (var sound in gameSoundButtons)
         {
-            Put(sound, side - button - Margin, top);
+            GameWidgets.Put(sound, side - button - Margin, top);
         }
 
         var titleY = tall ? top - (button / 2f) - Margin - (TitleHeight / 2f) : top;
@@ -78,7 +78,7 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
         foreach (var title in titles)
         {
             title.SetDimensions((int)titleWidth, (int)TitleHeight);
-            Put(title, 0, titleY);
+            GameWidgets.Put(title, 0, titleY);
             if (title.GetComponentInChildren<UILabel>(includeInactive: true) is { } label)
             {
                 label.SetDimensions((int)titleWidth - 60, (int)TitleHeight - 24);
@@ -94,7 +94,7 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
 
         if (slotRow is not null)
         {
-            Put(slotRow.KilnObject, 0, (-size.Y / 2f) + Margin + (SlotRowHeight / 2f));
+            GameWidgets.Put(slotRow.KilnObject, 0, (-size.Y / 2f) + Margin + (SlotRowHeight / 2f));
             slotRow.RepositionNow();
         }
     }
@@ -119,7 +119,7 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
 
         var scale = MathF.Max(size.X / texture.Width, size.Y / texture.Height);
         picture.SetDimensions((int)MathF.Ceiling(texture.Width * scale) + 2, (int)MathF.Ceiling(texture.Height * scale) + 2);
-        Put(picture, 0, 0);
+        GameWidgets.Put(picture, 0, 0);
     }
 
     /// <summary>The size of a picture fitted into a box, keeping its shape; the box itself without a picture.</summary>
@@ -135,16 +135,6 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
         return new Vector2(MathF.Floor(texture.Width * scale), MathF.Floor(texture.Height * scale));
     }
 
-    public static void Put(UIWidget? widget, float x, float y) => Put(widget?.KilnObject, x, y);
-
-    public static void Put(KilnObject? obj, float x, float y)
-    {
-        if (obj is not null)
-        {
-            obj.Transform.LocalPosition = new Vector3(MathF.Round(x), MathF.Round(y), 0);
-        }
-    }
-
     private static float TitleBottom(Vector2 size, bool portrait)
     {
         var top = (size.Y / 2f) - Margin - MinigameArt.ButtonSize;
@@ -158,13 +148,13 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
         if (introCard is not null)
         {
             introCard.SetDimensions((int)card.X, (int)card.Y);
-            Put(introCard, centre.X, centre.Y);
+            GameWidgets.Put(introCard, centre.X, centre.Y);
         }
 
         var goHeight = 170f;
         var bottom = centre.Y - (card.Y / 2f) + Margin + (goHeight / 2f);
-        Put(goButton, centre.X, bottom);
-        Put(introSoundButton, centre.X + (card.X / 2f) - Margin - (MinigameArt.ButtonSize / 2f), bottom);
+        GameWidgets.Put(goButton, centre.X, bottom);
+        GameWidgets.Put(introSoundButton, centre.X + (card.X / 2f) - Margin - (MinigameArt.ButtonSize / 2f), bottom);
         var free = new Vector2(card.X - (2 * Margin), card.Y - goHeight - (3 * Margin));
         var freeTop = centre.Y + (card.Y / 2f) - Margin;
         var iconShown = introIcon is not null && introIcon.KilnObject.ActiveSelf;
@@ -192,7 +182,7 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
 
         var fitted = Fit(introIcon, box);
         introIcon.SetDimensions((int)fitted.X, (int)fitted.Y);
-        Put(introIcon, at.X, at.Y);
+        GameWidgets.Put(introIcon, at.X, at.Y);
     }
 
     private static void PlaceText(UILabel? label, Vector2 box, float x, float y)
@@ -203,7 +193,7 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
         }
 
         label.SetDimensions((int)MathF.Max(box.X, 2), (int)MathF.Max(box.Y, 2));
-        Put(label, x, y);
+        GameWidgets.Put(label, x, y);
     }
 
     /// <summary>The parts of one ending's card: its picture above the text and the points, the sound button in a corner.</summary>
@@ -213,14 +203,14 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
         {
             var card = new Vector2(MathF.Min(area.X, 1300f), MathF.Min(area.Y, tall ? 1400f : 1000f));
             Card.SetDimensions((int)card.X, (int)card.Y);
-            Put(Card, centre.X, centre.Y);
+            GameWidgets.Put(Card, centre.X, centre.Y);
             var top = centre.Y + (card.Y / 2f);
             var art = MathF.Min(380f, card.Y * 0.4f);
             Art.SetDimensions((int)art, (int)art);
-            Put(Art, centre.X, top - Margin - (art / 2f));
+            GameWidgets.Put(Art, centre.X, top - Margin - (art / 2f));
             var pointsY = centre.Y - (card.Y / 2f) + Margin + (Points.Height / 2f);
-            Put(Points, centre.X, pointsY);
-            Put(Sound, centre.X + (card.X / 2f) - Margin - (MinigameArt.ButtonSize / 2f), pointsY);
+            GameWidgets.Put(Points, centre.X, pointsY);
+            GameWidgets.Put(Sound, centre.X + (card.X / 2f) - Margin - (MinigameArt.ButtonSize / 2f), pointsY);
             var textTop = top - Margin - art - 20f;
             var textBottom = pointsY + (Points.Height / 2f) + 20f;
             PlaceText(Text, new Vector2(card.X - (2 * Margin), textTop - textBottom), centre.X, (textTop + textBottom) / 2f);
