@@ -67,12 +67,7 @@ public sealed class GameSubMenu : SubMenuTransformer
         face.Depth = 6;
         face.Transform.LocalPosition = new System.Numerics.Vector3(centre, 0);
         var button = template.AddComponent<UIButton>();
-        button.TweenTarget = face.KilnObject;
-        button.DefaultColor = Color.White;
-        button.Hover = new Color(1f, 0.94f, 0.86f);
-        button.Pressed = new Color(0.85f, 0.78f, 0.7f);
-        button.Duration = 0.1f;
-        button.NormalSprite = NavbarArt.GamesMenu;
+        ReaderButtonTints.Apply(button, face.KilnObject, NavbarArt.GamesMenu);
         var presenter = template.AddComponent<ButtonViewPresenter>();
         (presenter.Button, presenter.buttonCollider) = (button, area);
         return template;

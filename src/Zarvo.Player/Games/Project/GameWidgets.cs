@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Controls;
@@ -7,7 +8,7 @@ using Zarvo.Player.ProjectReader.UI;
 
 namespace Zarvo.Player.Games.Project;
 
-/// <summary>The pieces the scene-project game screens are built of: sprites and the big round buttons with their chosen ring.</summary>
+/// <summary>The pieces the scene-project game screens are built of: sprites, the big round buttons with their chosen ring, and placing them on whole pixels.</summary>
 public static class GameWidgets
 {
     public static UISprite Sprite(KilnObject parent, string name, UIAtlas atlas, string sprite, int width, int height, int depth)
@@ -29,13 +30,7 @@ public static class GameWidgets
         var area = rootWidget.KilnObject.AddComponent<UIHitArea>();
         var face = Sprite(rootWidget.KilnObject, "Face", atlas, sprite, GameArt.ButtonSize, GameArt.ButtonSize, depth + 1);
         var button = rootWidget.KilnObject.AddComponent<UIButton>();
-        button.TweenTarget = face.KilnObject;
-        button.DefaultColor = Color.White;
-        button.Hover = new Color(1f, 0.94f, 0.86f);
-        button.Pressed = new Color(0.85f, 0.78f, 0.7f);
-        button.DisabledColor = new Color(1f, 1f, 1f, 0.4f);
-        button.Duration = 0.1f;
-        button.NormalSprite = sprite;
+        ReaderButtonTints.Apply(button, face.KilnObject, sprite);
         var presenter = rootWidget.KilnObject.AddComponent<ButtonViewPresenter>();
         presenter.Button = button;
         presenter.buttonCollider = area;
@@ -47,5 +42,17 @@ public static class GameWidgets
         }
 
         return presenter;
+    }
+
+    /// <summary>Places a widget of a game screen on whole pixels of its parent, so it is drawn crisp; none is passed over.</summary>
+    public static void Put(UIWidget? widget, float x, float y) => Put(widget?.KilnObject, x, y);
+
+    /// <summary>Places an object of a game screen on whole pixels of its parent; none is passed over.</summary>
+    public static void Put(KilnObject? obj, float x, float y)
+    {
+        if (obj is not null)
+        {
+            obj.Transform.LocalPosition = new Vector3(MathF.Round(x), MathF.Round(y), 0);
+        }
     }
 }

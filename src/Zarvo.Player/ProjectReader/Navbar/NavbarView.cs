@@ -242,13 +242,7 @@ public sealed class NavbarView : Behaviour
         face.SetDimensions(size, size);
         face.Depth = depth + 1;
         var button = rootWidget.KilnObject.AddComponent<UIButton>();
-        button.TweenTarget = face.KilnObject;
-        button.DefaultColor = Color.White;
-        button.Hover = new Color(1f, 0.94f, 0.86f);
-        button.Pressed = new Color(0.85f, 0.78f, 0.7f);
-        button.DisabledColor = new Color(1f, 1f, 1f, 0.4f);
-        button.Duration = 0.1f;
-        button.NormalSprite = sprite;
+        ReaderButtonTints.Apply(button, face.KilnObject, sprite);
         var presenter = rootWidget.KilnObject.AddComponent<ButtonViewPresenter>();
         presenter.Button = button;
         presenter.buttonCollider = area;
