@@ -168,6 +168,16 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
             ReaderSceneShell.PaintArtAheadFor(Engine, argument);
         }
 
+        // The bridge's receivers of the message are looked up and compiled on a worker before the message comes.
+        var receivers = bridgeObject.GetComponents<Component>().Select(c => c.GetType()).ToArray();
+        _ = Task.Run(() =>
+        {
+            foreach (var type in receivers)
+            {
+                KilnObject.PrepareMessage(type, name);
+            }
+        });
+
         pendingMessages.Enqueue(new HostMessage(name, argument));
     }
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Kiln.Diagnostics;
 
 namespace Kiln.Objects;
@@ -65,6 +65,20 @@ internal static class ClonePlans
         return field.IsPublic || field.IsDefined(typeof(CarriedAttribute), inherit: true) || markedProperties.Contains(field.Name);
     }
 
+    /// <summary>A new component of the type by its parameterless constructor; what the constructor throws is thrown as it is.</summary>
+    private static Component Construct(Type type)
+    {
+        try
+        {
+            return (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (TargetInvocationException e) when (e.InnerException is { } thrown)
+        {
+            ExceptionDispatchInfo.Throw(thrown);
+            throw;
+        }
+    }
+
     private static ClonePlan Build(Type type)
     {
         if (type == typeof(Transform))
@@ -76,7 +90,8 @@ internal static class ClonePlans
         var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         if (constructor is not null && !type.IsAbstract)
         {
-            create = Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
+            // The runtime's activator needs nothing compiled per type; compiling a call for each made the first copy of a scene slow.
+            create = () => Construct(type);
         }
         else
         {

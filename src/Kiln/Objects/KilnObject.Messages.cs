@@ -44,6 +44,17 @@ public sealed partial class KilnObject
         return Finish(method, received, options);
     }
 
+    /// <summary>
+    /// Looks up and compiles the receiver of a message on a component type now, from any thread, so that the first
+    /// send of a message known in advance does not pay for it on the main thread.
+    /// </summary>
+    public static void PrepareMessage(Type componentType, string method)
+    {
+        ArgumentNullException.ThrowIfNull(componentType);
+        ArgumentNullException.ThrowIfNull(method);
+        _ = NamedMethods.Find(componentType, method);
+    }
+
     private int Finish(string method, int received, MessageOptions options)
     {
         if (received == 0 && (options & MessageOptions.RequireReceiver) != 0)

@@ -126,6 +126,24 @@ public class CloningTests
     }
 
     [Fact]
+    public void A_component_whose_constructor_fails_on_the_copy_throws_its_own_exception()
+    {
+        using var t = new TestEngine();
+        var failing = new KilnObject("failing");
+        failing.AddComponent<Refusing>();
+        Refusing.Refuse = true;
+        try
+        {
+            var thrown = Assert.Throws<InvalidOperationException>(() => KilnObject.Instantiate(failing));
+            Assert.Equal("no copies", thrown.Message);
+        }
+        finally
+        {
+            Refusing.Refuse = false;
+        }
+    }
+
+    [Fact]
     public void The_rule_can_be_read_back_per_type()
     {
         var carried = CloneRules.CarriedFieldNames(typeof(Node));
@@ -138,6 +156,19 @@ public class CloningTests
     }
 
     public sealed class Model;
+
+    public sealed class Refusing : Component
+    {
+        public static bool Refuse;
+
+        public Refusing()
+        {
+            if (Refuse)
+            {
+                throw new InvalidOperationException("no copies");
+            }
+        }
+    }
 
     public sealed record Track(Node Target, int Frames);
 
