@@ -80,8 +80,9 @@ public abstract class ReaderSceneShell : Behaviour
     }
 
     /// <summary>
-    /// Starts painting the art of the reader that will open the book in this request ahead of its scene, so that
-    /// its first frame finds the art ready. A request that cannot be read is left to the bridge to refuse.
+    /// Starts painting the art of the reader that will open the book in this request ahead of its scene, and reading
+    /// a scene project's project file, so that its first frames find them ready. A request that cannot be read is
+    /// left to the bridge to refuse.
     /// </summary>
     public static void PaintArtAheadFor(KilnEngine engine, string openRequest)
     {
@@ -100,6 +101,7 @@ public abstract class ReaderSceneShell : Behaviour
 
         if (Directory.Exists(path + NativeCommunication.ProjectFolderSuffix))
         {
+            ProjectReader.ZBReader.ReadProjectFileAhead(path + NativeCommunication.ProjectFolderSuffix);
             ProjectReader.ProjectReaderScene.PaintArtAhead(engine);
         }
         else

@@ -26,6 +26,9 @@ public sealed class ZBReader : ZBBase
     private const int ArBaseNameLength = 8;
     private const string ParentalGateImage = "images/ParentalGateBackground.png";
 
+    // A project file begun reading before its reader started, taken by the first reader that reads that file.
+    private static AheadReading? readAhead;
+
     public BookModel? bookModel;
     public ZBSceneModel? sceneModel;
     public LanguageModel? languageModel;
@@ -176,10 +179,30 @@ public sealed class ZBReader : ZBBase
     // An AR scene is no page to come back to: the last-read scene stays the one before AR.
     private bool IsInAR() => arModel?.IsARActive() ?? false;
 
+    /// <summary>
+    /// Begins reading the project file of the book in this folder on a worker, for the reader that opens it next:
+    /// the host names the book before the reader scene is even built, and the reader then need not wait for it.
+    /// </summary>
+    public static void ReadProjectFileAhead(string projectFolder)
+    {
+        ArgumentNullException.ThrowIfNull(projectFolder);
+        var path = ProjectFiles.ProjectFile(projectFolder);
+        Interlocked.Exchange(ref readAhead, new AheadReading(path, ReadProjectFile(path)));
+    }
+
+    /// <summary>The reading of the project file at the path: the one begun ahead for it, else a new one. A reading begun ahead is used once.</summary>
+    internal static Task<ProjectData> ProjectFileReading(string path)
+    {
+        var ahead = Interlocked.Exchange(ref readAhead, null);
+        return ahead is not null && string.Equals(ahead.Path, path, StringComparison.Ordinal) ? ahead.Reading : ReadProjectFile(path);
+    }
+
+    private static Task<ProjectData> ReadProjectFile(string path) => Task.Run(() => new OptionDataDeserializer().Deserialize(path));
+
     private IEnumerator LoadOptionData(string path)
     {
         ReaderUtils.PrintTimeNeeded("Deserialize OptionData");
-        var reading = Task.Run(() => new OptionDataDeserializer().Deserialize(path));
+        var reading = ProjectFileReading(path);
         yield return Kiln.Routines.Wait.Until(() => reading.IsCompleted);
         if (!reading.IsCompletedSuccessfully)
         {
@@ -466,3 +489,6 @@ public sealed class ZBReader : ZBBase
         returnToHost?.Invoke(page);
     }
 }
+
+/// <summary>A project file being read on a worker.</summary>
+internal sealed record AheadReading(string Path, Task<ProjectData> Reading);

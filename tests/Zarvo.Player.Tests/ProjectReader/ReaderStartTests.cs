@@ -22,6 +22,37 @@ public sealed class ReaderStartTests
     public void AR_scene_names_come_once_each_in_ordinal_order_and_short_keys_are_skipped() =>
         Assert.Equal(["Scene002", "Scene010", "scene001"], ZBReader.BaseNamesOfTargets(["Scene010_A_EN", "scene001_X", "Scene002_B", "Scene010_B_DE", "Scene01"]));
 
+    [Fact]
+    public async Task A_project_file_read_ahead_serves_only_the_next_reading_of_that_same_file()
+    {
+        var root = Directory.CreateTempSubdirectory("zarvo-ahead-").FullName;
+        try
+        {
+            string Book(string name, int scenes)
+            {
+                var folder = Directory.CreateDirectory(Path.Combine(root, name)).FullName + "/";
+                File.WriteAllText(ProjectFiles.ProjectFile(folder), "{\"scenesCount\": " + scenes + "}");
+                return folder;
+            }
+
+            var first = Book("first", 3);
+            var second = Book("second", 5);
+
+            ZBReader.ReadProjectFileAhead(first);
+            Assert.Equal(3, (await ZBReader.ProjectFileReading(ProjectFiles.ProjectFile(first))).scenesCount);
+
+            // Another book is read for itself, and the reading ahead is gone with it: the first book is read anew.
+            ZBReader.ReadProjectFileAhead(first);
+            Assert.Equal(5, (await ZBReader.ProjectFileReading(ProjectFiles.ProjectFile(second))).scenesCount);
+            File.WriteAllText(ProjectFiles.ProjectFile(first), "{\"scenesCount\": 4}");
+            Assert.Equal(4, (await ZBReader.ProjectFileReading(ProjectFiles.ProjectFile(first))).scenesCount);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null, new[] { "English", "German" }, "", "German")]
     [InlineData(null, new[] { "English", "French" }, "French", "French")]
