@@ -14,15 +14,16 @@ public sealed class AtlasPainting(Func<UIAtlas> paint)
     private readonly ConditionalWeakTable<KilnEngine, Lazy<UIAtlas>> atlases = [];
 
     /// <summary>
-    /// The engine's atlas; waits for it when it is being painted ahead. Asked for on the thread that draws, it goes
-    /// to the graphics device at once, which then holds its only copy.
+    /// The engine's atlas; waits for it when it is being painted ahead. It goes to the graphics device when it is
+    /// first drawn, which then holds its only copy: the art of menus and games that are not open yet is not sent
+    /// in the frame that builds the reader.
     /// </summary>
     public UIAtlas For(KilnEngine engine)
     {
         var atlas = Slot(engine).Value;
         if (atlas.Texture is Texture2D texture)
         {
-            RenderSystem.HandOver(texture);
+            texture.ReleasePixelsOnUpload();
         }
 
         return atlas;
