@@ -55,6 +55,24 @@ public sealed class HeadStart
     internal Texture2D LoadingPicture() =>
         Interlocked.Exchange(ref loadingPicture, null)?.Result ?? PaintLoadingPicture(Width, Height);
 
+    /// <summary>
+    /// Begins painting the loading picture again on a worker, for the next book, when none is painted or being
+    /// painted; a reader lets the picture go while its book is read.
+    /// </summary>
+    internal void PaintLoadingPictureAhead()
+    {
+        if (Volatile.Read(ref loadingPicture) is not null)
+        {
+            return;
+        }
+
+        var painting = new Task<Texture2D>(() => PaintLoadingPicture(Width, Height));
+        if (Interlocked.CompareExchange(ref loadingPicture, painting, null) is null)
+        {
+            painting.Start(TaskScheduler.Default);
+        }
+    }
+
     /// <summary>The shelf's pictures for the library, begun ahead the first time and anew after that.</summary>
     internal ShelfArt ShelfPictures(string library) =>
         Interlocked.Exchange(ref shelf, null)?.Result ?? ShelfArt.Paint(library, Width, Height);

@@ -35,6 +35,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     private readonly LineHostMessages? messages;
     private readonly KilnObject bridgeObject;
     private readonly Queue<HostMessage> pendingMessages = new();
+    private readonly HeadStart head;
 
     /// <param name="head">The work begun before the window opened; when null or for another screen size, it begins here.</param>
     public PlayerRuntime(IPlatform platform, IHostCalls calls, PlayerSettings settings, HeadStart? head = null)
@@ -50,6 +51,8 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         {
             head = HeadStart.Begin(settings, width, height);
         }
+
+        this.head = head;
 
         Directory.CreateDirectory(settings.DataFolder);
         var preferences = settings.Preferences ?? new Kiln.Desktop.Preferences.JsonFilePreferences(Path.Combine(settings.DataFolder, "preferences.json"));
@@ -228,6 +231,11 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
                 if (Settings.QuitWhenBookCloses)
                 {
                     QuitRequested = true;
+                }
+                else if (!Engine.Resources.IsLoaded(NativeCommunication.LoadingScreenResource))
+                {
+                    // The closed reader gave up the loading picture; the next book finds a new one ready.
+                    head.PaintLoadingPictureAhead();
                 }
 
                 break;

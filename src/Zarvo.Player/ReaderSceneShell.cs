@@ -68,6 +68,21 @@ public abstract class ReaderSceneShell : Behaviour
         }
     }
 
+    /// <summary>
+    /// Hides the host's loading picture for good: the screen-sized picture is given up while the book is read, and
+    /// the host paints it again for the next book that needs it.
+    /// </summary>
+    protected void ReleaseLoadingPicture()
+    {
+        HideLoadingPicture();
+        if (cover is not null)
+        {
+            cover.Sprite = null;
+        }
+
+        Kiln.KilnEngine.Current.Resources.Release(NativeCommunication.LoadingScreenResource);
+    }
+
     /// <summary>Closes the book and goes back to the host.</summary>
     public void CloseBook() => NativeCommunication.Instance?.LoadHubSceneIfNecessary(CurrentPage);
 

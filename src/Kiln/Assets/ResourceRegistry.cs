@@ -53,6 +53,9 @@ public sealed class ResourceRegistry
 
     public bool Contains(string path) => entries.ContainsKey(path);
 
+    /// <summary>Whether the resource at the path has been built and not released since.</summary>
+    public bool IsLoaded(string path) => entries.TryGetValue(path, out var entry) && entry.Value is not null and not KilnObject { IsDestroyed: true };
+
     /// <summary>The resource at the path, built on first use; null (with a warning) when it is missing or of another type.</summary>
     public T? Load<T>(string path)
         where T : class

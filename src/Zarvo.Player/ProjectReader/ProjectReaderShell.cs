@@ -31,8 +31,8 @@ public sealed class ProjectReaderShell : ReaderSceneShell, IProjectReaderEntry
         reader.StartReader();
     }
 
-    /// <summary>The cover goes once the first scene is on screen.</summary>
-    public void HideLoadingScreens() => HideLoadingPicture();
+    /// <summary>The cover goes once the first scene is on screen (or the book gave up), and its picture with it.</summary>
+    public void HideLoadingScreens() => ReleaseLoadingPicture();
 
     /// <summary>The scene the host hears of when the book closes.</summary>
     public void SceneShown(int sceneNumber) => CurrentPage = sceneNumber;

@@ -53,4 +53,24 @@ public sealed class CloseBookTests
 
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_loading_picture_is_let_go_while_the_book_is_read_and_the_host_shows_a_new_one_after_the_close()
+    {
+        using var player = PlayerDriver.Open(Sample);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var resources = player.Runtime.Engine.Resources;
+        player.WaitUntil(() => !resources.IsLoaded(Zarvo.Foundation.Host.NativeCommunication.LoadingScreenResource), "the loading picture to go");
+
+        ZBReaderAPI.CloseBook();
+        player.WaitUntilHostHears("ZarvoBookClosed 0");
+        player.WaitUntil(() => KilnObject.FindObjectOfType<HostWaitingScreen>() is not null, "the host's screen");
+        player.Frames(2);
+
+        var cover = KilnObject.FindObjectOfType<HostWaitingScreen>()!.KilnObject.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.True(cover.Enabled);
+        var picture = cover.Sprite!.Texture;
+        Assert.False(picture.IsDisposed);
+        Assert.True(resources.IsLoaded(Zarvo.Foundation.Host.NativeCommunication.LoadingScreenResource));
+    }
 }
