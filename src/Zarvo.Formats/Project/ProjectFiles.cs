@@ -17,11 +17,14 @@ public static class ProjectFiles
     private const string SdSuffix = "_sd";
     private const string JsonExtension = ".json";
 
-    /// <summary>"project.json" in the project folder, or "options.json" when there is no "project.json".</summary>
-    public static string ProjectFile(string projectFolder)
+    /// <summary>
+    /// "project.json" in the project folder, or "options.json" when there is no "project.json"; null when that file
+    /// is a link that leads out of the project folder.
+    /// </summary>
+    public static string? ProjectFile(string projectFolder)
     {
-        var project = Path.Combine(projectFolder, ProjectFileName);
-        return File.Exists(project) ? project : Path.Combine(projectFolder, OptionsFileName);
+        var name = File.Exists(Path.Combine(projectFolder, ProjectFileName)) ? ProjectFileName : OptionsFileName;
+        return BookPaths.Resolve(projectFolder, name);
     }
 
     /// <summary>

@@ -45,13 +45,8 @@ public sealed record ShelfBook(string Folder, string Title, string? CoverPath)
 
     private static ShelfBook? ProbeProject(string folder, string project)
     {
-        var file = Path.Combine(project, "project.json");
-        if (!File.Exists(file))
-        {
-            file = Path.Combine(project, "options.json");
-        }
-
-        if (!File.Exists(file))
+        var file = ProjectFiles.ProjectFile(project);
+        if (file is null || !File.Exists(file))
         {
             return null;
         }

@@ -187,7 +187,7 @@ public sealed class ZBReader : ZBBase
     {
         ArgumentNullException.ThrowIfNull(projectFolder);
         var path = ProjectFiles.ProjectFile(projectFolder);
-        Interlocked.Exchange(ref readAhead, new AheadReading(path, ReadProjectFile(path)));
+        Interlocked.Exchange(ref readAhead, path is null ? null : new AheadReading(path, ReadProjectFile(path)));
     }
 
     /// <summary>The reading of the project file at the path: the one begun ahead for it, else a new one. A reading begun ahead is used once.</summary>
@@ -199,9 +199,15 @@ public sealed class ZBReader : ZBBase
 
     private static Task<ProjectData> ReadProjectFile(string path) => Task.Run(() => new OptionDataDeserializer().Deserialize(path));
 
-    private IEnumerator LoadOptionData(string path)
+    private IEnumerator LoadOptionData(string? path)
     {
         ReaderUtils.PrintTimeNeeded("Deserialize OptionData");
+        if (path is null)
+        {
+            BookCannotOpen("its project file lies outside the book");
+            yield break;
+        }
+
         var reading = ProjectFileReading(path);
         yield return Kiln.Routines.Wait.Until(() => reading.IsCompleted);
         if (!reading.IsCompletedSuccessfully)

@@ -26,7 +26,7 @@ public class BookPictureRepairTests : ProjectFileTestBase
             ["bookVersion"] = 2,
             ["games"] = new System.Text.Json.Nodes.JsonObject { ["firstGameType"] = "Doodle", ["secondGameType"] = "Puzzle" },
         });
-        var project = new OptionDataDeserializer().Deserialize(ProjectFiles.ProjectFile(Book.ProjectFolder));
+        var project = new OptionDataDeserializer().Deserialize(ProjectFiles.ProjectFile(Book.ProjectFolder)!);
         var written = new BookPictureRepair(assets).Repair(Book.ProjectFolder, project);
         Assert.Equal(4, written.Count);
         Assert.Equal(BookPictureRepair.DoodleSeriesDoodle, File.ReadAllText(Project("games/doodle/Doodle.png")));

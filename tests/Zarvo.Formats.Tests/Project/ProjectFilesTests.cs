@@ -24,6 +24,24 @@ public class ProjectFilesTests : ProjectFileTestBase
     }
 
     [Fact]
+    public void A_project_file_linked_out_of_the_project_folder_is_not_named()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "zarvo-outside-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(outside, "{}");
+        try
+        {
+            Book.Project();
+            File.Delete(Book.PathOf(ProjectFiles.ProjectFileName));
+            File.CreateSymbolicLink(Book.PathOf(ProjectFiles.ProjectFileName), outside);
+            Assert.Null(ProjectFiles.ProjectFile(Book.ProjectFolder));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
     public void Joins_book_names_inside_the_project_folder_only()
     {
         Assert.Equal(Book.PathOf("scripts/a/b.json"), ProjectFiles.ScriptFile(Book.ProjectFolder, "a/b.json"));

@@ -12,7 +12,7 @@ public class SampleSceneProjectTests
     public void Reads_every_file_of_the_sample_and_changes_none()
     {
         var before = Fingerprints();
-        var project = new OptionDataDeserializer().Deserialize(ProjectFiles.ProjectFile(ProjectFolder));
+        var project = new OptionDataDeserializer().Deserialize(ProjectFiles.ProjectFile(ProjectFolder)!);
         Assert.True(project.scenesCount > 0);
         Assert.NotEmpty(project.languages);
 

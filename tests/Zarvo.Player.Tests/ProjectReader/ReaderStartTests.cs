@@ -31,7 +31,7 @@ public sealed class ReaderStartTests
             string Book(string name, int scenes)
             {
                 var folder = Directory.CreateDirectory(Path.Combine(root, name)).FullName + "/";
-                File.WriteAllText(ProjectFiles.ProjectFile(folder), "{\"scenesCount\": " + scenes + "}");
+                File.WriteAllText(ProjectFiles.ProjectFile(folder)!, "{\"scenesCount\": " + scenes + "}");
                 return folder;
             }
 
@@ -39,13 +39,13 @@ public sealed class ReaderStartTests
             var second = Book("second", 5);
 
             ZBReader.ReadProjectFileAhead(first);
-            Assert.Equal(3, (await ZBReader.ProjectFileReading(ProjectFiles.ProjectFile(first))).scenesCount);
+            Assert.Equal(3, (await ZBReader.ProjectFileReading(ProjectFiles.ProjectFile(first)!)).scenesCount);
 
             // Another book is read for itself, and the reading ahead is gone with it: the first book is read anew.
             ZBReader.ReadProjectFileAhead(first);
-            Assert.Equal(5, (await ZBReader.ProjectFileReading(ProjectFiles.ProjectFile(second))).scenesCount);
-            File.WriteAllText(ProjectFiles.ProjectFile(first), "{\"scenesCount\": 4}");
-            Assert.Equal(4, (await ZBReader.ProjectFileReading(ProjectFiles.ProjectFile(first))).scenesCount);
+            Assert.Equal(5, (await ZBReader.ProjectFileReading(ProjectFiles.ProjectFile(second)!)).scenesCount);
+            File.WriteAllText(ProjectFiles.ProjectFile(first)!, "{\"scenesCount\": 4}");
+            Assert.Equal(4, (await ZBReader.ProjectFileReading(ProjectFiles.ProjectFile(first)!)).scenesCount);
         }
         finally
         {
