@@ -34,7 +34,7 @@ internal static class SceneColouring
             .Add("nodeType", "LHSprite")
             .Add("atlas", SceneAtlas)
             .Add("frameName", PaletteButton)
-            .Add("position", JsonText.Vector(1000, 440, 0))
+            .Add("position", JsonText.Vector(1000, 470, 0))
             .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
             .Add("scale", JsonText.Vector(1, 1, 1))
             .Add("size", JsonText.Object().Add("w", 200).Add("h", 200))

@@ -20,6 +20,10 @@ internal static class SceneQuizzes
     private const int PictureWidth = 1200;
     private const int PictureHeight = 900;
     private const int ButtonPixels = 170;
+
+    // The first button's middle: the column starts a little below the top row a wide screen shows, and ends above
+    // the page arrow in the lower right corner.
+    private const int ColumnTop = 455;
     private const string Background = "background.jpg";
     private const string Correct = "correct.mp3";
     private const string Wrong = "wrong.mp3";
@@ -55,7 +59,7 @@ internal static class SceneQuizzes
                 .Add("nodeType", "LHSprite")
                 .Add("atlas", SceneAtlas)
                 .Add("frameName", "quiz" + Buttons[i].Folder)
-                .Add("position", JsonText.Vector(1870, 415 + (i * 172), 0))
+                .Add("position", JsonText.Vector(1870, ColumnTop + (i * 172), 0))
                 .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
                 .Add("scale", JsonText.Vector(1, 1, 1))
                 .Add("size", JsonText.Object().Add("w", 170).Add("h", 170))

@@ -16,7 +16,8 @@ internal static class SceneTextPanel
     private const float TextFillW = 0.7f;
 
     private const int NotebookScene = 2;
-    private static readonly SKRect NotebookPlate = new(80, 460, 620, 650);
+    // Far enough right that the menu button in the upper left corner does not stand on it on a wide screen.
+    private static readonly SKRect NotebookPlate = new(180, 460, 720, 650);
 
     /// <summary>The box the panel's words are laid out in: the panel's text width, the height of the text itself.</summary>
     public static SKRect PanelTextBox => new(0, 0, (2048 * TextFillW) + 96, 96);

@@ -65,7 +65,7 @@ internal static class RocketStory
                     p.Glow(1000, 760, 760, new SKColor(255, 200, 120, 60));
                     p.Emoji("ringed-planet", 1000, 760, 980);
                 },
-                [new Actor("alien", "alien", 1000, 420, 300), new Actor("rocket", "rocket", 330, 480, 280, -10)],
+                [new Actor("alien", "alien", 1000, 500, 300), new Actor("rocket", "rocket", 330, 480, 280, -10)],
                 [
                     new Motion("hop", "alien", Trigger.Touch, Moves.Hop(110), 0.06f, SoundEffects.Boing),
                     new Motion("bob", "rocket", Trigger.Start, Moves.Bob(20), 0.1f, Endless: true),
@@ -92,7 +92,7 @@ internal static class RocketStory
                 "Scene007",
                 new Localized("Time to go home.\nGood night, Zib! Good night, Moon!", "Zeit, nach Hause zu fliegen.\nGute Nacht, Zib! Gute Nacht, Mond!"),
                 p => Scenery.Evening(p, house: true),
-                [new Actor("rocket", "rocket", 1280, 300, 340, -45), new Actor("alien", "alien", 420, 330, 220)],
+                [new Actor("rocket", "rocket", 1280, 300, 340, -45), new Actor("alien", "alien", 300, 460, 220)],
                 [
                     new Motion("landing", "rocket", Trigger.Start, Moves.Travel(-40, 520, 30), 0.1f, SoundEffects.Whoosh),
                     new Motion("wave", "alien", Trigger.Touch, Moves.Wiggle(12), 0.07f, SoundEffects.Chime),
