@@ -54,6 +54,9 @@ public sealed class MemoryBoard : Behaviour, IMemoryCardListener
     private readonly List<MemoryCard> discoveredCards = [];
     private readonly List<int> randomizeCardPositions = [];
     private readonly List<MemoryCard> allCards = [];
+
+    // The card pictures this board loaded; they go with the cards that show them.
+    private readonly List<Texture2D> pictures = [];
     private ButtonSelectableExtension? smallGridLook;
     private ButtonSelectableExtension? bigGridLook;
     private MemoryConfig? config;
@@ -268,6 +271,7 @@ public sealed class MemoryBoard : Behaviour, IMemoryCardListener
                 continue;
             }
 
+            pictures.Add(picture);
             gameCards.Add(addGameCard(gameCards.Count, picture, config?.CardBack));
         }
 
@@ -555,6 +559,12 @@ public sealed class MemoryBoard : Behaviour, IMemoryCardListener
 
         allCards.Clear();
         gameCards.Clear();
+        foreach (var picture in pictures)
+        {
+            picture.Dispose();
+        }
+
+        pictures.Clear();
     }
 
     private void FindLooks()

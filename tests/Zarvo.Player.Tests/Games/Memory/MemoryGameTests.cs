@@ -42,6 +42,7 @@ public sealed class MemoryGameTests
                 var board = StartFromControlPanel(player);
                 Assert.Equal(4, board.Cards.Count);
                 Assert.Equal("00:00", board.RecordTimeLabel!.Text);
+                var pictures = board.Cards.Select(c => c.FrontFace!).Distinct().ToList();
 
                 // A wrong pair turns back; then every pair is found by tapping its two cards.
                 var (first, other) = (board.Cards[0], board.Cards.First(c => c.CardNumber != board.Cards[0].CardNumber));
@@ -65,6 +66,10 @@ public sealed class MemoryGameTests
                 Tap(player, board.BigGridButton!);
                 player.WaitUntil(() => board.gameState == GameState.PLAY && board.Cards.Count == 6, "the big grid");
                 Assert.Equal("00:00", board.RecordTimeLabel!.Text);
+
+                // The small grid's pictures went with its cards; the big grid's go when the game closes.
+                Assert.All(pictures, p => Assert.True(p.IsDisposed));
+                pictures = [.. board.Cards.Select(c => c.FrontFace!).Distinct()];
                 PlayToTheEnd(player, board);
                 Assert.Equal(2, finished.Count);
                 Assert.Equal(300, finished[1].Score);
@@ -77,6 +82,7 @@ public sealed class MemoryGameTests
                 Assert.Equal(1, closed);
                 Assert.False(Reader.Instance!.isGameRunning);
                 Assert.Null(Reader.Instance.ReaderPanel!.Find("MEMORY"));
+                Assert.All(pictures, p => Assert.True(p.IsDisposed));
             }
             finally
             {
