@@ -176,9 +176,6 @@ public static partial class ReaderUtils
         return device.Platform != RuntimePlatform.Android || !device.ProcessorType.Contains("Intel", StringComparison.Ordinal);
     }
 
-    /// <summary>The screen's diagonal in inches.</summary>
-    public static float ScreenInches() => ScreenInch(DeviceInfo.Current);
-
     internal static float ScreenInch(IDeviceInfo device)
     {
         long width = device.ScreenWidth;

@@ -29,7 +29,7 @@ public sealed class ZBSceneTextFactory
     public bool doubleSizeTextRendering { get; set; } = true;
 
     /// <summary>The text size factor of this screen: 1 from 9.7 inches up or without scaling, larger on smaller screens.</summary>
-    public static float FontScalingFactor(bool fontScaling) => FontScalingFactor(fontScaling, ReaderUtils.ScreenInches());
+    public static float FontScalingFactor(bool fontScaling) => FontScalingFactor(fontScaling, ReaderUtils.ScreenInch());
 
     public static float FontScalingFactor(bool fontScaling, float inches) =>
         inches < SmallScreenInches && fontScaling ? MathF.Abs(3.346774f - (0.24193548f * inches)) : 1f;
