@@ -381,6 +381,8 @@ public sealed class MatchBoard : Behaviour
         {
             Kiln.Frame.Time.TimeScale = 1;
         }
+
+        DestroyBoard();
     }
 
     private IEnumerator LoadPieces()

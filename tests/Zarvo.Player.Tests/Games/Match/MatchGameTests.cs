@@ -120,6 +120,12 @@ public sealed class MatchGameTests
         Tap(player, board.Pause_Menu.Button_Resume!);
         Assert.Equal(1, Kiln.Frame.Time.TimeScale);
         Assert.False(board.Pause_Menu.KilnObject.ActiveSelf);
+
+        // A board taken away without its close button, as when the book closes under it, frees its pictures too.
+        var pictures = board.images.ToList();
+        KilnObject.Destroy(board.KilnObject);
+        player.Frames(2);
+        Assert.All(pictures, p => Assert.True(p.IsDisposed));
     }
 
     [Fact]
