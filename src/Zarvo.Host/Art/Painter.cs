@@ -120,13 +120,10 @@ internal static class Painter
         canvas.DrawPath(path, paint);
     }
 
-    /// <summary>Room left on each side of a card picture for its shadow, in card units.</summary>
-    public const float CardMargin = 18f;
-
     /// <summary>A picture set in a rounded white frame with a soft shadow, as a book's cover on the shelf.</summary>
     public static void Card(SKCanvas canvas, SKBitmap? cover, int width, int height, float scale)
     {
-        var margin = CardMargin * scale;
+        var margin = 18 * scale;
         var frame = new SKRect(margin, margin * 0.6f, width - margin, height - (margin * 1.4f));
         using var shadow = new SKPaint
         {

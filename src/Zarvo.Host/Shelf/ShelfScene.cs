@@ -97,9 +97,8 @@ public static class ShelfScene
         text.SortingOrder = (index * 2) + 1;
         text.Face = FontRegistry.Shared.FindOrDefault("Andika", bold: true);
 
-        // A long title shrinks to the width of its card's white frame rather than running into its neighbour or off
-        // a narrow screen.
-        var room = (CardWidth - (2f * Art.Painter.CardMargin)) * scale;
+        // A long title shrinks to its card's width rather than running into its neighbour or off a narrow screen.
+        var room = CardWidth * scale;
         if (text.Size.X > room)
         {
             text.FontSize *= room / text.Size.X;
