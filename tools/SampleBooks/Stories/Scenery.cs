@@ -41,9 +41,10 @@ internal static class Scenery
         p.Cloud(720, 1000, 360, 235);
         p.Cloud(1650, 1050, 260, 225);
         // Two mirrored quarter arches make one rainbow: the picture's arch ends 33 of its 520 pixels inside its
-        // box, so the halves stand 440 apart and overlap a little where they meet.
-        p.Emoji("rainbow", 1000, 860, 520);
-        p.Emoji("rainbow", 1440, 860, 520, mirror: true);
+        // box, with corners rounded over its last 17, so the halves stand 416 apart and each end's rounding lies
+        // over the other half's full bands.
+        p.Emoji("rainbow", 1012, 860, 520);
+        p.Emoji("rainbow", 1428, 860, 520, mirror: true);
     }
 
     public static void FlowerField(Painter p)
