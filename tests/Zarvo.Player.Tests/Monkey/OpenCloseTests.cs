@@ -10,7 +10,7 @@ namespace Zarvo.Player.Tests.Monkey;
 
 /// <summary>
 /// Opens and closes each sample many times in one player: memory, textures, voices and threads after the last
-/// close are where they were after the first few. ZARVO_OPEN_CLOSE_CYCLES sets the longer count (default 30).
+/// close are where they were after the first few. ZARVO_OPEN_CLOSE_CYCLES sets the longer count (default 50).
 /// </summary>
 [Collection(PlayerWindowCollection.Name)]
 public sealed class OpenCloseTests(ITestOutputHelper output)
@@ -25,7 +25,7 @@ public sealed class OpenCloseTests(ITestOutputHelper output)
     {
         var cycles = int.TryParse(Environment.GetEnvironmentVariable("ZARVO_OPEN_CLOSE_CYCLES"), NumberStyles.None, CultureInfo.InvariantCulture, out var asked)
             ? Math.Max(asked, Settle + 1)
-            : 30;
+            : 50;
         var folder = Path.Combine(HostPaths.Samples, book);
         using var player = PlayerDriver.Open(folder);
         player.ReadBack = false;
