@@ -66,6 +66,9 @@ echo "Whole-player benchmarks (their own figures and targets):"
 "$bench" --filter $whole --job Dry --artifacts "$artifacts/whole" 2>&1 | grep -iE 'target|medians'  || status=1
 echo
 echo "Engine benchmarks (BenchmarkDotNet, job $job):"
-"$bench" --filter '*' --anyCategories '*' --job "$job" --artifacts "$artifacts/engine" --exporters csv >/dev/null 2>&1 || true
+# Every benchmark that BenchmarkDotNet times itself: all but the whole-player ones above.
+engine='*AnimationBenchmarks* *MixerBenchmarks* *CloneBenchmarks* *FrameBenchmarks* *PhysicsBenchmarks* *PictureBookParseBenchmarks* *SceneFileBenchmarks* *SceneBuildBenchmarks* *ScriptBenchmarks*'
+# shellcheck disable=SC2086
+"$bench" --filter $engine --job "$job" --artifacts "$artifacts/engine" --exporters csv >/dev/null 2>&1 || true
 "$bench" report "$artifacts/engine/results" || status=1
 exit "$status"

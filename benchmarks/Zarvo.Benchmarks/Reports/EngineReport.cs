@@ -26,6 +26,13 @@ internal static class EngineReport
     public static int Run(string[] args)
     {
         var folder = args.Length > 0 ? args[0] : "BenchmarkDotNet.Artifacts/results";
+        if (!Directory.Exists(folder))
+        {
+            // BenchmarkDotNet ran nothing: no figure is no pass.
+            Console.WriteLine($"  no BenchmarkDotNet results in {folder}: the engine benchmarks did not run");
+            return 1;
+        }
+
         var pass = true;
         void Row(string what, string figure, string target, bool? holds)
         {
