@@ -63,7 +63,7 @@ whole='*ReaderPageTurnBenchmarks* *PageCurlBenchmarks* *SceneChangeBenchmarks* *
 echo
 echo "Whole-player benchmarks (their own figures and targets):"
 # shellcheck disable=SC2086
-"$bench" --filter $whole --job Dry --artifacts "$artifacts/whole" 2>&1 | grep -iE 'target|medians'  || status=1
+"$bench" --filter $whole --job Dry --artifacts "$artifacts/whole" 2>&1 | grep -iE 'target|medians|draw calls|p99 turn' || status=1
 echo
 echo "Engine benchmarks (BenchmarkDotNet, job $job):"
 # Every benchmark that BenchmarkDotNet times itself: all but the whole-player ones above.
