@@ -4,6 +4,7 @@ using Kiln.Diagnostics;
 using Kiln.Input;
 using Kiln.Objects;
 using Zarvo.Host;
+using Zarvo.Player.Games.Project;
 using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Tests.Driver;
@@ -125,6 +126,9 @@ public sealed class CleanLogTests
                 player.Press(KeyCode.Escape);
                 player.WaitUntil(() => !game.Running(), game.Name + " to close", 10);
             }
+
+            // A scene-project game gives the scene back in its own time; until then the back key belongs to it.
+            player.WaitUntil(() => KilnObject.FindObjectOfType<GameSceneCoordinator>() is null or { State: GameSceneCoordinatorState.Idle }, game.Name + " to give the scene back", 30);
 
             player.Frames(120);
         }
