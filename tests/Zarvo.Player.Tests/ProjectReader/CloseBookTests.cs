@@ -2,6 +2,8 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Host;
 using Zarvo.Player.ProjectReader;
+using Zarvo.Player.ProjectReader.Closing;
+using Zarvo.Player.ProjectReader.TextPanel;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Tests.Driver;
 
@@ -34,6 +36,24 @@ public sealed class CloseBookTests
         Assert.Equal(3, player.Runtime.Engine.Preferences.GetInt(ZBReaderAPI.lastPagePreferenceKey, -1));
         var picture = Assert.Single(closed);
         Assert.NotNull(picture);
+    }
+
+    [Fact]
+    public void A_text_panel_that_never_comes_to_rest_holds_the_close_up_only_so_long()
+    {
+        using var player = PlayerDriver.Open(Sample);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the first scene to show");
+
+        // The panel is closed but says it is still moving, and its end of movement never comes.
+        var panel = KilnObject.FindObjectOfType<TextbladeModel>()!;
+        SetPanelState(panel, "isTextbladeOpen", false);
+        SetPanelState(panel, "isTextbladeMoving", true);
+
+        player.Press(Kiln.Input.KeyCode.Escape);
+        player.WaitUntilHostHears("ZarvoBookClosed 0", CloseBookController.LongestWaitSeconds + 20);
+        Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -73,4 +93,7 @@ public sealed class CloseBookTests
         Assert.False(picture.IsDisposed);
         Assert.True(resources.IsLoaded(Zarvo.Foundation.Host.NativeCommunication.LoadingScreenResource));
     }
+
+    private static void SetPanelState(TextbladeModel panel, string field, bool value) =>
+        typeof(TextbladeModel).GetField(field, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(panel, value);
 }
