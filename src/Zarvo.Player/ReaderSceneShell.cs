@@ -60,6 +60,9 @@ public abstract class ReaderSceneShell : Behaviour
         cover.Sprite = Sprite.Create(picture, ppu);
     }
 
+    /// <summary>Whether the loading picture covers the screen now.</summary>
+    public bool IsCovering => cover is { Enabled: true, Sprite: not null };
+
     protected void HideLoadingPicture()
     {
         if (cover is not null)

@@ -124,6 +124,7 @@ public static class ProjectReaderScene
         // Every change runs behind pictures of the scenes, so no half-built scene is ever seen.
         coordinator.sceneChangeModel = SceneTransitionStage.Build(book, camera, region, height, factory.transitionControllers);
         coordinator.sceneChangePreparer = preparer;
+        coordinator.screenCovered = () => shell.IsCovering;
         var games = Games.Project.GamesStage.Build(book, coordinator.sceneChangeModel as SceneChangeModel, factory.transitionControllers);
         (games.Coordinator.SceneCoordinator, games.Coordinator.sceneChangePreparer) = (coordinator, preparer);
         (games.Coordinator.sceneModel, games.Coordinator.bookModel, games.Model.bladeModel) = (sceneModel, bookModel, textbladeModel);

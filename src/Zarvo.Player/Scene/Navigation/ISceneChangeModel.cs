@@ -11,6 +11,9 @@ public interface ISceneChangeModel
     /// <summary>Prepares the next change: forward or backward, and its kind.</summary>
     void SetupSceneChange(bool forward, LoadPageAnimationMode mode);
 
+    /// <summary>The kind of the change prepared last, for its direction.</summary>
+    LoadPageAnimationMode UsedAnimMode();
+
     /// <summary>Photographs the scene that is about to go.</summary>
     void CreateCurrentSceneScreenshot();
 

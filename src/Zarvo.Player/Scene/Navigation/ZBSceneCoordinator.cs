@@ -65,6 +65,12 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
     /// <summary>Tells the reader's recorder which recording the new scene has.</summary>
     public Action<string>? recordedAudioLoaded;
 
+    /// <summary>
+    /// Whether the reader's opaque loading cover hides the screen. A change under it without an animation takes no
+    /// pictures, which nobody could see: the first scene of a book comes in that way.
+    /// </summary>
+    public Func<bool>? screenCovered;
+
     /// <summary>The book's AR, when the player offers it: a change while it runs leaves it instead.</summary>
     public IARModel? arModel;
 
@@ -377,7 +383,7 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
             return;
         }
 
-        if (animatedSceneChangeInProgress)
+        if (animatedSceneChangeInProgress && !PicturesUnseen())
         {
             sceneChangeModel?.CreateCurrentSceneScreenshot();
         }
@@ -517,7 +523,11 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         regionCamera?.SetupCamera(scene.size, scene.region);
         if (animatedSceneChangeInProgress && sceneChangeModel is not null)
         {
-            sceneChangeModel.CreateNextSceneScreenshot(scene);
+            if (!PicturesUnseen())
+            {
+                sceneChangeModel.CreateNextSceneScreenshot(scene);
+            }
+
             animatedSceneChangeInProgress = false;
             sceneChangeModel.StartSceneChange();
         }
@@ -536,6 +546,10 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
             bridge.PageWasLoaded();
         }
     }
+
+    // The change still runs its course (its start waits for a fast frame, as always); only its pictures are left out.
+    private bool PicturesUnseen() =>
+        sceneChangeModel?.UsedAnimMode() == LoadPageAnimationMode.None && screenCovered?.Invoke() == true;
 
     private void LoadAnimationFinished()
     {

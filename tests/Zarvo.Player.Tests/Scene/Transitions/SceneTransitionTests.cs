@@ -147,6 +147,34 @@ public sealed class SceneTransitionTests
     }
 
     [Fact]
+    public void The_first_scene_comes_in_under_the_loading_cover_without_pictures_and_a_reload_on_screen_still_takes_them()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 0);
+        player.WaitUntil(() => KilnObject.FindObjectOfType<SceneChangeModel>() is not null, "the reader scene");
+        var model = KilnObject.FindObjectOfType<SceneChangeModel>()!;
+        var pictures = new List<Kiln.Rendering.Texture>();
+        model.OnCurrentSceneScreenshotCreated += pictures.Add;
+        model.OnNextSceneScreenshotCreated += pictures.Add;
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var shell = KilnObject.FindObjectOfType<Player.ProjectReader.ProjectReaderShell>()!;
+
+        // Scene 0 is the model's number already, so the first scene is a reload: it still ends as a change does.
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        Assert.True(shell.IsCovering);
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the first scene to start");
+        Assert.Empty(pictures);
+        Assert.False(shell.IsCovering);
+        Assert.False(model.sceneChangeProcessStarted);
+        Assert.True(coordinator.currentZBScene!.IsLoaded() && coordinator.sceneModel!.IsInteractionAllowed());
+
+        // Once the scene is on screen, a reload photographs the old scene and the new one, and frees both.
+        coordinator.sceneModel.ReloadScene();
+        player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 0") == 2 && !coordinator.isLoadingScene, "the reload");
+        Assert.Equal(2, pictures.Count);
+        Assert.All(pictures, p => Assert.True(p.IsDisposed));
+    }
+
+    [Fact]
     public void A_change_to_a_broken_scene_takes_the_old_scene_s_picture_down_again()
     {
         var book = Directory.CreateTempSubdirectory("zarvo-broken-change").FullName;
