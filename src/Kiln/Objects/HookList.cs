@@ -3,14 +3,16 @@ namespace Kiln.Objects;
 /// <summary>
 /// The components that receive one per-frame hook, in registration order. Removal during a walk leaves a hole
 /// that is closed after the walk, so the list may change while it is walked and a steady frame allocates nothing.
+/// The walk calls the hook of its kind straight from a plain array, with no delegate or list in between.
 /// </summary>
 internal sealed class HookList(int kind)
 {
-    private readonly List<Component?> items = [];
+    private Component?[] items = [];
+    private int count;
     private int walking;
     private bool hasHoles;
 
-    public int Count => items.Count;
+    public int Count => count;
 
     public void Add(Component component)
     {
@@ -23,15 +25,20 @@ internal sealed class HookList(int kind)
         // Taken out earlier in this walk and back again: it returns to its place, so it keeps its order and is
         // called at most once in the walk.
         var hole = HoleOf(slot);
-        if (hole >= 0 && hole < items.Count && items[hole] is null)
+        if (hole >= 0 && hole < count && items[hole] is null)
         {
             items[hole] = component;
             component.SetSlot(kind, hole);
             return;
         }
 
-        component.SetSlot(kind, items.Count);
-        items.Add(component);
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, Math.Max(16, count * 2));
+        }
+
+        component.SetSlot(kind, count);
+        items[count++] = component;
     }
 
     public void Remove(Component component)
@@ -48,20 +55,38 @@ internal sealed class HookList(int kind)
         hasHoles = true;
     }
 
-    public void Walk(Action<Component> call)
+    public void Walk()
     {
         walking++;
         try
         {
             // Components added during the walk wait for the next one, so a component switched off and on again
-            // inside the walk is not called twice in one frame.
-            var count = items.Count;
-            for (var i = 0; i < count; i++)
+            // inside the walk is not called twice in one frame. The array is read afresh for each item, since an
+            // addition inside the walk may have replaced it.
+            var end = count;
+            switch (kind)
             {
-                if (items[i] is { } component)
-                {
-                    call(component);
-                }
+                case Component.UpdateKind:
+                    for (var i = 0; i < end; i++)
+                    {
+                        items[i]?.CallUpdate();
+                    }
+
+                    break;
+                case Component.LateUpdateKind:
+                    for (var i = 0; i < end; i++)
+                    {
+                        items[i]?.CallLateUpdate();
+                    }
+
+                    break;
+                default:
+                    for (var i = 0; i < end; i++)
+                    {
+                        items[i]?.CallFixedUpdate();
+                    }
+
+                    break;
             }
         }
         finally
@@ -82,7 +107,7 @@ internal sealed class HookList(int kind)
     {
         hasHoles = false;
         var write = 0;
-        for (var read = 0; read < items.Count; read++)
+        for (var read = 0; read < count; read++)
         {
             if (items[read] is { } component)
             {
@@ -91,6 +116,7 @@ internal sealed class HookList(int kind)
             }
         }
 
-        items.RemoveRange(write, items.Count - write);
+        Array.Clear(items, write, count - write);
+        count = write;
     }
 }

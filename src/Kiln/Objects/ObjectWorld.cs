@@ -7,10 +7,6 @@ namespace Kiln.Objects;
 /// <summary>The engine's objects: activation, wake, enable, start, the per-frame hook lists and destruction.</summary>
 internal sealed class ObjectWorld
 {
-    private static readonly Action<Component> Update = static c => c.CallUpdate();
-    private static readonly Action<Component> LateUpdate = static c => c.CallLateUpdate();
-    private static readonly Action<Component> FixedUpdate = static c => c.CallFixedUpdate();
-
     private readonly HookList updates = new(Component.UpdateKind);
     private readonly HookList lateUpdates = new(Component.LateUpdateKind);
     private readonly HookList fixedUpdates = new(Component.FixedUpdateKind);
@@ -324,11 +320,11 @@ internal sealed class ObjectWorld
         }
     }
 
-    public void RunFixedUpdates() => fixedUpdates.Walk(FixedUpdate);
+    public void RunFixedUpdates() => fixedUpdates.Walk();
 
-    public void RunUpdates() => updates.Walk(Update);
+    public void RunUpdates() => updates.Walk();
 
-    public void RunLateUpdates() => lateUpdates.Walk(LateUpdate);
+    public void RunLateUpdates() => lateUpdates.Walk();
 
     public int UpdateCount => updates.Count;
 
