@@ -64,7 +64,7 @@ public sealed partial class KilnObject
         }
         else
         {
-            parent.children.Add(this);
+            parent.AddChildEntry(this);
             layer = parent.layer;
         }
 
@@ -284,7 +284,7 @@ public sealed partial class KilnObject
         }
         else
         {
-            newParent.children.Add(this);
+            newParent.AddChildEntry(this);
             SetSceneInSubtree(newParent.scene);
         }
 
@@ -377,7 +377,7 @@ public sealed partial class KilnObject
     {
         child.LinkParent(this);
         child.scene = scene;
-        children.Add(child);
+        AddChildEntry(child);
     }
 
     /// <summary>Joins a finished clone to its parent or scene and wakes it when it is active there.</summary>
@@ -391,7 +391,7 @@ public sealed partial class KilnObject
         }
         else
         {
-            newParent.children.Add(this);
+            newParent.AddChildEntry(this);
             SetSceneInSubtree(newParent.scene);
         }
 
@@ -407,6 +407,20 @@ public sealed partial class KilnObject
     {
         components.Remove(component);
         ComponentChanges++;
+    }
+
+    // Every change of the child list goes through these two, so the transform knows without looking at the list
+    // whether a change mark has to travel further down.
+    private void AddChildEntry(KilnObject child)
+    {
+        children.Add(child);
+        Transform.HasChildren = true;
+    }
+
+    private void RemoveChildEntry(KilnObject child)
+    {
+        children.Remove(child);
+        Transform.HasChildren = children.Count > 0;
     }
 
     private void ClearBuiltInSubtree()
@@ -426,7 +440,7 @@ public sealed partial class KilnObject
         }
         else
         {
-            parent.children.Remove(this);
+            parent.RemoveChildEntry(this);
         }
 
         LinkParent(null);

@@ -65,7 +65,12 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            Refresh();
+            return localToWorld.Translation;
+        }
+
         set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
@@ -190,6 +195,9 @@ public sealed class Transform : Component
     /// <summary>The parent's transform, kept by the object, so world values need not go through objects.</summary>
     internal Transform? ParentTransform { get; set; }
 
+    /// <summary>Kept by the object with its child list, so marking a leaf changed does not read the list.</summary>
+    internal bool HasChildren { get; set; }
+
     internal void Bind(ObjectWorld objectWorld, List<KilnObject> childList)
     {
         world = objectWorld;
@@ -265,7 +273,7 @@ public sealed class Transform : Component
 
     private void InvalidateChildren()
     {
-        if (children is not { Count: > 0 } list)
+        if (!HasChildren || children is not { } list)
         {
             return;
         }

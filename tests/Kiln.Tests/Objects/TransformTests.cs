@@ -124,6 +124,47 @@ public class TransformTests
         Assert.Equal(1, local.SiblingIndex);
     }
 
+    [Theory]
+    [InlineData("created under it")]
+    [InlineData("moved under it")]
+    [InlineData("copied with it")]
+    [InlineData("after the only child left")]
+    public void A_parent_that_moves_carries_its_children_however_they_joined(string how)
+    {
+        using var t = new TestEngine();
+        var parent = new KilnObject("parent");
+        KilnObject child;
+        switch (how)
+        {
+            case "created under it":
+                child = new KilnObject("child", parent);
+                break;
+            case "moved under it":
+                child = new KilnObject("child");
+                child.SetParent(parent, worldPositionStays: false);
+                break;
+            case "copied with it":
+                var template = KilnObject.CreateTemplate("template");
+                new KilnObject("child", template).Transform.LocalPosition = Vector3.Zero;
+                parent = KilnObject.Instantiate(template);
+                child = parent.GetChild(0);
+                break;
+            default:
+                new KilnObject("first", parent).SetParent(null);
+                child = new KilnObject("child", parent);
+                break;
+        }
+
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        // Read first, so the child's world pose is up to date and only the parent's move can make it stale.
+        AssertClose(new Vector3(1, 0, 0), child.Transform.Position);
+        parent.Transform.LocalPosition = new Vector3(0, 5, 0);
+        AssertClose(new Vector3(1, 5, 0), child.Transform.Position);
+        child.SetParent(null);
+        parent.Transform.LocalPosition = new Vector3(0, 9, 0);
+        AssertClose(new Vector3(1, 5, 0), child.Transform.Position);
+    }
+
     [Fact]
     public void The_world_matrix_is_scale_then_rotation_then_translation()
     {
