@@ -11,6 +11,11 @@ internal sealed class RoutineScheduler(KilnEngine engine)
     private readonly List<Routine> running = [];
     private long endOfFramePass;
 
+    // The frame's two walks read only what they need: the end-of-frame walk runs only while some routine waits for
+    // the end of the frame, and the list is compacted only after a routine finished.
+    private int endOfFrameWaits;
+    private int finishedSinceCompaction;
+
     public int Count => running.Count;
 
     public Routine Start(Behaviour owner, IEnumerator body, string? methodName)
@@ -112,6 +117,12 @@ internal sealed class RoutineScheduler(KilnEngine engine)
     public void RunEndOfFrame()
     {
         var pass = ++endOfFramePass;
+        if (endOfFrameWaits == 0)
+        {
+            Compact();
+            return;
+        }
+
         for (var i = 0; i < running.Count; i++)
         {
             var routine = running[i];
@@ -197,6 +208,7 @@ internal sealed class RoutineScheduler(KilnEngine engine)
 
     private void SetWait(Routine routine, object? yielded)
     {
+        LeaveWait(routine);
         routine.WaitTarget = null;
         routine.WaitStamp = engine.Time.FrameCount;
         switch (yielded)
@@ -207,6 +219,7 @@ internal sealed class RoutineScheduler(KilnEngine engine)
             case var end when ReferenceEquals(end, Wait.EndOfFrame):
                 routine.Kind = WaitKind.EndOfFrame;
                 routine.WaitStamp = endOfFramePass;
+                endOfFrameWaits++;
                 break;
             case WaitSeconds seconds:
                 routine.Kind = seconds.Unscaled ? WaitKind.UnscaledSeconds : WaitKind.Seconds;
@@ -236,6 +249,8 @@ internal sealed class RoutineScheduler(KilnEngine engine)
 
     private void Finish(Routine routine)
     {
+        LeaveWait(routine);
+        finishedSinceCompaction++;
         routine.IsDone = true;
         routine.WaitTarget = null;
         if (routine.Owner is { } owner)
@@ -264,8 +279,24 @@ internal sealed class RoutineScheduler(KilnEngine engine)
         }
     }
 
+    /// <summary>The routine stops waiting for what it waited for; called before each new wait and when it finishes.</summary>
+    private void LeaveWait(Routine routine)
+    {
+        if (routine.Kind == WaitKind.EndOfFrame)
+        {
+            endOfFrameWaits--;
+            routine.Kind = WaitKind.Frame;
+        }
+    }
+
     private void Compact()
     {
+        if (finishedSinceCompaction == 0)
+        {
+            return;
+        }
+
+        finishedSinceCompaction = 0;
         var write = 0;
         for (var read = 0; read < running.Count; read++)
         {

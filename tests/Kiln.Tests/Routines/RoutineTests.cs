@@ -85,6 +85,65 @@ public class RoutineTests
         Assert.Equal(["end of frame 1", "inner done", "after inner", "loaded picture"], log);
     }
 
+    [Theory]
+    [InlineData("stopped")]
+    [InlineData("finished")]
+    [InlineData("failed")]
+    [InlineData("deactivated")]
+    [InlineData("waited again")]
+    public void A_wait_for_the_end_of_the_frame_still_comes_after_another_one_ended(string how)
+    {
+        using var t = new TestEngine();
+        var first = t.Add<Recorder>("first");
+        var second = t.Add<Recorder>("second");
+        var ends = new List<int>();
+        IEnumerator First()
+        {
+            yield return Wait.EndOfFrame;
+            if (how == "failed")
+            {
+                throw new InvalidOperationException("routine broke");
+            }
+
+            if (how == "waited again")
+            {
+                yield return Wait.EndOfFrame;
+            }
+        }
+
+        IEnumerator Second()
+        {
+            while (true)
+            {
+                yield return null;
+                yield return Wait.EndOfFrame;
+                ends.Add(t.Engine.Time.FrameCount);
+            }
+        }
+
+        var routine = first.StartRoutine(First());
+        if (how == "stopped")
+        {
+            routine.Stop();
+        }
+        else if (how == "deactivated")
+        {
+            first.KilnObject.SetActive(false);
+        }
+
+        using (new LogCapture())
+        {
+            t.Frames(2);
+        }
+
+        second.StartRoutine(Second());
+        t.Frames(3);
+        Assert.True(routine.IsDone);
+        Assert.Equal([3, 4, 5], ends);
+        // The finished routine has left the scheduler's list; only the second one is still there.
+        Assert.Equal(1, t.Engine.World.Routines.Count);
+    }
+
     [Fact]
     public void Routines_survive_disabling_but_die_with_deactivation_and_stop_on_request()
     {
