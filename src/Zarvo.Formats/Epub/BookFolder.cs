@@ -45,8 +45,10 @@ internal static class BookFolder
                 return null;
             }
 
-            var folder = Path.GetDirectoryName(full);
-            if (folder is not null && LinksIn(known, root, folder) is { } links && !links.Contains(Path.GetFileName(full)))
+            // Looked up by span: a book joins thousands of paths, and only the result needs a string of its own.
+            var folder = Path.GetDirectoryName(full.AsSpan());
+            if (!folder.IsEmpty && LinksIn(known, root, folder) is { } links
+                && !links.GetAlternateLookup<ReadOnlySpan<char>>().Contains(Path.GetFileName(full.AsSpan())))
             {
                 return full;
             }
@@ -59,13 +61,14 @@ internal static class BookFolder
     public static string Describe(Exception e) => e is Foundation.Errors.RQError r ? r.ErrMessage ?? r.ErrorType.ToString() : e.Message;
 
     /// <summary>The names of the links in a folder inside the book, or null when the folder is not inside.</summary>
-    private static HashSet<string>? LinksIn(Dictionary<string, HashSet<string>?> known, string root, string folder)
+    private static HashSet<string>? LinksIn(Dictionary<string, HashSet<string>?> known, string root, ReadOnlySpan<char> folderName)
     {
-        if (known.TryGetValue(folder, out var links))
+        if (known.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(folderName, out var links))
         {
             return links;
         }
 
+        var folder = folderName.ToString();
         links = null;
         if (BookPaths.TryResolve(root, folder, out _))
         {

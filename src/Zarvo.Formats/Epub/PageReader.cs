@@ -225,8 +225,15 @@ internal static class PageReader
 
     private static float SchemaFloat(XElement div, string name, string path)
     {
-        var attribute = div.Attributes().FirstOrDefault(a => a.Name.LocalName == name && BookNamespaces.IsVendor(a.Name.NamespaceName));
-        return XmlRecords.SchemaFloat(attribute, path) ?? 0f;
+        foreach (var attribute in div.Attributes())
+        {
+            if (attribute.Name.LocalName == name && BookNamespaces.IsVendor(attribute.Name.NamespaceName))
+            {
+                return XmlRecords.SchemaFloat(attribute, path) ?? 0f;
+            }
+        }
+
+        return 0f;
     }
 
     private static void ReadPhysics(ZBPicturebookOverlay overlay, XElement div, string path)

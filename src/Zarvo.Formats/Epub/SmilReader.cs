@@ -74,11 +74,14 @@ internal static partial class SmilReader
             return 0f;
         }
 
-        var count = Timecount().Match(t);
-        if (count.Success)
+        if (Timecount().IsMatch(t))
         {
-            var value = double.Parse(count.Groups["n"].Value, CultureInfo.InvariantCulture);
-            var factor = count.Groups["u"].Value switch
+            // A matching timecount is digits and dots, then its unit: the unit starts at the first letter.
+            var unitStart = t.AsSpan().IndexOfAnyInRange('a', 'z');
+            var number = unitStart < 0 ? t.AsSpan() : t.AsSpan(0, unitStart);
+            var unit = unitStart < 0 ? ReadOnlySpan<char>.Empty : t.AsSpan(unitStart);
+            var value = double.Parse(number, CultureInfo.InvariantCulture);
+            var factor = unit switch
             {
                 "h" => 3600d,
                 "min" => 60d,
@@ -103,7 +106,8 @@ internal static partial class SmilReader
     {
         var scene = new ZBSpeakerScene
         {
-            Head = smil.Element(S + "head"),
+            // A copy of its own: the head in the file's tree would keep the whole tree, body and all, alive.
+            Head = smil.Element(S + "head") is { } head ? new XElement(head) : null,
             Version = XmlRecords.SchemaFloat(smil.Attribute("version"), path) ?? 0f,
             Profile = smil.Attribute("profile")?.Value,
         };
@@ -115,7 +119,9 @@ internal static partial class SmilReader
             CollectSeq(seq, 1, pars);
         }
 
-        var items = pars.Select(p => SoundItem(bookFolder, bookFullPath, p, path)).ToList();
+        // Every word of a paragraph names the same audio file: each distinct reference is joined once.
+        var joined = new Dictionary<string, string>(StringComparer.Ordinal);
+        var items = pars.Select(p => SoundItem(bookFolder, bookFullPath, p, path, joined)).ToList();
         scene.SoundItems = Distribute(items, supportedLanguages, textOverlays, path);
         return scene;
     }
@@ -135,7 +141,7 @@ internal static partial class SmilReader
         }
     }
 
-    private static ZBSpeakerSoundItem SoundItem(string bookFolder, string bookFullPath, XElement par, string path)
+    private static ZBSpeakerSoundItem SoundItem(string bookFolder, string bookFullPath, XElement par, string path, Dictionary<string, string> joined)
     {
         var text = par.Element(S + "text") ?? throw new InvalidDataException(path + ": a par has no text.");
         var audio = par.Element(S + "audio") ?? throw new InvalidDataException(path + ": a par has no audio.");
@@ -145,13 +151,24 @@ internal static partial class SmilReader
         var hash = textSrc.LastIndexOf('#');
         return new ZBSpeakerSoundItem
         {
-            AudioPath = BookFolder.Join(bookFolder, bookFullPath, audioSrc, path),
-            TextPath = BookFolder.Join(bookFolder, bookFullPath, textSrc, path),
+            AudioPath = Join(bookFolder, bookFullPath, audioSrc, path, joined),
+            TextPath = Join(bookFolder, bookFullPath, textSrc, path, joined),
             TextFragment = hash < 0 ? string.Empty : textSrc[(hash + 1)..],
             ClipBegin = begin,
             Type = begin == 0f ? ZBSpeakerSoundItem.SoundItemType.Clip : ZBSpeakerSoundItem.SoundItemType.TextHighlight,
             ClipEnd = ConvertSoundItemClipTimeToFloat(Required(audio, "clipEnd", path)),
         };
+    }
+
+    private static string Join(string bookFolder, string bookFullPath, string src, string path, Dictionary<string, string> joined)
+    {
+        if (!joined.TryGetValue(src, out var full))
+        {
+            full = BookFolder.Join(bookFolder, bookFullPath, src, path);
+            joined[src] = full;
+        }
+
+        return full;
     }
 
     private static string Required(XElement e, string name, string path) =>
@@ -200,6 +217,7 @@ internal static partial class SmilReader
         string path)
     {
         var byLanguage = new Dictionary<string, List<ZBSpeakerSoundItem>>(StringComparer.Ordinal);
+        var markers = languages?.Select(code => code + LanguageWordMarker).ToArray() ?? [];
         foreach (var item in items)
         {
             if (languages is null)
@@ -212,10 +230,11 @@ internal static partial class SmilReader
             }
             else
             {
-                foreach (var code in languages)
+                for (var i = 0; i < languages.Count; i++)
                 {
                     // The word marker is looked for in the reference's fragment only, never in the folder names.
-                    if (item.TextFragment.Contains(code + LanguageWordMarker, StringComparison.Ordinal) || item.TextPath!.EndsWith(code, StringComparison.Ordinal))
+                    var code = languages[i];
+                    if (item.TextFragment.Contains(markers[i], StringComparison.Ordinal) || item.TextPath!.EndsWith(code, StringComparison.Ordinal))
                     {
                         Add(byLanguage, code, item);
                     }

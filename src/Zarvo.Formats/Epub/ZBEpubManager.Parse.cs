@@ -24,6 +24,7 @@ public sealed partial class ZBEpubManager
     public static ExtendedBookDetails ParseBookDetails(string pathToEpubFolder, Action<ReaderConfig>? onReaderConfig = null)
     {
         using var folders = BookFolder.RememberFolders();
+        using var names = BookXml.ShareNames();
         try
         {
             return Parse(pathToEpubFolder, onReaderConfig);
@@ -43,6 +44,7 @@ public sealed partial class ZBEpubManager
     public static ZBAnimationScene ParseAnimationForScene(ExtendedBookDetails book, ZBPicturebookScene scene)
     {
         using var folders = BookFolder.RememberFolders();
+        using var names = BookXml.ShareNames();
         try
         {
             var path = AnimationPath(book, scene.SceneFilePath);

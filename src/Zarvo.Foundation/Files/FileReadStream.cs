@@ -6,7 +6,9 @@ namespace Zarvo.Foundation.Files;
 /// </summary>
 public class FileReadStream : FileStream
 {
-    private const int BufferSize = 4096;
+    // Unbuffered: every reader of book files reads in blocks of its own, so a second buffer per file would only
+    // be memory to collect.
+    private const int BufferSize = 0;
 
     public FileReadStream(string path)
         : base(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, FileOptions.SequentialScan)

@@ -93,13 +93,12 @@ public static class XMLUtils
 
         try
         {
-            var matches = Pattern(regExToMatch, ignoreCase: false).Matches(containingString);
-            if (matches.Count != 1)
+            if (!OnlyMatches(Pattern(regExToMatch, ignoreCase: false), containingString, 1, out var match, out _))
             {
                 return defaultValue;
             }
 
-            return TryParseAnyFloat(matches[0].Value, out var value) ? value : 0f;
+            return TryParseAnyFloat(containingString.AsSpan(match.Start, match.Length), out var value) ? value : 0f;
         }
         catch (RegexMatchTimeoutException e)
         {
@@ -118,14 +117,13 @@ public static class XMLUtils
 
         try
         {
-            var matches = Pattern(regExToMatch, ignoreCase: false).Matches(containingString);
-            if (matches.Count != 2)
+            if (!OnlyMatches(Pattern(regExToMatch, ignoreCase: false), containingString, 2, out var a, out var b))
             {
                 return INVALID_DIMENSION_VECTOR;
             }
 
-            var x = TryParseAnyFloat(matches[0].Value, out var first) ? first : 0f;
-            var y = TryParseAnyFloat(matches[1].Value, out var second) ? second : 0f;
+            var x = TryParseAnyFloat(containingString.AsSpan(a.Start, a.Length), out var first) ? first : 0f;
+            var y = TryParseAnyFloat(containingString.AsSpan(b.Start, b.Length), out var second) ? second : 0f;
             return new Vector2(x, y);
         }
         catch (RegexMatchTimeoutException e)
@@ -167,7 +165,10 @@ public static class XMLUtils
     }
 
     /// <summary>Invariant parse with every number style; false for text that does not parse or overflows.</summary>
-    internal static bool TryParseAnyFloat(string text, out float value)
+    internal static bool TryParseAnyFloat(string text, out float value) => TryParseAnyFloat(text.AsSpan(), out value);
+
+    /// <summary>As <see cref="TryParseAnyFloat(string, out float)"/>, on part of a text.</summary>
+    internal static bool TryParseAnyFloat(ReadOnlySpan<char> text, out float value)
     {
         if (!float.TryParse(text, NumberStyles.Any, CultureInfo.InvariantCulture, out value))
         {
@@ -178,10 +179,40 @@ public static class XMLUtils
     }
 
     /// <summary>True when the text spells an infinity rather than overflowing into one.</summary>
-    internal static bool NamesInfinity(string text)
+    internal static bool NamesInfinity(string text) => NamesInfinity(text.AsSpan());
+
+    private static bool NamesInfinity(ReadOnlySpan<char> text)
     {
         var t = text.Trim();
         return t is "Infinity" or "-Infinity" or "+Infinity";
+    }
+
+    /// <summary>
+    /// True when the pattern matches the text exactly <paramref name="count"/> times (one or two), giving where;
+    /// found without building match objects, since pages are full of such values.
+    /// </summary>
+    private static bool OnlyMatches(Regex pattern, string text, int count, out (int Start, int Length) first, out (int Start, int Length) second)
+    {
+        first = second = default;
+        var found = 0;
+        foreach (var match in pattern.EnumerateMatches(text))
+        {
+            if (++found > count)
+            {
+                return false;
+            }
+
+            if (found == 1)
+            {
+                first = (match.Index, match.Length);
+            }
+            else
+            {
+                second = (match.Index, match.Length);
+            }
+        }
+
+        return found == count;
     }
 
     private static Regex Pattern(string pattern, bool ignoreCase) =>

@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using Zarvo.Formats.Epub;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Formats.Tests.Builders;
@@ -77,6 +78,24 @@ public sealed class SmilReaderTests
         Assert.Equal(["a.mp3", null, "c.mp3", "a.mp3", "a.mp3"], items.Select(i => i is null ? null : Path.GetFileName(i.AudioPath)));
         Assert.Equal([0.1f, 0.3f], items.Skip(3).Select(i => i!.ClipBegin));
         Assert.Equal(ZBSpeakerSoundItem.SoundItemType.Clip, items[0]!.Type);
+    }
+
+    [Fact]
+    public void The_head_is_kept_as_written_without_holding_the_rest_of_the_file()
+    {
+        using var book = new PictureBookBuilder()
+            .AddPage()
+            .WithFile("OEBPS/p01.smil", """
+                <smil xmlns="http://www.w3.org/ns/SMIL" version="3.0"><head><meta name="title" content="Fox"/></head><body>
+                <par><text src="p01.xhtml#t1"/><audio src="a.mp3" clipBegin="0" clipEnd="3s"/></par></body></smil>
+                """)
+            .Write();
+
+        var head = ZBEpubManager.ParseBookDetails(book.Root).SpeakerScenes[0].Head!;
+
+        Assert.Equal("Fox", head.Element(XName.Get("meta", "http://www.w3.org/ns/SMIL"))?.Attribute("content")?.Value);
+        // Every page keeps its head for the whole reading: through its parent it would keep the file's whole tree.
+        Assert.Null(head.Parent);
     }
 
     [Theory]

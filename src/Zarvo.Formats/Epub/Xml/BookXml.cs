@@ -20,22 +20,47 @@ internal static class BookXml
     /// <summary>A page, animation or narration file of this size is no longer a book file.</summary>
     public const long MaxCharactersInDocument = 16L * 1024 * 1024;
 
+    // The names read during one book parse on this thread: every page repeats the same few dozen, so its files
+    // share one table rather than each building its own.
+    [ThreadStatic]
+    private static XmlNameTable? sharedNames;
+
     static BookXml()
     {
         // Older authoring tools wrote windows-1252 and ISO-8859 files.
         Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
     }
 
-    public static XmlReaderSettings Settings() => new()
+    public static XmlReaderSettings Settings()
     {
-        DtdProcessing = DtdProcessing.Parse,
-        XmlResolver = null,
-        MaxCharactersFromEntities = MaxCharactersFromEntities,
-        MaxCharactersInDocument = MaxCharactersInDocument,
-        IgnoreComments = true,
-        IgnoreProcessingInstructions = true,
-        CloseInput = false,
-    };
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Parse,
+            XmlResolver = null,
+            MaxCharactersFromEntities = MaxCharactersFromEntities,
+            MaxCharactersInDocument = MaxCharactersInDocument,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+            CloseInput = false,
+        };
+        if (sharedNames is { } names)
+        {
+            settings.NameTable = names;
+        }
+
+        return settings;
+    }
+
+    /// <summary>
+    /// Until disposed, the files opened on this thread share one table of names. Only for one parse on one thread:
+    /// the table is not thread-safe.
+    /// </summary>
+    public static IDisposable ShareNames()
+    {
+        var previous = sharedNames;
+        sharedNames = new NameTable();
+        return new Restore(previous);
+    }
 
     /// <summary>Opens a streaming reader over <paramref name="stream"/>; the caller disposes both.</summary>
     public static XmlReader CreateReader(Stream stream) => XmlReader.Create(stream, Settings());
@@ -131,5 +156,10 @@ internal static class BookXml
         }
 
         return root;
+    }
+
+    private sealed class Restore(XmlNameTable? previous) : IDisposable
+    {
+        public void Dispose() => sharedNames = previous;
     }
 }
