@@ -5,6 +5,6 @@ public abstract class FloatTrack : KeyedValueTrack<ZBFloatKeyFrame, float>
 {
     protected override float ValueOf(ZBFloatKeyFrame key) => key.value;
 
-    protected override float Blend(ZBFloatKeyFrame from, ZBFloatKeyFrame to, int frame, float into, float length) =>
-        ZBAnimationHelper.Ease(from.easeType, frame, to.index, into, from.value, to.value, length);
+    protected override float Blend(EaseType ease, float from, float to, int frame, int toIndex, float into, float length) =>
+        ZBAnimationHelper.Ease(ease, frame, toIndex, into, from, to, length);
 }

@@ -15,10 +15,11 @@ public abstract class KeyedTrack<TKey> : ZBBaseAnimation
 
     // The segment the last frame inside the keys fell in, and the frames that fall in it too.
     private List<TKey>? segmentKeys;
-    private TKey? segmentFrom;
-    private TKey? segmentTo;
     private int segmentLow;
     private int segmentHigh;
+
+    /// <summary>The end key's frame of the segment the last frame inside the keys fell in.</summary>
+    protected int SegmentEnd => segmentHigh;
 
     /// <summary>Appends a key; keys come in rising frame order and are not sorted.</summary>
     public void AddKeyFrame(TKey key)
@@ -43,12 +44,11 @@ public abstract class KeyedTrack<TKey> : ZBBaseAnimation
     protected abstract void OnKeyAdded(TKey key);
 
     /// <summary>
-    /// Which way a frame goes: before the keys, on the last value, or inside a segment, whose two keys are given.
+    /// Which way a frame goes: before the keys, on the last value, or inside a segment. <see cref="OnSegmentFound"/>
+    /// is told the segment's keys when a frame enters it, so frame after frame inside it reads nothing but the track.
     /// </summary>
-    protected Span Locate(int frame, out TKey? from, out TKey? to)
+    protected Span Locate(int frame)
     {
-        from = null;
-        to = null;
         if (firstIndex < 0)
         {
             return Span.NoKey;
@@ -74,20 +74,12 @@ public abstract class KeyedTrack<TKey> : ZBBaseAnimation
             FindSegment(frame);
         }
 
-        from = segmentFrom;
-        to = segmentTo;
         return Span.Inside;
     }
 
-    /// <summary>Seconds into the segment and its length, on the controller's frame rate.</summary>
-    protected (float Into, float Length) SegmentTimes(TKey from, TKey to, float time)
+    /// <summary>A frame entered a segment other than the last one's: the track may keep what it needs of its keys.</summary>
+    protected virtual void OnSegmentFound(TKey from, TKey to)
     {
-        ArgumentNullException.ThrowIfNull(from);
-        ArgumentNullException.ThrowIfNull(to);
-        var fps = Fps;
-        var a = from.index;
-        var b = to.index;
-        return (time - (a / fps), (b - a) / fps);
     }
 
     // Keeps the segment of a frame inside the keys, with the frames that find the same one: from the highest index
@@ -102,11 +94,11 @@ public abstract class KeyedTrack<TKey> : ZBBaseAnimation
             low = Math.Max(low, keyFrames[k].index);
         }
 
+        var to = keyFrames[start + 1];
         segmentKeys = keyFrames;
-        segmentFrom = keyFrames[start];
-        segmentTo = keyFrames[start + 1];
         segmentLow = low;
-        segmentHigh = segmentTo.index;
+        segmentHigh = to.index;
+        OnSegmentFound(keyFrames[start], to);
     }
 
     protected enum Span

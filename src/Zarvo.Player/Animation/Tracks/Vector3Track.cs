@@ -7,6 +7,6 @@ public abstract class Vector3Track : KeyedValueTrack<ZBVector3KeyFrame, Vector3>
 {
     protected override Vector3 ValueOf(ZBVector3KeyFrame key) => key.value;
 
-    protected override Vector3 Blend(ZBVector3KeyFrame from, ZBVector3KeyFrame to, int frame, float into, float length) =>
-        ZBAnimationHelper.Ease(from.easeType, frame, to.index, into, from.value, to.value, length);
+    protected override Vector3 Blend(EaseType ease, Vector3 from, Vector3 to, int frame, int toIndex, float into, float length) =>
+        ZBAnimationHelper.Ease(ease, frame, toIndex, into, from, to, length);
 }

@@ -21,6 +21,6 @@ public sealed class ZBRotationAnimation : KeyedValueTrack<ZBQuaternionKeyFrame, 
 
     protected override Quaternion ValueOf(ZBQuaternionKeyFrame key) => key.value;
 
-    protected override Quaternion Blend(ZBQuaternionKeyFrame from, ZBQuaternionKeyFrame to, int frame, float into, float length) =>
-        ZBAnimationHelper.Slerp(from.value, to.value, ZBAnimationHelper.BlendFactor(from.easeType, length == 0 ? 0 : into / length, frame == to.index));
+    protected override Quaternion Blend(EaseType ease, Quaternion from, Quaternion to, int frame, int toIndex, float into, float length) =>
+        ZBAnimationHelper.Slerp(from, to, ZBAnimationHelper.BlendFactor(ease, length == 0 ? 0 : into / length, frame == toIndex));
 }

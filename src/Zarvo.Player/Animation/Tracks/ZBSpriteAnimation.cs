@@ -11,6 +11,9 @@ public sealed class ZBSpriteAnimation : KeyedTrack<ZBSpriteKeyFrame>
 
     public string lastSprite = string.Empty;
 
+    // The key of the segment the last frame inside the keys fell in.
+    private ZBSpriteKeyFrame? segmentKey;
+
     public override void UpdateValue(int frame, float time)
     {
         base.UpdateValue(frame, time);
@@ -32,7 +35,7 @@ public sealed class ZBSpriteAnimation : KeyedTrack<ZBSpriteKeyFrame>
     /// <summary>The frame name and atlas the keys give a frame.</summary>
     public (string Name, ZCAtlas? Atlas) ValueAt(int frame, string current)
     {
-        switch (Locate(frame, out var key, out _))
+        switch (Locate(frame))
         {
             case Span.NoKey:
             case Span.BeforeFirst:
@@ -41,8 +44,10 @@ public sealed class ZBSpriteAnimation : KeyedTrack<ZBSpriteKeyFrame>
                 return (lastSprite, lastAtlas);
         }
 
-        return (key!.spriteName, key.atlas);
+        return (segmentKey!.spriteName, segmentKey.atlas);
     }
+
+    protected override void OnSegmentFound(ZBSpriteKeyFrame from, ZBSpriteKeyFrame to) => segmentKey = from;
 
     protected override void OnKeyAdded(ZBSpriteKeyFrame key)
     {
