@@ -18,10 +18,44 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
 {
     public const float DefaultFps = 30f;
 
+    // The order of the fields keeps what a frame reads together: the runtime lays references out first, in the order
+    // they are declared, then the numbers and flags, and fills the gap after the base fields with the first small
+    // ones. So the flags and references a frame does not read come first and the clocks and tracks last, just ahead
+    // of the timing and the state.
+
     /// <summary>Played by the scene start, by activating its node and by a script's copy of the node.</summary>
     public bool startAnimation { get; set; }
 
+    public bool endedNaturally;
+
+    /// <summary>Start delay in narration steps, read by narration tracks.</summary>
+    public float delayStep = -1;
+
     public string animationName = string.Empty;
+
+    public ZCPivot? pivot;
+
+    public ZCTransform? tcTransform;
+
+    public ZBAnimationController[] siblingAnimations = [];
+
+    /// <summary>Called at a natural end.</summary>
+    public Action? onFinished;
+
+    public IAnimationScriptEvents? scriptManager;
+
+    public List<string> tags = [];
+
+    public List<AudioSourceController> sounds = [];
+
+    public Delay? delay;
+
+    public TimeSlot? timeSlot;
+
+    public List<ZBBaseAnimation> animatedValues = [];
+
+    /// <summary>The animation's own clock, present when a sound waits on it.</summary>
+    public AnimationTimeSlot? animTimeSlot;
 
     /// <summary>Repetitions per run; may be fractional.</summary>
     public float repetitions = 1;
@@ -33,11 +67,6 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
 
     /// <summary>Frames of one repetition, both ends included.</summary>
     public int totalFrames = 1;
-
-    /// <summary>Start delay in narration steps, read by narration tracks.</summary>
-    public float delayStep = -1;
-
-    public Delay? delay;
 
     public AnimationPlayDirectionMode playMode = AnimationPlayDirectionMode.Once;
 
@@ -78,30 +107,6 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
     public int currentRepetion = 1;
 
     public bool playBackwards;
-
-    public TimeSlot? timeSlot;
-
-    public ZCPivot? pivot;
-
-    public ZCTransform? tcTransform;
-
-    public List<ZBBaseAnimation> animatedValues = [];
-
-    public ZBAnimationController[] siblingAnimations = [];
-
-    /// <summary>Called at a natural end.</summary>
-    public Action? onFinished;
-
-    public IAnimationScriptEvents? scriptManager;
-
-    public List<string> tags = [];
-
-    public List<AudioSourceController> sounds = [];
-
-    /// <summary>The animation's own clock, present when a sound waits on it.</summary>
-    public AnimationTimeSlot? animTimeSlot;
-
-    public bool endedNaturally;
 
     private bool lookedUpPose;
 
