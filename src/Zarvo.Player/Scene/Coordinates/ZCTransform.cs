@@ -35,7 +35,7 @@ public sealed class ZCTransform : ZBBase
     private RegionCamera? region;
     private Collider? col;
 
-    // The object's count of component changes at the last look for a collider, which found none.
+    // The count of touch areas made at the last look for one, which found none.
     private int colLookedUpAt = -1;
 
     /// <summary>The nearest scene above the node, found by <see cref="Init"/>.</summary>
@@ -71,7 +71,7 @@ public sealed class ZCTransform : ZBBase
         EnsureInitialized();
         if (IsPlacedAbsolutely)
         {
-            Transform.LocalPosition = position;
+            Pose.LocalPosition = position;
         }
         else
         {
@@ -81,7 +81,7 @@ public sealed class ZCTransform : ZBBase
         NotifyColliderOfMovement();
     }
 
-    public Vector3 GetLocalPosition() => Transform.LocalPosition;
+    public Vector3 GetLocalPosition() => Pose.LocalPosition;
 
     /// <summary>An engine local position as an authoring position relative to the scene root.</summary>
     public Vector3 GetZCGlobalPosition(Vector3 localPosition)
@@ -129,19 +129,19 @@ public sealed class ZCTransform : ZBBase
         NotifyColliderOfMovement();
     }
 
-    public Vector3 GetLocalScale() => Transform.LocalScale;
+    public Vector3 GetLocalScale() => Pose.LocalScale;
 
     public void SetLocalScale(Vector3 scale)
     {
-        Transform.LocalScale = scale;
+        Pose.LocalScale = scale;
         NotifyColliderOfMovement();
     }
 
-    public Quaternion GetLocalRotation() => Transform.LocalRotation;
+    public Quaternion GetLocalRotation() => Pose.LocalRotation;
 
     public void SetLocalRotation(Quaternion rotation)
     {
-        Transform.LocalRotation = rotation;
+        Pose.LocalRotation = rotation;
         NotifyColliderOfMovement();
     }
 
@@ -156,9 +156,10 @@ public sealed class ZCTransform : ZBBase
     /// <summary>Switching an enabled collider off and on makes touch tests take the new pose; a disabled one stays off.</summary>
     public void NotifyColliderOfMovement()
     {
-        if (col is null && KilnObject.ComponentChanges != colLookedUpAt)
+        // A count kept by the touch areas themselves, so that a move reads nothing of the object.
+        if (col is null && Collider.Made != colLookedUpAt)
         {
-            colLookedUpAt = KilnObject.ComponentChanges;
+            colLookedUpAt = Collider.Made;
             col = GetComponent<Collider>();
         }
 
@@ -170,6 +171,9 @@ public sealed class ZCTransform : ZBBase
     }
 
     private bool IsPlacedAbsolutely => !responsivePosition || myScene is null;
+
+    // The object's transform as Init keeps it, next to the fields a move reads, or the component's own before Init.
+    private Transform Pose => myTransform ?? Transform;
 
     private static float Share(float value, float whole) => whole == 0f ? 0f : value / whole;
 

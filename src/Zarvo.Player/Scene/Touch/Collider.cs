@@ -9,8 +9,18 @@ public abstract class Collider : Behaviour
 {
     private static readonly ConditionalWeakTable<KilnEngine, List<Collider>> Registered = [];
 
+    private static int made;
+
+    protected Collider() => Interlocked.Increment(ref made);
+
     /// <summary>Touch only: the area takes no part in physical contact.</summary>
     public bool isTrigger;
+
+    /// <summary>
+    /// Touch areas made so far, in every engine. A component is made just before it joins its object, so whoever
+    /// found no touch area on an object can keep that answer while this count stays the same.
+    /// </summary>
+    public static int Made => Volatile.Read(ref made);
 
     /// <summary>The enabled touch areas of the running engine, in the order they were switched on.</summary>
     public static List<Collider> AllEnabled(KilnEngine engine) => Registered.GetValue(engine, static _ => []);
