@@ -8,6 +8,9 @@ namespace Kiln.Objects;
 internal static class CloneValue<T>
 {
     public static readonly Func<T, CloneContext, T> Copy = CloneCopiers.Build<T>();
+
+    /// <summary>False when a value of the type is copied as it is (its bits or its reference).</summary>
+    public static readonly bool NeedsWork = CloneCopiers.NeedsWork(typeof(T));
 }
 
 /// <summary>Builds the copiers of <see cref="CloneValue{T}"/> and the field copiers of components and values.</summary>
@@ -187,13 +190,14 @@ internal static class CloneCopiers
             var clearEvents = delegates.Count > 0 ? EmitClear(type, delegates) : null;
             return (value, context) =>
             {
-                if (context.TryGetCopy(value, out var existing))
+                ref var slot = ref context.CopySlot(value, out var exists);
+                if (exists)
                 {
-                    return existing;
+                    return slot!;
                 }
 
                 var copy = ShallowCopy(value);
-                context.Map(value, copy);
+                slot = copy;
                 fix?.Invoke(value, copy, context);
                 clearEvents?.Invoke(copy);
                 return copy;
@@ -249,16 +253,27 @@ internal static class CloneCopiers
         return method.CreateDelegate<Action<object>>();
     }
 
+    // Each collection is copied once per clone, so that two fields holding the same list hold the same copy. The
+    // copy's slot is filled before its elements are copied, since they may lead back to it. Elements that need no
+    // work (numbers, strings, shared objects) are copied in one go.
     private static object CopyArray<TElement>(object value, CloneContext context)
     {
-        if (context.TryGetCopy(value, out var existing))
+        ref var slot = ref context.CopySlot(value, out var exists);
+        if (exists)
         {
-            return existing;
+            return slot!;
         }
 
         var source = (TElement[])value;
+        if (!CloneValue<TElement>.NeedsWork)
+        {
+            var plain = (TElement[])source.Clone();
+            slot = plain;
+            return plain;
+        }
+
         var copy = new TElement[source.Length];
-        context.Map(value, copy);
+        slot = copy;
         var copyElement = CloneValue<TElement>.Copy;
         for (var i = 0; i < source.Length; i++)
         {
@@ -270,14 +285,22 @@ internal static class CloneCopiers
 
     private static object CopyList<TElement>(object value, CloneContext context)
     {
-        if (context.TryGetCopy(value, out var existing))
+        ref var slot = ref context.CopySlot(value, out var exists);
+        if (exists)
         {
-            return existing;
+            return slot!;
         }
 
         var source = (List<TElement>)value;
+        if (!CloneValue<TElement>.NeedsWork)
+        {
+            var plain = new List<TElement>(source);
+            slot = plain;
+            return plain;
+        }
+
         var copy = new List<TElement>(source.Count);
-        context.Map(value, copy);
+        slot = copy;
         var copyElement = CloneValue<TElement>.Copy;
         foreach (var element in source)
         {
@@ -290,14 +313,22 @@ internal static class CloneCopiers
     private static object CopyDictionary<TKey, TValue>(object value, CloneContext context)
         where TKey : notnull
     {
-        if (context.TryGetCopy(value, out var existing))
+        ref var slot = ref context.CopySlot(value, out var exists);
+        if (exists)
         {
-            return existing;
+            return slot!;
         }
 
         var source = (Dictionary<TKey, TValue>)value;
+        if (!CloneValue<TKey>.NeedsWork && !CloneValue<TValue>.NeedsWork)
+        {
+            var plain = new Dictionary<TKey, TValue>(source, source.Comparer);
+            slot = plain;
+            return plain;
+        }
+
         var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
-        context.Map(value, copy);
+        slot = copy;
         var copyKey = CloneValue<TKey>.Copy;
         var copyValue = CloneValue<TValue>.Copy;
         foreach (var (key, item) in source)
@@ -310,14 +341,22 @@ internal static class CloneCopiers
 
     private static object CopyHashSet<TElement>(object value, CloneContext context)
     {
-        if (context.TryGetCopy(value, out var existing))
+        ref var slot = ref context.CopySlot(value, out var exists);
+        if (exists)
         {
-            return existing;
+            return slot!;
         }
 
         var source = (HashSet<TElement>)value;
+        if (!CloneValue<TElement>.NeedsWork)
+        {
+            var plain = new HashSet<TElement>(source, source.Comparer);
+            slot = plain;
+            return plain;
+        }
+
         var copy = new HashSet<TElement>(source.Comparer);
-        context.Map(value, copy);
+        slot = copy;
         var copyElement = CloneValue<TElement>.Copy;
         foreach (var element in source)
         {

@@ -60,13 +60,22 @@ public sealed partial class KilnObject
 
     private static KilnObject BuildCopy(KilnObject source, out CloneContext context)
     {
-        context = new CloneContext();
-        var pairs = new List<(Component Source, Component Copy, ClonePlan Plan)>();
+        context = CloneContext.Begin();
         try
         {
-            var copy = CopyNode(source, context, pairs);
-            foreach (var (from, to, plan) in pairs)
+            // The objects of the copy first, then their components in the same order, so that the components, which
+            // the frame's walks visit, lie together in memory rather than between the objects' own parts.
+            var copy = CopyObjects(source, context);
+            var objects = context.Objects;
+            for (var i = 0; i < objects.Count; i++)
             {
+                CopyComponents(objects[i].Source, objects[i].Copy, context);
+            }
+
+            var components = context.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var (from, to, plan) = components[i];
                 try
                 {
                     plan.CopyFields?.Invoke(from, to, context);
@@ -85,42 +94,26 @@ public sealed partial class KilnObject
         }
     }
 
-    // The objects of the copy first, then their components in the same order, so that the components, which the
-    // frame's walks visit, lie together in memory rather than between the objects' own parts.
-    private static KilnObject CopyNode(KilnObject source, CloneContext context, List<(Component, Component, ClonePlan)> pairs)
+    private static KilnObject CopyObjects(KilnObject source, CloneContext context)
     {
-        var nodes = new List<(KilnObject Source, KilnObject Copy)>();
-        var copy = CopyObjects(source, context, nodes);
-        foreach (var (from, to) in nodes)
-        {
-            CopyComponents(from, to, context, pairs);
-        }
-
-        return copy;
-    }
-
-    private static KilnObject CopyObjects(KilnObject source, CloneContext context, List<(KilnObject, KilnObject)> nodes)
-    {
-        var copy = CreateDetached(source.World, source.name);
+        var copy = CreateDetached(source.World, source);
         copy.tag = source.tag;
         copy.layer = source.layer;
         copy.ActiveSelf = source.ActiveSelf;
         copy.Transform.CopyLocalFrom(source.Transform);
         context.Map(source, copy);
-        context.Map(source.Transform, copy.Transform);
-        nodes.Add((source, copy));
         foreach (var child in source.children)
         {
             if (!child.IsDestroyed)
             {
-                copy.AddChildWhileBuilding(CopyObjects(child, context, nodes));
+                copy.AddChildWhileBuilding(CopyObjects(child, context));
             }
         }
 
         return copy;
     }
 
-    private static void CopyComponents(KilnObject source, KilnObject copy, CloneContext context, List<(Component, Component, ClonePlan)> pairs)
+    private static void CopyComponents(KilnObject source, KilnObject copy, CloneContext context)
     {
         foreach (var component in source.components)
         {
@@ -142,8 +135,7 @@ public sealed partial class KilnObject
             }
 
             copy.AddWhileBuilding(made);
-            context.Map(component, made);
-            pairs.Add((component, made, plan));
+            context.Map(component, made, plan);
         }
     }
 }

@@ -14,8 +14,8 @@ public sealed partial class KilnObject
 
     private static int lastId;
 
-    private readonly List<KilnObject> children = [];
-    private readonly List<Component> components = [];
+    private readonly List<KilnObject> children;
+    private readonly List<Component> components;
     private string name;
     private string tag = Untagged;
     private int layer;
@@ -34,8 +34,10 @@ public sealed partial class KilnObject
     {
     }
 
-    private KilnObject(ObjectWorld world, string name, KilnObject? parent, bool attach)
+    private KilnObject(ObjectWorld world, string name, KilnObject? parent, bool attach, int componentRoom = 4, int childRoom = 0)
     {
+        children = new List<KilnObject>(childRoom);
+        components = new List<Component>(componentRoom);
         World = world;
         Id = NextId();
         this.name = name ?? string.Empty;
@@ -366,8 +368,9 @@ public sealed partial class KilnObject
 
     internal static int NextId() => Interlocked.Increment(ref lastId);
 
-    /// <summary>An object for a clone under construction: in no scene list and asleep until placed.</summary>
-    internal static KilnObject CreateDetached(ObjectWorld world, string name) => new(world, name, null, attach: false);
+    /// <summary>An object for a clone under construction, with room for the source's components and children: in no scene list and asleep until placed.</summary>
+    internal static KilnObject CreateDetached(ObjectWorld world, KilnObject source) =>
+        new(world, source.name, null, attach: false, Math.Max(source.components.Count, 1), source.children.Count);
 
     internal void SetActiveSelfQuietly(bool value) => ActiveSelf = value;
 

@@ -144,6 +144,77 @@ public class CloningTests
     }
 
     [Fact]
+    public void Collections_of_plain_values_are_copied_not_shared_and_one_list_held_twice_stays_one()
+    {
+        using var t = new TestEngine();
+        var template = KilnObject.CreateTemplate("scene");
+        var node = template.AddComponent<Node>();
+        node.Tags.AddRange(["red", "big"]);
+        node.SameTags = node.Tags;
+        node.Names = ["a", "b"];
+        node.Numbers.UnionWith([3, 1, 2]);
+        node.Counts["y"] = 2;
+        node.Counts["z"] = 3;
+
+        var copy = KilnObject.Instantiate(template).GetComponent<Node>()!;
+        copy.Tags.Add("new");
+        copy.Names[0] = "changed";
+        copy.Numbers.Add(9);
+        copy.Counts["w"] = 4;
+
+        Assert.Equal(["red", "big"], node.Tags);
+        Assert.Same(copy.Tags, copy.SameTags);
+        Assert.Equal(["red", "big", "new"], copy.SameTags);
+        Assert.Equal(["a", "b"], node.Names);
+        Assert.Equal([3, 1, 2], node.Numbers);
+        Assert.Equal([3, 1, 2, 9], copy.Numbers);
+        Assert.Equal(["y", "z"], node.Counts.Keys);
+        Assert.Equal(["y", "z", "w"], copy.Counts.Keys);
+    }
+
+    [Fact]
+    public void A_clone_made_inside_another_or_after_one_that_failed_redirects_its_own_references()
+    {
+        using var t = new TestEngine();
+        var inner = KilnObject.CreateTemplate("inner");
+        var innerNode = inner.AddComponent<Node>();
+        innerNode.Partner = new KilnObject("inner child", inner).AddComponent<Node>();
+        var outer = KilnObject.CreateTemplate("outer");
+        var outerNode = outer.AddComponent<Node>();
+        outerNode.Partner = new KilnObject("outer child", outer).AddComponent<Node>();
+        var failing = new KilnObject("failing", outer);
+        failing.AddComponent<Refusing>();
+
+        Refusing.Refuse = true;
+        try
+        {
+            Assert.Throws<InvalidOperationException>(() => KilnObject.Instantiate(outer));
+        }
+        finally
+        {
+            Refusing.Refuse = false;
+        }
+
+        Refusing.CloneOnCreate = inner;
+        KilnObject copy;
+        try
+        {
+            copy = KilnObject.Instantiate(outer);
+        }
+        finally
+        {
+            Refusing.CloneOnCreate = null;
+        }
+
+        var innerCopy = Assert.Single(Refusing.Cloned);
+        Refusing.Cloned.Clear();
+        Assert.Same(copy.GetChild(0).GetComponent<Node>(), copy.GetComponent<Node>()!.Partner);
+        Assert.Same(innerCopy.GetChild(0).GetComponent<Node>(), innerCopy.GetComponent<Node>()!.Partner);
+        Assert.Same(outerNode.KilnObject.GetChild(0).GetComponent<Node>(), outerNode.Partner);
+        Assert.Same(innerNode.KilnObject.GetChild(0).GetComponent<Node>(), innerNode.Partner);
+    }
+
+    [Fact]
     public void The_rule_can_be_read_back_per_type()
     {
         var carried = CloneRules.CarriedFieldNames(typeof(Node));
@@ -161,11 +232,20 @@ public class CloningTests
     {
         public static bool Refuse;
 
+        public static KilnObject? CloneOnCreate;
+
+        public static readonly List<KilnObject> Cloned = [];
+
         public Refusing()
         {
             if (Refuse)
             {
                 throw new InvalidOperationException("no copies");
+            }
+
+            if (CloneOnCreate is { } template)
+            {
+                Cloned.Add(KilnObject.Instantiate(template));
             }
         }
     }
@@ -192,6 +272,11 @@ public class CloningTests
         public Pair Pair;
         public object? Boxed;
         public Model? Model;
+        public List<string> Tags = [];
+        public List<string>? SameTags;
+        public string[] Names = [];
+        public HashSet<int> Numbers = [];
+        public Dictionary<string, int> Counts = [];
 
         [Carried]
         private int secret;
