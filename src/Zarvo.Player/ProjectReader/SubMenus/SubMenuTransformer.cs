@@ -14,6 +14,9 @@ namespace Zarvo.Player.ProjectReader.SubMenus;
 /// </summary>
 public class SubMenuTransformer : ZBBase
 {
+    /// <summary>The name of the empty widget that spans a button's whole cell.</summary>
+    public const string CellName = "Cell";
+
     /// <summary>Holds the strip's buttons.</summary>
     public UIGrid? grid;
 
@@ -82,6 +85,7 @@ public class SubMenuTransformer : ZBBase
 
         currentChild = 0;
         FillGrid();
+        MarkCells();
 
         // The strip fits its new buttons.
         anchorOrder?.Invoke();
@@ -93,6 +97,29 @@ public class SubMenuTransformer : ZBBase
 
     public virtual void FillGrid()
     {
+    }
+
+    // The scroll view lines the strip up by the widgets it holds, and a button's picture is narrower than its cell:
+    // an empty widget over each whole cell makes the row of cells what is lined up, so the strip's padding comes
+    // out the same before the first button as after the last, at rest and after a drag.
+    private void MarkCells()
+    {
+        if (grid is null)
+        {
+            return;
+        }
+
+        foreach (var button in grid.KilnObject.Children)
+        {
+            if (button.Find(CellName) is not null)
+            {
+                continue;
+            }
+
+            var cell = new KilnObject(CellName, button) { Layer = button.Layer }.AddComponent<UIWidget>();
+            cell.SetDimensions((int)cellWidth, (int)cellHeight);
+            cell.Transform.LocalPosition = new Vector3(cellWidth / 2f, -cellHeight / 2f, 0);
+        }
     }
 
     /// <summary>Scrolls so that button <see cref="currentChild"/> sits in the middle, as far as the strip allows.</summary>

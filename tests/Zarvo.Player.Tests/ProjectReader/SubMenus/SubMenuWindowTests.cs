@@ -104,6 +104,35 @@ public sealed class SubMenuWindowTests
         Assert.False(KilnObject.FindObjectOfType<NavbarModel>()!.IsAnyMenuOpen());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_language_and_games_strips_leave_as_much_room_after_their_last_button_as_before_their_first(bool portrait)
+    {
+        using var player = SampleBooks.Open(portrait, lastPage: 0);
+        var model = KilnObject.FindObjectOfType<NavbarModel>()!;
+        foreach (var open in new Action[] { model.OpenLanguageMenu, model.OpenGameMenuOrGame })
+        {
+            open();
+            player.Frames(20);
+            var strip = KilnObject.FindObjectsOfType<SubMenuTransformer>().Single(s => s.KilnObject.ActiveInHierarchy);
+            var (stripLeft, stripRight) = Span(strip, [strip.backgroundWidget!]);
+            var pictures = strip.grid!.KilnObject.GetComponentsInChildren<UIWidget>().Where(w => w is UISprite or UITexture).ToList();
+            var (first, last) = Span(strip, pictures);
+            var name = strip.KilnObject.Name;
+            Assert.True(first - stripLeft > 10, $"{name}: {first - stripLeft} points before the first button");
+            Assert.True(Math.Abs((first - stripLeft) - (stripRight - last)) <= 1f, $"{name}: {first - stripLeft} points before the first button, {stripRight - last} after the last");
+
+            // Every button is whole: the strip is not narrowed to get there.
+            var panel = strip.subMenuPanel!;
+            var toStrip = panel.Transform.LocalToWorld * strip.Transform.WorldToLocal;
+            var (clipLeft, clipRight) = (Vector3.Transform(new Vector3(panel.ClipEdges.Left, 0, 0), toStrip).X, Vector3.Transform(new Vector3(panel.ClipEdges.Right, 0, 0), toStrip).X);
+            Assert.True(first >= clipLeft - 0.5f && last <= clipRight + 0.5f, $"{name}: buttons from {first} to {last}, shown from {clipLeft} to {clipRight}");
+            model.CloseSubmenu();
+            player.Frames(20);
+        }
+    }
+
     [Fact]
     public void Every_language_of_the_table_has_a_flag_of_its_own()
     {
@@ -129,6 +158,25 @@ public sealed class SubMenuWindowTests
 
     private static List<ButtonViewPresenter> Buttons(SubMenuTransformer strip) =>
         [.. strip.grid!.KilnObject.Children.Select(c => c.GetComponent<ButtonViewPresenter>()!)];
+
+    // Left and right edges of the widgets in the strip's own points.
+    private static (float Left, float Right) Span(SubMenuTransformer strip, IEnumerable<UIWidget> widgets)
+    {
+        var toStrip = strip.Transform.WorldToLocal;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var (left, right) = (float.MaxValue, float.MinValue);
+        foreach (var widget in widgets)
+        {
+            widget.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                var x = Vector3.Transform(corner, toStrip).X;
+                (left, right) = (Math.Min(left, x), Math.Max(right, x));
+            }
+        }
+
+        return (left, right);
+    }
 
     private static string Side(bool portrait) => portrait ? "portrait" : "landscape";
 }
