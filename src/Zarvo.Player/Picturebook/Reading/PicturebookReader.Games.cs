@@ -9,6 +9,7 @@ using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Utilities;
 using Zarvo.Player.Media;
 using Zarvo.Player.Picturebook.Games;
+using Zarvo.Player.Picturebook.Layout;
 using Zarvo.Player.Picturebook.Narration;
 using Zarvo.Player.Picturebook.PageFlip;
 using Zarvo.Player.Picturebook.Utils;
@@ -28,6 +29,10 @@ public sealed partial class PicturebookReader
     private const int SecondsOfRecordingPerPage = 60;
     private const int RecorderWindowWidth = 125;
     private const string ControlPanelLayer = "ControlPanel";
+
+    // Room kept between the recorder window and a page text, for the plate a book draws round its text.
+    private const float TextPlateMargin = 56;
+    private const float ScreenEdgeMargin = 8;
 
     private Game? curGame;
     private ZBMultiPopupViewController? audioRecorderPopup;
@@ -167,6 +172,72 @@ public sealed partial class PicturebookReader
         {
             window.KilnObject.SetLayer(layer, recursive: true);
         }
+
+        if (audioRecorderPopup is { } shown)
+        {
+            KeepClearOfPageText(shown);
+        }
+    }
+
+    /// <summary>
+    /// The child reads the page's text aloud while recording, so the window must not hide it: when the window,
+    /// centred, would lie over a text of the page or the plate round it (a portrait screen shows a landscape page
+    /// in a low band, its text near the window's middle), it moves above the text, or below it when there is no
+    /// room above, as far as the screen allows. It stays draggable from there.
+    /// </summary>
+    public void KeepClearOfPageText(ZBMultiPopupViewController window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        if (window.Background is not { } frame || UIRoot.Above(window.KilnObject) is not { } root || currentLayout is not ZBPicturebookSceneLayout layout)
+        {
+            return;
+        }
+
+        var toRoot = root.Transform.WorldToLocal;
+        var box = InPoints(toRoot, frame);
+        Weft.Layout.Edges? covered = null;
+        foreach (var label in layout.GetAllLabels().Select(label => label.BaseLabel))
+        {
+            if (!Component.IsAlive(label) || !label.KilnObject.ActiveInHierarchy || label.Text.Length == 0)
+            {
+                continue;
+            }
+
+            var text = InPoints(toRoot, label);
+            text = text with { Bottom = text.Bottom - TextPlateMargin, Top = text.Top + TextPlateMargin };
+            if (text.Right >= box.Left && text.Left <= box.Right && text.Top >= box.Bottom && text.Bottom <= box.Top)
+            {
+                covered = covered is { } c ? c.Union(text) : text;
+            }
+        }
+
+        if (covered is not { } area)
+        {
+            return;
+        }
+
+        // Above the text when the window fits there, else below it; a screen too short for either keeps it centred.
+        var half = (root.SizeInPoints.Y / 2f) - ScreenEdgeMargin;
+        var shift = area.Top + box.Height <= half ? area.Top - box.Bottom
+            : area.Bottom - box.Height >= -half ? area.Bottom - box.Top
+            : 0f;
+        var target = window.Dragger?.Target ?? window.KilnObject;
+        target.Transform.Position += root.Transform.TransformVector(new System.Numerics.Vector3(0, shift, 0));
+    }
+
+    private static Weft.Layout.Edges InPoints(System.Numerics.Matrix4x4 toRoot, UIWidget widget)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        widget.GetWorldCorners(corners);
+        Weft.Layout.Edges? edges = null;
+        foreach (var corner in corners)
+        {
+            var p = System.Numerics.Vector3.Transform(corner, toRoot);
+            var point = new Weft.Layout.Edges(p.X, p.Y, p.X, p.Y);
+            edges = edges is { } e ? e.Union(point) : point;
+        }
+
+        return edges ?? default;
     }
 
     /// <summary>Tells the recorder which page, budget and folder it works with; run for every page shown.</summary>

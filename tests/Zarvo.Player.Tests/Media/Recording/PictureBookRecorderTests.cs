@@ -139,6 +139,34 @@ public sealed class PictureBookRecorderTests
     }
 
     [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(768, 1024)]
+    public void The_window_leaves_the_page_text_and_its_plate_in_sight_and_stays_on_the_screen(int width, int height)
+    {
+        using var player = PlayerDriver.Open(PictureBook, width: width, height: height);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Frames(30);
+        Reader.Instance!.OpenAudioRecorder();
+        player.Frames(30);
+        var frame = KilnObject.FindObjectOfType<ZBMultiPopupViewController>()!.Background!;
+        var root = Weft.Widgets.UIRoot.Above(frame.KilnObject)!;
+        var (bottom, top) = Span(root, frame);
+        var half = root.SizeInPoints.Y / 2;
+        Assert.InRange(bottom, -half, half);
+        Assert.InRange(top, -half, half);
+        var layout = (Zarvo.Player.Picturebook.Layout.ZBPicturebookSceneLayout)KilnObject.FindObjectOfType<Zarvo.Player.Picturebook.Reading.PicturebookReader>()!.CurrentLayout!;
+        var texts = layout.GetAllLabels().Select(l => l.BaseLabel).Where(l => l.KilnObject.ActiveInHierarchy && l.Text.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        foreach (var text in texts)
+        {
+            // The book's plate reaches about 30 points past its text box.
+            var (textBottom, textTop) = Span(root, text);
+            Assert.True(bottom > textTop + 30 || top < textBottom - 30, $"window {bottom}..{top}, text {textBottom}..{textTop} at {width}x{height}");
+        }
+    }
+
+    [Theory]
     [InlineData("no microphone")]
     [InlineData("unplugged while recording")]
     [InlineData("no ffmpeg")]
@@ -202,6 +230,15 @@ public sealed class PictureBookRecorderTests
         Assert.True(Recorder.IsAudioRecorderStopped());
         player.WaitUntil(() => Recorder.HasRecordedAudio(), "the recording to be saved");
         player.Frames(5);
+    }
+
+    // Lowest and highest point of a widget in the UI root's points.
+    private static (float Bottom, float Top) Span(Weft.Widgets.UIRoot root, Weft.Widgets.UIWidget widget)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        widget.GetWorldCorners(corners);
+        var ys = corners.ToArray().Select(c => Vector3.Transform(c, root.Transform.WorldToLocal).Y).ToList();
+        return (ys.Min(), ys.Max());
     }
 
     // The UI root spans two world units over the screen's height, centred on the camera.
