@@ -225,15 +225,7 @@ internal static class PageReader
 
     private static float SchemaFloat(XElement div, string name, string path)
     {
-        foreach (var attribute in div.Attributes())
-        {
-            if (attribute.Name.LocalName == name && BookNamespaces.IsVendor(attribute.Name.NamespaceName))
-            {
-                return XmlRecords.SchemaFloat(attribute, path) ?? 0f;
-            }
-        }
-
-        return 0f;
+        return XmlRecords.SchemaFloat(BookNamespaces.VendorAttributeNode(div, name), path) ?? 0f;
     }
 
     private static void ReadPhysics(ZBPicturebookOverlay overlay, XElement div, string path)
@@ -294,7 +286,7 @@ internal static class PageReader
                     entry.ApendPlaneText(run.Value);
                     break;
                 case XElement { Name.LocalName: "span" } span when span.Name.Namespace == X:
-                    entry.ApendWHText(span.Attribute("id")?.Value, span.Value);
+                    entry.ApendWHText(span.Attribute("id")?.Value, SpanText(span));
                     break;
                 case XElement { Name.LocalName: "br" } br when br.Name.Namespace == X:
                     entry.ApendNewLine();
@@ -326,6 +318,10 @@ internal static class PageReader
 
         return overlay;
     }
+
+    /// <summary>The element's text; a word span's single text node is taken as it is, without building a copy.</summary>
+    private static string SpanText(XElement span) =>
+        span.FirstNode is XText only && only.NextNode is null ? only.Value : span.Value;
 
     private static string Join(ExtendedBookDetails book, string src, string path) =>
         BookFolder.Join(book.PathToEpubFolder ?? book.BookFullPath!, book.BookFullPath, src, path);

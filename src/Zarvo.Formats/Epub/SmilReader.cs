@@ -119,9 +119,9 @@ internal static partial class SmilReader
             CollectSeq(seq, 1, pars);
         }
 
-        // Every word of a paragraph names the same audio file: each distinct reference is joined once.
-        var joined = new Dictionary<string, string>(StringComparer.Ordinal);
-        var items = pars.Select(p => SoundItem(bookFolder, bookFullPath, p, path, joined)).ToList();
+        // Every word of a paragraph names the same audio file: each distinct one is joined once.
+        var audioPaths = new Dictionary<string, string>(StringComparer.Ordinal);
+        var items = pars.Select(p => SoundItem(bookFolder, bookFullPath, p, path, audioPaths)).ToList();
         scene.SoundItems = Distribute(items, supportedLanguages, textOverlays, path);
         return scene;
     }
@@ -141,7 +141,7 @@ internal static partial class SmilReader
         }
     }
 
-    private static ZBSpeakerSoundItem SoundItem(string bookFolder, string bookFullPath, XElement par, string path, Dictionary<string, string> joined)
+    private static ZBSpeakerSoundItem SoundItem(string bookFolder, string bookFullPath, XElement par, string path, Dictionary<string, string> audioPaths)
     {
         var text = par.Element(S + "text") ?? throw new InvalidDataException(path + ": a par has no text.");
         var audio = par.Element(S + "audio") ?? throw new InvalidDataException(path + ": a par has no audio.");
@@ -151,8 +151,8 @@ internal static partial class SmilReader
         var hash = textSrc.LastIndexOf('#');
         return new ZBSpeakerSoundItem
         {
-            AudioPath = Join(bookFolder, bookFullPath, audioSrc, path, joined),
-            TextPath = Join(bookFolder, bookFullPath, textSrc, path, joined),
+            AudioPath = AudioPath(bookFolder, bookFullPath, audioSrc, path, audioPaths),
+            TextPath = BookFolder.Join(bookFolder, bookFullPath, textSrc, path),
             TextFragment = hash < 0 ? string.Empty : textSrc[(hash + 1)..],
             ClipBegin = begin,
             Type = begin == 0f ? ZBSpeakerSoundItem.SoundItemType.Clip : ZBSpeakerSoundItem.SoundItemType.TextHighlight,
@@ -160,12 +160,12 @@ internal static partial class SmilReader
         };
     }
 
-    private static string Join(string bookFolder, string bookFullPath, string src, string path, Dictionary<string, string> joined)
+    private static string AudioPath(string bookFolder, string bookFullPath, string src, string path, Dictionary<string, string> audioPaths)
     {
-        if (!joined.TryGetValue(src, out var full))
+        if (!audioPaths.TryGetValue(src, out var full))
         {
             full = BookFolder.Join(bookFolder, bookFullPath, src, path);
-            joined[src] = full;
+            audioPaths[src] = full;
         }
 
         return full;
@@ -217,7 +217,12 @@ internal static partial class SmilReader
         string path)
     {
         var byLanguage = new Dictionary<string, List<ZBSpeakerSoundItem>>(StringComparer.Ordinal);
-        var markers = languages?.Select(code => code + LanguageWordMarker).ToArray() ?? [];
+        var markers = new string[languages?.Count ?? 0];
+        for (var i = 0; i < markers.Length; i++)
+        {
+            markers[i] = languages![i] + LanguageWordMarker;
+        }
+
         foreach (var item in items)
         {
             if (languages is null)

@@ -38,13 +38,17 @@ public static class BookNamespaces
     public static bool IsVendor(string namespaceName) => namespaceName.Length > 0 && !Standard.Contains(namespaceName);
 
     /// <summary>The value of the vendor attribute <paramref name="localName"/>, or null.</summary>
-    internal static string? VendorAttribute(XElement element, string localName)
+    internal static string? VendorAttribute(XElement element, string localName) => VendorAttributeNode(element, localName)?.Value;
+
+    /// <summary>The first vendor attribute <paramref name="localName"/> in document order, or null.</summary>
+    internal static XAttribute? VendorAttributeNode(XElement element, string localName)
     {
-        foreach (var attribute in element.Attributes())
+        // Walked by hand: an overlay asks for a dozen attributes, and each enumerator would be garbage.
+        for (var attribute = element.FirstAttribute; attribute is not null; attribute = attribute.NextAttribute)
         {
             if (attribute.Name.LocalName == localName && IsVendor(attribute.Name.NamespaceName))
             {
-                return attribute.Value;
+                return attribute;
             }
         }
 
