@@ -52,7 +52,7 @@ public sealed class CloseBookTests
         SetPanelState(panel, "isTextbladeMoving", true);
 
         player.Press(Kiln.Input.KeyCode.Escape);
-        player.WaitUntilHostHears("ZarvoBookClosed 0", CloseBookController.LongestWaitSeconds + 20);
+        player.WaitUntilHostHears("ZarvoBookClosed 0", PrepareForSceneChangeHelper.LongestWaitSeconds + 20);
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
     }
 

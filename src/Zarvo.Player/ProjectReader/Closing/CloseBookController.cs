@@ -24,10 +24,7 @@ namespace Zarvo.Player.ProjectReader.Closing;
 /// </summary>
 public sealed class CloseBookController : ZBBase
 {
-    /// <summary>
-    /// Longest wait for a scene change in progress, for the menus and the text panel to come to rest, or for a turn of
-    /// the screen, before the close goes on regardless.
-    /// </summary>
+    /// <summary>Longest wait for a scene change in progress or for a turn of the screen before the close goes on regardless.</summary>
     public const float LongestWaitSeconds = 10f;
 
     private static CloseBookController? instance;
@@ -265,20 +262,8 @@ public sealed class CloseBookController : ZBBase
 
         sceneChangePreparer.OnSceneIsReadyForChange -= UnloadSceneAndCreateScreenshot;
         sceneChangePreparer.OnSceneIsReadyForChange += UnloadSceneAndCreateScreenshot;
+        // The preparer waits for the menus and the text panel only so long.
         sceneChangePreparer.PrepareScene();
-        StartRoutine(UnloadAfterLongestWait());
-    }
-
-    // The menus and the text panel say when they have come to rest; a notice that never comes holds the close up
-    // only so long, so that the child is never left in a book that the back key can no longer close.
-    private IEnumerator UnloadAfterLongestWait()
-    {
-        yield return Wait.SecondsUnscaled(LongestWaitSeconds);
-        if (!unloading)
-        {
-            ZBLog.LogInfo("The menus or the text panel never came to rest: the book closes regardless.");
-            UnloadSceneAndCreateScreenshot();
-        }
     }
 
     private IEnumerator ReturnAfterLongestWait()

@@ -5,15 +5,25 @@ using Zarvo.Player.ProjectReader.TextPanel;
 
 namespace Zarvo.Player.Scene.Navigation;
 
-/// <summary>Closes the text panel and the menus before a scene change and says when nothing is open or moving any more.</summary>
+/// <summary>
+/// Closes the text panel and the menus before a scene change or the close and says when nothing is open or moving
+/// any more. While someone waits, a menu or the panel opened again (a tap while they were closing) is closed again,
+/// and a notice that never comes holds the wait up only so long: the child is never left with a scene change that
+/// never starts, nor a book the back key cannot close.
+/// </summary>
 public sealed class PrepareForSceneChangeHelper : ZBBase
 {
+    /// <summary>Longest wait for the menus and the text panel to come to rest before the waiting party goes on regardless.</summary>
+    public const float LongestWaitSeconds = 10f;
+
     public NavbarModel? navbarModel;
 
     public TextbladeModel? textbladeModel;
 
     private NavbarModel? subscribedNavbar;
     private TextbladeModel? subscribedTextblade;
+    private bool waiting;
+    private float waitedSeconds;
 
     /// <summary>Raised when panel and menus are closed and still; whoever waits for a change attaches for one notice.</summary>
     public event Action? OnSceneIsReadyForChange;
@@ -39,11 +49,47 @@ public sealed class PrepareForSceneChangeHelper : ZBBase
     public void PrepareScene()
     {
         EnsureInitialized();
-        var ready = true;
+        var ready = !CloseWhatIsOpen();
+        ZBLog.LogInfo("Can loading start? " + (ready ? "True" : "False"));
+        waiting = true;
+        waitedSeconds = 0f;
+        if (ready || IsStill())
+        {
+            Ready();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!waiting)
+        {
+            return;
+        }
+
+        waitedSeconds += Kiln.Frame.Time.UnscaledDeltaTime;
+        if (IsStill())
+        {
+            Ready();
+        }
+        else if (waitedSeconds >= LongestWaitSeconds)
+        {
+            ZBLog.LogInfo("The menus or the text panel never came to rest: the reader goes on regardless.");
+            Ready();
+        }
+        else
+        {
+            CloseWhatIsOpen();
+        }
+    }
+
+    // Starts closing the panel and the menus where they are open; true while anything is open or moving.
+    private bool CloseWhatIsOpen()
+    {
+        var busy = false;
         if (textbladeModel is not null && (textbladeModel.IsTextbladeOpen() || textbladeModel.IsTextbladeMoving()))
         {
-            ready = false;
-            if (textbladeModel.IsTextbladeOpen())
+            busy = true;
+            if (textbladeModel.IsTextbladeOpen() && !textbladeModel.IsTextbladeMoving())
             {
                 textbladeModel.ToggleTextblade();
             }
@@ -51,16 +97,18 @@ public sealed class PrepareForSceneChangeHelper : ZBBase
 
         if (navbarModel is not null && (navbarModel.IsAnyMenuOpen() || navbarModel.IsAnyMenuMoving()))
         {
-            ready = false;
+            busy = true;
             navbarModel.CloseSubmenu();
             navbarModel.CloseMainMenu();
         }
 
-        ZBLog.LogInfo("Can loading start? " + (ready ? "True" : "False"));
-        if (ready || IsStill())
-        {
-            OnSceneIsReadyForChange?.Invoke();
-        }
+        return busy;
+    }
+
+    private void Ready()
+    {
+        waiting = false;
+        OnSceneIsReadyForChange?.Invoke();
     }
 
     private bool TextbladeStill => textbladeModel is null || (!textbladeModel.IsTextbladeOpen() && !textbladeModel.IsTextbladeMoving());
@@ -74,7 +122,7 @@ public sealed class PrepareForSceneChangeHelper : ZBBase
     {
         if (MenusStill)
         {
-            OnSceneIsReadyForChange?.Invoke();
+            Ready();
         }
     }
 
@@ -82,7 +130,7 @@ public sealed class PrepareForSceneChangeHelper : ZBBase
     {
         if (TextbladeStill)
         {
-            OnSceneIsReadyForChange?.Invoke();
+            Ready();
         }
     }
 
@@ -91,7 +139,7 @@ public sealed class PrepareForSceneChangeHelper : ZBBase
     {
         if (!open && TextbladeStill && MenusStill)
         {
-            OnSceneIsReadyForChange?.Invoke();
+            Ready();
         }
     }
 }

@@ -10,13 +10,15 @@ namespace Zarvo.Player.Tests.Scene.Navigation;
 
 public sealed class SceneNavigationTests : IDisposable
 {
-    private readonly KilnEngine engine = new(new EngineOptions { Clock = new ManualClock() });
+    private readonly ManualClock clock = new();
+    private readonly KilnEngine engine;
     private readonly ZBSceneModel model;
     private readonly ZBSceneCoordinator coordinator;
     private bool arActive;
 
     public SceneNavigationTests()
     {
+        engine = new(new EngineOptions { Clock = clock });
         var obj = new KilnObject("Models");
         model = obj.AddComponent<ZBSceneModel>();
         model.normalSceneCount = 12;
@@ -127,6 +129,51 @@ public sealed class SceneNavigationTests : IDisposable
         Assert.Equal((0, false, false), (ready, panelOpen, navbar.IsMainmenuOpen()));
 
         panel.TextbladeMovementFinished();
+        Assert.Equal(1, ready);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_menu_opened_again_while_the_change_waits_is_closed_again_and_a_rest_that_never_comes_ends_the_wait(bool neverAtRest)
+    {
+        var obj = new KilnObject("Preparer");
+        obj.SetActive(false);
+        var panel = obj.AddComponent<TextbladeModel>();
+        var navbar = obj.AddComponent<NavbarModel>();
+        var preparer = obj.AddComponent<PrepareForSceneChangeHelper>();
+        (preparer.textbladeModel, preparer.navbarModel) = (panel, navbar);
+        obj.SetActive(true);
+
+        // The bar animates: its closing ends when told. A tap opens it again while it closes for the change.
+        var closings = 0;
+        navbar.OnMainMenuChanged += open => closings += open ? 0 : 1;
+        navbar.OpenMainMenu();
+        var ready = 0;
+        preparer.OnSceneIsReadyForChange += () => ready++;
+        preparer.PrepareScene();
+        navbar.OpenMainMenu();
+        for (var i = 0; i < 5; i++)
+        {
+            clock.Advance(0.1);
+            engine.RunFrame();
+        }
+
+        Assert.Equal((0, 2, false), (ready, closings, navbar.IsMainmenuOpen()));
+        if (!neverAtRest)
+        {
+            navbar.FinishedMainMenuMoving();
+            Assert.Equal(1, ready);
+            return;
+        }
+
+        // The bar never says it has stopped: the change goes on after the longest wait, once.
+        for (var i = 0; i < (PrepareForSceneChangeHelper.LongestWaitSeconds * 10) + 5; i++)
+        {
+            clock.Advance(0.1);
+            engine.RunFrame();
+        }
+
         Assert.Equal(1, ready);
     }
 
