@@ -93,6 +93,11 @@ public sealed class FrameRenderer
         inFrame = false;
         FrameChanged = invalidated || !SameAsLast();
         pendingDraw = FrameChanged;
+        if (!FrameChanged)
+        {
+            Texture2D.FrameDone();
+        }
+
         return FrameChanged;
     }
 
@@ -100,7 +105,7 @@ public sealed class FrameRenderer
     public void Draw()
     {
         Execute(0, views.Count, clearBars: true);
-        Texture2D.CollectReleasedPixels();
+        Texture2D.FrameDone();
         KeepAsLast();
         invalidated = false;
         FrameChanged = false;

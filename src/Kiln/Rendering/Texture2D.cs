@@ -15,7 +15,13 @@ public sealed class Texture2D : Texture
 
     // Released copies worth a collection of their own: about a screenful of pixels.
     private const long CollectAfterReleasedBytes = 8L << 20;
+
+    // Released copies collected before their frame is shown: a whole scene's or page's pictures.
+    private const long CollectBeforeShowingBytes = 32L << 20;
     private static long releasedBytes;
+
+    // What had been released when the last frame was done, for the next frame's start to collect.
+    private static long releasedByLastFrame;
 
     // Null while the device holds the only copy; see ReleasePixelsOnUpload.
     private Color32[]? pixels;
@@ -225,17 +231,40 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>
-    /// After textures gave up many pixels, collects at once: the copies are large arrays that would otherwise stay
-    /// in memory until the collector's next full collection, which a reading child may never cause.
+    /// At the start of a frame, collects the copies that textures gave up until the last frame was done, once they
+    /// are many: they are large arrays that would otherwise stay in memory until the collector's next full
+    /// collection, which a reading child may never cause. Collected there, and not before the last frame was shown,
+    /// they cost a frame that waits for its beat anyway rather than holding a finished frame off the screen.
     /// </summary>
     internal static void CollectReleasedPixels()
     {
-        if (Interlocked.Read(ref releasedBytes) < CollectAfterReleasedBytes)
+        if (Interlocked.Read(ref releasedByLastFrame) >= CollectAfterReleasedBytes)
         {
-            return;
+            Collect();
         }
+    }
 
+    /// <summary>
+    /// At the end of a frame, before it is shown: a whole scene's or page's released pictures are collected at once,
+    /// so that they never stand beside the next frame's; fewer wait for the next frame's start.
+    /// </summary>
+    internal static void FrameDone()
+    {
+        var released = Interlocked.Read(ref releasedBytes);
+        if (released >= CollectBeforeShowingBytes)
+        {
+            Collect();
+        }
+        else
+        {
+            Interlocked.Exchange(ref releasedByLastFrame, released);
+        }
+    }
+
+    private static void Collect()
+    {
         Interlocked.Exchange(ref releasedBytes, 0);
+        Interlocked.Exchange(ref releasedByLastFrame, 0);
 
         // An aggressive collection also hands the freed memory back to the system instead of keeping it for later.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
