@@ -28,6 +28,13 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
     private nuint vertexCapacity;
     private nuint indexCapacity;
     private readonly int drawingThread;
+
+    // Storage of pictures given up lately, for the next pictures of the same size: a scene change gives up one
+    // scene's atlases and uploads the next one's, mostly of the same sizes, and filling storage the driver already
+    // has costs a fraction of making it anew. What is not taken again soon is deleted.
+    private const long SpareStorageMilliseconds = 2000;
+
+    private readonly List<(uint Name, int Width, int Height, long FreedAt)> spareStorage = [];
     private bool disposed;
 
     public GlBackend(IGraphicsContext context)
@@ -94,11 +101,30 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
 
     public void BeginFrame()
     {
+        var now = Environment.TickCount64;
         while (Texture.ReleasedDeviceData.TryDequeue(out var data))
         {
-            if (data is GlTexture t && ReferenceEquals(t.Owner, this))
+            if (data is not GlTexture t || !ReferenceEquals(t.Owner, this))
+            {
+                continue;
+            }
+
+            if (!disposed && t.Framebuffer == 0 && t.DepthStencil == 0)
+            {
+                spareStorage.Add((t.Name, t.Width, t.Height, now));
+            }
+            else
             {
                 Delete(t);
+            }
+        }
+
+        for (var i = spareStorage.Count - 1; i >= 0; i--)
+        {
+            if (disposed || now - spareStorage[i].FreedAt > SpareStorageMilliseconds)
+            {
+                gl.DeleteTexture(spareStorage[i].Name);
+                spareStorage.RemoveAt(i);
             }
         }
     }
@@ -345,11 +371,30 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
                 Delete(device);
             }
 
-            device = new GlTexture { Name = gl.GenTexture(), Width = texture.Width, Height = texture.Height, Owner = this };
+            var spare = TakeSpareStorage(texture.Width, texture.Height);
+            device = new GlTexture { Name = spare ?? gl.GenTexture(), Width = texture.Width, Height = texture.Height, Owner = this };
             texture.DeviceData = device;
             gl.BindTexture(TextureTarget.Texture2D, device.Name);
-            gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
-            texture.MarkAllDirty();
+
+            // New storage takes the pixels in the same call: made empty and then filled, a large picture cost the
+            // driver a second pass over its memory (for a scene's atlases, more than the copy of the pixels itself).
+            texture.TakeDirtyRegion();
+            gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+            fixed (Color32* p = texture.RawPixels)
+            {
+                if (spare is null)
+                {
+                    gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+                }
+                else
+                {
+                    gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)texture.Width, (uint)texture.Height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+                }
+            }
+
+            LastUploadedRegion = new RectInt(0, 0, texture.Width, texture.Height);
+            texture.Uploaded(this);
+            return device;
         }
 
         var dirty = texture.TakeDirtyRegion();
@@ -422,6 +467,21 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
 
         target.DeviceData = device;
         return device;
+    }
+
+    private uint? TakeSpareStorage(int width, int height)
+    {
+        for (var i = spareStorage.Count - 1; i >= 0; i--)
+        {
+            if (spareStorage[i].Width == width && spareStorage[i].Height == height)
+            {
+                var name = spareStorage[i].Name;
+                spareStorage.RemoveAt(i);
+                return name;
+            }
+        }
+
+        return null;
     }
 
     private void Delete(GlTexture t)

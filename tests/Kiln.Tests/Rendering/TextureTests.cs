@@ -151,6 +151,50 @@ public class TextureTests(GlTestContext gl)
     }
 
     [Fact]
+    public void A_new_picture_of_odd_width_reaches_the_device_whole_and_exact_in_its_first_upload() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        var texture = PixelScene.Solid(Red, 5, 3);
+        texture.Filter = FilterMode.Point;
+        texture.SetPixel(0, 0, Blue);
+        texture.SetPixel(4, 2, Blue);
+        texture.SetPixel(2, 1, Blue);
+        texture.Apply();
+        scene.List.AddSprite(PixelScene.SpriteOf(texture), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
+
+        var shot = scene.Render();
+
+        Assert.Equal(new RectInt(0, 0, 5, 3), gl.Backend.LastUploadedRegion);
+        Assert.Equal([Blue, Red, Blue, Red, Blue], new[] { shot.GetPixel(0, 0), shot.GetPixel(1, 0), shot.GetPixel(2, 1), shot.GetPixel(3, 2), shot.GetPixel(4, 2) });
+    });
+
+    [Fact]
+    public void A_picture_given_up_lends_its_storage_to_the_next_of_its_size_which_shows_only_its_own_pixels() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        var first = PixelScene.Solid(Red, 8, 8);
+        first.Filter = FilterMode.Point;
+        scene.List.AddSprite(PixelScene.SpriteOf(first), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
+        scene.Render();
+        var storage = ((Kiln.Desktop.Gl.GlTexture)first.DeviceData!).Name;
+        first.Dispose();
+
+        var next = PixelScene.Solid(Blue, 8, 8);
+        next.Filter = FilterMode.Point;
+        next.SetPixel(6, 5, Red);
+        next.Apply();
+        var other = PixelScene.Solid(Blue, 4, 8);
+        scene.List.Clear();
+        scene.List.AddSprite(PixelScene.SpriteOf(next), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
+        scene.List.AddSprite(PixelScene.SpriteOf(other), System.Numerics.Matrix4x4.CreateTranslation(20, 0, 0), Color.White, null, DrawSettings.Default);
+        var shot = scene.Render();
+
+        Assert.Equal(storage, ((Kiln.Desktop.Gl.GlTexture)next.DeviceData!).Name);
+        Assert.NotEqual(storage, ((Kiln.Desktop.Gl.GlTexture)other.DeviceData!).Name);
+        Assert.Equal([Blue, Red, Blue], new[] { shot.GetPixel(0, 0), shot.GetPixel(6, 5), shot.GetPixel(7, 7) });
+    });
+
+    [Fact]
     public void Only_the_changed_rectangle_is_uploaded_again() => gl.Run(() =>
     {
         using var scene = new PixelScene(gl);
