@@ -21,15 +21,29 @@ public static class PictureFile
         }
 
         var load = Task.Run(() => File.Exists(path) ? Texture2D.Decode(File.ReadAllBytes(path), textureName) : null);
-        yield return Wait.Until(() => load.IsCompleted);
-        var texture = load.IsCompletedSuccessfully ? load.Result : null;
-        if (texture is not null)
+        var handedOver = false;
+        try
         {
-            texture.Name = textureName;
-            texture.Filter = FilterMode.Bilinear;
-            texture.Wrap = WrapMode.Clamp;
-        }
+            yield return Wait.Until(() => load.IsCompleted);
+            var texture = load.IsCompletedSuccessfully ? load.Result : null;
+            if (texture is not null)
+            {
+                texture.Name = textureName;
+                texture.Filter = FilterMode.Bilinear;
+                texture.Wrap = WrapMode.Clamp;
+            }
 
-        done(texture);
+            handedOver = true;
+            done(texture);
+        }
+        finally
+        {
+            if (!handedOver)
+            {
+                // The board stopped waiting (it was closed, or a new board or a new screen size replaced it): the
+                // picture, once decoded, belongs to nobody and is freed at once instead of being left to the collector.
+                _ = load.ContinueWith(static decoded => decoded.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            }
+        }
     }
 }
