@@ -43,6 +43,7 @@ public sealed class ScenePictureTests : IDisposable
     [Theory]
     [InlineData(1024, 768, true)]
     [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
     [InlineData(1600, 720, true)]
     [InlineData(1024, 768, false)]
     public void The_last_sample_scene_draws_nested_poses_anchors_faded_groups_and_text_on_landscape_screens(int width, int height, bool hd)
@@ -62,8 +63,8 @@ public sealed class ScenePictureTests : IDisposable
         // Stars hang from their top corners at the edges of the important region.
         var leftCorner = Centre(scene, "cornerStarTopLeft").World + new Vector2(-StarSize / 2, StarSize / 2);
         var rightCorner = Centre(scene, "cornerStarTopRight").World + new Vector2(StarSize / 2, StarSize / 2);
-        Assert.Equal(new Vector2(24 - 1024, 768 - 324), leftCorner, new Vector2Near(0.5f));
-        Assert.Equal(new Vector2(2024 - 1024, 768 - 324), rightCorner, new Vector2Near(0.5f));
+        Assert.Equal(new Vector2(24 - 1024, 768 - 600), leftCorner, new Vector2Near(0.5f));
+        Assert.Equal(new Vector2(2024 - 1024, 768 - 600), rightCorner, new Vector2Near(0.5f));
 
         // The dream's opacity reaches both pictures inside it.
         Assert.Equal(0.45f, Renderer(scene, "dreamAlien").Color.A, 3);
@@ -75,6 +76,19 @@ public sealed class ScenePictureTests : IDisposable
         Assert.Equal(512f, rocket.Size.X, 1f);
 
         var camera = RegionCamera.Reader!.myCamera!;
+
+        // The menu button in the upper left corner does not stand on a corner star, and both stars are whole.
+        var menu = MenuButtonOnScreen();
+        foreach (var star in new[] { "cornerStarTopLeft", "cornerStarTopRight" })
+        {
+            var centre = Centre(scene, star);
+            var at = new Vector3(centre.World, centre.Object.Transform.Position.Z);
+            var (low, high) = (camera.WorldToScreenPoint(at - new Vector3(StarSize / 2, StarSize / 2, 0)), camera.WorldToScreenPoint(at + new Vector3(StarSize / 2, StarSize / 2, 0)));
+            var (starLeft, starRight, starBottom, starTop) = (MathF.Min(low.X, high.X), MathF.Max(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Max(low.Y, high.Y));
+            Assert.False(starLeft < menu.Right && starRight > menu.Left && starBottom < menu.Top && starTop > menu.Bottom, $"{star} at {starLeft}..{starRight}, {starBottom}..{starTop} under the menu button at {menu}, {width}x{height}");
+            Assert.True(starBottom >= 0 && starTop <= player.ScreenSize.Y, $"{star} at {starBottom}..{starTop} is cut by the screen's edge, {width}x{height}");
+        }
+
         AssertStarYellow(player, camera, top.Object);
         AssertStarYellow(player, camera, Centre(scene, "cornerStarTopLeft").Object);
         Assert.True(scene.LookForNode("theEnd")!.simpleText!.textMesh!.Bounds.X > 200);
@@ -114,6 +128,26 @@ public sealed class ScenePictureTests : IDisposable
         KilnObject.Find("Reader UI Root")?.SetActive(false);
         player.Frames(2);
         return player;
+    }
+
+    // The menu button's box in screen pixels, as the reader's UI camera draws it.
+    private static (float Left, float Bottom, float Right, float Top) MenuButtonOnScreen()
+    {
+        var ui = KilnObject.Find("Reader UI Camera")!.GetComponent<Camera>()!;
+        var button = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Navbar.NavbarView>(includeInactive: true)!.navbarButton!.KilnObject;
+        var (left, bottom, right, top) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var face in button.GetComponentsInChildren<Weft.Widgets.UISprite>(includeInactive: true))
+        {
+            face.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                var p = ui.WorldToScreenPoint(corner);
+                (left, bottom, right, top) = (MathF.Min(left, p.X), MathF.Min(bottom, p.Y), MathF.Max(right, p.X), MathF.Max(top, p.Y));
+            }
+        }
+
+        return (left, bottom, right, top);
     }
 
     private static ZBScene CurrentScene() => KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;

@@ -12,6 +12,9 @@ internal static class SceneShowcase
     private const string Atlas = "characters";
     private const int SpritePixels = 512;
 
+    // 270 below the top of a wide screen's band of the scene (row 330).
+    private const float CornerStarTop = 600;
+
     /// <summary>The nodes added to scene <paramref name="number"/> of a book of <paramref name="sceneCount"/> scenes.</summary>
     public static IEnumerable<JsonText> Nodes(int number, int sceneCount)
     {
@@ -33,9 +36,10 @@ internal static class SceneShowcase
             Sprite("dreamAlien", "alien", -90, 0, 0.3),
             Sprite("dreamMoon", "full-moon-face", 110, -40, 0.2));
 
-        // Stars hung from their corners at the edges of the important region.
-        yield return Sprite("cornerStarTopLeft", "glowing-star", 24, 324, 0.16, anchorX: 0, anchorY: 0);
-        yield return Sprite("cornerStarTopRight", "glowing-star", 2024, 324, 0.16, anchorX: 1, anchorY: 0);
+        // Stars hung from their top corners at the left and right edges of the important region, low enough that the
+        // reader's menu button and grown-ups' button in the screen's upper corners never stand on them.
+        yield return Sprite("cornerStarTopLeft", "glowing-star", 24, CornerStarTop, 0.16, anchorX: 0, anchorY: 0);
+        yield return Sprite("cornerStarTopRight", "glowing-star", 2024, CornerStarTop, 0.16, anchorX: 1, anchorY: 0);
 
         yield return JsonText.Object()
             .Add("name", "theEnd")
