@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime;
 using BenchmarkDotNet.Attributes;
 using Zarvo.Formats.Epub;
 using Zarvo.Formats.Tests.Builders;
@@ -11,17 +13,47 @@ namespace Zarvo.Benchmarks.Formats;
 [MemoryDiagnoser]
 public class PictureBookParseBenchmarks
 {
+    // The parse's code is compiled again, optimised, in the background while it runs hot; until that ends a
+    // parse takes three to four times as long. The short job gives the 200-page book only a handful of parses
+    // before it times them, the 20-page book a hundred and more, so without this the comparison timed the
+    // compiler rather than the parse.
+    private static readonly TimeSpan SettledFor = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan MostWarmUp = TimeSpan.FromSeconds(30);
+
     private TempBook? book;
 
     [Params(20, 200)]
     public int Pages { get; set; }
 
     [GlobalSetup]
-    public void Setup() => book = new PictureBookBuilder().WithLanguages("EN", "DE").AddPages(Pages).Write();
+    public void Setup()
+    {
+        book = new PictureBookBuilder().WithLanguages("EN", "DE").AddPages(Pages).Write();
+        SettleCode();
+    }
 
     [GlobalCleanup]
     public void Cleanup() => book?.Dispose();
 
     [Benchmark]
     public int ParseBook() => ZBEpubManager.ParseBookDetails(book!.Root).BookPageCount;
+
+    /// <summary>Parses a small book of the same kind until no method has been compiled for a while.</summary>
+    private static void SettleCode()
+    {
+        using var small = new PictureBookBuilder().WithLanguages("EN", "DE").AddPages(20).Write();
+        var total = Stopwatch.StartNew();
+        var quiet = Stopwatch.StartNew();
+        var compiled = JitInfo.GetCompiledMethodCount();
+        while (quiet.Elapsed < SettledFor && total.Elapsed < MostWarmUp)
+        {
+            ZBEpubManager.ParseBookDetails(small.Root);
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                quiet.Restart();
+            }
+        }
+    }
 }
