@@ -215,10 +215,12 @@ public static class XMLUtils
         return found == count;
     }
 
+    // The factory takes its options as an argument, so that a lookup of a known pattern allocates nothing.
     private static Regex Pattern(string pattern, bool ignoreCase) =>
         (ignoreCase ? IgnoringCase : Exact).GetOrAdd(
             pattern,
-            p => new Regex(p, ignoreCase ? RegexOptions.IgnoreCase | RegexOptions.CultureInvariant : RegexOptions.CultureInvariant, MatchTimeout));
+            static (p, options) => new Regex(p, options, MatchTimeout),
+            ignoreCase ? RegexOptions.IgnoreCase | RegexOptions.CultureInvariant : RegexOptions.CultureInvariant);
 
     private static bool IsDigitsOnly(string text)
     {
