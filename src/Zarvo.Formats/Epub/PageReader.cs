@@ -21,7 +21,12 @@ internal static class PageReader
     private const float ArLimit = 1000f;
     private static readonly Vector2 DefaultLandscapeSceneSize = new(1024, 768);
     private static readonly Vector2 DefaultPortraitSceneSize = new(768, 1024);
+    private const int MaxRememberedStyles = 64;
+    private const int MaxRememberedStyleLength = 1024;
     private static readonly XNamespace X = BookNamespaces.Xhtml;
+
+    [ThreadStatic]
+    private static Dictionary<string, ParagraphStyle>? styles;
 
     /// <summary>Reads the page file's element tree; a null path fails with an <see cref="RQError"/>.</summary>
     public static XElement ParseHTMLFromFilePath(string? htmlFilePath)
@@ -294,15 +299,13 @@ internal static class PageReader
             }
         }
 
-        var style = p.Attribute("style")?.Value
-            ?? throw new InvalidDataException(path + ": the paragraph \"" + entry.ID + "\" has no style.");
-        entry.TextAlign = getTextAlignmentFromString(XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_ALIGN_MATCH_PATTERN));
-        entry.TextFontFamily = XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_FAMILY_MATCH_PATTERN);
-        entry.TextColor = XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_COLOR_MATCH_PATTERN);
-        var lineHeight = XMLUtils.getAttributeValue(style, ZBPicturebookScene.LINE_HEIGHT_MATCH_PATTERN);
-        entry.LineHeight = lineHeight is null ? 0f : ReaderUtils.ParseToFloat(lineHeight);
-        var fontSize = XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_SIZE_MATCH_PATTERN);
-        if (!int.TryParse(fontSize, NumberStyles.Integer, CultureInfo.InvariantCulture, out var size))
+        var style = ReadStyle(p.Attribute("style")?.Value
+            ?? throw new InvalidDataException(path + ": the paragraph \"" + entry.ID + "\" has no style."));
+        entry.TextAlign = style.Align;
+        entry.TextFontFamily = style.Family;
+        entry.TextColor = style.Color;
+        entry.LineHeight = style.LineHeight;
+        if (!int.TryParse(style.FontSize, NumberStyles.Integer, CultureInfo.InvariantCulture, out var size))
         {
             throw new FormatException(path + ": the paragraph \"" + entry.ID + "\" gives no font size in whole pixels.");
         }
@@ -319,10 +322,43 @@ internal static class PageReader
         return overlay;
     }
 
+    /// <summary>
+    /// The values of a paragraph's style text. A book styles its paragraphs with a handful of texts, so each is read
+    /// once on a thread and remembered (a few dozen short texts at most).
+    /// </summary>
+    private static ParagraphStyle ReadStyle(string style)
+    {
+        var known = styles ??= new Dictionary<string, ParagraphStyle>(StringComparer.Ordinal);
+        if (known.TryGetValue(style, out var read))
+        {
+            return read;
+        }
+
+        var align = getTextAlignmentFromString(XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_ALIGN_MATCH_PATTERN));
+        var family = XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_FAMILY_MATCH_PATTERN);
+        var color = XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_COLOR_MATCH_PATTERN);
+        var lineHeight = XMLUtils.getAttributeValue(style, ZBPicturebookScene.LINE_HEIGHT_MATCH_PATTERN);
+        var fontSize = XMLUtils.getAttributeValue(style, ZBPicturebookScene.FONT_SIZE_MATCH_PATTERN);
+        read = new ParagraphStyle(align, family, color, lineHeight is null ? 0f : ReaderUtils.ParseToFloat(lineHeight), fontSize);
+        if (style.Length <= MaxRememberedStyleLength)
+        {
+            if (known.Count >= MaxRememberedStyles)
+            {
+                known.Clear();
+            }
+
+            known[style] = read;
+        }
+
+        return read;
+    }
+
     /// <summary>The element's text; a word span's single text node is taken as it is, without building a copy.</summary>
     private static string SpanText(XElement span) =>
         span.FirstNode is XText only && only.NextNode is null ? only.Value : span.Value;
 
     private static string Join(ExtendedBookDetails book, string src, string path) =>
         BookFolder.Join(book.PathToEpubFolder ?? book.BookFullPath!, book.BookFullPath, src, path);
+
+    private sealed record ParagraphStyle(TextAlignment Align, string? Family, string? Color, float LineHeight, string? FontSize);
 }
