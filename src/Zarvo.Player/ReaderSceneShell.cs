@@ -84,6 +84,9 @@ public abstract class ReaderSceneShell : Behaviour
         }
 
         Kiln.KilnEngine.Current.Resources.Release(NativeCommunication.LoadingScreenResource);
+
+        // Given up to make room: its storage on the graphics device goes too, not kept for a picture of its size.
+        RenderSystem.Current?.Renderer.DropSpareStorage();
     }
 
     /// <summary>Closes the book and goes back to the host.</summary>

@@ -99,7 +99,12 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
     /// <summary>The GL entry points, for code that draws straight to OpenGL next to the renderer.</summary>
     public GL Api => gl;
 
-    public void BeginFrame()
+    public void BeginFrame() => TakeBackReleased(keepSpare: true);
+
+    /// <inheritdoc/>
+    public void DropSpareStorage() => TakeBackReleased(keepSpare: false);
+
+    private void TakeBackReleased(bool keepSpare)
     {
         var now = Environment.TickCount64;
         while (Texture.ReleasedDeviceData.TryDequeue(out var data))
@@ -109,7 +114,7 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
                 continue;
             }
 
-            if (!disposed && t.Framebuffer == 0 && t.DepthStencil == 0)
+            if (keepSpare && !disposed && t.Framebuffer == 0 && t.DepthStencil == 0)
             {
                 spareStorage.Add((t.Name, t.Width, t.Height, now));
             }
@@ -121,7 +126,7 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
 
         for (var i = spareStorage.Count - 1; i >= 0; i--)
         {
-            if (disposed || now - spareStorage[i].FreedAt > SpareStorageMilliseconds)
+            if (!keepSpare || disposed || now - spareStorage[i].FreedAt > SpareStorageMilliseconds)
             {
                 gl.DeleteTexture(spareStorage[i].Name);
                 spareStorage.RemoveAt(i);

@@ -20,6 +20,14 @@ public interface IGraphicsBackend : IDisposable
     /// <summary>Starts a frame: frees the device objects of disposed textures.</summary>
     void BeginFrame();
 
+    /// <summary>
+    /// Deletes the storage of every picture given up so far instead of keeping it for the next pictures of the same
+    /// size, for a picture given up to make room (the screen-sized loading picture once a book shows).
+    /// </summary>
+    void DropSpareStorage()
+    {
+    }
+
     /// <summary>Replaces the geometry that the following draw calls index into.</summary>
     void UploadGeometry(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<uint> indices);
 

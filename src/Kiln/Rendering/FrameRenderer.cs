@@ -64,6 +64,9 @@ public sealed class FrameRenderer
     /// <summary>Sends a texture's changed pixels to the device now rather than at its first draw.</summary>
     public void Prepare(Texture2D texture) => backend.Prepare(texture);
 
+    /// <inheritdoc cref="IGraphicsBackend.DropSpareStorage"/>
+    public void DropSpareStorage() => backend.DropSpareStorage();
+
     public void BeginFrame()
     {
         Texture2D.CollectReleasedPixels();

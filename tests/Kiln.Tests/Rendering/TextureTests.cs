@@ -195,6 +195,28 @@ public class TextureTests(GlTestContext gl)
     });
 
     [Fact]
+    public void Storage_given_up_to_make_room_is_deleted_with_the_storage_kept_spare() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        var spare = PixelScene.Solid(Red, 8, 8);
+        var dropped = PixelScene.Solid(Red, 16, 8);
+        scene.List.AddSprite(PixelScene.SpriteOf(spare), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
+        scene.List.AddSprite(PixelScene.SpriteOf(dropped), System.Numerics.Matrix4x4.CreateTranslation(20, 0, 0), Color.White, null, DrawSettings.Default);
+        scene.Render();
+        var (spareStorage, droppedStorage) = (((Kiln.Desktop.Gl.GlTexture)spare.DeviceData!).Name, ((Kiln.Desktop.Gl.GlTexture)dropped.DeviceData!).Name);
+        spare.Dispose();
+        scene.List.Clear();
+        scene.Render();
+        Assert.True(gl.Backend.Api.IsTexture(spareStorage)); // kept for the next picture of its size
+
+        dropped.Dispose();
+        gl.Backend.DropSpareStorage();
+
+        Assert.False(gl.Backend.Api.IsTexture(spareStorage));
+        Assert.False(gl.Backend.Api.IsTexture(droppedStorage));
+    });
+
+    [Fact]
     public void Only_the_changed_rectangle_is_uploaded_again() => gl.Run(() =>
     {
         using var scene = new PixelScene(gl);
