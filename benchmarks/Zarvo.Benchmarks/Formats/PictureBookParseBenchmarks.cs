@@ -14,10 +14,12 @@ namespace Zarvo.Benchmarks.Formats;
 public class PictureBookParseBenchmarks
 {
     // The parse's code is compiled again, optimised, in the background while it runs hot; until that ends a
-    // parse takes three to four times as long. The short job gives the 200-page book only a handful of parses
-    // before it times them, the 20-page book a hundred and more, so without this the comparison timed the
-    // compiler rather than the parse.
+    // parse takes three to four times as long, and the collector sizes its generations to the book's garbage
+    // over the first seconds too. The short job gives the 200-page book only a handful of parses before it
+    // times them, the 20-page book a hundred and more, so without this the comparison timed the compiler and
+    // the collector's tuning rather than the parse.
     private static readonly TimeSpan SettledFor = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LeastWarmUp = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan MostWarmUp = TimeSpan.FromSeconds(30);
 
     private TempBook? book;
@@ -29,7 +31,7 @@ public class PictureBookParseBenchmarks
     public void Setup()
     {
         book = new PictureBookBuilder().WithLanguages("EN", "DE").AddPages(Pages).Write();
-        SettleCode();
+        Settle(book.Root);
     }
 
     [GlobalCleanup]
@@ -38,16 +40,15 @@ public class PictureBookParseBenchmarks
     [Benchmark]
     public int ParseBook() => ZBEpubManager.ParseBookDetails(book!.Root).BookPageCount;
 
-    /// <summary>Parses a small book of the same kind until no method has been compiled for a while.</summary>
-    private static void SettleCode()
+    /// <summary>Parses the book for a few seconds, and on until no method has been compiled for a while.</summary>
+    private static void Settle(string root)
     {
-        using var small = new PictureBookBuilder().WithLanguages("EN", "DE").AddPages(20).Write();
         var total = Stopwatch.StartNew();
         var quiet = Stopwatch.StartNew();
         var compiled = JitInfo.GetCompiledMethodCount();
-        while (quiet.Elapsed < SettledFor && total.Elapsed < MostWarmUp)
+        while ((quiet.Elapsed < SettledFor || total.Elapsed < LeastWarmUp) && total.Elapsed < MostWarmUp)
         {
-            ZBEpubManager.ParseBookDetails(small.Root);
+            ZBEpubManager.ParseBookDetails(root);
             var now = JitInfo.GetCompiledMethodCount();
             if (now != compiled)
             {
