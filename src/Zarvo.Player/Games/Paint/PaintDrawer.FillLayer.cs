@@ -83,6 +83,34 @@ public sealed partial class PaintDrawer
         yield return Wait.EndOfFrame;
     }
 
+    /// <summary>
+    /// Empties the fill layer after a bake: only the rows the fills since the last bake coloured, as the rest of
+    /// the layer is empty already; the texture's rows are written straight, not converted from the store.
+    /// </summary>
+    internal void ClearFilledRows()
+    {
+        var bounds = FilledBounds;
+        FilledBounds = default;
+        if (bounds.IsEmpty || fillTexColors is not { } store || fillTex is not { } texture)
+        {
+            return;
+        }
+
+        var rowsPerBlock = store.LengthB / texture.Width;
+        var first = Math.Clamp(bounds.Y / rowsPerBlock, 0, store.LengthA - 1);
+        var last = Math.Clamp((bounds.Y + bounds.Height - 1) / rowsPerBlock, first, store.LengthA - 1);
+        for (var block = first; block <= last; block++)
+        {
+            Array.Fill(store.GetBlock(block), EmptyFill);
+        }
+
+        var from = first * rowsPerBlock;
+        var rows = Math.Min(texture.Height, (last + 1) * rowsPerBlock) - from;
+        texture.Pixels.Slice(from * texture.Width, rows * texture.Width).Fill(ToColor32(EmptyFill));
+        texture.MarkChanged(new RectInt(0, from, texture.Width, rows));
+        texture.Apply();
+    }
+
     /// <summary>(Re)makes the white block every clearing writes from.</summary>
     public void InitClearPixels()
     {

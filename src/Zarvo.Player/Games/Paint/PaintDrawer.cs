@@ -431,7 +431,8 @@ public sealed partial class PaintDrawer : Behaviour
         paintObjects.Clear();
         linePoints.Clear();
         lineRenderer = null;
-        yield return Co_ClearFillTex();
+        ClearFilledRows();
+        yield return Wait.EndOfFrame;
         currentPaintObjectZPos = BakedPaintDepth;
         isCombining = false;
     }
@@ -582,7 +583,8 @@ public sealed partial class PaintDrawer : Behaviour
         shown.Apply();
     }
 
-    // The fill layer's coloured pixels go into the view, where the next bake takes them.
+    // The fill layer's coloured pixels go into the view, where the next bake takes them: only the part the fills
+    // since the last bake coloured, which is all that the layer holds.
     private void BakeFillLayer()
     {
         if (fillTex is not { } fill || FilledBounds.IsEmpty || viewBitmap is null || viewCanvas is null || canvasTex is not { } shown)
@@ -590,13 +592,17 @@ public sealed partial class PaintDrawer : Behaviour
             return;
         }
 
-        var rect = OverlayRect();
-        DrawScaled(viewCanvas, fill, rect);
+        var part = DrawScaled(viewCanvas, fill, OverlayRect(), FilledBounds);
         viewCanvas.Flush();
-        var left = Math.Max(0, (int)rect.Left);
-        var bottom = Math.Max(0, (int)rect.Top);
-        var right = Math.Min(viewBitmap.Width, (int)MathF.Ceiling(rect.Right));
-        var top = Math.Min(viewBitmap.Height, (int)MathF.Ceiling(rect.Bottom));
+        var left = Math.Max(0, (int)MathF.Floor(part.Left));
+        var bottom = Math.Max(0, (int)MathF.Floor(part.Top));
+        var right = Math.Min(viewBitmap.Width, (int)MathF.Ceiling(part.Right));
+        var top = Math.Min(viewBitmap.Height, (int)MathF.Ceiling(part.Bottom));
+        if (right <= left || top <= bottom)
+        {
+            return;
+        }
+
         var width = viewBitmap.Width;
         var view = MemoryMarshal.Cast<byte, Color32>(viewBitmap.GetPixelSpan());
         var target = shown.Pixels;
@@ -609,14 +615,41 @@ public sealed partial class PaintDrawer : Behaviour
         shown.Apply();
     }
 
-    // Textures and the view bitmap both keep row 0 at the bottom, so a picture goes on unflipped.
-    private static void DrawScaled(SKCanvas canvas, Texture2D picture, SKRect target)
+    // Draws a picture (or only a part of it, in its pixels) scaled into a target rectangle, straight from the
+    // texture's pixels; returns the part of the target drawn. Textures and the view bitmap both keep row 0 at the
+    // bottom, so a picture goes on unflipped.
+    private static unsafe SKRect DrawScaled(SKCanvas canvas, Texture2D picture, SKRect target, RectInt? part = null)
     {
+        var source = new SKRect(0, 0, picture.Width, picture.Height);
+        var drawn = target;
+        if (part is { } only)
+        {
+            // A pixel's worth more on each side: the scaling blends each edge pixel with its neighbours as it would
+            // in the whole picture, and outside the part the picture is empty.
+            source = new SKRect(
+                Math.Max(0, only.X - 2),
+                Math.Max(0, only.Y - 2),
+                Math.Min(picture.Width, only.X + only.Width + 2),
+                Math.Min(picture.Height, only.Y + only.Height + 2));
+            var scaleX = target.Width / picture.Width;
+            var scaleY = target.Height / picture.Height;
+            drawn = new SKRect(
+                target.Left + (source.Left * scaleX),
+                target.Top + (source.Top * scaleY),
+                target.Left + (source.Right * scaleX),
+                target.Top + (source.Bottom * scaleY));
+        }
+
         var info = new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        MemoryMarshal.AsBytes(picture.Pixels).CopyTo(bitmap.GetPixelSpan());
-        using var image = SKImage.FromBitmap(bitmap);
-        canvas.DrawImage(image, target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+        fixed (Color32* pixels = picture.Pixels)
+        {
+            using var pixmap = new SKPixmap(info, (nint)pixels, info.RowBytes);
+            using var image = SKImage.FromPixels(pixmap);
+            canvas.DrawImage(image, source, drawn, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+            canvas.Flush();
+        }
+
+        return drawn;
     }
 
     private static SKColor ToSkColor(Color colour)

@@ -81,6 +81,9 @@ public sealed class PaintGameTests
             AssertNear(new Color32(0, 0, 0, 255), player.ColourAt(outlineLeft));
             AssertNear(Yellow, player.ColourAt(from + new Vector2(20, 0)));
 
+            // The fill went into the canvas, and the fill layer is empty again for the next one.
+            Assert.DoesNotContain(drawer.fillTex!.GetPixels32(), p => p.A != 0);
+
             // Saving puts a JPG of the canvas into the gallery and says so once it is there.
             Tap(player, gui.Button_SaveImage!);
             player.WaitUntil(() => ZBPopupManager.Instance!.VisiblePopupsCount == 1, "the saved notice");
