@@ -17,6 +17,9 @@ public sealed partial class PaintDrawer
 
     private const int BlockColours = 4096;
 
+    // Blocks of the fill layer emptied in one frame after a bake: a quarter of the layer.
+    private const int BlocksClearedAtOnce = 64;
+
     /// <summary>Transparent white: the empty fill layer.</summary>
     private static readonly Color EmptyFill = new(1, 1, 1, 0);
 
@@ -84,21 +87,25 @@ public sealed partial class PaintDrawer
     }
 
     /// <summary>
-    /// Empties the fill layer after a bake: only the rows the fills since the last bake coloured, as the rest of
-    /// the layer is empty already; the texture's rows are written straight, not converted from the store.
+    /// Empties one band of the fill layer after a bake, within the rows the fills since the last bake coloured (the
+    /// rest of the layer is empty already): the store's blocks, and the texture's rows written straight rather than
+    /// converted from the store. False once the band lies beyond those rows.
     /// </summary>
-    internal void ClearFilledRows()
+    internal bool ClearFilledRows(RectInt bounds, int band)
     {
-        var bounds = FilledBounds;
-        FilledBounds = default;
         if (bounds.IsEmpty || fillTexColors is not { } store || fillTex is not { } texture)
         {
-            return;
+            return false;
         }
 
         var rowsPerBlock = store.LengthB / texture.Width;
-        var first = Math.Clamp(bounds.Y / rowsPerBlock, 0, store.LengthA - 1);
-        var last = Math.Clamp((bounds.Y + bounds.Height - 1) / rowsPerBlock, first, store.LengthA - 1);
+        var first = Math.Clamp(bounds.Y / rowsPerBlock, 0, store.LengthA - 1) + (band * BlocksClearedAtOnce);
+        var last = Math.Min(Math.Clamp((bounds.Y + bounds.Height - 1) / rowsPerBlock, 0, store.LengthA - 1), first + BlocksClearedAtOnce - 1);
+        if (first > last)
+        {
+            return false;
+        }
+
         for (var block = first; block <= last; block++)
         {
             Array.Fill(store.GetBlock(block), EmptyFill);
@@ -109,6 +116,7 @@ public sealed partial class PaintDrawer
         texture.Pixels.Slice(from * texture.Width, rows * texture.Width).Fill(ToColor32(EmptyFill));
         texture.MarkChanged(new RectInt(0, from, texture.Width, rows));
         texture.Apply();
+        return true;
     }
 
     /// <summary>(Re)makes the white block every clearing writes from.</summary>

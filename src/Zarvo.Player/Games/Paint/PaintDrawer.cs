@@ -37,6 +37,9 @@ public sealed partial class PaintDrawer : Behaviour
     // Finger positions closer than this count as the same point.
     private const float SamePointSqrDistance = 1e-10f;
 
+    // Bands of rows a fill is baked in, one a frame.
+    private const int FillBakeBands = 4;
+
     private readonly List<PaintObject> paintObjects = [];
     private readonly SKPaint brush = new() { IsAntialias = true };
     private int busyCount;
@@ -171,20 +174,19 @@ public sealed partial class PaintDrawer : Behaviour
     /// <summary>Bakes the paint objects (and any fill) into the canvas, unless busy.</summary>
     public void CombinePaintAndCanvasIfNotBusy()
     {
-        if (IsBusy || combineTex is not { } baked || viewBitmap is null)
+        if (IsBusy || combineTex is null || viewBitmap is null)
         {
             return;
         }
 
         ZBLog.LogInfo("--CombinePaintAndCanvas!");
         isCombining = true;
-        BakeFillLayer();
-
-        // The view already shows the paint over the baked canvas: it becomes the baked canvas.
-        MemoryMarshal.Cast<byte, Color32>(viewBitmap.GetPixelSpan()).CopyTo(baked.Pixels);
-        StartRoutine(Co_FinishedCombinePaintAndCanvas());
+        if (StartRoutine(Co_CombinePaintAndCanvas()).IsDone && isCombining)
+        {
+            // An inactive board runs no routines: it bakes when it is enabled again.
+            isCombining = false;
+        }
     }
-
     /// <summary>Empties the canvas: paint objects, fill layer, and the canvas itself back to white.</summary>
     public IEnumerator Co_ClearCanvas()
     {
@@ -306,7 +308,7 @@ public sealed partial class PaintDrawer : Behaviour
     private void ProcessInput()
     {
         var input = InputSystem.Current;
-        if (input.TouchCount == 0)
+        if (input.TouchCount == 0 || isCombining)
         {
             return;
         }
@@ -425,18 +427,44 @@ public sealed partial class PaintDrawer : Behaviour
         Redraw(lineRenderer.SetPoints(drawingPoints));
     }
 
-    private IEnumerator Co_FinishedCombinePaintAndCanvas()
+    // A bake: the fill layer's colours go into the view a band at a time (the layer shows them over the canvas
+    // meanwhile, so nothing changes on the screen), the view becomes the baked canvas, and the layer is emptied a
+    // band at a time. Each of these frames stays short; input rests until the bake is done.
+    private IEnumerator Co_CombinePaintAndCanvas()
     {
+        var filledBounds = FilledBounds;
+        for (var band = 0; BakeFillBand(filledBounds, band); band++)
+        {
+            yield return null;
+        }
+
+        if (combineTex is not { } baked || viewBitmap is null)
+        {
+            isCombining = false;
+            yield break;
+        }
+
+        // The view shows the paint and the fill over the baked canvas: it becomes the baked canvas.
+        MemoryMarshal.Cast<byte, Color32>(viewBitmap.GetPixelSpan()).CopyTo(baked.Pixels);
         ZBLog.LogInfo("--Finished CombinePaintAndCanvas");
         paintObjects.Clear();
         linePoints.Clear();
         lineRenderer = null;
-        ClearFilledRows();
+        FilledBounds = default;
+        if (!filledBounds.IsEmpty)
+        {
+            yield return null;
+        }
+
+        for (var band = 0; ClearFilledRows(filledBounds, band); band++)
+        {
+            yield return null;
+        }
+
         yield return Wait.EndOfFrame;
         currentPaintObjectZPos = BakedPaintDepth;
         isCombining = false;
     }
-
     private IEnumerator Co_SetupCombinePaintAndCanvas()
     {
         if (PaintBorders is not { } paper || Camera.Main is not { } camera)
@@ -583,26 +611,34 @@ public sealed partial class PaintDrawer : Behaviour
         shown.Apply();
     }
 
-    // The fill layer's coloured pixels go into the view, where the next bake takes them: only the part the fills
-    // since the last bake coloured, which is all that the layer holds.
-    private void BakeFillLayer()
+    // One band of a bake of the fill layer: the part of the view under a quarter of the rows the fills since the
+    // last bake coloured (all that the layer holds) takes the layer's colours and is shown. False once past them.
+    private bool BakeFillBand(RectInt filledBounds, int band)
     {
-        if (fillTex is not { } fill || FilledBounds.IsEmpty || viewBitmap is null || viewCanvas is null || canvasTex is not { } shown)
+        if (fillTex is not { } fill || filledBounds.IsEmpty || band >= FillBakeBands || viewBitmap is null || viewCanvas is null || canvasTex is not { } shown)
         {
-            return;
+            return false;
         }
 
-        var part = DrawScaled(viewCanvas, fill, OverlayRect(), FilledBounds);
-        viewCanvas.Flush();
-        var left = Math.Max(0, (int)MathF.Floor(part.Left));
-        var bottom = Math.Max(0, (int)MathF.Floor(part.Top));
-        var right = Math.Min(viewBitmap.Width, (int)MathF.Ceiling(part.Right));
-        var top = Math.Min(viewBitmap.Height, (int)MathF.Ceiling(part.Bottom));
+        var (source, drawn) = Scaled(fill, OverlayRect(), filledBounds);
+        var left = Math.Max(0, (int)MathF.Floor(drawn.Left));
+        var right = Math.Min(viewBitmap.Width, (int)MathF.Ceiling(drawn.Right));
+        var first = Math.Max(0, (int)MathF.Floor(drawn.Top));
+        var end = Math.Min(viewBitmap.Height, (int)MathF.Ceiling(drawn.Bottom));
+        var rows = (end - first + FillBakeBands - 1) / FillBakeBands;
+        var bottom = first + (band * rows);
+        var top = Math.Min(end, bottom + rows);
         if (right <= left || top <= bottom)
         {
-            return;
+            return false;
         }
 
+        // Whole rows of the view, so that no pixel takes the colours twice.
+        viewCanvas.Save();
+        viewCanvas.ClipRect(new SKRect(left, bottom, right, top), SKClipOperation.Intersect, antialias: false);
+        DrawScaled(viewCanvas, fill, source, drawn);
+        viewCanvas.Restore();
+        viewCanvas.Flush();
         var width = viewBitmap.Width;
         var view = MemoryMarshal.Cast<byte, Color32>(viewBitmap.GetPixelSpan());
         var target = shown.Pixels;
@@ -613,43 +649,44 @@ public sealed partial class PaintDrawer : Behaviour
 
         shown.MarkChanged(new RectInt(left, bottom, right - left, top - bottom));
         shown.Apply();
+        return true;
     }
 
-    // Draws a picture (or only a part of it, in its pixels) scaled into a target rectangle, straight from the
-    // texture's pixels; returns the part of the target drawn. Textures and the view bitmap both keep row 0 at the
-    // bottom, so a picture goes on unflipped.
-    private static unsafe SKRect DrawScaled(SKCanvas canvas, Texture2D picture, SKRect target, RectInt? part = null)
+    // Where a part of a picture (in its pixels) lands when the whole picture is scaled into the target: the part
+    // with a pixel's worth more on each side, so that the scaling blends each edge pixel with its neighbours as it
+    // would in the whole picture, and the rectangle it covers in the target.
+    private static (SKRect Source, SKRect Drawn) Scaled(Texture2D picture, SKRect target, RectInt part)
     {
-        var source = new SKRect(0, 0, picture.Width, picture.Height);
-        var drawn = target;
-        if (part is { } only)
-        {
-            // A pixel's worth more on each side: the scaling blends each edge pixel with its neighbours as it would
-            // in the whole picture, and outside the part the picture is empty.
-            source = new SKRect(
-                Math.Max(0, only.X - 2),
-                Math.Max(0, only.Y - 2),
-                Math.Min(picture.Width, only.X + only.Width + 2),
-                Math.Min(picture.Height, only.Y + only.Height + 2));
-            var scaleX = target.Width / picture.Width;
-            var scaleY = target.Height / picture.Height;
-            drawn = new SKRect(
-                target.Left + (source.Left * scaleX),
-                target.Top + (source.Top * scaleY),
-                target.Left + (source.Right * scaleX),
-                target.Top + (source.Bottom * scaleY));
-        }
+        var source = new SKRect(
+            Math.Max(0, part.X - 2),
+            Math.Max(0, part.Y - 2),
+            Math.Min(picture.Width, part.X + part.Width + 2),
+            Math.Min(picture.Height, part.Y + part.Height + 2));
+        var scaleX = target.Width / picture.Width;
+        var scaleY = target.Height / picture.Height;
+        var drawn = new SKRect(
+            target.Left + (source.Left * scaleX),
+            target.Top + (source.Top * scaleY),
+            target.Left + (source.Right * scaleX),
+            target.Top + (source.Bottom * scaleY));
+        return (source, drawn);
+    }
 
+    private static void DrawScaled(SKCanvas canvas, Texture2D picture, SKRect target) =>
+        DrawScaled(canvas, picture, new SKRect(0, 0, picture.Width, picture.Height), target);
+
+    // Draws a part of a picture scaled into a rectangle, straight from the texture's pixels. Textures and the view
+    // bitmap both keep row 0 at the bottom, so a picture goes on unflipped.
+    private static unsafe void DrawScaled(SKCanvas canvas, Texture2D picture, SKRect source, SKRect target)
+    {
         var info = new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         fixed (Color32* pixels = picture.Pixels)
         {
             using var pixmap = new SKPixmap(info, (nint)pixels, info.RowBytes);
             using var image = SKImage.FromPixels(pixmap);
-            canvas.DrawImage(image, source, drawn, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
+            canvas.DrawImage(image, source, target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None));
             canvas.Flush();
         }
-
-        return drawn;
     }
 
     private static SKColor ToSkColor(Color colour)
