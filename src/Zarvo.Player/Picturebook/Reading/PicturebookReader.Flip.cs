@@ -353,6 +353,13 @@ public sealed partial class PicturebookReader
         }
 
         Safely(() => currentLayout?.LayoutFullyVisible(true), "showing the layout");
+
+        // An open recorder window that lies on the new page's text moves off it.
+        if (IsAudioRecorderOpen)
+        {
+            Safely(() => KeepClearOfPageText(audioRecorderPopup!), "placing the recorder window");
+        }
+
         reader?.PageArrows?.Suspend(false);
         EnableUserInteraction();
         if (NativeCommunication.Instance is { } bridge)

@@ -155,6 +155,21 @@ public sealed class PictureBookRecorderTests
         var half = root.SizeInPoints.Y / 2;
         Assert.InRange(bottom, -half, half);
         Assert.InRange(top, -half, half);
+        AssertClearOfText(root, frame, width, height);
+
+        // Put back over the middle of the screen, the window leaves the next page's text in sight as that page comes.
+        var window = KilnObject.FindObjectOfType<ZBMultiPopupViewController>()!;
+        var moved = window.Dragger?.Target ?? window.KilnObject;
+        moved.Transform.Position = new Vector3(root.Transform.Position.X, root.Transform.Position.Y, moved.Transform.Position.Z);
+        Assert.True(Reader.Instance!.DisplayNextPage());
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        player.Frames(10);
+        AssertClearOfText(root, frame, width, height);
+    }
+
+    private static void AssertClearOfText(Weft.Widgets.UIRoot root, Weft.Widgets.UIWidget frame, int width, int height)
+    {
+        var (bottom, top) = Span(root, frame);
         var layout = (Zarvo.Player.Picturebook.Layout.ZBPicturebookSceneLayout)KilnObject.FindObjectOfType<Zarvo.Player.Picturebook.Reading.PicturebookReader>()!.CurrentLayout!;
         var texts = layout.GetAllLabels().Select(l => l.BaseLabel).Where(l => l.KilnObject.ActiveInHierarchy && l.Text.Length > 0).ToList();
         Assert.NotEmpty(texts);
