@@ -71,6 +71,9 @@ public abstract class Component
 
     internal KilnObject? Owner => owner;
 
+    /// <summary>The object's transform as kept by the component, without a look at the object.</summary>
+    internal Transform? KeptTransform => transform;
+
     /// <summary>The one explicit check for presence: false for null and for a destroyed component.</summary>
     public static bool IsAlive([NotNullWhen(true)] Component? component) => component is { IsDestroyed: false };
 

@@ -1,3 +1,5 @@
+using Kiln.Frame;
+
 namespace Kiln.Objects;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Kiln.Objects;
 /// </summary>
 internal sealed class HookList(int kind)
 {
+    private const int FetchDistance = 8;
+    private const int TransformLines = 4;
+
     private Component?[] items = [];
     private int count;
     private int walking;
@@ -76,6 +81,7 @@ internal sealed class HookList(int kind)
                 case Component.LateUpdateKind:
                     for (var i = 0; i < end; i++)
                     {
+                        FetchAhead(i, end);
                         items[i]?.CallLateUpdate();
                     }
 
@@ -97,6 +103,21 @@ internal sealed class HookList(int kind)
         if (walking == 0 && hasHoles)
         {
             Compact();
+        }
+    }
+
+    // A late hook mostly reads its object's world pose, which brings in its whole transform: a few components ahead
+    // of the one called, the walk asks for the component's first lines, and at half that distance for its transform's.
+    private void FetchAhead(int i, int end)
+    {
+        if (i + (2 * FetchDistance) < end)
+        {
+            CacheAhead.Fetch(items[i + (2 * FetchDistance)], 2);
+        }
+
+        if (i + FetchDistance < end && items[i + FetchDistance] is { } next)
+        {
+            CacheAhead.Fetch(next.KeptTransform, TransformLines);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kiln.Assets;
 using Kiln.Diagnostics;
+using Kiln.Frame;
 using Kiln.Objects;
 
 namespace Kiln.Routines;
@@ -8,6 +9,10 @@ namespace Kiln.Routines;
 /// <summary>Runs the engine's routines: resumes them in the routine step and at the end of each frame.</summary>
 internal sealed class RoutineScheduler(KilnEngine engine)
 {
+    // How many routines ahead of the one resumed the walk asks for the body's line, and at twice that distance for
+    // the routine's own lines, so that a frame over many routines seldom waits for memory.
+    private const int FetchDistance = 8;
+
     private readonly List<Routine> running = [];
     private long endOfFramePass;
 
@@ -98,6 +103,7 @@ internal sealed class RoutineScheduler(KilnEngine engine)
         var frame = engine.Time.FrameCount;
         for (var i = 0; i < running.Count; i++)
         {
+            FetchAhead(i);
             var routine = running[i];
             if (routine.IsDone || routine.Kind == WaitKind.EndOfFrame || routine.WaitStamp >= frame)
             {
@@ -133,6 +139,19 @@ internal sealed class RoutineScheduler(KilnEngine engine)
         }
 
         Compact();
+    }
+
+    private void FetchAhead(int i)
+    {
+        if (i + (2 * FetchDistance) < running.Count)
+        {
+            CacheAhead.Fetch(running[i + (2 * FetchDistance)], 2);
+        }
+
+        if (i + FetchDistance < running.Count)
+        {
+            CacheAhead.Fetch(running[i + FetchDistance].Body, 1);
+        }
     }
 
     private bool IsReady(Routine routine)
