@@ -15,6 +15,7 @@ internal sealed class ObjectWorld
     private readonly List<Component> componentDestroyQueue = [];
     private readonly Stack<List<KilnObject>> listPool = new();
     private bool runningStarts;
+    private int destroyedWaitingToStart;
 
     internal ObjectWorld(KilnEngine engine)
     {
@@ -381,9 +382,9 @@ internal sealed class ObjectWorld
 
         var nodes = RentList();
         CollectSubtree(top, nodes);
-        foreach (var node in nodes)
+        for (var n = 0; n < nodes.Count; n++)
         {
-            node.IsDestroying = true;
+            nodes[n].IsDestroying = true;
         }
 
         if (top.ActiveInHierarchy)
@@ -391,8 +392,16 @@ internal sealed class ObjectWorld
             Deactivate(top);
         }
 
-        foreach (var node in nodes)
+        for (var n = 0; n < nodes.Count; n++)
         {
+            var node = nodes[n];
+            if (!HearsDestruction(node))
+            {
+                // Most objects of a large tree slept or are switched off by now: none of their components would
+                // hear a disable or a destroy, so they need no snapshot.
+                continue;
+            }
+
             var components = Snapshot(node, out var count);
             for (var i = 0; i < count; i++)
             {
@@ -414,16 +423,19 @@ internal sealed class ObjectWorld
         }
 
         top.DetachForDestruction();
-        foreach (var node in nodes)
+        for (var n = 0; n < nodes.Count; n++)
         {
+            var node = nodes[n];
             node.IsDestroyed = true;
-            foreach (var component in node.ComponentList)
+            var components = node.ComponentList;
+            for (var i = 0; i < components.Count; i++)
             {
-                MarkDestroyed(component);
+                MarkDestroyed(components[i]);
             }
         }
 
         ReturnList(nodes);
+        DropDestroyedStarts();
         Touch();
     }
 
@@ -448,6 +460,7 @@ internal sealed class ObjectWorld
 
         component.Owner?.RemoveComponentEntry(component);
         MarkDestroyed(component);
+        DropDestroyedStarts();
         Touch();
     }
 
@@ -455,11 +468,92 @@ internal sealed class ObjectWorld
     {
         component.IsDestroyed = true;
         component.IsEnableNotified = false;
-        Unregister(component);
+        if (component.IsStartQueued)
+        {
+            destroyedWaitingToStart++;
+        }
+
+        // Only the hook lists of the hooks its type overrides ever hold a component.
+        var hooks = component.HookSet;
+        if ((hooks & Hooks.Update) != 0)
+        {
+            updates.Remove(component);
+        }
+
+        if ((hooks & Hooks.LateUpdate) != 0)
+        {
+            lateUpdates.Remove(component);
+        }
+
+        if ((hooks & Hooks.FixedUpdate) != 0)
+        {
+            fixedUpdates.Remove(component);
+        }
+
         if (component is Behaviour { RunningRoutines: > 0 } behaviour)
         {
             Routines.StopAll(behaviour);
         }
+    }
+
+    /// <summary>
+    /// Lets go of destroyed components that still wait for their start: the starts would skip them, but until the
+    /// next frame's starts they kept whole destroyed trees from being collected (all of them while no frame runs,
+    /// as when scenes are built and copied in a row). Those at the end of the queue, the ones enabled last, go at
+    /// once; the rest once they are half the queue, so that destroying stays linear.
+    /// </summary>
+    private void DropDestroyedStarts()
+    {
+        if (runningStarts)
+        {
+            return;
+        }
+
+        while (startQueue.Count > 0 && startQueue[^1] is { IsDestroyed: true } last)
+        {
+            last.IsStartQueued = false;
+            startQueue.RemoveAt(startQueue.Count - 1);
+            destroyedWaitingToStart--;
+        }
+
+        if (startQueue.Count == 0 || destroyedWaitingToStart <= 0)
+        {
+            destroyedWaitingToStart = 0;
+            return;
+        }
+
+        if (destroyedWaitingToStart * 2 < startQueue.Count)
+        {
+            return;
+        }
+
+        startQueue.RemoveAll(static component =>
+        {
+            if (!component.IsDestroyed)
+            {
+                return false;
+            }
+
+            component.IsStartQueued = false;
+            return true;
+        });
+        destroyedWaitingToStart = 0;
+    }
+
+    /// <summary>True when a component of the object would hear its disable or its destroy now.</summary>
+    private static bool HearsDestruction(KilnObject node)
+    {
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsEnableNotified || (!component.IsDestroyed && component.IsAwake && (component.HookSet & Hooks.Destroyed) != 0))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Destroys every root of the scene, last first.</summary>

@@ -149,6 +149,39 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Objects_destroyed_before_their_start_never_start_and_are_let_go_before_the_next_frame()
+    {
+        using var t = new TestEngine();
+        var first = t.Add<Recorder>("first");
+        var middle = WithChild(t, "middle");
+        var last = t.Add<Recorder>("last");
+        DestroyNamed("middle");
+        var end = WithChild(t, "end");
+        DestroyNamed("end");
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(middle.IsAlive);
+        Assert.False(end.IsAlive);
+
+        t.Journal.Clear();
+        t.Frames();
+        Assert.Equal(["first:start", "last:start"], t.Journal.Where(e => e.EndsWith(":start", StringComparison.Ordinal)));
+        _ = (first, last);
+    }
+
+    // Out of line, so that no local of the test keeps the objects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference WithChild(TestEngine t, string name)
+    {
+        var recorder = t.Add<Recorder>(name);
+        return new WeakReference(new KilnObject(name + " child", recorder.KilnObject).AddComponent<Recorder>());
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DestroyNamed(string name) => KilnObject.DestroyImmediate(KilnObject.Find(name));
+
+    [Fact]
     public void Ids_rise_with_creation()
     {
         using var t = new TestEngine();
