@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Kiln.Objects;
 
@@ -48,14 +48,21 @@ internal sealed class CloneContext
         scratch.Components.Add((source, copy, plan));
     }
 
-    public void Map(object source, object copy) => scratch.Copies[source] = copy;
+    public void Map(object source, object copy) => scratch.Copies.Slot(source, out _) = copy;
 
     /// <summary>
     /// The slot of a copied value's copy: when <paramref name="exists"/> is false the caller must fill it before it
     /// copies anything else, since the slot is only good until the table changes.
     /// </summary>
-    public ref object? CopySlot(object source, out bool exists) =>
-        ref CollectionsMarshal.GetValueRefOrAddDefault(scratch.Copies, source, out exists);
+    public ref object? CopySlot(object source, out bool exists) => ref scratch.Copies.Slot(source, out exists);
+
+    /// <summary>The copy of an object inside the tree, or the object itself when it lies outside.</summary>
+    public KilnObject? RedirectObject(KilnObject? value) =>
+        value is not null && ReferenceEquals(value.CloneMark, this) ? value.CloneCopy : value;
+
+    /// <summary>The copy of a component inside the tree, or the component itself when it lies outside.</summary>
+    public Component? RedirectComponent(Component? value) =>
+        value is not null && ReferenceEquals(value.CloneMark, this) ? value.CloneCopy : value;
 
     /// <summary>The copy of an object or component inside the tree, or the reference itself when it lies outside.</summary>
     public T? Redirect<T>(T? value)
@@ -64,22 +71,26 @@ internal sealed class CloneContext
             null => null,
             KilnObject o => ReferenceEquals(o.CloneMark, this) ? (T)(object)o.CloneCopy! : value,
             Component c => ReferenceEquals(c.CloneMark, this) ? (T)(object)c.CloneCopy! : value,
-            _ => scratch.Copies.TryGetValue(value, out var copy) ? (T)copy! : value,
+            _ => scratch.Copies.TryGet(value, out var copy) ? (T)copy! : value,
         };
 
     /// <summary>Takes the marks off the sources, so that they hold no reference to the copy, and frees the lists.</summary>
     public void Release()
     {
-        foreach (var (source, _) in scratch.Objects)
+        var objects = scratch.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var source = objects[i].Source;
             source.CloneMark = null;
             source.CloneCopy = null;
             source.Transform.CloneMark = null;
             source.Transform.CloneCopy = null;
         }
 
-        foreach (var (source, _, _) in scratch.Components)
+        var components = scratch.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var source = components[i].Source;
             source.CloneMark = null;
             source.CloneCopy = null;
         }
@@ -94,7 +105,7 @@ internal sealed class CloneContext
 
         public List<(Component Source, Component Copy, ClonePlan Plan)> Components { get; } = [];
 
-        public Dictionary<object, object?> Copies { get; } = new(ReferenceEqualityComparer.Instance);
+        public CopyTable Copies { get; } = new();
 
         // Clearing drops every reference to the sources and the copy; the lists keep their room.
         public void Clear()
@@ -102,6 +113,111 @@ internal sealed class CloneContext
             Objects.Clear();
             Components.Clear();
             Copies.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Copies by source, compared by reference: open addressing over the sources' identity hashes, which a template
+    /// keeps from one copy to the next. The slots in use are remembered, so that clearing after a small clone does
+    /// not wipe the room a large one left.
+    /// </summary>
+    private sealed class CopyTable
+    {
+        private object?[] keys = new object?[64];
+        private object?[] values = new object?[64];
+        private int[] used = new int[32];
+        private int count;
+
+        /// <summary>The slot of the source's copy, added empty when it is not there; good until the next addition.</summary>
+        public ref object? Slot(object key, out bool exists)
+        {
+            if (count >= keys.Length >> 1)
+            {
+                Grow();
+            }
+
+            var mask = keys.Length - 1;
+            var i = Start(key, mask);
+            while (true)
+            {
+                var found = keys[i];
+                if (found is null)
+                {
+                    keys[i] = key;
+                    used[count++] = i;
+                    exists = false;
+                    return ref values[i];
+                }
+
+                if (ReferenceEquals(found, key))
+                {
+                    exists = true;
+                    return ref values[i];
+                }
+
+                i = (i + 1) & mask;
+            }
+        }
+
+        public bool TryGet(object key, out object? value)
+        {
+            if (count > 0)
+            {
+                var mask = keys.Length - 1;
+                for (var i = Start(key, mask); keys[i] is { } found; i = (i + 1) & mask)
+                {
+                    if (ReferenceEquals(found, key))
+                    {
+                        value = values[i];
+                        return true;
+                    }
+                }
+            }
+
+            value = null;
+            return false;
+        }
+
+        public void Clear()
+        {
+            for (var n = 0; n < count; n++)
+            {
+                var i = used[n];
+                keys[i] = null;
+                values[i] = null;
+            }
+
+            count = 0;
+        }
+
+        // Fibonacci hashing spreads the identity hashes over the whole table.
+        private static int Start(object key, int mask) =>
+            (int)(((uint)RuntimeHelpers.GetHashCode(key) * 2654435769u) >> 7) & mask;
+
+        private void Grow()
+        {
+            var oldKeys = keys;
+            var oldValues = values;
+            var oldUsed = used;
+            var oldCount = count;
+            keys = new object?[oldKeys.Length * 2];
+            values = new object?[oldKeys.Length * 2];
+            used = new int[oldKeys.Length];
+            count = 0;
+            var mask = keys.Length - 1;
+            for (var n = 0; n < oldCount; n++)
+            {
+                var from = oldUsed[n];
+                var i = Start(oldKeys[from]!, mask);
+                while (keys[i] is not null)
+                {
+                    i = (i + 1) & mask;
+                }
+
+                keys[i] = oldKeys[from];
+                values[i] = oldValues[from];
+                used[count++] = i;
+            }
         }
     }
 }

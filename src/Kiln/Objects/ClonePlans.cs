@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Runtime.ExceptionServices;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 using Kiln.Diagnostics;
 
 namespace Kiln.Objects;
@@ -8,6 +9,8 @@ namespace Kiln.Objects;
 /// <summary>How one component type is cloned: a constructor call and a copy of its carried fields, built once.</summary>
 internal sealed class ClonePlan
 {
+    public required Type Type { get; init; }
+
     public Func<Component>? Create { get; init; }
 
     public Action<object, object, CloneContext>? CopyFields { get; init; }
@@ -18,7 +21,22 @@ internal static class ClonePlans
 {
     private static readonly ConcurrentDictionary<Type, ClonePlan> Plans = new();
 
-    public static ClonePlan For(Type type) => Plans.GetOrAdd(type, Build);
+    // The plans met lately, by the type's identity hash: a copy asks for one per component, and a slot read costs
+    // far less than the shared table's lookup. A slot holds one plan at a time; a plan is never changed.
+    private static readonly ClonePlan?[] Recent = new ClonePlan?[1024];
+
+    public static ClonePlan For(Type type)
+    {
+        var slot = RuntimeHelpers.GetHashCode(type) & (Recent.Length - 1);
+        var plan = Recent[slot];
+        if (plan is null || plan.Type != type)
+        {
+            plan = Plans.GetOrAdd(type, Build);
+            Recent[slot] = plan;
+        }
+
+        return plan;
+    }
 
     /// <summary>The carried fields of a component type, from its own declarations down to the engine's bases.</summary>
     public static List<FieldInfo> CarriedFields(Type type)
@@ -65,17 +83,49 @@ internal static class ClonePlans
         return field.IsPublic || field.IsDefined(typeof(CarriedAttribute), inherit: true) || markedProperties.Contains(field.Name);
     }
 
-    /// <summary>A new component of the type by its parameterless constructor; what the constructor throws is thrown as it is.</summary>
-    private static Component Construct(Type type)
+    /// <summary>
+    /// Makes the components of one type. The first ones get their storage from the runtime and their parameterless
+    /// constructor called through its entry point, as the runtime's activator does, so a scene's first copy
+    /// compiles nothing per type; a type copied often gets a compiled constructor call, which allocates inline.
+    /// What the constructor throws is thrown as it is.
+    /// </summary>
+    private sealed class Maker(Type type, ConstructorInfo constructor)
     {
-        try
+        private const int MadeBeforeCompiling = 64;
+
+        private readonly IntPtr entry = constructor.MethodHandle.GetFunctionPointer();
+        private Func<Component>? compiled;
+        private int made;
+
+        public Component Make()
         {
-            return (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            if (compiled is { } call)
+            {
+                return call();
+            }
+
+            if (++made == MadeBeforeCompiling)
+            {
+                compiled = Compile();
+            }
+
+            return Construct();
         }
-        catch (TargetInvocationException e) when (e.InnerException is { } thrown)
+
+        private unsafe Component Construct()
         {
-            ExceptionDispatchInfo.Throw(thrown);
-            throw;
+            var component = RuntimeHelpers.GetUninitializedObject(type);
+            ((delegate*<object, void>)entry)(component);
+            return (Component)component;
+        }
+
+        private Func<Component> Compile()
+        {
+            var method = new DynamicMethod($"Make_{type.Name}", typeof(Component), [typeof(object)], typeof(ClonePlans).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            il.Emit(OpCodes.Newobj, constructor);
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Func<Component>>(this);
         }
     }
 
@@ -83,15 +133,17 @@ internal static class ClonePlans
     {
         if (type == typeof(Transform))
         {
-            return new ClonePlan();
+            return new ClonePlan { Type = type };
         }
 
         Func<Component>? create = null;
         var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         if (constructor is not null && !type.IsAbstract)
         {
-            // The runtime's activator needs nothing compiled per type; compiling a call for each made the first copy of a scene slow.
-            create = () => Construct(type);
+            // Nothing is compiled per type; compiling a constructor call for each made the first copy of a scene slow.
+            // As with a constructor call in code, the type's static constructor has run before its first instance.
+            RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+            create = new Maker(type, constructor).Make;
         }
         else
         {
@@ -101,6 +153,7 @@ internal static class ClonePlans
         var fields = CarriedFields(type);
         return new ClonePlan
         {
+            Type = type,
             Create = create,
             CopyFields = fields.Count > 0 ? CloneCopiers.EmitFieldCopy(type, fields) : null,
         };

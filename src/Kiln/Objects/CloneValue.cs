@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.InteropServices;
 
 namespace Kiln.Objects;
 
@@ -17,7 +18,11 @@ internal static class CloneValue<T>
 internal static class CloneCopiers
 {
     private static readonly ConcurrentDictionary<Type, bool> Work = new();
-    private static readonly ConcurrentDictionary<Type, Func<object, CloneContext, object>> ByRuntimeType = new();
+    private static readonly ConcurrentDictionary<Type, ExactCopier> ByRuntimeType = new();
+
+    // Emitted copiers are bound to this object as their first argument: a call through a bound delegate goes
+    // straight to the method, where an unbound static one first moves its arguments along.
+    private static readonly object Bound = new();
     private static readonly Func<object, object> ShallowCopy =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!
             .CreateDelegate<Func<object, object>>();
@@ -44,12 +49,13 @@ internal static class CloneCopiers
             return (value, context) => value is null ? value : (T)exact(value, context);
         }
 
-        // The declared type may hold a record or an engine object: decide by the value's own type.
-        return static (value, context) => value is null ? value : (T)CopyByRuntimeType(value, context);
+        // The declared type may hold a record or an engine object: decide by the value's own type. A field mostly
+        // holds values of one type (a list field its list), so the copier of the type met last is tried first.
+        var site = new RuntimeTypeSite();
+        return (value, context) => value is null ? value : (T)site.Copy(value, context);
     }
 
-    public static object CopyByRuntimeType(object value, CloneContext context) =>
-        ByRuntimeType.GetOrAdd(value.GetType(), BuildExact)(value, context);
+    public static object CopyByRuntimeType(object value, CloneContext context) => ExactFor(value.GetType()).Copy(value, context);
 
     /// <summary>The fields of a type and its bases up to (not including) the stop type.</summary>
     public static IEnumerable<FieldInfo> InstanceFields(Type type, Type? stop)
@@ -69,32 +75,25 @@ internal static class CloneCopiers
     /// </summary>
     public static Action<object, object, CloneContext> EmitFieldCopy(Type type, IReadOnlyList<FieldInfo> fields)
     {
-        var method = new DynamicMethod($"CopyFields_{type.Name}", null, [typeof(object), typeof(object), typeof(CloneContext)], typeof(CloneCopiers).Module, skipVisibility: true);
+        var method = new DynamicMethod($"CopyFields_{type.Name}", null, [typeof(object), typeof(object), typeof(object), typeof(CloneContext)], typeof(CloneCopiers).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         var source = il.DeclareLocal(type);
         var target = il.DeclareLocal(type);
-        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, source);
-        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Ldarg_2);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, target);
         foreach (var field in fields)
         {
             il.Emit(OpCodes.Ldloc, target);
-            il.Emit(OpCodes.Ldloc, source);
-            il.Emit(OpCodes.Ldfld, field);
-            if (NeedsWork(field.FieldType))
-            {
-                il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Call, CopyMethod(field.FieldType));
-            }
-
+            EmitCopy(il, field, source, OpCodes.Ldarg_3);
             il.Emit(OpCodes.Stfld, field);
         }
 
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object, object, CloneContext>>();
+        return method.CreateDelegate<Action<object, object, CloneContext>>(Bound);
     }
 
     public static bool IsDelegate(Type type) => typeof(Delegate).IsAssignableFrom(type);
@@ -133,10 +132,48 @@ internal static class CloneCopiers
         return !type.IsSealed;
     }
 
-    private static MethodInfo CopyMethod(Type type) =>
-        typeof(CloneCopiers).GetMethod(nameof(Invoke), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(type);
+    private static ExactCopier ExactFor(Type type) => ByRuntimeType.GetOrAdd(type, static t => new ExactCopier(t, BuildExact(t)));
 
-    private static T Invoke<T>(T value, CloneContext context) => CloneValue<T>.Copy(value, context);
+    /// <summary>
+    /// Pushes the copy of the field's value (read from the local) by the cloning rule. Objects and components are
+    /// redirected in place and other values go straight to their type's copier, with no generic call in between.
+    /// </summary>
+    private static void EmitCopy(ILGenerator il, FieldInfo field, LocalBuilder owner, OpCode loadContext)
+    {
+        var type = field.FieldType;
+        if (!NeedsWork(type))
+        {
+            EmitLoad(il, owner, field);
+            return;
+        }
+
+        if (type == typeof(KilnObject) || typeof(Component).IsAssignableFrom(type))
+        {
+            var redirect = type == typeof(KilnObject) ? nameof(CloneContext.RedirectObject) : nameof(CloneContext.RedirectComponent);
+            il.Emit(loadContext);
+            EmitLoad(il, owner, field);
+            il.Emit(OpCodes.Callvirt, typeof(CloneContext).GetMethod(redirect)!);
+            if (type != typeof(KilnObject) && type != typeof(Component))
+            {
+                il.Emit(OpCodes.Castclass, type);
+            }
+
+            return;
+        }
+
+        var copier = typeof(CloneValue<>).MakeGenericType(type);
+        var delegateType = typeof(Func<,,>).MakeGenericType(type, typeof(CloneContext), type);
+        il.Emit(OpCodes.Ldsfld, copier.GetField(nameof(CloneValue<int>.Copy))!);
+        EmitLoad(il, owner, field);
+        il.Emit(loadContext);
+        il.Emit(OpCodes.Callvirt, delegateType.GetMethod("Invoke")!);
+    }
+
+    private static void EmitLoad(ILGenerator il, LocalBuilder owner, FieldInfo field)
+    {
+        il.Emit(owner.LocalType.IsValueType ? OpCodes.Ldloca : OpCodes.Ldloc, owner);
+        il.Emit(OpCodes.Ldfld, field);
+    }
 
     /// <summary>A copier for values whose run-time type is exactly this one.</summary>
     private static Func<object, CloneContext, object> BuildExact(Type type)
@@ -153,7 +190,7 @@ internal static class CloneCopiers
 
         if (type.IsArray && type.GetArrayRank() == 1)
         {
-            return Generic(nameof(CopyArray), type.GetElementType()!);
+            return Make(typeof(ArrayCopier<>), type.GetElementType()!);
         }
 
         if (type.IsGenericType)
@@ -162,24 +199,24 @@ internal static class CloneCopiers
             var arguments = type.GetGenericArguments();
             if (definition == typeof(List<>))
             {
-                return Generic(nameof(CopyList), arguments);
+                return Make(typeof(ListCopier<>), arguments);
             }
 
             if (definition == typeof(Dictionary<,>))
             {
-                return Generic(nameof(CopyDictionary), arguments);
+                return Make(typeof(DictionaryCopier<,>), arguments);
             }
 
             if (definition == typeof(HashSet<>))
             {
-                return Generic(nameof(CopyHashSet), arguments);
+                return Make(typeof(HashSetCopier<>), arguments);
             }
         }
 
         if (type.IsValueType)
         {
             // A boxed struct met through an object-typed field.
-            return Generic(nameof(CopyBoxed), type);
+            return Make(typeof(BoxedCopier<>), type);
         }
 
         if (IsCopiedByValue(type))
@@ -208,164 +245,220 @@ internal static class CloneCopiers
         return static (value, _) => value;
     }
 
-    private static Func<object, CloneContext, object> Generic(string name, params Type[] arguments) =>
-        typeof(CloneCopiers).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!
-            .MakeGenericMethod(arguments)
-            .CreateDelegate<Func<object, CloneContext, object>>();
+    // A copier object of the closed generic type: a delegate to its method needs no instantiating stub, and it
+    // holds its elements' copiers instead of looking them up per call.
+    private static Func<object, CloneContext, object> Make(Type definition, params Type[] arguments) =>
+        ((Copier)Activator.CreateInstance(definition.MakeGenericType(arguments))!).Copy;
 
     private static Func<T, CloneContext, T> BuildStruct<T>()
     {
         var type = typeof(T);
         var fields = InstanceFields(type, null).Where(f => NeedsWork(f.FieldType)).ToList();
-        var method = new DynamicMethod($"CopyStruct_{type.Name}", type, [type, typeof(CloneContext)], typeof(CloneCopiers).Module, skipVisibility: true);
+        var method = new DynamicMethod($"CopyStruct_{type.Name}", type, [typeof(object), type, typeof(CloneContext)], typeof(CloneCopiers).Module, skipVisibility: true);
         var il = method.GetILGenerator();
+        var source = il.DeclareLocal(type);
         var copy = il.DeclareLocal(type);
-        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Stloc, source);
+        il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Stloc, copy);
         foreach (var field in fields)
         {
             il.Emit(OpCodes.Ldloca, copy);
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Ldfld, field);
-            il.Emit(OpCodes.Ldarg_1);
-            il.Emit(OpCodes.Call, CopyMethod(field.FieldType));
+            EmitCopy(il, field, source, OpCodes.Ldarg_2);
             il.Emit(OpCodes.Stfld, field);
         }
 
         il.Emit(OpCodes.Ldloc, copy);
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Func<T, CloneContext, T>>();
+        return method.CreateDelegate<Func<T, CloneContext, T>>(Bound);
     }
 
     private static Action<object> EmitClear(Type type, List<FieldInfo> fields)
     {
-        var method = new DynamicMethod($"ClearEvents_{type.Name}", null, [typeof(object)], typeof(CloneCopiers).Module, skipVisibility: true);
+        var method = new DynamicMethod($"ClearEvents_{type.Name}", null, [typeof(object), typeof(object)], typeof(CloneCopiers).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         foreach (var field in fields)
         {
-            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Ldarg_1);
             il.Emit(OpCodes.Castclass, type);
             il.Emit(OpCodes.Ldnull);
             il.Emit(OpCodes.Stfld, field);
         }
 
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object>>();
+        return method.CreateDelegate<Action<object>>(Bound);
+    }
+
+    private abstract class Copier
+    {
+        public abstract object Copy(object value, CloneContext context);
     }
 
     // Each collection is copied once per clone, so that two fields holding the same list hold the same copy. The
     // copy's slot is filled before its elements are copied, since they may lead back to it. Elements that need no
     // work (numbers, strings, shared objects) are copied in one go.
-    private static object CopyArray<TElement>(object value, CloneContext context)
+    private sealed class ArrayCopier<TElement> : Copier
     {
-        ref var slot = ref context.CopySlot(value, out var exists);
-        if (exists)
-        {
-            return slot!;
-        }
+        private readonly bool plain = !CloneValue<TElement>.NeedsWork;
+        private readonly Func<TElement, CloneContext, TElement> copyElement = CloneValue<TElement>.Copy;
 
-        var source = (TElement[])value;
-        if (!CloneValue<TElement>.NeedsWork)
+        public override object Copy(object value, CloneContext context)
         {
-            var plain = (TElement[])source.Clone();
-            slot = plain;
-            return plain;
-        }
+            ref var slot = ref context.CopySlot(value, out var exists);
+            if (exists)
+            {
+                return slot!;
+            }
 
-        var copy = new TElement[source.Length];
-        slot = copy;
-        var copyElement = CloneValue<TElement>.Copy;
-        for (var i = 0; i < source.Length; i++)
-        {
-            copy[i] = copyElement(source[i], context);
-        }
+            var source = (TElement[])value;
+            if (plain)
+            {
+                var whole = (TElement[])source.Clone();
+                slot = whole;
+                return whole;
+            }
 
-        return copy;
+            var copy = new TElement[source.Length];
+            slot = copy;
+            for (var i = 0; i < source.Length; i++)
+            {
+                copy[i] = copyElement(source[i], context);
+            }
+
+            return copy;
+        }
     }
 
-    private static object CopyList<TElement>(object value, CloneContext context)
+    private sealed class ListCopier<TElement> : Copier
     {
-        ref var slot = ref context.CopySlot(value, out var exists);
-        if (exists)
-        {
-            return slot!;
-        }
+        private readonly bool plain = !CloneValue<TElement>.NeedsWork;
+        private readonly Func<TElement, CloneContext, TElement> copyElement = CloneValue<TElement>.Copy;
 
-        var source = (List<TElement>)value;
-        if (!CloneValue<TElement>.NeedsWork)
+        public override object Copy(object value, CloneContext context)
         {
-            var plain = new List<TElement>(source);
-            slot = plain;
-            return plain;
-        }
+            ref var slot = ref context.CopySlot(value, out var exists);
+            if (exists)
+            {
+                return slot!;
+            }
 
-        var copy = new List<TElement>(source.Count);
-        slot = copy;
-        var copyElement = CloneValue<TElement>.Copy;
-        foreach (var element in source)
-        {
-            copy.Add(copyElement(element, context));
-        }
+            var source = (List<TElement>)value;
+            var copy = new List<TElement>(source.Count);
+            slot = copy;
+            if (plain)
+            {
+                CollectionsMarshal.SetCount(copy, source.Count);
+                CollectionsMarshal.AsSpan(source).CopyTo(CollectionsMarshal.AsSpan(copy));
+                return copy;
+            }
 
-        return copy;
+            for (var i = 0; i < source.Count; i++)
+            {
+                copy.Add(copyElement(source[i], context));
+            }
+
+            return copy;
+        }
     }
 
-    private static object CopyDictionary<TKey, TValue>(object value, CloneContext context)
+    private sealed class DictionaryCopier<TKey, TValue> : Copier
         where TKey : notnull
     {
-        ref var slot = ref context.CopySlot(value, out var exists);
-        if (exists)
-        {
-            return slot!;
-        }
+        private readonly bool plain = !CloneValue<TKey>.NeedsWork && !CloneValue<TValue>.NeedsWork;
+        private readonly Func<TKey, CloneContext, TKey> copyKey = CloneValue<TKey>.Copy;
+        private readonly Func<TValue, CloneContext, TValue> copyValue = CloneValue<TValue>.Copy;
 
-        var source = (Dictionary<TKey, TValue>)value;
-        if (!CloneValue<TKey>.NeedsWork && !CloneValue<TValue>.NeedsWork)
+        public override object Copy(object value, CloneContext context)
         {
-            var plain = new Dictionary<TKey, TValue>(source, source.Comparer);
-            slot = plain;
-            return plain;
-        }
+            ref var slot = ref context.CopySlot(value, out var exists);
+            if (exists)
+            {
+                return slot!;
+            }
 
-        var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
-        slot = copy;
-        var copyKey = CloneValue<TKey>.Copy;
-        var copyValue = CloneValue<TValue>.Copy;
-        foreach (var (key, item) in source)
-        {
-            copy[copyKey(key, context)] = copyValue(item, context);
-        }
+            var source = (Dictionary<TKey, TValue>)value;
+            if (plain)
+            {
+                var whole = new Dictionary<TKey, TValue>(source, source.Comparer);
+                slot = whole;
+                return whole;
+            }
 
-        return copy;
+            var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
+            slot = copy;
+            foreach (var (key, item) in source)
+            {
+                copy[copyKey(key, context)] = copyValue(item, context);
+            }
+
+            return copy;
+        }
     }
 
-    private static object CopyHashSet<TElement>(object value, CloneContext context)
+    private sealed class HashSetCopier<TElement> : Copier
     {
-        ref var slot = ref context.CopySlot(value, out var exists);
-        if (exists)
-        {
-            return slot!;
-        }
+        private readonly bool plain = !CloneValue<TElement>.NeedsWork;
+        private readonly Func<TElement, CloneContext, TElement> copyElement = CloneValue<TElement>.Copy;
 
-        var source = (HashSet<TElement>)value;
-        if (!CloneValue<TElement>.NeedsWork)
+        public override object Copy(object value, CloneContext context)
         {
-            var plain = new HashSet<TElement>(source, source.Comparer);
-            slot = plain;
-            return plain;
-        }
+            ref var slot = ref context.CopySlot(value, out var exists);
+            if (exists)
+            {
+                return slot!;
+            }
 
-        var copy = new HashSet<TElement>(source.Comparer);
-        slot = copy;
-        var copyElement = CloneValue<TElement>.Copy;
-        foreach (var element in source)
-        {
-            copy.Add(copyElement(element, context));
-        }
+            var source = (HashSet<TElement>)value;
+            if (plain)
+            {
+                var whole = new HashSet<TElement>(source, source.Comparer);
+                slot = whole;
+                return whole;
+            }
 
-        return copy;
+            var copy = new HashSet<TElement>(source.Comparer);
+            slot = copy;
+            foreach (var element in source)
+            {
+                copy.Add(copyElement(element, context));
+            }
+
+            return copy;
+        }
     }
 
-    private static object CopyBoxed<TStruct>(object value, CloneContext context) =>
-        CloneValue<TStruct>.Copy((TStruct)value, context)!;
+    private sealed class BoxedCopier<TStruct> : Copier
+    {
+        private readonly Func<TStruct, CloneContext, TStruct> copy = CloneValue<TStruct>.Copy;
+
+        public override object Copy(object value, CloneContext context) => copy((TStruct)value, context)!;
+    }
+
+    /// <summary>The copier of values whose run-time type is exactly this one.</summary>
+    private sealed class ExactCopier(Type type, Func<object, CloneContext, object> copy)
+    {
+        public Type Type { get; } = type;
+
+        public Func<object, CloneContext, object> Copy { get; } = copy;
+    }
+
+    /// <summary>One declared field or element type, remembering the run-time type it met last and its copier.</summary>
+    private sealed class RuntimeTypeSite
+    {
+        private ExactCopier? last;
+
+        public object Copy(object value, CloneContext context)
+        {
+            var type = value.GetType();
+            var seen = last;
+            if (seen is null || seen.Type != type)
+            {
+                seen = ExactFor(type);
+                last = seen;
+            }
+
+            return seen.Copy(value, context);
+        }
+    }
 }

@@ -102,8 +102,10 @@ public sealed partial class KilnObject
         copy.ActiveSelf = source.ActiveSelf;
         copy.Transform.CopyLocalFrom(source.Transform);
         context.Map(source, copy);
-        foreach (var child in source.children)
+        var children = source.children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.IsDestroyed)
             {
                 copy.AddChildWhileBuilding(CopyObjects(child, context));
@@ -115,8 +117,11 @@ public sealed partial class KilnObject
 
     private static void CopyComponents(KilnObject source, KilnObject copy, CloneContext context)
     {
-        foreach (var component in source.components)
+        // The copy has a transform of its own already.
+        var components = source.components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Transform || component.IsDestroyed)
             {
                 continue;

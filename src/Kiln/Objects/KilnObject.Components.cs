@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace Kiln.Objects;
 
@@ -314,7 +315,10 @@ public sealed partial class KilnObject
     internal void AddWhileBuilding(Component component)
     {
         component.Attach(this);
-        components.Add(component);
+        // Stored through a span, which needs no check that the array's element type takes the component's type.
+        var at = components.Count;
+        CollectionsMarshal.SetCount(components, at + 1);
+        CollectionsMarshal.AsSpan(components)[at] = component;
         ComponentChanges++;
     }
 }

@@ -173,6 +173,69 @@ public class CloningTests
     }
 
     [Fact]
+    public void A_type_copied_many_times_still_runs_its_constructor_for_each_copy_and_throws_its_own_exception()
+    {
+        using var t = new TestEngine();
+        var template = KilnObject.CreateTemplate("counted");
+        var counted = template.AddComponent<Counted>();
+        counted.Label = "carried";
+        template.AddComponent<Refusing>();
+        var before = Counted.Made;
+
+        var serials = new List<int>();
+        for (var i = 0; i < 200; i++)
+        {
+            var copy = KilnObject.Instantiate(template);
+            serials.Add(copy.GetComponent<Counted>()!.Serial);
+            Assert.Equal(counted.Label, copy.GetComponent<Counted>()!.Label);
+            KilnObject.DestroyImmediate(copy);
+        }
+
+        Assert.Equal(before + 200, Counted.Made);
+        Assert.Equal(Enumerable.Range(before + 1, 200), serials);
+        Refusing.Refuse = true;
+        try
+        {
+            var thrown = Assert.Throws<InvalidOperationException>(() => KilnObject.Instantiate(template));
+            Assert.Equal("no copies", thrown.Message);
+        }
+        finally
+        {
+            Refusing.Refuse = false;
+        }
+    }
+
+    [Fact]
+    public void Lists_shared_across_many_objects_stay_shared_in_the_copy_and_apart_from_the_source()
+    {
+        using var t = new TestEngine();
+        var template = KilnObject.CreateTemplate("scene");
+        var nodes = new List<Node>();
+        for (var i = 0; i < 300; i++)
+        {
+            var node = new KilnObject("node " + i, template).AddComponent<Node>();
+            node.Tags.Add("tag " + i);
+            nodes.Add(node);
+        }
+
+        // Each node also holds its neighbour's tags, so that one list is met from two objects.
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            nodes[i].SameTags = nodes[(i + 1) % nodes.Count].Tags;
+        }
+
+        var copy = KilnObject.Instantiate(template);
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var node = copy.GetChild(i).GetComponent<Node>()!;
+            var next = copy.GetChild((i + 1) % nodes.Count).GetComponent<Node>()!;
+            Assert.Same(next.Tags, node.SameTags);
+            Assert.NotSame(nodes[i].Tags, node.Tags);
+            Assert.Equal(["tag " + i], node.Tags);
+        }
+    }
+
+    [Fact]
     public void A_clone_made_inside_another_or_after_one_that_failed_redirects_its_own_references()
     {
         using var t = new TestEngine();
@@ -227,6 +290,15 @@ public class CloningTests
     }
 
     public sealed class Model;
+
+    public sealed class Counted : Component
+    {
+        public static int Made;
+
+        public string Label = "counted";
+
+        public int Serial { get; } = ++Made;
+    }
 
     public sealed class Refusing : Component
     {
