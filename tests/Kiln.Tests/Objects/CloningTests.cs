@@ -131,16 +131,7 @@ public class CloningTests
         using var t = new TestEngine();
         var failing = new KilnObject("failing");
         failing.AddComponent<Refusing>();
-        Refusing.Refuse = true;
-        try
-        {
-            var thrown = Assert.Throws<InvalidOperationException>(() => KilnObject.Instantiate(failing));
-            Assert.Equal("no copies", thrown.Message);
-        }
-        finally
-        {
-            Refusing.Refuse = false;
-        }
+        AssertCopyRefused(failing);
     }
 
     [Fact]
@@ -193,10 +184,16 @@ public class CloningTests
 
         Assert.Equal(before + 200, Counted.Made);
         Assert.Equal(Enumerable.Range(before + 1, 200), serials);
+        AssertCopyRefused(template);
+    }
+
+    // A copy of the source whose refusing component throws in its constructor fails with that component's own exception.
+    private static void AssertCopyRefused(KilnObject source)
+    {
         Refusing.Refuse = true;
         try
         {
-            var thrown = Assert.Throws<InvalidOperationException>(() => KilnObject.Instantiate(template));
+            var thrown = Assert.Throws<InvalidOperationException>(() => KilnObject.Instantiate(source));
             Assert.Equal("no copies", thrown.Message);
         }
         finally
