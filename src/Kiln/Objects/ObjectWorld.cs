@@ -277,11 +277,24 @@ internal sealed class ObjectWorld
         }
     }
 
+    // Only the hook lists of the hooks its type overrides ever hold a component.
     private void Unregister(Component component)
     {
-        updates.Remove(component);
-        lateUpdates.Remove(component);
-        fixedUpdates.Remove(component);
+        var hooks = component.HookSet;
+        if ((hooks & Hooks.Update) != 0)
+        {
+            updates.Remove(component);
+        }
+
+        if ((hooks & Hooks.LateUpdate) != 0)
+        {
+            lateUpdates.Remove(component);
+        }
+
+        if ((hooks & Hooks.FixedUpdate) != 0)
+        {
+            fixedUpdates.Remove(component);
+        }
     }
 
     // ---- frame hooks -------------------------------------------------------------------------------------
@@ -473,23 +486,7 @@ internal sealed class ObjectWorld
             destroyedWaitingToStart++;
         }
 
-        // Only the hook lists of the hooks its type overrides ever hold a component.
-        var hooks = component.HookSet;
-        if ((hooks & Hooks.Update) != 0)
-        {
-            updates.Remove(component);
-        }
-
-        if ((hooks & Hooks.LateUpdate) != 0)
-        {
-            lateUpdates.Remove(component);
-        }
-
-        if ((hooks & Hooks.FixedUpdate) != 0)
-        {
-            fixedUpdates.Remove(component);
-        }
-
+        Unregister(component);
         if (component is Behaviour { RunningRoutines: > 0 } behaviour)
         {
             Routines.StopAll(behaviour);
