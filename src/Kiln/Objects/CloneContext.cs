@@ -69,8 +69,8 @@ internal sealed class CloneContext
         where T : class => value switch
         {
             null => null,
-            KilnObject o => ReferenceEquals(o.CloneMark, this) ? (T)(object)o.CloneCopy! : value,
-            Component c => ReferenceEquals(c.CloneMark, this) ? (T)(object)c.CloneCopy! : value,
+            KilnObject o => (T)(object)RedirectObject(o)!,
+            Component c => (T)(object)RedirectComponent(c)!,
             _ => scratch.Copies.TryGet(value, out var copy) ? (T)copy! : value,
         };
 
