@@ -8,25 +8,42 @@ namespace Kiln.Frame;
 /// over many objects does not wait for each one in turn. Only a hint: it reads nothing, cannot fail, and does nothing
 /// where the processor has no such instruction.
 /// </summary>
-internal static class CacheAhead
+public static class CacheAhead
 {
     private const int LineSize = 64;
 
-    /// <summary>The first <paramref name="lines"/> cache lines of the object, from its type pointer on.</summary>
+    /// <summary>The first <paramref name="lines"/> cache lines of the object (at most four), from its type pointer on.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static unsafe void Fetch(object? target, int lines)
+    public static unsafe void Fetch(object? target, int lines)
     {
         if (!Sse.IsSupported || target is null)
         {
             return;
         }
 
-        // The reference is the object's address; should the collector move the object meanwhile, the hint merely
-        // brings in a line nobody reads.
-        var at = (byte*)Unsafe.As<object, nint>(ref target);
-        for (var i = 0; i < lines; i++)
+        // The address of the object's first field, taken without pinning: should the collector move the object
+        // meanwhile, the hint merely brings in lines nobody reads.
+        var at = (byte*)Unsafe.AsPointer(ref Unsafe.As<Fields>(target).First) - sizeof(nint);
+        Sse.Prefetch0(at);
+        if (lines > 1)
         {
-            Sse.Prefetch0(at + (i * LineSize));
+            Sse.Prefetch0(at + LineSize);
         }
+
+        if (lines > 2)
+        {
+            Sse.Prefetch0(at + (2 * LineSize));
+        }
+
+        if (lines > 3)
+        {
+            Sse.Prefetch0(at + (3 * LineSize));
+        }
+    }
+
+    // Lays a view over any object whose first field is read only by address.
+    private sealed class Fields
+    {
+        public byte First = 0;
     }
 }
