@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kiln.Frame;
+using Kiln.Objects;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Animation.Clocks;
 using Zarvo.Player.Animation.Tracks;
@@ -35,8 +37,6 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
 
     public ZCPivot? pivot;
 
-    public ZCTransform? tcTransform;
-
     public ZBAnimationController[] siblingAnimations = [];
 
     /// <summary>Called at a natural end.</summary>
@@ -56,6 +56,12 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
 
     /// <summary>The animation's own clock, present when a sound waits on it.</summary>
     public AnimationTimeSlot? animTimeSlot;
+
+    /// <summary>The pose of the node the animation belongs to, found when it first plays.</summary>
+    public ZCTransform? tcTransform;
+
+    // The engine transform under that pose, which the frame asks the processor for ahead of the tracks.
+    private Transform? poseTransform;
 
     /// <summary>Repetitions per run; may be fractional.</summary>
     public float repetitions = 1;
@@ -434,6 +440,12 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
             }
         }
 
+        // Every track's lines are asked for before the first track runs.
+        for (var i = 0; i < animatedValues.Count; i++)
+        {
+            CacheAhead.Fetch(animatedValues[i], 3);
+        }
+
         for (var i = 0; i < animatedValues.Count; i++)
         {
             animatedValues[i].UpdateValue(currentFrame, currentTime);
@@ -529,6 +541,12 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
         {
             return;
         }
+
+        // The tracks read the track list and write the node's pose: the processor is asked for them now, so that
+        // in a scene of many animations their lines come in together instead of one after another.
+        CacheAhead.Fetch(animatedValues, 1);
+        CacheAhead.Fetch(tcTransform, 3);
+        CacheAhead.Fetch(poseTransform, 3);
 
         var d = timeSlot?.deltaTime ?? 0;
         cumulatedTime += d;
@@ -672,6 +690,7 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
             lookedUpPose = true;
             pivot ??= GetComponentInParent<ZCPivot>(includeInactive: true);
             tcTransform ??= GetComponentInParent<ZCTransform>(includeInactive: true);
+            poseTransform = tcTransform?.Transform;
         }
 
         if (pivot is null || tcTransform is null)
