@@ -1,21 +1,38 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Kiln.Objects;
 
 /// <summary>
-/// The copies made during one clone, by source. Objects and components carry a mark to their copy for the length
-/// of the clone, so redirecting them costs no lookup; other copied values go through a table. The lists and the
-/// table are kept for the thread's next clone once this one is released, so that copying a large scene does not
-/// allocate them anew, growing step by step, each time.
+/// The copies made during one clone, by source. Objects and components carry the clone's number and the place of
+/// their copy in its lists for the length of the clone, so redirecting them costs no lookup; other copied values go
+/// through a table. The marks are plain numbers: a template, long-lived, is never made to hold a reference to the
+/// young copy, which every collection during a large clone would otherwise have to trace through all of the
+/// template. The lists and the table are kept for the thread's next clone once this one is released, so that
+/// copying a large scene does not allocate them anew, growing step by step, each time.
 /// </summary>
 internal sealed class CloneContext
 {
     [ThreadStatic]
     private static Scratch? spare;
 
+    private static int lastNumber;
+
     private readonly Scratch scratch;
 
-    private CloneContext(Scratch scratch) => this.scratch = scratch;
+    private readonly int number;
+
+    private CloneContext(Scratch scratch)
+    {
+        this.scratch = scratch;
+
+        // Never 0, which marks a source no clone is copying.
+        number = Interlocked.Increment(ref lastNumber);
+        if (number == 0)
+        {
+            number = Interlocked.Increment(ref lastNumber);
+        }
+    }
 
     /// <summary>The objects of the copy with their sources, parents before children.</summary>
     public List<(KilnObject Source, KilnObject Copy)> Objects => scratch.Objects;
@@ -34,17 +51,20 @@ internal sealed class CloneContext
     /// <summary>Maps an object, and its transform, to their copies.</summary>
     public void Map(KilnObject source, KilnObject copy)
     {
-        source.CloneMark = this;
-        source.CloneCopy = copy;
-        source.Transform.CloneMark = this;
-        source.Transform.CloneCopy = copy.Transform;
+        var slot = scratch.Objects.Count;
+        source.CloneMark = number;
+        source.CloneSlot = slot;
+
+        // A transform's copy is its object's copy's transform, found through the object's place.
+        source.Transform.CloneMark = number;
+        source.Transform.CloneSlot = ~slot;
         scratch.Objects.Add((source, copy));
     }
 
     public void Map(Component source, Component copy, ClonePlan plan)
     {
-        source.CloneMark = this;
-        source.CloneCopy = copy;
+        source.CloneMark = number;
+        source.CloneSlot = scratch.Components.Count;
         scratch.Components.Add((source, copy, plan));
     }
 
@@ -58,11 +78,19 @@ internal sealed class CloneContext
 
     /// <summary>The copy of an object inside the tree, or the object itself when it lies outside.</summary>
     public KilnObject? RedirectObject(KilnObject? value) =>
-        value is not null && ReferenceEquals(value.CloneMark, this) ? value.CloneCopy : value;
+        value is not null && value.CloneMark == number ? CollectionsMarshal.AsSpan(scratch.Objects)[value.CloneSlot].Copy : value;
 
     /// <summary>The copy of a component inside the tree, or the component itself when it lies outside.</summary>
-    public Component? RedirectComponent(Component? value) =>
-        value is not null && ReferenceEquals(value.CloneMark, this) ? value.CloneCopy : value;
+    public Component? RedirectComponent(Component? value)
+    {
+        if (value is null || value.CloneMark != number)
+        {
+            return value;
+        }
+
+        var slot = value.CloneSlot;
+        return slot >= 0 ? CollectionsMarshal.AsSpan(scratch.Components)[slot].Copy : CollectionsMarshal.AsSpan(scratch.Objects)[~slot].Copy.Transform;
+    }
 
     /// <summary>The copy of an object or component inside the tree, or the reference itself when it lies outside.</summary>
     public T? Redirect<T>(T? value)
@@ -74,25 +102,21 @@ internal sealed class CloneContext
             _ => scratch.Copies.TryGet(value, out var copy) ? (T)copy! : value,
         };
 
-    /// <summary>Takes the marks off the sources, so that they hold no reference to the copy, and frees the lists.</summary>
+    /// <summary>Takes the marks off the sources and frees the lists.</summary>
     public void Release()
     {
         var objects = scratch.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
             var source = objects[i].Source;
-            source.CloneMark = null;
-            source.CloneCopy = null;
-            source.Transform.CloneMark = null;
-            source.Transform.CloneCopy = null;
+            source.CloneMark = 0;
+            source.Transform.CloneMark = 0;
         }
 
         var components = scratch.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            var source = components[i].Source;
-            source.CloneMark = null;
-            source.CloneCopy = null;
+            components[i].Source.CloneMark = 0;
         }
 
         scratch.Clear();

@@ -61,10 +61,10 @@ public abstract class Component
 
     internal bool IsDestroyQueued { get; set; }
 
-    /// <summary>The clone in progress that copies this component, and its copy.</summary>
-    internal object? CloneMark { get; set; }
+    /// <summary>The number of the clone in progress that copies this component (0 when none), and where that clone keeps its copy.</summary>
+    internal int CloneMark { get; set; }
 
-    internal Component? CloneCopy { get; set; }
+    internal int CloneSlot { get; set; }
 
     /// <summary>Whether the enable, update and disable hooks apply; always for a plain component.</summary>
     internal virtual bool IsSwitchedOn => true;

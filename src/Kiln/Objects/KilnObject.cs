@@ -171,10 +171,10 @@ public sealed partial class KilnObject
 
     internal bool IsDestroying { get; set; }
 
-    /// <summary>The clone in progress that copies this object, and its copy.</summary>
-    internal object? CloneMark { get; set; }
+    /// <summary>The number of the clone in progress that copies this object (0 when none), and where that clone keeps its copy.</summary>
+    internal int CloneMark { get; set; }
 
-    internal KilnObject? CloneCopy { get; set; }
+    internal int CloneSlot { get; set; }
 
     internal bool IsDestroyQueued { get; set; }
 

@@ -18,6 +18,8 @@ public class CloningTests
         child.Partner = root;
         root.Target = child.KilnObject;
         root.Camera = outside;
+        root.Pose = child.Transform;
+        root.CameraPose = outside.Transform;
         root.Links.Add(child);
         root.Links.Add(root);
         root.ByName["child"] = child;
@@ -42,6 +44,8 @@ public class CloningTests
         Assert.Same(copyRoot, copyChild.Partner);
         Assert.Same(copyChild.KilnObject, copyRoot.Target);
         Assert.Same(outside, copyRoot.Camera);
+        Assert.Same(copyChild.Transform, copyRoot.Pose);
+        Assert.Same(outside.Transform, copyRoot.CameraPose);
         Assert.Equal([copyChild, copyRoot], copyRoot.Links);
         Assert.NotSame(root.Links, copyRoot.Links);
         Assert.Same(copyChild, copyRoot.ByName["child"]);
@@ -334,6 +338,8 @@ public class CloningTests
         public Node? Partner;
         public KilnObject? Target;
         public KilnObject? Camera;
+        public Transform? Pose;
+        public Transform? CameraPose;
         public List<Node> Links = [];
         public Dictionary<string, Node> ByName = [];
         public Dictionary<Node, string> ByNode = [];
