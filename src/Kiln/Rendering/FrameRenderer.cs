@@ -69,7 +69,7 @@ public sealed class FrameRenderer
 
     public void BeginFrame()
     {
-        Texture2D.CollectReleasedPixels();
+        Texture2D.FreeReleasedPixels();
         views.Clear();
         calls.Clear();
         vertexCount = 0;
@@ -96,11 +96,6 @@ public sealed class FrameRenderer
         inFrame = false;
         FrameChanged = invalidated || !SameAsLast();
         pendingDraw = FrameChanged;
-        if (!FrameChanged)
-        {
-            Texture2D.FrameDone();
-        }
-
         return FrameChanged;
     }
 
@@ -108,7 +103,6 @@ public sealed class FrameRenderer
     public void Draw()
     {
         Execute(0, views.Count, clearBars: true);
-        Texture2D.FrameDone();
         KeepAsLast();
         invalidated = false;
         FrameChanged = false;

@@ -13,17 +13,9 @@ public sealed class Texture2D : Texture
 
     public const int MaxDecodeSide = 16384;
 
-    // Released copies worth a collection of their own: about a screenful of pixels.
-    private const long CollectAfterReleasedBytes = 8L << 20;
-
-    // Released copies collected before their frame is shown: a whole scene's or page's pictures.
-    private const long CollectBeforeShowingBytes = 32L << 20;
-    private static long releasedBytes;
-
-    // What had been released when the last frame was done, for the next frame's start to collect.
-    private static long releasedByLastFrame;
-
-    // Null while the device holds the only copy; see ReleasePixelsOnUpload.
+    // A decoded picture's pixels live outside the collected heap (see PixelBlock); a texture made to be painted
+    // holds an array. Both are null while the device holds the only copy; see ReleasePixelsOnUpload.
+    private PixelBlock? native;
     private Color32[]? pixels;
     private RectInt dirty;
     private bool releaseOnUpload;
@@ -36,10 +28,10 @@ public sealed class Texture2D : Texture
         dirty = new RectInt(0, 0, width, height);
     }
 
-    private Texture2D(int width, int height, Color32[] pixels, string name)
+    private Texture2D(int width, int height, PixelBlock block, string name)
         : base(width, height, name)
     {
-        this.pixels = pixels;
+        native = block;
         dirty = new RectInt(0, 0, width, height);
     }
 
@@ -65,7 +57,7 @@ public sealed class Texture2D : Texture
         AddDirty(new RectInt(x, y, 1, 1));
     }
 
-    public Color32[] GetPixels32() => (Color32[])Data.Clone();
+    public Color32[] GetPixels32() => Data.ToArray();
 
     /// <summary>All pixels as float colours, row by row from the bottom.</summary>
     public Color[] GetPixels() => GetPixels(0, 0, Width, Height);
@@ -96,7 +88,7 @@ public sealed class Texture2D : Texture
 
         for (var row = 0; row < height; row++)
         {
-            var target = Data.AsSpan(((y + row) * Width) + x, width);
+            var target = Data.Slice(((y + row) * Width) + x, width);
             var source = block.Slice(row * width, width);
             for (var c = 0; c < width; c++)
             {
@@ -128,7 +120,7 @@ public sealed class Texture2D : Texture
         var block = new Color32[width * height];
         for (var row = 0; row < height; row++)
         {
-            Data.AsSpan(((y + row) * Width) + x, width).CopyTo(block.AsSpan(row * width, width));
+            Data.Slice(((y + row) * Width) + x, width).CopyTo(block.AsSpan(row * width, width));
         }
 
         return block;
@@ -156,7 +148,7 @@ public sealed class Texture2D : Texture
 
         for (var row = 0; row < height; row++)
         {
-            block.Slice(row * width, width).CopyTo(Data.AsSpan(((y + row) * Width) + x, width));
+            block.Slice(row * width, width).CopyTo(Data.Slice(((y + row) * Width) + x, width));
         }
 
         AddDirty(new RectInt(x, y, width, height));
@@ -164,7 +156,7 @@ public sealed class Texture2D : Texture
 
     public void Fill(Color32 colour)
     {
-        Data.AsSpan().Fill(colour);
+        Data.Fill(colour);
         AddDirty(new RectInt(0, 0, Width, Height));
     }
 
@@ -190,6 +182,7 @@ public sealed class Texture2D : Texture
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
+        RetireBlock();
         pixels = new Color32[width * height];
         dirty = new RectInt(0, 0, width, height);
         releaseOnUpload = false;
@@ -207,7 +200,7 @@ public sealed class Texture2D : Texture
     /// <summary>Forces a full upload, as after the device lost the texture.</summary>
     internal void MarkAllDirty() => dirty = new RectInt(0, 0, Width, Height);
 
-    internal Color32[] RawPixels => Data;
+    internal Span<Color32> RawPixels => Data;
 
     /// <summary>
     /// Lets the graphics device hold the only copy of the pixels once it has them all, for a picture that is drawn
@@ -221,7 +214,7 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Whether the pixels are in memory; false while only the graphics device holds them.</summary>
-    public bool HoldsPixels => pixels is not null;
+    public bool HoldsPixels => pixels is not null || native is not null;
 
     /// <summary>Told by the backend that every pixel has reached the device, which can give them back.</summary>
     internal void Uploaded(ITextureReadBack device)
@@ -230,56 +223,27 @@ public sealed class Texture2D : Texture
         ReleaseWhenUploaded();
     }
 
-    /// <summary>
-    /// At the start of a frame, collects the copies that textures gave up until the last frame was done, once they
-    /// are many: they are large arrays that would otherwise stay in memory until the collector's next full
-    /// collection, which a reading child may never cause. Collected there, and not before the last frame was shown,
-    /// they cost a frame that waits for its beat anyway rather than holding a finished frame off the screen.
-    /// </summary>
-    internal static void CollectReleasedPixels()
-    {
-        if (Interlocked.Read(ref releasedByLastFrame) >= CollectAfterReleasedBytes)
-        {
-            Collect();
-        }
-    }
-
-    /// <summary>
-    /// At the end of a frame, before it is shown: a whole scene's or page's released pictures are collected at once,
-    /// so that they never stand beside the next frame's; fewer wait for the next frame's start.
-    /// </summary>
-    internal static void FrameDone()
-    {
-        var released = Interlocked.Read(ref releasedBytes);
-        if (released >= CollectBeforeShowingBytes)
-        {
-            Collect();
-        }
-        else
-        {
-            Interlocked.Exchange(ref releasedByLastFrame, released);
-        }
-    }
-
-    private static void Collect()
-    {
-        Interlocked.Exchange(ref releasedBytes, 0);
-        Interlocked.Exchange(ref releasedByLastFrame, 0);
-
-        // An aggressive collection also hands the freed memory back to the system instead of keeping it for later.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
+    /// <summary>At the start of a frame: frees the pictures' pixels given up until the last frame was done.</summary>
+    internal static void FreeReleasedPixels() => PixelBlock.FreeRetired();
 
     private void ReleaseWhenUploaded()
     {
-        if (releaseOnUpload && uploadedTo is not null && dirty.IsEmpty && pixels is not null)
+        if (releaseOnUpload && uploadedTo is not null && dirty.IsEmpty && HoldsPixels)
         {
-            Interlocked.Add(ref releasedBytes, (long)pixels.Length * 4);
+            RetireBlock();
             pixels = null;
         }
     }
 
-    private Color32[] Data => pixels ?? FetchBack();
+    protected override void OnDispose() => RetireBlock();
+
+    private void RetireBlock()
+    {
+        Interlocked.Exchange(ref native, null)?.Retire();
+    }
+
+    // A disposed picture's pixels are freed; a painted texture keeps its array.
+    private Span<Color32> Data => native is { } held ? held.Span : pixels ?? (IsDisposed ? throw new ObjectDisposedException(ToString()) : FetchBack());
 
     private Color32[] FetchBack()
     {
@@ -301,13 +265,13 @@ public sealed class Texture2D : Texture
     {
         ArgumentNullException.ThrowIfNull(image);
         var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pixels = new Color32[info.Width * info.Height];
-        fixed (Color32* into = pixels)
+        var pixels = PixelBlock.Allocate(info.Width * info.Height);
+        fixed (Color32* into = pixels.Span)
         {
             image.ReadPixels(info, (nint)into, info.RowBytes, 0, 0);
         }
 
-        FlipRows(pixels, info.Width, info.Height);
+        FlipRows(pixels.Span, info.Width, info.Height);
 
         var texture = new Texture2D(info.Width, info.Height, pixels, name);
         texture.Apply();
@@ -338,20 +302,21 @@ public sealed class Texture2D : Texture
             return null;
         }
 
-        // Straight into the texture's own array: no second full-size copy of the picture, however briefly.
-        var pixels = new Color32[info.Width * info.Height];
+        // Straight into the texture's own block: no second full-size copy of the picture, however briefly.
+        var pixels = PixelBlock.Allocate(info.Width * info.Height);
         SKCodecResult result;
-        fixed (Color32* into = pixels)
+        fixed (Color32* into = pixels.Span)
         {
             result = codec.GetPixels(info, (nint)into);
         }
 
         if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
         {
+            pixels.Retire();
             return null;
         }
 
-        FlipRows(pixels, info.Width, info.Height);
+        FlipRows(pixels.Span, info.Width, info.Height);
         return new Texture2D(info.Width, info.Height, pixels, name);
     }
 
@@ -366,7 +331,9 @@ public sealed class Texture2D : Texture
 
         Width = decoded.Width;
         Height = decoded.Height;
-        pixels = decoded.pixels;
+        RetireBlock();
+        native = Interlocked.Exchange(ref decoded.native, null);
+        pixels = null;
         dirty = new RectInt(0, 0, Width, Height);
         releaseOnUpload = false;
         Touch();
@@ -394,7 +361,7 @@ public sealed class Texture2D : Texture
         var target = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
         for (var row = 0; row < Height; row++)
         {
-            Data.AsSpan((Height - 1 - row) * Width, Width).CopyTo(target.Slice(row * Width, Width));
+            Data.Slice((Height - 1 - row) * Width, Width).CopyTo(target.Slice(row * Width, Width));
         }
 
         using var image = SKImage.FromBitmap(bitmap);
@@ -403,13 +370,13 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Pictures store their top row first; textures keep row 0 at the bottom.</summary>
-    private static void FlipRows(Color32[] pixels, int width, int height)
+    private static void FlipRows(Span<Color32> pixels, int width, int height)
     {
         Span<Color32> spare = width <= 1024 ? stackalloc Color32[width] : new Color32[width];
         for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
         {
-            var upper = pixels.AsSpan(top * width, width);
-            var lower = pixels.AsSpan(bottom * width, width);
+            var upper = pixels.Slice(top * width, width);
+            var lower = pixels.Slice(bottom * width, width);
             upper.CopyTo(spare);
             lower.CopyTo(upper);
             spare.CopyTo(lower);

@@ -280,6 +280,40 @@ public class TextureTests(GlTestContext gl)
     });
 
     [Fact]
+    public void A_decoded_picture_draws_after_giving_up_its_pixels_and_its_block_is_freed_a_frame_later() => gl.Run(() =>
+    {
+        using var scene = new PixelScene(gl);
+        var painted = PixelScene.Solid(Red, 8, 8);
+        painted.SetPixel(2, 3, Blue);
+        var texture = Texture2D.Decode(painted.EncodeToPng(), "decoded")!;
+        texture.Filter = FilterMode.Point;
+        var pixels = texture.Pixels;
+        Assert.Equal(Blue, pixels[(3 * 8) + 2]);
+        texture.ReleasePixelsOnUpload();
+        scene.List.AddSprite(PixelScene.SpriteOf(texture), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
+
+        var shot = scene.Render();
+        Texture2D.FreeReleasedPixels();
+
+        Assert.False(texture.HoldsPixels);
+        Assert.Equal(Blue, shot.GetPixel(2, 3));
+        Assert.Equal(Red, shot.GetPixel(5, 5));
+        Assert.Equal(Blue, texture.GetPixel(2, 3)); // read back from the device, into memory of its own
+        texture.SetPixel(5, 5, Blue);
+        texture.Apply();
+        Assert.Equal(Blue, scene.Render().GetPixel(5, 5));
+
+        // A picture loaded over another, and one disposed, leave nothing behind to be freed twice.
+        var reloaded = Texture2D.Decode(painted.EncodeToPng())!;
+        Assert.True(reloaded.LoadImage(new Texture2D(3, 2).EncodeToPng()));
+        Assert.Equal((3, 2), (reloaded.Width, reloaded.Height));
+        reloaded.Dispose();
+        reloaded.Dispose();
+        Texture2D.FreeReleasedPixels();
+        Assert.Throws<ObjectDisposedException>(() => reloaded.GetPixel(0, 0));
+    });
+
+    [Fact]
     public void A_picture_prepared_before_its_first_draw_gives_up_its_copy_at_once() => gl.Run(() =>
     {
         using var scene = new PixelScene(gl);

@@ -1,0 +1,118 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+
+namespace Kiln.Rendering;
+
+/// <summary>
+/// A picture's pixels kept outside the collected heap. A scene's or page's pictures are large and are given up as soon
+/// as the graphics device has them; held here, their memory goes back to the system when they are freed, instead of
+/// waiting (with the collector's pauses) for a full collection to find them.
+/// </summary>
+internal sealed unsafe partial class PixelBlock
+{
+    private const int ProtRead = 1;
+    private const int ProtWrite = 2;
+    private const int MapPrivate = 2;
+    private const int MapAnonymous = 0x20;
+
+    // Retired blocks beyond this wait for no frame: nothing draws, so nothing holds them (a test, a tool).
+    private const long MostRetiredBytes = 512L << 20;
+    private static readonly ConcurrentQueue<PixelBlock> Retired = new();
+    private static long retiredBytes;
+    private nint address;
+
+    private PixelBlock(nint address, int length)
+    {
+        this.address = address;
+        Length = length;
+    }
+
+    ~PixelBlock() => Free();
+
+    public int Length { get; }
+
+    /// <summary>The pixels; the block must not have been retired.</summary>
+    public Span<Color32> Span
+    {
+        get
+        {
+            var at = Volatile.Read(ref address);
+            ObjectDisposedException.ThrowIf(at == 0, this);
+            return new Span<Color32>((void*)at, Length);
+        }
+    }
+
+    private nuint Bytes => (nuint)Length * (nuint)sizeof(Color32);
+
+    /// <summary>A block of the given number of pixels, all zero.</summary>
+    public static PixelBlock Allocate(int length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
+        var bytes = (nuint)length * (nuint)sizeof(Color32);
+        nint at;
+        if (OperatingSystem.IsLinux())
+        {
+            // Mapped directly, so that freeing it unmaps it: the allocator would keep a freed block of this size.
+            at = Map(0, bytes, ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, 0);
+            if (at == -1)
+            {
+                throw new OutOfMemoryException($"No memory for a picture of {length} pixels.");
+            }
+        }
+        else
+        {
+            at = (nint)NativeMemory.AllocZeroed(bytes);
+        }
+
+        return new PixelBlock(at, length);
+    }
+
+    /// <summary>
+    /// Frees the block at the start of the next frame: a span of it taken earlier in this frame stays valid until
+    /// then. Blocks retired while no frame runs wait for the next one, or for <see cref="FreeRetired"/>.
+    /// </summary>
+    public void Retire()
+    {
+        Retired.Enqueue(this);
+        if (Interlocked.Add(ref retiredBytes, (long)Bytes) > MostRetiredBytes)
+        {
+            FreeRetired();
+        }
+    }
+
+    /// <summary>Frees the blocks retired until now.</summary>
+    public static void FreeRetired()
+    {
+        while (Retired.TryDequeue(out var block))
+        {
+            Interlocked.Add(ref retiredBytes, -(long)block.Bytes);
+            block.Free();
+        }
+    }
+
+    private void Free()
+    {
+        var at = Interlocked.Exchange(ref address, 0);
+        if (at == 0)
+        {
+            return;
+        }
+
+        if (OperatingSystem.IsLinux())
+        {
+            _ = Unmap(at, Bytes);
+        }
+        else
+        {
+            NativeMemory.Free((void*)at);
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    [LibraryImport("libc", EntryPoint = "mmap", SetLastError = true)]
+    private static partial nint Map(nint address, nuint length, int protection, int flags, int file, nint offset);
+
+    [LibraryImport("libc", EntryPoint = "munmap", SetLastError = true)]
+    private static partial int Unmap(nint address, nuint length);
+}
