@@ -25,6 +25,9 @@ internal static class ClonePlans
     // far less than the shared table's lookup. A slot holds one plan at a time; a plan is never changed.
     private static readonly ClonePlan?[] Recent = new ClonePlan?[1024];
 
+    // Field copies emitted and compiled ahead on a worker, taken by the plans when they are built.
+    private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> Prepared = new();
+
     public static ClonePlan For(Type type)
     {
         var slot = RuntimeHelpers.GetHashCode(type) & (Recent.Length - 1);
@@ -36,6 +39,40 @@ internal static class ClonePlans
         }
 
         return plan;
+    }
+
+    /// <summary>
+    /// Emits and compiles the field copies of the component types on a worker, so that the first copy of a scene
+    /// compiles none of them on its own thread (each costs about a millisecond there). Nothing of the types runs; a
+    /// type the copy needs before its turn here is emitted by the copy itself, as without this.
+    /// </summary>
+    public static Task PrepareAhead(IEnumerable<Type> types)
+    {
+        var waiting = types.Where(t => typeof(Component).IsAssignableFrom(t) && t != typeof(Transform) && !t.IsAbstract && !t.ContainsGenericParameters).ToArray();
+        // A few workers share them: one alone would reach the last types long after a first scene needs them.
+        var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        return Task.Run(() => Parallel.ForEach(waiting, new ParallelOptions { MaxDegreeOfParallelism = workers }, type =>
+        {
+            if (Plans.ContainsKey(type) || Prepared.ContainsKey(type))
+            {
+                return;
+            }
+
+            try
+            {
+                var fields = CarriedFields(type);
+                if (fields.Count > 0)
+                {
+                    var copy = CloneCopiers.EmitFieldCopy(type, fields);
+                    copy(null!, null!, null!);
+                    Prepared.TryAdd(type, copy);
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                EngineLog.Log($"The copy of {type.Name} could not be prepared ahead: {e.Message}");
+            }
+        }));
     }
 
     /// <summary>The carried fields of a component type, from its own declarations down to the engine's bases.</summary>
@@ -155,7 +192,7 @@ internal static class ClonePlans
         {
             Type = type,
             Create = create,
-            CopyFields = fields.Count > 0 ? CloneCopiers.EmitFieldCopy(type, fields) : null,
+            CopyFields = fields.Count == 0 ? null : Prepared.TryRemove(type, out var prepared) ? prepared : CloneCopiers.EmitFieldCopy(type, fields),
         };
     }
 }

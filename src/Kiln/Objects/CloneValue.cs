@@ -79,6 +79,13 @@ internal static class CloneCopiers
         var il = method.GetILGenerator();
         var source = il.DeclareLocal(type);
         var target = il.DeclareLocal(type);
+
+        // Called without a source, the copy does nothing: that call compiles it ahead (see ClonePlans.PrepareAhead).
+        var copy = il.DefineLabel();
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Brtrue_S, copy);
+        il.Emit(OpCodes.Ret);
+        il.MarkLabel(copy);
         il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, source);

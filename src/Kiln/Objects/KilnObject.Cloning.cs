@@ -6,6 +6,32 @@ namespace Kiln.Objects;
 /// <summary>Deep copies of templates and live trees.</summary>
 public sealed partial class KilnObject
 {
+    private static readonly HashSet<System.Reflection.Assembly> PreparedAssemblies = [];
+
+    /// <summary>
+    /// Prepares the copies of the component types of these assemblies (and the engine's own) on a worker, once per
+    /// assembly: the first copy of a tree then finds them ready. Returns when the worker is done.
+    /// </summary>
+    public static Task PrepareCopiesAhead(params System.Reflection.Assembly[] assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        var types = new List<Type>();
+        foreach (var assembly in assemblies.Append(typeof(KilnObject).Assembly))
+        {
+            lock (PreparedAssemblies)
+            {
+                if (!PreparedAssemblies.Add(assembly))
+                {
+                    continue;
+                }
+            }
+
+            types.AddRange(assembly.GetTypes());
+        }
+
+        return types.Count == 0 ? Task.CompletedTask : ClonePlans.PrepareAhead(types);
+    }
+
     /// <summary>
     /// A deep copy of the object and its subtree (see <see cref="CarriedAttribute"/> for what a component carries).
     /// Under a parent the copy keeps the source's local pose; as a root it takes the source's world pose. The copy

@@ -290,6 +290,40 @@ public class CloningTests
         Assert.DoesNotContain("Changed", carried);
     }
 
+    [Fact]
+    public async Task A_copy_prepared_ahead_on_a_worker_copies_and_redirects_as_one_made_by_the_copy()
+    {
+        await KilnObject.PrepareCopiesAhead(typeof(Ahead).Assembly);
+
+        using var t = new TestEngine();
+        var outside = new KilnObject("outside");
+        var template = KilnObject.CreateTemplate("scene");
+        var first = template.AddComponent<Ahead>();
+        var second = new KilnObject("second", template).AddComponent<Ahead>();
+        first.Other = second;
+        first.Others.Add(first);
+        first.Outside = outside;
+        first.Count = 7;
+
+        var copy = KilnObject.Instantiate(template);
+        var copied = copy.GetComponent<Ahead>()!;
+
+        Assert.Same(copy.GetChild(0).GetComponent<Ahead>(), copied.Other);
+        Assert.Same(copied, Assert.Single(copied.Others));
+        Assert.Same(outside, copied.Outside);
+        Assert.Equal(7, copied.Count);
+        Assert.Same(second, first.Other); // the template is left as it was
+    }
+
+    public sealed class Ahead : Component
+    {
+        public readonly List<Ahead> Others = [];
+
+        public Ahead? Other;
+        public KilnObject? Outside;
+        public int Count;
+    }
+
     public sealed class Model;
 
     public sealed class Counted : Component

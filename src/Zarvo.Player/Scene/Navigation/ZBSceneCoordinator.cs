@@ -101,6 +101,9 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
     public override void Init()
     {
         base.Init();
+
+        // Scenes are shown as copies of their built templates; the copies' code is made ready while the first builds.
+        _ = KilnObject.PrepareCopiesAhead(typeof(ZBSceneCoordinator).Assembly, typeof(Weft.Widgets.UIWidget).Assembly);
         zBSceneParent ??= KilnObject;
         timeSlotBook ??= TimeSettings.GetTimeSlot(TimeSettings.BookTime);
     }
