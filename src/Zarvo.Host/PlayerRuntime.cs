@@ -56,7 +56,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
 
         Directory.CreateDirectory(settings.DataFolder);
         var preferences = settings.Preferences ?? new Kiln.Desktop.Preferences.JsonFilePreferences(Path.Combine(settings.DataFolder, "preferences.json"));
-        Engine = new KilnEngine(new EngineOptions { Clock = settings.Clock, Preferences = preferences });
+        Engine = new KilnEngine(new EngineOptions { Clock = settings.Clock, RandomSeed = settings.RandomSeed, Preferences = preferences });
         (Input, Audio) = PlatformBinding.Attach(Engine, platform);
 
         // Picture books record and play the child's narration through the native audio bridges; here the engine serves them.

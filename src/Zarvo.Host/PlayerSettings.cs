@@ -27,6 +27,9 @@ public sealed record PlayerSettings
     /// <summary>The clock; null uses real time.</summary>
     public IClock? Clock { get; init; }
 
+    /// <summary>The engine's random seed, for runs that must repeat; null takes a new one each run.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>Preferences; null keeps them in the data folder.</summary>
     public IPreferences? Preferences { get; init; }
 }

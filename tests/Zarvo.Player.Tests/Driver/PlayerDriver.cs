@@ -40,6 +40,8 @@ public sealed class PlayerDriver : IDisposable
             ShowShelf = shelf,
             Library = library ?? HostPaths.Samples,
             Clock = Clock,
+            // The same shuffles and scatters every run, so that a test that fails fails again.
+            RandomSeed = 7,
             // A kept folder keeps its preferences file too, as the player's own host does.
             Preferences = ownsDataFolder ? new MemoryPreferences() : null,
         });

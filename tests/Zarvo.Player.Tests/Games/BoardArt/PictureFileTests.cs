@@ -29,34 +29,50 @@ public sealed class PictureFileTests : IDisposable
     public void A_picture_whose_load_is_given_up_is_freed_once_decoded_and_one_that_is_waited_for_is_handed_over(string how)
     {
         using var test = new TestEngine();
-        var board = new KilnObject("Board").AddComponent<Board>();
-        var before = Texture.LiveCount;
+        var decodes = 0;
+        void Decoded(string name) => Interlocked.Increment(ref decodes);
+        Texture2D.Decoding += Decoded;
         var handed = new List<Texture2D?>();
-        var load = board.StartRoutine(PictureFile.Load(file, "Puzzle: piece.png", handed.Add));
-        switch (how)
+        try
         {
-            case "stopped":
-                board.StopRoutine(load);
-                break;
-            case "board destroyed":
-                KilnObject.DestroyImmediate(board.KilnObject);
-                break;
-            default:
-                board.KilnObject.SetActive(false);
-                break;
-        }
+            var board = new KilnObject("Board").AddComponent<Board>();
+            var before = Texture.LiveCount;
+            var load = board.StartRoutine(PictureFile.Load(file, "Puzzle: piece.png", handed.Add));
+            switch (how)
+            {
+                case "stopped":
+                    board.StopRoutine(load);
+                    break;
+                case "board destroyed":
+                    KilnObject.DestroyImmediate(board.KilnObject);
+                    break;
+                default:
+                    board.KilnObject.SetActive(false);
+                    break;
+            }
 
-        // The decode goes on on a worker thread after the board stopped waiting for it.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (Texture.LiveCount != before && waited.Elapsed < TimeSpan.FromSeconds(10))
+            // The decode goes on on a worker thread after the board stopped waiting for it: once it has begun, the
+            // count must come back and stay back (it may not have risen yet when the board lets go).
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            var steady = System.Diagnostics.Stopwatch.StartNew();
+            while (waited.Elapsed < TimeSpan.FromSeconds(10) && !(Volatile.Read(ref decodes) > 0 && steady.Elapsed > TimeSpan.FromMilliseconds(200)))
+            {
+                Thread.Sleep(5);
+                test.Frames();
+                if (Texture.LiveCount != before)
+                {
+                    steady.Restart();
+                }
+            }
+
+            test.Frames(5);
+            Assert.Empty(handed);
+            Assert.Equal(before, Texture.LiveCount);
+        }
+        finally
         {
-            Thread.Sleep(5);
-            test.Frames();
+            Texture2D.Decoding -= Decoded;
         }
-
-        test.Frames(5);
-        Assert.Empty(handed);
-        Assert.Equal(before, Texture.LiveCount);
 
         var other = new KilnObject("Next board").AddComponent<Board>();
         other.StartRoutine(PictureFile.Load(file, "Puzzle: piece.png", handed.Add));
