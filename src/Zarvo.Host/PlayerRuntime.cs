@@ -118,6 +118,9 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     /// <summary>Raised on the main thread, after it was written, for each call to the host.</summary>
     public event Action<string, string?>? HostCalled;
 
+    // The open book's first page or scene has been shown.
+    private bool bookShown;
+
     public bool RunFrame(double realTimeSeconds)
     {
         _ = realTimeSeconds;
@@ -222,7 +225,15 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     {
         switch (method)
         {
+            case "BookOnPageFinishedLoading" when !bookShown:
+                // Opening a book leaves much garbage behind (its files read, its first page or scene built, the
+                // last book's leftovers): it is collected and its memory handed back once, before the first page
+                // shows, rather than kept for as long as the child reads. Later pages and scenes make little.
+                bookShown = true;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                break;
             case "ZarvoBookClosed":
+                bookShown = false;
                 if (NativeCommunication.RawInstance?.bookInfo is { } closed)
                 {
                     ShelfScene.RememberPage(Engine, BookFolderOf(closed.path), argument ?? "0");

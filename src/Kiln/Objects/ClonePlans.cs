@@ -28,6 +28,9 @@ internal static class ClonePlans
     // Field copies emitted and compiled ahead on a worker, taken by the plans when they are built.
     private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> Prepared = new();
 
+    // The types handed to a worker to prepare, done or not.
+    private static readonly ConcurrentDictionary<Type, byte> Preparing = new();
+
     public static ClonePlan For(Type type)
     {
         var slot = RuntimeHelpers.GetHashCode(type) & (Recent.Length - 1);
@@ -42,37 +45,39 @@ internal static class ClonePlans
     }
 
     /// <summary>
-    /// Emits and compiles the field copies of the component types on a worker, so that the first copy of a scene
-    /// compiles none of them on its own thread (each costs about a millisecond there). Nothing of the types runs; a
-    /// type the copy needs before its turn here is emitted by the copy itself, as without this.
+    /// Emits and compiles the field copy of a component type on a worker, unless it has a plan or is prepared or
+    /// being prepared: a first copy then compiles none of them on its own thread (each costs about a millisecond
+    /// there). Nothing of the type runs; a copy that needs the type before the worker is done emits it itself.
     /// </summary>
-    public static Task PrepareAhead(IEnumerable<Type> types)
+    public static void PrepareSoon(Type type)
     {
-        var waiting = types.Where(t => typeof(Component).IsAssignableFrom(t) && t != typeof(Transform) && !t.IsAbstract && !t.ContainsGenericParameters).ToArray();
-        // A few workers share them: one alone would reach the last types long after a first scene needs them.
-        var workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-        return Task.Run(() => Parallel.ForEach(waiting, new ParallelOptions { MaxDegreeOfParallelism = workers }, type =>
+        if (type == typeof(Transform) || Plans.ContainsKey(type) || !Preparing.TryAdd(type, 0))
         {
-            if (Plans.ContainsKey(type) || Prepared.ContainsKey(type))
-            {
-                return;
-            }
+            return;
+        }
 
-            try
+        ThreadPool.UnsafeQueueUserWorkItem(static type => Prepare(type), type, preferLocal: false);
+    }
+
+    /// <summary>Whether a worker has prepared the type's field copy and no plan has taken it yet.</summary>
+    internal static bool IsPrepared(Type type) => Prepared.ContainsKey(type);
+
+    private static void Prepare(Type type)
+    {
+        try
+        {
+            var fields = CarriedFields(type);
+            if (fields.Count > 0 && !Plans.ContainsKey(type))
             {
-                var fields = CarriedFields(type);
-                if (fields.Count > 0)
-                {
-                    var copy = CloneCopiers.EmitFieldCopy(type, fields);
-                    copy(null!, null!, null!);
-                    Prepared.TryAdd(type, copy);
-                }
+                var copy = CloneCopiers.EmitFieldCopy(type, fields);
+                copy(null!, null!, null!);
+                Prepared.TryAdd(type, copy);
             }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                EngineLog.Log($"The copy of {type.Name} could not be prepared ahead: {e.Message}");
-            }
-        }));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            EngineLog.Log($"The copy of {type.Name} could not be prepared ahead: {e.Message}");
+        }
     }
 
     /// <summary>The carried fields of a component type, from its own declarations down to the engine's bases.</summary>

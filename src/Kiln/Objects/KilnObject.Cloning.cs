@@ -6,30 +6,18 @@ namespace Kiln.Objects;
 /// <summary>Deep copies of templates and live trees.</summary>
 public sealed partial class KilnObject
 {
-    private static readonly HashSet<System.Reflection.Assembly> PreparedAssemblies = [];
+    // Scopes of PrepareCopiesOfAdded open on the main thread.
+    [ThreadStatic]
+    private static int preparingCopiesOfAdded;
 
     /// <summary>
-    /// Prepares the copies of the component types of these assemblies (and the engine's own) on a worker, once per
-    /// assembly: the first copy of a tree then finds them ready. Returns when the worker is done.
+    /// Until the returned scope ends, the copy of each type of component added (on this thread) is prepared on a
+    /// worker, once per type: a tree built to be copied then finds most of its copies ready at its first copy.
     /// </summary>
-    public static Task PrepareCopiesAhead(params System.Reflection.Assembly[] assemblies)
+    public static IDisposable PrepareCopiesOfAdded()
     {
-        ArgumentNullException.ThrowIfNull(assemblies);
-        var types = new List<Type>();
-        foreach (var assembly in assemblies.Append(typeof(KilnObject).Assembly))
-        {
-            lock (PreparedAssemblies)
-            {
-                if (!PreparedAssemblies.Add(assembly))
-                {
-                    continue;
-                }
-            }
-
-            types.AddRange(assembly.GetTypes());
-        }
-
-        return types.Count == 0 ? Task.CompletedTask : ClonePlans.PrepareAhead(types);
+        preparingCopiesOfAdded++;
+        return new PreparingScope();
     }
 
     /// <summary>
@@ -167,6 +155,20 @@ public sealed partial class KilnObject
 
             copy.AddWhileBuilding(made);
             context.Map(component, made, plan);
+        }
+    }
+
+    private sealed class PreparingScope : IDisposable
+    {
+        private bool ended;
+
+        public void Dispose()
+        {
+            if (!ended)
+            {
+                ended = true;
+                preparingCopiesOfAdded--;
+            }
         }
     }
 }

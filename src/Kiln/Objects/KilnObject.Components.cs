@@ -295,6 +295,11 @@ public sealed partial class KilnObject
 
     private void Add(Component component)
     {
+        if (preparingCopiesOfAdded > 0)
+        {
+            ClonePlans.PrepareSoon(component.GetType());
+        }
+
         if (IsDestroyed)
         {
             throw new InvalidOperationException($"A component cannot be added to the destroyed object '{name}'.");

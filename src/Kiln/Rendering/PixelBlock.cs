@@ -64,6 +64,9 @@ internal sealed unsafe partial class PixelBlock
             at = (nint)NativeMemory.AllocZeroed(bytes);
         }
 
+        // The collector is told of the block, so that a picture dropped without being disposed is still found
+        // (and its block freed) as its memory mounts up.
+        GC.AddMemoryPressure((long)bytes);
         return new PixelBlock(at, length);
     }
 
@@ -106,6 +109,8 @@ internal sealed unsafe partial class PixelBlock
         {
             NativeMemory.Free((void*)at);
         }
+
+        GC.RemoveMemoryPressure((long)Bytes);
 
         GC.SuppressFinalize(this);
     }

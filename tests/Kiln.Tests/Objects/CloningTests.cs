@@ -291,15 +291,26 @@ public class CloningTests
     }
 
     [Fact]
-    public async Task A_copy_prepared_ahead_on_a_worker_copies_and_redirects_as_one_made_by_the_copy()
+    public void A_copy_prepared_ahead_on_a_worker_copies_and_redirects_as_one_made_by_the_copy()
     {
-        await KilnObject.PrepareCopiesAhead(typeof(Ahead).Assembly);
-
         using var t = new TestEngine();
         var outside = new KilnObject("outside");
         var template = KilnObject.CreateTemplate("scene");
-        var first = template.AddComponent<Ahead>();
-        var second = new KilnObject("second", template).AddComponent<Ahead>();
+        Ahead first;
+        Ahead second;
+        using (KilnObject.PrepareCopiesOfAdded())
+        {
+            first = template.AddComponent<Ahead>();
+            second = new KilnObject("second", template).AddComponent<Ahead>();
+        }
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!ClonePlans.IsPrepared(typeof(Ahead)) && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.True(ClonePlans.IsPrepared(typeof(Ahead)));
         first.Other = second;
         first.Others.Add(first);
         first.Outside = outside;

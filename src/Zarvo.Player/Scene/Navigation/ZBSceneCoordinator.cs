@@ -101,9 +101,6 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
     public override void Init()
     {
         base.Init();
-
-        // Scenes are shown as copies of their built templates; the copies' code is made ready while the first builds.
-        _ = KilnObject.PrepareCopiesAhead(typeof(ZBSceneCoordinator).Assembly, typeof(Weft.Widgets.UIWidget).Assembly);
         zBSceneParent ??= KilnObject;
         timeSlotBook ??= TimeSettings.GetTimeSlot(TimeSettings.BookTime);
     }
@@ -478,7 +475,11 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         ZBScene? built = null;
         try
         {
-            built = sceneFactory.CreateZBScene(data, uniqueSceneID, fileName, parent, OnSceneFinishedConstruction);
+            // A scene is shown as a copy of its template: the copy's code is made ready while the template is built.
+            using (KilnObject.PrepareCopiesOfAdded())
+            {
+                built = sceneFactory.CreateZBScene(data, uniqueSceneID, fileName, parent, OnSceneFinishedConstruction);
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
