@@ -35,6 +35,10 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
     private const long SpareStorageMilliseconds = 2000;
 
     private readonly List<(uint Name, int Width, int Height, long FreedAt)> spareStorage = [];
+
+    // Whole pictures handed over to be drawn go up from a thread of their own, when the driver can share textures.
+    private readonly GlPictureUploader? uploader;
+    private readonly List<GlTexture> sending = [];
     private bool disposed;
 
     public GlBackend(IGraphicsContext context)
@@ -83,7 +87,11 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
         MaxTextureSize = maxSize;
         gl.Disable(EnableCap.CullFace);
         gl.Disable(EnableCap.Dither);
+        uploader = GlPictureUploader.Start(context);
     }
+
+    /// <summary>Whether pictures handed over go to the device from a thread of their own.</summary>
+    internal bool UploadsAside => uploader is { Failed: false };
 
     /// <summary>Name of the driver, as OpenGL reports it.</summary>
     public string Renderer => Marshal.PtrToStringAnsi((nint)gl.GetString(StringName.Renderer)) ?? string.Empty;
@@ -99,7 +107,11 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
     /// <summary>The GL entry points, for code that draws straight to OpenGL next to the renderer.</summary>
     public GL Api => gl;
 
-    public void BeginFrame() => TakeBackReleased(keepSpare: true);
+    public void BeginFrame()
+    {
+        TakeInSent();
+        TakeBackReleased(keepSpare: true);
+    }
 
     /// <inheritdoc/>
     public void DropSpareStorage() => TakeBackReleased(keepSpare: false);
@@ -113,6 +125,8 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
             {
                 continue;
             }
+
+            Arrive(t);
 
             if (keepSpare && !disposed && t.Framebuffer == 0 && t.DepthStencil == 0)
             {
@@ -299,6 +313,12 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
         }
 
         disposed = true;
+        for (var i = sending.Count - 1; i >= 0; i--)
+        {
+            Arrive(sending[i]);
+        }
+
+        uploader?.Dispose();
         BeginFrame();
         gl.DeleteProgram(program);
         gl.DeleteProgram(plainProgram);
@@ -339,9 +359,122 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
     public void Prepare(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (!texture.IsDisposed)
+        TakeInSent();
+        if (!texture.IsDisposed && !SendAside(texture))
         {
             Uploaded(texture);
+        }
+    }
+
+    /// <summary>
+    /// Gives a whole decoded picture that is only drawn to the uploading thread; false when it goes up here (no
+    /// uploader, a texture that is painted or already on the device, pixels freed).
+    /// </summary>
+    private bool SendAside(Texture2D texture)
+    {
+        if (uploader is not { Failed: false } || disposed || !texture.ReleasesPixelsOnUpload || texture.Block is not { } pixels)
+        {
+            return false;
+        }
+
+        if (texture.DeviceData is GlTexture { } existing && ReferenceEquals(existing.Owner, this))
+        {
+            return false;
+        }
+
+        if (!pixels.TryPin())
+        {
+            return false;
+        }
+
+        var spare = TakeSpareStorage(texture.Width, texture.Height);
+        nint storageFree = 0;
+        if (spare is not null)
+        {
+            // The storage may still be read by draws of the last frames; the uploading thread waits for them.
+            storageFree = gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
+            gl.Flush();
+        }
+
+        var device = new GlTexture { Name = spare ?? gl.GenTexture(), Width = texture.Width, Height = texture.Height, Owner = this };
+        texture.DeviceData = device;
+        texture.TakeDirtyRegion();
+        LastUploadedRegion = new RectInt(0, 0, texture.Width, texture.Height);
+        device.Sending = new GlPictureUploader.Job(texture, pixels, device.Name, spare is null, storageFree);
+        sending.Add(device);
+        uploader.Send(device.Sending);
+        return true;
+    }
+
+    /// <summary>Takes in the pictures that the uploading thread has sent.</summary>
+    private void TakeInSent()
+    {
+        for (var i = sending.Count - 1; i >= 0; i--)
+        {
+            if (i < sending.Count && sending[i].Sending is { IsDone: true })
+            {
+                Arrive(sending[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes a picture on its way usable here: waits for the uploading thread's fence, or sends the picture itself
+    /// when that thread has not begun it. Then the texture may let its memory copy go.
+    /// </summary>
+    private void Arrive(GlTexture device)
+    {
+        if (device.Sending is not { } job)
+        {
+            return;
+        }
+
+        device.Sending = null;
+        sending.Remove(device);
+        var sendHere = job.TakeBack();
+        if (!sendHere)
+        {
+            job.Wait();
+            if (job.Arrived != 0)
+            {
+                gl.WaitSync(job.Arrived, SyncBehaviorFlags.None, ulong.MaxValue);
+                gl.DeleteSync(job.Arrived);
+            }
+
+            if (job.Failure is { } failure)
+            {
+                EngineLog.Warning($"Picture '{job.Texture.Name}' went to the device on the drawing thread: {failure.Message}");
+                sendHere = job.Pixels.TryPin();
+            }
+        }
+
+        if (job.StorageFree != 0)
+        {
+            gl.DeleteSync(job.StorageFree);
+        }
+
+        if (sendHere)
+        {
+            gl.BindTexture(TextureTarget.Texture2D, device.Name);
+            gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+            fixed (Color32* p = job.Pixels.Span)
+            {
+                if (job.Fresh)
+                {
+                    gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)job.Width, (uint)job.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+                }
+                else
+                {
+                    gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)job.Width, (uint)job.Height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+                }
+            }
+
+            job.Pixels.Unpin();
+        }
+
+        if (!job.Texture.IsDisposed && ReferenceEquals(job.Texture.DeviceData, device))
+        {
+            job.Texture.Uploaded(this);
         }
     }
 
@@ -367,6 +500,11 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
         if (device is not null && !ReferenceEquals(device.Owner, this))
         {
             device = null;
+        }
+
+        if (device is not null)
+        {
+            Arrive(device);
         }
 
         if (device is null || device.Width != texture.Width || device.Height != texture.Height)
@@ -428,6 +566,8 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
         {
             return null;
         }
+
+        Arrive(device);
 
         var pixels = new Color32[device.Width * device.Height];
         gl.BindTexture(TextureTarget.Texture2D, device.Name);

@@ -10,4 +10,7 @@ internal sealed class GlTexture
     public int Height;
     public uint Framebuffer;
     public uint DepthStencil;
+
+    // A picture on its way from the uploading thread; the texture is drawn only once it is in.
+    public GlPictureUploader.Job? Sending;
 }

@@ -87,6 +87,39 @@ public sealed unsafe class SdlGlWindow : IGraphicsContext, IDisposable
 
     public void MakeCurrent() => SDL_GL_MakeCurrent(window, context);
 
+    public void ReleaseCurrent() => SDL_GL_MakeCurrent(null, null);
+
+    /// <summary>
+    /// A context sharing this window's textures, on a hidden window of its own (a surface may be current on one
+    /// thread only); this window's context is current again afterwards. Null when the driver refuses.
+    /// </summary>
+    public IGraphicsContext? CreateSharedContext()
+    {
+        if (window == null || context == null)
+        {
+            return null;
+        }
+
+        var helper = SDL_CreateWindow("", 1, 1, SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+        if (helper == null)
+        {
+            return null;
+        }
+
+        SDL_GL_MakeCurrent(window, context);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_SHARE_WITH_CURRENT_CONTEXT, 1);
+        var shared = SDL_GL_CreateContext(helper);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_SHARE_WITH_CURRENT_CONTEXT, 0);
+        SDL_GL_MakeCurrent(window, context);
+        if (shared == null)
+        {
+            SDL_DestroyWindow(helper);
+            return null;
+        }
+
+        return new SharedContext(helper, shared);
+    }
+
     public void SwapBuffers() => SDL_GL_SwapWindow(window);
 
     /// <summary>Asks for vertical sync (1), adaptive sync (-1) or none (0); returns whether the driver agreed.</summary>
@@ -105,6 +138,52 @@ public sealed unsafe class SdlGlWindow : IGraphicsContext, IDisposable
             SDL_DestroyWindow(window);
             window = null;
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS);
+        }
+    }
+}
+
+/// <summary>A context that shares a window's textures, on a hidden window of its own; it draws nothing.</summary>
+internal sealed unsafe class SharedContext : IGraphicsContext, IDisposable
+{
+    private SDL_Window* window;
+    private SDL_GLContextState* context;
+
+    internal SharedContext(SDL_Window* window, SDL_GLContextState* context)
+    {
+        this.window = window;
+        this.context = context;
+    }
+
+    public (int Width, int Height) DrawableSize => (1, 1);
+
+    public nint GetProcAddress(string name) => SDL_GL_GetProcAddress(name);
+
+    public void MakeCurrent()
+    {
+        if (!SDL_GL_MakeCurrent(window, context))
+        {
+            throw SdlException.FromLastError("The picture context could not be made current");
+        }
+    }
+
+    public void ReleaseCurrent() => SDL_GL_MakeCurrent(null, null);
+
+    public void SwapBuffers()
+    {
+    }
+
+    public void Dispose()
+    {
+        if (context != null)
+        {
+            SDL_GL_DestroyContext(context);
+            context = null;
+        }
+
+        if (window != null)
+        {
+            SDL_DestroyWindow(window);
+            window = null;
         }
     }
 }

@@ -12,4 +12,16 @@ public interface IGraphicsContext
     void MakeCurrent();
 
     void SwapBuffers();
+
+    /// <summary>
+    /// A second context that shares this one's textures, for a thread that sends pictures to the device while this
+    /// one draws; made on the thread that draws, with this context current, and left current there. Null when the
+    /// driver offers none. The caller disposes it (it is <see cref="IDisposable"/>) on the thread that made it.
+    /// </summary>
+    IGraphicsContext? CreateSharedContext() => null;
+
+    /// <summary>Leaves no context current on the calling thread.</summary>
+    void ReleaseCurrent()
+    {
+    }
 }

@@ -19,7 +19,10 @@ internal sealed unsafe partial class PixelBlock
     private const long MostRetiredBytes = 512L << 20;
     private static readonly ConcurrentQueue<PixelBlock> Retired = new();
     private static long retiredBytes;
+    private readonly Lock gate = new();
     private nint address;
+    private int pins;
+    private bool freeWhenUnpinned;
 
     private PixelBlock(nint address, int length)
     {
@@ -93,8 +96,49 @@ internal sealed unsafe partial class PixelBlock
         }
     }
 
+    /// <summary>
+    /// Keeps the block's memory while another thread reads it (a picture going to the graphics device): freeing it
+    /// then waits for <see cref="Unpin"/>. False when the block is freed already.
+    /// </summary>
+    public bool TryPin()
+    {
+        lock (gate)
+        {
+            if (address == 0 || freeWhenUnpinned)
+            {
+                return false;
+            }
+
+            pins++;
+            return true;
+        }
+    }
+
+    /// <summary>Ends a <see cref="TryPin"/>; a block freed meanwhile is freed now.</summary>
+    public void Unpin()
+    {
+        lock (gate)
+        {
+            if (--pins > 0 || !freeWhenUnpinned)
+            {
+                return;
+            }
+        }
+
+        Free();
+    }
+
     private void Free()
     {
+        lock (gate)
+        {
+            if (pins > 0)
+            {
+                freeWhenUnpinned = true;
+                return;
+            }
+        }
+
         var at = Interlocked.Exchange(ref address, 0);
         if (at == 0)
         {

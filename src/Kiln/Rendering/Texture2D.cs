@@ -202,6 +202,12 @@ public sealed class Texture2D : Texture
 
     internal Span<Color32> RawPixels => Data;
 
+    /// <summary>The decoded pixels outside the collected heap, or null for a painted texture's array.</summary>
+    internal PixelBlock? Block => native;
+
+    /// <summary>Whether the memory copy goes once the device has every pixel (<see cref="ReleasePixelsOnUpload"/>).</summary>
+    internal bool ReleasesPixelsOnUpload => releaseOnUpload;
+
     /// <summary>
     /// Lets the graphics device hold the only copy of the pixels once it has them all, for a picture that is drawn
     /// and not read: the memory copy is then given up (at once when the device has it already). Reading or writing

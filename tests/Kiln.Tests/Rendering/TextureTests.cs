@@ -329,4 +329,59 @@ public class TextureTests(GlTestContext gl)
         scene.List.AddSprite(PixelScene.SpriteOf(texture), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
         Assert.Equal(Red, scene.Render().GetPixel(1, 1));
     });
+
+    [Fact]
+    public void Pictures_handed_over_go_up_aside_and_draw_also_in_reused_storage_and_one_disposed_on_its_way_is_freed_once() => gl.Run(() =>
+    {
+        Assert.True(gl.Backend.UploadsAside);
+        using var scene = new PixelScene(gl);
+        Texture2D Picture(Color32 colour)
+        {
+            var painted = PixelScene.Solid(colour, 16, 16);
+            painted.SetPixel(3, 5, Blue);
+            var picture = Texture2D.Decode(painted.EncodeToPng(), "picture")!;
+            picture.Filter = FilterMode.Point;
+            picture.ReleasePixelsOnUpload();
+            gl.Backend.Prepare(picture);
+            return picture;
+        }
+
+        void Show(Texture2D picture)
+        {
+            scene.List.Clear();
+            scene.List.AddSprite(PixelScene.SpriteOf(picture), System.Numerics.Matrix4x4.Identity, Color.White, null, DrawSettings.Default);
+        }
+
+        var first = Picture(Red);
+        Assert.True(first.HoldsPixels); // until the drawing thread has taken it in
+        Show(first);
+        var shot = scene.Render();
+        Assert.False(first.HoldsPixels);
+        Assert.Equal(Blue, shot.GetPixel(3, 5));
+        Assert.Equal(Red, shot.GetPixel(8, 8));
+        Assert.Equal(Blue, first.GetPixel(3, 5)); // and the device gives it back
+
+        // Given up, its storage is kept and filled by the next picture of its size.
+        first.Dispose();
+        var green = new Color32(0, 200, 0);
+        scene.List.Clear();
+        scene.Render();
+        var second = Picture(green);
+        Show(second);
+        shot = scene.Render();
+        Assert.Equal(Blue, shot.GetPixel(3, 5));
+        Assert.Equal(green, shot.GetPixel(8, 8));
+
+        // One disposed before it arrived: its pixels wait for the uploading thread, then go once.
+        var dropped = Picture(Red);
+        dropped.Dispose();
+        Texture2D.FreeReleasedPixels();
+        var third = Picture(Blue);
+        Show(third);
+        Assert.Equal(Blue, scene.Render().GetPixel(8, 8));
+        Texture2D.FreeReleasedPixels();
+        Assert.Throws<ObjectDisposedException>(() => dropped.GetPixel(0, 0));
+        second.Dispose();
+        third.Dispose();
+    });
 }
