@@ -86,13 +86,22 @@ internal sealed unsafe partial class PixelBlock
         }
     }
 
-    /// <summary>Frees the blocks retired until now.</summary>
+    /// <summary>
+    /// Frees the blocks retired until now, on a worker: handing tens of megabytes back to the system takes the kernel
+    /// milliseconds, which the frame that asks need not wait for.
+    /// </summary>
     public static void FreeRetired()
     {
+        List<PixelBlock>? freed = null;
         while (Retired.TryDequeue(out var block))
         {
             Interlocked.Add(ref retiredBytes, -(long)block.Bytes);
-            block.Free();
+            (freed ??= []).Add(block);
+        }
+
+        if (freed is not null)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static blocks => blocks.ForEach(static b => b.Free()), freed, preferLocal: false);
         }
     }
 
