@@ -34,6 +34,9 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
     // has costs a fraction of making it anew. What is not taken again soon is deleted.
     private const long SpareStorageMilliseconds = 2000;
 
+    // How long a first draw waits for a picture the uploading thread is sending before it sends it itself.
+    private static readonly TimeSpan UploadPatience = TimeSpan.FromSeconds(2);
+
     private readonly List<(uint Name, int Width, int Height, long FreedAt)> spareStorage = [];
 
     // Whole pictures handed over to be drawn go up from a thread of their own, when the driver can share textures.
@@ -432,9 +435,18 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
         device.Sending = null;
         sending.Remove(device);
         var sendHere = job.TakeBack();
-        if (!sendHere)
+        var fresh = job.Fresh;
+        if (!sendHere && !job.Wait(UploadPatience))
         {
-            job.Wait();
+            // The uploading thread is stuck in the driver: rather than wait on, the picture goes up here into
+            // storage of its own, and the storage that thread writes is left to it.
+            EngineLog.Warning($"Picture '{job.Texture.Name}' went to the device on the drawing thread: the uploading thread did not answer.");
+            sendHere = job.Pixels.TryPin();
+            device.Name = gl.GenTexture();
+            fresh = true;
+        }
+        else if (!sendHere)
+        {
             if (job.Arrived != 0)
             {
                 gl.WaitSync(job.Arrived, SyncBehaviorFlags.None, ulong.MaxValue);
@@ -459,7 +471,7 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
             fixed (Color32* p = job.Pixels.Span)
             {
-                if (job.Fresh)
+                if (fresh)
                 {
                     gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)job.Width, (uint)job.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
                 }

@@ -59,12 +59,14 @@ internal sealed unsafe class GlPictureUploader : IDisposable
     public void Dispose()
     {
         queue.CompleteAdding();
-        if (thread.IsAlive)
+
+        // A thread stuck in the driver keeps its context: destroying it under that thread would be worse.
+        if (thread.IsAlive && !thread.Join(TimeSpan.FromSeconds(2)))
         {
-            thread.Join();
+            EngineLog.Warning("The picture uploading thread did not end; its context is left to it.");
+            return;
         }
 
-        // Jobs left unbegun are taken back by the drawing thread, which still has their textures.
         (context as IDisposable)?.Dispose();
         queue.Dispose();
     }
@@ -189,7 +191,7 @@ internal sealed unsafe class GlPictureUploader : IDisposable
         /// </summary>
         public bool TakeBack() => Interlocked.CompareExchange(ref state, TakenBack, Queued) == Queued;
 
-        /// <summary>Waits until the uploading thread has sent the pixels.</summary>
-        public void Wait() => done.Wait();
+        /// <summary>Waits until the uploading thread has sent the pixels; false when it has not within the time.</summary>
+        public bool Wait(TimeSpan patience) => done.Wait(patience);
     }
 }
