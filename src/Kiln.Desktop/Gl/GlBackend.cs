@@ -94,7 +94,7 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
     }
 
     /// <summary>Whether pictures handed over go to the device from a thread of their own.</summary>
-    internal bool UploadsAside => uploader is { Failed: false };
+    public bool SendsPicturesAside => uploader is { Failed: false };
 
     /// <summary>Name of the driver, as OpenGL reports it.</summary>
     public string Renderer => Marshal.PtrToStringAnsi((nint)gl.GetString(StringName.Renderer)) ?? string.Empty;
@@ -363,7 +363,13 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
     {
         ArgumentNullException.ThrowIfNull(texture);
         TakeInSent();
-        if (!texture.IsDisposed && !SendAside(texture))
+        if (texture.IsDisposed || texture.DeviceData is GlTexture { Sending: not null } sending && ReferenceEquals(sending.Owner, this))
+        {
+            // Disposed, or on its way already.
+            return;
+        }
+
+        if (!SendAside(texture))
         {
             Uploaded(texture);
         }

@@ -41,6 +41,9 @@ public interface IGraphicsBackend : IDisposable
     {
     }
 
+    /// <summary>Whether <see cref="Prepare"/> sends a whole picture from a thread of the backend's own, costing the drawing thread nothing.</summary>
+    bool SendsPicturesAside => false;
+
     /// <summary>Copies pixels of the screen (null) or a render texture, bottom row first.</summary>
     void ReadPixels(RenderTexture? source, RectInt rect, Span<Color32> into);
 

@@ -40,6 +40,20 @@ public sealed class RenderSystem : IDisposable
         Current?.Renderer.Prepare(texture);
     }
 
+    /// <summary>
+    /// Hands a picture over as <see cref="HandOver"/> does, but sends it now only where the graphics backend sends
+    /// pictures from a thread of its own; elsewhere it goes at its first draw, so that art never shown is never sent.
+    /// </summary>
+    public static void HandOverAside(Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        texture.ReleasePixelsOnUpload();
+        if (Current?.Renderer is { Backend.SendsPicturesAside: true } renderer)
+        {
+            renderer.Prepare(texture);
+        }
+    }
+
     /// <summary>The screen as last drawn, in window pixels of the logical screen's area (row 0 at the bottom).</summary>
     public Texture2D CaptureScreen(string name = "Screenshot") => Renderer.ReadPixels(null, name);
 

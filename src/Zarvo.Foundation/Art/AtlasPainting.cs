@@ -14,16 +14,16 @@ public sealed class AtlasPainting(Func<UIAtlas> paint)
     private readonly ConditionalWeakTable<KilnEngine, Lazy<UIAtlas>> atlases = [];
 
     /// <summary>
-    /// The engine's atlas; waits for it when it is being painted ahead. It goes to the graphics device when it is
-    /// first drawn, which then holds its only copy: the art of menus and games that are not open yet is not sent
-    /// in the frame that builds the reader.
+    /// The engine's atlas; waits for it when it is being painted ahead. The graphics device then holds its only copy:
+    /// it is sent at once where a thread of the device's own sends pictures, else when it is first drawn, so that the
+    /// art of menus and games that are not open yet is not sent in the frame that builds the reader.
     /// </summary>
     public UIAtlas For(KilnEngine engine)
     {
         var atlas = Slot(engine).Value;
-        if (atlas.Texture is Texture2D texture)
+        if (atlas.Texture is Texture2D { HoldsPixels: true } texture)
         {
-            texture.ReleasePixelsOnUpload();
+            RenderSystem.HandOverAside(texture);
         }
 
         return atlas;

@@ -333,7 +333,7 @@ public class TextureTests(GlTestContext gl)
     [Fact]
     public void Pictures_handed_over_go_up_aside_and_draw_also_in_reused_storage_and_one_disposed_on_its_way_is_freed_once() => gl.Run(() =>
     {
-        Assert.True(gl.Backend.UploadsAside);
+        Assert.True(gl.Backend.SendsPicturesAside);
         using var scene = new PixelScene(gl);
         Texture2D Picture(Color32 colour)
         {
