@@ -475,17 +475,7 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
         {
             gl.BindTexture(TextureTarget.Texture2D, device.Name);
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-            fixed (Color32* p = job.Pixels.Span)
-            {
-                if (fresh)
-                {
-                    gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)job.Width, (uint)job.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
-                }
-                else
-                {
-                    gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)job.Width, (uint)job.Height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
-                }
-            }
+            GlPictureUploader.SendWhole(gl, job.Width, job.Height, job.Pixels.Span, fresh);
 
             job.Pixels.Unpin();
         }
@@ -536,22 +526,9 @@ public sealed unsafe class GlBackend : IGraphicsBackend, ITextureReadBack
             device = new GlTexture { Name = spare ?? gl.GenTexture(), Width = texture.Width, Height = texture.Height, Owner = this };
             texture.DeviceData = device;
             gl.BindTexture(TextureTarget.Texture2D, device.Name);
-
-            // New storage takes the pixels in the same call: made empty and then filled, a large picture cost the
-            // driver a second pass over its memory (for a scene's atlases, more than the copy of the pixels itself).
             texture.TakeDirtyRegion();
             gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-            fixed (Color32* p = texture.RawPixels)
-            {
-                if (spare is null)
-                {
-                    gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)texture.Width, (uint)texture.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
-                }
-                else
-                {
-                    gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)texture.Width, (uint)texture.Height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
-                }
-            }
+            GlPictureUploader.SendWhole(gl, texture.Width, texture.Height, texture.RawPixels, fresh: spare is null);
 
             LastUploadedRegion = new RectInt(0, 0, texture.Width, texture.Height);
             texture.Uploaded(this);

@@ -114,18 +114,7 @@ internal sealed unsafe class GlPictureUploader : IDisposable
                 }
 
                 gl.BindTexture(TextureTarget.Texture2D, job.Name);
-                fixed (Color32* p = job.Pixels.Span)
-                {
-                    if (job.Fresh)
-                    {
-                        gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)job.Width, (uint)job.Height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
-                    }
-                    else
-                    {
-                        gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)job.Width, (uint)job.Height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
-                    }
-                }
-
+                SendWhole(gl, job.Width, job.Height, job.Pixels.Span, job.Fresh);
                 gl.BindTexture(TextureTarget.Texture2D, 0);
                 job.Arrived = gl.FenceSync(SyncCondition.SyncGpuCommandsComplete, SyncBehaviorFlags.None);
                 gl.Flush();
@@ -142,6 +131,25 @@ internal sealed unsafe class GlPictureUploader : IDisposable
         }
 
         context.ReleaseCurrent();
+    }
+
+    /// <summary>
+    /// Puts a whole picture into the bound texture: new storage takes the pixels in the same call (made empty and then
+    /// filled, a large picture cost the driver a second pass over its memory), storage of its size is written over.
+    /// </summary>
+    internal static void SendWhole(GL gl, int width, int height, ReadOnlySpan<Color32> pixels, bool fresh)
+    {
+        fixed (Color32* p = pixels)
+        {
+            if (fresh)
+            {
+                gl.TexImage2D(TextureTarget.Texture2D, 0, InternalFormat.Rgba8, (uint)width, (uint)height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+            }
+            else
+            {
+                gl.TexSubImage2D(TextureTarget.Texture2D, 0, 0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+            }
+        }
     }
 
     /// <summary>One picture on its way: queued, being sent, sent, or taken back by the drawing thread.</summary>
