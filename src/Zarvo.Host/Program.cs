@@ -14,9 +14,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before the player is compiled: what the last start compiled is compiled again on a spare core.
+        var profile = StartupProfile.CacheFolder() is { } cache ? StartupProfile.Begin(cache) : null;
         var options = HostOptions.Parse(args, out var error, out var helpShown);
         if (options is null)
         {
+            profile?.Abandon();
             if (!helpShown)
             {
                 Console.Error.WriteLine("zarvo: " + error);
@@ -29,6 +32,7 @@ public static class Program
         ZBLog.CurrentLogLevel = options.Verbose ? ZBLog.LogLevel.Verbose : ZBLog.LogLevel.Warning;
         if (options.BookFolder is { } folder && !Directory.Exists(folder))
         {
+            profile?.Abandon();
             Console.Error.WriteLine("zarvo: there is no book folder at " + folder);
             return 1;
         }
@@ -51,6 +55,7 @@ public static class Program
         }
         catch (Exception e) when (e is Kiln.Desktop.Sdl.SdlException or DllNotFoundException)
         {
+            profile?.Abandon();
             Console.Error.WriteLine("zarvo: " + e.Message);
             return 1;
         }
@@ -72,6 +77,18 @@ public static class Program
                 runtime.SendHostMessageWhenReady("OpenZarvoBook", request);
             }
 
+            if (profile is not null)
+            {
+                // What the start compiles ends with its first page or scene.
+                runtime.HostCalled += (method, _) =>
+                {
+                    if (method == "BookOnPageFinishedLoading")
+                    {
+                        ThreadPool.QueueUserWorkItem(_ => profile.End());
+                    }
+                };
+            }
+
             // Links from books open in the desktop's browser or mail program.
             Zarvo.Foundation.Host.LinkOpener.SystemOpener = Kiln.Desktop.Platform.DesktopLinks.Open;
             var probe = StartupProbe.FromSetting(platform.Graphics);
@@ -88,6 +105,7 @@ public static class Program
             }
 
             new DesktopRunner(platform, runtime.Input.Queue) { Probe = probe }.Run(runtime);
+            profile?.End();
             Zarvo.Foundation.Host.LinkOpener.SystemOpener = null;
             return runtime.ExitCode;
         }

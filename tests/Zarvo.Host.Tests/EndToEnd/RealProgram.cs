@@ -12,7 +12,8 @@ internal sealed class RealProgram : IDisposable
     private readonly List<string> heard = [];
     private readonly System.Text.StringBuilder errors = new();
 
-    public RealProgram(VirtualScreen screen, params string[] arguments)
+    /// <summary>Starts the program with its data, and its cache, in the given folder.</summary>
+    public RealProgram(VirtualScreen screen, string data, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -27,6 +28,9 @@ internal sealed class RealProgram : IDisposable
             start.ArgumentList.Add(argument);
         }
 
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(data);
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "cache");
         start.Environment["DISPLAY"] = screen.Display;
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         process = Process.Start(start) ?? throw new InvalidOperationException("zarvo did not start");

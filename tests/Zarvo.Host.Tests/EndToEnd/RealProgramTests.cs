@@ -16,7 +16,7 @@ public sealed class RealProgramTests : IDisposable
     [Fact]
     public void A_host_on_standard_input_opens_and_closes_a_book_and_the_player_ends_with_its_input()
     {
-        using var zarvo = new RealProgram(screen, "--stdio", "--data-dir", data);
+        using var zarvo = new RealProgram(screen, data, "--stdio");
         zarvo.WaitFor("KilnIsLoaded");
         zarvo.Send("not a message at all {");
         zarvo.Send("OpenZarvoBook {\"path\": \"unfinished");
@@ -37,7 +37,7 @@ public sealed class RealProgramTests : IDisposable
     [Fact]
     public void A_book_without_movies_or_camera_pages_loads_no_image_tracker_and_starts_no_ffmpeg()
     {
-        using var zarvo = new RealProgram(screen, Path.Combine(Samples, "picture-book"), "--data-dir", data);
+        using var zarvo = new RealProgram(screen, data, Path.Combine(Samples, "picture-book"));
         zarvo.WaitFor("BookOnPageFinishedLoading 0");
         Thread.Sleep(1000);
         var maps = File.ReadAllText($"/proc/{zarvo.ProcessId}/maps");
@@ -79,20 +79,23 @@ public sealed class RealProgramTests : IDisposable
     [Fact]
     public void A_missing_book_gives_one_plain_line_and_exit_1()
     {
-        using var zarvo = new RealProgram(screen, Path.Combine(data, "no such book"), "--data-dir", data);
+        using var zarvo = new RealProgram(screen, data, Path.Combine(data, "no such book"));
         Assert.Equal(1, zarvo.WaitForExit());
         Assert.Empty(zarvo.Heard);
         Assert.Single(zarvo.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
-    public void A_book_from_the_command_line_ends_the_program_with_0_when_it_closes()
+    public void A_book_from_the_command_line_ends_the_program_with_0_when_it_closes_and_leaves_what_its_start_compiled()
     {
-        using var zarvo = new RealProgram(screen, Path.Combine(Samples, "picture-book"), "--data-dir", data);
+        using var zarvo = new RealProgram(screen, data, Path.Combine(Samples, "picture-book"));
         zarvo.WaitFor("KilnIsLoaded");
         Thread.Sleep(1500);
         screen.Key("Escape");
         Assert.Equal(0, zarvo.WaitForExit());
         Assert.Contains("ZarvoBookClosed 0", zarvo.Heard);
+        var cache = Path.Combine(data, "cache", "zarvo");
+        Assert.True(new FileInfo(Path.Combine(cache, "start-up.jit")).Length > 0);
+        Assert.Equal(["start-up.jit"], Directory.GetFiles(cache).Select(Path.GetFileName));
     }
 }
