@@ -54,8 +54,10 @@ echo
 "$bench" startup --rounds "$rounds" --player "$out/zarvo/zarvo" --bare "$out/bare/zarvo-bare-picture" || status=1
 [ "$startup_only" -eq 1 ] && exit "$status"
 
-job=Short
-[ "$quick" -eq 1 ] && job=Dry
+# The short job with nine measured iterations a case, of which the report takes the median: three, the short job's
+# own, let one iteration slowed by the machine's other work move a ratio by half.
+job=(--job Short --iterationCount 9)
+[ "$quick" -eq 1 ] && job=(--job Dry)
 artifacts="$out/results"
 rm -rf "$artifacts"
 # The whole-player benchmarks measure their own frames and print their figures when they end; one pass is enough.
@@ -65,10 +67,10 @@ echo "Whole-player benchmarks (their own figures and targets):"
 # shellcheck disable=SC2086
 "$bench" --filter $whole --job Dry --artifacts "$artifacts/whole" 2>&1 | grep -iE 'target|medians|draw calls|p99 turn' || status=1
 echo
-echo "Engine benchmarks (BenchmarkDotNet, job $job):"
+echo "Engine benchmarks (BenchmarkDotNet, ${job[*]}; medians):"
 # Every benchmark that BenchmarkDotNet times itself: all but the whole-player ones above.
 engine='*AnimationBenchmarks* *MixerBenchmarks* *CloneBenchmarks* *FrameBenchmarks* *PhysicsBenchmarks* *PictureBookParseBenchmarks* *SceneFileBenchmarks* *SceneBuildBenchmarks* *ScriptBenchmarks*'
 # shellcheck disable=SC2086
-"$bench" --filter $engine --job "$job" --artifacts "$artifacts/engine" --exporters csv >/dev/null 2>&1 || true
+"$bench" --filter $engine "${job[@]}" --artifacts "$artifacts/engine" --exporters csv >/dev/null 2>&1 || true
 "$bench" report "$artifacts/engine/results" || status=1
 exit "$status"

@@ -15,7 +15,11 @@ public static class Program
             return Reports.EngineReport.Run(folder);
         }
 
-        BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        // The median beside the mean: the report compares medians, which an iteration slowed by the machine's other
+        // work moves less.
+        var config = BenchmarkDotNet.Configs.ManualConfig.Create(BenchmarkDotNet.Configs.DefaultConfig.Instance)
+            .AddColumn(BenchmarkDotNet.Columns.StatisticColumn.Median);
+        BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
         return 0;
     }
 }

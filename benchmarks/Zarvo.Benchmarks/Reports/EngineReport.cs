@@ -23,6 +23,10 @@ internal static class EngineReport
 
     private const double FrameSeconds = 1.0 / 60;
 
+    /// <summary>A case's time: the median of its iterations where the report has it, else their mean.</summary>
+    private static double Typical(Dictionary<string, string> row) =>
+        Nanoseconds(row.TryGetValue("Median", out var median) ? median : row["Mean"]);
+
     public static int Run(string[] args)
     {
         var folder = args.Length > 0 ? args[0] : "BenchmarkDotNet.Artifacts/results";
@@ -46,11 +50,11 @@ internal static class EngineReport
             var type = Path.GetFileName(file).Split('-')[0].Split('.')[^1];
             if (Scaling.TryGetValue(type, out var parameter))
             {
-                var sized = rows.Select(r => (Size: double.Parse(r[parameter], CultureInfo.InvariantCulture), Mean: Nanoseconds(r["Mean"]), Row: r)).OrderBy(r => r.Size).ToArray();
+                var sized = rows.Select(r => (Size: double.Parse(r[parameter], CultureInfo.InvariantCulture), Time: Typical(r), Row: r)).OrderBy(r => r.Size).ToArray();
                 if (sized.Length >= 2)
                 {
-                    var ratio = sized[^1].Mean / sized[0].Mean;
-                    Row($"{type}: {sized[0].Size:0} -> {sized[^1].Size:0} {parameter.ToLowerInvariant()}", Invariant($"{Micro(sized[0].Mean)} -> {Micro(sized[^1].Mean)} = {ratio:0.00}x"), "at most 12x", ratio <= 12);
+                    var ratio = sized[^1].Time / sized[0].Time;
+                    Row($"{type}: {sized[0].Size:0} -> {sized[^1].Size:0} {parameter.ToLowerInvariant()}", Invariant($"{Micro(sized[0].Time)} -> {Micro(sized[^1].Time)} = {ratio:0.00}x"), "at most 12x", ratio <= 12);
                 }
 
                 if (Allocation.Contains(type))
@@ -66,29 +70,29 @@ internal static class EngineReport
             {
                 foreach (var group in rows.GroupBy(r => r["Nodes"]))
                 {
-                    var first = Nanoseconds(group.Single(r => r["Method"] == "FirstVisit")["Mean"]);
-                    var again = Nanoseconds(group.Single(r => r["Method"] == "Revisit")["Mean"]);
+                    var first = Typical(group.Single(r => r["Method"] == "FirstVisit"));
+                    var again = Typical(group.Single(r => r["Method"] == "Revisit"));
                     Row($"{type}: revisit / first visit, {group.Key} nodes", Invariant($"{Micro(again)} / {Micro(first)} = {again / first:0.00}"), "at most 0.5", again / first <= 0.5);
                 }
             }
             else if (type == "SceneFileBenchmarks")
             {
-                var platform = Nanoseconds(rows.Single(r => r["Method"] == "PlatformDocument")["Mean"]);
-                var ours = Nanoseconds(rows.Single(r => r["Method"] == "SceneRead")["Mean"]);
+                var platform = Typical(rows.Single(r => r["Method"] == "PlatformDocument"));
+                var ours = Typical(rows.Single(r => r["Method"] == "SceneRead"));
                 Row($"{type}: scene read / platform's document", Invariant($"{ours / platform:0.00}x"), "at most 3x", ours / platform <= 3);
             }
             else if (type == "PhysicsBenchmarks")
             {
                 var most = rows.MaxBy(r => int.Parse(r["Bodies"], CultureInfo.InvariantCulture))!;
-                var frame = Nanoseconds(most["Mean"]) / 10;
+                var frame = Typical(most) / 10;
                 Row($"{type}: one frame of {most["Bodies"]} bodies", Micro(frame), "well under 1/10 of a frame", frame < FrameSeconds * 1e9 / 10);
             }
             else
             {
                 foreach (var row in rows)
                 {
-                    var parameters = string.Join(", ", row.Where(c => c.Key is not ("Method" or "Mean" or "Error" or "StdDev" or "Allocated") && !c.Key.Contains(' ', StringComparison.Ordinal) && char.IsUpper(c.Key[0]) && c.Key.All(char.IsLetter) && double.TryParse(c.Value, CultureInfo.InvariantCulture, out _)).Select(c => c.Key + " " + c.Value));
-                    Row($"{type}: {row["Method"]} {parameters}", Micro(Nanoseconds(row["Mean"])), "(figure only)", null);
+                    var parameters = string.Join(", ", row.Where(c => c.Key is not ("Method" or "Mean" or "Median" or "Error" or "StdDev" or "Allocated") && !c.Key.Contains(' ', StringComparison.Ordinal) && char.IsUpper(c.Key[0]) && c.Key.All(char.IsLetter) && double.TryParse(c.Value, CultureInfo.InvariantCulture, out _)).Select(c => c.Key + " " + c.Value));
+                    Row($"{type}: {row["Method"]} {parameters}", Micro(Typical(row)), "(figure only)", null);
                 }
             }
         }

@@ -72,13 +72,20 @@ internal static partial class StartupComparison
     private static StartResult Measure(StartCase start, string work)
     {
         var data = Directory.CreateDirectory(Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"))).FullName;
-        var arguments = start.Program.EndsWith("zarvo", StringComparison.Ordinal) ? [.. start.Arguments, "--data-dir", data] : start.Arguments;
-        using var run = ProgramRun.Start(start.Program, arguments);
+        var player = start.Program.EndsWith("zarvo", StringComparison.Ordinal);
+        var arguments = player ? [.. start.Arguments, "--data-dir", data] : start.Arguments;
+        using var run = ProgramRun.Start(start.Program, arguments, player ? Cache(work) : null);
         var picture = run.WaitFor("first-picture", Timeout);
         var moment = run.WaitFor(start.Moment, Timeout);
         var memory = run.PeakResidentOver(Reading);
         return new StartResult(picture, moment, memory);
     }
+
+    /// <summary>
+    /// The player's cache folder, kept from one start to the next as a user's is (each start finds the list of what
+    /// the one before it compiled) but new for each comparison, so that its first start has none.
+    /// </summary>
+    private static Dictionary<string, string> Cache(string work) => new(StringComparer.Ordinal) { ["XDG_CACHE_HOME"] = Path.Combine(work, "cache") };
 
     /// <summary>
     /// The processor time of the picture book's first page standing still: a copy of the sample whose first page
@@ -92,7 +99,7 @@ internal static partial class StartupComparison
         var scene = SceneTag().Match(File.ReadAllText(animations)).Value;
         File.WriteAllText(animations, "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n" + scene + "</scene>\n");
         var data = Directory.CreateDirectory(Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"))).FullName;
-        using var run = ProgramRun.Start(player, [book, "--data-dir", data]);
+        using var run = ProgramRun.Start(player, [book, "--data-dir", data], Cache(work));
         run.WaitFor("page-shown", Timeout);
         Thread.Sleep(StillSettle);
         var before = run.ProcessorSeconds();
