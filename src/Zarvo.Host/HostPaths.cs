@@ -10,20 +10,26 @@ public static class HostPaths
     public static string Samples => Find("samples");
 
     /// <summary>The data folder: the one asked for, else the user's data directory.</summary>
-    public static string DataFolder(string? asked)
+    public static string DataFolder(string? asked) =>
+        !string.IsNullOrWhiteSpace(asked) ? Path.GetFullPath(asked) : UserFolder("XDG_DATA_HOME", Path.Combine(".local", "share"));
+
+    /// <summary>The user's cache directory's folder for the player; null when the user has no home to keep it in.</summary>
+    public static string? CacheFolder()
     {
-        if (!string.IsNullOrWhiteSpace(asked))
+        var folder = UserFolder("XDG_CACHE_HOME", ".cache");
+        return Path.IsPathFullyQualified(folder) ? folder : null;
+    }
+
+    // The player's folder in one of the user's directories: the one the variable names, else its place in the home.
+    private static string UserFolder(string variable, string inHome)
+    {
+        var directory = Environment.GetEnvironmentVariable(variable);
+        if (string.IsNullOrEmpty(directory) || !Path.IsPathFullyQualified(directory))
         {
-            return Path.GetFullPath(asked);
+            directory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), inHome);
         }
 
-        var home = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return Path.Combine(home, "zarvo");
+        return Path.Combine(directory, "zarvo");
     }
 
     private static string Find(string folder)

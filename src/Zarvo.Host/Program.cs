@@ -15,7 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // Before the player is compiled: what the last start compiled is compiled again on a spare core.
-        var profile = StartupProfile.CacheFolder() is { } cache ? StartupProfile.Begin(cache) : null;
+        var profile = HostPaths.CacheFolder() is { } cache ? StartupProfile.Begin(cache) : null;
         var options = HostOptions.Parse(args, out var error, out var helpShown);
         if (options is null)
         {

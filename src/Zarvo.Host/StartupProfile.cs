@@ -86,24 +86,6 @@ internal sealed class StartupProfile
         TryDelete(Path.Combine(folder, own));
     }
 
-    /// <summary>The user's cache directory's "zarvo"; null when the user has no home to keep it in.</summary>
-    public static string? CacheFolder()
-    {
-        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(cache) || !Path.IsPathFullyQualified(cache))
-        {
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
-            {
-                return null;
-            }
-
-            cache = Path.Combine(home, ".cache");
-        }
-
-        return Path.Combine(cache, "zarvo");
-    }
-
     private static void RemoveLeftOvers(string folder)
     {
         foreach (var file in Directory.EnumerateFiles(folder, "start-up.*.jit"))
