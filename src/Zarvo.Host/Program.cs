@@ -80,10 +80,12 @@ public static class Program
             if (profile is not null)
             {
                 // What the start compiles ends with its first page or scene.
+                var ending = false;
                 runtime.HostCalled += (method, _) =>
                 {
-                    if (method == "BookOnPageFinishedLoading")
+                    if (method == "BookOnPageFinishedLoading" && !ending)
                     {
+                        ending = true;
                         ThreadPool.QueueUserWorkItem(_ => profile.End());
                     }
                 };
