@@ -8,30 +8,27 @@ namespace Kiln.Objects;
 /// their copy in its lists for the length of the clone, so redirecting them costs no lookup; other copied values go
 /// through a table. The marks are plain numbers: a template, long-lived, is never made to hold a reference to the
 /// young copy, which every collection during a large clone would otherwise have to trace through all of the
-/// template. The lists and the table are kept for the thread's next clone once this one is released, so that
-/// copying a large scene does not allocate them anew, growing step by step, each time.
+/// template. No two clones share a number, so a mark left on a source after its clone is simply never matched
+/// again, and ending a clone does not visit the sources a second time to wipe them. The lists and the table are
+/// kept for the thread's next clone once this one is released, so that copying a large scene does not allocate
+/// them anew, growing step by step, each time.
 /// </summary>
 internal sealed class CloneContext
 {
     [ThreadStatic]
     private static Scratch? spare;
 
-    private static int lastNumber;
+    // Counted from 1 up, never coming round again: 0 marks a source that no clone has copied.
+    private static long lastNumber;
 
     private readonly Scratch scratch;
 
-    private readonly int number;
+    private readonly long number;
 
     private CloneContext(Scratch scratch)
     {
         this.scratch = scratch;
-
-        // Never 0, which marks a source no clone is copying.
         number = Interlocked.Increment(ref lastNumber);
-        if (number == 0)
-        {
-            number = Interlocked.Increment(ref lastNumber);
-        }
     }
 
     /// <summary>The objects of the copy with their sources, parents before children.</summary>
@@ -102,23 +99,9 @@ internal sealed class CloneContext
             _ => scratch.Copies.TryGet(value, out var copy) ? (T)copy! : value,
         };
 
-    /// <summary>Takes the marks off the sources and frees the lists.</summary>
+    /// <summary>Frees the lists for the thread's next clone.</summary>
     public void Release()
     {
-        var objects = scratch.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var source = objects[i].Source;
-            source.CloneMark = 0;
-            source.Transform.CloneMark = 0;
-        }
-
-        var components = scratch.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            components[i].Source.CloneMark = 0;
-        }
-
         scratch.Clear();
         spare = scratch;
     }
@@ -142,41 +125,42 @@ internal sealed class CloneContext
 
     /// <summary>
     /// Copies by source, compared by reference: open addressing over the sources' identity hashes, which a template
-    /// keeps from one copy to the next. The slots in use are remembered, so that clearing after a small clone does
-    /// not wipe the room a large one left.
+    /// keeps from one copy to the next. A source and its copy share a slot, so that finding or filling one touches
+    /// one place in memory. The slots in use are remembered, so that clearing after a small clone does not wipe the
+    /// room a large one left.
     /// </summary>
     private sealed class CopyTable
     {
-        private object?[] keys = new object?[64];
-        private object?[] values = new object?[64];
+        private Entry[] entries = new Entry[64];
         private int[] used = new int[32];
         private int count;
 
         /// <summary>The slot of the source's copy, added empty when it is not there; good until the next addition.</summary>
         public ref object? Slot(object key, out bool exists)
         {
-            if (count >= keys.Length >> 1)
+            if (count >= entries.Length >> 1)
             {
                 Grow();
             }
 
-            var mask = keys.Length - 1;
+            var table = entries;
+            var mask = table.Length - 1;
             var i = Start(key, mask);
             while (true)
             {
-                var found = keys[i];
-                if (found is null)
+                ref var entry = ref table[i];
+                if (entry.Key is null)
                 {
-                    keys[i] = key;
+                    entry.Key = key;
                     used[count++] = i;
                     exists = false;
-                    return ref values[i];
+                    return ref entry.Value;
                 }
 
-                if (ReferenceEquals(found, key))
+                if (ReferenceEquals(entry.Key, key))
                 {
                     exists = true;
-                    return ref values[i];
+                    return ref entry.Value;
                 }
 
                 i = (i + 1) & mask;
@@ -187,12 +171,13 @@ internal sealed class CloneContext
         {
             if (count > 0)
             {
-                var mask = keys.Length - 1;
-                for (var i = Start(key, mask); keys[i] is { } found; i = (i + 1) & mask)
+                var table = entries;
+                var mask = table.Length - 1;
+                for (var i = Start(key, mask); table[i].Key is { } found; i = (i + 1) & mask)
                 {
                     if (ReferenceEquals(found, key))
                     {
-                        value = values[i];
+                        value = table[i].Value;
                         return true;
                     }
                 }
@@ -204,11 +189,10 @@ internal sealed class CloneContext
 
         public void Clear()
         {
+            var table = entries;
             for (var n = 0; n < count; n++)
             {
-                var i = used[n];
-                keys[i] = null;
-                values[i] = null;
+                table[used[n]] = default;
             }
 
             count = 0;
@@ -220,28 +204,31 @@ internal sealed class CloneContext
 
         private void Grow()
         {
-            var oldKeys = keys;
-            var oldValues = values;
+            var old = entries;
             var oldUsed = used;
             var oldCount = count;
-            keys = new object?[oldKeys.Length * 2];
-            values = new object?[oldKeys.Length * 2];
-            used = new int[oldKeys.Length];
+            entries = new Entry[old.Length * 2];
+            used = new int[old.Length];
             count = 0;
-            var mask = keys.Length - 1;
+            var mask = entries.Length - 1;
             for (var n = 0; n < oldCount; n++)
             {
-                var from = oldUsed[n];
-                var i = Start(oldKeys[from]!, mask);
-                while (keys[i] is not null)
+                var from = old[oldUsed[n]];
+                var i = Start(from.Key!, mask);
+                while (entries[i].Key is not null)
                 {
                     i = (i + 1) & mask;
                 }
 
-                keys[i] = oldKeys[from];
-                values[i] = oldValues[from];
+                entries[i] = from;
                 used[count++] = i;
             }
+        }
+
+        private struct Entry
+        {
+            public object? Key;
+            public object? Value;
         }
     }
 }

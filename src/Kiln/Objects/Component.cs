@@ -61,8 +61,8 @@ public abstract class Component
 
     internal bool IsDestroyQueued { get; set; }
 
-    /// <summary>The number of the clone in progress that copies this component (0 when none), and where that clone keeps its copy.</summary>
-    internal int CloneMark { get; set; }
+    /// <summary>The number of the last clone that copied this component (0 when none), and where that clone keeps its copy.</summary>
+    internal long CloneMark { get; set; }
 
     internal int CloneSlot { get; set; }
 

@@ -1,11 +1,16 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kiln.Diagnostics;
+using Kiln.Frame;
 
 namespace Kiln.Objects;
 
 /// <summary>Deep copies of templates and live trees.</summary>
 public sealed partial class KilnObject
 {
+    // How many components ahead of the one whose fields are copied its source and copy are fetched.
+    private const int FetchDistance = 6;
+
     // Scopes of PrepareCopiesOfAdded open on the main thread.
     [ThreadStatic]
     private static int preparingCopiesOfAdded;
@@ -86,9 +91,18 @@ public sealed partial class KilnObject
                 CopyComponents(objects[i].Source, objects[i].Copy, context);
             }
 
+            // A large template lies beyond the processor's nearer caches: the component a few places ahead, and
+            // its copy, are fetched while this one's fields are copied.
             var components = context.Components;
             for (var i = 0; i < components.Count; i++)
             {
+                if (i + FetchDistance < components.Count)
+                {
+                    var ahead = CollectionsMarshal.AsSpan(components)[i + FetchDistance];
+                    CacheAhead.Fetch(ahead.Source, 2);
+                    CacheAhead.Fetch(ahead.Copy, 2);
+                }
+
                 var (from, to, plan) = components[i];
                 try
                 {

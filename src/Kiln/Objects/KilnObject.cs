@@ -171,8 +171,8 @@ public sealed partial class KilnObject
 
     internal bool IsDestroying { get; set; }
 
-    /// <summary>The number of the clone in progress that copies this object (0 when none), and where that clone keeps its copy.</summary>
-    internal int CloneMark { get; set; }
+    /// <summary>The number of the last clone that copied this object (0 when none), and where that clone keeps its copy.</summary>
+    internal long CloneMark { get; set; }
 
     internal int CloneSlot { get; set; }
 
@@ -390,15 +390,14 @@ public sealed partial class KilnObject
         if (newParent is null)
         {
             rootScene.Roots.Add(this);
-            SetSceneInSubtree(rootScene);
+            FinishBuiltSubtree(rootScene);
         }
         else
         {
             newParent.AddChildEntry(this);
-            SetSceneInSubtree(newParent.scene);
+            FinishBuiltSubtree(newParent.scene);
         }
 
-        ClearBuiltInSubtree();
         Transform.Invalidate();
         World.Touch();
         World.RefreshActivity(this);
@@ -426,12 +425,15 @@ public sealed partial class KilnObject
         Transform.HasChildren = children.Count > 0;
     }
 
-    private void ClearBuiltInSubtree()
+    // A placed copy joins its scene and is no longer being built, in one walk.
+    private void FinishBuiltSubtree(EngineScene target)
     {
+        scene = target;
         IsBeingBuilt = false;
-        foreach (var child in children)
+        var list = children;
+        for (var i = 0; i < list.Count; i++)
         {
-            child.ClearBuiltInSubtree();
+            list[i].FinishBuiltSubtree(target);
         }
     }
 

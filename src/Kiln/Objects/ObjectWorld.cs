@@ -7,6 +7,9 @@ namespace Kiln.Objects;
 /// <summary>The engine's objects: activation, wake, enable, start, the per-frame hook lists and destruction.</summary>
 internal sealed class ObjectWorld
 {
+    // The hooks that a component's start is waited for: its own, and the frame hooks it is registered for then.
+    private const Hooks StartedHooks = Hooks.Start | Hooks.Update | Hooks.LateUpdate | Hooks.FixedUpdate;
+
     private readonly HookList updates = new(Component.UpdateKind);
     private readonly HookList lateUpdates = new(Component.LateUpdateKind);
     private readonly HookList fixedUpdates = new(Component.FixedUpdateKind);
@@ -231,6 +234,12 @@ internal sealed class ObjectWorld
         {
             Register(component);
         }
+        else if ((component.HookSet & StartedHooks) == 0)
+        {
+            // Starting a component with no start or update hooks does nothing that can be seen: it starts now
+            // rather than wait in the queue, which a large copy would otherwise fill with all its parts.
+            component.IsStarted = true;
+        }
         else if (!component.IsStartQueued)
         {
             component.IsStartQueued = true;
@@ -394,11 +403,7 @@ internal sealed class ObjectWorld
         }
 
         var nodes = RentList();
-        CollectSubtree(top, nodes);
-        for (var n = 0; n < nodes.Count; n++)
-        {
-            nodes[n].IsDestroying = true;
-        }
+        CollectDestroying(top, nodes);
 
         if (top.ActiveInHierarchy)
         {
@@ -619,6 +624,18 @@ internal sealed class ObjectWorld
         for (var i = 0; i < children.Count; i++)
         {
             CollectSubtree(children[i], into);
+        }
+    }
+
+    // Collects the subtree and marks it as on its way out, in one walk.
+    private static void CollectDestroying(KilnObject node, List<KilnObject> into)
+    {
+        node.IsDestroying = true;
+        into.Add(node);
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectDestroying(children[i], into);
         }
     }
 
