@@ -54,9 +54,10 @@ echo
 "$bench" startup --rounds "$rounds" --player "$out/zarvo/zarvo" --bare "$out/bare/zarvo-bare-picture" || status=1
 [ "$startup_only" -eq 1 ] && exit "$status"
 
-# The short job with nine measured iterations a case, of which the report takes the median: three, the short job's
-# own, let one iteration slowed by the machine's other work move a ratio by half.
-job=(--job Short --iterationCount 9)
+# The short job in three processes of six measured iterations each, of which the report takes the median: three
+# iterations, the short job's own, let one slowed by the machine's other work move a ratio by half, and one process
+# alone can land on a layout of memory or a compiled form that makes a case a tenth faster or slower throughout.
+job=(--job Short --launchCount 3 --iterationCount 6)
 [ "$quick" -eq 1 ] && job=(--job Dry)
 artifacts="$out/results"
 rm -rf "$artifacts"
