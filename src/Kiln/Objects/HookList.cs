@@ -12,6 +12,9 @@ internal sealed class HookList(int kind)
     private const int FetchDistance = 8;
     private const int TransformLines = 4;
 
+    // An update hook mostly reads its own component's fields first, and from them finds the rest it works on.
+    private const int UpdateLines = 3;
+
     private Component?[] items = [];
     private int count;
     private int walking;
@@ -74,6 +77,11 @@ internal sealed class HookList(int kind)
                 case Component.UpdateKind:
                     for (var i = 0; i < end; i++)
                     {
+                        if (i + FetchDistance < end)
+                        {
+                            CacheAhead.Fetch(items[i + FetchDistance], UpdateLines);
+                        }
+
                         items[i]?.CallUpdate();
                     }
 
