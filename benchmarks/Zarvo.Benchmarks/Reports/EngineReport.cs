@@ -89,9 +89,12 @@ internal static class EngineReport
             }
             else
             {
+                // A case's parameters are the numeric columns that tell its rows apart; the job's settings are the
+                // same in every row.
+                HashSet<string> varying = rows.Count < 2 ? [] : [.. rows[0].Keys.Where(k => rows.Any(r => r.GetValueOrDefault(k) != rows[0][k]))];
                 foreach (var row in rows)
                 {
-                    var parameters = string.Join(", ", row.Where(c => c.Key is not ("Method" or "Mean" or "Median" or "Error" or "StdDev" or "Allocated") && !c.Key.Contains(' ', StringComparison.Ordinal) && char.IsUpper(c.Key[0]) && c.Key.All(char.IsLetter) && double.TryParse(c.Value, CultureInfo.InvariantCulture, out _)).Select(c => c.Key + " " + c.Value));
+                    var parameters = string.Join(", ", row.Where(c => varying.Contains(c.Key) && c.Key is not ("Method" or "Mean" or "Median" or "Error" or "StdDev" or "Allocated") && !c.Key.Contains(' ', StringComparison.Ordinal) && char.IsUpper(c.Key[0]) && c.Key.All(char.IsLetter) && double.TryParse(c.Value, CultureInfo.InvariantCulture, out _)).Select(c => c.Key + " " + c.Value));
                     Row($"{type}: {row["Method"]} {parameters}", Micro(Typical(row)), "(figure only)", null);
                 }
             }
