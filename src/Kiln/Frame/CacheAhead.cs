@@ -41,6 +41,25 @@ public static class CacheAhead
         }
     }
 
+    /// <summary>
+    /// <paramref name="lines"/> cache lines (at most four) of the object from its line <paramref name="from"/> on, counted
+    /// from the line of its type pointer: for a large object whose first lines are asked for elsewhere.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void FetchLines(object? target, int from, int lines)
+    {
+        if (!Sse.IsSupported || target is null)
+        {
+            return;
+        }
+
+        var at = (byte*)Unsafe.AsPointer(ref Unsafe.As<Fields>(target).First) - sizeof(nint) + (from * LineSize);
+        for (var i = 0; i < lines && i < 4; i++)
+        {
+            Sse.Prefetch0(at + (i * LineSize));
+        }
+    }
+
     // Lays a view over any object whose first field is read only by address.
     private sealed class Fields
     {

@@ -149,6 +149,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Called by the update walk a few components before this one's update, so that it can ask the processor
+    /// (<see cref="Kiln.Frame.CacheAhead"/>) for what its update will read beyond its own first lines. It should only
+    /// fetch: read nothing but its own reference fields and change nothing.
+    /// </summary>
+    protected virtual void OnFetchAhead()
+    {
+    }
+
     protected virtual void OnFixedUpdate()
     {
     }
@@ -212,6 +221,18 @@ public abstract class Component
         try
         {
             OnUpdate();
+        }
+        catch (Exception failure)
+        {
+            EngineLog.Exception(failure);
+        }
+    }
+
+    internal void CallFetchAhead()
+    {
+        try
+        {
+            OnFetchAhead();
         }
         catch (Exception failure)
         {

@@ -10,6 +10,10 @@ namespace Kiln.Objects;
 internal sealed class HookList(int kind)
 {
     private const int FetchDistance = 8;
+
+    // Half as far ahead, a component that fetches for itself asks for what its own fields lead to: by then the walk's
+    // fetch of those fields has come in.
+    private const int OwnFetchDistance = FetchDistance / 2;
     private const int TransformLines = 4;
 
     // An update hook mostly reads its own component's fields first, and from them finds the rest it works on.
@@ -80,6 +84,11 @@ internal sealed class HookList(int kind)
                         if (i + FetchDistance < end)
                         {
                             CacheAhead.Fetch(items[i + FetchDistance], UpdateLines);
+                        }
+
+                        if (i + OwnFetchDistance < end && items[i + OwnFetchDistance] is { } near && (near.HookSet & Hooks.FetchAhead) != 0)
+                        {
+                            near.CallFetchAhead();
                         }
 
                         items[i]?.CallUpdate();

@@ -18,6 +18,7 @@ internal enum Hooks
     Destroyed = 1 << 7,
     Paused = 1 << 8,
     Quitting = 1 << 9,
+    FetchAhead = 1 << 10,
 }
 
 /// <summary>Caches the overridden hooks of each component type.</summary>
@@ -37,6 +38,7 @@ internal static class HookTable
         ("OnDestroyed", Type.EmptyTypes, Hooks.Destroyed),
         ("OnApplicationPaused", [typeof(bool)], Hooks.Paused),
         ("OnApplicationQuitting", Type.EmptyTypes, Hooks.Quitting),
+        ("OnFetchAhead", Type.EmptyTypes, Hooks.FetchAhead),
     ];
 
     public static Hooks For(Type type) => Table.GetOrAdd(type, Find);

@@ -239,6 +239,33 @@ public class LifecycleTests
         Assert.DoesNotContain(picture, Kiln.Rendering.RenderRegistry.Of(t.Engine).Renderers);
     }
 
+    [Fact]
+    public void The_update_walk_lets_a_component_fetch_ahead_before_its_update_and_passes_over_holes()
+    {
+        using var t = new TestEngine();
+        var all = Enumerable.Range(0, 10).Select(i => t.Add<Fetcher>("f" + i)).ToArray();
+        t.Frames();
+        t.Journal.Clear();
+        all[0].OnUpdateDo = () => KilnObject.DestroyImmediate(all[6].KilnObject);
+
+        t.Frames();
+        var frame = t.Journal.Where(e => !e.EndsWith(":late", StringComparison.Ordinal) && !e.EndsWith(":disable", StringComparison.Ordinal) && !e.EndsWith(":destroy", StringComparison.Ordinal)).ToList();
+        // The first few are too near the start of the walk to be fetched ahead; each later one once, just before the
+        // update of the one a few places before it; the destroyed one neither.
+        Assert.Equal(["f4", "f5", "f7", "f8", "f9"], frame.Where(e => e.EndsWith(":fetch", StringComparison.Ordinal)).Select(e => e.Split(':')[0]));
+        foreach (var k in new[] { 4, 5, 7, 8, 9 })
+        {
+            Assert.Equal($"f{k - 4}:update", frame[frame.IndexOf($"f{k}:fetch") + 1]);
+        }
+
+        Assert.DoesNotContain("f6:update", frame);
+    }
+
+    private sealed class Fetcher : Recorder
+    {
+        protected override void OnFetchAhead() => Write("fetch");
+    }
+
     private sealed class ChildDestroyer : Recorder
     {
         public KilnObject? Child { get; set; }

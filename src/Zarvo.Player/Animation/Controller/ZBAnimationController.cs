@@ -20,10 +20,28 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
 {
     public const float DefaultFps = 30f;
 
-    // The order of the fields keeps what a frame reads together: the runtime lays references out first, in the order
-    // they are declared, then the numbers and flags, and fills the gap after the base fields with the first small
-    // ones. So the flags and references a frame does not read come first and the clocks and tracks last, just ahead
-    // of the timing and the state.
+    // A value track's fields up to its target.
+    private const int TrackLines = 4;
+
+    // The runtime lays references out first, in the order they are declared, then the numbers and flags. The
+    // references that the update walk's look-ahead reads come first, so that they lie in the lines the walk has
+    // already asked for when it calls the look-ahead; the look-ahead then asks for the rest of the controller.
+
+    public Delay? delay;
+
+    public List<ZBBaseAnimation> animatedValues = [];
+
+    /// <summary>The pose of the node the animation belongs to, found when it first plays.</summary>
+    public ZCTransform? tcTransform;
+
+    // The engine transform under that pose.
+    private Transform? poseTransform;
+
+    // The first tracks as the last frame that ran them found them in the list, read by the look-ahead without going
+    // through it; none when the last frame ran none.
+    private ZBBaseAnimation? firstTrack;
+    private ZBBaseAnimation? secondTrack;
+    private ZBBaseAnimation? thirdTrack;
 
     /// <summary>Played by the scene start, by activating its node and by a script's copy of the node.</summary>
     public bool startAnimation { get; set; }
@@ -48,20 +66,10 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
 
     public List<AudioSourceController> sounds = [];
 
-    public Delay? delay;
-
     public TimeSlot? timeSlot;
-
-    public List<ZBBaseAnimation> animatedValues = [];
 
     /// <summary>The animation's own clock, present when a sound waits on it.</summary>
     public AnimationTimeSlot? animTimeSlot;
-
-    /// <summary>The pose of the node the animation belongs to, found when it first plays.</summary>
-    public ZCTransform? tcTransform;
-
-    // The engine transform under that pose, which the frame asks the processor for ahead of the tracks.
-    private Transform? poseTransform;
 
     /// <summary>Repetitions per run; may be fractional.</summary>
     public float repetitions = 1;
@@ -440,11 +448,10 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
             }
         }
 
-        // Every track's lines are asked for before the first track runs.
-        for (var i = 0; i < animatedValues.Count; i++)
-        {
-            CacheAhead.Fetch(animatedValues[i], 3);
-        }
+        var count = animatedValues.Count;
+        firstTrack = count > 0 ? animatedValues[0] : null;
+        secondTrack = count > 1 ? animatedValues[1] : null;
+        thirdTrack = count > 2 ? animatedValues[2] : null;
 
         for (var i = 0; i < animatedValues.Count; i++)
         {
@@ -524,10 +531,34 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
         }
     }
 
+    /// <summary>
+    /// A few components before this one's update: the processor is asked for the rest of the controller, its delay,
+    /// its track list, its first tracks and the node's pose, which the frame reads and writes, so that in a scene of
+    /// many animations their lines come in while the animations before it run.
+    /// </summary>
+    protected override void OnFetchAhead()
+    {
+        // The last frame ran no track: there is nothing worth asking for.
+        if (firstTrack is null)
+        {
+            return;
+        }
+
+        CacheAhead.FetchLines(this, 2, 3);
+        CacheAhead.Fetch(delay, 2);
+        CacheAhead.Fetch(animatedValues, 1);
+        CacheAhead.Fetch(tcTransform, 3);
+        CacheAhead.Fetch(poseTransform, 3);
+        CacheAhead.Fetch(firstTrack, TrackLines);
+        CacheAhead.Fetch(secondTrack, TrackLines);
+        CacheAhead.Fetch(thirdTrack, TrackLines);
+    }
+
     protected override void OnUpdate()
     {
         if (delay?.IsWaiting() == true)
         {
+            ForgetNearTracks();
             return;
         }
 
@@ -539,14 +570,9 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
     {
         if (!isPlaying || isDragable)
         {
+            ForgetNearTracks();
             return;
         }
-
-        // The tracks read the track list and write the node's pose: the processor is asked for them now, so that
-        // in a scene of many animations their lines come in together instead of one after another.
-        CacheAhead.Fetch(animatedValues, 1);
-        CacheAhead.Fetch(tcTransform, 3);
-        CacheAhead.Fetch(poseTransform, 3);
 
         var d = timeSlot?.deltaTime ?? 0;
         cumulatedTime += d;
@@ -593,6 +619,13 @@ public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationContr
         }
 
         UpdateValues(false);
+    }
+
+    private void ForgetNearTracks()
+    {
+        firstTrack = null;
+        secondTrack = null;
+        thirdTrack = null;
     }
 
     private void AnimFinished()
