@@ -65,8 +65,13 @@ rm -rf "$artifacts"
 whole='*ReaderPageTurnBenchmarks* *PageCurlBenchmarks* *SceneChangeBenchmarks* *PaintBenchmarks* *ColouringBenchmarks* *SpriteBatchBenchmarks*'
 echo
 echo "Whole-player benchmarks (their own figures and targets):"
+# Each figure line ends in its verdict; no figure at all is no pass either.
 # shellcheck disable=SC2086
-"$bench" --filter $whole --job Dry --artifacts "$artifacts/whole" 2>&1 | grep -iE 'target|medians|draw calls|p99 turn' || status=1
+figures=$("$bench" --filter $whole --job Dry --artifacts "$artifacts/whole" 2>&1 | grep -iE 'target|medians|draw calls|p99 turn' || true)
+echo "$figures"
+if [ -z "$figures" ] || echo "$figures" | grep -q 'FAILS'; then
+    status=1
+fi
 echo
 echo "Engine benchmarks (BenchmarkDotNet, ${job[*]}; medians):"
 # Every benchmark that BenchmarkDotNet times itself: all but the whole-player ones above.

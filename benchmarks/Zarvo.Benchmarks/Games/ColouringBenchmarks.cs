@@ -10,6 +10,7 @@ using Zarvo.Benchmarks.Picturebook;
 using Zarvo.Host;
 using Zarvo.Player.Games.Project;
 using Zarvo.Player.Games.Project.Colouring;
+using Zarvo.Benchmarks.Reports;
 
 namespace Zarvo.Benchmarks.Games;
 
@@ -200,11 +201,13 @@ public class ColouringBenchmarks
 
         static double At(List<double> times, double q) => BenchmarkScenery.Percentile(times, q);
         var copy = At(copies, 0.5);
+        var paintingHolds = At(painting, 0.5) <= 2 * At(resting, 0.5) && At(painting, 0.99) <= 2 * At(resting, 0.99);
+        var fillHolds = At(whole, 0.5) <= 5 * copy;
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"colouring game on {player.Runtime.GraphicsRenderer}, page 2048x1536: resting {resting.Count} frames: median {At(resting, 0.5):0.00} ms, p99 {At(resting, 0.99):0.00} ms; " +
-            $"painting {painting.Count} frames: median {At(painting, 0.5):0.00} ms ({At(painting, 0.5) / At(resting, 0.5):0.00}x), p99 {At(painting, 0.99):0.00} ms ({At(painting, 0.99) / At(resting, 0.99):0.00}x) (target: at most 2x); " +
-            $"copy of the pixels median {copy:0.00} ms; whole-canvas fill median {At(whole, 0.5):0.00} ms ({At(whole, 0.5) / copy:0.00}x, target at most 5x); " +
+            $"painting {painting.Count} frames: median {At(painting, 0.5):0.00} ms ({At(painting, 0.5) / At(resting, 0.5):0.00}x), p99 {At(painting, 0.99):0.00} ms ({At(painting, 0.99) / At(resting, 0.99):0.00}x) (target: at most 2x) {Figures.Verdict(paintingHolds)}; " +
+            $"copy of the pixels median {copy:0.00} ms; whole-canvas fill median {At(whole, 0.5):0.00} ms ({At(whole, 0.5) / copy:0.00}x, target at most 5x) {Figures.Verdict(fillHolds)}; " +
             $"fill of the page's sky median {At(sky, 0.5):0.00} ms ({At(sky, 0.5) / copy:0.00}x)"));
     }
 

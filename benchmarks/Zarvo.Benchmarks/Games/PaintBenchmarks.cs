@@ -14,6 +14,7 @@ using Zarvo.Player.Games.Paint;
 using Zarvo.Player.Picturebook.Core;
 
 using Zarvo.Benchmarks.Engine;
+using Zarvo.Benchmarks.Reports;
 
 namespace Zarvo.Benchmarks.Games;
 
@@ -196,10 +197,11 @@ public class PaintBenchmarks
         string Against(string what, List<double> times) => string.Create(
             CultureInfo.InvariantCulture,
             $"{what} {times.Count} frames: median {At(times, 0.5):0.00} ms ({At(times, 0.5) / At(resting, 0.5):0.00}x), p99 {At(times, 0.99):0.00} ms ({At(times, 0.99) / At(resting, 0.99):0.00}x)");
+        bool Holds(List<double> times) => At(times, 0.5) <= 2 * At(resting, 0.5) && At(times, 0.99) <= 2 * At(resting, 0.99);
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"paint game on {player.Runtime.GraphicsRenderer}: resting {resting.Count} frames: median {At(resting, 0.5):0.00} ms, p99 {At(resting, 0.99):0.00} ms; " +
-            $"{Against("painting", painting)}; {Against("filling", filling)} over {ReportRounds} fills (target: each at most 2x the resting frame of the same rank)"));
+            $"{Against("painting", painting)}; {Against("filling", filling)} over {ReportRounds} fills (target: each at most 2x the resting frame of the same rank) {Figures.Verdict(Holds(painting) && Holds(filling))}"));
     }
 
     private void Frame()

@@ -9,6 +9,7 @@ using Zarvo.Host;
 using Zarvo.Player.Picturebook.Core;
 
 using Zarvo.Benchmarks.Engine;
+using Zarvo.Benchmarks.Reports;
 
 namespace Zarvo.Benchmarks.Picturebook;
 
@@ -223,13 +224,12 @@ public class ReaderPageTurnBenchmarks
         static double At(List<double> times, double q) => BenchmarkScenery.Percentile(times, q);
         var p99 = At(turnFrames, 0.99);
         var bareMedian = At(bareFrames, 0.5);
-        static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
-        static string Change(long from, long to) => ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + " %";
+        var memoryHolds = Figures.GrowsAtMostATenth(earlyManaged, lateManaged) && Figures.GrowsAtMostATenth(earlyPrivate, latePrivate);
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"reader page turn on {player.Runtime.GraphicsRenderer}: {turnFrames.Count} frames over {LateTurns} turns, median {At(turnFrames, 0.5):0.00} ms, " +
             $"p99 {p99:0.00} ms, max {turnFrames.Max():0.00} ms; bare four layers: median {bareMedian:0.00} ms, p99 {At(bareFrames, 0.99):0.00} ms; " +
-            $"p99 turn / median bare = {p99 / bareMedian:0.00}x (target at most 3x)"));
+            $"p99 turn / median bare = {p99 / bareMedian:0.00}x (target at most 3x) {Figures.Verdict(p99 / bareMedian <= 3)}"));
         // Which frames of a turn the slow ones are, counted from the request: where the time goes.
         var slow = turnFrames.Select((time, i) => (time, index: turnFrameIndex[i])).Where(f => f.time >= p99).GroupBy(f => f.index)
             .OrderByDescending(g => g.Count()).Take(6).Select(g => $"frame {g.Key}: {g.Count()}x");
@@ -242,10 +242,10 @@ public class ReaderPageTurnBenchmarks
                 $"those frames on average: update {slowPhases.Average(p => p.Update):0.00} ms, draw {slowPhases.Average(p => p.Draw):0.00} ms, GPU wait {slowPhases.Average(p => p.Finish):0.00} ms"));
         }
 
-        Console.Error.WriteLine($"pictures decoded on the main thread during the turns: {decodedOnMainThread.Count} (target 0) {string.Join(", ", decodedOnMainThread.Distinct())}");
+        Console.Error.WriteLine($"pictures decoded on the main thread during the turns: {decodedOnMainThread.Count} (target 0) {Figures.Verdict(decodedOnMainThread.Count == 0)} {string.Join(", ", decodedOnMainThread.Distinct())}");
         Console.Error.WriteLine(
-            $"memory after {EarlyTurns} turns: managed {Mb(earlyManaged)}, process {Mb(earlyPrivate)}; after {LateTurns} turns: managed {Mb(lateManaged)} ({Change(earlyManaged, lateManaged)}), " +
-            $"process {Mb(latePrivate)} ({Change(earlyPrivate, latePrivate)}) (target within 10 %)");
+            $"memory after {EarlyTurns} turns: managed {Figures.Mb(earlyManaged)}, process {Figures.Mb(earlyPrivate)}; after {LateTurns} turns: managed {Figures.Mb(lateManaged)} ({Figures.Change(earlyManaged, lateManaged)}), " +
+            $"process {Figures.Mb(latePrivate)} ({Figures.Change(earlyPrivate, latePrivate)}) (target within 10 %) {Figures.Verdict(memoryHolds)}");
     }
 
     private void BuildBareLayers()

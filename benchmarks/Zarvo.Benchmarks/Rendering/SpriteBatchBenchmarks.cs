@@ -8,6 +8,7 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Silk.NET.OpenGL;
 using Color = Kiln.Rendering.Color;
+using Zarvo.Benchmarks.Reports;
 
 namespace Zarvo.Benchmarks.Rendering;
 
@@ -92,7 +93,7 @@ public class SpriteBatchBenchmarks
     public void Cleanup()
     {
         ReportInterleavedRatios();
-        Console.Error.WriteLine($"draw calls per frame: draw list {DrawListCalls}, components {ComponentCalls}");
+        Console.Error.WriteLine($"draw calls per frame: draw list {DrawListCalls}, components {ComponentCalls} (target at most 3) {Figures.Verdict(DrawListCalls <= 3 && ComponentCalls <= 3)}");
         engine.Dispose();
         raw.Dispose();
         backend.Dispose();
@@ -176,7 +177,7 @@ public class SpriteBatchBenchmarks
         var medians = times.Select(t => t.Order().ElementAt(frames / 2)).ToArray();
         Console.Error.WriteLine(string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"interleaved medians: straight {medians[0]:0.00} ms, draw list {medians[1]:0.00} ms ({medians[1] / medians[0]:0.00}x), components {medians[2]:0.00} ms ({medians[2] / medians[0]:0.00}x)"));
+            $"interleaved medians: straight {medians[0]:0.00} ms, draw list {medians[1]:0.00} ms ({medians[1] / medians[0]:0.00}x), components {medians[2]:0.00} ms ({medians[2] / medians[0]:0.00}x) (target at most 1.5x) {Figures.Verdict(medians[1] <= 1.5 * medians[0] && medians[2] <= 1.5 * medians[0])}"));
     }
 
     private void Move()

@@ -6,6 +6,7 @@ using Zarvo.Benchmarks.Engine;
 using Zarvo.Benchmarks.Picturebook;
 using Zarvo.Host;
 using Zarvo.Player.Scene.Navigation;
+using Zarvo.Benchmarks.Reports;
 
 namespace Zarvo.Benchmarks.Scene;
 
@@ -125,17 +126,17 @@ public class SceneChangeBenchmarks
         var (lateManaged, latePrivate) = ProcessMemory.Measure();
         static double Median(List<double> times) => BenchmarkScenery.Percentile(times, 0.5);
         static double MedianFrames(List<int> frames) => frames.Order().ElementAt(frames.Count / 2);
-        static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
-        static string Change(long from, long to) => ((to - from) * 100.0 / from).ToString("+0.0;-0.0", CultureInfo.InvariantCulture) + " %";
+        var revisitShare = Median(copies) / Median(firstBuilds);
+        var memoryHolds = Figures.GrowsAtMostATenth(earlyManaged, lateManaged) && Figures.GrowsAtMostATenth(earlyPrivate, latePrivate);
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"scene change on {player.Runtime.GraphicsRenderer}: main-thread work of a first visit: median {Median(firstVisits):0.00} ms over {firstVisits.Count} " +
             $"({MedianFrames(firstFrames)} frames); of a revisit: median {Median(revisits):0.00} ms over {revisits.Count} ({MedianFrames(revisitFrames)} frames); " +
             $"whole change {Median(revisits) / Median(firstVisits):0.00}; work beyond as many resting frames: build {Median(firstBuilds):0.00} ms, " +
-            $"copy {Median(copies):0.00} ms, revisit / first visit = {Median(copies) / Median(firstBuilds):0.00} (target at most 0.5)"));
+            $"copy {Median(copies):0.00} ms, revisit / first visit = {revisitShare:0.00} (target at most 0.5) {Figures.Verdict(revisitShare <= 0.5)}"));
         Console.Error.WriteLine(
-            $"memory after {EarlyChanges} scene changes: managed {Mb(earlyManaged)}, process {Mb(earlyPrivate)}; after {LateChanges}: managed {Mb(lateManaged)} " +
-            $"({Change(earlyManaged, lateManaged)}), process {Mb(latePrivate)} ({Change(earlyPrivate, latePrivate)}) (target within 10 %)");
+            $"memory after {EarlyChanges} scene changes: managed {Figures.Mb(earlyManaged)}, process {Figures.Mb(earlyPrivate)}; after {LateChanges}: managed {Figures.Mb(lateManaged)} " +
+            $"({Figures.Change(earlyManaged, lateManaged)}), process {Figures.Mb(latePrivate)} ({Figures.Change(earlyPrivate, latePrivate)}) (target within 10 %) {Figures.Verdict(memoryHolds)}");
     }
 
     private (double Work, int Frames) ChangeToNext()
