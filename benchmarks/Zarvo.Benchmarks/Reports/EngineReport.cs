@@ -41,7 +41,7 @@ internal static class EngineReport
         void Row(string what, string figure, string target, bool? holds)
         {
             pass &= holds != false;
-            Console.WriteLine($"  {what,-52} {figure,-28} target {target,-28} {(holds is null ? string.Empty : holds.Value ? "holds" : "FAILS")}");
+            Console.WriteLine($"  {what,-52} {figure,-28} target {target,-28} {(holds is null ? string.Empty : Figures.Verdict(holds.Value))}");
         }
 
         foreach (var file in Directory.EnumerateFiles(folder, "*-report.csv").Order(StringComparer.Ordinal))

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using SkiaSharp;
+using Zarvo.Benchmarks.Reports;
 
 namespace Zarvo.Benchmarks.Startup;
 
@@ -125,7 +126,7 @@ internal static partial class StartupComparison
         {
             var holds = value <= limit;
             pass &= holds;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what,-50} {value,8:0.000} {unit,-3} target {target,-26} {(holds ? "holds" : "FAILS")}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what,-50} {value,8:0.000} {unit,-3} target {target,-26} {Figures.Verdict(holds)}"));
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare program: picture on screen {barePicture:0.000} s (runs {Runs(bare.Select(r => r.Picture))}), resident {bareMemory / 1048576:0} MB"));
