@@ -15,8 +15,8 @@ namespace Zarvo.Benchmarks.Scene;
 /// first visit reads the scene's file and builds it; a revisit copies the built scene. Targets: a revisit costs at most
 /// half a first visit, in the main thread's work from the request until the host hears the scene has loaded beyond
 /// that of as many resting frames (the build or the copy, without the frames that fade the reader's buttons); memory
-/// after 200 changes is within 10 % of that after 20. The first visits are measured in the second and later languages,
-/// once every path has run in the first. The figures are printed when the benchmark ends (<c>--filter
+/// after 200 changes is within 10 % of that after 20. The first visits are measured in the languages other than the one
+/// the book opened in, once every path has run in that one. The figures are printed when the benchmark ends (<c>--filter
 /// '*SceneChangeBenchmarks*' --job Dry</c>).
 /// </summary>
 public class SceneChangeBenchmarks
@@ -30,7 +30,7 @@ public class SceneChangeBenchmarks
     private ZBSceneCoordinator coordinator = null!;
     private int scenes;
     private int loadsHeard;
-    private string[] languages = [];
+    private string[] otherLanguages = [];
 
     [GlobalSetup]
     public void Setup()
@@ -40,8 +40,10 @@ public class SceneChangeBenchmarks
         loadsHeard = CountLoadsHeard();
         coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>() ?? throw new InvalidOperationException("The scene project has no coordinator.");
         scenes = coordinator.sceneModel!.normalSceneCount;
-        languages = coordinator.languageModel!.GetSupportedLanguage();
-        if (languages.Length < 2 || scenes < 2)
+        // Scenes built in the language the book opened in are copies from then on, never first visits again.
+        var opened = coordinator.languageModel!.CurrentLanguage();
+        otherLanguages = [.. coordinator.languageModel.GetSupportedLanguage().Where(language => language != opened)];
+        if (otherLanguages.Length < 1 || scenes < 2)
         {
             throw new InvalidOperationException("The sample project needs two languages and two scenes for this benchmark.");
         }
@@ -97,10 +99,10 @@ public class SceneChangeBenchmarks
             frames.Add(change.Frames);
         }
 
-        for (var l = 1; l < languages.Length; l++)
+        foreach (var language in otherLanguages)
         {
             // The language change itself reloads the shown scene, built anew in that language.
-            Keep(RunChange(() => coordinator.languageModel!.ChangeLanguage(languages[l])), firstVisits, firstBuilds, firstFrames);
+            Keep(RunChange(() => coordinator.languageModel!.ChangeLanguage(language)), firstVisits, firstBuilds, firstFrames);
             for (var i = 0; i < scenes - 1; i++)
             {
                 Keep(ChangeToNext(), firstVisits, firstBuilds, firstFrames);
