@@ -4,7 +4,8 @@
 #      page's processor use;
 #   2. the engine and reader benchmarks (BenchmarkDotNet): the whole-player ones report their own figures and
 #      targets, the others are compared in pairs (ten times the work at most twelve times the time, and so on).
-# Options: --quick (fewer rounds and BenchmarkDotNet's dry job, to see that everything runs), --startup-only.
+# Options: --quick (fewer rounds and BenchmarkDotNet's dry job, to see that everything runs; the engine ratios are
+# then printed but not judged), --startup-only.
 # Exits non-zero when a target fails. Needs a display (or runs on a virtual screen when Xvfb is there).
 set -euo pipefail
 here="$(cd "$(dirname "$0")/.." && pwd)"
@@ -78,5 +79,11 @@ echo "Engine benchmarks (BenchmarkDotNet, ${job[*]}; medians):"
 engine='*AnimationBenchmarks* *MixerBenchmarks* *CloneBenchmarks* *FrameBenchmarks* *PhysicsBenchmarks* *PictureBookParseBenchmarks* *SceneFileBenchmarks* *SceneBuildBenchmarks* *ScriptBenchmarks*'
 # shellcheck disable=SC2086
 "$bench" --filter $engine "${job[@]}" --artifacts "$artifacts/engine" --exporters csv >/dev/null 2>&1 || true
-"$bench" report "$artifacts/engine/results" || status=1
+if [ "$quick" -eq 1 ]; then
+  # The dry job times one pass of each case, cold: its ratios show that everything runs, not how fast.
+  "$bench" report "$artifacts/engine/results" || true
+  echo "(--quick: the engine figures above are one cold pass each and are not judged)"
+else
+  "$bench" report "$artifacts/engine/results" || status=1
+fi
 exit "$status"
