@@ -81,7 +81,7 @@ engine='*AnimationBenchmarks* *MixerBenchmarks* *CloneBenchmarks* *FrameBenchmar
 "$bench" --filter $engine "${job[@]}" --artifacts "$artifacts/engine" --exporters csv >/dev/null 2>&1 || true
 if [ "$quick" -eq 1 ]; then
   # The dry job times one pass of each case, cold: its ratios show that everything runs, not how fast.
-  "$bench" report "$artifacts/engine/results" || true
+  "$bench" report --unjudged "$artifacts/engine/results" || status=1
   echo "(--quick: the engine figures above are one cold pass each and are not judged)"
 else
   "$bench" report "$artifacts/engine/results" || status=1

@@ -29,6 +29,9 @@ internal static class EngineReport
 
     public static int Run(string[] args)
     {
+        // "--unjudged": the figures of a dry run, one cold pass each, printed without a verdict.
+        var judged = !args.Contains("--unjudged");
+        args = [.. args.Where(arg => arg != "--unjudged")];
         var folder = args.Length > 0 ? args[0] : "BenchmarkDotNet.Artifacts/results";
         if (!Directory.Exists(folder))
         {
@@ -41,7 +44,8 @@ internal static class EngineReport
         void Row(string what, string figure, string target, bool? holds)
         {
             pass &= holds != false;
-            Console.WriteLine($"  {what,-52} {figure,-28} target {target,-28} {(holds is null ? string.Empty : Figures.Verdict(holds.Value))}");
+            var verdict = holds is null || !judged ? string.Empty : Figures.Verdict(holds.Value);
+            Console.WriteLine($"  {what,-52} {figure,-28} target {target,-28} {verdict}");
         }
 
         foreach (var file in Directory.EnumerateFiles(folder, "*-report.csv").Order(StringComparer.Ordinal))
@@ -100,7 +104,7 @@ internal static class EngineReport
             }
         }
 
-        return pass ? 0 : 1;
+        return pass || !judged ? 0 : 1;
     }
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
