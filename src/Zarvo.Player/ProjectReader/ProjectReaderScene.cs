@@ -189,6 +189,8 @@ public static class ProjectReaderScene
         coordinator.recordedAudioLoaded += audioRecorder.SceneLoaded;
         (swipe.recorderModel, logic.recorderModel, soundModel.recorderModel) = (recorderModel, recorderModel, recorderModel);
         var recorderView = Recorder.RecorderPanelView.Build(navbar);
+        var diskSpace = recorderObject.AddComponent<Diagnostics.AvailableDiskSpace>();
+        (diskSpace.recorder, diskSpace.label) = (audioRecorder, recorderView.diskSpaceLabel);
         var recorderController = models.AddComponent<Zarvo.Player.Media.Recording.AudioRecorderController>();
         (recorderController.recorderModel, recorderController.popupModel, recorderController.gamesModel) = (recorderModel, popupModel, games.Model);
         (recorderController.recordButton, recorderController.playButton, recorderController.deleteButton) = (recorderView.recordButton, recorderView.playButton, recorderView.deleteButton);
