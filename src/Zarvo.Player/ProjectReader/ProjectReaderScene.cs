@@ -126,6 +126,11 @@ public static class ProjectReaderScene
         coordinator.sceneChangePreparer = preparer;
         coordinator.screenCovered = () => shell.IsCovering;
         var games = Games.Project.GamesStage.Build(book, coordinator.sceneChangeModel as SceneChangeModel, factory.transitionControllers);
+        if ((coordinator.sceneChangeModel as SceneChangeModel)?.KilnObject.Find(SceneTransitionStage.RootName) is { } transitionRoot)
+        {
+            // Over the still picture that covers a game being loaded, or the scene being brought back after it.
+            games.Coordinator.activityIndicator = ZCActivityIndicator.Build(transitionRoot);
+        }
         (games.Coordinator.SceneCoordinator, games.Coordinator.sceneChangePreparer) = (coordinator, preparer);
         (games.Coordinator.sceneModel, games.Coordinator.bookModel, games.Model.bladeModel) = (sceneModel, bookModel, textbladeModel);
         coordinator.regionCamera = region;

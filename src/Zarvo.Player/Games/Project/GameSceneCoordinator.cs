@@ -50,6 +50,9 @@ public sealed class GameSceneCoordinator : ZBBase
     /// <summary>The book's AR: its camera stands still while a game is open over it.</summary>
     public IARModel? arModel;
 
+    /// <summary>Spins over the still picture while the game or the scene behind it loads.</summary>
+    public ZCActivityIndicator? activityIndicator;
+
     /// <summary>UI points across a portrait game screen.</summary>
     public int portraitWidth = PortraitWidth;
 
@@ -116,6 +119,7 @@ public sealed class GameSceneCoordinator : ZBBase
             return;
         }
 
+        activityIndicator?.StartActivity();
         FreezeAR(true);
         currentGame = LoaderFor(gameNumber, data)!;
         if (data is { gameType: GameType.Minigame })
@@ -173,6 +177,7 @@ public sealed class GameSceneCoordinator : ZBBase
             return;
         }
 
+        activityIndicator?.StartActivity();
         FreezeAR(false);
         ReaderUtils.PrintTimeNeeded("Unload Game");
         var close = tempCloseTransition ?? currentGame.closeTransition;
@@ -270,6 +275,7 @@ public sealed class GameSceneCoordinator : ZBBase
 
         sceneChangeModel?.CreateNextSceneScreenshot(true);
         ReaderUtils.PrintTimeNeeded(string.Empty);
+        activityIndicator?.StopActivity();
         state = GameSceneCoordinatorState.OpeningTransition;
         if (sceneChangeModel is null)
         {
@@ -386,6 +392,7 @@ public sealed class GameSceneCoordinator : ZBBase
         sceneChangeModel?.CreateNextSceneScreenshot(false);
         ReaderUtils.PrintTimeNeeded(string.Empty);
         SceneCoordinator?.recordedAudioLoaded?.Invoke(scene.GetRecordedAudio());
+        activityIndicator?.StopActivity();
         state = GameSceneCoordinatorState.ClosingTransition;
         if (sceneChangeModel is null)
         {
@@ -416,6 +423,8 @@ public sealed class GameSceneCoordinator : ZBBase
 
     private void Finish()
     {
+        // A change that gave up on its content loads nothing more.
+        activityIndicator?.StopActivity();
         state = GameSceneCoordinatorState.Idle;
         SetBookTime(1f);
         gamesModel?.ClosedGame();

@@ -87,6 +87,61 @@ public sealed class MemoryGameTests
     }
 
     [Fact]
+    public void A_spinner_turns_over_the_still_picture_while_the_game_and_then_the_scene_load_and_goes_when_they_are_in()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 0);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+        var coordinator = games.gameCoordinator!;
+        var spinner = coordinator.activityIndicator!.indicator!;
+        var lead = spinner.Find("Mark0")!;
+        var camera = KilnObject.Find("Transition Camera")!.GetComponent<Camera>()!;
+        Assert.False(spinner.ActiveInHierarchy);
+
+        var shownIn = new HashSet<GameSceneCoordinatorState>();
+        var drawn = false;
+        void Watch()
+        {
+            player.Frames();
+            if (!spinner.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            shownIn.Add(coordinator.State);
+            var at = camera.WorldToScreenPoint(lead.Transform.Position);
+            var colour = player.ColourAt(new Vector2(at.X, at.Y));
+            drawn |= colour.R > 150 && colour.G < 90 && colour.B < 100;
+        }
+
+        games.OpenGame(0, null, null, null);
+        Assert.True(spinner.ActiveInHierarchy, "the spinner shows as soon as the game is asked for");
+        for (var i = 0; i < 2000 && coordinator.State != GameSceneCoordinatorState.Running; i++)
+        {
+            Watch();
+        }
+
+        Assert.Equal(GameSceneCoordinatorState.Running, coordinator.State);
+        Assert.False(spinner.ActiveInHierarchy);
+        Assert.Contains(GameSceneCoordinatorState.LoadingGame, shownIn);
+        Assert.DoesNotContain(GameSceneCoordinatorState.OpeningTransition, shownIn);
+        Assert.True(drawn, "the spinner is drawn over the still picture");
+
+        shownIn.Clear();
+        coordinator.CloseGame();
+        Assert.True(spinner.ActiveInHierarchy);
+        for (var i = 0; i < 2000 && coordinator.State != GameSceneCoordinatorState.Idle; i++)
+        {
+            Watch();
+        }
+
+        Assert.False(spinner.ActiveInHierarchy);
+        Assert.Contains(GameSceneCoordinatorState.LoadingScene, shownIn);
+        Assert.DoesNotContain(GameSceneCoordinatorState.ClosingTransition, shownIn);
+    }
+
+    [Fact]
     public void Escape_while_a_game_opens_or_closes_is_harmless_and_while_it_runs_closes_it()
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 0);
