@@ -1,12 +1,11 @@
 using Kiln.Objects;
-using Kiln.Rendering;
 using Zarvo.Player.Animation.Controller;
 using Zarvo.Player.Animation.Narration;
 using Zarvo.Player.Media.Audio;
-using Zarvo.Player.Tests.ProjectReader;
 using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.ProjectReader;
 
 namespace Zarvo.Player.Tests.Media.Audio;
 
@@ -59,6 +58,37 @@ public sealed class SceneNarrationSwitchTests
     }
 
     [Fact]
+    public void After_a_scene_read_in_the_text_panel_the_next_scenes_narration_alone_answers_the_narrator_switch()
+    {
+        // The fourth scene reads its words in the text panel, the fifth in the scene again.
+        using var player = Open(lastPage: 3);
+        Assert.Empty(KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!.speechAnimations);
+        var panelNarration = ((ZBSpeechAnimation)KilnObject.FindObjectOfType<SpeechModel>()!.textbladeAnimation!).AnimController!;
+        Assert.True(panelNarration.startAnimation);
+        KilnObject.FindObjectOfType<ZBSceneModel>()!.LoadNextScene();
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 4");
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene && Controller.IsPlaying(), "the fifth scene's narration to start");
+
+        // The reader's buttons come back once the new scene is in.
+        player.Frames(30);
+        OpenBar(player);
+        ToggleNarrator(player);
+        Assert.True(Controller.IsPaused());
+        ToggleNarrator(player);
+        player.Frames(10);
+        Assert.True(Controller.IsPlaying() && !Controller.IsPaused() && NarratorHeard);
+
+        // Replaying the opening narrations replays the fifth scene's, not the panel's of the scene that is gone.
+        player.Frames(NarrationFrames * 2);
+        Assert.True(Controller.IsFinished());
+        ToggleNarrator(player);
+        ToggleNarrator(player);
+        player.Frames(10);
+        Assert.True(Controller.IsPlaying() && NarratorHeard);
+        Assert.False(panelNarration.isPlaying, "the gone scene's narration stays ended");
+    }
+
+    [Fact]
     public void Playing_the_childs_own_recording_stops_the_scenes_narrator_first()
     {
         using var player = Open();
@@ -100,10 +130,10 @@ public sealed class SceneNarrationSwitchTests
         Assert.Equal(Narration.highlightColor, Narration.blocks[Narration.lastWord].color!.GetCurrentColor());
     }
 
-    private static PlayerDriver Open()
+    private static PlayerDriver Open(float lastPage = 0)
     {
-        var player = SampleBooks.Open(portrait: false, lastPage: 0);
-        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene && Controller.IsPlaying(), "the first scene's narration to start");
+        var player = SampleBooks.Open(portrait: false, lastPage);
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene && (lastPage > 0 || Controller.IsPlaying()), "the scene's narration to start");
         return player;
     }
 
