@@ -89,6 +89,38 @@ public sealed class SceneNarrationSwitchTests
     }
 
     [Fact]
+    public void In_a_portrait_book_the_switches_pause_the_text_panels_narration_and_clear_its_word()
+    {
+        var book = SampleBooks.PortraitCopy();
+        try
+        {
+            using var player = SampleBooks.Open(book, lastPage: 3);
+            var speech = KilnObject.FindObjectOfType<SpeechModel>()!;
+            var track = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.TextPanel.TextbladeController>()!.speechAnimation!;
+            Assert.Same(track, speech.textbladePortraitAnimation);
+            player.WaitUntil(() => track.lastWord >= 0, "the panel's first word to be spoken");
+            var word = track.oldBlocks![track.lastWord];
+            Assert.Equal(track.highlightColor, word.sprite!.Color);
+
+            speech.ToggleWordHighlighting();
+            Assert.Equal(word.originalColor, word.sprite.Color);
+            player.Frames(30);
+            Assert.All(track.oldBlocks, b => Assert.Equal(b.originalColor, b.sprite!.Color));
+
+            player.Frames(30);
+            OpenBar(player);
+            ToggleNarrator(player);
+            Assert.True(track.AnimController!.IsPaused());
+            ToggleNarrator(player);
+            Assert.False(track.AnimController.IsPaused());
+        }
+        finally
+        {
+            Directory.Delete(book, true);
+        }
+    }
+
+    [Fact]
     public void Playing_the_childs_own_recording_stops_the_scenes_narrator_first()
     {
         using var player = Open();
