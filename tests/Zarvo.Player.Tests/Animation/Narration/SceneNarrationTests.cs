@@ -7,9 +7,9 @@ using Zarvo.Player.Tests.ProjectReader;
 
 namespace Zarvo.Player.Tests.Animation.Narration;
 
-/// <summary>A scene's narration lights its words in time with its sound, whatever frame count the scene file wrote for it.</summary>
+/// <summary>The narration of the sample's first scene, in copies of the sample whose scene files are changed.</summary>
 [Collection(PlayerWindowCollection.Name)]
-public sealed class SceneNarrationTimingTests
+public sealed class SceneNarrationTests
 {
     private const float NarrationFps = 15f;
 
@@ -17,17 +17,9 @@ public sealed class SceneNarrationTimingTests
     public void Words_are_lit_at_their_moment_in_the_sound_on_the_first_visit_and_on_a_return()
     {
         // The first scene's narration is given twice its frames, as if counted at thirty frames a second.
-        var book = SampleBooks.Copy("zarvo-narration-frames", _ => { });
+        var book = WithFirstNarration("zarvo-narration-frames", narration => narration["totalFrames"] = ((narration["totalFrames"]!.GetValue<int>() - 1) * 2) + 1);
         try
         {
-            foreach (var scene in Directory.EnumerateFiles(Path.Combine(book, "zarvobook"), "Scene001_LC_*.json"))
-            {
-                var data = JsonNode.Parse(File.ReadAllText(scene))!;
-                var narration = data["children"]!.AsArray().Single(c => c!["name"]!.GetValue<string>() == "text")!["animations"]![0]!;
-                narration["totalFrames"] = ((narration["totalFrames"]!.GetValue<int>() - 1) * 2) + 1;
-                File.WriteAllText(scene, data.ToJsonString());
-            }
-
             using var player = SampleBooks.Open(book, lastPage: 0);
             var scenes = KilnObject.FindObjectOfType<ZBSceneModel>()!;
             for (var visit = 0; visit < 2; visit++)
@@ -55,6 +47,43 @@ public sealed class SceneNarrationTimingTests
         {
             Directory.Delete(book, true);
         }
+    }
+
+    [Fact]
+    public void A_narration_that_ends_starts_the_one_that_follows_it()
+    {
+        // The rocket shakes once the text has been read.
+        var book = WithFirstNarration("zarvo-next-speech", narration => narration["nextSpeech"] = new JsonObject { ["nodeName"] = "rocket", ["animName"] = "shake" });
+        try
+        {
+            using var player = SampleBooks.Open(book, lastPage: 0);
+            var track = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!.speechAnimations.Single();
+            var shake = track.NextSpeech!;
+            Assert.Equal(("Animation_shake", "rocket"), (shake.Name, shake.KilnObject.Parent!.Name));
+            Assert.True(shake.KilnObject.ActiveInHierarchy, "the link leads into the scene on screen, not its template");
+            player.WaitUntil(track.AnimController!.IsPlaying, "the narration to start");
+            Assert.False(shake.IsPlaying());
+            player.WaitUntil(() => !track.AnimController.IsPlaying(), "the narration to end");
+            Assert.True(shake.IsPlaying() || shake.EndedNaturally(), "the following animation started as the narration ended");
+        }
+        finally
+        {
+            Directory.Delete(book, true);
+        }
+    }
+
+    // A copy of the sample whose first scene's narration, in every language, is changed.
+    private static string WithFirstNarration(string prefix, Action<JsonNode> change)
+    {
+        var book = SampleBooks.Copy(prefix, _ => { });
+        foreach (var scene in Directory.EnumerateFiles(Path.Combine(book, "zarvobook"), "Scene001_LC_*.json"))
+        {
+            var data = JsonNode.Parse(File.ReadAllText(scene))!;
+            change(data["children"]!.AsArray().Single(c => c!["name"]!.GetValue<string>() == "text")!["animations"]![0]!);
+            File.WriteAllText(scene, data.ToJsonString());
+        }
+
+        return book;
     }
 
     private static int Heard(PlayerDriver player, int scene) => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading " + scene);
