@@ -58,6 +58,28 @@ public sealed class SceneNarrationSwitchTests
     }
 
     [Fact]
+    public void While_the_narrator_speaks_the_other_sounds_are_lowered_and_they_come_back_when_it_pauses_or_ends()
+    {
+        using var player = Open();
+        var background = AudioSlotManager.Slot(AudioSlotManager.BackgroundSlot);
+        player.Frames(40);
+        Assert.Equal(ZBSpeechAnimation.DuckedVolume, background.GetVolume(), 2);
+        Assert.Equal(1f, AudioSlotManager.Slot(AudioSlotManager.SpeakerSlot).GetVolume(), 2);
+
+        OpenBar(player);
+        ToggleNarrator(player);
+        player.Frames(40);
+        Assert.Equal(1f, background.GetVolume(), 2);
+        ToggleNarrator(player);
+        player.Frames(40);
+        Assert.Equal(ZBSpeechAnimation.DuckedVolume, background.GetVolume(), 2);
+
+        player.Frames(NarrationFrames);
+        Assert.True(Controller.IsFinished());
+        Assert.Equal(1f, background.GetVolume(), 2);
+    }
+
+    [Fact]
     public void After_a_scene_read_in_the_text_panel_the_next_scenes_narration_alone_answers_the_narrator_switch()
     {
         // The fourth scene reads its words in the text panel, the fifth in the scene again.
