@@ -234,6 +234,58 @@ public sealed class PaintGameTests
         AssertNear(Turquoise, player.ColourAt(below + new Vector2(30, 0)));
     }
 
+    [Fact]
+    public void A_stroke_begun_while_a_fill_is_baked_keeps_its_start_and_the_fill_stays_whole()
+    {
+        using var book = PaintBook().Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var (_, drawer, gui) = StartFromControlPanel(player);
+        Tap(player, gui.BUtton_FillTool!);
+        player.Frames(15);
+        player.Tap(ArtToScreen(player, drawer, new Vector2(200, 150)));
+        player.WaitUntil(() => !drawer.busyStack && drawer.isCombining, "the fill to be baked");
+
+        // The eraser is taken and a stroke begun across the yellow square, all while the bake goes on.
+        Tap(player, gui.Button_Eraser!);
+        var start = ArtToScreen(player, drawer, new Vector2(130, 200));
+        var end = ArtToScreen(player, drawer, new Vector2(270, 100));
+        var queue = player.Runtime.Input.Queue;
+        queue.PushMouseMove(start);
+        queue.PushMouseButton(0, true, start);
+        player.Frames();
+        Assert.True(drawer.isCombining, "the stroke began during the bake");
+        for (var i = 1; i <= 8; i++)
+        {
+            queue.PushMouseMove(Vector2.Lerp(start, end, i / 8f));
+            player.Frames();
+        }
+
+        queue.PushMouseButton(0, false, end);
+        player.WaitUntil(() => !drawer.isCombining, "the bake to end");
+        player.Frames(3);
+
+        // Then once more after the stroke too is baked.
+        foreach (var baked in new[] { false, true })
+        {
+            if (baked)
+            {
+                Tap(player, gui.BUtton_FillTool!);
+                player.WaitUntil(() => !drawer.IsBusy && drawer.PaintObjects.Count == 0, "the stroke to be baked");
+                player.Frames(3);
+            }
+
+            foreach (var t in new[] { 0f, 0.5f, 1f })
+            {
+                AssertNear(Color32.White, player.ColourAt(Vector2.Lerp(start, end, t)));
+            }
+
+            // Beside the stroke, within the rectangle it was drawn in, the fill is whole.
+            AssertNear(Yellow, player.ColourAt(ArtToScreen(player, drawer, new Vector2(140, 110))));
+            AssertNear(Yellow, player.ColourAt(ArtToScreen(player, drawer, new Vector2(260, 190))));
+        }
+    }
+
     /// <summary>A one-page book whose paint game colours a square.</summary>
     internal static PictureBookBuilder PaintBook() =>
         TinyBooks.Book(pages: 1)
