@@ -4,6 +4,7 @@ using Kiln.Input;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Widgets;
+using Zarvo.Formats.Project;
 using Zarvo.Host;
 using Zarvo.Player.Games.Project;
 using Zarvo.Player.Scene.Navigation;
@@ -188,12 +189,16 @@ public sealed class MemoryGameTests
         var games = KilnObject.FindObjectOfType<GamesModel>()!;
         var view = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Navbar.NavbarView>()!;
         Assert.Equal("Button_Games", view.gamesButton!.ImageSpriteName);
+
+        // A record of a kind with no game of its own to open (the quizzes open from their scenes) gets no button.
+        games.AddGame(new GameData { gameType = GameType.Minigame });
         foreach (var (id, sprite) in new[] { ("2", "Button_Doodlegame"), ("0", "Button_Memogame") })
         {
             player.Tap(Ui(view.navbarButton!.KilnObject));
             player.Frames(30);
             player.Tap(Ui(view.gamesButton.KilnObject));
             player.Frames(30);
+            Assert.Equal(["0", "1", "2"], StripButtons().Where(b => b.KilnObject.ActiveSelf).Select(b => b.iD));
             var button = StripButtons().Single(b => b.iD == id);
             Assert.Equal(sprite, button.ImageSpriteName);
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-games-strip.png"));
