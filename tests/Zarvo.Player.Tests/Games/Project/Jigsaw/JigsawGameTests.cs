@@ -238,6 +238,7 @@ public sealed class JigsawGameTests
             Assert.Empty(Pieces());
             var controller = KilnObject.FindObjectOfType<DynamicPuzzleGameController>()!;
             Assert.Null(controller.overlay12!.MainTexture);
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-jigsaw-empty-" + fault + ".png"));
 
             // The controls answer: the source panel opens and the back camera's picture is cut into the size chosen.
             player.Tap(OnScreen(controller.sourceButton!.KilnObject));
@@ -248,6 +249,7 @@ public sealed class JigsawGameTests
             cameras.Opened[0].Send(120, 64, 48);
             WaitForBoard(player, 12);
             Assert.False(controller.sourceSelector.ActiveSelf);
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-jigsaw-camera.png"));
 
             // Closing goes back to the scene, and the camera stops.
             player.Tap(OnScreen(controller.closeButton!.KilnObject));
