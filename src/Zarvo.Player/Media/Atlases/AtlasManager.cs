@@ -151,7 +151,7 @@ public sealed class AtlasManager : ZBBase
         factory.SetAtlasTexture(atlas, path, bilinear ? FilterMode.Bilinear : FilterMode.Point, pathToZarvobook.Length > 0 ? pathToZarvobook : null);
     }
 
-    /// <summary>Drops every atlas's texture; the atlases and their sprites stay cached.</summary>
+    /// <summary>Drops every atlas's texture and frees it; the atlases and their sprites stay cached.</summary>
     public void UnloadTextures()
     {
         texturesRequested.Clear();
@@ -159,7 +159,11 @@ public sealed class AtlasManager : ZBBase
         {
             if (atlas.Material is { } material)
             {
+                // Each load brings a texture of its own, for this atlas alone: a game's atlas is a book-sized
+                // picture, loaded again at every opening.
+                var texture = material.MainTexture;
                 material.MainTexture = null;
+                texture?.Dispose();
             }
         }
     }

@@ -211,6 +211,39 @@ public sealed class MemoryGameTests
         }
     }
 
+    [Fact]
+    public void Each_closing_of_the_memory_game_lets_go_of_its_cards_picture()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 6);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+
+        // The frames are not read back: each read-back is a texture of the test's own.
+        player.ReadBack = false;
+        var texturesAfterFirst = 0;
+        for (var opening = 0; opening < 3; opening++)
+        {
+            player.WaitUntil(() => !scenes.isLoadingScene, "the scene to start");
+            var cards = KilnObject.FindObjectsOfType<Zarvo.Player.Scene.Nodes.ZBNode>().First(n => n.Name == "memoryCards");
+            var at = KilnObject.Find("Reader Camera")!.GetComponent<Camera>()!.WorldToScreenPoint(cards.Transform.Position);
+            player.Tap(new Vector2(at.X, at.Y));
+            player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the touch to open the game");
+            player.Frames(30);
+            var picture = ((StartGame)games.gameCoordinator!.GetStartGameByNumber(0)!).Atlas!.Texture!;
+            player.Tap(OnScreen(KilnObject.FindObjectOfType<MemoryGameController>()!.closeButton!.KilnObject));
+            player.WaitUntil(() => games.gameCoordinator.State == GameSceneCoordinatorState.Idle && !scenes.isLoadingScene, "the game to close");
+            Assert.True(picture.IsDisposed, "the cards' picture is let go of with the game");
+            player.Frames(5);
+            if (opening == 0)
+            {
+                texturesAfterFirst = Texture.LiveCount;
+            }
+        }
+
+        Assert.True(Texture.LiveCount <= texturesAfterFirst, $"{Texture.LiveCount} textures live after three openings, {texturesAfterFirst} after the first");
+    }
+
     private static List<Zarvo.Player.ProjectReader.UI.ButtonViewPresenter> StripButtons() =>
         [.. KilnObject.FindObjectOfType<GameSubMenu>()!.grid!.KilnObject.Children.Select(c => c.GetComponent<Zarvo.Player.ProjectReader.UI.ButtonViewPresenter>()!)];
 
