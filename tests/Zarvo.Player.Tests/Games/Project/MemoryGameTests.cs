@@ -4,6 +4,7 @@ using Kiln.Input;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Widgets;
+using Zarvo.Formats.Project;
 using Zarvo.Host;
 using Zarvo.Player.Games.Project;
 using Zarvo.Player.Scene.Navigation;
@@ -243,12 +244,16 @@ public sealed class MemoryGameTests
         var games = KilnObject.FindObjectOfType<GamesModel>()!;
         var view = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Navbar.NavbarView>()!;
         Assert.Equal("Button_Games", view.gamesButton!.ImageSpriteName);
+
+        // A record of a kind with no game of its own to open (the quizzes open from their scenes) gets no button.
+        games.AddGame(new GameData { gameType = GameType.Minigame });
         foreach (var (id, sprite) in new[] { ("2", "Button_Doodlegame"), ("0", "Button_Memogame") })
         {
             player.Tap(Ui(view.navbarButton!.KilnObject));
             player.Frames(30);
             player.Tap(Ui(view.gamesButton.KilnObject));
             player.Frames(30);
+            Assert.Equal(["0", "1", "2"], StripButtons().Where(b => b.KilnObject.ActiveSelf).Select(b => b.iD));
             var button = StripButtons().Single(b => b.iD == id);
             Assert.Equal(sprite, button.ImageSpriteName);
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-games-strip.png"));
@@ -259,6 +264,39 @@ public sealed class MemoryGameTests
             player.WaitUntil(() => games.gameCoordinator.State == GameSceneCoordinatorState.Idle, "the game to close");
             player.Frames(20);
         }
+    }
+
+    [Fact]
+    public void Each_closing_of_the_memory_game_lets_go_of_its_cards_picture()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 6);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+
+        // The frames are not read back: each read-back is a texture of the test's own.
+        player.ReadBack = false;
+        var texturesAfterFirst = 0;
+        for (var opening = 0; opening < 3; opening++)
+        {
+            player.WaitUntil(() => !scenes.isLoadingScene, "the scene to start");
+            var cards = KilnObject.FindObjectsOfType<Zarvo.Player.Scene.Nodes.ZBNode>().First(n => n.Name == "memoryCards");
+            var at = KilnObject.Find("Reader Camera")!.GetComponent<Camera>()!.WorldToScreenPoint(cards.Transform.Position);
+            player.Tap(new Vector2(at.X, at.Y));
+            player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the touch to open the game");
+            player.Frames(30);
+            var picture = ((StartGame)games.gameCoordinator!.GetStartGameByNumber(0)!).Atlas!.Texture!;
+            player.Tap(OnScreen(KilnObject.FindObjectOfType<MemoryGameController>()!.closeButton!.KilnObject));
+            player.WaitUntil(() => games.gameCoordinator.State == GameSceneCoordinatorState.Idle && !scenes.isLoadingScene, "the game to close");
+            Assert.True(picture.IsDisposed, "the cards' picture is let go of with the game");
+            player.Frames(5);
+            if (opening == 0)
+            {
+                texturesAfterFirst = Texture.LiveCount;
+            }
+        }
+
+        Assert.True(Texture.LiveCount <= texturesAfterFirst, $"{Texture.LiveCount} textures live after three openings, {texturesAfterFirst} after the first");
     }
 
     private static List<Zarvo.Player.ProjectReader.UI.ButtonViewPresenter> StripButtons() =>
