@@ -59,6 +59,9 @@ public static class PicturebookReaderScene
         var panelObject = new KilnObject("ReaderPanel", rootObject);
         panelObject.AddComponent<UIPanel>().Depth = PictureBookReaderConst.READER_DEPTH;
 
+        // Turns the screen to the book's side once the parse knows it, and for the games and back.
+        new KilnObject("Orientation", rootObject).AddComponent<Media.OrientationBinding>();
+
         var readerObject = new KilnObject("Reader", rootObject);
         var reader = readerObject.AddComponent<Reader>();
         reader.ReaderPanel = panelObject;
