@@ -78,7 +78,7 @@ public static class PicturebookReaderScene
         reader.Parts.SceneParts.Add(ZBAnimationCore.Instance!);
 
         var arrowsObject = new KilnObject("PageArrows", rootObject);
-        // The arrows sit in the screen's corners, which are the bars' place when the page does not fill the screen.
+        // The arrows sit in the page's lower corners, over the page and anything of it that reaches there.
         arrowsObject.AddComponent<UIPanel>().Depth = ArrowsDepth;
         var arrows = arrowsObject.AddComponent<ZBPageArrows>();
         arrows.Build(PageFit.ToPoints(root.ManualHeight, new Vector2(width, height)));
