@@ -78,6 +78,7 @@ public static class ProjectReaderScene
         (sceneController.sceneModel, sceneController.navbarModel, sceneController.globalModel) = (sceneModel, navbarModel, globalModel);
         (preparer.navbarModel, preparer.textbladeModel) = (navbarModel, textbladeModel);
         var navbar = NavbarView.Build(width, height, UICameraDepth, book);
+        (screen.screenWidget, screen.screenStrech) = (navbar.Frame, navbar.FrameStretch);
         (sceneController.previousPageButton, sceneController.nextPageButton) = (navbar.previousPageButton, navbar.nextPageButton);
         var popupModel = models.AddComponent<PopupMessageModel>();
         popupModel.hideLoadingScreens = shell.HideLoadingScreens;
