@@ -41,6 +41,40 @@ public sealed class ReaderFrameTests
         player.WaitUntilHostHears("BookOnPageFinishedLoading 2");
     }
 
+    [Theory]
+    [InlineData(false, 1536)]
+    [InlineData(true, 2048)]
+    public void The_transition_layer_takes_the_books_side_and_the_buttons_turn_over_with_the_device_only_while_ar_runs(bool portrait, int transitionHeight)
+    {
+        using var player = SampleBooks.Open(portrait, lastPage: 0);
+        var stage = KilnObject.Find("Transition Root")!.GetComponent<UIRoot>()!;
+        Assert.Equal(transitionHeight, stage.ManualHeight);
+
+        var model = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.UI.GlobalUIModel>()!;
+        var buttons = KilnObject.FindObjectOfType<NavbarView>()!.ButtonPanel!;
+        var held = Kiln.Devices.ScreenOrientation.Unknown;
+        var before = Zarvo.Player.Media.UIOrientationChanger.DeviceOrientation;
+        Zarvo.Player.Media.UIOrientationChanger.DeviceOrientation = () => held;
+        try
+        {
+            held = Zarvo.Player.Media.UIOrientationChanger.Opposite(player.Devices.Screen.Orientation);
+            player.Frames(3);
+            Assert.Equal(0f, buttons.Transform.LocalEulerAngles.Z);
+
+            model.ActivateUIChanger();
+            player.Frames(3);
+            Assert.Equal(180f, buttons.Transform.LocalEulerAngles.Z, 1);
+
+            model.DeactivateUIChanger();
+            player.Frames(1);
+            Assert.Equal(0f, buttons.Transform.LocalEulerAngles.Z);
+        }
+        finally
+        {
+            Zarvo.Player.Media.UIOrientationChanger.DeviceOrientation = before;
+        }
+    }
+
     private static (Vector2 Low, Vector2 High) Bounds(UIWidget widget)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
