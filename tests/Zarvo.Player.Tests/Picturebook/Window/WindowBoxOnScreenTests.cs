@@ -19,7 +19,7 @@ public sealed class WindowBoxOnScreenTests
     [InlineData(1280, 1024, 640, 1010, 640, 900)]
     public void A_picture_reaching_past_the_page_is_hidden_under_the_bars(int width, int height, float barX, float barY, float pageX, float pageY)
     {
-        var builder = TinyBooks.Book(pages: 1);
+        var builder = TinyBooks.Book(pages: 2);
         builder.Pages[0].WithOverlay(PastTheEdges);
         using var book = builder.Write();
         using var player = PlayerDriver.Open(book.Root, width: width, height: height);
@@ -28,6 +28,13 @@ public sealed class WindowBoxOnScreenTests
         player.SaveScreen(Path.Combine(Path.GetTempPath(), $"zarvo-window-box-{width}x{height}.png"));
 
         ReaderTests.AssertNear(TinyBooks.Picture, player.ColourAt(ScreenPoint(player, pageX, pageY)));
+        ReaderTests.AssertNear(PicturebookReaderScene.BarColour.ToColor32(), player.ColourAt(ScreenPoint(player, barX, barY)));
+
+        // The next page's bars, after the curl, are the same.
+        Zarvo.Player.Picturebook.Core.Reader.Instance!.DisplayPage(1, true, true, false);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        player.Frames(5);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), $"zarvo-window-box-{width}x{height}-next.png"));
         ReaderTests.AssertNear(PicturebookReaderScene.BarColour.ToColor32(), player.ColourAt(ScreenPoint(player, barX, barY)));
     }
 
