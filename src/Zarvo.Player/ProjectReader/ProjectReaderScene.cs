@@ -136,6 +136,11 @@ public static class ProjectReaderScene
         coordinator.sceneChangePreparer = preparer;
         coordinator.screenCovered = () => shell.IsCovering;
         var games = Games.Project.GamesStage.Build(book, coordinator.sceneChangeModel as SceneChangeModel, factory.transitionControllers);
+        if ((coordinator.sceneChangeModel as SceneChangeModel)?.KilnObject.Find(SceneTransitionStage.RootName) is { } transitionRoot)
+        {
+            // Over the still picture that covers a game being loaded, or the scene being brought back after it.
+            games.Coordinator.activityIndicator = ZCActivityIndicator.Build(transitionRoot);
+        }
         (games.Coordinator.SceneCoordinator, games.Coordinator.sceneChangePreparer) = (coordinator, preparer);
         (games.Coordinator.sceneModel, games.Coordinator.bookModel, games.Model.bladeModel) = (sceneModel, bookModel, textbladeModel);
         coordinator.regionCamera = region;
@@ -144,6 +149,7 @@ public static class ProjectReaderScene
         coordinator.textbladeModel = textbladeModel;
         coordinator.languageModel = languageModel;
         coordinator.globalModel = globalModel;
+        speechModel.sceneCoordinator = coordinator;
         sceneModel.sceneCoordinator = coordinator;
         sceneModel.uniqueBookID = () => bookModel.uniqueBookID;
         sceneModel.currentLanguage = languageModel.CurrentLanguage;
@@ -199,6 +205,8 @@ public static class ProjectReaderScene
         coordinator.recordedAudioLoaded += audioRecorder.SceneLoaded;
         (swipe.recorderModel, logic.recorderModel, soundModel.recorderModel) = (recorderModel, recorderModel, recorderModel);
         var recorderView = Recorder.RecorderPanelView.Build(navbar);
+        var diskSpace = recorderObject.AddComponent<Diagnostics.AvailableDiskSpace>();
+        (diskSpace.recorder, diskSpace.label) = (audioRecorder, recorderView.diskSpaceLabel);
         var recorderController = models.AddComponent<Zarvo.Player.Media.Recording.AudioRecorderController>();
         (recorderController.recorderModel, recorderController.popupModel, recorderController.gamesModel) = (recorderModel, popupModel, games.Model);
         (recorderController.recordButton, recorderController.playButton, recorderController.deleteButton) = (recorderView.recordButton, recorderView.playButton, recorderView.deleteButton);

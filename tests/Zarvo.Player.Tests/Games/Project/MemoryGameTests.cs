@@ -87,6 +87,61 @@ public sealed class MemoryGameTests
     }
 
     [Fact]
+    public void A_spinner_turns_over_the_still_picture_while_the_game_and_then_the_scene_load_and_goes_when_they_are_in()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 0);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+        var coordinator = games.gameCoordinator!;
+        var spinner = coordinator.activityIndicator!.indicator!;
+        var lead = spinner.Find("Mark0")!;
+        var camera = KilnObject.Find("Transition Camera")!.GetComponent<Camera>()!;
+        Assert.False(spinner.ActiveInHierarchy);
+
+        var shownIn = new HashSet<GameSceneCoordinatorState>();
+        var drawn = false;
+        void Watch()
+        {
+            player.Frames();
+            if (!spinner.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            shownIn.Add(coordinator.State);
+            var at = camera.WorldToScreenPoint(lead.Transform.Position);
+            var colour = player.ColourAt(new Vector2(at.X, at.Y));
+            drawn |= colour.R > 150 && colour.G < 90 && colour.B < 100;
+        }
+
+        games.OpenGame(0, null, null, null);
+        Assert.True(spinner.ActiveInHierarchy, "the spinner shows as soon as the game is asked for");
+        for (var i = 0; i < 2000 && coordinator.State != GameSceneCoordinatorState.Running; i++)
+        {
+            Watch();
+        }
+
+        Assert.Equal(GameSceneCoordinatorState.Running, coordinator.State);
+        Assert.False(spinner.ActiveInHierarchy);
+        Assert.Contains(GameSceneCoordinatorState.LoadingGame, shownIn);
+        Assert.DoesNotContain(GameSceneCoordinatorState.OpeningTransition, shownIn);
+        Assert.True(drawn, "the spinner is drawn over the still picture");
+
+        shownIn.Clear();
+        coordinator.CloseGame();
+        Assert.True(spinner.ActiveInHierarchy);
+        for (var i = 0; i < 2000 && coordinator.State != GameSceneCoordinatorState.Idle; i++)
+        {
+            Watch();
+        }
+
+        Assert.False(spinner.ActiveInHierarchy);
+        Assert.Contains(GameSceneCoordinatorState.LoadingScene, shownIn);
+        Assert.DoesNotContain(GameSceneCoordinatorState.ClosingTransition, shownIn);
+    }
+
+    [Fact]
     public void Escape_while_a_game_opens_or_closes_is_harmless_and_while_it_runs_closes_it()
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 0);
@@ -217,7 +272,7 @@ public sealed class MemoryGameTests
     }
 
     [Fact]
-    public void A_portrait_book_lays_the_portrait_board_out_across_the_narrow_screen_and_its_taps_reach_the_cards()
+    public void A_portrait_book_fits_the_portrait_boards_to_the_narrow_screen_in_upright_columns_and_its_taps_reach_the_cards()
     {
         var book = Directory.CreateTempSubdirectory("zarvo-portrait").FullName;
         try
@@ -232,16 +287,46 @@ public sealed class MemoryGameTests
             OpenMemory(player, games);
             Assert.True(player.ScreenSize.Y > player.ScreenSize.X);
             var grid = KilnObject.FindObjectOfType<Weft.Controls.UIGrid>()!;
-            Assert.Equal((340f, 4), (grid.CellWidth, grid.MaxPerLine));
+            Assert.Equal((340f, 4, Weft.Controls.GridArrangement.Vertical), (grid.CellWidth, grid.MaxPerLine, grid.Arrangement));
+            Assert.Equal(1536, games.gameCoordinator!.gameRoot!.ManualWidth);
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-portrait.png"));
+            AssertBoard(player, Cards(), columns: 4, rows: 4);
             var card = Cards()[5];
             TapCard(player, card);
             Assert.Equal(MemoryCardState.Shown, card.cardState);
+
+            // The bigger board stands upright too: five columns of six cards, all on the screen.
+            var controller = KilnObject.FindObjectOfType<MemoryGameController>(includeInactive: true)!;
+            player.Tap(OnScreen(controller.card30Button!.KilnObject));
+            player.WaitUntil(() => Cards().Count == 30 && Cards().All(c => c.cardState == MemoryCardState.Hidden && !c.tween!.IsRunning), "the 30-card board");
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-portrait-30.png"));
+            AssertBoard(player, Cards(), columns: 5, rows: 6);
         }
         finally
         {
             Directory.Delete(book, true);
         }
+    }
+
+    // Every card lies whole on the screen below the buttons, in the given columns and rows.
+    private static void AssertBoard(PlayerDriver player, List<MemoryCard> cards, int columns, int rows)
+    {
+        var camera = KilnObject.Find("Game Camera")!.GetComponent<Camera>()!;
+        var closeButton = OnScreen(KilnObject.FindObjectOfType<MemoryGameController>(includeInactive: true)!.closeButton!.KilnObject);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var card in cards)
+        {
+            card.Widget!.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                var at = camera.WorldToScreenPoint(corner);
+                Assert.InRange(at.X, 0, player.ScreenSize.X);
+                Assert.InRange(at.Y, 0, closeButton.Y);
+            }
+        }
+
+        Assert.Equal(columns, cards.Select(c => MathF.Round(OnScreen(c.KilnObject).X)).Distinct().Count());
+        Assert.Equal(rows, cards.Select(c => MathF.Round(OnScreen(c.KilnObject).Y)).Distinct().Count());
     }
 
     [Fact]
