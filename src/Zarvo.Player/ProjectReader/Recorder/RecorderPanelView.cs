@@ -116,12 +116,12 @@ public sealed class RecorderPanelView : Behaviour
     {
         get
         {
-            if (navbar?.Root is not { } root || card is null)
+            if (navbar?.Root is null || card is null)
             {
                 return 0f;
             }
 
-            var top = Math.Min((root.SizeInPoints.Y / 2f) - NavbarView.EdgeMargin, navbar.BarBottomNow - Gap);
+            var top = Math.Min((navbar.FrameSize.Y / 2f) - NavbarView.EdgeMargin, navbar.BarBottomNow - Gap);
             return MathF.Round(top - (card.Height / 2f));
         }
     }
