@@ -394,7 +394,16 @@ public sealed class MatchBoard : Behaviour
             var path = directory + "paar_" + i.ToString(CultureInfo.InvariantCulture) + ".png";
             ZBLog.LogInfo("Trying to load: " + path);
             Texture2D? texture = null;
-            yield return StartRoutine(PictureFile.Load(path, "Match: " + Path.GetFileName(path), t => texture = t));
+            // The picture joins the board's list as it is handed over: the board may be closed before this routine
+            // resumes, and the list is what a closed board frees.
+            yield return StartRoutine(PictureFile.Load(path, "Match: " + Path.GetFileName(path), t =>
+            {
+                texture = t;
+                if (t is not null)
+                {
+                    images.Add(t);
+                }
+            }));
             if (texture is null)
             {
                 if (Config is { GameInfo: { } info, GameListener: { } listener })
@@ -406,7 +415,6 @@ public sealed class MatchBoard : Behaviour
             }
 
             loaded.Add(texture);
-            images.Add(texture);
         }
 
         foreach (var texture in loaded)

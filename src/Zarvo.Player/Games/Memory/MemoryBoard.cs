@@ -260,7 +260,16 @@ public sealed class MemoryBoard : Behaviour, IMemoryCardListener
         foreach (var path in paths)
         {
             Texture2D? picture = null;
-            yield return StartRoutine(PictureFile.Load(path, "Memory: " + Path.GetFileName(path), loaded => picture = loaded));
+            // The picture joins the board's list as it is handed over: the board may be closed before this routine
+            // resumes, and the list is what a closed board frees.
+            yield return StartRoutine(PictureFile.Load(path, "Memory: " + Path.GetFileName(path), loaded =>
+            {
+                picture = loaded;
+                if (loaded is not null)
+                {
+                    pictures.Add(loaded);
+                }
+            }));
             if (picture is null)
             {
                 if (config?.GameInfo is { } info)
@@ -271,7 +280,6 @@ public sealed class MemoryBoard : Behaviour, IMemoryCardListener
                 continue;
             }
 
-            pictures.Add(picture);
             gameCards.Add(addGameCard(gameCards.Count, picture, config?.CardBack));
         }
 

@@ -87,18 +87,23 @@ public sealed partial class PuzzleBoard
     {
         ArgumentNullException.ThrowIfNull(textures);
         Texture2D? picture = null;
-        yield return StartRoutine(PictureFile.Load(url, "Puzzle: " + Path.GetFileName(url), loaded => picture = loaded));
+        // The picture joins the list as it is handed over: the board may be closed before this routine resumes, and
+        // the lists are what a closed board frees.
+        yield return StartRoutine(PictureFile.Load(url, "Puzzle: " + Path.GetFileName(url), loaded =>
+        {
+            picture = loaded;
+            if (loaded is not null)
+            {
+                textures.Add(loaded);
+            }
+        }));
         if (picture is null)
         {
             if (config?.GameInfo is { } info)
             {
                 config.GameListener?.OnGameLoadingError(info, "FileLoadError:" + url);
             }
-
-            yield break;
         }
-
-        textures.Add(picture);
     }
 
     /// <summary>Builds the whole picture of that size, every piece at its place, nothing scattered yet.</summary>
