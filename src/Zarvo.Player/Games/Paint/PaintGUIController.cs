@@ -118,9 +118,6 @@ public sealed class PaintGUIController : Behaviour
     /// <summary>A save is under way.</summary>
     public bool IsSaving { get; private set; }
 
-    /// <summary>Told with the file's path whenever a picture was put into the gallery.</summary>
-    public event Action<string>? PictureSaved;
-
     /// <summary>Turns the drawer and the panel's own input on or off.</summary>
     public void SetUserInteractionActive(bool active)
     {
@@ -631,7 +628,6 @@ public sealed class PaintGUIController : Behaviour
             }
 
             ZBLog.LogInfo("SaveExistingImage done!");
-            PictureSaved?.Invoke(save.Result);
             Button_ColorPicker?.SetActive(true);
             var popup = PopupViewModelFactory.CreatePopupViewModelOK(new LocaData(ReaderLoca.POPUP_PAINT_SAVE_TITLE), new LocaData(ReaderLoca.POPUP_PAINT_SAVE_TEXT), SaveImage_Popup_OKClicked);
             if (ZBPopupManager.Instance?.QueuePopup(popup, 0, PopupQueue.Direct, stackable: true, popupBlockerColor: null) is null)

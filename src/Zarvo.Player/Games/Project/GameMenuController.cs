@@ -12,7 +12,6 @@ namespace Zarvo.Player.Games.Project;
 public sealed class GameMenuController : ZBBase
 {
     public ButtonViewPresenter? landscapeGameMenuButton;
-    public ButtonViewPresenter? portraitGameMenuButton;
     public GamesModel? gamesModel;
     public NavbarModel? navbarModel;
 
@@ -105,11 +104,6 @@ public sealed class GameMenuController : ZBBase
         if (landscapeGameMenuButton is not null)
         {
             yield return landscapeGameMenuButton;
-        }
-
-        if (portraitGameMenuButton is not null)
-        {
-            yield return portraitGameMenuButton;
         }
     }
 }

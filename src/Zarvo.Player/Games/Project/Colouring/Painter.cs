@@ -56,9 +56,6 @@ public sealed partial class Painter : ZBBase
     /// <summary>How far in alpha a page pixel may lie from the touched one and still belong to its area.</summary>
     public float precision = 0.25f;
 
-    /// <summary>Shown while a fill runs.</summary>
-    public KilnObject? fillSpinner;
-
     public bool clearCanvasOnEnable = true;
 
     /// <summary>Turn the page into line art once it has loaded.</summary>
@@ -78,12 +75,6 @@ public sealed partial class Painter : ZBBase
     private Texture2D? lineArt;
     private int pageDepth;
     private int canvasDepth;
-
-    /// <summary>A picture has been written to the gallery, with its path.</summary>
-    public event Action<string>? PictureSaved;
-
-    /// <summary>A picture could not be written, with the reason.</summary>
-    public event Action<string>? SaveFailed;
 
     /// <summary>Whether paint lies below the page; then the blank canvas and the eraser are white.</summary>
     public bool PaintBelow => gamesModel?.paintBelow ?? false;
@@ -194,7 +185,6 @@ public sealed partial class Painter : ZBBase
                 TextureDrawing.PaintLine(p, lastPos, Blank, EraserWidth, EraserHardness, canvas);
                 break;
             case DoodleMode.Fill:
-                fillSpinner?.SetActive(true);
                 if (PageShown && PagePicture is not null)
                 {
                     FillWithOverlayTexture(p);
@@ -204,7 +194,6 @@ public sealed partial class Painter : ZBBase
                     Fill(p, colour, canvas);
                 }
 
-                fillSpinner?.SetActive(false);
                 break;
         }
 
@@ -318,13 +307,11 @@ public sealed partial class Painter : ZBBase
         if (save.IsCompletedSuccessfully)
         {
             ZBLog.LogInfo("The painting was saved as " + save.Result);
-            PictureSaved?.Invoke(save.Result);
         }
         else
         {
             var reason = save.Exception?.GetBaseException().Message ?? "the save was cancelled";
             ZBLog.LogError("The painting could not be saved: " + reason);
-            SaveFailed?.Invoke(reason);
         }
     }
 }

@@ -70,9 +70,6 @@ public sealed class PuzzleBoardDynamicFactory : BoardFactory
     public Texture? maskRight;
     public Texture? pictureTex;
 
-    /// <summary>Raised after a board has been built, with its pieces.</summary>
-    public event Action<IReadOnlyList<PuzzleDynamicPiece>>? BoardBuilt;
-
     private KilnObject Board => GameState?.KilnObject ?? KilnObject;
 
     /// <summary>The old board goes (at once, or once its pieces are gone) and a new one is built from <see cref="BoardFactory.Config"/>.</summary>
@@ -127,7 +124,6 @@ public sealed class PuzzleBoardDynamicFactory : BoardFactory
         }
 
         UnloadTextures();
-        BoardBuilt?.Invoke(pieces);
     }
 
     /// <summary>The picture of the configuration's size, or the 12-piece one when that size has none.</summary>

@@ -50,9 +50,6 @@ public sealed class PuzzleDynamicGameState : ZBBase, IPuzzleGameState
     /// <summary>The finish of this board has been played; a later join on it finishes nothing.</summary>
     public bool finished;
 
-    /// <summary>Raised with the points when the board is finished.</summary>
-    public event Action<int>? BoardFinished;
-
     /// <summary>A new board: time from 0, points from their start, counting.</summary>
     public void Reset()
     {
@@ -117,7 +114,6 @@ public sealed class PuzzleDynamicGameState : ZBBase, IPuzzleGameState
 
         var points = PointsCounter?.variable?.GetValue() ?? 0;
         ZBReaderAPI.RaisePuzzleFinished(points);
-        BoardFinished?.Invoke(points);
     }
 
     /// <summary>
