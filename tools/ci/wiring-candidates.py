@@ -46,7 +46,9 @@ def main():
                 if kind.rstrip("?") in VALUE_TYPES or kind.startswith(("List<", "Dictionary<", "HashSet<")):
                     continue
                 assigned = re.compile(r"(?<![\w=!<>])" + re.escape(name) + r"\s*(?:\?\?=|=(?!=)|\+=)")
-                if name not in tupled and not assigned.search(text):
+                # A builder may also fill a field as the out argument of a helper: View(..., out loader.title).
+                written_out = re.compile(r"\bout\s+(?:[\w.]+\.)?" + re.escape(name) + r"\b")
+                if name not in tupled and not assigned.search(text) and not written_out.search(text):
                     found.append(f"unassigned {name}  ({kind})  {relative}")
             elif match := EVENT.match(line):
                 name = match.group(1)
