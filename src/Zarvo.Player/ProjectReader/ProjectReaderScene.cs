@@ -205,6 +205,9 @@ public static class ProjectReaderScene
         coordinator.recordedAudioLoaded += audioRecorder.SceneLoaded;
         (swipe.recorderModel, logic.recorderModel, soundModel.recorderModel) = (recorderModel, recorderModel, recorderModel);
         var recorderView = Recorder.RecorderPanelView.Build(navbar);
+        var adjuster = screen.KilnObject.AddComponent<SpecialDeviceUIAdjustment>();
+        (adjuster.audioRecorderPlayButton, adjuster.adjustmentActive) = (recorderView, SpecialDeviceUIAdjustment.AppliesTo(Zarvo.Foundation.Devices.DeviceInfo.Current));
+        screen.uiAdjuster = adjuster;
         var diskSpace = recorderObject.AddComponent<Diagnostics.AvailableDiskSpace>();
         (diskSpace.recorder, diskSpace.label) = (audioRecorder, recorderView.diskSpaceLabel);
         var recorderController = models.AddComponent<Zarvo.Player.Media.Recording.AudioRecorderController>();
