@@ -139,6 +139,17 @@ public sealed class ZBNodeBuilder
         return node.KilnObject;
     }
 
+    /// <summary>
+    /// A node that only carries settings, such as the scene's text-panel configuration: registered, but it takes no
+    /// depth and is not hidden by the file's hidden flag, since what it configures lives outside the scene.
+    /// </summary>
+    public KilnObject CreateSettingsNode(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent);
+        Register(node, child);
+        return node.KilnObject;
+    }
+
     /// <summary>A scene text: its word images laid out for the device's text size under the node's centre.</summary>
     public KilnObject CreateText(SceneData.Child child, KilnObject parent)
     {
@@ -270,6 +281,9 @@ public sealed class ZBNodeBuilder
         }
 
         text.SetKilnFontSpecifics(child.defaultParagraphLineHeight);
+
+        // The text grows on small screens by the same size class as the word-image texts.
+        text.scaling = Zarvo.Player.Animation.Text.ZBSceneTextFactory.GetFontScalingFactor(child.fontScaling);
         text.SetSize(child.defaultSize);
         text.textMesh.wrapWidth = child.size.x;
         text.originalText = child.text;
