@@ -140,6 +140,32 @@ public sealed class NodeKindsInThePlayerTests
         Assert.Null(scene.GetComponentsInChildren<ZBNode>(includeInactive: true).Single(n => n.KilnObject.Name == "Background").GetComponent<BoxCollider>());
     }
 
+    [Fact]
+    public void A_pop_up_page_stands_in_a_wrapper_that_takes_its_place_and_turns_it_and_is_drawn_and_touched_where_its_file_puts_it()
+    {
+        using var book = new TinyProject(
+        [
+            TinyProject.Sprite("plain", "alien", 600, 500),
+            TinyProject.Sprite("page", "alien", 1400, 500, """ "arRotationMode": 3, "arRotationClamp": true, "arRotationMin": -30, "arRotationMax": 30, "isTouchable": true, """ + TinyProject.Wobble("page")),
+        ]);
+        using var player = SampleBooks.Open(book.Folder, 0);
+        var scene = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!;
+        var plain = scene.LookForNode("plain")!;
+        var page = scene.LookForNode("page")!;
+        var wrapper = page.KilnObject.Parent!;
+        var turn = wrapper.GetComponent<Zarvo.Player.Scene.Behaviours.PopupBookBehaviour>()!;
+
+        Assert.Equal("page[PopupBehaviour]", wrapper.Name);
+        Assert.Equal((Zarvo.Player.Scene.Behaviours.PopupMode.AroundYAxis, true, new Vector2(-30, 30)), (turn.mode, turn.clampRotation, turn.rotationLimit));
+        Assert.Equal(Vector3.Zero, page.Transform.LocalPosition);
+        Assert.Equal(plain.sprite!.Transform.Position + new Vector3(800, 0, 0), page.sprite!.Transform.Position);
+        Assert.Equal(plain.GetDepth() + 2, page.GetDepth());
+
+        player.Tap(OnScreen(page));
+        player.Frames();
+        Assert.True(Wobble(scene, "page").isPlaying);
+    }
+
     private static ZBAnimationController Wobble(ZBScene scene, string node) =>
         Array.Find(scene.LookForNode(node)!.GetComponentsInChildren<ZBAnimationController>(includeInactive: true), a => a.animationName == "wobble")!;
 
