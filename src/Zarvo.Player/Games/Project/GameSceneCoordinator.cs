@@ -9,6 +9,7 @@ using Zarvo.Player.Animation.Clocks;
 using Zarvo.Player.ProjectReader;
 using Zarvo.Player.Scene.Lifecycle;
 using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Scene.Transitions;
 
 namespace Zarvo.Player.Games.Project;
@@ -59,6 +60,7 @@ public sealed class GameSceneCoordinator : ZBBase
     public string lastScene = string.Empty;
 
     private const int LandscapeHeight = 1536;
+    private const int LandscapeWidth = 2048;
     private const int PortraitWidth = 1536;
 
     private GameSceneCoordinatorState state = GameSceneCoordinatorState.Idle;
@@ -206,11 +208,12 @@ public sealed class GameSceneCoordinator : ZBBase
         return true;
     }
 
-    /// <summary>Sizes the games' root for a landscape book: 1536 points high.</summary>
+    /// <summary>Sizes the games' root for a landscape book: 1536 points high and the virtual screen's width across.</summary>
     public void ModifyGamesForLandscape()
     {
         if (gameRoot is not null)
         {
+            gameRoot.ManualWidth = VirtualScreenRootWidth(landscape: true);
             gameRoot.ManualHeight = LandscapeHeight;
         }
     }
@@ -220,11 +223,29 @@ public sealed class GameSceneCoordinator : ZBBase
     {
         if (gameRoot is not null)
         {
-            var (width, height) = (ToolkitScreen.Width, ToolkitScreen.Height);
-            gameRoot.ManualHeight = width <= 0 ? portraitWidth : (int)MathF.Round((float)portraitWidth * height / width, MidpointRounding.ToEven);
+            gameRoot.ManualWidth = portraitWidth;
+            gameRoot.ManualHeight = VirtualScreenRootWidth(landscape: false);
         }
 
         currentGame?.GetComponent<BaseGameModifier>()?.ModifyGame();
+    }
+
+    // The manual width of the virtual screen's root; without one, the width of the book's scene in UI points, which
+    // the virtual screen widens on a screen wider than 16:9.
+    private static int VirtualScreenRootWidth(bool landscape)
+    {
+        var screen = VirtualScreen.Instance;
+        if (screen?.rootCalculator is { ManualWidth: > 0 } root)
+        {
+            return root.ManualWidth;
+        }
+
+        if (!landscape)
+        {
+            return PortraitWidth;
+        }
+
+        return screen is { adjustedRootWidth: > 0 } ? screen.adjustedRootWidth : LandscapeWidth;
     }
 
     private StartGameBase? LoaderFor(int gameNumber, GameData? data) =>

@@ -217,7 +217,7 @@ public sealed class MemoryGameTests
     }
 
     [Fact]
-    public void A_portrait_book_lays_the_portrait_board_out_across_the_narrow_screen_and_its_taps_reach_the_cards()
+    public void A_portrait_book_fits_the_portrait_boards_to_the_narrow_screen_in_upright_columns_and_its_taps_reach_the_cards()
     {
         var book = Directory.CreateTempSubdirectory("zarvo-portrait").FullName;
         try
@@ -232,16 +232,46 @@ public sealed class MemoryGameTests
             OpenMemory(player, games);
             Assert.True(player.ScreenSize.Y > player.ScreenSize.X);
             var grid = KilnObject.FindObjectOfType<Weft.Controls.UIGrid>()!;
-            Assert.Equal((340f, 4), (grid.CellWidth, grid.MaxPerLine));
+            Assert.Equal((340f, 4, Weft.Controls.GridArrangement.Vertical), (grid.CellWidth, grid.MaxPerLine, grid.Arrangement));
+            Assert.Equal(1536, games.gameCoordinator!.gameRoot!.ManualWidth);
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-portrait.png"));
+            AssertBoard(player, Cards(), columns: 4, rows: 4);
             var card = Cards()[5];
             TapCard(player, card);
             Assert.Equal(MemoryCardState.Shown, card.cardState);
+
+            // The bigger board stands upright too: five columns of six cards, all on the screen.
+            var controller = KilnObject.FindObjectOfType<MemoryGameController>(includeInactive: true)!;
+            player.Tap(OnScreen(controller.card30Button!.KilnObject));
+            player.WaitUntil(() => Cards().Count == 30 && Cards().All(c => c.cardState == MemoryCardState.Hidden && !c.tween!.IsRunning), "the 30-card board");
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-portrait-30.png"));
+            AssertBoard(player, Cards(), columns: 5, rows: 6);
         }
         finally
         {
             Directory.Delete(book, true);
         }
+    }
+
+    // Every card lies whole on the screen below the buttons, in the given columns and rows.
+    private static void AssertBoard(PlayerDriver player, List<MemoryCard> cards, int columns, int rows)
+    {
+        var camera = KilnObject.Find("Game Camera")!.GetComponent<Camera>()!;
+        var closeButton = OnScreen(KilnObject.FindObjectOfType<MemoryGameController>(includeInactive: true)!.closeButton!.KilnObject);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var card in cards)
+        {
+            card.Widget!.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                var at = camera.WorldToScreenPoint(corner);
+                Assert.InRange(at.X, 0, player.ScreenSize.X);
+                Assert.InRange(at.Y, 0, closeButton.Y);
+            }
+        }
+
+        Assert.Equal(columns, cards.Select(c => MathF.Round(OnScreen(c.KilnObject).X)).Distinct().Count());
+        Assert.Equal(rows, cards.Select(c => MathF.Round(OnScreen(c.KilnObject).Y)).Distinct().Count());
     }
 
     [Fact]
