@@ -106,12 +106,6 @@ public sealed class ZBNodeBuilder
     /// <summary>Gives a movie node its player and loader (the node, the screen its pictures go to); a node without stays a still plate.</summary>
     public Action<SceneData.Child, ZBNode, SpriteRenderer>? movieParts { get; set; }
 
-    /// <summary>
-    /// What pop-up pages of AR scenes turn towards. None here: the AR view draws a scene flat onto the tracked
-    /// picture, with no camera pose around it, so such pages keep the pose the file gives them.
-    /// </summary>
-    public Transform? arCamera { get; set; }
-
     /// <summary>Raised for each node once its kind's parts are built and before its pose is set: animations, sounds, logic and scripts join here.</summary>
     public event Action<SceneData.Child, KilnObject>? NodeBuilt;
 
@@ -567,7 +561,9 @@ public sealed class ZBNodeBuilder
         popup.clampRotation = child.arRotationClamp;
         popup.mode = child.arRotationMode is >= 1 and <= 4 ? (Zarvo.Player.Scene.Behaviours.PopupMode)child.arRotationMode : Zarvo.Player.Scene.Behaviours.PopupMode.Normal;
         popup.rotationLimit = new Vector2(child.arRotationMin, child.arRotationMax);
-        popup.lookAt = arCamera;
+
+        // The page is given no camera to turn to: the AR view draws a scene flat onto the tracked picture, with no
+        // camera pose around it, so the page keeps the pose its file gives it.
         wrapper.KilnObject.SetActive(true);
         return wrapper.KilnObject;
     }
