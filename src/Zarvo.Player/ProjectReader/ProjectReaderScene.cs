@@ -85,6 +85,7 @@ public static class ProjectReaderScene
         PopupMessageView.Build(navbar.GetComponent<Weft.Widgets.UIRoot>()!, popupModel);
         var gateModel = models.AddComponent<ParentalGate.ParentalGateModel>();
         ParentalGate.ParentalGateView.Build(navbar.GetComponent<Weft.Widgets.UIRoot>()!, gateModel);
+        sceneModel.interactionBlocker = InteractionBlockerView.Build(navbar.KilnObject);
 
         var coordinatorObject = new KilnObject("SceneCoordinator", book);
         var coordinator = coordinatorObject.AddComponent<ZBSceneCoordinator>();
