@@ -97,6 +97,7 @@ public static class ProjectReaderScene
         PopupMessageView.Build(navbar.GetComponent<Weft.Widgets.UIRoot>()!, popupModel);
         var gateModel = models.AddComponent<ParentalGate.ParentalGateModel>();
         ParentalGate.ParentalGateView.Build(navbar.GetComponent<Weft.Widgets.UIRoot>()!, gateModel);
+        sceneModel.interactionBlocker = InteractionBlockerView.Build(navbar.KilnObject);
 
         var coordinatorObject = new KilnObject("SceneCoordinator", book);
         var coordinator = coordinatorObject.AddComponent<ZBSceneCoordinator>();
@@ -220,6 +221,9 @@ public static class ProjectReaderScene
         coordinator.recordedAudioLoaded += audioRecorder.SceneLoaded;
         (swipe.recorderModel, logic.recorderModel, soundModel.recorderModel) = (recorderModel, recorderModel, recorderModel);
         var recorderView = Recorder.RecorderPanelView.Build(navbar);
+        var adjuster = screen.KilnObject.AddComponent<SpecialDeviceUIAdjustment>();
+        (adjuster.audioRecorderPlayButton, adjuster.adjustmentActive) = (recorderView, SpecialDeviceUIAdjustment.AppliesTo(Zarvo.Foundation.Devices.DeviceInfo.Current));
+        screen.uiAdjuster = adjuster;
         var diskSpace = recorderObject.AddComponent<Diagnostics.AvailableDiskSpace>();
         (diskSpace.recorder, diskSpace.label) = (audioRecorder, recorderView.diskSpaceLabel);
         var recorderController = models.AddComponent<Zarvo.Player.Media.Recording.AudioRecorderController>();
