@@ -38,12 +38,6 @@ public static class ProjectReaderScene
     // Over the bar, the text panel and its menus; under the version screen.
     private const int VisualBlockerDepth = 30;
 
-    // Under the text panel and the bar.
-    private const int InteractionBlockerDepth = 1;
-
-    /// <summary>Name of the touch catcher that is up while a scene change runs.</summary>
-    public const string InteractionBlockerName = "InteractionBlocker";
-
     /// <summary>Name of the cover that AR shows while the camera starts or stops.</summary>
     public const string VisualBlockerName = "VisualBlocker";
 
@@ -143,7 +137,6 @@ public static class ProjectReaderScene
         coordinator.sceneFactory = factory;
         TextbladeView.Install(navbar.KilnObject, coordinator, factory, animations, textbladeModel, bookModel, globalModel);
         coordinator.VisualBlocker = BuildVisualBlocker(navbar.KilnObject);
-        sceneModel.interactionBlocker = BuildInteractionBlocker(navbar.KilnObject);
         Diagnostics.VersionScreenView.Build(navbar.KilnObject);
 
         // Every change runs behind pictures of the scenes, so no half-built scene is ever seen.
@@ -273,7 +266,6 @@ public static class ProjectReaderScene
         return shell;
     }
 
-    // The interface face that books may restyle their labels with is our rounded reading face.
     // A black screen over the scene and the buttons that takes every touch while the camera starts or stops; the
     // end of the scene change that follows takes it away.
     private static KilnObject BuildVisualBlocker(KilnObject uiRoot)
@@ -290,20 +282,7 @@ public static class ProjectReaderScene
         return holder;
     }
 
-    // A clear widget that keeps touches off the scene while a change runs; it lies under the bar, so that the
-    // home button still closes a book whose change never ends.
-    private static KilnObject BuildInteractionBlocker(KilnObject uiRoot)
-    {
-        const int Cover = 20000;
-        var holder = new KilnObject(InteractionBlockerName, uiRoot) { Layer = uiRoot.Layer };
-        holder.AddComponent<Weft.Widgets.UIPanel>().Depth = InteractionBlockerDepth;
-        var catcher = new KilnObject("Catcher", holder) { Layer = uiRoot.Layer }.AddComponent<Weft.Widgets.UIWidget>();
-        catcher.SetDimensions(Cover, Cover);
-        catcher.KilnObject.AddComponent<Weft.Events.UIHitArea>();
-        holder.SetActive(false);
-        return holder;
-    }
-
+    // The interface face that books may restyle their labels with is our rounded reading face.
     private static void RegisterInterfaceFont(Kiln.KilnEngine engine)
     {
         const string path = "Fonts/MikadoMedium";

@@ -11,8 +11,6 @@ namespace Zarvo.Player.Tests.ProjectReader;
 [Collection(PlayerWindowCollection.Name)]
 public sealed class VisualBlockerTests
 {
-    private static readonly string Sample = Path.Combine(Zarvo.Host.HostPaths.Samples, "scene-project");
-
     private const string GreenScene = """{"backgroundColor": {"r": 0, "g": 0.5, "b": 0, "a": 1}, "children": []}""";
 
     [Fact]
@@ -69,34 +67,6 @@ public sealed class VisualBlockerTests
         {
             Directory.Delete(book, recursive: true);
         }
-    }
-
-    [Fact]
-    public void Touches_are_kept_off_the_scene_exactly_while_a_change_runs()
-    {
-        using var player = PlayerDriver.Open(Sample);
-        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
-        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
-        player.WaitUntil(() => !coordinator.isLoadingScene, "the first scene to show");
-        var model = coordinator.sceneModel!;
-        var catcher = model.interactionBlocker!;
-        Assert.Equal(ProjectReaderScene.InteractionBlockerName, catcher.Name);
-        Assert.False(catcher.ActiveInHierarchy);
-
-        model.LoadSpecificScene(1, animated: true, transition: null);
-        var framesUp = 0;
-        // The scene's pictures decode on workers, so the wait is in real time rather than in frames.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (coordinator.isLoadingScene && clock.Elapsed.TotalSeconds < 20)
-        {
-            Assert.Equal(!model.IsInteractionAllowed(), catcher.ActiveInHierarchy);
-            framesUp += catcher.ActiveInHierarchy ? 1 : 0;
-            player.Frames();
-        }
-
-        Assert.False(coordinator.isLoadingScene, "the change never ended");
-        Assert.True(framesUp > 0, "the catcher was up during the change");
-        Assert.False(catcher.ActiveInHierarchy);
     }
 
     private static bool IsGreen(PlayerDriver player)
