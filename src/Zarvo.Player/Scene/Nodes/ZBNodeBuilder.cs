@@ -7,6 +7,7 @@ using Zarvo.Foundation.Utilities;
 using Zarvo.Formats.Project;
 using Zarvo.Player.Animation.Input;
 using Zarvo.Player.Scene.Atlases;
+using Zarvo.Player.Scene.Behaviours;
 using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Scene.Text;
@@ -46,6 +47,9 @@ public sealed class ZBNodeBuilder
     private const string BackgroundLayer = "Background";
 
     private const string ScratchMaskName = "ScratchMask";
+
+    /// <summary>The name of a pop-up page's wrapper is the node's name and this.</summary>
+    public const string PopupWrapperSuffix = "[PopupBehaviour]";
 
     /// <summary>The depth the next node takes; it grows by 2 per node and starts at 0 per scene.</summary>
     public int zDepth { get; private set; }
@@ -103,6 +107,9 @@ public sealed class ZBNodeBuilder
 
     /// <summary>Gives a movie node its player and loader (the node, the screen its pictures go to); a node without stays a still plate.</summary>
     public Action<SceneData.Child, ZBNode, SpriteRenderer>? movieParts { get; set; }
+
+    /// <summary>The AR camera, which the pop-up pages of AR scenes turn towards; none outside AR.</summary>
+    public Func<Transform?>? arCamera { get; set; }
 
     /// <summary>Raised for each node once its kind's parts are built and before its pose is set: animations, sounds, logic and scripts join here.</summary>
     public event Action<SceneData.Child, KilnObject>? NodeBuilt;
@@ -390,6 +397,10 @@ public sealed class ZBNodeBuilder
             Alert("Scene", "There is an unknown object in the scene. Reader will try to load it as an Node. " + Describe(child));
         }
 
+        // A pop-up page stands on a wrapper of its own, which turns towards the camera and carries its place.
+        var popup = child.arRotationMode != 0 ? AddingPopupbehaviour(child, parent) : null;
+        parent = popup ?? parent;
+
         // A keyword without a builder of its own (an unknown one is alerted above) is built as a plain node.
         var built = child.nodeType is { } kind && builders.TryGetValue(kind, out var builder)
             ? builder(child, parent)
@@ -401,7 +412,7 @@ public sealed class ZBNodeBuilder
         }
 
         NodeBuilt?.Invoke(child, built);
-        Place(node, child);
+        Place(node, child, onPopup: popup is not null);
         NodePlaced?.Invoke(child, node);
         built.SetActive(true);
         if (level + 1 >= MaxNodeDepth)
@@ -420,6 +431,40 @@ public sealed class ZBNodeBuilder
         }
 
         return built;
+    }
+
+    /// <summary>
+    /// The wrapper of a node with an AR turning mode: it sits where the node would, sized and anchored like it (its
+    /// depth taken without using one up), and turns towards the AR camera as the record asks.
+    /// </summary>
+    public KilnObject AddingPopupbehaviour(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent, child.name + PopupWrapperSuffix);
+        var wrapper = node.KilnObject;
+        node.originalSize = child.size;
+        node.ResetSize();
+        if (node.pivot is { } pivot)
+        {
+            pivot.originalAnchor = ReaderUtils.ConvertAnchorValueToKiln(child.anchor) with { Z = 0 };
+            pivot.ResetAnchor();
+        }
+
+        node.SetDepth(zDepth);
+        node.zOrder = child.localOrder;
+        if (node.zcTransform is { } transform)
+        {
+            transform.originalLocalPosition = ReaderUtils.ConvertPositionValueToKiln(is3DScene ? child.position : child.position with { Z = 0 });
+            transform.originalLocalScale = Vector3.One;
+            transform.ResetTransform();
+        }
+
+        var popup = wrapper.AddComponent<PopupBookBehaviour>();
+        popup.clampRotation = child.arRotationClamp;
+        popup.mode = child.arRotationMode is >= (int)PopupMode.AroundAllAxis and <= (int)PopupMode.AroundZAxis ? (PopupMode)child.arRotationMode : PopupMode.Normal;
+        popup.rotationLimit = new Vector2(child.arRotationMin, child.arRotationMax);
+        popup.lookAt = arCamera?.Invoke();
+        wrapper.SetActive(true);
+        return wrapper;
     }
 
     /// <summary>A sprite record takes its frame's size, in HD units, so its anchor holds before the picture loads.</summary>
@@ -518,7 +563,7 @@ public sealed class ZBNodeBuilder
         "[Child name=" + child.name + " nodeType=" + child.nodeType + " atlas=" + child.atlas + " frameName=" + child.frameName + " children=" + child.children.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
 
     /// <summary>The file's pose in engine convention; the anchor is applied again now the sprite is known.</summary>
-    private void Place(ZBNode node, SceneData.Child child)
+    private void Place(ZBNode node, SceneData.Child child, bool onPopup)
     {
         if (node.zcTransform is not { } transform)
         {
@@ -528,7 +573,8 @@ public sealed class ZBNodeBuilder
         // A flat scene has no depth: z goes, in the position as in the scale.
         var position = is3DScene ? child.position : child.position with { Z = 0 };
         var scale = ReaderUtils.NearZeroCheck(child.scale);
-        transform.originalLocalPosition = transform.regionNode is not null ? position : ReaderUtils.ConvertPositionValueToKiln(position);
+        transform.originalLocalPosition = onPopup ? Vector3.Zero
+            : transform.regionNode is not null ? position : ReaderUtils.ConvertPositionValueToKiln(position);
         transform.originalLocalRotation = ReaderUtils.ConvertQuaternionToKiln(child.rotationQ);
         transform.originalLocalScale = is3DScene ? scale : scale with { Z = 1 };
         transform.ResetTransform();

@@ -12,6 +12,16 @@ public sealed class PopupBookBehaviour : Behaviour
 
     public Transform? lookAt { get; set; }
 
+    /// <summary>The picture's face is its back side; carried for the pictures that set it, the turn is the same.</summary>
+    public bool reverseFace { get; set; }
+
+    /// <summary>
+    /// The object that stands for the print: its origin is the print's centre and its x and y axes the print's. The
+    /// camera is taken relative to it, and the turn is given in it; without one the print lies at the world's
+    /// origin. The picture-book's pages lie far from the origin while the camera pages run, so they give the panel.
+    /// </summary>
+    public Transform? printFrame { get; set; }
+
     public PopupMode mode { get; set; } = PopupMode.Normal;
 
     /// <summary>(min, max) of the stand-up angle in degrees, for <see cref="PopupMode.XAxisRange"/>.</summary>
@@ -29,25 +39,33 @@ public sealed class PopupBookBehaviour : Behaviour
             return;
         }
 
+        var frame = printFrame;
+        var camera = frame is null ? target.Position : frame.InverseTransformPoint(target.Position);
+        var forward = frame is null ? target.Forward : Vectors.Normalize(frame.InverseTransformDirection(target.Forward));
+        Quaternion turn;
         switch (mode)
         {
             case PopupMode.Billboard:
-                fixedValues = fixedValues with { X = OrientationGeometry.Angle(target.Forward, Vector3.UnitZ) };
-                controlled.Rotation = FacingCamera(target.Position);
+                fixedValues = fixedValues with { X = OrientationGeometry.Angle(forward, Vector3.UnitZ) };
+                turn = FacingCamera(camera);
                 break;
             case PopupMode.BillboardFixedX:
-                controlled.Rotation = FacingCamera(target.Position);
+                turn = FacingCamera(camera);
                 break;
             case PopupMode.XAxisRange:
-                var angle = OrientationGeometry.Angle(target.Forward, Vector3.UnitZ);
+                var angle = OrientationGeometry.Angle(forward, Vector3.UnitZ);
                 angle = MathF.Min(MathF.Max(angle, XRotationLimit.X), XRotationLimit.Y);
                 fixedValues = fixedValues with { X = angle };
-                controlled.Rotation = Rotations.FromEuler(-angle, 0, 0);
+                turn = Rotations.FromEuler(-angle, 0, 0);
                 break;
             case PopupMode.FixedValues:
-                controlled.Rotation = Rotations.FromEuler(0, 0, fixedValues.Y) * Rotations.FromEuler(-fixedValues.X, 0, 0);
+                turn = Rotations.FromEuler(0, 0, fixedValues.Y) * Rotations.FromEuler(-fixedValues.X, 0, 0);
                 break;
+            default:
+                return;
         }
+
+        controlled.Rotation = frame is null ? turn : frame.Rotation * turn;
     }
 
     // Turned about z towards the camera's place seen along the view axis, and stood up by the fixed angle.
