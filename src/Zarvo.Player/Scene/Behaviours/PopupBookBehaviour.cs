@@ -41,7 +41,7 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
             return;
         }
 
-        var p = MathZCUtils.ProjectPointOnPlane(Vector3.UnitX, new Vector3(0, 0, Transform.Position.Z), lookAt.Position);
+        var p = MathZCUtils.ProjectPointOnPlane(Vector3.UnitX, new Vector3(0, 0, Transform.Position.Z), OrientationGeometry.ViewPoint(lookAt, Vector3.Zero));
         Transform.LocalRotation = Rotations.FromEuler(Clamp(Vectors.Angle(p, -Vector3.UnitY) - 90), 0, 0);
     }
 
@@ -52,7 +52,7 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
             return;
         }
 
-        var p = MathZCUtils.ProjectPointOnPlane(Vector3.UnitY, new Vector3(0, 0, Transform.Position.Z), lookAt.Position);
+        var p = MathZCUtils.ProjectPointOnPlane(Vector3.UnitY, new Vector3(0, 0, Transform.Position.Z), OrientationGeometry.ViewPoint(lookAt, Vector3.Zero));
         Transform.LocalRotation = Rotations.FromEuler(0, Clamp(Vectors.Angle(p, Vector3.UnitX) - 90), 0);
     }
 
@@ -63,7 +63,7 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
             return;
         }
 
-        var camera = lookAt.Position;
+        var camera = OrientationGeometry.ViewPoint(lookAt, Vector3.Zero);
         if (camera.X == 0 && camera.Y == 0)
         {
             Transform.LocalRotation = Quaternion.Identity;

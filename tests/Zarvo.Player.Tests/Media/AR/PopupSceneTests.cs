@@ -54,6 +54,13 @@ public sealed class PopupSceneTests
         Assert.Equal(new Vector3(512, -384, 0), rocket.GetComponent<ZCTransform>()!.originalLocalPosition);
         Assert.Same(rocket.GetComponent<ZCTransform>(), node.GetComponentInChildren<ZBPositionAnimation>(includeInactive: true)!.animatedTransform);
 
+        // The orthographic view camera sees the print head on: the rocket lies flat on it.
+        player.Frames();
+        Assert.Equal(0f, rocket.Transform.LocalEulerAngles.X, 1);
+
+        // From here the camera stands in for the posed one, which sees in perspective from its place.
+        camera.KilnObject.GetComponent<Kiln.Rendering.Camera>()!.Orthographic = false;
+
         // Tilted towards the child below the print, the rocket leans out by the tilt about x, never beyond 30 degrees.
         foreach (var (tilt, leans) in new[] { (20f, -20f), (60f, -30f), (-50f, 30f) })
         {

@@ -8,6 +8,8 @@ namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 /// <summary>A pop-up-book page on a camera page: it stands up and turns as the camera looking at it tilts.</summary>
 public sealed class PopupBookBehaviour : Behaviour
 {
+    private const float CentredShare = 1e-4f;
+
     public Transform? controlledObject { get; set; }
 
     public Transform? lookAt { get; set; }
@@ -40,7 +42,8 @@ public sealed class PopupBookBehaviour : Behaviour
         }
 
         var frame = printFrame;
-        var camera = frame is null ? target.Position : frame.InverseTransformPoint(target.Position);
+        var seen = OrientationGeometry.ViewPoint(target, frame?.Position ?? Vector3.Zero);
+        var camera = frame is null ? seen : frame.InverseTransformPoint(seen);
         var forward = frame is null ? target.Forward : Vectors.Normalize(frame.InverseTransformDirection(target.Forward));
         Quaternion turn;
         switch (mode)
@@ -72,6 +75,13 @@ public sealed class PopupBookBehaviour : Behaviour
     private Quaternion FacingCamera(Vector3 camera)
     {
         var projected = camera - (Vector3.UnitZ * Vector3.Dot(Vector3.UnitZ, camera));
+        if (projected.Length() <= CentredShare * camera.Length())
+        {
+            // Straight over the print's centre the camera lies to no side (what is left is rounding): the picture
+            // keeps upright rather than being stood on its head.
+            return Rotations.FromEuler(-fixedValues.X, 0, 0);
+        }
+
         var a = OrientationGeometry.Angle(projected, Vector3.UnitY);
         var side = Vector3.Cross(Vector3.UnitY, projected).Z;
         var z = side > 0 ? a - 180 : 180 - a;
