@@ -134,6 +134,7 @@ public static class ProjectReaderScene
         coordinator.textbladeModel = textbladeModel;
         coordinator.languageModel = languageModel;
         coordinator.globalModel = globalModel;
+        speechModel.sceneCoordinator = coordinator;
         sceneModel.sceneCoordinator = coordinator;
         sceneModel.uniqueBookID = () => bookModel.uniqueBookID;
         sceneModel.currentLanguage = languageModel.CurrentLanguage;
