@@ -21,9 +21,14 @@ namespace Zarvo.Player.Scene.Nodes;
 public sealed class ZBNodeBuilder
 {
     private readonly ZCAtlasManager atlases;
+
+    // The scene's own object, whose centre the print of an AR scene lies on.
+    private readonly Transform sceneObject;
+
     public ZBNodeBuilder(ZCAtlasManager atlases, Transform sceneRoot)
     {
         this.atlases = atlases;
+        sceneObject = sceneRoot;
         sceneRootTransform = sceneRoot;
         builders[SceneNodeTypes.Node] = CreateNode;
         builders[SceneNodeTypes.Sprite] = (child, parent) => ContainsScratchable(child.animations) ? CreateScratch(child, parent) : CreateSprite(child, parent);
@@ -463,6 +468,7 @@ public sealed class ZBNodeBuilder
         popup.mode = child.arRotationMode is >= (int)PopupMode.AroundAllAxis and <= (int)PopupMode.AroundZAxis ? (PopupMode)child.arRotationMode : PopupMode.Normal;
         popup.rotationLimit = new Vector2(child.arRotationMin, child.arRotationMax);
         popup.lookAt = arCamera?.Invoke();
+        popup.printFrame = sceneObject;
         wrapper.SetActive(true);
         return wrapper;
     }

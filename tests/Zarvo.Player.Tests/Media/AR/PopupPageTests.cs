@@ -68,10 +68,14 @@ public sealed class PopupPageTests
         Assert.Null(mark.Anchor.GetComponent<PopupBookBehaviour>());
 
         // An orthographic camera sees the print head on from afar: the billboard lies flat and upright on it.
+        var lens = camera.KilnObject.GetComponent<Camera>()!;
+        lens.Orthographic = true;
+        camera.Rotation = print.Rotation;
+        player.Frames();
         Assert.True(Rotations.Rotate(balloon.Anchor.Transform.Rotation, Vector3.UnitY).Y > 0.999f, "the balloon is turned on the flat page");
 
         // From here the camera stands in for the posed one, which sees in perspective from its place.
-        camera.KilnObject.GetComponent<Camera>()!.Orthographic = false;
+        lens.Orthographic = false;
 
         // Tilted towards the child at the print's bottom edge, the bear stands up by the tilt, within 10 to 60 degrees.
         foreach (var (tilt, stands) in new[] { (75f, 60f), (5f, 10f), (30f, 30f) })

@@ -44,6 +44,7 @@ public sealed class PopupSceneTests
         var moon = Wrapper(scene, "moon");
         var popup = rocket.GetComponent<PopupBookBehaviour>()!;
         Assert.Same(camera, popup.lookAt);
+        Assert.Same(scene.Transform, popup.printFrame);
         Assert.Equal((PopupMode.AroundXAxis, true, new Vector2(-30, 30)), (popup.mode, popup.clampRotation, popup.rotationLimit));
         Assert.Equal(ZBNodeBuilder.PopupWrapperSuffix, rocket.Name["rocket".Length..]);
 
@@ -54,17 +55,20 @@ public sealed class PopupSceneTests
         Assert.Equal(new Vector3(512, -384, 0), rocket.GetComponent<ZCTransform>()!.originalLocalPosition);
         Assert.Same(rocket.GetComponent<ZCTransform>(), node.GetComponentInChildren<ZBPositionAnimation>(includeInactive: true)!.animatedTransform);
 
-        // The orthographic view camera sees the print head on: the rocket lies flat on it.
+        // An orthographic camera sees the print head on from afar: the rocket lies flat on it.
+        var lens = camera.KilnObject.GetComponent<Kiln.Rendering.Camera>()!;
+        lens.Orthographic = true;
+        camera.Rotation = scene.Transform.Rotation;
         player.Frames();
         Assert.Equal(0f, rocket.Transform.LocalEulerAngles.X, 1);
 
         // From here the camera stands in for the posed one, which sees in perspective from its place.
-        camera.KilnObject.GetComponent<Kiln.Rendering.Camera>()!.Orthographic = false;
+        lens.Orthographic = false;
 
         // Tilted towards the child below the print, the rocket leans out by the tilt about x, never beyond 30 degrees.
         foreach (var (tilt, leans) in new[] { (20f, -20f), (60f, -30f), (-50f, 30f) })
         {
-            Pose(camera, Along(new Vector3(0, -1, 0), tilt));
+            Pose(camera, scene, Along(new Vector3(0, -1, 0), tilt));
             player.Frames();
             Assert.Equal(Rotations.Wrap(leans), rocket.Transform.LocalEulerAngles.X, 1);
         }
@@ -72,7 +76,7 @@ public sealed class PopupSceneTests
         // The star turns about y alone, within -45 and 10 degrees.
         foreach (var (tilt, turns) in new[] { (30f, -30f), (70f, -45f), (-40f, 10f) })
         {
-            Pose(camera, Along(new Vector3(1, 0, 0), tilt));
+            Pose(camera, scene, Along(new Vector3(1, 0, 0), tilt));
             player.Frames();
             var angles = star.Transform.LocalEulerAngles;
             Assert.Equal(Rotations.Wrap(turns), angles.Y, 1);
@@ -80,7 +84,7 @@ public sealed class PopupSceneTests
         }
 
         // The moon takes the camera's own orientation.
-        Pose(camera, new Vector3(300, -200, -900));
+        Pose(camera, scene, new Vector3(300, -200, -900));
         player.Frames();
         Assert.True(MathF.Abs(Quaternion.Dot(moon.Transform.Rotation, camera.Rotation)) > 0.9999f, "the moon does not face the camera's way");
     }
@@ -92,10 +96,10 @@ public sealed class PopupSceneTests
         return ((side * MathF.Sin(radians)) - (Vector3.UnitZ * MathF.Cos(radians))) * 1000;
     }
 
-    // The AR scene lies round the origin, its print there too; the tracked pose puts the camera round it.
-    private static void Pose(Transform camera, Vector3 at)
+    // The print lies on the AR scene's centre; the tracked pose puts the camera round it.
+    private static void Pose(Transform camera, Zarvo.Player.Scene.Lifecycle.ZBScene scene, Vector3 at)
     {
-        camera.Position = at;
+        camera.Position = scene.Transform.Position + at;
         camera.Rotation = Rotations.LookRotation(Vector3.Normalize(-at), Vector3.UnitY);
     }
 
