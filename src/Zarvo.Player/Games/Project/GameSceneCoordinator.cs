@@ -51,6 +51,9 @@ public sealed class GameSceneCoordinator : ZBBase
     /// <summary>The book's AR: its camera stands still while a game is open over it.</summary>
     public IARModel? arModel;
 
+    /// <summary>Spins over the still picture while the game or the scene behind it loads.</summary>
+    public ZCActivityIndicator? activityIndicator;
+
     /// <summary>UI points across a portrait game screen.</summary>
     public int portraitWidth = PortraitWidth;
 
@@ -118,6 +121,7 @@ public sealed class GameSceneCoordinator : ZBBase
             return;
         }
 
+        activityIndicator?.StartActivity();
         FreezeAR(true);
         currentGame = LoaderFor(gameNumber, data)!;
         if (data is { gameType: GameType.Minigame })
@@ -175,6 +179,7 @@ public sealed class GameSceneCoordinator : ZBBase
             return;
         }
 
+        activityIndicator?.StartActivity();
         FreezeAR(false);
         ReaderUtils.PrintTimeNeeded("Unload Game");
         var close = tempCloseTransition ?? currentGame.closeTransition;
@@ -291,6 +296,7 @@ public sealed class GameSceneCoordinator : ZBBase
 
         sceneChangeModel?.CreateNextSceneScreenshot(true);
         ReaderUtils.PrintTimeNeeded(string.Empty);
+        activityIndicator?.StopActivity();
         state = GameSceneCoordinatorState.OpeningTransition;
         if (sceneChangeModel is null)
         {
@@ -407,6 +413,7 @@ public sealed class GameSceneCoordinator : ZBBase
         sceneChangeModel?.CreateNextSceneScreenshot(false);
         ReaderUtils.PrintTimeNeeded(string.Empty);
         SceneCoordinator?.recordedAudioLoaded?.Invoke(scene.GetRecordedAudio());
+        activityIndicator?.StopActivity();
         state = GameSceneCoordinatorState.ClosingTransition;
         if (sceneChangeModel is null)
         {
@@ -437,6 +444,8 @@ public sealed class GameSceneCoordinator : ZBBase
 
     private void Finish()
     {
+        // A change that gave up on its content loads nothing more.
+        activityIndicator?.StopActivity();
         state = GameSceneCoordinatorState.Idle;
         SetBookTime(1f);
         gamesModel?.ClosedGame();

@@ -162,7 +162,7 @@ public sealed class AtlasManager : ZBBase
         factory.SetAtlasTexture(atlas, path, bilinear ? FilterMode.Bilinear : FilterMode.Point, pathToZarvobook.Length > 0 ? pathToZarvobook : null);
     }
 
-    /// <summary>Drops every atlas's texture; the atlases and their sprites stay cached.</summary>
+    /// <summary>Drops every atlas's texture and frees it; the atlases and their sprites stay cached.</summary>
     public void UnloadTextures()
     {
         texturesRequested.Clear();
@@ -170,7 +170,11 @@ public sealed class AtlasManager : ZBBase
         {
             if (atlas.Material is { } material)
             {
+                // Each load brings a texture of its own, for this atlas alone: a game's atlas is a book-sized
+                // picture, loaded again at every opening.
+                var texture = material.MainTexture;
                 material.MainTexture = null;
+                texture?.Dispose();
             }
         }
     }

@@ -47,11 +47,11 @@ public sealed class TextbladeSceneFactory : ZBBase, ISceneContentFactory
     {
     }
 
-    /// <summary>A plain node that carries the scene's text-panel settings.</summary>
+    /// <summary>A node that carries the scene's text-panel settings; it takes no depth and the file's hidden flag leaves it.</summary>
     public KilnObject CreateTextblade(SceneData.Child child, KilnObject parent)
     {
         ArgumentNullException.ThrowIfNull(child);
-        var nodeObject = sceneFactory!.NodeBuilder!.CreateNode(child, parent);
+        var nodeObject = sceneFactory!.NodeBuilder!.CreateSettingsNode(child, parent);
         var config = nodeObject.AddComponent<TextbladeConfig>();
         config.HeightUnit = child.heightUnit;
         config.SceneMovementUnit = child.sceneMovementUnit;

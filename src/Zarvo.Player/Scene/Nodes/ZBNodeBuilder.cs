@@ -7,7 +7,6 @@ using Zarvo.Foundation.Utilities;
 using Zarvo.Formats.Project;
 using Zarvo.Player.Animation.Input;
 using Zarvo.Player.Scene.Atlases;
-using Zarvo.Player.Scene.Behaviours;
 using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Scene.Text;
@@ -151,6 +150,17 @@ public sealed class ZBNodeBuilder
         return node.KilnObject;
     }
 
+    /// <summary>
+    /// A node that only carries settings, such as the scene's text-panel configuration: registered, but it takes no
+    /// depth and is not hidden by the file's hidden flag, since what it configures lives outside the scene.
+    /// </summary>
+    public KilnObject CreateSettingsNode(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent);
+        Register(node, child);
+        return node.KilnObject;
+    }
+
     /// <summary>A scene text: its word images laid out for the device's text size under the node's centre.</summary>
     public KilnObject CreateText(SceneData.Child child, KilnObject parent)
     {
@@ -282,6 +292,9 @@ public sealed class ZBNodeBuilder
         }
 
         text.SetKilnFontSpecifics(child.defaultParagraphLineHeight);
+
+        // The text grows on small screens by the same size class as the word-image texts.
+        text.scaling = Zarvo.Player.Animation.Text.ZBSceneTextFactory.GetFontScalingFactor(child.fontScaling);
         text.SetSize(child.defaultSize);
         text.textMesh.wrapWidth = child.size.x;
         text.originalText = child.text;
@@ -397,14 +410,16 @@ public sealed class ZBNodeBuilder
     private KilnObject CreateChild(SceneData.Child child, KilnObject parent, int level)
     {
         GetSizeFromAtlas(child);
+        var wrapped = child.arRotationMode != 0;
+        if (wrapped)
+        {
+            parent = AddingPopupbehaviour(child, parent);
+        }
+
         if (child.nodeType is not { } type || !KnownTypes.Contains(type))
         {
             Alert("Scene", "There is an unknown object in the scene. Reader will try to load it as an Node. " + Describe(child));
         }
-
-        // A pop-up page stands on a wrapper of its own, which turns towards the camera and carries its place.
-        var popup = child.arRotationMode != 0 ? AddingPopupbehaviour(child, parent) : null;
-        parent = popup ?? parent;
 
         // A keyword without a builder of its own (an unknown one is alerted above) is built as a plain node.
         var built = child.nodeType is { } kind && builders.TryGetValue(kind, out var builder)
@@ -417,7 +432,7 @@ public sealed class ZBNodeBuilder
         }
 
         NodeBuilt?.Invoke(child, built);
-        Place(node, child, onPopup: popup is not null);
+        Place(node, child, wrapped);
         NodePlaced?.Invoke(child, node);
         built.SetActive(true);
         if (level + 1 >= MaxNodeDepth)
@@ -436,41 +451,6 @@ public sealed class ZBNodeBuilder
         }
 
         return built;
-    }
-
-    /// <summary>
-    /// The wrapper of a node with an AR turning mode: it sits where the node would, sized and anchored like it (its
-    /// depth taken without using one up), and turns towards the AR camera as the record asks.
-    /// </summary>
-    public KilnObject AddingPopupbehaviour(SceneData.Child child, KilnObject parent)
-    {
-        var node = NewNode(child, parent, child.name + PopupWrapperSuffix);
-        var wrapper = node.KilnObject;
-        node.originalSize = child.size;
-        node.ResetSize();
-        if (node.pivot is { } pivot)
-        {
-            pivot.originalAnchor = ReaderUtils.ConvertAnchorValueToKiln(child.anchor) with { Z = 0 };
-            pivot.ResetAnchor();
-        }
-
-        node.SetDepth(zDepth);
-        node.zOrder = child.localOrder;
-        if (node.zcTransform is { } transform)
-        {
-            transform.originalLocalPosition = ReaderUtils.ConvertPositionValueToKiln(is3DScene ? child.position : child.position with { Z = 0 });
-            transform.originalLocalScale = Vector3.One;
-            transform.ResetTransform();
-        }
-
-        var popup = wrapper.AddComponent<PopupBookBehaviour>();
-        popup.clampRotation = child.arRotationClamp;
-        popup.mode = child.arRotationMode is >= (int)PopupMode.AroundAllAxis and <= (int)PopupMode.AroundZAxis ? (PopupMode)child.arRotationMode : PopupMode.Normal;
-        popup.rotationLimit = new Vector2(child.arRotationMin, child.arRotationMax);
-        popup.lookAt = arCamera?.Invoke();
-        popup.printFrame = sceneObject;
-        wrapper.SetActive(true);
-        return wrapper;
     }
 
     /// <summary>A sprite record takes its frame's size, in HD units, so its anchor holds before the picture loads.</summary>
@@ -568,8 +548,36 @@ public sealed class ZBNodeBuilder
     private static string Describe(SceneData.Child child) =>
         "[Child name=" + child.name + " nodeType=" + child.nodeType + " atlas=" + child.atlas + " frameName=" + child.frameName + " children=" + child.children.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
 
-    /// <summary>The file's pose in engine convention; the anchor is applied again now the sprite is known.</summary>
-    private void Place(ZBNode node, SceneData.Child child, bool onPopup)
+    /// <summary>
+    /// The wrapper of an AR pop-up page: it takes the node's place and anchor and turns towards the AR camera, and
+    /// the node sits at its origin. It shares the node's depth without taking one of its own.
+    /// </summary>
+    public KilnObject AddingPopupbehaviour(SceneData.Child child, KilnObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        var wrapper = NewNode(child, parent, (child.name ?? "node") + PopupWrapperSuffix);
+        wrapper.originalSize = child.size;
+        wrapper.ResetSize();
+        wrapper.pivot!.originalAnchor = new Vector3(child.anchor.X, 1 - child.anchor.Y, 0);
+        wrapper.pivot.ResetAnchor();
+        wrapper.SetDepth(zDepth);
+        wrapper.zOrder = child.localOrder;
+        var position = is3DScene ? child.position : child.position with { Z = 0 };
+        wrapper.zcTransform!.originalLocalPosition = ReaderUtils.ConvertPositionValueToKiln(position);
+        wrapper.zcTransform.originalLocalScale = Vector3.One;
+        wrapper.zcTransform.ResetTransform();
+        var popup = wrapper.KilnObject.AddComponent<Zarvo.Player.Scene.Behaviours.PopupBookBehaviour>();
+        popup.clampRotation = child.arRotationClamp;
+        popup.mode = child.arRotationMode is >= 1 and <= 4 ? (Zarvo.Player.Scene.Behaviours.PopupMode)child.arRotationMode : Zarvo.Player.Scene.Behaviours.PopupMode.Normal;
+        popup.rotationLimit = new Vector2(child.arRotationMin, child.arRotationMax);
+        popup.lookAt = arCamera?.Invoke();
+        popup.printFrame = sceneObject;
+        wrapper.KilnObject.SetActive(true);
+        return wrapper.KilnObject;
+    }
+
+    /// <summary>The file's pose in engine convention; the anchor is applied again now the sprite is known. A pop-up page's place is its wrapper's.</summary>
+    private void Place(ZBNode node, SceneData.Child child, bool wrapped)
     {
         if (node.zcTransform is not { } transform)
         {
@@ -579,8 +587,7 @@ public sealed class ZBNodeBuilder
         // A flat scene has no depth: z goes, in the position as in the scale.
         var position = is3DScene ? child.position : child.position with { Z = 0 };
         var scale = ReaderUtils.NearZeroCheck(child.scale);
-        transform.originalLocalPosition = onPopup ? Vector3.Zero
-            : transform.regionNode is not null ? position : ReaderUtils.ConvertPositionValueToKiln(position);
+        transform.originalLocalPosition = wrapped ? Vector3.Zero : transform.regionNode is not null ? position : ReaderUtils.ConvertPositionValueToKiln(position);
         transform.originalLocalRotation = ReaderUtils.ConvertQuaternionToKiln(child.rotationQ);
         transform.originalLocalScale = is3DScene ? scale : scale with { Z = 1 };
         transform.ResetTransform();
