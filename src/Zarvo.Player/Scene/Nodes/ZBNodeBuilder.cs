@@ -20,9 +20,14 @@ namespace Zarvo.Player.Scene.Nodes;
 public sealed class ZBNodeBuilder
 {
     private readonly ZCAtlasManager atlases;
+
+    // The scene's own object, whose centre the print of an AR scene lies on.
+    private readonly Transform sceneObject;
+
     public ZBNodeBuilder(ZCAtlasManager atlases, Transform sceneRoot)
     {
         this.atlases = atlases;
+        sceneObject = sceneRoot;
         sceneRootTransform = sceneRoot;
         builders[SceneNodeTypes.Node] = CreateNode;
         builders[SceneNodeTypes.Sprite] = (child, parent) => ContainsScratchable(child.animations) ? CreateScratch(child, parent) : CreateSprite(child, parent);
@@ -47,7 +52,8 @@ public sealed class ZBNodeBuilder
 
     private const string ScratchMaskName = "ScratchMask";
 
-    private const string PopupWrapperSuffix = "[PopupBehaviour]";
+    /// <summary>The name of a pop-up page's wrapper is the node's name and this.</summary>
+    public const string PopupWrapperSuffix = "[PopupBehaviour]";
 
     /// <summary>The depth the next node takes; it grows by 2 per node and starts at 0 per scene.</summary>
     public int zDepth { get; private set; }
@@ -105,6 +111,9 @@ public sealed class ZBNodeBuilder
 
     /// <summary>Gives a movie node its player and loader (the node, the screen its pictures go to); a node without stays a still plate.</summary>
     public Action<SceneData.Child, ZBNode, SpriteRenderer>? movieParts { get; set; }
+
+    /// <summary>The AR camera, which the pop-up pages of AR scenes turn towards; none outside AR.</summary>
+    public Func<Transform?>? arCamera { get; set; }
 
     /// <summary>Raised for each node once its kind's parts are built and before its pose is set: animations, sounds, logic and scripts join here.</summary>
     public event Action<SceneData.Child, KilnObject>? NodeBuilt;
@@ -561,9 +570,8 @@ public sealed class ZBNodeBuilder
         popup.clampRotation = child.arRotationClamp;
         popup.mode = child.arRotationMode is >= 1 and <= 4 ? (Zarvo.Player.Scene.Behaviours.PopupMode)child.arRotationMode : Zarvo.Player.Scene.Behaviours.PopupMode.Normal;
         popup.rotationLimit = new Vector2(child.arRotationMin, child.arRotationMax);
-
-        // The page is given no camera to turn to: the AR view draws a scene flat onto the tracked picture, with no
-        // camera pose around it, so the page keeps the pose its file gives it.
+        popup.lookAt = arCamera?.Invoke();
+        popup.printFrame = sceneObject;
         wrapper.KilnObject.SetActive(true);
         return wrapper.KilnObject;
     }
