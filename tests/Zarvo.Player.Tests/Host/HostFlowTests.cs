@@ -74,6 +74,52 @@ public sealed class HostFlowTests
         player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
     }
 
+    // A host that writes as soon as it has started the player: its books wait for start-up, in order, and each one
+    // closes back to the host's scene, so that the next is served.
+    [Theory]
+    [InlineData("picture-book")]
+    [InlineData("scene-project")]
+    public void A_book_asked_for_before_start_up_has_finished_opens_closes_and_lets_the_next_one_open(string book)
+    {
+        using var log = new Monkey.LoggedExceptions(Kiln.Diagnostics.LogSeverity.Error);
+        var folder = Path.Combine(HostPaths.Samples, book);
+        using var player = PlayerDriver.StartWith(("OpenZarvoBook", folder));
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal)), "the first page");
+        Assert.Equal("KilnIsLoaded", player.HostCalls[0]);
+        Assert.Contains("BookIsLoaded", player.HostCalls);
+
+        player.Frames(30);
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+        Assert.Equal(ShelfScene.Name, player.Runtime.Engine.Scenes.Active.Name);
+
+        player.Host("OpenZarvoBook", PictureBook);
+        player.WaitUntil(() => player.Runtime.Engine.Scenes.Active.Name == NativeCommunication.OldReaderScene, "the next book's reader");
+        Assert.True(log.IsEmpty, log.Describe());
+    }
+
+    [Fact]
+    public void A_scene_project_refused_before_start_up_has_finished_still_lets_the_book_after_it_open()
+    {
+        var broken = Directory.CreateTempSubdirectory("zarvo-refused").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(broken, "zarvobook"));
+            using var player = PlayerDriver.StartWith(("OpenZarvoBook", broken), ("OpenZarvoBook", PictureBook));
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            var calls = player.HostCalls;
+            Assert.Equal("KilnIsLoaded", calls[0]);
+            var refused = calls.ToList().IndexOf("BookErrorReceived");
+            var closed = calls.ToList().FindIndex(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+            Assert.True(refused >= 1 && refused < closed, string.Join(", ", calls));
+            Assert.True(closed < calls.ToList().IndexOf("BookIsLoaded"), string.Join(", ", calls));
+        }
+        finally
+        {
+            Directory.Delete(broken, true);
+        }
+    }
+
     [Fact]
     public void Broken_requests_and_unknown_messages_do_no_harm_and_the_next_open_works()
     {
@@ -81,8 +127,9 @@ public sealed class HostFlowTests
         player.Frames(5);
         player.Host("OpenZarvoBook", "{\"path\": ");
         player.Host("NoSuchMessage", "whatever");
-        player.Frames(3);
-        Assert.Contains("BookErrorReceived", player.HostCalls);
+
+        // The refusal is answered in its turn, after the book before it has said that it loaded.
+        player.WaitUntilHostHears("BookErrorReceived");
 
         player.Press(KeyCode.Escape);
         player.RunUntilHostHears("ZarvoBookClosed 0");
