@@ -100,6 +100,36 @@ internal sealed class RealProgram : IDisposable
         }
     }
 
+    /// <summary>Takes in what the program has said meanwhile, without waiting.</summary>
+    public void Listen()
+    {
+        while (lines.TryTake(out var line))
+        {
+            heard.Add(line);
+        }
+    }
+
+    /// <summary>Waits until what the program said so far fulfils <paramref name="condition"/>.</summary>
+    public void WaitUntil(Func<IReadOnlyList<string>, bool> condition, string what, TimeSpan? patience = null)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var deadline = DateTime.UtcNow + (patience ?? Patience);
+        Listen();
+        while (!condition(heard))
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero)
+            {
+                throw new TimeoutException($"zarvo never got to {what}; it said [{string.Join(", ", heard.TakeLast(30))}]; its log: {Errors}");
+            }
+
+            if (lines.TryTake(out var line, left < TimeSpan.FromMilliseconds(50) ? left : TimeSpan.FromMilliseconds(50)))
+            {
+                heard.Add(line);
+            }
+        }
+    }
+
     public int WaitForExit()
     {
         if (!process.WaitForExit(Patience))
