@@ -45,9 +45,19 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
 
     private readonly VirtualScreen screen = new();
     private readonly string data = Directory.CreateTempSubdirectory("zarvo-rough").FullName;
+    private RealProgram? program;
+    private string transcriptFile = string.Empty;
 
     public void Dispose()
     {
+        // What was sent and said, kept for a look at a run that failed.
+        if (program is not null)
+        {
+            File.WriteAllText(transcriptFile, program.Transcript + "\n\nstandard error:\n" + program.Errors);
+            output.WriteLine("transcript: " + transcriptFile);
+            program.Dispose();
+        }
+
         screen.Dispose();
         Directory.Delete(data, true);
     }
@@ -62,7 +72,8 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         var opens = 0;
         var blankScreens = new List<string>();
 
-        using var zarvo = new RealProgram(screen, data, "--stdio");
+        transcriptFile = Path.Combine(Path.GetTempPath(), $"zarvo-rough-host-{seed}.txt");
+        var zarvo = program = new RealProgram(screen, data, "--stdio");
         var host = new Host(zarvo, screen, random);
 
         // At once, before the player has said that it is up.
@@ -153,7 +164,7 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
             }
             else if (line.StartsWith(Closed, StringComparison.Ordinal))
             {
-                Assert.True(loadedSinceClose, "a book was closed twice: " + string.Join(", ", heard));
+                Assert.True(loadedSinceClose, "a book was closed twice");
                 loadedSinceClose = false;
             }
         }
@@ -278,6 +289,7 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
                 {
                     case 0:
                         screen.Click(buttons[0].X, buttons[0].Y);
+                        zarvo.Note("next");
                         break;
                     case 1:
                         // Menu, games, one game; each press may land on whatever the book shows by then.
@@ -287,9 +299,11 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
                         Thread.Sleep(random.Next(300, 900));
                         var game = buttons[random.Next(3, buttons.Length)];
                         screen.Click(game.X, game.Y);
+                        zarvo.Note("game");
                         break;
                     default:
                         screen.Click(random.Next(0, 1024), random.Next(0, 768));
+                        zarvo.Note("tap");
                         break;
                 }
 
@@ -302,6 +316,7 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
             for (var i = 0; i < times; i++)
             {
                 screen.Key("Escape");
+                zarvo.Note("back");
                 Thread.Sleep(random.Next(0, 700));
             }
         }
@@ -320,6 +335,7 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
                 if (BookOpen)
                 {
                     screen.Key("Escape");
+                    zarvo.Note("back to close");
                 }
 
                 Thread.Sleep(700);

@@ -120,6 +120,23 @@ public sealed class HostFlowTests
         }
     }
 
+    // The bridge's components answer any method by name; a host line reaches only the protocol's messages.
+    [Fact]
+    public void Host_lines_that_name_the_bridge_s_own_workings_change_nothing()
+    {
+        using var player = PlayerDriver.StartWith(("Open", PictureBook), ("OnDisabled", string.Empty));
+        player.Host("Close", string.Empty);
+        player.Host("OnStart", string.Empty);
+        player.Frames(10);
+        Assert.Equal(["KilnIsLoaded"], player.HostCalls);
+        Assert.Equal(ShelfScene.Name, player.Runtime.Engine.Scenes.Active.Name);
+
+        player.Host("OpenZarvoBook", PictureBook);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Press(KeyCode.Escape);
+        player.WaitUntilHostHears("ZarvoBookClosed 0");
+    }
+
     [Fact]
     public void Broken_requests_and_unknown_messages_do_no_harm_and_the_next_open_works()
     {
