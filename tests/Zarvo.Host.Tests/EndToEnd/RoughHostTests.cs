@@ -32,7 +32,7 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         ("not a message at all {", false),
         ("OpenZarvoBook {\"path\": \"unfinished", true),
         ("OpenZarvoBook {\"path\": 5}", true),
-        ("OpenZarvoBook [1, 2]", true),
+        ("OpenZarvoBook {\"path\": [1, 2]}", true),
         ("{\"path\": \"/tmp\"}", false),
         ("   ", false),
         (string.Empty, false),
@@ -69,7 +69,6 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         var seed = Setting("ZARVO_ROUGH_HOST_SEED", DefaultSeed);
         var random = new Random(seed);
         var clock = Stopwatch.StartNew();
-        var opens = 0;
         var blankScreens = new List<string>();
 
         transcriptFile = Path.Combine(Path.GetTempPath(), $"zarvo-rough-host-{seed}.txt");
@@ -78,15 +77,13 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
 
         // At once, before the player has said that it is up.
         var book = Pick(random);
-        zarvo.Send(OpenLine(random, book));
-        opens++;
+        host.Send(OpenLine(random, book), answered: true);
         for (var cycle = 0; cycle < cycles; cycle++)
         {
             if (random.NextDouble() < 0.4)
             {
                 var (line, answered) = BrokenLines[random.Next(BrokenLines.Length)];
-                zarvo.Send(line);
-                opens += answered ? 1 : 0;
+                host.Send(line, answered);
             }
 
             // A while into the book: loading, turning a page, in a menu or a game.
@@ -94,7 +91,7 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
             host.Meddle(book);
             if (random.NextDouble() < 0.3)
             {
-                LookAt(screen, blankScreens, $"cycle {cycle}");
+                LookAt(blankScreens, $"cycle {cycle}").Dispose();
             }
 
             // The back key until the book closes; or the next book asked for before the close was answered.
@@ -106,28 +103,23 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
             }
 
             book = Pick(random);
-            zarvo.Send(OpenLine(random, book));
-            opens++;
+            host.Send(OpenLine(random, book), answered: true);
         }
 
-        host.WaitForAnswers(opens);
-        if (host.BookOpen)
-        {
-            host.CloseFully(host.Count(Closed));
-        }
+        host.WaitForAnswers();
+        host.CloseFully(host.Count(Closed));
 
         // Still alive at the end: a book opens and turns a page, and the window shows it.
-        zarvo.Send("OpenZarvoBook " + Path.Combine(HostPaths.Samples, "picture-book"));
-        opens++;
         var pages = host.Count("BookOnPageFinishedLoading 0");
+        host.Send("OpenZarvoBook " + Path.Combine(HostPaths.Samples, "picture-book"), answered: true);
         zarvo.WaitUntil(heard => heard.Count(l => l == "BookOnPageFinishedLoading 0") > pages, "the last book's first page");
         Thread.Sleep(1500);
-        using var first = LookAt(screen, blankScreens, "the first page");
+        using var first = LookAt(blankScreens, "the first page");
         var turns = host.Count("BookOnPageFinishedLoading 1");
         screen.Click(970, 713);
         zarvo.WaitUntil(heard => heard.Count(l => l == "BookOnPageFinishedLoading 1") > turns, "the page turned");
         Thread.Sleep(1500);
-        using var second = LookAt(screen, blankScreens, "the second page");
+        using var second = LookAt(blankScreens, "the second page");
         Assert.False(Same(first, second), "the window moved on to the second page");
         host.CloseFully(host.Count(Closed));
 
@@ -135,6 +127,7 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         var exit = zarvo.WaitForExit();
         var heard = zarvo.Heard;
         var answers = heard.Count(l => l is Loaded or Refused);
+        var opens = host.Opens;
         var errors = LoggedErrors(zarvo.Errors);
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
@@ -170,12 +163,20 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static SKBitmap LookAt(VirtualScreen screen, List<string> blank, string when)
+    private SKBitmap LookAt(List<string> blank, string when)
     {
         var picture = screen.Screenshot();
+        program?.Note("looked at the window: " + when);
         if (Colours(picture) < 3)
         {
-            blank.Add(when);
+            // Kept beside the transcript, to be looked at.
+            var file = Path.Combine(Path.GetTempPath(), $"zarvo-rough-host-blank-{blank.Count}.png");
+            using (var png = File.Create(file))
+            {
+                picture.Encode(png, SKEncodedImageFormat.Png, 100);
+            }
+
+            blank.Add(when + " (" + file + ")");
         }
 
         return picture;
@@ -249,28 +250,28 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
             ["scene-project"] = [(950, 695), (62, 62), (735, 62), (98, 204), (218, 204), (338, 204)],
         };
 
-        /// <summary>True when the last book heard of has loaded and not closed since.</summary>
+        /// <summary>The open requests sent, broken ones included.</summary>
+        public int Opens { get; private set; }
+
+        /// <summary>True when a book has loaded and not closed since.</summary>
         public bool BookOpen
         {
             get
             {
                 zarvo.Listen();
                 var heard = zarvo.Heard;
-                for (var i = heard.Count - 1; i >= 0; i--)
-                {
-                    if (heard[i].StartsWith(Closed, StringComparison.Ordinal))
-                    {
-                        return false;
-                    }
-
-                    if (heard[i] == Loaded)
-                    {
-                        return true;
-                    }
-                }
-
-                return false;
+                return heard.ToList().FindLastIndex(l => l == Loaded) > heard.ToList().FindLastIndex(l => l.StartsWith(Closed, StringComparison.Ordinal));
             }
+        }
+
+        /// <summary>True while an open request has not been answered.</summary>
+        public bool OpenPending => Count(Loaded) + Count(Refused) < Opens;
+
+        /// <summary>Writes a line; <paramref name="answered"/> when it is an open request, which the player must answer.</summary>
+        public void Send(string line, bool answered)
+        {
+            zarvo.Send(line);
+            Opens += answered ? 1 : 0;
         }
 
         public int Count(string prefix)
@@ -321,11 +322,14 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        /// <summary>Presses the back key now and then until more than <paramref name="closesBefore"/> closes were heard.</summary>
+        /// <summary>
+        /// Presses the back key now and then until more than <paramref name="closesBefore"/> closes were heard, or
+        /// until no book is open or on its way.
+        /// </summary>
         public void CloseFully(int closesBefore)
         {
             var deadline = DateTime.UtcNow + ClosePatience;
-            while (Count(Closed) <= closesBefore)
+            while (Count(Closed) <= closesBefore && (BookOpen || OpenPending))
             {
                 if (DateTime.UtcNow > deadline)
                 {
@@ -342,7 +346,7 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        public void WaitForAnswers(int opens) =>
-            zarvo.WaitUntil(heard => heard.Count(l => l is Loaded or Refused) >= opens, $"{opens} answers");
+        public void WaitForAnswers() =>
+            zarvo.WaitUntil(heard => heard.Count(l => l is Loaded or Refused) >= Opens, $"{Opens} answers");
     }
 }
