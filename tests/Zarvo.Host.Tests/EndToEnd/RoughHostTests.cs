@@ -169,6 +169,15 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         program?.Note("looked at the window: " + when);
         if (Colours(picture) < 3)
         {
+            // A window may be blank for a moment (before its first frame, in a fade); it must not stay so.
+            Thread.Sleep(1000);
+            picture.Dispose();
+            picture = screen.Screenshot();
+            program?.Note("looked again at the window");
+        }
+
+        if (Colours(picture) < 3)
+        {
             // Kept beside the transcript, to be looked at.
             var file = Path.Combine(Path.GetTempPath(), $"zarvo-rough-host-blank-{blank.Count}.png");
             using (var png = File.Create(file))
