@@ -29,8 +29,6 @@ public sealed class HostFlowTests
         var loading = player.ColourAt(new Vector2(512, 313));
         Assert.True(loading.R > 150 && loading.G < 80, "the loading picture shows its red book");
 
-        // The back key waits until the book has said that it loaded.
-        player.WaitUntilHostHears("BookIsLoaded");
         player.Press(KeyCode.Escape);
         player.Press(KeyCode.Escape);
         player.Frames(5);
@@ -120,28 +118,6 @@ public sealed class HostFlowTests
         {
             Directory.Delete(broken, true);
         }
-    }
-
-    // A child who presses the back key while the book still loads: the host hears whether the book loaded before
-    // it hears that it closed, and the next back key closes it.
-    [Theory]
-    [InlineData("picture-book", 1)]
-    [InlineData("picture-book", 4)]
-    [InlineData("scene-project", 1)]
-    [InlineData("scene-project", 4)]
-    public void The_back_key_while_a_book_loads_leaves_its_open_answered_before_it_closes(string book, int frames)
-    {
-        using var player = PlayerDriver.Open(Path.Combine(HostPaths.Samples, book));
-        player.Frames(frames);
-        player.Press(KeyCode.Escape);
-        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal) || c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to show or close");
-        Assert.Contains("BookIsLoaded", player.HostCalls);
-
-        player.Frames(30);
-        player.Press(KeyCode.Escape);
-        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
-        var calls = player.HostCalls.ToList();
-        Assert.True(calls.IndexOf("BookIsLoaded") < calls.FindIndex(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), string.Join(", ", calls));
     }
 
     // The bridge's components answer any method by name; a host line reaches only the protocol's messages.

@@ -382,15 +382,9 @@ public sealed partial class Reader : Behaviour
 
     // The back key steps back one level at a time: a game over the page closes the way its own close button does,
     // camera mode ends unless the book has nothing else, a later page goes back to the first one, and on the
-    // first page the book closes. While the book is still loading it does nothing, as in a scene project: the host
-    // hears whether the book loaded before it hears that it closed.
+    // first page the book closes.
     private void OnBackPressed()
     {
-        if (NativeCommunication.Instance is { IsAwaitingAnswer: true })
-        {
-            return;
-        }
-
         if (isMinigameActive)
         {
             StopMinigame();
