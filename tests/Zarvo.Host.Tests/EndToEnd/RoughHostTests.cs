@@ -8,8 +8,9 @@ namespace Zarvo.Host.Tests.EndToEnd;
 /// <summary>
 /// A host as rough as a real one: it writes before the player has said it is up, opens and closes both samples at
 /// random moments (while a book loads, turns a page or runs a game), asks for the next book before the last close
-/// was answered, and writes broken lines in between. Every open is answered, every book closes once, the window
-/// keeps showing something and moving, and the player ends cleanly with its input. ZARVO_ROUGH_HOST_CYCLES sets a
+/// was answered, and writes broken lines in between. Every open is answered (or, when the child leaves the book
+/// while it still loads, ended by its close), every book closes once, the window keeps showing something and
+/// moving, and the player ends cleanly with its input. ZARVO_ROUGH_HOST_CYCLES sets a
 /// longer run, ZARVO_ROUGH_HOST_SEED another seed.
 /// </summary>
 [Collection("real program")]
@@ -127,27 +128,31 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         var exit = zarvo.WaitForExit();
         var heard = zarvo.Heard;
         var answers = heard.Count(l => l is Loaded or Refused);
+        var leftWhileLoading = ClosesBeforeLoaded(heard);
         var opens = host.Opens;
         var errors = LoggedErrors(zarvo.Errors);
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"seed {seed}, {cycles} cycles: {opens} opens, {answers} answers ({heard.Count(l => l == Loaded)} loaded, {heard.Count(l => l == Refused)} refused), "
-            + $"{heard.Count(l => l.StartsWith(Closed, StringComparison.Ordinal))} closes, {errors.Count} errors logged "
+            + $"{heard.Count(l => l.StartsWith(Closed, StringComparison.Ordinal))} closes ({leftWhileLoading} while loading), {errors.Count} errors logged "
             + $"({errors.Count(e => e.Contains(BrokenRequestError, StringComparison.Ordinal))} of broken requests), {clock.Elapsed.TotalSeconds:F0} s"));
 
         Assert.Equal(0, exit);
         Assert.Equal("KilnIsLoaded", heard[0]);
         Assert.Single(heard, l => l == "KilnIsLoaded");
-        Assert.Equal(opens, answers);
-        AssertEachBookClosesOnce(heard);
+        Assert.Equal(opens, answers + leftWhileLoading);
         Assert.Empty(blankScreens);
         Assert.All(errors, e => Assert.Contains(BrokenRequestError, e, StringComparison.Ordinal));
         Assert.All(heard, line => Assert.Matches("^[A-Za-z]+( .*)?$", line));
     }
 
-    // A close always follows a book that loaded since the close before.
-    private static void AssertEachBookClosesOnce(IReadOnlyList<string> heard)
+    /// <summary>
+    /// The closes with no book loaded since the close before: each ends an open whose book the child left while it
+    /// still loaded (a book closed twice would count here too, with no open short of an answer to make up for it).
+    /// </summary>
+    private static int ClosesBeforeLoaded(IReadOnlyList<string> heard)
     {
+        var count = 0;
         var loadedSinceClose = false;
         foreach (var line in heard)
         {
@@ -157,10 +162,12 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
             }
             else if (line.StartsWith(Closed, StringComparison.Ordinal))
             {
-                Assert.True(loadedSinceClose, "a book was closed twice");
+                count += loadedSinceClose ? 0 : 1;
                 loadedSinceClose = false;
             }
         }
+
+        return count;
     }
 
     private SKBitmap LookAt(List<string> blank, string when)
@@ -273,8 +280,15 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        /// <summary>True while an open request has not been answered.</summary>
-        public bool OpenPending => Count(Loaded) + Count(Refused) < Opens;
+        /// <summary>True while an open request has not been answered, nor its book closed.</summary>
+        public bool OpenPending
+        {
+            get
+            {
+                zarvo.Listen();
+                return Ended(zarvo.Heard) < Opens;
+            }
+        }
 
         /// <summary>Writes a line; <paramref name="answered"/> when it is an open request, which the player must answer.</summary>
         public void Send(string line, bool answered)
@@ -356,6 +370,8 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         }
 
         public void WaitForAnswers() =>
-            zarvo.WaitUntil(heard => heard.Count(l => l is Loaded or Refused) >= Opens, $"{Opens} answers");
+            zarvo.WaitUntil(heard => Ended(heard) >= Opens, $"{Opens} answers");
+
+        private static int Ended(IReadOnlyList<string> heard) => heard.Count(l => l is Loaded or Refused) + ClosesBeforeLoaded(heard);
     }
 }
