@@ -11,8 +11,8 @@ namespace Zarvo.Foundation.Host;
 /// The bridge between the host app and the player: takes the host's open requests, loads the reader scene a book
 /// needs, hands the book over, relays the readers' reports and brings the host's scene back when a book closes.
 /// One request is served at a time; requests that arrive meanwhile wait their turn, and so do those that come
-/// before the host's first scene is up. A book that opened is given its say (loaded or failed) before the next
-/// open replaces it.
+/// before the host's first scene is up. Every open is answered, loaded or failed, before the next open replaces
+/// its book or the book closes.
 /// </summary>
 public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
 {
@@ -306,6 +306,14 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         }
 
         ZBLog.LogInfo("Closed Book by Hubscene");
+        if (IsAwaitingAnswer)
+        {
+            // The book closes before it said whether it loaded (the child left it while it loaded). The host hears
+            // that it did not load: each open it asked for is answered, so it can tell this close from the close
+            // of a book before it, and never waits for an answer that will not come.
+            ErrorReceived();
+        }
+
         bookOpen = false;
         answersAtHandOver = NotAwaiting;
         currentPage = lastPage;

@@ -8,9 +8,8 @@ namespace Zarvo.Host.Tests.EndToEnd;
 /// <summary>
 /// A host as rough as a real one: it writes before the player has said it is up, opens and closes both samples at
 /// random moments (while a book loads, turns a page or runs a game), asks for the next book before the last close
-/// was answered, and writes broken lines in between. Every open is answered (or, when the child leaves the book
-/// while it still loads, ended by its close), every book closes once, the window keeps showing something and
-/// moving, and the player ends cleanly with its input. ZARVO_ROUGH_HOST_CYCLES sets a
+/// was answered, and writes broken lines in between. Every open is answered, every book closes once, the window
+/// keeps showing something and moving, and the player ends cleanly with its input. ZARVO_ROUGH_HOST_CYCLES sets a
 /// longer run, ZARVO_ROUGH_HOST_SEED another seed.
 /// </summary>
 [Collection("real program")]
@@ -128,46 +127,40 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         var exit = zarvo.WaitForExit();
         var heard = zarvo.Heard;
         var answers = heard.Count(l => l is Loaded or Refused);
-        var leftWhileLoading = ClosesBeforeLoaded(heard);
         var opens = host.Opens;
         var errors = LoggedErrors(zarvo.Errors);
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"seed {seed}, {cycles} cycles: {opens} opens, {answers} answers ({heard.Count(l => l == Loaded)} loaded, {heard.Count(l => l == Refused)} refused), "
-            + $"{heard.Count(l => l.StartsWith(Closed, StringComparison.Ordinal))} closes ({leftWhileLoading} while loading), {errors.Count} errors logged "
+            + $"{heard.Count(l => l.StartsWith(Closed, StringComparison.Ordinal))} closes, {errors.Count} errors logged "
             + $"({errors.Count(e => e.Contains(BrokenRequestError, StringComparison.Ordinal))} of broken requests), {clock.Elapsed.TotalSeconds:F0} s"));
 
         Assert.Equal(0, exit);
         Assert.Equal("KilnIsLoaded", heard[0]);
         Assert.Single(heard, l => l == "KilnIsLoaded");
-        Assert.Equal(opens, answers + leftWhileLoading);
+        Assert.Equal(opens, answers);
+        AssertEachBookClosesOnce(heard);
         Assert.Empty(blankScreens);
         Assert.All(errors, e => Assert.Contains(BrokenRequestError, e, StringComparison.Ordinal));
         Assert.All(heard, line => Assert.Matches("^[A-Za-z]+( .*)?$", line));
     }
 
-    /// <summary>
-    /// The closes with no book loaded since the close before: each ends an open whose book the child left while it
-    /// still loaded (a book closed twice would count here too, with no open short of an answer to make up for it).
-    /// </summary>
-    private static int ClosesBeforeLoaded(IReadOnlyList<string> heard)
+    // Each close follows an answer since the close before: a book that loaded, or one left while it loaded.
+    private static void AssertEachBookClosesOnce(IReadOnlyList<string> heard)
     {
-        var count = 0;
-        var loadedSinceClose = false;
+        var answeredSinceClose = false;
         foreach (var line in heard)
         {
-            if (line == Loaded)
+            if (line is Loaded or Refused)
             {
-                loadedSinceClose = true;
+                answeredSinceClose = true;
             }
             else if (line.StartsWith(Closed, StringComparison.Ordinal))
             {
-                count += loadedSinceClose ? 0 : 1;
-                loadedSinceClose = false;
+                Assert.True(answeredSinceClose, "a book was closed twice");
+                answeredSinceClose = false;
             }
         }
-
-        return count;
     }
 
     private SKBitmap LookAt(List<string> blank, string when)
@@ -280,13 +273,13 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
             }
         }
 
-        /// <summary>True while an open request has not been answered, nor its book closed.</summary>
+        /// <summary>True while an open request has not been answered.</summary>
         public bool OpenPending
         {
             get
             {
                 zarvo.Listen();
-                return Ended(zarvo.Heard) < Opens;
+                return zarvo.Heard.Count(l => l is Loaded or Refused) < Opens;
             }
         }
 
@@ -370,8 +363,6 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         }
 
         public void WaitForAnswers() =>
-            zarvo.WaitUntil(heard => Ended(heard) >= Opens, $"{Opens} answers");
-
-        private static int Ended(IReadOnlyList<string> heard) => heard.Count(l => l is Loaded or Refused) + ClosesBeforeLoaded(heard);
+            zarvo.WaitUntil(heard => heard.Count(l => l is Loaded or Refused) >= Opens, $"{Opens} answers");
     }
 }

@@ -120,6 +120,30 @@ public sealed class HostFlowTests
         }
     }
 
+    // A child who leaves a book while it still loads: its open is answered before the close, so that a host that
+    // has asked for the next book meanwhile can tell which book closed.
+    [Theory]
+    [InlineData("picture-book", 1)]
+    [InlineData("picture-book", 4)]
+    [InlineData("scene-project", 1)]
+    public void A_book_left_while_it_loads_answers_its_open_before_it_closes(string book, int frames)
+    {
+        using var player = PlayerDriver.Open(Path.Combine(HostPaths.Samples, book));
+        player.Frames(frames);
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal) || c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to show or close");
+        player.Frames(30);
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+        player.Frames(10);
+
+        var calls = player.HostCalls.ToList();
+        var closed = calls.FindIndex(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        Assert.Single(calls, c => c is "BookIsLoaded" or "BookErrorReceived");
+        Assert.InRange(calls.FindIndex(c => c is "BookIsLoaded" or "BookErrorReceived"), 0, closed - 1);
+        Assert.Single(calls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+    }
+
     // The bridge's components answer any method by name; a host line reaches only the protocol's messages.
     [Fact]
     public void Host_lines_that_name_the_bridge_s_own_workings_change_nothing()
