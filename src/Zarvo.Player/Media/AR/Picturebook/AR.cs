@@ -402,9 +402,9 @@ public sealed class AR : Behaviour
         reader.PageTransitionDidFinish -= HandleReaderPageReady;
         reader.PageTransitionDidFinish += HandleReaderPageReady;
         trackingFound = true;
-        picReader.SetDisableTextbladeSceneAnimation(true);
         if (alreadyShown)
         {
+            picReader.SetDisableTextbladeSceneAnimation(true);
             ZBLog.LogInfo("Chached");
             HandleReaderPageReady();
             return;
@@ -412,6 +412,7 @@ public sealed class AR : Behaviour
 
         loadingPage = true;
         reader.DisplayPage(page, startSceneAutomatically: true, animated: false, allowSpecialPage: true);
+        picReader.SetDisableTextbladeSceneAnimation(true);
         ZBLog.LogInfo("FOUND TRACKING " + name + " DISPLAYING");
     }
 
@@ -431,6 +432,9 @@ public sealed class AR : Behaviour
         }
 
         Panel?.SetARFreezeButtonActive(true);
+
+        // The page's own panel is made while the page is shown; it too leaves the page on the print.
+        picReader?.SetDisableTextbladeSceneAnimation(true);
         picReader?.SetTextbladeActive(true);
         ZBLog.LogInfo("HANDLE PAGE" + (reader?.NumberOfCurrentPage ?? 0));
     }
