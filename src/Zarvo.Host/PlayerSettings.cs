@@ -9,6 +9,9 @@ public sealed record PlayerSettings
     /// <summary>Folder for preferences, recordings and pictures.</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>Where the paint and colouring games save the child's pictures: inside the data folder.</summary>
+    public string PicturesFolder => Path.Combine(DataFolder, "Pictures");
+
     /// <summary>The books shown on the shelf.</summary>
     public string Library { get; init; } = HostPaths.Samples;
 

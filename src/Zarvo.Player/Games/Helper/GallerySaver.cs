@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Zarvo.Player.Games.Helper;
 
 /// <summary>
-/// Puts pictures into the gallery: the user's pictures folder unless another is set. Each picture gets a name of
+/// Puts pictures into the gallery: the folder the host sets (the player's own host: the data folder's), else the
+/// user's pictures folder. Each picture gets a name of
 /// its own, so that nothing already saved is ever overwritten, and is written to a temporary file first and then
 /// renamed, so that a full disk leaves no broken picture behind.
 /// </summary>
