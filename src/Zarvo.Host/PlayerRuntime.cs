@@ -70,8 +70,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
 
         Directory.CreateDirectory(settings.DataFolder);
 
-        // The games' gallery is the data folder's, as everything else the player writes.
-        Zarvo.Player.Games.Helper.GallerySaver.DefaultFolder = settings.PicturesFolder;
+        Zarvo.Player.Games.Helper.GallerySaver.DefaultFolder = settings.PicturesFolder ?? Zarvo.Player.Games.Helper.GallerySaver.UserPicturesFolder();
         var preferences = settings.Preferences ?? new Kiln.Desktop.Preferences.JsonFilePreferences(Path.Combine(settings.DataFolder, "preferences.json"));
         Engine = new KilnEngine(new EngineOptions { Clock = settings.Clock, RandomSeed = settings.RandomSeed, Preferences = preferences });
         (Input, Audio) = PlatformBinding.Attach(Engine, platform);

@@ -44,6 +44,9 @@ public sealed class PlayerDriver : IDisposable
         Runtime = new PlayerRuntime(platform, new Recorder(heard), new PlayerSettings
         {
             DataFolder = dataFolder,
+
+            // As a host that names its data folder: the child's pictures stay in the test's folder.
+            PicturesFolder = PlayerSettings.PicturesIn(dataFolder),
             ShowShelf = shelf,
             Library = library ?? HostPaths.Samples,
             Clock = Clock,
