@@ -13,6 +13,13 @@ public static class HostPaths
     public static string DataFolder(string? asked) =>
         !string.IsNullOrWhiteSpace(asked) ? Path.GetFullPath(asked) : UserFolder("XDG_DATA_HOME", Path.Combine(".local", "share"));
 
+    /// <summary>
+    /// Where the child's pictures go: into the data folder a host names, so that it finds them there; without one,
+    /// null, for the user's own pictures folder.
+    /// </summary>
+    public static string? PicturesFolder(string? askedDataFolder) =>
+        string.IsNullOrWhiteSpace(askedDataFolder) ? null : PlayerSettings.PicturesIn(DataFolder(askedDataFolder));
+
     /// <summary>The user's cache directory's folder for the player; null when the user has no home to keep it in.</summary>
     public static string? CacheFolder()
     {

@@ -29,6 +29,20 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     private const string WebGameClosed = "OnClose";
     private const string NotPlayed = "[false, 0, 0]";
 
+    /// <summary>
+    /// The messages a host may send. Any other name is refused: the bridge's components answer every method by
+    /// name, their own workings included, and a host line must not reach those.
+    /// </summary>
+    private static readonly HashSet<string> HostMessageNames =
+    [
+        nameof(NativeCommunication.OpenZarvoBook),
+        nameof(NativeCommunication.PrepareZarvoBookPlayer),
+        nameof(NativeCommunication.ChangePlayerFullscreenState),
+        nameof(Zarvo.Player.Games.Web.GamePopupHostMessages.OnClose),
+        nameof(Zarvo.Player.Games.Web.GamePopupHostMessages.OnPageLoaded),
+        nameof(Zarvo.Player.Games.Web.GamePopupHostMessages.OnJavaScript),
+    ];
+
     private readonly IPlatform platform;
     private readonly GlBackend backend;
     private readonly RenderSystem render;
@@ -55,6 +69,8 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         this.head = head;
 
         Directory.CreateDirectory(settings.DataFolder);
+
+        Zarvo.Player.Games.Helper.GallerySaver.DefaultFolder = settings.PicturesFolder ?? Zarvo.Player.Games.Helper.GallerySaver.UserPicturesFolder();
         var preferences = settings.Preferences ?? new Kiln.Desktop.Preferences.JsonFilePreferences(Path.Combine(settings.DataFolder, "preferences.json"));
         Engine = new KilnEngine(new EngineOptions { Clock = settings.Clock, RandomSeed = settings.RandomSeed, Preferences = preferences });
         (Input, Audio) = PlatformBinding.Attach(Engine, platform);
@@ -157,7 +173,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     /// <summary>Sends a host message to the bridge, as a line on standard input would.</summary>
     public void SendHostMessage(string name, string argument)
     {
-        var received = bridgeObject.Send(name, argument);
+        var received = HostMessageNames.Contains(name) ? bridgeObject.Send(name, argument) : 0;
         if (received == 0)
         {
             EngineLog.Warning("The player does not know the host message " + name + ".");

@@ -9,6 +9,12 @@ public sealed record PlayerSettings
     /// <summary>Folder for preferences, recordings and pictures.</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>Where the paint and colouring games save the child's pictures; null for the user's pictures folder.</summary>
+    public string? PicturesFolder { get; init; }
+
+    /// <summary>The pictures folder inside a data folder that a host names.</summary>
+    public static string PicturesIn(string dataFolder) => Path.Combine(dataFolder, "Pictures");
+
     /// <summary>The books shown on the shelf.</summary>
     public string Library { get; init; } = HostPaths.Samples;
 

@@ -40,6 +40,7 @@ public static class Program
         var settings = new PlayerSettings
         {
             DataFolder = HostPaths.DataFolder(options.DataDir),
+            PicturesFolder = HostPaths.PicturesFolder(options.DataDir),
             ShowShelf = options.BookFolder is null && !options.Stdio,
             HostInput = options.Stdio ? Console.In : null,
             EndWithInput = options.Stdio,

@@ -20,4 +20,13 @@ public class HostPathsTests
             Environment.SetEnvironmentVariable("XDG_CACHE_HOME", before);
         }
     }
+
+    [Fact]
+    public void The_childs_pictures_go_into_a_named_data_folder_else_into_the_users_pictures_folder()
+    {
+        var named = Path.Combine(Path.GetTempPath(), "host-data");
+        Assert.Equal(Path.Combine(named, "Pictures"), HostPaths.PicturesFolder(named));
+        Assert.Null(HostPaths.PicturesFolder(null));
+        Assert.Null(HostPaths.PicturesFolder(" "));
+    }
 }

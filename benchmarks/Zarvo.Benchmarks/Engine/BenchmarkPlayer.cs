@@ -22,6 +22,7 @@ public sealed class BenchmarkPlayer : IDisposable
         Runtime = new PlayerRuntime(Platform, new HeardCalls(Heard), new PlayerSettings
         {
             DataFolder = dataFolder,
+            PicturesFolder = PlayerSettings.PicturesIn(dataFolder),
             ShowShelf = false,
             Clock = Clock,
             Preferences = new MemoryPreferences(),

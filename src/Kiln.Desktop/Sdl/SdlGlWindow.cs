@@ -35,7 +35,12 @@ public sealed unsafe class SdlGlWindow : IGraphicsContext, IDisposable
             flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         }
 
-        window = SDL_CreateWindow(title, width, height, flags);
+        // The offscreen driver's surface keeps the size the window was made with, and a later resize changes only
+        // the size the window reports: a turned screen would be drawn into, and read back from, pixels that do not
+        // exist. Made as a square of the longer side, the surface holds the window in either orientation.
+        var offscreen = SDL_GetCurrentVideoDriver() == "offscreen";
+        var side = Math.Max(width, height);
+        window = offscreen ? SDL_CreateWindow(title, side, side, flags) : SDL_CreateWindow(title, width, height, flags);
         if (window == null)
         {
             var error = SdlException.FromLastError("The window could not be created");
@@ -54,6 +59,10 @@ public sealed unsafe class SdlGlWindow : IGraphicsContext, IDisposable
         }
 
         SDL_GL_MakeCurrent(window, context);
+        if (offscreen && width != height)
+        {
+            SDL_SetWindowSize(window, width, height);
+        }
     }
 
     /// <summary>The raw SDL window, for the platform's event and window management code.</summary>

@@ -6,6 +6,6 @@ public interface IDestroyerScene
     /// <summary>Removes the node registered under <paramref name="key"/>; nothing when there is none.</summary>
     void RemoveNode(string key);
 
-    /// <summary>Drops a part that is about to be destroyed (an animation, movie, sound loader or hint) from the scene's lists.</summary>
+    /// <summary>Drops a part that is about to be destroyed (a node, animation, movie, sound loader or hint) from the scene's lists.</summary>
     void Forget(ISceneTracked part);
 }

@@ -10,7 +10,9 @@ namespace Zarvo.Foundation.Host;
 /// <summary>
 /// The bridge between the host app and the player: takes the host's open requests, loads the reader scene a book
 /// needs, hands the book over, relays the readers' reports and brings the host's scene back when a book closes.
-/// One request is served at a time; requests that arrive meanwhile wait their turn.
+/// One request is served at a time; requests that arrive meanwhile wait their turn, and so do those that come
+/// before the host's first scene is up. Every open is answered, loaded or failed, before the next open replaces
+/// its book or the book closes.
 /// </summary>
 public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
 {
@@ -24,12 +26,16 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
 
     private const int NoSceneRecorded = -2;
     private const int NoBook = -1;
+    private const int NotAwaiting = -1;
 
     private static readonly object HostGate = new();
     private static IHostCalls? hostCalls;
     private static int kilnLoaded;
 
-    private readonly Queue<Action> waiting = new();
+    // Counts the host's answers to opens ("BookIsLoaded", "BookErrorReceived"); the parse workers answer too.
+    private static int answers;
+
+    private readonly List<(Action Run, bool IsClose)> waiting = [];
     private KilnEngine? engine;
     private bool returnToNative;
     private int returnToSceneIndex = NoSceneRecorded;
@@ -40,6 +46,8 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     private long frameOnLevelLoaded = -1;
     private bool bookOpen;
     private int booksOpened;
+    private bool started;
+    private int answersAtHandOver = NotAwaiting;
 
     /// <summary>Where host calls go; the host program sets it before the engine starts. Any thread.</summary>
     public static IHostCalls? HostCalls
@@ -80,6 +88,15 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     /// <summary>True while a request is being served.</summary>
     public bool IsBusy => loadingInProcess || returnToNative;
 
+    /// <summary>
+    /// True until the bridge has started and the host's first scene has loaded: requests wait, so that a book is
+    /// never opened from, and closed back to, a scene the host does not have.
+    /// </summary>
+    public bool IsStartingUp => !started || (Engine.Scenes.ActiveBuildIndex < 0 && Engine.Scenes.IsLoadPending);
+
+    /// <summary>True while the book handed over last has not yet told the host whether it loaded.</summary>
+    public bool IsAwaitingAnswer => answersAtHandOver != NotAwaiting && Volatile.Read(ref answers) == answersAtHandOver;
+
     /// <summary>Forgets that the start-up call was made; only for tests that start several engines in one process.</summary>
     public static void ResetProcessState() => Volatile.Write(ref kilnLoaded, 0);
 
@@ -110,7 +127,7 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         var book = bookOpen ? booksOpened
             : openingBook && !closingBook && !returnToNative ? booksOpened + 1
             : NoBook;
-        Serve(() => Close(lastPage, book));
+        Serve(() => Close(lastPage, book), isClose: true);
     }
 
     public void BookWasLoaded() => CallHost("BookIsLoaded");
@@ -140,6 +157,7 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     {
         KilnObject.KeepAcrossSceneLoads();
         Window?.SetFullScreen(false);
+        started = true;
         if (Interlocked.Exchange(ref kilnLoaded, 1) == 0)
         {
             CallHost("KilnIsLoaded");
@@ -168,30 +186,51 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             returnToNative = false;
             frameOnLevelLoaded = -1;
             ZarvobookWasClosed();
-            ServeNext();
         }
+
+        // Requests that waited for start-up, or for a book's answer, are served as soon as they may be.
+        ServeNext();
     }
 
     private KilnEngine Engine => engine ?? KilnEngine.Current;
 
-    private static void CallHost(string method, string? argument = null) => HostCalls?.Call(method, argument);
-
-    private void Serve(Action request)
+    private static void CallHost(string method, string? argument = null)
     {
-        if (IsBusy)
+        if (method is "BookIsLoaded" or "BookErrorReceived")
         {
-            waiting.Enqueue(request);
-            return;
+            Interlocked.Increment(ref answers);
         }
 
-        request();
+        HostCalls?.Call(method, argument);
     }
 
+    private void Serve(Action request, bool isClose = false)
+    {
+        waiting.Add((request, isClose));
+        ServeNext();
+    }
+
+    // In order of arrival, but a close goes ahead of the host's opens: the book that asks to close (a reader that
+    // gives up, a child who leaves a book still loading) closes and says so before the next replaces it, and it
+    // never waits for an answer that the close itself ends. Closes left over from an earlier book close nothing.
     private void ServeNext()
     {
-        while (!IsBusy && waiting.Count > 0)
+        while (waiting.Count > 0 && !IsStartingUp && !IsBusy)
         {
-            waiting.Dequeue()();
+            var next = waiting.FindIndex(r => r.IsClose);
+            if (next < 0)
+            {
+                if (IsAwaitingAnswer)
+                {
+                    return;
+                }
+
+                next = 0;
+            }
+
+            var request = waiting[next].Run;
+            waiting.RemoveAt(next);
+            request();
         }
     }
 
@@ -223,23 +262,23 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
 
         var scenes = Engine.Scenes;
         var active = scenes.Active.Name;
-        if (active != NewReaderScene && active != OldReaderScene)
+
+        // The engine's own first scene is no host scene: a close could never return to it.
+        if (active != NewReaderScene && active != OldReaderScene && scenes.ActiveBuildIndex >= 0)
         {
             returnToSceneIndex = scenes.ActiveBuildIndex;
         }
 
+        if (!scenes.Load(openOldReader ? OldReaderScene : NewReaderScene))
+        {
+            // Nothing will load, so nothing may be waited for; the host hears that this book cannot open.
+            ErrorReceived();
+            return;
+        }
+
         loadingInProcess = true;
         openingBook = true;
-        if (openOldReader)
-        {
-            scenes.Load(OldReaderScene);
-            ZBLog.LogInfo("DID LOAD OLD READER SCENE");
-        }
-        else
-        {
-            scenes.Load(NewReaderScene);
-            ZBLog.LogInfo("DID LOAD NEW READER SCENE");
-        }
+        ZBLog.LogInfo(openOldReader ? "DID LOAD OLD READER SCENE" : "DID LOAD NEW READER SCENE");
     }
 
     private void Prepare()
@@ -251,7 +290,10 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         }
 
         var scenes = Engine.Scenes;
-        scenes.Load(scenes.Active.Name);
+        if (scenes.Active.BuildIndex >= 0)
+        {
+            scenes.Load(scenes.Active.BuildIndex);
+        }
     }
 
     private void Close(int lastPage, int book)
@@ -264,11 +306,29 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         }
 
         ZBLog.LogInfo("Closed Book by Hubscene");
+        if (IsAwaitingAnswer)
+        {
+            // The book closes before it said whether it loaded (the child left it while it loaded). The host hears
+            // that it did not load: each open it asked for is answered, so it can tell this close from the close
+            // of a book before it, and never waits for an answer that will not come.
+            ErrorReceived();
+        }
+
         bookOpen = false;
+        answersAtHandOver = NotAwaiting;
         currentPage = lastPage;
-        loadingInProcess = true;
-        closingBook = true;
-        Engine.Scenes.Load(returnToSceneIndex == NoSceneRecorded ? 0 : returnToSceneIndex);
+        var scenes = Engine.Scenes;
+        var hostScene = returnToSceneIndex == NoSceneRecorded ? 0 : returnToSceneIndex;
+        if (scenes.Load(hostScene) || (hostScene != 0 && scenes.Load(0)))
+        {
+            loadingInProcess = true;
+            closingBook = true;
+            return;
+        }
+
+        // No host scene to go back to: the book is closed all the same, and the host hears so on the next frame.
+        returnToNative = true;
+        frameOnLevelLoaded = Engine.Time.FrameCount;
     }
 
     private void OnSceneLoaded(EngineScene scene)
@@ -285,7 +345,12 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             openingBook = false;
             bookOpen = true;
             booksOpened++;
-            OpenBook();
+            answersAtHandOver = Volatile.Read(ref answers);
+            if (!OpenBook())
+            {
+                // A reader scene without its reader says nothing: the host hears of the failure here instead.
+                ErrorReceived();
+            }
         }
 
         if (closingBook)
@@ -299,13 +364,13 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         ServeNext();
     }
 
-    private void OpenBook()
+    private bool OpenBook()
     {
         ZBLog.LogInfo("OpenBook called");
         if (bookInfo is not { } info)
         {
             ZBLog.LogInfo("OpenBook bookInfo is null. Returning");
-            return;
+            return false;
         }
 
         var picture = Engine.Resources.Load<Texture2D>(LoadingScreenResource);
@@ -320,12 +385,12 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             if (KilnObject.FindObjectOfType<IPictureBookEntry>(includeInactive: true, Engine) is not { } frontend)
             {
                 ZBLog.LogError("The picture-book reader scene has no front end.");
-                return;
+                return false;
             }
 
             frontend.SetLoadingPicture(picture);
             frontend.StartBook(info.path, info.imprint, TruncateToPage(info.lastPage));
-            return;
+            return true;
         }
 
         Engine.Preferences.SetFloat(LastPageProgressPreferenceKey, info.lastPage);
@@ -333,11 +398,12 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         if (KilnObject.FindObjectOfType<IProjectReaderEntry>(includeInactive: true, Engine) is not { } reader)
         {
             ZBLog.LogError("The scene-project reader scene has no reader.");
-            return;
+            return false;
         }
 
         reader.SetCoverLoadingScreen(picture);
         reader.StartReader(info.path, identifier);
+        return true;
     }
 
     // Truncates toward zero; out-of-range or not-a-number pages become the nearest page that exists.

@@ -35,6 +35,12 @@ public static class ProjectReaderScene
     // The reader's buttons draw over the scene but under the loading cover.
     private const float UICameraDepth = 5f;
 
+    // Over the bar, the text panel and its menus; under the version screen.
+    private const int VisualBlockerDepth = 30;
+
+    /// <summary>Name of the cover that AR shows while the camera starts or stops.</summary>
+    public const string VisualBlockerName = "VisualBlocker";
+
     /// <summary>Colour of the screen where no scene covers it.</summary>
     public static readonly Color BarColour = new(0f, 0f, 0f, 1f);
 
@@ -85,6 +91,7 @@ public static class ProjectReaderScene
         PopupMessageView.Build(navbar.GetComponent<Weft.Widgets.UIRoot>()!, popupModel);
         var gateModel = models.AddComponent<ParentalGate.ParentalGateModel>();
         ParentalGate.ParentalGateView.Build(navbar.GetComponent<Weft.Widgets.UIRoot>()!, gateModel);
+        sceneModel.interactionBlocker = InteractionBlockerView.Build(navbar.KilnObject);
 
         var coordinatorObject = new KilnObject("SceneCoordinator", book);
         var coordinator = coordinatorObject.AddComponent<ZBSceneCoordinator>();
@@ -117,7 +124,8 @@ public static class ProjectReaderScene
         (navbarController.mainmenuTween, navbarController.repositionGrid) = (navbar.mainmenuTween, navbar.Reposition);
         var uiController = models.AddComponent<GlobalUIController>();
         uiController.globalUIModel = globalModel;
-        uiController.uiFaderLandscape = navbar.uiFader;
+        // The bar is one layout for both sides of the book, so one tween fades it either way.
+        (uiController.uiFaderLandscape, uiController.uiFaderPortrait) = (navbar.uiFader, navbar.uiFader);
 
         // While AR runs the buttons turn over with a device held upside down; the flipper rests until then.
         if (navbar.ButtonPanel is { } buttons)
@@ -128,6 +136,7 @@ public static class ProjectReaderScene
         }
         coordinator.sceneFactory = factory;
         TextbladeView.Install(navbar.KilnObject, coordinator, factory, animations, textbladeModel, bookModel, globalModel);
+        coordinator.VisualBlocker = BuildVisualBlocker(navbar.KilnObject);
         Diagnostics.VersionScreenView.Build(navbar.KilnObject);
 
         // Every change runs behind pictures of the scenes, so no half-built scene is ever seen.
@@ -205,6 +214,9 @@ public static class ProjectReaderScene
         coordinator.recordedAudioLoaded += audioRecorder.SceneLoaded;
         (swipe.recorderModel, logic.recorderModel, soundModel.recorderModel) = (recorderModel, recorderModel, recorderModel);
         var recorderView = Recorder.RecorderPanelView.Build(navbar);
+        var adjuster = screen.KilnObject.AddComponent<SpecialDeviceUIAdjustment>();
+        (adjuster.audioRecorderPlayButton, adjuster.adjustmentActive) = (recorderView, SpecialDeviceUIAdjustment.AppliesTo(Zarvo.Foundation.Devices.DeviceInfo.Current));
+        screen.uiAdjuster = adjuster;
         var diskSpace = recorderObject.AddComponent<Diagnostics.AvailableDiskSpace>();
         (diskSpace.recorder, diskSpace.label) = (audioRecorder, recorderView.diskSpaceLabel);
         var recorderController = models.AddComponent<Zarvo.Player.Media.Recording.AudioRecorderController>();
@@ -252,6 +264,22 @@ public static class ProjectReaderScene
 
         book.SetActive(true);
         return shell;
+    }
+
+    // A black screen over the scene and the buttons that takes every touch while the camera starts or stops; the
+    // end of the scene change that follows takes it away.
+    private static KilnObject BuildVisualBlocker(KilnObject uiRoot)
+    {
+        const int Cover = 20000;
+        var holder = new KilnObject(VisualBlockerName, uiRoot) { Layer = uiRoot.Layer };
+        holder.AddComponent<Weft.Widgets.UIPanel>().Depth = VisualBlockerDepth;
+        var dark = new KilnObject("Dark", holder) { Layer = uiRoot.Layer }.AddComponent<Weft.Widgets.UITexture>();
+        dark.Texture = Zarvo.Foundation.Popups.PopupArt.Plain;
+        dark.Color = Color.Black;
+        dark.SetDimensions(Cover, Cover);
+        dark.KilnObject.AddComponent<Weft.Events.UIHitArea>();
+        holder.SetActive(false);
+        return holder;
     }
 
     // The interface face that books may restyle their labels with is our rounded reading face.

@@ -116,7 +116,7 @@ public sealed class NativeCommunicationTests : IDisposable
         Bridge.LoadHubSceneIfNecessary(4);
         test.Frames(5);
         Assert.Equal("Shelf", test.Engine.Scenes.Active.Name);
-        Assert.Equal(["KilnIsLoaded", "ZarvoBookClosed 4"], heard);
+        Assert.Equal(["KilnIsLoaded", "BookIsLoaded", "ZarvoBookClosed 4"], heard);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class NativeCommunicationTests : IDisposable
         Bridge.OpenZarvoBook(Path.Combine(books, "project"));
         test.Frames(12);
         Assert.Equal(NativeCommunication.NewReaderScene, test.Engine.Scenes.Active.Name);
-        Assert.Equal(["KilnIsLoaded", "ZarvoBookClosed 2"], heard);
+        Assert.Equal(["KilnIsLoaded", "BookIsLoaded", "ZarvoBookClosed 2", "BookIsLoaded"], heard);
         Assert.Equal(0, Bridge.ReturnToSceneIndex);
     }
 
@@ -150,7 +150,9 @@ public sealed class NativeCommunicationTests : IDisposable
         test.Frames(12);
 
         Assert.Equal(NativeCommunication.NewReaderScene, test.Engine.Scenes.Active.Name);
-        Assert.Equal(whileClosing ? ["KilnIsLoaded", "ZarvoBookClosed 1"] : ["KilnIsLoaded"], heard);
+        Assert.Equal(
+            whileClosing ? ["KilnIsLoaded", "BookIsLoaded", "ZarvoBookClosed 1", "BookIsLoaded"] : ["KilnIsLoaded", "BookIsLoaded", "BookIsLoaded"],
+            heard);
 
         Bridge.LoadHubSceneIfNecessary(3);
         test.Frames(5);
@@ -180,7 +182,12 @@ public sealed class NativeCommunicationTests : IDisposable
 
         public void SetLoadingPicture(Texture2D? picture) => _ = picture;
 
-        public void StartBook(string bookFolder, string imprint, int lastPage) => (Folder, Page) = (bookFolder, lastPage);
+        // As a real reader, it tells the host once the book is ready.
+        public void StartBook(string bookFolder, string imprint, int lastPage)
+        {
+            (Folder, Page) = (bookFolder, lastPage);
+            NativeCommunication.Instance!.BookWasLoaded();
+        }
     }
 
     private sealed class FakeProjectReader : Behaviour, IProjectReaderEntry
@@ -191,6 +198,10 @@ public sealed class NativeCommunicationTests : IDisposable
 
         public void SetCoverLoadingScreen(Texture2D? picture) => _ = picture;
 
-        public void StartReader(string projectFolder, string uniqueIdentifier) => (Folder, Identifier) = (projectFolder, uniqueIdentifier);
+        public void StartReader(string projectFolder, string uniqueIdentifier)
+        {
+            (Folder, Identifier) = (projectFolder, uniqueIdentifier);
+            NativeCommunication.Instance!.BookWasLoaded();
+        }
     }
 }

@@ -11,6 +11,8 @@ internal sealed class RealProgram : IDisposable
     private readonly BlockingCollection<string> lines = [];
     private readonly List<string> heard = [];
     private readonly System.Text.StringBuilder errors = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly List<(TimeSpan At, string Line)> transcript = [];
 
     /// <summary>Starts the program with its data, and its cache, in the given folder.</summary>
     public RealProgram(VirtualScreen screen, string data, params string[] arguments)
@@ -42,6 +44,7 @@ internal sealed class RealProgram : IDisposable
             }
             else
             {
+                Note("said " + e.Data);
                 lines.Add(e.Data);
             }
         };
@@ -76,8 +79,30 @@ internal sealed class RealProgram : IDisposable
         }
     }
 
+    /// <summary>What was sent and said, and when, for the message of a failing test; longest lines cut short.</summary>
+    public string Transcript
+    {
+        get
+        {
+            lock (transcript)
+            {
+                return string.Join("\n", transcript.Select(t => $"{t.At.TotalSeconds,8:F2} {(t.Line.Length > 160 ? t.Line[..160] + "…" : t.Line)}"));
+            }
+        }
+    }
+
+    /// <summary>Notes something the test did, in the transcript.</summary>
+    public void Note(string what)
+    {
+        lock (transcript)
+        {
+            transcript.Add((clock.Elapsed, what));
+        }
+    }
+
     public void Send(string line)
     {
+        Note("sent " + line);
         process.StandardInput.WriteLine(line);
         process.StandardInput.Flush();
     }
@@ -97,6 +122,36 @@ internal sealed class RealProgram : IDisposable
             }
 
             heard.Add(line);
+        }
+    }
+
+    /// <summary>Takes in what the program has said meanwhile, without waiting.</summary>
+    public void Listen()
+    {
+        while (lines.TryTake(out var line))
+        {
+            heard.Add(line);
+        }
+    }
+
+    /// <summary>Waits until what the program said so far fulfils <paramref name="condition"/>.</summary>
+    public void WaitUntil(Func<IReadOnlyList<string>, bool> condition, string what, TimeSpan? patience = null)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var deadline = DateTime.UtcNow + (patience ?? Patience);
+        Listen();
+        while (!condition(heard))
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero)
+            {
+                throw new TimeoutException($"zarvo never got to {what}; it said [{string.Join(", ", heard.TakeLast(30))}]; its log: {Errors}");
+            }
+
+            if (lines.TryTake(out var line, left < TimeSpan.FromMilliseconds(50) ? left : TimeSpan.FromMilliseconds(50)))
+            {
+                heard.Add(line);
+            }
         }
     }
 

@@ -12,7 +12,6 @@ public sealed class ImplementedInterfacesTests
     /// <summary>Interfaces whose program side is still being built; each leaves this list once it is connected.</summary>
     private static readonly HashSet<string> StillBeingConnected = new(StringComparer.Ordinal)
     {
-        "Zarvo.Player.Scene.Screen.SpecialDeviceUIAdjustment",
     };
 
     private static readonly string[] ProgramAssemblies =

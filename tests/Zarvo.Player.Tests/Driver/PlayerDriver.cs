@@ -28,7 +28,14 @@ public sealed class PlayerDriver : IDisposable
     private Texture2D? screen;
     private int unreadDraws;
 
-    private PlayerDriver(int width, int height, bool shelf, string? library, (int Width, int Height)? window = null, string? keptDataFolder = null)
+    private PlayerDriver(
+        int width,
+        int height,
+        bool shelf,
+        string? library,
+        (int Width, int Height)? window = null,
+        string? keptDataFolder = null,
+        IReadOnlyList<(string Name, string Argument)>? early = null)
     {
         ownsDataFolder = keptDataFolder is null;
         dataFolder = keptDataFolder ?? Directory.CreateTempSubdirectory("zarvo-data").FullName;
@@ -37,6 +44,9 @@ public sealed class PlayerDriver : IDisposable
         Runtime = new PlayerRuntime(platform, new Recorder(heard), new PlayerSettings
         {
             DataFolder = dataFolder,
+
+            // As a host that names its data folder: the child's pictures stay in the test's folder.
+            PicturesFolder = PlayerSettings.PicturesIn(dataFolder),
             ShowShelf = shelf,
             Library = library ?? HostPaths.Samples,
             Clock = Clock,
@@ -45,6 +55,11 @@ public sealed class PlayerDriver : IDisposable
             // A kept folder keeps its preferences file too, as the player's own host does.
             Preferences = ownsDataFolder ? new MemoryPreferences() : null,
         });
+        foreach (var (name, argument) in early ?? [])
+        {
+            Host(name, argument);
+        }
+
         Frames(2);
     }
 
@@ -102,6 +117,13 @@ public sealed class PlayerDriver : IDisposable
         driver.Host("OpenZarvoBook", JsonSerializer.Serialize(info));
         return driver;
     }
+
+    /// <summary>
+    /// Starts the player with host messages that arrive before its first frame, as from a host that writes as soon
+    /// as it has started the player, before it heard "KilnIsLoaded".
+    /// </summary>
+    public static PlayerDriver StartWith(params (string Name, string Argument)[] messages) =>
+        new(1024, 768, shelf: false, library: null, early: messages);
 
     /// <summary>Delivers a host message, as a line on the host channel would.</summary>
     public void Host(string name, string argument) => Runtime.SendHostMessage(name, argument);

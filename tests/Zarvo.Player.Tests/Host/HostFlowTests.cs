@@ -74,6 +74,93 @@ public sealed class HostFlowTests
         player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
     }
 
+    // A host that writes as soon as it has started the player: its books wait for start-up, in order, and each one
+    // closes back to the host's scene, so that the next is served.
+    [Theory]
+    [InlineData("picture-book")]
+    [InlineData("scene-project")]
+    public void A_book_asked_for_before_start_up_has_finished_opens_closes_and_lets_the_next_one_open(string book)
+    {
+        using var log = new Monkey.LoggedExceptions(Kiln.Diagnostics.LogSeverity.Error);
+        var folder = Path.Combine(HostPaths.Samples, book);
+        using var player = PlayerDriver.StartWith(("OpenZarvoBook", folder));
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal)), "the first page");
+        Assert.Equal("KilnIsLoaded", player.HostCalls[0]);
+        Assert.Contains("BookIsLoaded", player.HostCalls);
+
+        player.Frames(30);
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+        Assert.Equal(ShelfScene.Name, player.Runtime.Engine.Scenes.Active.Name);
+
+        player.Host("OpenZarvoBook", PictureBook);
+        player.WaitUntil(() => player.Runtime.Engine.Scenes.Active.Name == NativeCommunication.OldReaderScene, "the next book's reader");
+        Assert.True(log.IsEmpty, log.Describe());
+    }
+
+    [Fact]
+    public void A_scene_project_refused_before_start_up_has_finished_still_lets_the_book_after_it_open()
+    {
+        var broken = Directory.CreateTempSubdirectory("zarvo-refused").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(broken, "zarvobook"));
+            using var player = PlayerDriver.StartWith(("OpenZarvoBook", broken), ("OpenZarvoBook", PictureBook));
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            var calls = player.HostCalls;
+            Assert.Equal("KilnIsLoaded", calls[0]);
+            var refused = calls.ToList().IndexOf("BookErrorReceived");
+            var closed = calls.ToList().FindIndex(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+            Assert.True(refused >= 1 && refused < closed, string.Join(", ", calls));
+            Assert.True(closed < calls.ToList().IndexOf("BookIsLoaded"), string.Join(", ", calls));
+        }
+        finally
+        {
+            Directory.Delete(broken, true);
+        }
+    }
+
+    // A child who leaves a book while it still loads: its open is answered before the close, so that a host that
+    // has asked for the next book meanwhile can tell which book closed.
+    [Theory]
+    [InlineData("picture-book", 1)]
+    [InlineData("picture-book", 4)]
+    [InlineData("scene-project", 1)]
+    public void A_book_left_while_it_loads_answers_its_open_before_it_closes(string book, int frames)
+    {
+        using var player = PlayerDriver.Open(Path.Combine(HostPaths.Samples, book));
+        player.Frames(frames);
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal) || c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to show or close");
+        player.Frames(30);
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+        player.Frames(10);
+
+        var calls = player.HostCalls.ToList();
+        var closed = calls.FindIndex(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        Assert.Single(calls, c => c is "BookIsLoaded" or "BookErrorReceived");
+        Assert.InRange(calls.FindIndex(c => c is "BookIsLoaded" or "BookErrorReceived"), 0, closed - 1);
+        Assert.Single(calls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+    }
+
+    // The bridge's components answer any method by name; a host line reaches only the protocol's messages.
+    [Fact]
+    public void Host_lines_that_name_the_bridge_s_own_workings_change_nothing()
+    {
+        using var player = PlayerDriver.StartWith(("Open", PictureBook), ("OnDisabled", string.Empty));
+        player.Host("Close", string.Empty);
+        player.Host("OnStart", string.Empty);
+        player.Frames(10);
+        Assert.Equal(["KilnIsLoaded"], player.HostCalls);
+        Assert.Equal(ShelfScene.Name, player.Runtime.Engine.Scenes.Active.Name);
+
+        player.Host("OpenZarvoBook", PictureBook);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Press(KeyCode.Escape);
+        player.WaitUntilHostHears("ZarvoBookClosed 0");
+    }
+
     [Fact]
     public void Broken_requests_and_unknown_messages_do_no_harm_and_the_next_open_works()
     {
@@ -81,8 +168,9 @@ public sealed class HostFlowTests
         player.Frames(5);
         player.Host("OpenZarvoBook", "{\"path\": ");
         player.Host("NoSuchMessage", "whatever");
-        player.Frames(3);
-        Assert.Contains("BookErrorReceived", player.HostCalls);
+
+        // The refusal is answered in its turn, after the book before it has said that it loaded.
+        player.WaitUntilHostHears("BookErrorReceived");
 
         player.Press(KeyCode.Escape);
         player.RunUntilHostHears("ZarvoBookClosed 0");

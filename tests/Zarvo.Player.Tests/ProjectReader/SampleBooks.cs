@@ -34,6 +34,22 @@ internal static class SampleBooks
         return target;
     }
 
+    /// <summary>A copy of the sample in a new temporary folder, with a change to one scene's file in every language.</summary>
+    public static string CopyWithScene(string prefix, int sceneNumber, Action<JsonNode> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        var target = Copy(prefix, _ => { });
+        var pattern = "Scene" + (sceneNumber + 1).ToString("D3", System.Globalization.CultureInfo.InvariantCulture) + "_LC_*.json";
+        foreach (var file in Directory.GetFiles(Path.Combine(target, "zarvobook"), pattern))
+        {
+            var scene = JsonNode.Parse(File.ReadAllText(file))!;
+            change(scene);
+            File.WriteAllText(file, scene.ToJsonString());
+        }
+
+        return target;
+    }
+
     /// <summary>Opens the sample, or its portrait copy, at a scene and runs until that scene is shown.</summary>
     public static PlayerDriver Open(bool portrait, float lastPage) => Open(portrait ? PortraitCopy() : SceneProject, lastPage);
 

@@ -52,16 +52,17 @@ public class ScreenFittingTests
     }
 
     [Theory]
-    [InlineData(false, "wide screen landscape")]
-    [InlineData(true, "wide screen landscape, adjust landscape")]
-    public void The_interface_adjusts_after_set_up_and_once_more_in_wide_screen_mode(bool wide, string expected)
+    [InlineData(1024, 768, false, false, true)]
+    [InlineData(1024, 768, true, false, true)]
+    [InlineData(768, 1024, false, true, false)]
+    public void The_interface_adjuster_learns_the_side_after_every_set_up(int w, int h, bool wide, bool portrait, bool landscape)
     {
-        using var f = new SceneEngineFixture();
-        var adjuster = new Kiln.Objects.KilnObject("adjuster").AddComponent<Adjuster>();
+        using var f = new SceneEngineFixture(w, h, portrait, wide);
+        var adjuster = new Kiln.Objects.KilnObject("adjuster").AddComponent<SpecialDeviceUIAdjustment>();
+        adjuster.landscape = !landscape;
         f.Screen.uiAdjuster = adjuster;
-        f.Screen.wideScreenActive = wide;
-        f.Screen.SetupVirtualScreen(portrait: false);
-        Assert.Equal(expected, string.Join(", ", adjuster.Calls));
+        f.Screen.SetupVirtualScreen(portrait);
+        Assert.Equal(landscape, adjuster.landscape);
     }
 
     [Theory]
@@ -191,15 +192,6 @@ public class ScreenFittingTests
         Assert.Equal(new Vector3(0.5f, 1, 1), top.Transform.LocalScale);
         Assert.Equal(new Vector3(2, 1, 1), bottom.Transform.LocalScale);
         Assert.Equal(new Vector4(20, 20, 800, 200), panel.BaseClipRegion);
-    }
-
-    private sealed class Adjuster : SpecialDeviceUIAdjustment
-    {
-        public List<string> Calls { get; } = [];
-
-        public override void DoNecessaryWideScreenAdjustment(bool landscape) => Calls.Add("wide screen " + (landscape ? "landscape" : "portrait"));
-
-        public override void DoAdjustment(bool landscape) => Calls.Add("adjust " + (landscape ? "landscape" : "portrait"));
     }
 
     private sealed class Playing : Kiln.Objects.Behaviour, Zarvo.Foundation.Widgets.IPlayingAnimation

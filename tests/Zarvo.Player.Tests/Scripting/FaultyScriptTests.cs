@@ -33,7 +33,7 @@ public sealed class FaultyScriptTests : IDisposable
         }
 
         File.WriteAllText(Path.Combine(project, "project.json"), """
-            {"scenesCount": 1, "landscape": true, "languages": {"English": {"name": "English", "default": true}},
+            {"bookVersion": 4, "scenesCount": 1, "landscape": true, "languages": {"English": {"name": "English", "default": true}},
              "variables": [{"name": "taps", "uuid": "var-taps", "type": 1, "value": "0"}, {"name": "ticks", "uuid": "var-ticks", "type": 1, "value": "0"}]}
             """);
         File.WriteAllText(Path.Combine(project, "scripts", "tap.json"), Script(

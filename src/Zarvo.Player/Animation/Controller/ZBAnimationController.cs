@@ -16,7 +16,7 @@ namespace Zarvo.Player.Animation.Controller;
 /// on its clock, the value tracks it pushes each frame, the sounds that belong to it, and the events the scripts hear.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The state fields and their queries keep the names construction and scripts use.")]
-public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationController
+public sealed class ZBAnimationController : ZBBase, IDelayOwner, INarrationController, Zarvo.Foundation.Destruction.ISceneTracked
 {
     public const float DefaultFps = 30f;
 

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Zarvo.Player.Games.Helper;
 
 /// <summary>
-/// Puts pictures into the gallery: the user's pictures folder unless another is set. Each picture gets a name of
+/// Puts pictures into the gallery: the folder the host sets (the data folder's when the host names one), else the
+/// user's pictures folder. Each picture gets a name of
 /// its own, so that nothing already saved is ever overwritten, and is written to a temporary file first and then
 /// renamed, so that a full disk leaves no broken picture behind.
 /// </summary>
@@ -15,7 +16,7 @@ public sealed class GallerySaver
     private const int MaxNameAttempts = 1000;
 
     /// <summary>The gallery of new savers; a test or the host may point it elsewhere.</summary>
-    public static string DefaultFolder { get; set; } = PicturesFolder();
+    public static string DefaultFolder { get; set; } = UserPicturesFolder();
 
     /// <summary>The folder this saver writes to; made when missing.</summary>
     public string Folder { get; set; } = DefaultFolder;
@@ -83,7 +84,8 @@ public sealed class GallerySaver
         }
     }
 
-    private static string PicturesFolder()
+    /// <summary>The user's own pictures folder, where a child's paintings are found beside the family's photos.</summary>
+    public static string UserPicturesFolder()
     {
         var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
         if (!string.IsNullOrEmpty(pictures))

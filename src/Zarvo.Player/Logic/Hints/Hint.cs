@@ -5,13 +5,16 @@ using Zarvo.Player.Logic.Conditions;
 namespace Zarvo.Player.Logic.Hints;
 
 /// <summary>One hint icon over a node: its pulse and the condition under which it may pulse.</summary>
-public sealed class Hint : ZBBase
+public sealed class Hint : ZBBase, Zarvo.Foundation.Destruction.ISceneTracked
 {
     public ZBAnimationController? hintAnimation;
 
     public Condition? condition;
 
     public bool is3D;
+
+    /// <summary>The node the icon stands over; the hint goes when a script deletes that node.</summary>
+    public Scene.Nodes.ZBNode? node;
 
     public override void Init()
     {

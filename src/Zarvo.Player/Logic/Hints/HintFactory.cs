@@ -31,6 +31,10 @@ namespace Zarvo.Player.Logic.Hints;
 public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFactory
 {
     public const int IconSize = 96;
+
+    /// <summary>The sorting layer of the icons, in front of every node of the scene whatever its depth.</summary>
+    public const string HintsLayer = "Hints";
+
     private const int PulseFrames = 3;
 
     public float initialWait = 2;
@@ -168,7 +172,7 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
         sceneCoordinator.timeSlot = TimeSettings.BookTime;
     }
 
-    /// <summary>One pulsing icon over a node, drawn just above it, pulsing only while its conditions hold.</summary>
+    /// <summary>One pulsing icon over a node, on the hints' layer above every node, pulsing only while its conditions hold.</summary>
     public void AddHintToTouchEvent(KilnObject node, bool hintAtAnchor, bool is3DScene, Transform? conditions)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -203,6 +207,7 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
         clone.SetActive(true);
         SetOriginalTransform(renderer, clone.Transform);
         var hint = clone.GetComponent<Hint>()!;
+        hint.node = node.GetComponent<ZBNode>();
         var coordinatorOfScene = Coordinator();
         if (hint.hintAnimation is { } animation)
         {
@@ -234,6 +239,8 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
         var hint = root.AddComponent<Hint>();
         var icon = new KilnObject("Icon", root);
         sprite = icon.AddComponent<SpriteRenderer>();
+        SortingLayers.Add(HintsLayer);
+        sprite.SortingLayerName = HintsLayer;
         sprite.SortingOrder = 10000;
         var iconPose = new KilnObject("IconPose", root);
         icon.SetParent(iconPose, worldPositionStays: false);

@@ -72,6 +72,31 @@ public sealed class HintSceneCoordinator : ZBBase, ISceneActivationListener
         StopAllAnimations();
     }
 
+    /// <summary>A hint that is about to be destroyed pulses no more.</summary>
+    public void Forget(Hint hint)
+    {
+        ArgumentNullException.ThrowIfNull(hint);
+        allHintAnims.Remove(hint);
+        if (hint.hintAnimation is { } animation)
+        {
+            animation.onFinished -= AnimationFinished;
+        }
+    }
+
+    /// <summary>The hints over a node that is about to be destroyed go with it.</summary>
+    public void ForgetNode(Scene.Nodes.ZBNode node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        foreach (var hint in allHintAnims.ToArray())
+        {
+            if (ReferenceEquals(hint.node, node))
+            {
+                Forget(hint);
+                Kiln.Objects.KilnObject.Destroy(hint.KilnObject);
+            }
+        }
+    }
+
     public void StopAllAnimations()
     {
         foreach (var hint in allHintAnims)

@@ -12,7 +12,7 @@ namespace Zarvo.Player.Media.Audio;
 /// Loads a sound's clip from the book folder (or a built-in resource) and drops it again. Every load reports
 /// exactly once, success or not, also when its object is hidden, so that no scene waits for a sound for ever.
 /// </summary>
-public sealed class AudioLoadModule : ZBBase
+public sealed class AudioLoadModule : ZBBase, Zarvo.Foundation.Destruction.ISceneTracked
 {
     /// <summary>The book's folder of sounds, below the book folder.</summary>
     public const string SoundsFolder = "sounds/";

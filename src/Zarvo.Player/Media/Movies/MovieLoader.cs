@@ -11,7 +11,7 @@ namespace Zarvo.Player.Media.Movies;
 /// gives the node's animations the movie's length and tells the scene's trackers. A movie that will not play is
 /// tried again a few times and then counted as loaded, so that the scene never waits for it for good.
 /// </summary>
-public sealed class MovieLoader : ZBBase
+public sealed class MovieLoader : ZBBase, Zarvo.Foundation.Destruction.ISceneTracked
 {
     /// <summary>Frames in a row without a playable movie before the file is opened again.</summary>
     public const int FramesBeforeReopen = 10;

@@ -283,8 +283,8 @@ public sealed partial class Reader
 
     public void EnableReaderCams()
     {
+        // The reader camera draws the control panel too.
         ReaderCam?.Enabled = true;
-        controlCamera?.Enabled = true;
     }
 
     private Rect ScreenInPoints(Vector2 pixels) => Layout.PageFit.ToPoints(ReaderRoot?.ManualHeight ?? PictureBookReaderConst.LANDSCAPE_MANUAL_HEIGHT, pixels);

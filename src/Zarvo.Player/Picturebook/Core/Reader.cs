@@ -110,9 +110,6 @@ public sealed partial class Reader : Behaviour
     /// <summary>The camera that draws the pages; page turns and the close picture photograph through it.</summary>
     public Camera? ReaderCam { get; set; }
 
-    /// <summary>The camera that draws the control panel; switched off once the close picture covers the screen.</summary>
-    public Camera? controlCamera { get; set; }
-
     /// <summary>Parent of the control panel and of the text panel; the toolkit root when the scene sets none.</summary>
     public KilnObject? uiAnchor { get; set; }
 
@@ -643,7 +640,6 @@ public sealed partial class Reader : Behaviour
         var width = picture.Height > 0 ? ClosePictureHeight * picture.Width / picture.Height : ClosePictureHeight;
         widget.SetDimensions((int)MathF.Round(width), (int)ClosePictureHeight);
         closeScreenshot?.SetActive(true);
-        controlCamera?.Enabled = false;
         // The picture was read back into a texture of its own; the shot camera and its render target can go.
         CamerashotMaker.Instance?.cleanUpIncludingRenderTexture();
         if (ARKilnObject is { } ar && KilnObject.IsAlive(ar) && !IsARType(ReaderConfig.ARType.No))

@@ -7,6 +7,8 @@ using Weft.Events;
 using Weft.Widgets;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Widgets;
+using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Objects;
 using Zarvo.Player.Picturebook.Scratch;
 using Zarvo.Player.Picturebook.Utils;
@@ -23,6 +25,11 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
     private const float Percent = 100f;
     private const int RegionDepth = 499;
     private const float RegionAlpha = 0.5f;
+    private const float LandscapeZHeight = 768f;
+    private const float PortraitZHeight = 1024f;
+
+    /// <summary>The maker's mark, which camera pages keep in the print's top-right corner.</summary>
+    public const string WatermarkId = "Watermark_ZarvoCreate_png_id";
 
     private readonly ZBPicturebookScene scene;
     private readonly ExtendedBookDetails bookDetails;
@@ -319,8 +326,14 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         layer.Ar_RotationY = overlay.OverlayAR_RotationY;
         layer.Ar_fixedRotation = overlay.OverlayFixedValue;
         layer.Ar_Clipping = overlay.OverlayAR_Clipping;
+        if (Reader.Instance is { isARActive: true })
+        {
+            layer.ZPosition = ZDistanceOf(overlay);
+        }
+
         layer.UpdatePosition();
         layer.UpdateSize();
+        layer.ApplyARRotation();
         return layer;
     }
 
@@ -346,6 +359,7 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
 
     private void ApplyOverlayAttributes(ZBSprite sprite, ZBPicturebookImageOverlay overlay)
     {
+        var id = overlay.OverlayID ?? string.Empty;
         PlaceInBox(sprite, overlay);
         sprite.Alpha = overlay.OverlayOpacity;
         sprite.Ar_RotMode = overlay.OverlayAR_RotMode ?? string.Empty;
@@ -354,9 +368,34 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         sprite.Ar_fixedRotation = overlay.OverlayFixedValue;
         sprite.Ar_fixedXRotation = overlay.OverlayFixedXValue;
         sprite.Ar_Clipping = overlay.OverlayAR_Clipping;
+        var standing = Reader.Instance is { isARActive: true };
+        if (standing)
+        {
+            sprite.ZPosition = ZDistanceOf(overlay);
+        }
+
         sprite.UpdatePosition();
         sprite.UpdateSize();
         sprite.UpdatePosition();
+        sprite.ApplyARRotation();
+        if (standing && id.Contains(WatermarkId, StringComparison.Ordinal) && LayoutBackground is { } background)
+        {
+            // The maker's mark stays in the print's top-right corner, however the camera sees the page.
+            var pin = sprite.Anchor.GetComponent<ZBAnchor>() ?? sprite.Anchor.AddComponent<ZBAnchor>();
+            pin.container = background.Anchor;
+            pin.side = ZBAnchor.Side.TopRight;
+            pin.uiCamera = Reader.Instance?.GetARCameraKilnObject()?.GetComponent<Camera>();
+            pin.repositionCycle = RepositionCycle.EveryFrame;
+            pin.Enabled = true;
+        }
+    }
+
+    // How far a picture stands in front of the page on camera pages: the page data gives it for a page 768 points
+    // high (landscape) or 1024 (portrait).
+    private float ZDistanceOf(ZBPicturebookImageOverlay overlay)
+    {
+        var (w, h) = (fit.Scene.Width, fit.Scene.Height);
+        return h * overlay.OverlayZPosition / (w > h ? LandscapeZHeight : PortraitZHeight);
     }
 
     private Dictionary<string, ZBLabel> Labels(Dictionary<string, ZBPicturebookOverlay> overlays)

@@ -5,7 +5,9 @@ using Kiln.Rendering;
 using Weft.Events;
 using Weft.Layout;
 using Weft.Widgets;
+using Zarvo.Foundation.Widgets;
 using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook.Layout;
@@ -13,6 +15,9 @@ namespace Zarvo.Player.Picturebook.Layout;
 /// <summary>A picture of a page: a texture widget around the sprite's turning point, showing the cached picture of its id.</summary>
 public class ZBSprite : ZBNode
 {
+    /// <summary>The child of the anchor that carries the picture on camera pages.</summary>
+    public const string RotationAnchorName = "RotationAnchor";
+
     private const float TouchMarkerAlpha = 0.5f;
 
     private readonly UITexture texture;
@@ -30,10 +35,22 @@ public class ZBSprite : ZBNode
     {
         Ar_Clipping = clipping;
         Anchor.AddComponent<ZBSpriteComponent>().ZBSprite = this;
-        var widgetObject = new KilnObject(id + "[TEXTURE]", Anchor) { Layer = layer };
-        this.texture = widgetObject.AddComponent<UITexture>();
+        if (Reader.Instance is { isARActive: true })
+        {
+            // On camera pages the picture stands in space: it turns on a child of its own, so the page's own turn of
+            // the picture stays apart from the turn towards the camera, and the engine sorts it by distance.
+            RotationAnchor = new KilnObject(RotationAnchorName, Anchor) { Layer = layer };
+            this.texture = clipping
+                ? ZBUIUtils.AddTextureKilnSortToKilnObject(id, RotationAnchor)
+                : ZBUIUtils.AddTextureNoClipKilnSortToKilnObject(id, RotationAnchor);
+        }
+        else
+        {
+            this.texture = clipping ? ZBUIUtils.AddTextureToKilnObject(id, Anchor) : ZBUIUtils.AddTextureNoClipToKilnObject(id, Anchor);
+        }
+
+        this.texture.KilnObject.Layer = layer;
         this.texture.Pivot = Pivot.Center;
-        this.texture.Shader = Shader.Find(clipping ? Shader.TransparentColored : Shader.TransparentColoredNoClip);
         SetTexture(texture);
     }
 
@@ -84,6 +101,45 @@ public class ZBSprite : ZBNode
             }
         }
     }
+
+    /// <summary>
+    /// On a camera page, lets the picture stand up and turn towards the camera as its page data asks: a pop-up
+    /// behaviour on the anchor looks at the camera pages' camera. Elsewhere, or without a mode or camera, nothing.
+    /// </summary>
+    public void ApplyARRotation()
+    {
+        if (Reader.Instance is not { isARActive: true } reader || string.IsNullOrEmpty(Ar_RotMode)
+            || reader.GetARCameraKilnObject() is not { } camera)
+        {
+            return;
+        }
+
+        var mode = PopupModeOf(Ar_RotMode);
+        var popup = Anchor.AddComponent<PopupBookBehaviour>();
+        popup.reverseFace = true;
+        popup.lookAt = camera.Transform;
+        popup.printFrame = reader.ReaderPanel?.Transform;
+        popup.XRotationLimit = Ar_RotationX;
+        popup.mode = mode;
+        if (mode == PopupMode.BillboardFixedX)
+        {
+            popup.fixedValues = new Vector2(Ar_fixedXRotation, 0);
+        }
+        else if (mode == PopupMode.FixedValues)
+        {
+            popup.fixedValues = Ar_fixedRotation;
+        }
+    }
+
+    /// <summary>The pop-up mode a page names (in lower case); anything else, "normal" included, turns nothing.</summary>
+    public static PopupMode PopupModeOf(string? name) => name switch
+    {
+        "billboard" => PopupMode.Billboard,
+        "billboardxaxisfixed" => PopupMode.BillboardFixedX,
+        "xaxisrange" => PopupMode.XAxisRange,
+        "fixedvalues" => PopupMode.FixedValues,
+        _ => PopupMode.Normal,
+    };
 
     /// <summary>Shows a picture; none leaves the sprite invisible.</summary>
     public void SetTexture(Texture2D? value)

@@ -42,9 +42,6 @@ public sealed class ZBPageFlipConfig
 
     public Action? onFlipFinish { get; set; }
 
-    /// <summary>Carried for the caller.</summary>
-    public KilnObject? windowBox { get; set; }
-
     /// <summary>Where the camera shots are taken from, relative to the reader camera.</summary>
     public Vector3 locator { get; set; }
 }

@@ -25,10 +25,18 @@ public static class ScratchTemplates
         {
             if (!resources.Contains(path))
             {
+                // The camera pages' kinds are sorted by the engine, as the pictures standing beside them are.
+                var sorted = path == PictureBookReaderConst.SCRATCHABLE_TEXTURE_KILNSORT_PREFAB ? Shader.TransparentColoredSort
+                    : path == PictureBookReaderConst.SCRATCHABLE_TEXTURE_KILNSORT_NOCLIP_PREFAB ? Shader.TransparentColoredNoClipSort : null;
                 resources.RegisterTemplate(path, root =>
                 {
                     var picture = root.AddComponent<UITexture>();
                     picture.Pivot = Pivot.Center;
+                    if (sorted is not null)
+                    {
+                        picture.Shader = Shader.Find(sorted);
+                    }
+
                     root.AddComponent<UIHitArea>();
                     root.AddComponent<ScratchableTexture>().Picture = picture;
                 });

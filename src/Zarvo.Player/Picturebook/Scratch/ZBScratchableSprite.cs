@@ -7,6 +7,7 @@ using Weft.Events;
 using Weft.Widgets;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Layout;
+using Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 using Zarvo.Player.Picturebook.Utils;
 
 namespace Zarvo.Player.Picturebook.Scratch;
@@ -25,7 +26,18 @@ public sealed class ZBScratchableSprite : ZBNode
         this.path = path;
         Ar_Clipping = clipping;
         ScratchTemplates.Register(KilnEngine.Current);
-        var template = clipping ? PictureBookReaderConst.SCRATCHABLE_TEXTURE_PREFAB : PictureBookReaderConst.SCRATCHABLE_TEXTURE_NOCLIP_PREFAB;
+        string template;
+        if (Reader.Instance is { isARActive: true })
+        {
+            // The layer itself stays on the anchor; the rotation anchor only marks the picture as standing in space.
+            RotationAnchor = new KilnObject(ZBSprite.RotationAnchorName, Anchor) { Layer = layer };
+            template = clipping ? PictureBookReaderConst.SCRATCHABLE_TEXTURE_KILNSORT_PREFAB : PictureBookReaderConst.SCRATCHABLE_TEXTURE_KILNSORT_NOCLIP_PREFAB;
+        }
+        else
+        {
+            template = clipping ? PictureBookReaderConst.SCRATCHABLE_TEXTURE_PREFAB : PictureBookReaderConst.SCRATCHABLE_TEXTURE_NOCLIP_PREFAB;
+        }
+
         var copy = KilnEngine.Current.Resources.Instantiate(template, Anchor)
             ?? throw new InvalidOperationException("The scratch-off template " + template + " is missing.");
         copy.Layer = layer;
@@ -56,6 +68,24 @@ public sealed class ZBScratchableSprite : ZBNode
     {
         get => zPosition;
         set => zPosition = value;
+    }
+
+    /// <summary>On a camera page, lets the layer stand up and turn towards the camera as its page data asks.</summary>
+    public void ApplyARRotation()
+    {
+        if (Reader.Instance is not { isARActive: true } reader || string.IsNullOrEmpty(Ar_RotMode)
+            || reader.GetARCameraKilnObject() is not { } camera)
+        {
+            return;
+        }
+
+        var popup = Anchor.AddComponent<PopupBookBehaviour>();
+        popup.reverseFace = true;
+        popup.lookAt = camera.Transform;
+        popup.printFrame = reader.ReaderPanel?.Transform;
+        popup.XRotationLimit = Ar_RotationX;
+        popup.mode = ZBSprite.PopupModeOf(Ar_RotMode);
+        popup.fixedValues = Ar_fixedRotation;
     }
 
     /// <summary>Shows a picture under the layer, fully covered; none leaves the layer empty.</summary>

@@ -38,6 +38,9 @@ public sealed class RecorderPanelView : Behaviour
     public ButtonViewPresenter? closeButton;
     public ButtonViewPresenter? outsidePlayButton;
 
+    /// <summary>How far the outside play button lies further right than its place beside the menu button (clear of a notch).</summary>
+    public float playButtonOffsetX;
+
     /// <summary>Under the buttons: how much of the storage the recordings go to is still free.</summary>
     public UILabel? diskSpaceLabel;
 
@@ -107,7 +110,7 @@ public sealed class RecorderPanelView : Behaviour
         if (outsidePlayButton is not null)
         {
             var menu = navbar.MenuButtonPlace;
-            outsidePlayButton.Transform.LocalPosition = new Vector3(MathF.Round(menu.X + NavbarArt.CloseButtonSize + OutsideGap), MathF.Round(menu.Y), 0);
+            outsidePlayButton.Transform.LocalPosition = new Vector3(MathF.Round(menu.X + NavbarArt.CloseButtonSize + OutsideGap + playButtonOffsetX), MathF.Round(menu.Y), 0);
         }
     }
 

@@ -8,14 +8,11 @@ using Zarvo.Player.Scene.Lifecycle;
 namespace Zarvo.Player.ProjectReader.TextPanel;
 
 /// <summary>
-/// Builds a scene's text-panel node: its settings from the scene file, the word atlases asked for from the panel's
-/// atlas manager at once, and the scene told that it has a panel. The panel itself belongs to the reader's UI.
+/// Builds a scene's text-panel node: its settings from the scene file, the word atlases asked for from the scene's
+/// atlas manager, and the scene told that it has a panel. The panel itself belongs to the reader's UI.
 /// </summary>
 public sealed class TextbladeSceneFactory : ZBBase, ISceneContentFactory
 {
-    /// <summary>The atlases of the panel's word images, kept for the book.</summary>
-    public AtlasManager? atlasManager;
-
     private ZBSceneFactory? sceneFactory;
     private ZBScene? scene;
 
@@ -24,15 +21,6 @@ public sealed class TextbladeSceneFactory : ZBBase, ISceneContentFactory
         ArgumentNullException.ThrowIfNull(factory);
         sceneFactory = factory;
         scene = buildingScene;
-        if (atlasManager is not null)
-        {
-            atlasManager.pathToZarvobook = factory.pathToZarvobook;
-            atlasManager.atlasFolder = "images/";
-            atlasManager.isHD = () => factory.isHD;
-            atlasManager.sendAlert = factory.sendAlert;
-            atlasManager.fullBilinear = () => factory.bookVersion > 1;
-        }
-
         if (factory.NodeBuilder is { } builder)
         {
             builder.builders[SceneNodeTypes.BitmapFontTextBlade] = CreateTextblade;
@@ -47,17 +35,19 @@ public sealed class TextbladeSceneFactory : ZBBase, ISceneContentFactory
     {
     }
 
-    /// <summary>A plain node that carries the scene's text-panel settings.</summary>
+    /// <summary>A node that carries the scene's text-panel settings; it takes no depth and the file's hidden flag leaves it.</summary>
     public KilnObject CreateTextblade(SceneData.Child child, KilnObject parent)
     {
         ArgumentNullException.ThrowIfNull(child);
-        var nodeObject = sceneFactory!.NodeBuilder!.CreateNode(child, parent);
+        var nodeObject = sceneFactory!.NodeBuilder!.CreateSettingsNode(child, parent);
         var config = nodeObject.AddComponent<TextbladeConfig>();
         config.HeightUnit = child.heightUnit;
         config.SceneMovementUnit = child.sceneMovementUnit;
         config.TextFillW = child.textFillW;
         config.TextFillH = child.textFillH;
         config.sceneHeight = sceneFactory.sceneSize.Y;
+        // The word images live in the scene's own atlases, loaded and freed with the scene.
+        var atlasManager = sceneFactory.ToolkitAtlases;
         config.atlasManager = atlasManager;
         config.fontScaling = child.fontScaling;
         config.scrollBarSizeEnum = child.scrollbarSize;
@@ -71,7 +61,6 @@ public sealed class TextbladeSceneFactory : ZBBase, ISceneContentFactory
             foreach (var name in config.blockData.Select(b => b.atlas).Where(a => !string.IsNullOrEmpty(a)).Distinct(StringComparer.Ordinal))
             {
                 atlasManager.GetAtlas(name!, " for Text " + child.name);
-                atlasManager.LoadTexture(name!);
             }
         }
 

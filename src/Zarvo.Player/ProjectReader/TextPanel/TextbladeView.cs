@@ -45,7 +45,6 @@ public static class TextbladeView
         var controller = Build(rootObject, coordinator.KilnObject, model, book, globalModel);
         controller.animationFactory = animations;
         var scenes = factory.KilnObject.AddComponent<TextbladeSceneFactory>();
-        scenes.atlasManager = controller.KilnObject.AddComponent<Media.Atlases.AtlasManager>();
         factory.contentFactories.Add(scenes);
         model.SceneCoordinator = coordinator;
         return controller;

@@ -108,7 +108,7 @@ public sealed class GlobalUIController : ZBBase
 
     public void FadeUI(bool fadeOut)
     {
-        var fader = globalUIModel is { landscapeUIActive: false } ? uiFaderPortrait ?? uiFaderLandscape : uiFaderLandscape ?? uiFaderPortrait;
+        var fader = globalUIModel is { landscapeUIActive: false } ? uiFaderPortrait : uiFaderLandscape;
         if (finisher is not null)
         {
             fading?.OnFinished.Remove(finisher);

@@ -9,6 +9,9 @@ public static class OrientationGeometry
 {
     private const float RadiansToDegrees = 180f / MathF.PI;
 
+    // Far enough that the pages' own offsets from the centre do not matter.
+    private const float OrthographicDistance = 1e6f;
+
     /// <summary>The angle in degrees (0 to 180) between two directions; 0 when either is zero.</summary>
     public static float Angle(Vector3 a, Vector3 b)
     {
@@ -20,6 +23,15 @@ public static class OrientationGeometry
 
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / lengths, -1f, 1f)) * RadiansToDegrees;
     }
+
+    /// <summary>
+    /// Where a camera sees the pop-up pages from: its place, but for an orthographic camera, which has none of its own
+    /// and sees everything along its view, a point far back along that view from <paramref name="centre"/>.
+    /// </summary>
+    public static Vector3 ViewPoint(Transform camera, Vector3 centre) =>
+        camera.KilnObject.GetComponent<Kiln.Rendering.Camera>() is { Orthographic: true }
+            ? centre - (camera.Forward * OrthographicDistance)
+            : camera.Position;
 
     /// <summary>The direction a face shows: away from the viewer, or towards it when reversed.</summary>
     public static Vector3 Facing(bool reverseFace) => reverseFace ? Vector3.UnitZ : -Vector3.UnitZ;

@@ -22,6 +22,12 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
 
     public bool clampRotation;
 
+    /// <summary>
+    /// The scene the page belongs to, whose centre the print lies on: the camera is taken relative to it, so the
+    /// page turns alike wherever the scene lies in the world. Without one the print lies at the world's origin.
+    /// </summary>
+    public Transform? printFrame;
+
     /// <summary>Takes the camera's orientation.</summary>
     public void RotateBillboard()
     {
@@ -41,7 +47,7 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
             return;
         }
 
-        var p = MathZCUtils.ProjectPointOnPlane(Vector3.UnitX, new Vector3(0, 0, Transform.Position.Z), lookAt.Position);
+        var p = MathZCUtils.ProjectPointOnPlane(Vector3.UnitX, new Vector3(0, 0, OwnZ()), CameraPlace(lookAt));
         Transform.LocalRotation = Rotations.FromEuler(Clamp(Vectors.Angle(p, -Vector3.UnitY) - 90), 0, 0);
     }
 
@@ -52,7 +58,7 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
             return;
         }
 
-        var p = MathZCUtils.ProjectPointOnPlane(Vector3.UnitY, new Vector3(0, 0, Transform.Position.Z), lookAt.Position);
+        var p = MathZCUtils.ProjectPointOnPlane(Vector3.UnitY, new Vector3(0, 0, OwnZ()), CameraPlace(lookAt));
         Transform.LocalRotation = Rotations.FromEuler(0, Clamp(Vectors.Angle(p, Vector3.UnitX) - 90), 0);
     }
 
@@ -63,14 +69,14 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
             return;
         }
 
-        var camera = lookAt.Position;
+        var camera = CameraPlace(lookAt);
         if (camera.X == 0 && camera.Y == 0)
         {
             Transform.LocalRotation = Quaternion.Identity;
             return;
         }
 
-        var p = MathZCUtils.ProjectPointOnPlane(Vector3.UnitZ, new Vector3(0, 0, Transform.Position.Z), camera);
+        var p = MathZCUtils.ProjectPointOnPlane(Vector3.UnitZ, new Vector3(0, 0, OwnZ()), camera);
         var a = Vectors.Angle(p, -Vector3.UnitY);
         if (Vector3.Cross(Vector3.UnitY, p).Z > 0)
         {
@@ -98,6 +104,13 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
                 break;
         }
     }
+
+    // Where the camera sees from, and the page's own depth, in the print's frame.
+    private Vector3 CameraPlace(Transform camera) => printFrame is { } frame
+        ? frame.InverseTransformPoint(OrientationGeometry.ViewPoint(camera, frame.Position))
+        : OrientationGeometry.ViewPoint(camera, Vector3.Zero);
+
+    private float OwnZ() => printFrame is { } frame ? frame.InverseTransformPoint(Transform.Position).Z : Transform.Position.Z;
 
     private float Clamp(float angle) => clampRotation ? Math.Clamp(angle, rotationLimit.X, MathF.Max(rotationLimit.X, rotationLimit.Y)) : angle;
 }

@@ -68,6 +68,9 @@ public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
     /// <summary>True while AR runs; scenes built then are AR scenes.</summary>
     public Func<bool> isARActive = () => false;
 
+    /// <summary>The AR camera that pop-up pages turn towards, when AR has one.</summary>
+    public Func<Transform?> arCamera = () => null;
+
     /// <summary>The controllers of each kind of transition, handed to every descriptor.</summary>
     public Dictionary<LoadPageAnimationMode, ITransitionController> transitionControllers = [];
 
@@ -175,6 +178,7 @@ public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
             sendAlert = sendAlert,
             isHD = isHD,
             is3DScene = sceneData.is3dScene,
+            arCamera = arCamera,
         };
         builder.textFactory.doubleSizeTextRendering = doubleSizeTextRendering;
         builder.movieParts = (child, node, _) => Media.Movies.MovieNodeParts.Attach(node, ProjectFiles.AssetFile(pathToZarvobook, MoviesFolder + child.movieName), movies, sendAlert);

@@ -80,17 +80,22 @@ public sealed class ZBSceneLogicFactory : ZBBase, ISceneContentFactory
         chunks.Clear();
     }
 
+    /// <summary>
+    /// A node with a touch record gets its hotspot, unless the book decides per node and this one is not touchable:
+    /// its hint would then pulse on something the child cannot touch. A node without a touch record gets nothing
+    /// here, so in older books, which have no such flag, a touch on bare scenery falls through to the scene.
+    /// </summary>
     public void NodeBuilt(SceneData.Child child, KilnObject nodeObject)
     {
-        if (child.touchInfo is { } touch)
+        ArgumentNullException.ThrowIfNull(child);
+        if (child.touchInfo is { } touch && !(SupportsTouchable && !child.isTouchable))
         {
             chunks.Add(new BasicLogicChunk(nodeObject, touch, child.showHint, child.showHintAtAnchor));
         }
-        else if (sceneFactory is { bookVersion: <= 3 })
-        {
-            ZCTools.AddSpriteCollider(nodeObject);
-        }
     }
+
+    // Books after version 3 say per node whether it is touchable.
+    private bool SupportsTouchable => sceneFactory is { bookVersion: > 3 };
 
     public void SceneBuilt(ZBScene scene, SceneData data)
     {

@@ -171,13 +171,39 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         }
     }
 
+    /// <summary>
+    /// Drops a part of a node a script deletes from the scene's lists, so nothing plays, loads or counts it any more;
+    /// a deleted node's hints go with it, although their icons live under the scene's hint root.
+    /// </summary>
     public void Forget(ISceneTracked part)
     {
+        switch (part)
+        {
+            case ZBAnimationController animation:
+                allAnimations.Remove(animation);
+                break;
+            case Zarvo.Player.Media.Movies.MovieLoader loader:
+                movieTracker?.RemoveMovieLoaders([loader]);
+                break;
+            case AudioLoadModule module:
+                audioTracker?.RemoveLoadModules([module]);
+                break;
+            case Zarvo.Player.Logic.Hints.Hint hint:
+                HintCoordinator()?.Forget(hint);
+                break;
+            case ZBNode node:
+                HintCoordinator()?.ForgetNode(node);
+                break;
+        }
+
         if (part is ISceneActivationListener activation)
         {
             activationListeners.Remove(activation);
         }
     }
+
+    private Zarvo.Player.Logic.Hints.HintSceneCoordinator? HintCoordinator() =>
+        GetComponentInChildren<Zarvo.Player.Logic.Hints.HintSceneCoordinator>(includeInactive: true);
 
     public void AddAnimation(ZBAnimationController animation)
     {

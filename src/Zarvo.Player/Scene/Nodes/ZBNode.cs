@@ -18,7 +18,7 @@ namespace Zarvo.Player.Scene.Nodes;
 /// Makes an engine object a node of a scene: knows its parts, depth, size and key, turns presses into hotspot
 /// ignitions, and hides, shows and resets itself to the pose and look of the scene file.
 /// </summary>
-public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNode
+public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNode, ISceneTracked
 {
     public string zcType = string.Empty;
 

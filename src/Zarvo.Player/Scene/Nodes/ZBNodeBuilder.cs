@@ -20,9 +20,14 @@ namespace Zarvo.Player.Scene.Nodes;
 public sealed class ZBNodeBuilder
 {
     private readonly ZCAtlasManager atlases;
+
+    // The scene's own object, whose centre the print of an AR scene lies on.
+    private readonly Transform sceneObject;
+
     public ZBNodeBuilder(ZCAtlasManager atlases, Transform sceneRoot)
     {
         this.atlases = atlases;
+        sceneObject = sceneRoot;
         sceneRootTransform = sceneRoot;
         builders[SceneNodeTypes.Node] = CreateNode;
         builders[SceneNodeTypes.Sprite] = (child, parent) => ContainsScratchable(child.animations) ? CreateScratch(child, parent) : CreateSprite(child, parent);
@@ -46,6 +51,9 @@ public sealed class ZBNodeBuilder
     private const string BackgroundLayer = "Background";
 
     private const string ScratchMaskName = "ScratchMask";
+
+    /// <summary>The name of a pop-up page's wrapper is the node's name and this.</summary>
+    public const string PopupWrapperSuffix = "[PopupBehaviour]";
 
     /// <summary>The depth the next node takes; it grows by 2 per node and starts at 0 per scene.</summary>
     public int zDepth { get; private set; }
@@ -104,6 +112,9 @@ public sealed class ZBNodeBuilder
     /// <summary>Gives a movie node its player and loader (the node, the screen its pictures go to); a node without stays a still plate.</summary>
     public Action<SceneData.Child, ZBNode, SpriteRenderer>? movieParts { get; set; }
 
+    /// <summary>The AR camera, which the pop-up pages of AR scenes turn towards; none outside AR.</summary>
+    public Func<Transform?>? arCamera { get; set; }
+
     /// <summary>Raised for each node once its kind's parts are built and before its pose is set: animations, sounds, logic and scripts join here.</summary>
     public event Action<SceneData.Child, KilnObject>? NodeBuilt;
 
@@ -135,6 +146,17 @@ public sealed class ZBNodeBuilder
     {
         var node = NewNode(child, parent);
         SetNode(node, child);
+        Register(node, child);
+        return node.KilnObject;
+    }
+
+    /// <summary>
+    /// A node that only carries settings, such as the scene's text-panel configuration: registered, but it takes no
+    /// depth and is not hidden by the file's hidden flag, since what it configures lives outside the scene.
+    /// </summary>
+    public KilnObject CreateSettingsNode(SceneData.Child child, KilnObject parent)
+    {
+        var node = NewNode(child, parent);
         Register(node, child);
         return node.KilnObject;
     }
@@ -270,6 +292,9 @@ public sealed class ZBNodeBuilder
         }
 
         text.SetKilnFontSpecifics(child.defaultParagraphLineHeight);
+
+        // The text grows on small screens by the same size class as the word-image texts.
+        text.scaling = Zarvo.Player.Animation.Text.ZBSceneTextFactory.GetFontScalingFactor(child.fontScaling);
         text.SetSize(child.defaultSize);
         text.textMesh.wrapWidth = child.size.x;
         text.originalText = child.text;
@@ -385,6 +410,12 @@ public sealed class ZBNodeBuilder
     private KilnObject CreateChild(SceneData.Child child, KilnObject parent, int level)
     {
         GetSizeFromAtlas(child);
+        var wrapped = child.arRotationMode != 0;
+        if (wrapped)
+        {
+            parent = AddingPopupbehaviour(child, parent);
+        }
+
         if (child.nodeType is not { } type || !KnownTypes.Contains(type))
         {
             Alert("Scene", "There is an unknown object in the scene. Reader will try to load it as an Node. " + Describe(child));
@@ -401,7 +432,7 @@ public sealed class ZBNodeBuilder
         }
 
         NodeBuilt?.Invoke(child, built);
-        Place(node, child);
+        Place(node, child, wrapped);
         NodePlaced?.Invoke(child, node);
         built.SetActive(true);
         if (level + 1 >= MaxNodeDepth)
@@ -517,8 +548,36 @@ public sealed class ZBNodeBuilder
     private static string Describe(SceneData.Child child) =>
         "[Child name=" + child.name + " nodeType=" + child.nodeType + " atlas=" + child.atlas + " frameName=" + child.frameName + " children=" + child.children.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
 
-    /// <summary>The file's pose in engine convention; the anchor is applied again now the sprite is known.</summary>
-    private void Place(ZBNode node, SceneData.Child child)
+    /// <summary>
+    /// The wrapper of an AR pop-up page: it takes the node's place and anchor and turns towards the AR camera, and
+    /// the node sits at its origin. It shares the node's depth without taking one of its own.
+    /// </summary>
+    public KilnObject AddingPopupbehaviour(SceneData.Child child, KilnObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        var wrapper = NewNode(child, parent, (child.name ?? "node") + PopupWrapperSuffix);
+        wrapper.originalSize = child.size;
+        wrapper.ResetSize();
+        wrapper.pivot!.originalAnchor = new Vector3(child.anchor.X, 1 - child.anchor.Y, 0);
+        wrapper.pivot.ResetAnchor();
+        wrapper.SetDepth(zDepth);
+        wrapper.zOrder = child.localOrder;
+        var position = is3DScene ? child.position : child.position with { Z = 0 };
+        wrapper.zcTransform!.originalLocalPosition = ReaderUtils.ConvertPositionValueToKiln(position);
+        wrapper.zcTransform.originalLocalScale = Vector3.One;
+        wrapper.zcTransform.ResetTransform();
+        var popup = wrapper.KilnObject.AddComponent<Zarvo.Player.Scene.Behaviours.PopupBookBehaviour>();
+        popup.clampRotation = child.arRotationClamp;
+        popup.mode = child.arRotationMode is >= 1 and <= 4 ? (Zarvo.Player.Scene.Behaviours.PopupMode)child.arRotationMode : Zarvo.Player.Scene.Behaviours.PopupMode.Normal;
+        popup.rotationLimit = new Vector2(child.arRotationMin, child.arRotationMax);
+        popup.lookAt = arCamera?.Invoke();
+        popup.printFrame = sceneObject;
+        wrapper.KilnObject.SetActive(true);
+        return wrapper.KilnObject;
+    }
+
+    /// <summary>The file's pose in engine convention; the anchor is applied again now the sprite is known. A pop-up page's place is its wrapper's.</summary>
+    private void Place(ZBNode node, SceneData.Child child, bool wrapped)
     {
         if (node.zcTransform is not { } transform)
         {
@@ -528,7 +587,7 @@ public sealed class ZBNodeBuilder
         // A flat scene has no depth: z goes, in the position as in the scale.
         var position = is3DScene ? child.position : child.position with { Z = 0 };
         var scale = ReaderUtils.NearZeroCheck(child.scale);
-        transform.originalLocalPosition = transform.regionNode is not null ? position : ReaderUtils.ConvertPositionValueToKiln(position);
+        transform.originalLocalPosition = wrapped ? Vector3.Zero : transform.regionNode is not null ? position : ReaderUtils.ConvertPositionValueToKiln(position);
         transform.originalLocalRotation = ReaderUtils.ConvertQuaternionToKiln(child.rotationQ);
         transform.originalLocalScale = is3DScene ? scale : scale with { Z = 1 };
         transform.ResetTransform();

@@ -30,16 +30,15 @@ public sealed class PaintGameTests
     [Fact]
     public void A_child_paints_under_the_outlines_fills_inside_them_saves_the_picture_and_closes_the_game()
     {
-        using var gallery = new TemporaryFolder();
-        var pictures = GallerySaver.DefaultFolder;
-        GallerySaver.DefaultFolder = gallery.Path;
+        using var data = new TemporaryFolder();
+        var gallery = Path.Combine(data.Path, "Pictures");
         var errors = new List<string>();
         void OnError(Zarvo.Formats.Epub.Games.GameInfo _, string error) => errors.Add(error);
         ReaderAPI.Instance.Games.gameErrorLoading += OnError;
         try
         {
             using var book = PaintBook().Write();
-            using var player = PlayerDriver.Open(book.Root);
+            using var player = PlayerDriver.Open(book.Root, dataFolder: data.Path);
             player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
             var reader = Reader.Instance!;
             var (game, drawer, gui) = StartFromControlPanel(player);
@@ -84,10 +83,10 @@ public sealed class PaintGameTests
             // The fill went into the canvas, and the fill layer is empty again for the next one.
             Assert.DoesNotContain(drawer.fillTex!.GetPixels32(), p => p.A != 0);
 
-            // Saving puts a JPG of the canvas into the gallery and says so once it is there.
+            // Saving puts a JPG of the canvas into the gallery, in the data folder, and says so once it is there.
             Tap(player, gui.Button_SaveImage!);
             player.WaitUntil(() => ZBPopupManager.Instance!.VisiblePopupsCount == 1, "the saved notice");
-            var saved = Assert.Single(Directory.GetFiles(gallery.Path));
+            var saved = Assert.Single(Directory.GetFiles(gallery));
             Assert.EndsWith(".jpg", saved, StringComparison.Ordinal);
             using (var picture = SKBitmap.Decode(saved))
             {
@@ -113,7 +112,6 @@ public sealed class PaintGameTests
         finally
         {
             ReaderAPI.Instance.Games.gameErrorLoading -= OnError;
-            GallerySaver.DefaultFolder = pictures;
         }
     }
 

@@ -53,4 +53,26 @@ public sealed class BookOrientationTests
         player.Frames(5);
         Assert.Equal(new Vector2(width, height), player.ScreenSize);
     }
+
+    [Theory]
+    [InlineData("portrait", 1024, 768)]
+    [InlineData("landscape", 768, 1024)]
+    public void After_a_turn_the_window_draws_the_whole_turned_screen(string orientation, int width, int height)
+    {
+        using var book = BookOfSide(orientation).Write();
+        using var player = PlayerDriver.Open(book.Root, width: width, height: height);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Frames(3);
+
+        // The page fills the turned screen: the two free corners (the menu and the arrow hold the others) and the
+        // middle of each edge show the page, and its middle the picture, in what the window read back.
+        Assert.Equal((height, width), (player.Screen.Width, player.Screen.Height));
+        var (w, h) = (player.ScreenSize.X, player.ScreenSize.Y);
+        foreach (var point in new Vector2[] { new(4, 4), new(w - 4, h - 4), new(w / 2, 4), new(w / 2, h - 4), new(4, h / 2), new(w - 4, h / 2) })
+        {
+            Assert.Equal(TinyBooks.Page, player.ColourAt(point));
+        }
+
+        Assert.Equal(TinyBooks.Picture, player.ColourAt(new Vector2(w / 2, h / 2)));
+    }
 }

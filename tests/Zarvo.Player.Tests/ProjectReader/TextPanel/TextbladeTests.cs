@@ -79,6 +79,31 @@ public sealed class TextbladeTests
     }
 
     [Fact]
+    public void The_words_come_from_the_scene_s_own_atlases_freed_when_it_goes_and_shown_again_on_return()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: PanelScene);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + PanelScene);
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the panel scene to show");
+        var panel = KilnObject.FindObjectOfType<TextbladeController>()!;
+        var config = panel.textbladeModel!.config!;
+        var atlases = config.atlasManager!;
+        Assert.Same(coordinator.currentZBScene!.atlasManager, atlases);
+        var words = config.blockData.Select(b => b.atlas).Where(a => !string.IsNullOrEmpty(a)).Distinct().Select(a => atlases.Atlases[a!]).ToArray();
+        Assert.NotEmpty(words);
+        Assert.All(words, a => Assert.NotNull(a.Texture));
+
+        coordinator.sceneModel!.LoadSpecificScene(PanelScene + 1, animated: false, transition: null);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + (PanelScene + 1));
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the next scene to show");
+        Assert.All(words, a => Assert.Null(a.Texture));
+
+        coordinator.sceneModel.LoadSpecificScene(PanelScene, animated: false, transition: null);
+        player.WaitUntil(() => !coordinator.isLoadingScene && coordinator.currentZBScene?.BladeConfig is not null && panel.speechAnimation?.oldBlocks is { Length: > 0 }, "the panel scene to come back");
+        Assert.All(panel.speechAnimation!.oldBlocks!, b => Assert.NotNull(b.sprite!.Atlas!.Texture));
+    }
+
+    [Fact]
     public void A_scene_without_a_panel_hides_its_button_and_the_childs_open_panel_comes_back_when_the_scene_runs_slowly()
     {
         using var engine = new KilnEngine(new EngineOptions { Clock = new ManualClock() });

@@ -51,6 +51,7 @@ public static class ProjectARStage
         if (parts.Coordinator.sceneFactory is { } factory)
         {
             factory.isARActive = model.IsARActive;
+            factory.arCamera = () => coordinator.ARCamera?.ViewCamera?.Transform;
         }
 
         // The navigation bar shows the button for books of normal and AR scenes.

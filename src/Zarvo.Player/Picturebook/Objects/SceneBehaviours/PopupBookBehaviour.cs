@@ -8,9 +8,21 @@ namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 /// <summary>A pop-up-book page on a camera page: it stands up and turns as the camera looking at it tilts.</summary>
 public sealed class PopupBookBehaviour : Behaviour
 {
+    private const float CentredShare = 1e-4f;
+
     public Transform? controlledObject { get; set; }
 
     public Transform? lookAt { get; set; }
+
+    /// <summary>The picture's face is its back side; carried for the pictures that set it, the turn is the same.</summary>
+    public bool reverseFace { get; set; }
+
+    /// <summary>
+    /// The object that stands for the print: its origin is the print's centre and its x and y axes the print's. The
+    /// camera is taken relative to it, and the turn is given in it; without one the print lies at the world's
+    /// origin. The picture-book's pages lie far from the origin while the camera pages run, so they give the panel.
+    /// </summary>
+    public Transform? printFrame { get; set; }
 
     public PopupMode mode { get; set; } = PopupMode.Normal;
 
@@ -29,31 +41,47 @@ public sealed class PopupBookBehaviour : Behaviour
             return;
         }
 
+        var frame = printFrame;
+        var seen = OrientationGeometry.ViewPoint(target, frame?.Position ?? Vector3.Zero);
+        var camera = frame is null ? seen : frame.InverseTransformPoint(seen);
+        var forward = frame is null ? target.Forward : Vectors.Normalize(frame.InverseTransformDirection(target.Forward));
+        Quaternion turn;
         switch (mode)
         {
             case PopupMode.Billboard:
-                fixedValues = fixedValues with { X = OrientationGeometry.Angle(target.Forward, Vector3.UnitZ) };
-                controlled.Rotation = FacingCamera(target.Position);
+                fixedValues = fixedValues with { X = OrientationGeometry.Angle(forward, Vector3.UnitZ) };
+                turn = FacingCamera(camera);
                 break;
             case PopupMode.BillboardFixedX:
-                controlled.Rotation = FacingCamera(target.Position);
+                turn = FacingCamera(camera);
                 break;
             case PopupMode.XAxisRange:
-                var angle = OrientationGeometry.Angle(target.Forward, Vector3.UnitZ);
+                var angle = OrientationGeometry.Angle(forward, Vector3.UnitZ);
                 angle = MathF.Min(MathF.Max(angle, XRotationLimit.X), XRotationLimit.Y);
                 fixedValues = fixedValues with { X = angle };
-                controlled.Rotation = Rotations.FromEuler(-angle, 0, 0);
+                turn = Rotations.FromEuler(-angle, 0, 0);
                 break;
             case PopupMode.FixedValues:
-                controlled.Rotation = Rotations.FromEuler(0, 0, fixedValues.Y) * Rotations.FromEuler(-fixedValues.X, 0, 0);
+                turn = Rotations.FromEuler(0, 0, fixedValues.Y) * Rotations.FromEuler(-fixedValues.X, 0, 0);
                 break;
+            default:
+                return;
         }
+
+        controlled.Rotation = frame is null ? turn : frame.Rotation * turn;
     }
 
     // Turned about z towards the camera's place seen along the view axis, and stood up by the fixed angle.
     private Quaternion FacingCamera(Vector3 camera)
     {
         var projected = camera - (Vector3.UnitZ * Vector3.Dot(Vector3.UnitZ, camera));
+        if (projected.Length() <= CentredShare * camera.Length())
+        {
+            // Straight over the print's centre the camera lies to no side (what is left is rounding): the picture
+            // keeps upright rather than being stood on its head.
+            return Rotations.FromEuler(-fixedValues.X, 0, 0);
+        }
+
         var a = OrientationGeometry.Angle(projected, Vector3.UnitY);
         var side = Vector3.Cross(Vector3.UnitY, projected).Z;
         var z = side > 0 ? a - 180 : 180 - a;

@@ -24,12 +24,11 @@ public sealed class ColouringGameTests
     [Fact]
     public void A_child_brushes_erases_fills_inside_the_outlines_saves_a_jpg_and_closes_to_a_fresh_scene()
     {
-        var gallery = Directory.CreateTempSubdirectory("zarvo-gallery").FullName;
-        var pictures = GallerySaver.DefaultFolder;
-        GallerySaver.DefaultFolder = gallery;
+        var data = Directory.CreateTempSubdirectory("zarvo-data").FullName;
+        var gallery = Path.Combine(data, "Pictures");
         try
         {
-            using var player = PlayerDriver.Open(Sample, lastPage: 6);
+            using var player = PlayerDriver.Open(Sample, lastPage: 6, dataFolder: data);
             player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
             player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the scene to start");
             var games = KilnObject.FindObjectOfType<GamesModel>()!;
@@ -95,14 +94,14 @@ public sealed class ColouringGameTests
             player.Frames(2);
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-colouring-filled.png"));
 
-            // Saving asks first; a yes puts a JPG of the picture into the gallery.
+            // Saving asks first; a yes puts a JPG of the picture into the gallery, which is in the data folder.
             Tap(player, controller.savePaintingButton!);
             var popups = (PopupMessageModel)model.popupModel!;
             player.WaitUntil(() => popups.Shown is not null, "the save question");
             player.Frames(20);
             var confirm = KilnObject.FindObjectsOfType<PopupMessageView>().Single(v => v.KilnObject.ActiveInHierarchy).controller!.twoButtonConfirm!;
             Tap(player, confirm);
-            player.WaitUntil(() => Directory.GetFiles(gallery, "*.jpg").Length == 1, "the picture in the gallery");
+            player.WaitUntil(() => Directory.Exists(gallery) && Directory.GetFiles(gallery, "*.jpg").Length == 1, "the picture in the gallery");
             var saved = Directory.GetFiles(gallery).Single();
             using (var picture = SKBitmap.Decode(saved))
             {
@@ -126,8 +125,7 @@ public sealed class ColouringGameTests
         }
         finally
         {
-            GallerySaver.DefaultFolder = pictures;
-            Directory.Delete(gallery, true);
+            Directory.Delete(data, true);
         }
     }
 

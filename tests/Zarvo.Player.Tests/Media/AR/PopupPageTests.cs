@@ -1,0 +1,167 @@
+using System.Numerics;
+using Kiln.Maths;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Layout;
+using Zarvo.Player.Picturebook.Objects.SceneBehaviours;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.Media.AR;
+
+/// <summary>
+/// The pictures of a camera page stand on the print as in a pop-up book: in the whole player, over a filmed print,
+/// with the camera pages' camera moved round the print as the tracked pose moves it.
+/// </summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class PopupPageTests
+{
+    private const int StartPage = 2;
+    private const float BearZ = 40f;
+    private const string Watermark = ZBPicturebookSceneLayout.WatermarkId;
+
+    [Fact]
+    public void The_pictures_of_a_camera_page_stand_and_turn_towards_the_camera_within_their_limits()
+    {
+        using var player = Open();
+        var reader = Reader.Instance!;
+        var layout = (ZBPicturebookSceneLayout)reader.PicturebookReader!.CurrentLayout!;
+        var camera = reader.GetARCameraKilnObject()!.Transform;
+        var print = reader.ReaderPanel!.Transform;
+        var bear = SpriteOf("bear");
+        var balloon = SpriteOf("balloon");
+        var mark = SpriteOf(Watermark);
+        var kite = SpriteOf("kite");
+        var patch = layout.ScratchableTextures["patch"];
+        player.Frames();
+
+        // Each picture turns on a rotation anchor of its own, drawn with the engine's sorting, at the z the page gives.
+        foreach (var sprite in new[] { bear, balloon, mark, kite })
+        {
+            Assert.Equal(ZBSprite.RotationAnchorName, sprite.RotationAnchor?.Name);
+            Assert.Same(sprite.RotationAnchor, sprite.SpriteTexture.KilnObject.Parent);
+            Assert.True((sprite.SpriteTexture.Shader!.Features & ShaderFeatures.SceneSort) != 0, sprite.ID + " is drawn in the toolkit's order");
+        }
+
+        var z = layout.SceneSize.Y * BearZ / 768f;
+        Assert.Equal(z, bear.ZPosition, 3);
+        Assert.Equal((int)z, bear.ZOrder);
+        Assert.Equal((int)z, bear.Depth);
+        Assert.Equal(-z, bear.Anchor.Transform.LocalPosition.Z, 3);
+        Assert.Equal(0f, balloon.ZPosition);
+        Assert.Equal(-balloon.ZOrder, balloon.Anchor.Transform.LocalPosition.Z);
+
+        // A scratch-off picture stands as far again as its order, which its z leaves as it is; its layer stays on the anchor.
+        var patchZ = layout.SceneSize.Y * 24f / 768f;
+        Assert.Equal(patchZ, patch.ZPosition, 3);
+        Assert.Equal(-(patch.ZOrder + patchZ), patch.Anchor.Transform.LocalPosition.Z, 3);
+        Assert.NotEqual((int)patchZ, patch.ZOrder);
+        Assert.Equal(ZBSprite.RotationAnchorName, patch.RotationAnchor?.Name);
+        Assert.Same(patch.Anchor, patch.uiTexture.KilnObject.Parent);
+        Assert.True((patch.uiTexture.Shader!.Features & ShaderFeatures.SceneSort) != 0, "the scratch-off picture is drawn in the toolkit's order");
+
+        // The page's own turn of the balloon stays on its rotation anchor; the anchor turns towards the camera.
+        Assert.Equal(Rotations.Wrap(-4f), balloon.RotationAnchor!.Transform.LocalEulerAngles.Z, 2);
+        var popup = bear.Anchor.GetComponent<PopupBookBehaviour>()!;
+        Assert.Same(camera, popup.lookAt);
+        Assert.Equal((PopupMode.XAxisRange, new Vector2(10, 60)), (popup.mode, popup.XRotationLimit));
+        Assert.Null(mark.Anchor.GetComponent<PopupBookBehaviour>());
+
+        // An orthographic camera sees the print head on from afar: the billboard lies flat and upright on it.
+        var lens = camera.KilnObject.GetComponent<Camera>()!;
+        lens.Orthographic = true;
+        camera.Rotation = print.Rotation;
+        player.Frames();
+        Assert.True(Rotations.Rotate(balloon.Anchor.Transform.Rotation, Vector3.UnitY).Y > 0.999f, "the balloon is turned on the flat page");
+
+        // From here the camera stands in for the posed one, which sees in perspective from its place.
+        lens.Orthographic = false;
+
+        // Tilted towards the child at the print's bottom edge, the bear stands up by the tilt, within 10 to 60 degrees.
+        foreach (var (tilt, stands) in new[] { (75f, 60f), (5f, 10f), (30f, 30f) })
+        {
+            Pose(camera, print, Vector3.Normalize(new Vector3(0, -MathF.Sin(tilt * MathF.PI / 180), -MathF.Cos(tilt * MathF.PI / 180))) * 500);
+            player.Frames();
+            Assert.Equal(Rotations.Wrap(-stands), bear.Anchor.Transform.EulerAngles.X, 1);
+        }
+
+        // The billboard balloon faces the camera wherever it goes round the print.
+        foreach (var at in new[] { new Vector3(0, -300, -400), new Vector3(350, 0, -300), new Vector3(-200, 250, -500) })
+        {
+            Pose(camera, print, at);
+            player.Frames();
+            var face = Rotations.Rotate(balloon.Anchor.Transform.Rotation, -Vector3.UnitZ);
+            var toCamera = Vector3.Normalize(print.InverseTransformPoint(camera.Position));
+            Assert.True(Vector3.Dot(face, toCamera) > 0.999f, $"from {at} the balloon faces {face}, not the camera at {toCamera}");
+        }
+
+        // The kite keeps its own stand-up angle and only turns round towards the camera's side; the scratch-off
+        // picture keeps its fixed angles whatever the camera does.
+        foreach (var at in new[] { new Vector3(0, -300, -400), new Vector3(350, 100, -300) })
+        {
+            Pose(camera, print, at);
+            player.Frames();
+            var side = Vector3.Normalize(at with { Z = 0 });
+            var tilt = 35f * MathF.PI / 180;
+            var face = Rotations.Rotate(kite.Anchor.Transform.Rotation, -Vector3.UnitZ);
+            Assert.True(Vector3.Distance(face, (side * MathF.Sin(tilt)) - (Vector3.UnitZ * MathF.Cos(tilt))) < 0.002f, $"from {at} the kite faces {face}");
+            var fixedTurn = Rotations.FromEuler(0, 0, 15) * Rotations.FromEuler(-20, 0, 0);
+            Assert.True(MathF.Abs(Quaternion.Dot(patch.Anchor.Transform.Rotation, fixedTurn)) > 0.9999f, "the scratch-off picture left its fixed angles");
+        }
+
+        // Right in front of the print's centre the billboard lies flat, facing the camera and upright.
+        Pose(camera, print, new Vector3(0, 0, -600));
+        player.Frames();
+        Assert.True(Rotations.Rotate(balloon.Anchor.Transform.Rotation, Vector3.UnitY).Y > 0.999f, "the balloon stood on its head");
+
+        // The maker's mark keeps to the top-right corner of the print's picture.
+        var background = layout.LayoutBackground!;
+        var page = background.Anchor.Parent!.Transform;
+        var widget = background.SpriteTexture;
+        var corner = page.InverseTransformPoint(widget.Transform.TransformPoint(new Vector3(widget.Width / 2f, widget.Height / 2f, 0)));
+        var pinned = page.InverseTransformPoint(mark.Anchor.Transform.Position);
+        Assert.True(Vector2.Distance(new Vector2(corner.X, corner.Y), new Vector2(pinned.X, pinned.Y)) <= 1f, $"the mark sits at {pinned}, the corner is {corner}");
+    }
+
+    // The camera as the tracked pose places it: at a point of the print's frame, looking at the print's centre.
+    private static void Pose(Transform camera, Transform print, Vector3 at)
+    {
+        camera.Position = print.TransformPoint(at);
+        camera.Rotation = print.Rotation * Rotations.LookRotation(Vector3.Normalize(-at), Vector3.UnitY);
+    }
+
+    private static ZBSprite SpriteOf(string id) =>
+        KilnObject.FindObjectsOfType<ZBSpriteComponent>().Select(c => c.ZBSprite).First(s => s?.ID == id)!;
+
+    private static PlayerDriver Open()
+    {
+        var book = ARPictureBook.Copy();
+        var page = Path.Combine(book, "OEBPS", "page01.xhtml");
+        var text = File.ReadAllText(page)
+            .Replace("zarvo:id=\"bear\"", "zarvo:id=\"bear\" zarvo:ar_rotMode=\"XAxisRange\" zarvo:ar_rotationX=\"10.0 60.0\" zarvo:z_value=\"40.0\"", StringComparison.Ordinal)
+            .Replace("zarvo:id=\"balloon\"", "zarvo:id=\"balloon\" zarvo:ar_rotMode=\"billboard\"", StringComparison.Ordinal)
+            .Replace("<div zarvo:class=\"text-overlay\" zarvo:id=\"t1\" class=\"langEN\"", """
+                <div zarvo:class="overlay" zarvo:id="kite" zarvo:ar_rotMode="billboardxaxisfixed" zarvo:ar_fixedXRot="35.0" zarvo:size="10.0 10.0" zarvo:position="60.0 5.0" zarvo:scale="1.0 1.0" zarvo:opacity="1.0" zarvo:anchor="50.0 50.0" zarvo:rotation="0.0">
+                    <img src="images/balloon-420.png" />
+                  </div>
+                  <div zarvo:class="scratch_overlay" zarvo:id="patch" zarvo:ar_rotMode="fixedvalues" zarvo:ar_fixedValues="20.0 15.0" zarvo:z_value="24.0" zarvo:size="10.0 10.0" zarvo:position="5.0 5.0" zarvo:scale="1.0 1.0" zarvo:opacity="1.0" zarvo:anchor="50.0 50.0" zarvo:rotation="0.0">
+                    <img src="images/balloon-420.png" />
+                  </div>
+                  <div zarvo:class="overlay" zarvo:id="Watermark_ZarvoCreate_png_id" zarvo:size="10.0 10.0" zarvo:position="85.0 5.0" zarvo:scale="1.0 1.0" zarvo:opacity="1.0" zarvo:anchor="100.0 0.0" zarvo:rotation="0.0">
+                    <img src="images/balloon-420.png" />
+                  </div>
+                  <div zarvo:class="text-overlay" zarvo:id="t1" class="langEN"
+                """, StringComparison.Ordinal);
+        File.WriteAllText(page, text);
+        var player = PlayerDriver.Open(book, lastPage: StartPage);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartPage);
+        player.Frames(2);
+        var film = FilmedPage.PlugIn(player, ARPictureBook.PagePicture);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = reader.ARKilnObject!.GetComponent<Zarvo.Player.Media.AR.Picturebook.AR>()!;
+        film.RunUntil(2.0, () => ar.Session);
+        Assert.True(ar.ARCamera!.ContentVisible, "the camera page is not shown");
+        return player;
+    }
+}
