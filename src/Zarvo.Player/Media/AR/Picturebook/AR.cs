@@ -63,7 +63,7 @@ public sealed class AR : Behaviour
     public ARSession? Session => session;
 
     /// <summary>
-    /// Where the pages go while the camera pages run: out of the reader camera's sight, and far enough from the
+    /// How far, in world units, the pages go while the camera pages run: out of the reader camera's sight, and far enough from the
     /// reader's buttons that the AR camera, which draws only a little beyond the print, never sees those; near
     /// enough that the page's points keep their precision.
     /// </summary>
@@ -276,7 +276,7 @@ public sealed class AR : Behaviour
         if (reader.ReaderPanel is { } panel)
         {
             readerPanelPosition = panel.Transform.LocalPosition;
-            panel.Transform.LocalPosition = readerPanelPosition + PageOffset;
+            panel.Transform.Position += PageOffset;
         }
 
         if (reader.ReaderCam is { } camera)
