@@ -92,6 +92,14 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal("Scene008_AR_LC_" + Code(), scenes.currentZBScene!.sceneName);
         player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-tilted-scene.png"));
 
+        // A change's picture of the scene is the AR camera's view, at the size of the virtual screen.
+        var shots = ((Zarvo.Player.Scene.Transitions.SceneChangeModel)scenes.sceneChangeModel!).screenshotCreator!;
+        var shot = shots.TakeSceneScreenshot()!;
+        var virtualScreen = KilnObject.FindObjectOfType<Zarvo.Player.Scene.Screen.VirtualScreen>()!;
+        Assert.Equal((virtualScreen.GetScreenWidth(), virtualScreen.GetScreenHeight()), (shot.Width, shot.Height));
+        Assert.Same(view.GetComponentInChildren<Zarvo.Player.Scene.Transitions.ScreenshotCamera>(), shots.shotCamera);
+        shots.Cleanup();
+
         // The moon stands out of the print towards the camera: it is seen elsewhere than where it would lie flat.
         var moon = Node(scenes, "moon");
         var flat = film.PrintOnScreen(view, coordinator.Session!)(new Vector2(839.68f / 1024, 1 - (168.96f / 768)));
@@ -114,6 +122,26 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
         player.Press(Kiln.Input.KeyCode.Escape);
         player.WaitUntil(() => !model.IsARActive() && !scenes.isLoadingScene && scenes.currentZBScene?.sceneName == "Scene003_LC_" + Code(), "the scene shown before AR");
         Assert.False(view.ContentVisible);
+    }
+
+    [Fact]
+    public void A_refused_camera_shows_the_refusal_popup_and_the_scene_stays()
+    {
+        using var player = Open();
+        FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        model.cameraRecorder!.permissionCheck = () => false;
+        model.ToggleAR();
+        player.Frames(5);
+        Assert.Equal("POPUP_CAMERARECORDER_RECORD_PERMISSION_DENIED_TITLE", KilnObject.FindObjectOfType<PopupMessageModel>()!.Shown?.TitleKey);
+        Assert.False(model.arCoordinator!.arStarted);
+        Assert.Equal("Scene003_LC_" + Code(), scenes.currentZBScene?.sceneName);
+
+        // Allowed later, the next tap starts AR.
+        model.cameraRecorder.permissionCheck = () => true;
+        model.ToggleAR();
+        player.WaitUntil(model.IsARActive, "AR to run");
     }
 
     [Fact]

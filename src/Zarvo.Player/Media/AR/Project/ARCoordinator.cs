@@ -253,6 +253,15 @@ public sealed class ARCoordinator : ZBBase
         session?.End();
     }
 
+    // Back from a pause (the camera may have been taken meanwhile) AR carries on where it can.
+    protected override void OnApplicationPaused(bool paused)
+    {
+        if (!paused && arStarted)
+        {
+            InitializeAR();
+        }
+    }
+
     // The data set and the targets' pictures are read off the main thread, then camera and tracker start. Any
     // step that fails ends AR again with a word to the child, rather than leaving the book without a scene.
     private IEnumerator Co_StartTracking()
