@@ -14,6 +14,9 @@ namespace Zarvo.Player;
 public abstract class ReaderSceneShell : Behaviour
 {
     private SpriteRenderer? cover;
+    private Camera? camera;
+    private Texture2D? coverPicture;
+    private bool fitCoverToWidth;
 
     /// <summary>The page or scene number the host is told when the book closes.</summary>
     public int CurrentPage { get; protected set; }
@@ -33,6 +36,7 @@ public abstract class ReaderSceneShell : Behaviour
         root.Transform.LocalPosition = new Vector3(width / 2f, height / 2f, 0f);
         var shell = root.AddComponent<T>();
         shell.ScreenSize = new Vector2(width, height);
+        shell.camera = camera;
         var coverObject = new KilnObject("Loading Picture", root);
         shell.cover = coverObject.AddComponent<SpriteRenderer>();
         shell.cover.SortingOrder = 1000;
@@ -50,14 +54,44 @@ public abstract class ReaderSceneShell : Behaviour
         }
 
         cover.Enabled = picture is not null;
+        coverPicture = picture;
         if (picture is null)
         {
             return;
         }
 
-        // Cover the screen, keeping the picture's shape.
-        var ppu = Math.Min(picture.Width / ScreenSize.X, picture.Height / ScreenSize.Y);
+        FitLoadingPicture();
+    }
+
+    /// <summary>
+    /// The screen has been asked to turn: in landscape the picture keeps covering the screen, on a portrait screen
+    /// it shows across the screen's whole width.
+    /// </summary>
+    protected void RefitLoadingPicture(bool landscape)
+    {
+        fitCoverToWidth = !landscape;
+        FitLoadingPicture();
+    }
+
+    private void FitLoadingPicture()
+    {
+        if (cover is null || coverPicture is not { } picture)
+        {
+            return;
+        }
+
+        // What the shell's camera shows of the screen as it is now: a turn takes effect on the logical screen at once.
+        var screen = ToolkitScreenSize();
+        var viewHeight = camera is null ? screen.Y : 2f * camera.OrthographicSize;
+        var view = new Vector2(viewHeight * screen.X / screen.Y, viewHeight);
+        var ppu = fitCoverToWidth ? picture.Width / view.X : Math.Min(picture.Width / view.X, picture.Height / view.Y);
         cover.Sprite = Sprite.Create(picture, ppu);
+    }
+
+    private Vector2 ToolkitScreenSize()
+    {
+        var (width, height) = (Weft.Widgets.ToolkitScreen.Width, Weft.Widgets.ToolkitScreen.Height);
+        return width > 0 && height > 0 ? new Vector2(width, height) : ScreenSize;
     }
 
     /// <summary>Whether the loading picture covers the screen now.</summary>

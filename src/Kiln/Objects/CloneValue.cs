@@ -109,7 +109,7 @@ internal static class CloneCopiers
 
     private static bool IsCollection(Type type) =>
         type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() is var d
-            && (d == typeof(List<>) || d == typeof(Dictionary<,>) || d == typeof(HashSet<>)));
+            && (d == typeof(List<>) || d == typeof(Dictionary<,>) || d == typeof(OrderedDictionary<,>) || d == typeof(HashSet<>)));
 
     private static bool IsCopiedByValue(Type type) =>
         type.IsClass && (type.IsDefined(typeof(CopiedByValueAttribute), inherit: true) || IsRecord(type));
@@ -212,6 +212,11 @@ internal static class CloneCopiers
             if (definition == typeof(Dictionary<,>))
             {
                 return Make(typeof(DictionaryCopier<,>), arguments);
+            }
+
+            if (definition == typeof(OrderedDictionary<,>))
+            {
+                return Make(typeof(OrderedDictionaryCopier<,>), arguments);
             }
 
             if (definition == typeof(HashSet<>))
@@ -397,6 +402,32 @@ internal static class CloneCopiers
             foreach (var (key, item) in source)
             {
                 copy[copyKey(key, context)] = copyValue(item, context);
+            }
+
+            return copy;
+        }
+    }
+
+    private sealed class OrderedDictionaryCopier<TKey, TValue> : Copier
+        where TKey : notnull
+    {
+        private readonly Func<TKey, CloneContext, TKey> copyKey = CloneValue<TKey>.Copy;
+        private readonly Func<TValue, CloneContext, TValue> copyValue = CloneValue<TValue>.Copy;
+
+        public override object Copy(object value, CloneContext context)
+        {
+            ref var slot = ref context.CopySlot(value, out var exists);
+            if (exists)
+            {
+                return slot!;
+            }
+
+            var source = (OrderedDictionary<TKey, TValue>)value;
+            var copy = new OrderedDictionary<TKey, TValue>(source.Count, source.Comparer);
+            slot = copy;
+            foreach (var (key, item) in source)
+            {
+                copy.Add(copyKey(key, context), copyValue(item, context));
             }
 
             return copy;

@@ -5,8 +5,8 @@ public readonly record struct SortKey(int SortingLayer, int SortingOrder, int Re
     : IComparable<SortKey>
 {
     /// <summary>The toolkit's order: panel depth first, then the widget's depth inside its panel.</summary>
-    public static SortKey ForWidget(int panelDepth, int widgetDepth, int sortingLayer = 0) =>
-        new(sortingLayer, panelDepth, Material.TransparentQueue, widgetDepth);
+    public static SortKey ForWidget(int panelDepth, int widgetDepth, int sortingLayer = 0, int renderQueue = Material.TransparentQueue) =>
+        new(sortingLayer, panelDepth, renderQueue, widgetDepth);
 
     public int CompareTo(SortKey other)
     {

@@ -1,8 +1,8 @@
 namespace Weft.Localization;
 
 /// <summary>
-/// The toolkit's current language, by name ("English", "German", "Simplified Chinese" and so on), and the lookup of
-/// its texts. A key without a text shows as itself, so a missing entry is visible rather than blank.
+/// The toolkit's current language, by name ("English", "German", "Simplified Chinese" and so on), as the book's
+/// reader last chose it.
 /// </summary>
 public sealed class ToolkitLocalization
 {
@@ -11,34 +11,9 @@ public sealed class ToolkitLocalization
     /// <summary>The toolkit's one instance for the whole run.</summary>
     public static ToolkitLocalization Shared { get; } = new();
 
-    /// <summary>Raised after the language or the texts changed; localized widgets refresh then.</summary>
-    public event Action? Changed;
-
-    public ILocalizedTexts? Texts { get; private set; }
-
     public string Language
     {
         get => language;
-        set
-        {
-            value ??= string.Empty;
-            if (value == language)
-            {
-                return;
-            }
-
-            language = value;
-            Changed?.Invoke();
-        }
+        set => language = value ?? string.Empty;
     }
-
-    public void SetTexts(ILocalizedTexts? texts)
-    {
-        Texts = texts;
-        Changed?.Invoke();
-    }
-
-    public bool Has(string key) => Texts is { } texts && texts.TryGet(language, key, out _);
-
-    public string Get(string key) => Texts is { } texts && texts.TryGet(language, key, out var text) ? text : key;
 }

@@ -53,6 +53,12 @@ public sealed class UIPanel : Renderer
 
     public ClipMode Clipping { get; set; }
 
+    /// <summary>
+    /// The render queue this panel's widgets start at, for a panel that must draw after the renderers that share
+    /// its order (the bars around a page over everything of the page); 0 leaves them in the transparent queue.
+    /// </summary>
+    public int StartingRenderQueue { get; set; }
+
     /// <summary>Width of the soft edge, in UI points, for <see cref="ClipMode.SoftClip"/>.</summary>
     public Vector2 ClipSoftness { get; set; } = new(4, 4);
 

@@ -104,6 +104,11 @@ public class UIWidget : Behaviour
 
     public Vector2 PivotOffset => Pivots.Offset(pivot);
 
+    [Carried]
+    private AspectRule keepAspectRatio;
+    [Carried]
+    private float aspectRatio = 1f;
+
     public int Width
     {
         get => width;
@@ -209,8 +214,42 @@ public class UIWidget : Behaviour
         corners[3] = Vector3.Transform(new Vector3(rect.Right, rect.Bottom, 0), world);
     }
 
+    /// <summary>
+    /// Whether one side follows the other at <see cref="AspectRatio"/>: free, or the height follows the width, or
+    /// the width the height. Choosing a rule takes the widget's current shape as the ratio.
+    /// </summary>
+    public AspectRule KeepAspectRatio
+    {
+        get => keepAspectRatio;
+        set
+        {
+            if (value != AspectRule.Free && keepAspectRatio == AspectRule.Free)
+            {
+                AspectRatio = height > 0 ? (float)width / height : 1f;
+            }
+
+            keepAspectRatio = value;
+        }
+    }
+
+    /// <summary>Width over height kept by <see cref="KeepAspectRatio"/>.</summary>
+    public float AspectRatio
+    {
+        get => aspectRatio;
+        set => aspectRatio = value;
+    }
+
     public void SetDimensions(int newWidth, int newHeight)
     {
+        if (keepAspectRatio == AspectRule.BasedOnWidth && AspectRatio > 0)
+        {
+            newHeight = (int)MathF.Round(newWidth / AspectRatio);
+        }
+        else if (keepAspectRatio == AspectRule.BasedOnHeight)
+        {
+            newWidth = (int)MathF.Round(newHeight * AspectRatio);
+        }
+
         newWidth = Math.Max(newWidth, MinimumSize);
         newHeight = Math.Max(newHeight, MinimumSize);
         if (newWidth == width && newHeight == height)

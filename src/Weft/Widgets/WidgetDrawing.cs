@@ -39,7 +39,7 @@ internal static class WidgetDrawing
             var features = widget.Features;
             var key = (features & ShaderFeatures.SceneSort) != 0
                 ? new SortKey(panel.SortingLayer, panel.SortingOrder, Material.TransparentQueue, widget.Depth)
-                : SortKey.ForWidget(panel.Depth, widget.Depth, panel.SortingLayer);
+                : SortKey.ForWidget(panel.Depth, widget.Depth, panel.SortingLayer, panel.StartingRenderQueue > 0 ? panel.StartingRenderQueue : Material.TransparentQueue);
             var settings = new DrawSettings(key, (features & ShaderFeatures.Clip) != 0 ? clip : -1, panel.MaskInteraction);
             widget.Draw(list, settings, alpha, camera);
             drawn++;

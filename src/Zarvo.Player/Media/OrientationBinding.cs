@@ -18,6 +18,10 @@ public sealed class OrientationBinding : Behaviour
     private const float PortraitSettleSeconds = 0.5f;
     private const int EndOfFramesBeforeWatching = 2;
 
+    // A screen that never shows the turn (a square one, or a window manager that ignores the request) must not
+    // keep a book or a game from starting: the wait gives up after this long and carries on as if it had turned.
+    private const float MaxTurnWaitSeconds = 2f;
+
     /// <summary>Frames after which deferred requests are carried out.</summary>
     public int startWorkingAtFrame = 5;
 
@@ -25,8 +29,15 @@ public sealed class OrientationBinding : Behaviour
     public int preChangeScreenHeight;
     public bool waitForScreenChange;
 
-    private static bool changeOrientation;
-    private static bool changeToAutoLand;
+    /// <summary>
+    /// A change asked for from outside the frame (the picture-book parse sets it from its thread once the book's
+    /// side is known); carried out by the next update from <see cref="startWorkingAtFrame"/> on.
+    /// </summary>
+    public static volatile bool changeOrientation;
+
+    /// <summary>The side of the change <see cref="changeOrientation"/> asks for: landscape when true.</summary>
+    public static volatile bool changeToAutoLand;
+
     private int framesSeen;
 
     /// <summary>Raised with true for landscape whenever a side is asked for.</summary>
@@ -138,11 +149,15 @@ public sealed class OrientationBinding : Behaviour
         }
     }
 
-    protected override void OnUpdate()
+    /// <summary>
+    /// Carries out a change asked for through <see cref="changeOrientation"/> now, for a caller that must lay out
+    /// for the side it asks for; false when none was pending.
+    /// </summary>
+    public static bool ServePendingChange()
     {
-        if (++framesSeen < startWorkingAtFrame || !changeOrientation)
+        if (!changeOrientation)
         {
-            return;
+            return false;
         }
 
         changeOrientation = false;
@@ -153,6 +168,16 @@ public sealed class OrientationBinding : Behaviour
         else
         {
             SetAutoPortrait(ScreenOrientation.Portrait);
+        }
+
+        return true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (++framesSeen >= startWorkingAtFrame)
+        {
+            ServePendingChange();
         }
     }
 
@@ -174,30 +199,41 @@ public sealed class OrientationBinding : Behaviour
 
     private IEnumerator WaitSetAutoLandscape()
     {
-        yield return StartRoutine(WaitForScreen());
+        yield return StartRoutine(WaitForScreen(landscape: true));
         SetAutoLand();
         RunContinuations();
     }
 
     private IEnumerator WaitSetAutoPortrait()
     {
-        yield return StartRoutine(WaitForScreen());
+        yield return StartRoutine(WaitForScreen(landscape: false));
         SetAutoPort();
         yield return Wait.Seconds(PortraitSettleSeconds);
         RunContinuations();
     }
 
-    private IEnumerator WaitForScreen()
+    // The turn counts as made once the screen's size differs from before or it reports a pose of the side asked
+    // for; one more frame then lets everything that follows the screen catch up.
+    private IEnumerator WaitForScreen(bool landscape)
     {
         for (var i = 0; i < EndOfFramesBeforeWatching; i++)
         {
             yield return Wait.EndOfFrame;
         }
 
+        var giveUpAt = Kiln.Frame.Time.UnscaledNow + MaxTurnWaitSeconds;
         while (waitForScreenChange)
         {
-            if (ScreenWidth != preChangeScreenWidth || ScreenHeight != preChangeScreenHeight)
+            if (ScreenWidth != preChangeScreenWidth || ScreenHeight != preChangeScreenHeight || ShowsSide(landscape))
             {
+                waitForScreenChange = false;
+                yield return null;
+                break;
+            }
+
+            if (Kiln.Frame.Time.UnscaledNow >= giveUpAt)
+            {
+                ZBLog.LogWarning("The screen did not turn in time; carrying on as if it had.");
                 waitForScreenChange = false;
                 break;
             }
@@ -205,6 +241,13 @@ public sealed class OrientationBinding : Behaviour
             yield return null;
         }
     }
+
+    private static bool ShowsSide(bool landscape) => (Screen?.Orientation ?? ScreenOrientation.Unknown) switch
+    {
+        ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight => landscape,
+        ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown => !landscape,
+        _ => false,
+    };
 
     private void RunContinuations()
     {

@@ -59,6 +59,9 @@ public static class PicturebookReaderScene
         var panelObject = new KilnObject("ReaderPanel", rootObject);
         panelObject.AddComponent<UIPanel>().Depth = PictureBookReaderConst.READER_DEPTH;
 
+        // Turns the screen to the book's side once the parse knows it, and for the games and back.
+        new KilnObject("Orientation", rootObject).AddComponent<Media.OrientationBinding>();
+
         var readerObject = new KilnObject("Reader", rootObject);
         var reader = readerObject.AddComponent<Reader>();
         reader.ReaderPanel = panelObject;
@@ -75,7 +78,7 @@ public static class PicturebookReaderScene
         reader.Parts.SceneParts.Add(ZBAnimationCore.Instance!);
 
         var arrowsObject = new KilnObject("PageArrows", rootObject);
-        // The arrows sit in the screen's corners, which are the bars' place when the page does not fill the screen.
+        // The arrows sit in the page's lower corners, over the page and anything of it that reaches there.
         arrowsObject.AddComponent<UIPanel>().Depth = ArrowsDepth;
         var arrows = arrowsObject.AddComponent<ZBPageArrows>();
         arrows.Build(PageFit.ToPoints(root.ManualHeight, new Vector2(width, height)));

@@ -78,6 +78,7 @@ public static class ProjectReaderScene
         (sceneController.sceneModel, sceneController.navbarModel, sceneController.globalModel) = (sceneModel, navbarModel, globalModel);
         (preparer.navbarModel, preparer.textbladeModel) = (navbarModel, textbladeModel);
         var navbar = NavbarView.Build(width, height, UICameraDepth, book);
+        (screen.screenWidget, screen.screenStrech) = (navbar.Frame, navbar.FrameStretch);
         (sceneController.previousPageButton, sceneController.nextPageButton) = (navbar.previousPageButton, navbar.nextPageButton);
         var popupModel = models.AddComponent<PopupMessageModel>();
         popupModel.hideLoadingScreens = shell.HideLoadingScreens;
@@ -117,15 +118,29 @@ public static class ProjectReaderScene
         var uiController = models.AddComponent<GlobalUIController>();
         uiController.globalUIModel = globalModel;
         uiController.uiFaderLandscape = navbar.uiFader;
+
+        // While AR runs the buttons turn over with a device held upside down; the flipper rests until then.
+        if (navbar.ButtonPanel is { } buttons)
+        {
+            var flipper = buttons.AddComponent<UIOrientationChanger>();
+            flipper.Enabled = false;
+            uiController.uiChangers = [flipper];
+        }
         coordinator.sceneFactory = factory;
         TextbladeView.Install(navbar.KilnObject, coordinator, factory, animations, textbladeModel, bookModel, globalModel);
         Diagnostics.VersionScreenView.Build(navbar.KilnObject);
 
         // Every change runs behind pictures of the scenes, so no half-built scene is ever seen.
         coordinator.sceneChangeModel = SceneTransitionStage.Build(book, camera, region, height, factory.transitionControllers);
+        uiController.transitionRoot = coordinator.sceneChangeModel is Kiln.Objects.Behaviour stage ? stage.KilnObject.GetComponentInChildren<Weft.Widgets.UIRoot>(includeInactive: true) : null;
         coordinator.sceneChangePreparer = preparer;
         coordinator.screenCovered = () => shell.IsCovering;
         var games = Games.Project.GamesStage.Build(book, coordinator.sceneChangeModel as SceneChangeModel, factory.transitionControllers);
+        if ((coordinator.sceneChangeModel as SceneChangeModel)?.KilnObject.Find(SceneTransitionStage.RootName) is { } transitionRoot)
+        {
+            // Over the still picture that covers a game being loaded, or the scene being brought back after it.
+            games.Coordinator.activityIndicator = ZCActivityIndicator.Build(transitionRoot);
+        }
         (games.Coordinator.SceneCoordinator, games.Coordinator.sceneChangePreparer) = (coordinator, preparer);
         (games.Coordinator.sceneModel, games.Coordinator.bookModel, games.Model.bladeModel) = (sceneModel, bookModel, textbladeModel);
         coordinator.regionCamera = region;
@@ -134,6 +149,7 @@ public static class ProjectReaderScene
         coordinator.textbladeModel = textbladeModel;
         coordinator.languageModel = languageModel;
         coordinator.globalModel = globalModel;
+        speechModel.sceneCoordinator = coordinator;
         sceneModel.sceneCoordinator = coordinator;
         sceneModel.uniqueBookID = () => bookModel.uniqueBookID;
         sceneModel.currentLanguage = languageModel.CurrentLanguage;
@@ -189,6 +205,8 @@ public static class ProjectReaderScene
         coordinator.recordedAudioLoaded += audioRecorder.SceneLoaded;
         (swipe.recorderModel, logic.recorderModel, soundModel.recorderModel) = (recorderModel, recorderModel, recorderModel);
         var recorderView = Recorder.RecorderPanelView.Build(navbar);
+        var diskSpace = recorderObject.AddComponent<Diagnostics.AvailableDiskSpace>();
+        (diskSpace.recorder, diskSpace.label) = (audioRecorder, recorderView.diskSpaceLabel);
         var recorderController = models.AddComponent<Zarvo.Player.Media.Recording.AudioRecorderController>();
         (recorderController.recorderModel, recorderController.popupModel, recorderController.gamesModel) = (recorderModel, popupModel, games.Model);
         (recorderController.recordButton, recorderController.playButton, recorderController.deleteButton) = (recorderView.recordButton, recorderView.playButton, recorderView.deleteButton);

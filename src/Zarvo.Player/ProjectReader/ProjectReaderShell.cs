@@ -17,6 +17,13 @@ public sealed class ProjectReaderShell : ReaderSceneShell, IProjectReaderEntry
 
     public void SetCoverLoadingScreen(Texture2D? picture) => ShowLoadingPicture(picture);
 
+    /// <summary>The cover follows the book's first orientation request only.</summary>
+    public void OrientationChanged(bool landscape)
+    {
+        Media.OrientationBinding.OnOrientationChanged -= OrientationChanged;
+        RefitLoadingPicture(landscape);
+    }
+
     public void StartReader(string projectFolder, string uniqueIdentifier)
     {
         ProjectFolder = projectFolder;
@@ -44,7 +51,13 @@ public sealed class ProjectReaderShell : ReaderSceneShell, IProjectReaderEntry
         CloseBook();
     }
 
-    protected override void OnDestroyed() => ZBReaderAPI.Reset();
+    protected override void OnWake() => Media.OrientationBinding.OnOrientationChanged += OrientationChanged;
+
+    protected override void OnDestroyed()
+    {
+        Media.OrientationBinding.OnOrientationChanged -= OrientationChanged;
+        ZBReaderAPI.Reset();
+    }
 
     /// <summary>The back key belongs to the reader's back-key behaviour: game, AR, first scene, then the close.</summary>
     protected override void OnUpdate()

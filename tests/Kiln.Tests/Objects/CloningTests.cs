@@ -24,6 +24,8 @@ public class CloningTests
         root.Links.Add(root);
         root.ByName["child"] = child;
         root.ByNode[child] = "child";
+        root.InOrder["z"] = child;
+        root.InOrder["a"] = root;
         root.Track = new Track(child, 12);
         root.Pair = new Pair { Node = child, Count = 3 };
         root.Boxed = new Track(root, 1);
@@ -50,6 +52,9 @@ public class CloningTests
         Assert.NotSame(root.Links, copyRoot.Links);
         Assert.Same(copyChild, copyRoot.ByName["child"]);
         Assert.Equal("child", copyRoot.ByNode[copyChild]);
+        Assert.Equal(["z", "a"], copyRoot.InOrder.Keys);
+        Assert.Equal([copyChild, copyRoot], copyRoot.InOrder.Values);
+        Assert.NotSame(root.InOrder, copyRoot.InOrder);
         Assert.Same(copyChild, copyRoot.Track!.Target);
         Assert.Equal(12, copyRoot.Track.Frames);
         Assert.Same(child, root.Track.Target);
@@ -388,6 +393,7 @@ public class CloningTests
         public List<Node> Links = [];
         public Dictionary<string, Node> ByName = [];
         public Dictionary<Node, string> ByNode = [];
+        public OrderedDictionary<string, Node> InOrder = [];
         public Track? Track;
         public Pair Pair;
         public object? Boxed;

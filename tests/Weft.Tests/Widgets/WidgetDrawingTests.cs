@@ -17,6 +17,40 @@ public class WidgetDrawingTests
     }
 
     [Fact]
+    public void A_panel_that_starts_at_a_later_render_queue_draws_after_panels_of_its_depth()
+    {
+        using var scene = new UiScene();
+        var texture = new Texture2D(4, 4);
+        var bars = scene.Add<UIPanel>("bars");
+        (bars.Depth, bars.StartingRenderQueue) = (5, 4000);
+        var page = scene.Add<UIPanel>("page");
+        page.Depth = 5;
+        Picture(scene, "red", Color.Red, 0, bars.KilnObject, texture);
+        Picture(scene, "blue", Color.Blue, 9, page.KilnObject, texture);
+
+        scene.Frame();
+
+        Assert.Equal([Color.Blue.ToColor32(), Color.Red.ToColor32()], scene.Backend.QuadColours());
+    }
+
+    // The rule, the size asked for; the size the widget takes after starting at 400 x 300.
+    [Theory]
+    [InlineData(AspectRule.Free, 800, 999, 800, 999)]
+    [InlineData(AspectRule.BasedOnWidth, 800, 999, 800, 600)]
+    [InlineData(AspectRule.BasedOnHeight, 999, 600, 800, 600)]
+    public void A_widget_that_keeps_its_shape_lets_one_side_follow_the_other(AspectRule rule, int width, int height, int expectedWidth, int expectedHeight)
+    {
+        using var scene = new UiScene();
+        var frame = scene.Add<UIWidget>("frame");
+        frame.SetDimensions(400, 300);
+        frame.KeepAspectRatio = rule;
+
+        frame.SetDimensions(width, height);
+
+        Assert.Equal((expectedWidth, expectedHeight), (frame.Width, frame.Height));
+    }
+
+    [Fact]
     public void Panels_order_by_their_depth_and_widgets_by_theirs_within()
     {
         using var scene = new UiScene();

@@ -35,8 +35,8 @@ public sealed class PopupViewTests
         var parts = view.BottomContainer!.Height + view.Content!.Container!.Height + view.Title!.Container!.Height;
         Assert.Equal(PopupTheme.DefaultWidth, view.Background!.Width);
 
-        // The background is sized evenly about its centre: an odd total gains one point.
-        Assert.InRange(view.Background.Height, parts, parts + 1);
+        // The background is sized evenly about its centre, its half rounded to even: an odd total gains or loses one point.
+        Assert.InRange(view.Background.Height, parts - 1, parts + 1);
     }
 
     [Fact]
@@ -52,16 +52,47 @@ public sealed class PopupViewTests
     }
 
     [Fact]
-    public void A_text_too_tall_for_the_popup_is_set_smaller_until_it_fits()
+    public void A_text_too_tall_for_the_popup_keeps_its_size_in_a_scroll_view_of_the_part_s_height()
     {
         using var scene = new PopupFixture();
         var text = string.Join(" ", Enumerable.Repeat("A very long story about a small red fox.", 30));
         var view = scene.Manager.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(new LocaData("Title"), new LocaData(text))).View!;
 
         var content = (DefaultContent)view.Content!;
-        Assert.True(content.IsTooTall);
-        Assert.True(content.Label!.PrintedSize.Y <= content.MaxHeightBeforeScrolling + 0.5f);
-        Assert.True(content.Label.FinalFontSize < PopupTheme.BodyFontSize);
+        Assert.True(content.IsScrolling);
+        Assert.Equal(PopupTheme.BodyFontSize, content.Label!.FinalFontSize);
+        Assert.True(content.Label.Height > 2 * content.MaxHeightBeforeScrolling);
+        Assert.Equal(content.MaxHeightBeforeScrolling + 30, content.Container!.Height);
+        var clip = content.ScrollView!.Panel!;
+        Assert.Equal(content.MaxHeightBeforeScrolling, clip.BaseClipRegion.W);
+        Assert.True(clip.Depth > view.MainPanel!.Depth);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-1f, true)]
+    public void A_text_keeps_the_scroll_view_only_when_it_prints_taller_than_the_limit(float limitOverHeight, bool scrolls)
+    {
+        using var scene = new PopupFixture();
+        var content = new KilnObject("Body").AddComponent<DefaultContent>();
+        content.Label!.Text = "Three lines\nof a short\nstory.";
+        content.Container!.Width = PopupTheme.DefaultWidth;
+        content.Fit(PopupTheme.DefaultWidth);
+        var height = content.Label.PrintedSize.Y;
+        content.MaxHeightBeforeScrolling = height + limitOverHeight;
+        content.AdjustOrRemoveScrollView();
+        scene.Frames();
+
+        Assert.Equal(scrolls, content.IsScrolling);
+        Assert.Equal(scrolls, content.GetComponentInChildren<Weft.Scrolling.UIScrollView>() is not null);
+        if (!scrolls)
+        {
+            Assert.Same(content.KilnObject, content.Label.KilnObject.Parent);
+            Assert.Equal(Weft.Layout.Pivot.Bottom, content.Label.Pivot);
+            Assert.Equal(10f, content.Label.Transform.LocalPosition.Y);
+            Assert.Equal(content.Label.Height + 30, content.Container.Height);
+            Assert.Equal(PopupTheme.DefaultWidth - 40, content.Label.Width);
+        }
     }
 
     [Fact]

@@ -65,8 +65,8 @@ public sealed class PopupLookTests
         Frames(engine, clock, render, 40);
         var single = Shot(render, language + "-yes-no");
 
-        // The panel is white in the middle; the ground around it shows darkened by the blocker.
-        Assert.True(Brightness(single.GetPixel(Width / 2, Height / 2)) > 0.95f);
+        // The panel is white inside its edge, where no text reaches; the ground around it shows darkened by the blocker.
+        Assert.True(Brightness(single.GetPixel((Width / 2) - (PopupTheme.DefaultWidth / 2) + 10, Height / 2)) > 0.95f);
         var corner = single.GetPixel(8, 8).ToColor();
         Assert.InRange(corner.B, Ground.B * 0.7f, Ground.B * 0.9f);
         Assert.NotEqual(twoStacked.GetPixel(8, 8), new Color32(0, 0, 0, 0));

@@ -21,6 +21,9 @@ public sealed class LoggedExceptions : IDisposable
 
     public bool IsEmpty => logged.IsEmpty;
 
+    /// <summary>What was heard so far, each entry led by its severity.</summary>
+    public IEnumerable<string> Lines => logged;
+
     /// <summary>The first few, for a failing test's message.</summary>
     public string Describe(int count = 3) => string.Join("\n---\n", logged.Take(count));
 

@@ -50,7 +50,10 @@ public sealed class ReaderTests
     [InlineData(768, 1024, 384, 512, 60, 330, 384, 900)]
     public void The_first_page_fits_the_screen_with_its_picture_in_place(int width, int height, int midX, int midY, int pageX, int pageY, int barX, int barY)
     {
-        using var book = TinyBooks.Book(pages: 1).Write();
+        // A book of the screen's side, so that the screen stays as it is; its pages are 4:3 all the same.
+        var builder = TinyBooks.Book(pages: 1);
+        builder.Orientation = height > width ? "portrait" : "landscape";
+        using var book = builder.Write();
         using var player = PlayerDriver.Open(book.Root, width: width, height: height);
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
         player.Frames(3);

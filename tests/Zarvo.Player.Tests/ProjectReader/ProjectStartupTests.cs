@@ -17,6 +17,39 @@ public sealed class ProjectStartupTests
     private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
 
     [Fact]
+    public void A_portrait_book_s_loading_cover_fills_the_screen_and_after_the_turn_spans_the_portrait_screen_s_width()
+    {
+        var book = SampleBooks.PortraitCopy();
+        try
+        {
+            using var player = PlayerDriver.Open(book, lastPage: 2);
+            var sizes = new List<(Vector2 Screen, Vector2 Cover)>();
+            while (!player.HostCalls.Contains("BookOnPageFinishedLoading 2"))
+            {
+                player.Frames();
+                if (KilnObject.FindObjectOfType<Player.ProjectReader.ProjectReaderShell>() is { IsCovering: true } shell)
+                {
+                    var camera = KilnObject.Find("Scene Project Reader Camera")!.GetComponent<Kiln.Rendering.Camera>()!;
+                    var sprite = shell.KilnObject.Find("Loading Picture")!.GetComponent<Kiln.Rendering.SpriteRenderer>()!.Sprite!;
+                    sizes.Add((player.ScreenSize, sprite.Size * (player.ScreenSize.Y / (2 * camera.OrthographicSize))));
+                }
+
+                Assert.True(sizes.Count < 600, "the book never opened");
+            }
+
+            Assert.Contains(sizes, s => s.Screen == new Vector2(1024, 768));
+            Assert.All(sizes.Where(s => s.Screen.X > s.Screen.Y), s => Assert.True(s.Cover.X >= s.Screen.X - 0.5f && s.Cover.Y >= s.Screen.Y - 0.5f, $"{s.Cover} does not cover {s.Screen}"));
+            var turned = sizes.Where(s => s.Screen == new Vector2(768, 1024)).ToList();
+            Assert.NotEmpty(turned);
+            Assert.All(turned, s => Assert.Equal(new Vector2(768, 576), new Vector2(MathF.Round(s.Cover.X), MathF.Round(s.Cover.Y))));
+        }
+        finally
+        {
+            Directory.Delete(book, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_sample_opens_at_the_last_read_scene_built_and_shown_and_the_back_key_leads_to_the_first_scene_and_closes_once()
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 6.7f);

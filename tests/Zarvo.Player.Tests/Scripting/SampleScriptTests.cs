@@ -44,7 +44,7 @@ public sealed class SampleScriptTests
         player.Press(KeyCode.RightArrow);
         player.Frames(2);
         Assert.True(rocket.Transform.Position.X > before.X);
-        Assert.DoesNotContain(scene.GetComponentsInChildren<ZarvoScript>(), script => script.IsBroken);
+        Assert.DoesNotContain(scene.GetComponentsInChildren<ZarvoScript>(), script => script.Faults > 0);
     }
 
     private static Vector2 ScreenPoint(Zarvo.Player.Scene.Nodes.ZBNode node)

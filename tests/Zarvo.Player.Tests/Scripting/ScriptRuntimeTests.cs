@@ -87,19 +87,54 @@ public sealed class ScriptRuntimeTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_broken_script_logs_one_error_with_the_node_s_name_stops_and_the_scene_goes_on(string fault, string script, string words)
+    public void A_faulty_chain_logs_its_error_with_the_node_s_name_and_is_abandoned_and_the_next_tick_runs_the_script_again(string fault, string script, string words)
     {
         var healthy = rig.Use("healthy.json", Script(EnterFrame("ticked"), Recorder("ticked")));
-        var broken = rig.Use("broken.json", script)!;
+        var faulty = rig.Use("faulty.json", script)!;
         rig.Start(frames: 3);
 
-        Assert.True(broken.IsBroken, fault);
-        var error = Assert.Single(rig.Errors);
+        Assert.Equal(3, faulty.Faults);
+        Assert.False(faulty.TicksMuted, fault);
+        Assert.Equal(3, rig.Errors.Count());
+        var error = rig.Errors.First();
+        Assert.All(rig.Errors, e => Assert.Equal(error, e));
         Assert.Contains(words, error + string.Join("\n", rig.Warnings), StringComparison.Ordinal);
         Assert.Contains(rig.Warnings, warning => warning.Contains("[ScriptError] Object ", StringComparison.Ordinal) && warning.Contains(error, StringComparison.Ordinal));
-        Assert.False(healthy!.IsBroken);
+        Assert.Equal(0, healthy!.Faults);
         Assert.Equal(3, Probes.Heard.Count(h => h.Node == "DebugNumberAction_ticked"));
         Assert.Equal(0, ScriptRun.Depth);
+    }
+
+    [Fact]
+    public void Frame_ticks_that_fault_in_a_row_are_muted_with_one_line_until_the_script_is_shown_again_and_a_good_tick_starts_the_count_afresh()
+    {
+        // The cycle lies behind a comparison with a switch the test turns.
+        var ball = rig.Node("ball");
+        var script = rig.Use("switched.json", Script(
+            EnterFrame("cmp"),
+            new { type = "ACTION_Compare_Numbers_ID", uuid = "cmp", in_a_number = "switch.out", in_b_number = "half.out", outMode_default = "A > B", out_true = "a" },
+            Number("switch", 1),
+            Number("half", 0.5f),
+            Joint("a", "b"),
+            Joint("b", "a")), ball)!;
+        var faulting = script.scriptObjects.OfType<Probes.Number>().First(n => n.value == 1);
+        rig.Start(frames: ZarvoScript.MaxFaultedTicksInARow - 1);
+        faulting.value = 0;
+        rig.Frames();
+        faulting.value = 1;
+        rig.Frames(ZarvoScript.MaxFaultedTicksInARow - 1);
+        Assert.False(script.TicksMuted);
+
+        rig.Frames(5);
+        Assert.True(script.TicksMuted);
+        Assert.Equal((2 * ZarvoScript.MaxFaultedTicksInARow) - 1, script.Faults);
+        Assert.Single(rig.Warnings, w => w.Contains("no more frame ticks", StringComparison.Ordinal));
+
+        ball.KilnObject.SetActive(false);
+        ball.KilnObject.SetActive(true);
+        rig.Frames();
+        Assert.False(script.TicksMuted);
+        Assert.Equal(1, script.Faults);
     }
 
     [Fact]
@@ -110,8 +145,8 @@ public sealed class ScriptRuntimeTests : IDisposable
         var tooLong = rig.Use("long.json", Script(SceneStart("j0"), Chain(ScriptRun.MaxDepth + 10)))!;
         rig.Start();
 
-        Assert.False(fits.IsBroken);
-        Assert.True(tooLong.IsBroken);
+        Assert.Equal(0, fits.Faults);
+        Assert.Equal(1, tooLong.Faults);
         Assert.Single(Probes.Heard);
         Assert.Single(rig.Errors);
     }

@@ -56,7 +56,11 @@ public sealed class ZBSpeechAnimation : ZBBaseAnimation, ISpeechNarration, ISpee
 
     public bool IsActiveInHierarchy => Kiln.Objects.KilnObject.IsAlive(KilnObject) && KilnObject.ActiveInHierarchy;
 
-    public INarrationController? Controller => AnimController;
+    /// <summary>
+    /// The controller while it lives: the text panel's track keeps the controller of the last scene that had a panel,
+    /// and a scene that is gone must not answer the reader's switches in place of the one on screen.
+    /// </summary>
+    public INarrationController? Controller => Kiln.Objects.Component.IsAlive(AnimController) ? AnimController : null;
 
     private bool NarratorOn => soundModel is null || soundModel.IsSpeakerSoundOn();
 

@@ -307,8 +307,9 @@ public sealed partial class PaintDrawer : Behaviour
 
     private void ProcessInput()
     {
+        // Strokes go on while a bake runs; only a fill waits for it.
         var input = InputSystem.Current;
-        if (input.TouchCount == 0 || isCombining)
+        if (input.TouchCount == 0)
         {
             return;
         }
@@ -427,32 +428,36 @@ public sealed partial class PaintDrawer : Behaviour
         Redraw(lineRenderer.SetPoints(drawingPoints));
     }
 
-    // A bake: the fill layer's colours go into the view a band at a time (the layer shows them over the canvas
-    // meanwhile, so nothing changes on the screen), the view becomes the baked canvas, and the layer is emptied a
-    // band at a time. Each of these frames stays short; input rests until the bake is done.
+    // A bake. The view shows the paint objects over the baked canvas: at once it becomes the baked canvas and the
+    // objects go. The fill layer's colours then go into the baked canvas a band at a time, and each band of the view
+    // is drawn again from it with whatever was painted since (the layer shows the fill over the canvas meanwhile, so
+    // nothing changes on the screen); the layer is then emptied a band at a time. Each of these frames stays short,
+    // and a stroke begun meanwhile lies over the fill, as it would after the bake.
     private IEnumerator Co_CombinePaintAndCanvas()
     {
-        var filledBounds = FilledBounds;
-        for (var band = 0; BakeFillBand(filledBounds, band); band++)
-        {
-            yield return null;
-        }
-
         if (combineTex is not { } baked || viewBitmap is null)
         {
             isCombining = false;
             yield break;
         }
 
-        // The view shows the paint and the fill over the baked canvas: it becomes the baked canvas.
         MemoryMarshal.Cast<byte, Color32>(viewBitmap.GetPixelSpan()).CopyTo(baked.Pixels);
-        ZBLog.LogInfo("--Finished CombinePaintAndCanvas");
         paintObjects.Clear();
         linePoints.Clear();
         lineRenderer = null;
+        var filledBounds = FilledBounds;
+        for (var band = 0; BakeFillBand(filledBounds, band); band++)
+        {
+            yield return null;
+        }
+
+        ZBLog.LogInfo("--Finished CombinePaintAndCanvas");
         FilledBounds = default;
         if (!filledBounds.IsEmpty)
         {
+            // The canvas shows the fill now: the layer steps aside while it is emptied, so that strokes made
+            // meanwhile show over the fill rather than under the layer's copy of it.
+            fillTexObject?.KilnObject.SetActive(false);
             yield return null;
         }
 
@@ -461,10 +466,12 @@ public sealed partial class PaintDrawer : Behaviour
             yield return null;
         }
 
+        fillTexObject?.KilnObject.SetActive(true);
         yield return Wait.EndOfFrame;
         currentPaintObjectZPos = BakedPaintDepth;
         isCombining = false;
     }
+
     private IEnumerator Co_SetupCombinePaintAndCanvas()
     {
         if (PaintBorders is not { } paper || Camera.Main is not { } camera)
@@ -611,20 +618,21 @@ public sealed partial class PaintDrawer : Behaviour
         shown.Apply();
     }
 
-    // One band of a bake of the fill layer: the part of the view under a quarter of the rows the fills since the
-    // last bake coloured (all that the layer holds) takes the layer's colours and is shown. False once past them.
+    // One band of a bake of the fill layer: the baked canvas under a quarter of the rows the fills since the last
+    // bake coloured (all that the layer holds) takes the layer's colours, and the view is drawn again there. False
+    // once past them.
     private bool BakeFillBand(RectInt filledBounds, int band)
     {
-        if (fillTex is not { } fill || filledBounds.IsEmpty || band >= FillBakeBands || viewBitmap is null || viewCanvas is null || canvasTex is not { } shown)
+        if (fillTex is not { } fill || filledBounds.IsEmpty || band >= FillBakeBands || combineTex is not { } baked)
         {
             return false;
         }
 
         var (source, drawn) = Scaled(fill, OverlayRect(), filledBounds);
         var left = Math.Max(0, (int)MathF.Floor(drawn.Left));
-        var right = Math.Min(viewBitmap.Width, (int)MathF.Ceiling(drawn.Right));
+        var right = Math.Min(baked.Width, (int)MathF.Ceiling(drawn.Right));
         var first = Math.Max(0, (int)MathF.Floor(drawn.Top));
-        var end = Math.Min(viewBitmap.Height, (int)MathF.Ceiling(drawn.Bottom));
+        var end = Math.Min(baked.Height, (int)MathF.Ceiling(drawn.Bottom));
         var rows = (end - first + FillBakeBands - 1) / FillBakeBands;
         var bottom = first + (band * rows);
         var top = Math.Min(end, bottom + rows);
@@ -633,23 +641,29 @@ public sealed partial class PaintDrawer : Behaviour
             return false;
         }
 
-        // Whole rows of the view, so that no pixel takes the colours twice.
-        viewCanvas.Save();
-        viewCanvas.ClipRect(new SKRect(left, bottom, right, top), SKClipOperation.Intersect, antialias: false);
-        DrawScaled(viewCanvas, fill, source, drawn);
-        viewCanvas.Restore();
-        viewCanvas.Flush();
-        var width = viewBitmap.Width;
-        var view = MemoryMarshal.Cast<byte, Color32>(viewBitmap.GetPixelSpan());
-        var target = shown.Pixels;
-        for (var row = bottom; row < top; row++)
+        // Whole rows, so that no pixel takes the colours twice.
+        var rowsOfBand = new SKRect(left, bottom, right, top);
+        DrawOnto(baked, canvas =>
         {
-            view.Slice((row * width) + left, right - left).CopyTo(target.Slice((row * width) + left, right - left));
-        }
-
-        shown.MarkChanged(new RectInt(left, bottom, right - left, top - bottom));
-        shown.Apply();
+            canvas.ClipRect(rowsOfBand, SKClipOperation.Intersect, antialias: false);
+            DrawScaled(canvas, fill, source, drawn);
+        });
+        Redraw(rowsOfBand);
         return true;
+    }
+
+    // Draws straight onto a texture's pixels, which keep row 0 at the bottom as the view does.
+    private static unsafe void DrawOnto(Texture2D texture, Action<SKCanvas> draw)
+    {
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        fixed (Color32* pixels = texture.Pixels)
+        {
+            using var bitmap = new SKBitmap();
+            bitmap.InstallPixels(info, (nint)pixels, info.RowBytes);
+            using var canvas = new SKCanvas(bitmap);
+            draw(canvas);
+            canvas.Flush();
+        }
     }
 
     // Where a part of a picture (in its pixels) lands when the whole picture is scaled into the target: the part

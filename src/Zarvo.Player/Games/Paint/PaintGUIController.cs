@@ -138,7 +138,11 @@ public sealed class PaintGUIController : Behaviour
     }
 
     /// <summary>As <see cref="SetUserInteractionActive"/>, a moment later; runs while the panel is off too.</summary>
-    public void SetUserInteractionActiveDelayed(bool active) => this.DoDelayed(InteractionDelay, () => SetUserInteractionActive(active));
+    /// <remarks>
+    /// The panel is switched off while its popups are up, which is just when this is called: the wait is a routine
+    /// of its own, which runs on a switched-off panel, where a delayed call would refuse to start.
+    /// </remarks>
+    public void SetUserInteractionActiveDelayed(bool active) => StartRoutine(UserInteractionLater(active));
 
     /// <summary>Places the palette just off the board's right edge.</summary>
     public void RepositionColorPicker()
@@ -459,6 +463,12 @@ public sealed class PaintGUIController : Behaviour
         {
             display.Color = color;
         }
+    }
+
+    private IEnumerator UserInteractionLater(bool active)
+    {
+        yield return Wait.Seconds(InteractionDelay);
+        SetUserInteractionActive(active);
     }
 
     private IEnumerator SelectStartingTool()

@@ -9,6 +9,7 @@ using Zarvo.Player.Animation.Clocks;
 using Zarvo.Player.ProjectReader;
 using Zarvo.Player.Scene.Lifecycle;
 using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Scene.Transitions;
 
 namespace Zarvo.Player.Games.Project;
@@ -50,6 +51,9 @@ public sealed class GameSceneCoordinator : ZBBase
     /// <summary>The book's AR: its camera stands still while a game is open over it.</summary>
     public IARModel? arModel;
 
+    /// <summary>Spins over the still picture while the game or the scene behind it loads.</summary>
+    public ZCActivityIndicator? activityIndicator;
+
     /// <summary>UI points across a portrait game screen.</summary>
     public int portraitWidth = PortraitWidth;
 
@@ -59,6 +63,7 @@ public sealed class GameSceneCoordinator : ZBBase
     public string lastScene = string.Empty;
 
     private const int LandscapeHeight = 1536;
+    private const int LandscapeWidth = 2048;
     private const int PortraitWidth = 1536;
 
     private GameSceneCoordinatorState state = GameSceneCoordinatorState.Idle;
@@ -116,6 +121,7 @@ public sealed class GameSceneCoordinator : ZBBase
             return;
         }
 
+        activityIndicator?.StartActivity();
         FreezeAR(true);
         currentGame = LoaderFor(gameNumber, data)!;
         if (data is { gameType: GameType.Minigame })
@@ -173,6 +179,7 @@ public sealed class GameSceneCoordinator : ZBBase
             return;
         }
 
+        activityIndicator?.StartActivity();
         FreezeAR(false);
         ReaderUtils.PrintTimeNeeded("Unload Game");
         var close = tempCloseTransition ?? currentGame.closeTransition;
@@ -206,11 +213,12 @@ public sealed class GameSceneCoordinator : ZBBase
         return true;
     }
 
-    /// <summary>Sizes the games' root for a landscape book: 1536 points high.</summary>
+    /// <summary>Sizes the games' root for a landscape book: 1536 points high and the virtual screen's width across.</summary>
     public void ModifyGamesForLandscape()
     {
         if (gameRoot is not null)
         {
+            gameRoot.ManualWidth = VirtualScreenRootWidth(landscape: true);
             gameRoot.ManualHeight = LandscapeHeight;
         }
     }
@@ -220,11 +228,29 @@ public sealed class GameSceneCoordinator : ZBBase
     {
         if (gameRoot is not null)
         {
-            var (width, height) = (ToolkitScreen.Width, ToolkitScreen.Height);
-            gameRoot.ManualHeight = width <= 0 ? portraitWidth : (int)MathF.Round((float)portraitWidth * height / width, MidpointRounding.ToEven);
+            gameRoot.ManualWidth = portraitWidth;
+            gameRoot.ManualHeight = VirtualScreenRootWidth(landscape: false);
         }
 
         currentGame?.GetComponent<BaseGameModifier>()?.ModifyGame();
+    }
+
+    // The manual width of the virtual screen's root; without one, the width of the book's scene in UI points, which
+    // the virtual screen widens on a screen wider than 16:9.
+    private static int VirtualScreenRootWidth(bool landscape)
+    {
+        var screen = VirtualScreen.Instance;
+        if (screen?.rootCalculator is { ManualWidth: > 0 } root)
+        {
+            return root.ManualWidth;
+        }
+
+        if (!landscape)
+        {
+            return PortraitWidth;
+        }
+
+        return screen is { adjustedRootWidth: > 0 } ? screen.adjustedRootWidth : LandscapeWidth;
     }
 
     private StartGameBase? LoaderFor(int gameNumber, GameData? data) =>
@@ -270,6 +296,7 @@ public sealed class GameSceneCoordinator : ZBBase
 
         sceneChangeModel?.CreateNextSceneScreenshot(true);
         ReaderUtils.PrintTimeNeeded(string.Empty);
+        activityIndicator?.StopActivity();
         state = GameSceneCoordinatorState.OpeningTransition;
         if (sceneChangeModel is null)
         {
@@ -386,6 +413,7 @@ public sealed class GameSceneCoordinator : ZBBase
         sceneChangeModel?.CreateNextSceneScreenshot(false);
         ReaderUtils.PrintTimeNeeded(string.Empty);
         SceneCoordinator?.recordedAudioLoaded?.Invoke(scene.GetRecordedAudio());
+        activityIndicator?.StopActivity();
         state = GameSceneCoordinatorState.ClosingTransition;
         if (sceneChangeModel is null)
         {
@@ -416,6 +444,8 @@ public sealed class GameSceneCoordinator : ZBBase
 
     private void Finish()
     {
+        // A change that gave up on its content loads nothing more.
+        activityIndicator?.StopActivity();
         state = GameSceneCoordinatorState.Idle;
         SetBookTime(1f);
         gamesModel?.ClosedGame();

@@ -11,7 +11,7 @@ using Zarvo.Player.ProjectReader.UI;
 
 namespace Zarvo.Player.Games.Project;
 
-/// <summary>The games strip under the navigation bar: one round button per registered game, in the games menu's order, each opening its game.</summary>
+/// <summary>The games strip under the navigation bar: one round button per registered game that it can open, in the games menu's order.</summary>
 public sealed class GameSubMenu : SubMenuTransformer
 {
     /// <summary>Side of a game button in the strip, in UI points.</summary>
@@ -24,7 +24,7 @@ public sealed class GameSubMenu : SubMenuTransformer
 
     public GamesModel? gamesModel;
 
-    /// <summary>One button per game: its kind's picture, and its game number as identifier.</summary>
+    /// <summary>One button per game that has a screen of its own: its kind's picture, and its game number as identifier.</summary>
     public override void FillGrid()
     {
         base.FillGrid();
@@ -38,6 +38,13 @@ public sealed class GameSubMenu : SubMenuTransformer
         {
             var game = gamesModel.GetGame(i)!;
             GamesModel.SetGameSceneAndNumber(game.gameType, out var sprite, out var number);
+            if (number < 0)
+            {
+                // A kind without a game screen of its own (the quizzes open from their scenes): a button for it
+                // would have no picture and open nothing.
+                continue;
+            }
+
             var copy = WeftToolsExtensions.AddChild(grid.KilnObject, buttonTemplate);
             if (copy is null)
             {
@@ -46,7 +53,7 @@ public sealed class GameSubMenu : SubMenuTransformer
 
             copy.Name = game.gameType + "_" + copy.Name;
             var presenter = copy.GetComponent<ButtonViewPresenter>()!;
-            presenter.ImageSpriteName = sprite.Length > 0 ? sprite : NavbarArt.GamesMenu;
+            presenter.ImageSpriteName = sprite;
             presenter.iD = number.ToString(CultureInfo.InvariantCulture);
             copy.SetActive(true);
             gameController?.AddGameButton(presenter);

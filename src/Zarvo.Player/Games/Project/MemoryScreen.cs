@@ -14,6 +14,7 @@ using Zarvo.Player.Media.Atlases;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.ProjectReader;
 using Zarvo.Player.ProjectReader.UI;
+using Zarvo.Player.Scene.Behaviours;
 using Zarvo.Player.Scene.Navigation;
 
 namespace Zarvo.Player.Games.Project;
@@ -70,6 +71,8 @@ public static class MemoryScreen
         var grid = board.AddComponent<UIGrid>();
         grid.Pivot = Pivot.Center;
         layout.grid = grid;
+        var portrait = screen.AddComponent<MemoryPortraitModifier>();
+        (portrait.memoryAspect, portrait.memoryGrid) = (board.AddComponent<FitToAspectRatio>(), grid);
         var blocker = new KilnObject("CardClickBlocker", screen).AddComponent<UIWidget>();
         blocker.Depth = 50;
         blocker.KilnObject.AddComponent<UIHitArea>();
@@ -99,8 +102,9 @@ public static class MemoryScreen
         (layout.closeButton, layout.card16Button, layout.card30Button) = (Widget(controller.closeButton), Widget(controller.card16Button), Widget(controller.card30Button));
         controller.Config16 = Config(screen, "Config16", pairs: 8, columns: 4, cell: 300);
         controller.Config30 = Config(screen, "Config30", pairs: 15, columns: 6, cell: 240);
+        // A portrait board's lines run top to bottom: its "columns" are the cards of one column, 4 by 4 and 6 by 5.
         controller.Config16Portrait = Config(screen, "Config16Portrait", pairs: 8, columns: 4, cell: 340);
-        controller.Config30Portrait = Config(screen, "Config30Portrait", pairs: 15, columns: 5, cell: 280);
+        controller.Config30Portrait = Config(screen, "Config30Portrait", pairs: 15, columns: 6, cell: 280);
         GamesStage.SetLayer(screen);
         return loader;
     }

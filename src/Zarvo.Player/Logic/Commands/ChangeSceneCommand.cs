@@ -16,9 +16,6 @@ public sealed class ChangeSceneCommand : Command, IDelayOwner
 
     public ZBSceneCoordinator? sceneCoordinator;
 
-    /// <summary>Steps through the AR scenes while AR is shown.</summary>
-    public IARViewer? viewerCoordinator;
-
     public TransitionVariable? transition;
 
     public Delay? delay;
@@ -72,10 +69,9 @@ public sealed class ChangeSceneCommand : Command, IDelayOwner
                 model.LoadSpecificScene(sceneNumber, true, null);
                 break;
             case ChangeSceneMode.NextAR:
-                viewerCoordinator?.Next();
-                break;
             case ChangeSceneMode.PreviousAR:
-                viewerCoordinator?.Previous();
+                // The printed pictures in the camera's view choose the AR scene; there is no order to step through.
+                ZBLog.LogInfo("The AR scene follows the picture in view; " + Name + " asks to step through AR scenes and is let go.");
                 break;
             case ChangeSceneMode.SpecificAnimatedTransition:
                 if (delay is { } wait && wait.HasDelay())

@@ -1,3 +1,4 @@
+using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Widgets;
 using Zarvo.Formats.Project;
@@ -19,6 +20,8 @@ public sealed class AtlasManager : ZBBase
     private const string AlertTitle = "Atlas";
     private const string PngExtension = ".png";
 
+    // A scene's clone takes its template's atlases with it, so that showing the clone loads the textures they need.
+    [Carried]
     private readonly OrderedDictionary<string, UIAtlas> atlases = new(StringComparer.Ordinal);
     private readonly AtlasFactory factory = new();
     private readonly HashSet<string> texturesRequested = new(StringComparer.Ordinal);
@@ -41,17 +44,23 @@ public sealed class AtlasManager : ZBBase
 
     public List<IAtlasScene> scenes { get; } = [];
 
-    /// <summary>Set once every atlas of the scene has been asked for; completion waits for it.</summary>
+    /// <summary>Set once every atlas of the scene has been asked for; completion waits for it. A clone is past creation too.</summary>
+    [Carried]
     public bool creationProcessFinished { get; private set; }
 
     /// <summary>The device's HD decision, asked again at every atlas creation, file read and texture load.</summary>
     public Func<bool> isHD { get; set; } = ReaderUtils.IsHD;
 
-    /// <summary>The book asks for smooth filtering of every atlas (books after the first version).</summary>
-    public Func<bool> fullBilinear { get; set; } = () => false;
+    /// <summary>The book smooths every atlas (books after the first version); carried into a scene's clone.</summary>
+    public bool bookSupportsFullBilinear { get; set; }
+
+    /// <summary>The book asks for smooth filtering of every atlas; by default <see cref="bookSupportsFullBilinear"/>.</summary>
+    public Func<bool> fullBilinear { get; set; }
 
     /// <summary>Where content faults go (title, message); a warning in the log when none is set.</summary>
     public Action<string, string>? sendAlert { get; set; }
+
+    public AtlasManager() => fullBilinear = () => bookSupportsFullBilinear;
 
     public AtlasFactory Factory => factory;
 
@@ -124,6 +133,7 @@ public sealed class AtlasManager : ZBBase
     /// <summary>Starts one texture load for every cached atlas.</summary>
     public void LoadTextures()
     {
+        EnsureInitialized();
         RefreshQuality();
         foreach (var (name, atlas) in atlases)
         {
@@ -134,6 +144,7 @@ public sealed class AtlasManager : ZBBase
     /// <summary>Starts the texture load of one cached atlas, unless it was asked for already and has not been dropped since.</summary>
     public void LoadTexture(string name)
     {
+        EnsureInitialized();
         RefreshQuality();
         if (atlases.TryGetValue(name, out var atlas) && texturesRequested.Add(name))
         {
@@ -151,7 +162,7 @@ public sealed class AtlasManager : ZBBase
         factory.SetAtlasTexture(atlas, path, bilinear ? FilterMode.Bilinear : FilterMode.Point, pathToZarvobook.Length > 0 ? pathToZarvobook : null);
     }
 
-    /// <summary>Drops every atlas's texture; the atlases and their sprites stay cached.</summary>
+    /// <summary>Drops every atlas's texture and frees it; the atlases and their sprites stay cached.</summary>
     public void UnloadTextures()
     {
         texturesRequested.Clear();
@@ -159,7 +170,11 @@ public sealed class AtlasManager : ZBBase
         {
             if (atlas.Material is { } material)
             {
+                // Each load brings a texture of its own, for this atlas alone: a game's atlas is a book-sized
+                // picture, loaded again at every opening.
+                var texture = material.MainTexture;
                 material.MainTexture = null;
+                texture?.Dispose();
             }
         }
     }

@@ -37,8 +37,10 @@ public sealed class AudioLoadModule : ZBBase
 
     public bool unloadOnDisable = true;
 
-    /// <summary>Narrations that take their timing from this clip; they add themselves.</summary>
-    [NotCarried]
+    /// <summary>
+    /// Narrations that take their timing from this clip; they add themselves. A scene's copy keeps its own
+    /// narrations here, so that they too are timed by the clip once the copy has loaded it.
+    /// </summary>
     public List<ISpeechSoundListener> connectedSpeechAnimations = [];
 
     public List<AudioSourceControllerTracker> trackers = [];

@@ -1,5 +1,6 @@
 using Kiln.Objects;
 using Zarvo.Foundation.Singletons;
+using Zarvo.Player.Scene.Navigation;
 
 namespace Zarvo.Player.Media.Audio;
 
@@ -17,9 +18,9 @@ public sealed class SpeechModel : ZBBase
     [NotCarried]
     public ISpeechNarration? textbladePortraitAnimation;
 
-    /// <summary>Gives the shown scene's narrations.</summary>
+    /// <summary>Gives the scene on screen, whose narrations the switches act on with the panel's.</summary>
     [NotCarried]
-    public INarrationSource? sceneCoordinator;
+    public ZBSceneCoordinator? sceneCoordinator;
 
     public bool wordHighlighting = true;
 
@@ -101,9 +102,9 @@ public sealed class SpeechModel : ZBBase
             list.Add(panel);
         }
 
-        if (sceneCoordinator is not null)
+        if (sceneCoordinator?.currentZBScene is { } scene && Component.IsAlive(scene))
         {
-            list.AddRange(sceneCoordinator.CurrentSceneNarrations());
+            list.AddRange(scene.speechAnimations.Where(Component.IsAlive));
         }
 
         return list;

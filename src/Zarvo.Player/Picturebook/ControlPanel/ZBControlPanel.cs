@@ -104,7 +104,7 @@ public sealed partial class ZBControlPanel : Behaviour, IReaderControlPanel
     /// <summary>The dimmed surface under the open bar; a tap on it closes the bar.</summary>
     public KilnObject? InactiveArea { get; private set; }
 
-    /// <summary>The page arrows: the two round buttons in the lower corners of the screen, made by the reader scene.</summary>
+    /// <summary>The page arrows: the two round buttons in the lower corners of the page, made by the reader scene.</summary>
     public ZBPageArrows? PageArrows => reader?.PageArrows;
 
     /// <summary>The area the panel lays out in, in UI points, from the top-left corner of the screen, y down.</summary>
@@ -311,10 +311,11 @@ public sealed partial class ZBControlPanel : Behaviour, IReaderControlPanel
         }
     }
 
-    /// <summary>The page arrows stay in the lower corners of the screen, over the bars beside a page that does not fill it.</summary>
-    public void UpdateNextPageButtonPosition() => PageArrows?.Place(reader?.ReaderScreen ?? PictureBookReaderConst.DEFAULT_SCREEN);
+    /// <summary>The next-page arrow in the lower right corner of <see cref="viewPort"/>: on the page, not on the bars beside it.</summary>
+    public void UpdateNextPageButtonPosition() => PageArrows?.PlaceNext(viewPort, reader?.ReaderScreen ?? PictureBookReaderConst.DEFAULT_SCREEN);
 
-    public void UpdatePreviousPageButtonPosition() => UpdateNextPageButtonPosition();
+    /// <summary>The previous-page arrow in the lower left corner of <see cref="viewPort"/>.</summary>
+    public void UpdatePreviousPageButtonPosition() => PageArrows?.PlacePrevious(viewPort, reader?.ReaderScreen ?? PictureBookReaderConst.DEFAULT_SCREEN);
 
     // Where the view port's centre lies from the screen's centre, y up: the panel's own origin.
     internal static Vector3 ViewPortCentre(Rect viewPort, Rect screen) =>

@@ -50,6 +50,7 @@ public sealed partial class Reader : Behaviour
     private KilnObject? minigameObject;
     private KilnObject? arObject;
     private ReaderOrientationHandler? orientationHandler;
+    private Kiln.Devices.ScreenOrientation? hostOrientationOnClose;
 
     /// <summary>The reader of the running engine scene, or none.</summary>
     public static Reader? Instance =>
@@ -227,8 +228,20 @@ public sealed partial class Reader : Behaviour
         }
 
         var dispatcher = RQDispatcher.Instance ?? throw new InvalidOperationException("The reader scene has no dispatcher.");
-        epubManager ??= new ZBEpubManager(new DispatcherParseSink(dispatcher));
+        epubManager ??= new ZBEpubManager(new DispatcherParseSink(dispatcher, ReaderConfigurationRead));
         epubManager.ParseBookDetailsInBackground(new ZBBookDetailsParseTask(path, OnFinishedParsingBookDetails, error => errorLoadingBook?.Invoke(error)));
+    }
+
+    /// <summary>
+    /// Called on the parse thread once the book's settings are read: asks for the book's side of the screen (landscape
+    /// unless the book is portrait) and for the loading screen to go. Only flags are set, which the frame reads.
+    /// </summary>
+    public void ReaderConfigurationRead(ReaderConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        OrientationBinding.changeToAutoLand = config.Orientation != BookOrientation.Portrait;
+        OrientationBinding.changeOrientation = true;
+        activateLoadingScreen = true;
     }
 
     /// <summary>Takes an already parsed book and sets the reading flow up for it at once.</summary>
@@ -277,6 +290,7 @@ public sealed partial class Reader : Behaviour
         if (!IsClosing)
         {
             IsClosing = true;
+            hostOrientationOnClose = OrientationChangeHandler?.GetStoredAppScreenOrientation();
 
             // The scene switch ends the recorder with everything else; what the child recorded must be kept first.
             FinishRecorder();
@@ -372,6 +386,15 @@ public sealed partial class Reader : Behaviour
     {
         // Parses still running belong to this book; their results and failures are dropped.
         epubManager?.Clear();
+
+        // A close that ended before its turn back ran (the host's scene came first, or a page was turning) still
+        // leaves the host app its own side of the screen; and a turn the parse asked for dies with the book.
+        OrientationBinding.changeOrientation = false;
+        if (hostOrientationOnClose is { } host && OrientationBinding.Screen is { } turning)
+        {
+            turning.RequestOrientation(host);
+        }
+
         closePicture?.Dispose();
         closePicture = null;
         if (KilnEngine.CurrentOrNull is { } engine && Instances.TryGetValue(engine, out var reader) && ReferenceEquals(reader, this))
@@ -454,6 +477,14 @@ public sealed partial class Reader : Behaviour
         }
 
         bookDetails = details;
+
+        // The pages are laid out for the screen as it is now: a turn to the book's side that the frame has not
+        // served yet is served first.
+        if (OrientationBinding.ServePendingChange())
+        {
+            OrientationChangeHandler?.UpdateManualHeightByCurrentOrientation();
+        }
+
         if (!InitCurrentReader())
         {
             return;
@@ -631,7 +662,8 @@ public sealed partial class Reader : Behaviour
             yield return Wait.NextFrame;
         }
 
-        if (!OrientationBinding.IsLandscape())
+        // Only a portrait book going back to a landscape host turns its picture along.
+        if (!OrientationBinding.IsLandscape() && OrientationChangeHandler?.AppSideIsLandscape != false)
         {
             wasPortrait = true;
             rotationForPortrait = OrientationBinding.Screen?.Orientation == Kiln.Devices.ScreenOrientation.PortraitUpsideDown ? -90 : 90;

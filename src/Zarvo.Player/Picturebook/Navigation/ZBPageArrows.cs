@@ -9,16 +9,13 @@ using Zarvo.Player.Picturebook.Utils;
 namespace Zarvo.Player.Picturebook.Navigation;
 
 /// <summary>
-/// The two page arrows in the lower corners of the reader: round buttons a small finger hits easily, the left one
+/// The two page arrows in the lower corners of the page: round buttons a small finger hits easily, the left one
 /// turning back and the right one forward. Each shows only when the page offers it, and neither shows while a page turns.
 /// </summary>
 public sealed class ZBPageArrows : Behaviour
 {
     public const string PrevPageButtonName = "PrevPageButton";
     public const string NextPageButtonName = "NextPageButton";
-
-    /// <summary>Gap between an arrow's edge and the screen's, in UI points.</summary>
-    public const float EdgeMargin = 24f;
 
     private KilnObject? prevButton;
     private KilnObject? nextButton;
@@ -36,7 +33,10 @@ public sealed class ZBPageArrows : Behaviour
     /// <summary>Side of each arrow button in UI points.</summary>
     public static int ButtonSize => PopupTheme.IconButtonSize;
 
-    /// <summary>Builds both arrows, hidden, for a screen of the given size in UI points.</summary>
+    /// <summary>Gap between an arrow's lower edge and the page's, in UI points.</summary>
+    public const float BottomMargin = 10f;
+
+    /// <summary>Builds both arrows, hidden, in the lower corners of a screen of the given size in UI points.</summary>
     public void Build(Rect screen)
     {
         prevButton = PopupWidgets.IconButton(KilnObject, PrevPageButtonName, PopupArt.BackGlyph, () => Reader.Instance?.DisplayPreviousPage());
@@ -49,24 +49,31 @@ public sealed class ZBPageArrows : Behaviour
             }
         }
 
-        Place(screen);
+        PlaceNext(screen, screen);
+        PlacePrevious(screen, screen);
         Apply();
     }
 
-    /// <summary>Puts the arrows in the lower corners of a screen of the given size in UI points.</summary>
-    public void Place(Rect screen)
+    /// <summary>
+    /// The next arrow flush with the right edge of the view port (UI points from the screen's top-left corner, y
+    /// down), just above its bottom edge: on the page, never on the bars beside it.
+    /// </summary>
+    public void PlaceNext(Rect viewPort, Rect screen) => Put(nextButton, viewPort, screen, right: true);
+
+    /// <summary>The previous arrow flush with the left edge of the view port, just above its bottom edge.</summary>
+    public void PlacePrevious(Rect viewPort, Rect screen) => Put(prevButton, viewPort, screen, right: false);
+
+    private static void Put(KilnObject? button, Rect viewPort, Rect screen, bool right)
     {
-        var x = (screen.Width / 2f) - EdgeMargin - (ButtonSize / 2f);
-        var y = (-screen.Height / 2f) + EdgeMargin + (ButtonSize / 2f);
-        if (prevButton is not null)
+        if (button?.GetComponent<UISprite>() is not { } sprite)
         {
-            prevButton.Transform.LocalPosition = new Vector3(MathF.Round(-x), MathF.Round(y), 0);
+            return;
         }
 
-        if (nextButton is not null)
-        {
-            nextButton.Transform.LocalPosition = new Vector3(MathF.Round(x), MathF.Round(y), 0);
-        }
+        var centre = ControlPanel.ZBControlPanel.ViewPortCentre(viewPort, screen);
+        var x = (viewPort.Width * 0.5f) - (sprite.Width / 2);
+        var y = (sprite.Height / 2) - (viewPort.Height * 0.5f) + BottomMargin;
+        button.Transform.LocalPosition = new Vector3(centre.X + (right ? x : -x), centre.Y + y, 0);
     }
 
     public void SetPrevPageButtonActive(bool active)

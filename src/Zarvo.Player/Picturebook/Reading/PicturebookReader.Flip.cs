@@ -171,7 +171,9 @@ public sealed partial class PicturebookReader
 
     private void createWindowBoxForPageFlip()
     {
-        if (!usingWindowBox || (controlPanel?.KilnObject ?? reader?.KilnObject) is not { } parent)
+        // Beside the control panel, not inside it: the panel clips to the page's view port, which would cut the
+        // bars away, and it sits at the view port's centre while the bars are placed from the screen's.
+        if (!usingWindowBox || (controlPanel?.KilnObject.Parent ?? reader?.KilnObject) is not { } parent)
         {
             return;
         }

@@ -94,7 +94,7 @@ public sealed partial class PicturebookReader
         }
 
         ZBLog.LogInfo("create ZBAnimationSceneParseTask because no meta data is available for scene.");
-        pageParser ??= new ZBEpubManager(new DispatcherParseSink(dispatcher));
+        pageParser ??= new ZBEpubManager(new DispatcherParseSink(dispatcher, reader is { } r ? r.ReaderConfigurationRead : null));
         pageParser.ParseAnimationForSceneInBackground(new ZBAnimationSceneParseTask(details, scene, parsingSceneAnimationsFinished, parsingSceneAnimationsFailed));
     }
 

@@ -24,8 +24,8 @@ public sealed partial class PicturebookReader
     /// <summary>The panel state the next page's panel starts in: the last completed opening or closing.</summary>
     public TextbladeStatus LastTextbladeState => lastTextbladeState;
 
-    /// <summary>Set by AR mode while it runs; only then may it stop the panel from moving the page.</summary>
-    public bool IsARModeActive { get; set; }
+    /// <summary>Whether the reader's camera pages run; only then may they stop the panel from moving the page.</summary>
+    public static bool IsARModeActive => Reader.Instance is { isARActive: true };
 
     /// <summary>
     /// The new page's panel, made next to the old one before the turn. A page without a panel (the imprint page,

@@ -48,9 +48,6 @@ public sealed partial class PicturebookReader : Behaviour
     /// <summary>The book language has just changed.</summary>
     public event Action? ReaderWillChangeLanguage;
 
-    /// <summary>The book needs a newer reader than this one; the argument is the version it asks for.</summary>
-    public event Action<float>? VersionNotSupported;
-
     /// <summary>Host-supplied imprint text; a non-empty one adds the imprint page after the book's last page.</summary>
     public string BookImprint { get; set; } = string.Empty;
 
@@ -139,7 +136,6 @@ public sealed partial class PicturebookReader : Behaviour
         }
 
         ZBLog.LogWarning("The book needs reader version " + required.ToString(CultureInfo.InvariantCulture) + "; this reader is " + readerVersion.ToString(CultureInfo.InvariantCulture) + ".");
-        VersionNotSupported?.Invoke(required);
         var popup = PopupViewModelFactory.CreatePopupViewModelOK(
             new LocaData(ReaderLoca.POPUP_TEXTBOOKREADER_DEFAULT_ERROR_TITLE), new LocaData(ReaderLoca.POPUP_READER_API_VERSION_NOT_SUPPORTED), ConfirmedVersionSupport);
         ZBPopupManager.Instance?.QueuePopup(popup, 0, PopupQueue.Direct, stackable: true, popupBlockerColor: null);

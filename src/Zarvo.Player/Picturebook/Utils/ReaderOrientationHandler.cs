@@ -69,23 +69,43 @@ public sealed class ReaderOrientationHandler : Behaviour
 
     public ScreenOrientation GetStoredAppScreenOrientation() => appScreenOrientation;
 
-    /// <summary>Gives the screen back to the host app's landscape side; the UI height is left alone from now on.</summary>
+    /// <summary>
+    /// Gives the screen back to the host app's side, landscape or portrait, as it was at book start; the UI height is
+    /// left alone from now on. At once when the screen is on that side.
+    /// </summary>
     public void RestoreAppScreenOrientation(Action? orientationChangedAction)
     {
-        if (OrientationBinding.IsLandscape())
+        var hostLandscape = IsLandscapeSide(appScreenOrientation);
+        if (OrientationBinding.IsLandscape() == hostLandscape)
         {
             orientationChangedAction?.Invoke();
             return;
         }
 
-        changedToLandscapeCache = true;
+        changedToLandscapeCache = hostLandscape;
         doNotChangeUIRoot = true;
-        var side = appScreenOrientation is ScreenOrientation.LandscapeLeft or ScreenOrientation.LandscapeRight ? appScreenOrientation : ScreenOrientation.LandscapeLeft;
-        Turn(orientationChangedAction, () => OrientationBinding.SetAutoLandscape(side));
+        var side = appScreenOrientation;
+        Turn(orientationChangedAction, () =>
+        {
+            if (hostLandscape)
+            {
+                OrientationBinding.SetAutoLandscape(side);
+            }
+            else
+            {
+                OrientationBinding.SetAutoPortrait(side);
+            }
+        });
     }
+
+    /// <summary>Whether the host app's side, stored at book start, is a landscape one.</summary>
+    public bool AppSideIsLandscape => IsLandscapeSide(appScreenOrientation);
 
     /// <summary>Sets the UI height and the fixed width for the side the screen shows now.</summary>
     public void UpdateManualHeightByCurrentOrientation() => Apply(OrientationBinding.IsLandscape(), force: true);
+
+    // A square screen reports a landscape pose; any pose that is not a portrait one counts as landscape.
+    private static bool IsLandscapeSide(ScreenOrientation orientation) => orientation is not (ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown);
 
     private void Turn(Action? action, Action ask)
     {

@@ -20,6 +20,9 @@ public sealed class ZBWindowBoxLayout : ZBLayout
     public const string BAR_TEXTURE = "Images/Customization/bar";
     public const string BLACK_TEXTURE = "Images/black";
 
+    /// <summary>The render queue the bars' panel starts at: after everything of the page that shares its order.</summary>
+    public const int RENDER_QUEUE = 4000;
+
     private readonly List<ZBWindowBoxSprite> sprites = [];
     private Rect viewPort;
     private readonly Rect screen;
@@ -28,7 +31,9 @@ public sealed class ZBWindowBoxLayout : ZBLayout
     public ZBWindowBoxLayout(Rect screen, Rect viewPort, KilnObject parent)
         : base("WindowBox", parent)
     {
-        LayoutParent.AddComponent<UIPanel>().Depth = PictureBookReaderConst.WINDOW_BOX_DEPTH;
+        var panel = LayoutParent.AddComponent<UIPanel>();
+        panel.Depth = PictureBookReaderConst.WINDOW_BOX_DEPTH;
+        panel.StartingRenderQueue = RENDER_QUEUE;
         var texture = BarTexture();
         foreach (var position in Enum.GetValues<LayoutPosition>())
         {

@@ -16,4 +16,10 @@ public sealed class ZBWindowBoxSprite : ZBSprite
     }
 
     public LayoutPosition layoutPosition { get; set; }
+
+    /// <summary>
+    /// Destroys the bar but keeps its picture: every window box shares the reader's one bar texture, which the next
+    /// page's bars still show once this box has gone.
+    /// </summary>
+    public override void Destroy() => Kiln.Objects.KilnObject.Destroy(Anchor);
 }

@@ -79,6 +79,10 @@ public static class DesktopPreviewScene
         nod.AddComponent<KeyboardControls>().movement = MovementAxis.Vertical;
         var tilt = new KilnObject("AR Tilt", nod);
         tilt.AddComponent<KeyboardControls>().movement = MovementAxis.Tilt;
+        var viewer = turn.AddComponent<ARPreviewViewer>();
+        viewer.reader = reader;
+        viewer.turns = [.. turn.GetComponentsInChildren<KeyboardControls>(includeInactive: true)];
+        (model.viewerCoordinator, arScenes.viewerCoordinator) = (viewer, viewer);
 
         (reader.simulatorMachine, reader.simulatorUI, reader.simulatorView) = (devices, simUI, model);
         if (languages is not null)

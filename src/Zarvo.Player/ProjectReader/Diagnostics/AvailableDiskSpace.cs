@@ -5,7 +5,7 @@ using Zarvo.Foundation.Singletons;
 
 namespace Zarvo.Player.ProjectReader.Diagnostics;
 
-/// <summary>A label beside the reader's recorder showing how much of the device's storage is still free.</summary>
+/// <summary>A label in the reader's recorder panel showing how much of the storage the recordings go to is still free.</summary>
 public sealed class AvailableDiskSpace : ZBBase
 {
     /// <summary>The recorder on the same object; without one the label is left alone.</summary>
@@ -33,7 +33,8 @@ public sealed class AvailableDiskSpace : ZBBase
 
     protected override void OnUpdate()
     {
-        if (!initializedBase || recorder is null || !IsAlive(recorder) || label is null)
+        // The storage is asked only while the label can be seen: the recorder's panel is open.
+        if (!initializedBase || recorder is null || !IsAlive(recorder) || label is null || !IsAlive(label) || !label.KilnObject.ActiveInHierarchy)
         {
             return;
         }

@@ -15,7 +15,7 @@ namespace Zarvo.Player.ProjectReader.Navbar;
 /// The reader's own buttons over the scene, on a toolkit root with a camera of their own drawn above the scene camera:
 /// the previous and next page buttons in the screen's lower corners, and in its upper left corner the menu button,
 /// which the bar slides down over; the bar holds its close button, the home button and the hints switch. Everything
-/// keeps its corner when the screen changes size.
+/// keeps its corner of the scene's frame (the virtual screen) when the screen changes size.
 /// </summary>
 public sealed class NavbarView : Behaviour
 {
@@ -74,11 +74,24 @@ public sealed class NavbarView : Behaviour
     /// <summary>The toolkit root every reader menu hangs from.</summary>
     public UIRoot? Root => root;
 
+    /// <summary>
+    /// The widget that stands for the scene's frame on the screen (the virtual screen's widget), centred on the
+    /// root, and the stretch that fits it to the screen; the buttons are placed in it once it has been sized.
+    /// </summary>
+    public UIWidget? Frame { get; private set; }
+
+    public Zarvo.Player.Scene.Anchors.ZCStretch? FrameStretch { get; private set; }
+
+    /// <summary>The scene's frame in UI points: the frame widget once it has been sized, else the whole screen.</summary>
+    public Vector2 FrameSize => Frame is { } frame && frameSized ? new Vector2(frame.Width, frame.Height) : root?.SizeInPoints ?? Vector2.Zero;
+
+    private bool frameSized;
+
     /// <summary>The panel of the buttons and the bar, which the sub-menus slide out under.</summary>
     public KilnObject? ButtonPanel { get; private set; }
 
     /// <summary>The bar's lower edge in UI points from the screen's centre.</summary>
-    public float BarBottom => root is null ? 0f : (root.SizeInPoints.Y / 2f) - EdgeMargin + BarPadding - BarHeight;
+    public float BarBottom => root is null ? 0f : (FrameSize.Y / 2f) - EdgeMargin + BarPadding - BarHeight;
 
     /// <summary>The bar's height: one row of buttons, or more where the screen is too narrow for them all.</summary>
     /// <summary>The bar's lower edge where it is now, sliding included; above the screen while the bar is up.</summary>
@@ -117,6 +130,16 @@ public sealed class NavbarView : Behaviour
         var view = rootObject.AddComponent<NavbarView>();
         view.root = rootObject.AddComponent<UIRoot>();
         view.root.ManualHeight = height > width ? PortraitManualHeight : LandscapeManualHeight;
+        // Sized by the virtual screen once the book's side is known; until then the buttons use the whole screen.
+        view.Frame = new KilnObject("Virtual Screen Frame", rootObject).AddComponent<UIWidget>();
+        view.FrameStretch = view.Frame.KilnObject.AddComponent<Zarvo.Player.Scene.Anchors.ZCStretch>();
+        view.FrameStretch.uiCamera = camera;
+        view.Frame.DimensionsChanged += _ =>
+        {
+            view.frameSized = true;
+            view.Place();
+        };
+
         var panel = new KilnObject("Navbar", rootObject);
         panel.AddComponent<UIPanel>().Depth = 10;
         view.ButtonPanel = panel;
@@ -175,7 +198,9 @@ public sealed class NavbarView : Behaviour
 
         // A book that turns the screen gets the UI's size for that side: the same finger-sized buttons either way.
         root.ManualHeight = ToolkitScreen.Height > ToolkitScreen.Width ? PortraitManualHeight : LandscapeManualHeight;
-        var screen = root.SizeInPoints;
+
+        // The buttons keep to the scene's frame, not to the bars beside it.
+        var screen = FrameSize;
         LayOutBar(screen.X - (2 * EdgeMargin));
         var page = (screen / 2f) - new Vector2(EdgeMargin + (NavbarArt.PageButtonSize / 2f));
         Put(previousPageButton, -page.X, -page.Y);
@@ -186,7 +211,8 @@ public sealed class NavbarView : Behaviour
         {
             var shown = new Vector3(MathF.Round((-screen.X / 2f) + EdgeMargin - BarPadding), MathF.Round((screen.Y / 2f) - EdgeMargin + BarPadding), 0);
             tween.To = shown;
-            tween.From = shown + new Vector3(0, BarHeight + EdgeMargin, 0);
+            // Hidden above the whole screen, not only above the frame, whose bars would show it.
+            tween.From = shown + new Vector3(0, BarHeight + EdgeMargin + MathF.Max(0f, (root.SizeInPoints.Y - screen.Y) / 2f), 0);
             tween.Transform.LocalPosition = Vector3.Lerp(tween.From, tween.To, tween.Factor);
         }
     }
@@ -224,10 +250,10 @@ public sealed class NavbarView : Behaviour
     }
 
     /// <summary>The corner the next-page button sits in, in UI points from the screen's centre.</summary>
-    public Vector2 NextPageButtonPlace => root is null ? Vector2.Zero : new Vector2(1, -1) * ((root.SizeInPoints / 2f) - new Vector2(EdgeMargin + (NavbarArt.PageButtonSize / 2f)));
+    public Vector2 NextPageButtonPlace => root is null ? Vector2.Zero : new Vector2(1, -1) * ((FrameSize / 2f) - new Vector2(EdgeMargin + (NavbarArt.PageButtonSize / 2f)));
 
     /// <summary>The corner the menu button sits in, in UI points from the screen's centre.</summary>
-    public Vector2 MenuButtonPlace => root is null ? Vector2.Zero : new Vector2(-1, 1) * ((root.SizeInPoints / 2f) - new Vector2(EdgeMargin + (NavbarArt.CloseButtonSize / 2f)));
+    public Vector2 MenuButtonPlace => root is null ? Vector2.Zero : new Vector2(-1, 1) * ((FrameSize / 2f) - new Vector2(EdgeMargin + (NavbarArt.CloseButtonSize / 2f)));
 
     // An empty widget takes the touch; the face below it is what the button tints when hovered or pressed.
     internal static ButtonViewPresenter MakeButton(KilnObject parent, string name, string sprite, int size, int depth, UIAtlas? atlas = null)

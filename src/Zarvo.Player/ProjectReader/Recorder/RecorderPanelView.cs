@@ -25,6 +25,9 @@ public sealed class RecorderPanelView : Behaviour
     /// <summary>Between the text panel and the sub-menu area, which lies under the bar.</summary>
     private const int PanelDepth = 7;
 
+    private const int DiskSpaceFontSize = 20;
+    private const int DiskSpaceLine = 28;
+
     private NavbarView? navbar;
     private UISprite? card;
     private KilnObject? place;
@@ -34,6 +37,9 @@ public sealed class RecorderPanelView : Behaviour
     public ButtonViewPresenter? deleteButton;
     public ButtonViewPresenter? closeButton;
     public ButtonViewPresenter? outsidePlayButton;
+
+    /// <summary>Under the buttons: how much of the storage the recordings go to is still free.</summary>
+    public UILabel? diskSpaceLabel;
 
     /// <summary>The card and its buttons, at the middle of its place; active only while the panel is open.</summary>
     public KilnObject? Panel { get; private set; }
@@ -58,7 +64,7 @@ public sealed class RecorderPanelView : Behaviour
         view.card.Color = RecorderArt.CardColour;
         view.card.Depth = 0;
         var width = (2 * RecorderArt.BigFace) + (2 * RecorderArt.SmallFace) + (3 * Gap) + (2 * Padding);
-        view.card.SetDimensions(width, RecorderArt.BigFace + (2 * Padding));
+        view.card.SetDimensions(width, RecorderArt.BigFace + (2 * Padding) + DiskSpaceLine);
         panel.AddComponent<Weft.Events.UIHitArea>();
 
         view.recordButton = Face(panel, "RecordButton", RecorderArt.Record, RecorderArt.RecordStop, RecorderArt.BigFace);
@@ -66,11 +72,18 @@ public sealed class RecorderPanelView : Behaviour
         view.deleteButton = Face(panel, "DeleteButton", RecorderArt.Delete, null, RecorderArt.SmallFace);
         view.closeButton = Face(panel, "CloseRecorderButton", RecorderArt.Close, null, RecorderArt.SmallFace);
         var x = (-width / 2f) + Padding;
+        var buttonsY = DiskSpaceLine / 2f;
         foreach (var (button, size) in new[] { (view.recordButton, RecorderArt.BigFace), (view.playButton, RecorderArt.BigFace), (view.deleteButton, RecorderArt.SmallFace), (view.closeButton, RecorderArt.SmallFace) })
         {
-            button.Transform.LocalPosition = new Vector3(MathF.Round(x + (size / 2f)), 0, 0);
+            button.Transform.LocalPosition = new Vector3(MathF.Round(x + (size / 2f)), buttonsY, 0);
             x += size + Gap;
         }
+
+        // The free share sits in the line under the buttons, quiet beside them.
+        view.diskSpaceLabel = Zarvo.Foundation.Popups.PopupWidgets.Label(panel, "AvailableDiskSpace", DiskSpaceFontSize, Zarvo.Foundation.Popups.PopupTheme.Ink, bold: false);
+        view.diskSpaceLabel.Overflow = LabelOverflow.ShrinkContent;
+        view.diskSpaceLabel.SetDimensions(width - (2 * Padding), DiskSpaceLine);
+        view.diskSpaceLabel.Transform.LocalPosition = new Vector3(0, MathF.Round(buttonsY - (RecorderArt.BigFace / 2f) - (DiskSpaceLine / 2f)), 0);
 
         view.outsidePlayButton = Face(holder, "OutsidePlayButton", RecorderArt.Play, RecorderArt.PlayStop, NavbarArt.CloseButtonSize);
         view.outsidePlayButton.Disable();
@@ -103,12 +116,12 @@ public sealed class RecorderPanelView : Behaviour
     {
         get
         {
-            if (navbar?.Root is not { } root || card is null)
+            if (navbar?.Root is null || card is null)
             {
                 return 0f;
             }
 
-            var top = Math.Min((root.SizeInPoints.Y / 2f) - NavbarView.EdgeMargin, navbar.BarBottomNow - Gap);
+            var top = Math.Min((navbar.FrameSize.Y / 2f) - NavbarView.EdgeMargin, navbar.BarBottomNow - Gap);
             return MathF.Round(top - (card.Height / 2f));
         }
     }

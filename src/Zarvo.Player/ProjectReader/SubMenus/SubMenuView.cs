@@ -112,8 +112,10 @@ public sealed class SubMenuView : Behaviour
             return;
         }
 
-        var screen = root.SizeInPoints;
-        veil?.SetDimensions((int)screen.X + 8, (int)screen.Y + 8);
+        // The veil covers the whole screen; the strips keep to the scene's frame under the bar.
+        var whole = root.SizeInPoints;
+        veil?.SetDimensions((int)whole.X + 8, (int)whole.Y + 8);
+        var screen = navbar.FrameSize;
         var room = (int)(screen.X - (2 * NavbarView.EdgeMargin));
         var top = navbar.BarBottom - StripGap;
         foreach (var strip in strips)
@@ -138,7 +140,7 @@ public sealed class SubMenuView : Behaviour
         if (submenuTween is { } tween)
         {
             tween.To = Vector3.Zero;
-            tween.From = new Vector3(0, (screen.Y / 2f) - top + 260, 0);
+            tween.From = new Vector3(0, (whole.Y / 2f) - top + 260, 0);
             tween.Transform.LocalPosition = Vector3.Lerp(tween.From, tween.To, tween.Factor);
         }
     }

@@ -300,9 +300,14 @@ public sealed class TextbladeController : ZBBase
         track.ResetRepetion(false);
         track.ConnectAction();
         track.SoundLoaded();
-        if (speechModel is not null)
+        // One panel lays itself out for either shape of book; the reader's switches know it by the book's shape.
+        if (speechModel is not null && LandscapeBook)
         {
             speechModel.textbladeAnimation = track;
+        }
+        else if (speechModel is not null)
+        {
+            speechModel.textbladePortraitAnimation = track;
         }
     }
 

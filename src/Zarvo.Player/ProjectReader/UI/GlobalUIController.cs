@@ -1,19 +1,47 @@
+using Kiln.Objects;
 using Weft.Tweens;
+using Weft.Widgets;
 using Zarvo.Foundation.Singletons;
+using Zarvo.Player.Media;
+using Zarvo.Player.Scene.Anchors;
 
 namespace Zarvo.Player.ProjectReader.UI;
 
 /// <summary>
-/// Fades the live UI layout out before a scene change and back in after it, and tells the model when a fade has
-/// ended, so that the scene change waits for the buttons to be gone and no tap reaches them half-way.
+/// Makes the UI layout of the book's side live, fades it out before a scene change and back in after it (telling
+/// the model when a fade has ended, so that the scene change waits for the buttons to be gone and no tap reaches
+/// them half-way), and lets the UI parts follow a device held upside down while AR runs.
 /// </summary>
 public sealed class GlobalUIController : ZBBase
 {
+    /// <summary>The transition layer's height in UI points for a landscape book: the scenes' 2048 x 1536.</summary>
+    public const int LandscapeTransitionHeight = 1536;
+
+    /// <summary>The transition layer's height in UI points for a portrait book: the scenes' 1536 x 2048.</summary>
+    public const int PortraitTransitionHeight = 2048;
+
     /// <summary>Fade the landscape or the portrait UI: forward fades out, backward fades in.</summary>
     public TweenAlpha? uiFaderLandscape;
     public TweenAlpha? uiFaderPortrait;
 
+    /// <summary>The root of the transition layer, whose size follows the book's side.</summary>
+    public UIRoot? transitionRoot;
+
+    /// <summary>The virtual screens of the two sides, containers of <see cref="transitionStretches"/>.</summary>
+    public KilnObject? landscapeVirtualScreen;
+    public KilnObject? portraitVirtualScreen;
+
     public GlobalUIModel? globalUIModel;
+
+    /// <summary>UI parts that turn over with the device while AR runs.</summary>
+    public UIOrientationChanger[] uiChangers = [];
+
+    /// <summary>The two UI layouts; a reader with one layout for both sides leaves them unset.</summary>
+    public KilnObject? portraitUI;
+    public KilnObject? landscapeUI;
+
+    /// <summary>Stretchers of the transition layer, fitted to the live side's virtual screen.</summary>
+    public ZCStretch[] transitionStretches = [];
 
     private Action? finisher;
     private TweenAlpha? fading;
@@ -29,6 +57,53 @@ public sealed class GlobalUIController : ZBBase
 
         wired = true;
         globalUIModel.OnUIFading += FadeUI;
+        globalUIModel.OnUIOrientationChanged += ActivateUI;
+        globalUIModel.OnUIChangerActivated += UIOrientationChangerChanged;
+    }
+
+    /// <summary>Makes the layout of the book's side live, sizes the transition layer for it and readies the layout's menus.</summary>
+    public void ActivateUI()
+    {
+        var landscape = globalUIModel is not { landscapeUIActive: false };
+        portraitUI?.SetActive(!landscape);
+        landscapeUI?.SetActive(landscape);
+        if (transitionRoot is not null)
+        {
+            transitionRoot.ManualHeight = landscape ? LandscapeTransitionHeight : PortraitTransitionHeight;
+        }
+
+        var container = landscape ? landscapeVirtualScreen : portraitVirtualScreen;
+        foreach (var stretch in transitionStretches)
+        {
+            if (stretch is null)
+            {
+                continue;
+            }
+
+            stretch.container = container;
+            stretch.RePosition();
+        }
+
+        // The live layout's menu controllers subscribe to their models before the book starts.
+        if ((landscape ? landscapeUI : portraitUI) is { } live)
+        {
+            foreach (var component in live.GetComponentsInChildren<ZBBase>(includeInactive: true))
+            {
+                component.EnsureInitialized();
+            }
+        }
+    }
+
+    /// <summary>Switches the UI flippers on while AR runs and off again after it, which turns them upright.</summary>
+    public void UIOrientationChangerChanged(bool active)
+    {
+        foreach (var changer in uiChangers)
+        {
+            if (Component.IsAlive(changer))
+            {
+                changer.Enabled = active;
+            }
+        }
     }
 
     public void FadeUI(bool fadeOut)

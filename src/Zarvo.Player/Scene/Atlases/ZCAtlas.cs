@@ -38,9 +38,6 @@ public sealed class ZCAtlas : ZBBase
     /// <summary>Frame names that get a nine-slice border.</summary>
     public List<string> borderSprites = [];
 
-    /// <summary>Loads the texture; when none is given the atlas decodes it itself on a worker thread.</summary>
-    public ISceneTextureLoader? textureLoader;
-
     private readonly Dictionary<string, Sprite?> allSprites = new(StringComparer.Ordinal);
     private Texture2D? atlasTexture;
     private int loadGeneration;
@@ -113,14 +110,7 @@ public sealed class ZCAtlas : ZBBase
             }
         }
 
-        if (textureLoader is not null)
-        {
-            textureLoader.LoadTexture(atlasTexturePath, filterMode, Finished, Failed);
-        }
-        else
-        {
-            StartRoutine(Decode(atlasTexturePath, filterMode, Finished, Failed));
-        }
+        StartRoutine(Decode(atlasTexturePath, filterMode, Finished, Failed));
     }
 
     /// <summary>Builds one sprite per frame from the texture, puts the registered nodes back on their frames, then reports.</summary>

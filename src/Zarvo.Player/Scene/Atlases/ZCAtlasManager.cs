@@ -37,9 +37,6 @@ public sealed class ZCAtlasManager : ZBBase
     /// <summary>The book asks for smooth filtering of every atlas.</summary>
     public bool fullBilinear;
 
-    /// <summary>Loads the textures of every atlas; each atlas decodes its own when none is given.</summary>
-    public ISceneTextureLoader? textureLoader;
-
     /// <summary>The device's HD decision, asked at every atlas creation, file read and texture load.</summary>
     public Func<bool> isHD = ReaderUtils.IsHD;
 
@@ -86,7 +83,6 @@ public sealed class ZCAtlasManager : ZBBase
             return;
         }
 
-        atlas.textureLoader ??= textureLoader;
         ZBLog.LogVerbose("Starting AtlasData deserialize");
         var path = ProjectFiles.AtlasFile(pathToZarvobook, atlasFolder, fileName, quality == HDSuffix);
         AtlasData data;
@@ -121,10 +117,7 @@ public sealed class ZCAtlasManager : ZBBase
     {
         foreach (var name in atlases.Keys)
         {
-            if (atlases[name] is { textureLoader: null } atlas)
-            {
-                Media.Loading.PictureDecodes.Ahead(atlas.atlasTexturePath);
-            }
+            Media.Loading.PictureDecodes.Ahead(atlases[name].atlasTexturePath);
         }
     }
 

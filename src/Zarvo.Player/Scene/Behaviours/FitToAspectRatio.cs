@@ -39,8 +39,11 @@ public sealed class FitToAspectRatio : ZBBase
             return new Vector2(-1, -1);
         }
 
+        // Without a widget standing for the virtual screen, the whole screen is the virtual screen.
         var widget = VirtualScreen.Instance?.screenWidget;
-        var ratio = widget is { Height: > 0 } ? widget.Width / (float)widget.Height : 0;
+        var ratio = widget is not null
+            ? widget.Height > 0 ? widget.Width / (float)widget.Height : 0
+            : ToolkitScreen.Height > 0 ? ToolkitScreen.Width / (float)ToolkitScreen.Height : 0;
         return new Vector2(ratio * root.ActiveHeight, root.ActiveHeight);
     }
 

@@ -7,6 +7,7 @@ using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
 using Zarvo.Formats.Project;
+using Zarvo.Player.Media.Atlases;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.Scene.Atlases;
 using Zarvo.Player.Scene.Lifecycle;
@@ -21,7 +22,7 @@ namespace Zarvo.Player.Scene.Construction;
 /// at once so their loads overlap, then the whole node tree in file order, then the content builders' share.
 /// One factory builds every scene of a book, one at a time.
 /// </summary>
-public sealed class ZBSceneFactory : ZBBase
+public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
 {
     /// <summary>Deeper atlas requests are cut here, as deeper nodes are, so a malformed file cannot exhaust the stack.</summary>
     public const int MaxAtlasDepth = ZBNodeBuilder.MaxNodeDepth;
@@ -82,6 +83,7 @@ public sealed class ZBSceneFactory : ZBBase
     private ZBNodeBuilder? builder;
     private KilnObject? sceneObjectsMother;
     private ZCAtlasManager? zcAtlasManager;
+    private AtlasManager? atlasManager;
 
     /// <summary>The depth the next node takes.</summary>
     public int zDepth => builder?.zDepth ?? 0;
@@ -99,6 +101,9 @@ public sealed class ZBSceneFactory : ZBBase
 
     /// <summary>Nodes whose file says they start hidden; hidden once the scene is built.</summary>
     public IReadOnlyList<ZBNode> nodesNeededToBeDeactivated => builder?.nodesNeededToBeDeactivated ?? [];
+
+    /// <summary>The toolkit atlases of the scene being built ("Atlanten"), from which its skin asks for pictures.</summary>
+    public AtlasManager? ToolkitAtlases => atlasManager;
 
     /// <summary>The node builder of the scene being built, whose table content builders may extend.</summary>
     public ZBNodeBuilder? NodeBuilder => builder;
@@ -143,13 +148,23 @@ public sealed class ZBSceneFactory : ZBBase
             built.showMenuButton = navigation.menuNavigationButton is not null;
         }
 
+        atlasManager = new KilnObject("Atlanten", sceneObject).AddComponent<AtlasManager>();
+        atlasManager.pathToZarvobook = pathToZarvobook;
+        atlasManager.atlasFolder = AtlasFolder;
+        atlasManager.bookSupportsFullBilinear = bookVersion > 1;
+        atlasManager.isHD = () => isHD;
+        atlasManager.sendAlert = sendAlert;
+        if (!atlasManager.sceneFactories.Contains(this))
+        {
+            atlasManager.sceneFactories.Add(this);
+        }
+
         zcAtlasManager = new KilnObject("ZCAtlanten", sceneObject).AddComponent<ZCAtlasManager>();
         zcAtlasManager.pathToZarvobook = pathToZarvobook;
         zcAtlasManager.atlasFolder = AtlasFolder;
         zcAtlasManager.fullBilinear = bookVersion > 1;
         zcAtlasManager.isHD = () => isHD;
         zcAtlasManager.sendAlert = sendAlert;
-        built.AssignAtlasManager(zcAtlasManager);
         builder = new ZBNodeBuilder(zcAtlasManager, sceneObject.Transform)
         {
             glyphs = glyphs,
@@ -168,8 +183,8 @@ public sealed class ZBSceneFactory : ZBBase
         PreLoadAtlas();
         zcAtlasManager.DecodeTexturesAhead();
 
-        // The reader's own toolkit atlases are built in; nothing of the scene is waited for, so the tree is built now.
-        AllAtlasLoaded();
+        // No toolkit texture loads yet, so the manager answers at once and the tree is built inside this call.
+        atlasManager.AllAtlasCreated();
         return built;
     }
 
@@ -242,6 +257,10 @@ public sealed class ZBSceneFactory : ZBBase
 
         ReaderUtils.PrintTimeNeeded("Prepare Scene Construction");
         var built = scene;
+
+        // The manager reports again whenever its textures are in; the factory only waits for the first time.
+        atlasManager?.sceneFactories.Remove(this);
+        built.AssignAtlasManager(atlasManager, zcAtlasManager);
         var sceneData = data;
         var sceneObject = built.KilnObject;
         if (sceneData.navigation is { } navigation)

@@ -48,7 +48,7 @@ public sealed class ZBUIFactory : ZBBase, ISceneContentFactory
         atlasManager = manager;
     }
 
-    void ISceneContentFactory.StartFactory(ZBSceneFactory factory, ZBScene scene) => StartFactory(scene, atlasManager);
+    void ISceneContentFactory.StartFactory(ZBSceneFactory factory, ZBScene scene) => StartFactory(scene, factory.ToolkitAtlases);
 
     void ISceneContentFactory.NodeBuilt(SceneData.Child child, KilnObject nodeObject) => PreLoadChildUIAtlas(child);
 

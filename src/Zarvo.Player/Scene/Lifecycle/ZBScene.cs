@@ -7,6 +7,7 @@ using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Paths;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Animation.Controller;
+using Zarvo.Player.Media.Atlases;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.Media.Loading;
 using Zarvo.Player.Scene.Atlases;
@@ -22,7 +23,7 @@ namespace Zarvo.Player.Scene.Lifecycle;
 /// all the scene shows and reports once when everything is in, unloads it all again, and starts the scene when it
 /// becomes the one on screen.
 /// </summary>
-public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadListener, IDestroyerScene, IAnimationRegistry
+public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadListener, IAtlasScene, IDestroyerScene, IAnimationRegistry
 {
     public const string SDSuffix = "_sd";
     public const string HDSuffix = "_hd";
@@ -50,6 +51,10 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     /// <summary>The important region's top-left corner in authoring coordinates.</summary>
     public Vector2 region;
 
+    /// <summary>The toolkit atlases of the scene ("Atlanten"): the pictures its own skin asks of the reader's interface.</summary>
+    public AtlasManager? atlasManager;
+
+    /// <summary>The scene's own atlases ("ZCAtlanten"), which its nodes draw from.</summary>
     public ZCAtlasManager? zcAtlasManager;
 
     public AudioSourceControllerTracker? audioTracker;
@@ -108,9 +113,6 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
 
     /// <summary>The reader's UI elements the scene skins while it is shown.</summary>
     public List<ICustomUIElement> customUIElements = [];
-
-    /// <summary>Parts that unload with the scene (animations, movies, fonts); the scene tells each on unload.</summary>
-    public List<ISceneUnloadListener> unloadListeners = [];
 
     [NotCarried]
     public string pathToRecordedAudio = string.Empty;
@@ -171,11 +173,6 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
 
     public void Forget(ISceneTracked part)
     {
-        if (part is ISceneUnloadListener listener)
-        {
-            unloadListeners.Remove(listener);
-        }
-
         if (part is ISceneActivationListener activation)
         {
             activationListeners.Remove(activation);
@@ -206,9 +203,16 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         return [.. allAnimations.Where(animation => Component.IsAlive(animation) && animation.tags.Exists(tagNames.Contains)).Distinct()];
     }
 
-    public void AssignAtlasManager(ZCAtlasManager? manager)
+    /// <summary>Keeps both atlas managers and signs the scene up with each, so that each tells it when its textures are in.</summary>
+    public void AssignAtlasManager(AtlasManager? toolkitAtlases, ZCAtlasManager? manager)
     {
+        atlasManager = toolkitAtlases;
         zcAtlasManager = manager;
+        if (toolkitAtlases is not null && !toolkitAtlases.scenes.Contains(this))
+        {
+            toolkitAtlases.scenes.Add(this);
+        }
+
         if (manager is not null && !manager.scenes.Contains(this))
         {
             manager.scenes.Add(this);
@@ -261,7 +265,15 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     /// <summary>Construction has created every load source; the scene can be told from now on.</summary>
     public void AllLoadProcessesCreated()
     {
-        atlasLoaded = true;
+        if (atlasManager is not null)
+        {
+            atlasManager.AllAtlasCreated();
+        }
+        else
+        {
+            atlasLoaded = true;
+        }
+
         if (zcAtlasManager is null)
         {
             zcatlasLoaded = true;
@@ -274,6 +286,18 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     public void FinishedCreation()
     {
         creationFinished = true;
+        AllFilesLoaded();
+    }
+
+    public void AllAtlasLoadDidFinish()
+    {
+        // A clone dropped while its textures were still coming has no one left to tell.
+        if (!Component.IsAlive(this))
+        {
+            return;
+        }
+
+        atlasLoaded = true;
         AllFilesLoaded();
     }
 
@@ -298,12 +322,22 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     /// <summary>Starts every load the scene needs and shows its content; the loading-finished event follows once.</summary>
     public void Load()
     {
-        // The toolkit's atlases of a scene come with the reader's own skin; nothing of the scene is waited for there.
-        atlasLoaded = true;
         LoadBackground();
+
+        // A clone starts with no one signed up with its managers; it signs up before it asks for anything.
+        AssignAtlasManager(atlasManager, zcAtlasManager);
+        if (atlasManager is not null && atlasManager.HasAnyAtlas())
+        {
+            atlasManager.LoadTextures();
+        }
+        else
+        {
+            atlasLoaded = true;
+            AllFilesLoaded();
+        }
+
         if (zcAtlasManager is not null && zcAtlasManager.HasAnyAtlas())
         {
-            AssignAtlasManager(zcAtlasManager);
             zcAtlasManager.LoadTextures();
         }
         else
@@ -347,11 +381,6 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
             animation.UnloadAnimation();
         }
 
-        foreach (var listener in unloadListeners.ToArray())
-        {
-            listener.SceneUnloaded(this);
-        }
-
         movieLoaded = atlasLoaded = zcatlasLoaded = backgroundLoaded = audioLoaded = false;
         root?.SetActive(false);
         orthoRoot?.SetActive(false);
@@ -370,6 +399,7 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
             plate.Texture.Dispose();
         }
 
+        atlasManager?.UnloadTextures();
         zcAtlasManager?.UnloadTextures();
         if (AudioSlotManager.Instance is { } slots)
         {

@@ -219,15 +219,24 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         LoadScene(name);
     }
 
-    /// <summary>Loads the current scene again, in the current language, without a visible transition.</summary>
+    /// <summary>
+    /// Loads the current scene again, in the current language, without a visible transition. While AR runs only a
+    /// shown AR scene is reloaded, directly: with no print in view nothing is shown, and nothing may be built behind
+    /// the camera.
+    /// </summary>
     public void Reload()
     {
-        if (isLoadingScene || sceneModel is null)
+        var inAR = arModel?.IsARActive() == true;
+        if (isLoadingScene || sceneModel is null || (inAR && !Component.IsAlive(currentZBScene)))
         {
             return;
         }
 
-        sceneChangeModel?.SetupSceneChange(true, LoadPageAnimationMode.None);
+        if (!inAR)
+        {
+            sceneChangeModel?.SetupSceneChange(true, LoadPageAnimationMode.None);
+        }
+
         var current = sceneModel.CurrentSceneNumber();
         if (!sceneModel.IsValid(current))
         {
@@ -237,8 +246,12 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
 
         numberBeforeChange = current;
         var name = ConvertToSceneName(current, true);
-        AttachChangeEnd();
-        animatedSceneChangeInProgress = true;
+        if (!inAR)
+        {
+            AttachChangeEnd();
+            animatedSceneChangeInProgress = true;
+        }
+
         ZBLog.LogInfo("Reloading Scene " + name);
         LoadScene(name);
     }

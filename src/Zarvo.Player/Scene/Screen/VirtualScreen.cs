@@ -115,6 +115,11 @@ public sealed class VirtualScreen : ZBBase
             screenStrech.style = ZCStretch.Style.Both;
         }
 
+        if (screenWidget is not null)
+        {
+            screenWidget.KeepAspectRatio = AspectRule.Free;
+        }
+
         var fit = Fit(realScreenSize, fixedFourToThree, wideScreenActive);
         virtualScreenSize = fit.VirtualSize;
         biggerThanSixteenToNine |= fit.BiggerThanSixteenToNine;
@@ -122,7 +127,11 @@ public sealed class VirtualScreen : ZBBase
         isSuperWideScreen |= fit.SuperWide;
         if (screenWidget is not null)
         {
+            // Set while free, so that the widget takes the frame's shape; the stretch then fits it to the real
+            // screen with one side following the other.
             screenWidget.SetDimensions((int)MathF.Ceiling(fit.WidgetSize.X), (int)MathF.Ceiling(fit.WidgetSize.Y));
+            screenWidget.KeepAspectRatio = fit.Aspect;
+            screenWidget.AspectRatio = Ratio(fit.WidgetSize);
         }
 
         if (screenStrech is not null)

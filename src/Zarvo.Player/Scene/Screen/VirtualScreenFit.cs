@@ -14,4 +14,12 @@ public sealed record VirtualScreenFit(Vector2 VirtualSize, ZCStretch.Style Stret
     public bool SmallerThanFourToThree { get; init; }
 
     public bool SuperWide { get; init; }
+
+    /// <summary>Which side of the widget follows the other once it is stretched: the side the stretch leaves alone.</summary>
+    public Weft.Widgets.AspectRule Aspect => Stretch switch
+    {
+        ZCStretch.Style.Vertical => Weft.Widgets.AspectRule.BasedOnHeight,
+        ZCStretch.Style.Horizontal => Weft.Widgets.AspectRule.BasedOnWidth,
+        _ => Weft.Widgets.AspectRule.Free,
+    };
 }

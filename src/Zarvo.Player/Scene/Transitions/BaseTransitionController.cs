@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kiln.Rendering;
 using Weft.Tweens;
 using Weft.Widgets;
@@ -140,7 +141,15 @@ public abstract class BaseTransitionController : ZBBase, ITransitionController
             return;
         }
 
+        // The pictures are shot in the shape of the scene's frame (the region camera's view port) and show in that
+        // frame, as the scene did, not stretched over the bars beside it.
         var size = root.SizeInPoints;
+        if (sceneChangeModel?.screenshotCreator?.regionCamera is { IsDestroyed: false } region && region.GetViewPort() is { Width: > 0f, Height: > 0f } view && size.Y > 0f)
+        {
+            var aspect = view.Width / view.Height;
+            size = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
+        }
+
         var (width, height) = ((int)MathF.Round(size.X, MidpointRounding.ToEven), (int)MathF.Round(size.Y, MidpointRounding.ToEven));
         currentSceneTex?.SetDimensions(width, height);
         nextSceneTex?.SetDimensions(width, height);

@@ -5,7 +5,7 @@ using Zarvo.Player.Picturebook.PageFlip;
 namespace Zarvo.Player.Scene.Transitions;
 
 /// <summary>
-/// The page curl of scene changes: the same curl as the picture-book reader's, over the whole screen. It lies flat
+/// The page curl of scene changes: the same curl as the picture-book reader's, over the scene's frame. It lies flat
 /// (forward) or fully turned (backward) after a reset, curls at a speed scaled by its time factor, and at the end
 /// sends "OnPageFlip" to the components of its object.
 /// </summary>
@@ -56,7 +56,7 @@ public sealed class PageCurlEffect : Behaviour
 
         Hide();
         var camera = ReferenceCamera ?? Camera.Main;
-        var (width, height) = camera?.TargetSize ?? Camera.FallbackScreenSize;
+        var (width, height) = FrameIn(camera?.TargetSize ?? Camera.FallbackScreenSize);
         // The rig works in world units of screen pixels; under the scaled UI root its pages would shrink to a dot.
         stage = new KilnObject("Page Curl Stage") { Layer = KilnObject.Layer };
         rig = new PageCurlRig(stage, camera, width, height, singlePage: true, camerasEnabled: true, CameraDepth, forward);
@@ -67,6 +67,21 @@ public sealed class PageCurlEffect : Behaviour
         }
 
         rig.Mask.DidFinishAnimation += Arrived;
+    }
+
+    // The scene's frame on a screen of this size in pixels: the region camera's view port in its shape, centred,
+    // so that the page that curls is the picture the scene showed, not one stretched over the bars beside it.
+    private static (int Width, int Height) FrameIn((int Width, int Height) screen)
+    {
+        if (Screen.RegionCamera.Reader is not { } region || region.GetViewPort() is not { Width: > 0f, Height: > 0f } view || screen.Height <= 0)
+        {
+            return screen;
+        }
+
+        var aspect = view.Width / view.Height;
+        return (float)screen.Width / screen.Height > aspect
+            ? ((int)MathF.Round(screen.Height * aspect), screen.Height)
+            : (screen.Width, (int)MathF.Round(screen.Width / aspect));
     }
 
     /// <summary>Curls the page away (forward) or back in (backward) from the start pose.</summary>

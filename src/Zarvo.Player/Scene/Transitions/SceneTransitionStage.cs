@@ -20,6 +20,9 @@ public static class SceneTransitionStage
     /// <summary>The layer of the change pictures; the scene camera must not see it.</summary>
     public const string LayerName = "SceneTransition";
 
+    /// <summary>The interface root the change pictures lie under.</summary>
+    public const string RootName = "Transition Root";
+
     /// <summary>Over the scene camera, under the reader interface and the book's loading cover.</summary>
     public const float CameraDepth = 4f;
 
@@ -51,7 +54,7 @@ public static class SceneTransitionStage
         gameShot.referenceCamera = camera;
         creator.gameShotCamera = gameShot;
 
-        var rootObject = new KilnObject("Transition Root", stage) { Layer = layer };
+        var rootObject = new KilnObject(RootName, stage) { Layer = layer };
         rootObject.AddComponent<UIRoot>().ManualHeight = Math.Max(1, screenHeight);
 
         Add<StaticSceneLoader>(controllers, model, rootObject, LoadPageAnimationMode.None, nextOnTop: true, (_, _, _) => null);

@@ -1,5 +1,6 @@
 using Zarvo.Formats.Project;
 using Zarvo.Foundation.Destruction;
+using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
 
 namespace Zarvo.Player.Scripting.Runtime;
@@ -7,10 +8,15 @@ namespace Zarvo.Player.Scripting.Runtime;
 /// <summary>
 /// One use of a script: its event node, its other nodes and the scene's manager it registers with while it is
 /// enabled. Each delivery is one chain under the limits of <see cref="ScriptRun"/>; a chain that breaks them, or a
-/// node that fails, is reported once with the node's name and the script stops for good, while the scene goes on.
+/// node that fails, is reported with the node's name and abandoned, and the next record or tick runs the script
+/// again. Only frame ticks that fault <see cref="MaxFaultedTicksInARow"/> times in a row are muted, with one log
+/// line, until the script is shown again: a book cannot fill the log sixty times a second.
 /// </summary>
 public sealed class ZarvoScript : ZBBase, IDestroyerScript
 {
+    /// <summary>Frame ticks in a row that may fault before the script's ticks are muted.</summary>
+    public const int MaxFaultedTicksInARow = 10;
+
     /// <summary>The scene's manager; set by the builder on the copies of a script, empty on templates.</summary>
     public ZarvoScriptManager? myScriptManager;
 
@@ -23,14 +29,19 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
     /// <summary>The nodes that stand for the owning node, bound to it with each copy.</summary>
     public List<ScriptObject> selfObjects = [];
 
-    // A copy of a broken script (a duplicated node) gets another chance.
-    private bool broken;
+    // Counted per copy and from each enabling, so a duplicated node or a scene shown again starts afresh.
+    private int faults;
+    private int faultedTicksInARow;
+    private bool ticksMuted;
 
     // Enabled and shown: kept by the enable hooks, so a pass need not look at the script's object.
     private bool listening;
 
-    /// <summary>The script was stopped after a fault and receives nothing more.</summary>
-    public bool IsBroken => broken;
+    /// <summary>Chains of this script abandoned after a fault since it was last enabled.</summary>
+    public int Faults => faults;
+
+    /// <summary>The frame ticks faulted too often in a row and reach the event node no more until the script is enabled again.</summary>
+    public bool TicksMuted => ticksMuted;
 
     /// <summary>The script's component is enabled and its object shown, as the manager's passes need.</summary>
     public bool IsListening => listening;
@@ -38,7 +49,7 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
     /// <summary>Offers a record to the event node.</summary>
     public void Event(ScriptEventInfo record)
     {
-        if (zarvoEvent is not { } root || broken)
+        if (zarvoEvent is not { } root)
         {
             return;
         }
@@ -61,7 +72,7 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
     /// <summary>Offers a frame tick to the event node.</summary>
     public void EnterFrame(float deltaTime)
     {
-        if (zarvoEvent is not { } root || broken)
+        if (zarvoEvent is not { } root || ticksMuted)
         {
             return;
         }
@@ -70,10 +81,16 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
         try
         {
             root.DidEnterFrame(deltaTime);
+            faultedTicksInARow = 0;
         }
         catch (Exception failure)
         {
             Abandon(root, failure);
+            if (++faultedTicksInARow >= MaxFaultedTicksInARow)
+            {
+                ticksMuted = true;
+                ZBLog.LogWarning("The script of " + root.KilnObject.Name + " failed in " + MaxFaultedTicksInARow + " frames in a row; it gets no more frame ticks until its scene or node is shown again.");
+            }
         }
         finally
         {
@@ -86,10 +103,8 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
     protected override void OnEnabled()
     {
         listening = true;
-        if (!broken)
-        {
-            myScriptManager?.LoadScript(this);
-        }
+        (faults, faultedTicksInARow, ticksMuted) = (0, 0, false);
+        myScriptManager?.LoadScript(this);
     }
 
     protected override void OnDisabled()
@@ -101,12 +116,11 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
     private void Abandon(EventScriptObject root, Exception failure)
     {
         var node = (failure as ScriptFault)?.Node ?? ScriptRun.Current ?? root;
-        var message = failure is ScriptFault ? failure.Message : "The script failed and was stopped: " + failure.GetType().Name + ": " + failure.Message;
-        broken = true;
-        myScriptManager?.UnloadScript(this);
+        var message = failure is ScriptFault ? failure.Message : "The script failed and this run of it was stopped: " + failure.GetType().Name + ": " + failure.Message;
+        faults++;
         if (failure is not ScriptFault)
         {
-            Zarvo.Foundation.Logging.ZBLog.LogVerbose(failure.ToString());
+            ZBLog.LogVerbose(failure.ToString());
         }
 
         if (Kiln.Objects.Component.IsAlive(node))
@@ -115,7 +129,7 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
         }
         else
         {
-            Zarvo.Foundation.Logging.ZBLog.LogError(message);
+            ZBLog.LogError(message);
         }
     }
 }

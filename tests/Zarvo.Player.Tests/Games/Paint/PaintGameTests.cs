@@ -191,6 +191,101 @@ public sealed class PaintGameTests
         Assert.True(Reader.Instance!.IsUserInteractionEnabled);
     }
 
+    [Theory]
+    [InlineData("keep the picture")]
+    [InlineData("start afresh")]
+    public void After_the_bins_question_either_answer_gives_back_every_tool_and_the_paper(string answer)
+    {
+        using var book = PaintBook().Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var (_, drawer, gui) = StartFromControlPanel(player);
+        var paper = Screen(player, drawer, new Vector2(60, 60));
+        player.Drag(paper, paper + new Vector2(60, 0));
+        player.Frames(2);
+        AssertNear(Yellow, player.ColourAt(paper + new Vector2(30, 0)));
+
+        Tap(player, gui.Button_Trashbin!);
+        player.WaitUntil(() => ZBPopupManager.Instance!.VisiblePopupsCount == 1, "the bin's question");
+        Assert.False(gui.Enabled || drawer.Enabled, "the board rests while the question is up");
+        player.Frames(30);
+        var button = PopupButton(answer == "start afresh" ? "Confirm" : "Reject");
+        var at = KilnObject.Find("Popup UI Camera")!.GetComponent<Camera>()!.WorldToScreenPoint(button.Transform.Position);
+        player.Tap(new Vector2(at.X, at.Y));
+        player.WaitUntil(() => ZBPopupManager.Instance!.VisiblePopupsCount == 0, "the question to close");
+        player.Frames(40);
+        Assert.True(gui.Enabled && drawer.Enabled, "the board takes input again");
+        var kept = answer == "keep the picture" ? Yellow : Color32.White;
+        AssertNear(kept, player.ColourAt(paper + new Vector2(30, 0)));
+
+        // The tools answer again: the big brush, another colour, a stroke in it.
+        Tap(player, gui.Button_BigBrush!);
+        player.Frames(15);
+        Assert.Same(gui.Button_BigBrush, gui.activeTool);
+        Tap(player, gui.Button_ColorPicker!);
+        player.Frames(30);
+        Assert.True(gui.isColorPickerActive);
+        Tap(player, gui.ColorButtons[9]);
+        player.Frames(30);
+        Assert.False(gui.isColorPickerActive);
+        var below = paper + new Vector2(0, -40);
+        player.Drag(below, below + new Vector2(60, 0));
+        player.Frames(2);
+        AssertNear(Turquoise, player.ColourAt(below + new Vector2(30, 0)));
+    }
+
+    [Fact]
+    public void A_stroke_begun_while_a_fill_is_baked_keeps_its_start_and_the_fill_stays_whole()
+    {
+        using var book = PaintBook().Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var (_, drawer, gui) = StartFromControlPanel(player);
+        Tap(player, gui.BUtton_FillTool!);
+        player.Frames(15);
+        player.Tap(ArtToScreen(player, drawer, new Vector2(200, 150)));
+        player.WaitUntil(() => !drawer.busyStack && drawer.isCombining, "the fill to be baked");
+
+        // The eraser is taken and a stroke begun across the yellow square, all while the bake goes on.
+        Tap(player, gui.Button_Eraser!);
+        var start = ArtToScreen(player, drawer, new Vector2(130, 200));
+        var end = ArtToScreen(player, drawer, new Vector2(270, 100));
+        var queue = player.Runtime.Input.Queue;
+        queue.PushMouseMove(start);
+        queue.PushMouseButton(0, true, start);
+        player.Frames();
+        Assert.True(drawer.isCombining, "the stroke began during the bake");
+        for (var i = 1; i <= 8; i++)
+        {
+            queue.PushMouseMove(Vector2.Lerp(start, end, i / 8f));
+            player.Frames();
+        }
+
+        queue.PushMouseButton(0, false, end);
+        player.WaitUntil(() => !drawer.isCombining, "the bake to end");
+        player.Frames(3);
+
+        // Then once more after the stroke too is baked.
+        foreach (var baked in new[] { false, true })
+        {
+            if (baked)
+            {
+                Tap(player, gui.BUtton_FillTool!);
+                player.WaitUntil(() => !drawer.IsBusy && drawer.PaintObjects.Count == 0, "the stroke to be baked");
+                player.Frames(3);
+            }
+
+            foreach (var t in new[] { 0f, 0.5f, 1f })
+            {
+                AssertNear(Color32.White, player.ColourAt(Vector2.Lerp(start, end, t)));
+            }
+
+            // Beside the stroke, within the rectangle it was drawn in, the fill is whole.
+            AssertNear(Yellow, player.ColourAt(ArtToScreen(player, drawer, new Vector2(140, 110))));
+            AssertNear(Yellow, player.ColourAt(ArtToScreen(player, drawer, new Vector2(260, 190))));
+        }
+    }
+
     /// <summary>A one-page book whose paint game colours a square.</summary>
     internal static PictureBookBuilder PaintBook() =>
         TinyBooks.Book(pages: 1)
@@ -245,6 +340,10 @@ public sealed class PaintGameTests
         var pointsPerUnit = player.ScreenSize.Y / 2;
         return new Vector2((world.X * pointsPerUnit) + (player.ScreenSize.X / 2), (world.Y * pointsPerUnit) + (player.ScreenSize.Y / 2));
     }
+
+    // A button of the popup on the screen: "Confirm" or "Reject".
+    private static KilnObject PopupButton(string name) =>
+        KilnObject.FindObjectsOfType<ZBMultiPopupViewController>().Select(p => p.ButtonGrid?.Find(name)).First(b => b is { ActiveInHierarchy: true })!;
 
     private static void Tap(PlayerDriver player, UIButton button) => Tap(player, button.KilnObject);
 

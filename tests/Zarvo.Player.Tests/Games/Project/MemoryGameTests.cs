@@ -4,6 +4,7 @@ using Kiln.Input;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Widgets;
+using Zarvo.Formats.Project;
 using Zarvo.Host;
 using Zarvo.Player.Games.Project;
 using Zarvo.Player.Scene.Navigation;
@@ -84,6 +85,61 @@ public sealed class MemoryGameTests
         // The next opening starts with the 30 cards chosen last.
         OpenMemory(player, games);
         Assert.Equal(30, Cards().Count);
+    }
+
+    [Fact]
+    public void A_spinner_turns_over_the_still_picture_while_the_game_and_then_the_scene_load_and_goes_when_they_are_in()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 0);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+        var coordinator = games.gameCoordinator!;
+        var spinner = coordinator.activityIndicator!.indicator!;
+        var lead = spinner.Find("Mark0")!;
+        var camera = KilnObject.Find("Transition Camera")!.GetComponent<Camera>()!;
+        Assert.False(spinner.ActiveInHierarchy);
+
+        var shownIn = new HashSet<GameSceneCoordinatorState>();
+        var drawn = false;
+        void Watch()
+        {
+            player.Frames();
+            if (!spinner.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            shownIn.Add(coordinator.State);
+            var at = camera.WorldToScreenPoint(lead.Transform.Position);
+            var colour = player.ColourAt(new Vector2(at.X, at.Y));
+            drawn |= colour.R > 150 && colour.G < 90 && colour.B < 100;
+        }
+
+        games.OpenGame(0, null, null, null);
+        Assert.True(spinner.ActiveInHierarchy, "the spinner shows as soon as the game is asked for");
+        for (var i = 0; i < 2000 && coordinator.State != GameSceneCoordinatorState.Running; i++)
+        {
+            Watch();
+        }
+
+        Assert.Equal(GameSceneCoordinatorState.Running, coordinator.State);
+        Assert.False(spinner.ActiveInHierarchy);
+        Assert.Contains(GameSceneCoordinatorState.LoadingGame, shownIn);
+        Assert.DoesNotContain(GameSceneCoordinatorState.OpeningTransition, shownIn);
+        Assert.True(drawn, "the spinner is drawn over the still picture");
+
+        shownIn.Clear();
+        coordinator.CloseGame();
+        Assert.True(spinner.ActiveInHierarchy);
+        for (var i = 0; i < 2000 && coordinator.State != GameSceneCoordinatorState.Idle; i++)
+        {
+            Watch();
+        }
+
+        Assert.False(spinner.ActiveInHierarchy);
+        Assert.Contains(GameSceneCoordinatorState.LoadingScene, shownIn);
+        Assert.DoesNotContain(GameSceneCoordinatorState.ClosingTransition, shownIn);
     }
 
     [Fact]
@@ -188,12 +244,16 @@ public sealed class MemoryGameTests
         var games = KilnObject.FindObjectOfType<GamesModel>()!;
         var view = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Navbar.NavbarView>()!;
         Assert.Equal("Button_Games", view.gamesButton!.ImageSpriteName);
+
+        // A record of a kind with no game of its own to open (the quizzes open from their scenes) gets no button.
+        games.AddGame(new GameData { gameType = GameType.Minigame });
         foreach (var (id, sprite) in new[] { ("2", "Button_Doodlegame"), ("0", "Button_Memogame") })
         {
             player.Tap(Ui(view.navbarButton!.KilnObject));
             player.Frames(30);
             player.Tap(Ui(view.gamesButton.KilnObject));
             player.Frames(30);
+            Assert.Equal(["0", "1", "2"], StripButtons().Where(b => b.KilnObject.ActiveSelf).Select(b => b.iD));
             var button = StripButtons().Single(b => b.iD == id);
             Assert.Equal(sprite, button.ImageSpriteName);
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-games-strip.png"));
@@ -204,6 +264,39 @@ public sealed class MemoryGameTests
             player.WaitUntil(() => games.gameCoordinator.State == GameSceneCoordinatorState.Idle, "the game to close");
             player.Frames(20);
         }
+    }
+
+    [Fact]
+    public void Each_closing_of_the_memory_game_lets_go_of_its_cards_picture()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 6);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+
+        // The frames are not read back: each read-back is a texture of the test's own.
+        player.ReadBack = false;
+        var texturesAfterFirst = 0;
+        for (var opening = 0; opening < 3; opening++)
+        {
+            player.WaitUntil(() => !scenes.isLoadingScene, "the scene to start");
+            var cards = KilnObject.FindObjectsOfType<Zarvo.Player.Scene.Nodes.ZBNode>().First(n => n.Name == "memoryCards");
+            var at = KilnObject.Find("Reader Camera")!.GetComponent<Camera>()!.WorldToScreenPoint(cards.Transform.Position);
+            player.Tap(new Vector2(at.X, at.Y));
+            player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the touch to open the game");
+            player.Frames(30);
+            var picture = ((StartGame)games.gameCoordinator!.GetStartGameByNumber(0)!).Atlas!.Texture!;
+            player.Tap(OnScreen(KilnObject.FindObjectOfType<MemoryGameController>()!.closeButton!.KilnObject));
+            player.WaitUntil(() => games.gameCoordinator.State == GameSceneCoordinatorState.Idle && !scenes.isLoadingScene, "the game to close");
+            Assert.True(picture.IsDisposed, "the cards' picture is let go of with the game");
+            player.Frames(5);
+            if (opening == 0)
+            {
+                texturesAfterFirst = Texture.LiveCount;
+            }
+        }
+
+        Assert.True(Texture.LiveCount <= texturesAfterFirst, $"{Texture.LiveCount} textures live after three openings, {texturesAfterFirst} after the first");
     }
 
     private static List<Zarvo.Player.ProjectReader.UI.ButtonViewPresenter> StripButtons() =>
@@ -217,7 +310,7 @@ public sealed class MemoryGameTests
     }
 
     [Fact]
-    public void A_portrait_book_lays_the_portrait_board_out_across_the_narrow_screen_and_its_taps_reach_the_cards()
+    public void A_portrait_book_fits_the_portrait_boards_to_the_narrow_screen_in_upright_columns_and_its_taps_reach_the_cards()
     {
         var book = Directory.CreateTempSubdirectory("zarvo-portrait").FullName;
         try
@@ -232,16 +325,46 @@ public sealed class MemoryGameTests
             OpenMemory(player, games);
             Assert.True(player.ScreenSize.Y > player.ScreenSize.X);
             var grid = KilnObject.FindObjectOfType<Weft.Controls.UIGrid>()!;
-            Assert.Equal((340f, 4), (grid.CellWidth, grid.MaxPerLine));
+            Assert.Equal((340f, 4, Weft.Controls.GridArrangement.Vertical), (grid.CellWidth, grid.MaxPerLine, grid.Arrangement));
+            Assert.Equal(1536, games.gameCoordinator!.gameRoot!.ManualWidth);
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-portrait.png"));
+            AssertBoard(player, Cards(), columns: 4, rows: 4);
             var card = Cards()[5];
             TapCard(player, card);
             Assert.Equal(MemoryCardState.Shown, card.cardState);
+
+            // The bigger board stands upright too: five columns of six cards, all on the screen.
+            var controller = KilnObject.FindObjectOfType<MemoryGameController>(includeInactive: true)!;
+            player.Tap(OnScreen(controller.card30Button!.KilnObject));
+            player.WaitUntil(() => Cards().Count == 30 && Cards().All(c => c.cardState == MemoryCardState.Hidden && !c.tween!.IsRunning), "the 30-card board");
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-portrait-30.png"));
+            AssertBoard(player, Cards(), columns: 5, rows: 6);
         }
         finally
         {
             Directory.Delete(book, true);
         }
+    }
+
+    // Every card lies whole on the screen below the buttons, in the given columns and rows.
+    private static void AssertBoard(PlayerDriver player, List<MemoryCard> cards, int columns, int rows)
+    {
+        var camera = KilnObject.Find("Game Camera")!.GetComponent<Camera>()!;
+        var closeButton = OnScreen(KilnObject.FindObjectOfType<MemoryGameController>(includeInactive: true)!.closeButton!.KilnObject);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var card in cards)
+        {
+            card.Widget!.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                var at = camera.WorldToScreenPoint(corner);
+                Assert.InRange(at.X, 0, player.ScreenSize.X);
+                Assert.InRange(at.Y, 0, closeButton.Y);
+            }
+        }
+
+        Assert.Equal(columns, cards.Select(c => MathF.Round(OnScreen(c.KilnObject).X)).Distinct().Count());
+        Assert.Equal(rows, cards.Select(c => MathF.Round(OnScreen(c.KilnObject).Y)).Distinct().Count());
     }
 
     [Fact]

@@ -68,7 +68,7 @@ internal static class ARPictureBook
         return target;
     }
 
-    private static void Replace(string path, string text, string by)
+    public static void Replace(string path, string text, string by)
     {
         var content = File.ReadAllText(path);
         Assert.Contains(text, content, StringComparison.Ordinal);

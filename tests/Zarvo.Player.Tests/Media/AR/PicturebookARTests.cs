@@ -195,9 +195,41 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
 
     private static int Distance(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
-    private static PlayerDriver Open()
+    [Fact]
+    public void Opening_the_text_panel_over_the_print_leaves_the_page_where_the_print_is()
     {
-        var player = PlayerDriver.Open(ARPictureBook.Copy(), lastPage: StartPage);
+        // The printed page shows its text in the panel.
+        using var player = Open(book => ARPictureBook.Replace(Path.Combine(book, "OEBPS", "page01.xhtml"), "textblade_visible=\"false\"", "textblade_visible=\"true\""));
+        var film = FilmedPage.PlugIn(player, PagePicture);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = AROf(reader);
+        film.RunUntil(2.0, () => ar.Session);
+        Assert.True(ar.ARCamera!.ContentVisible, $"the printed page is shown on its print (found {ar.trackingFound}, loading {ar.loadingPage})");
+        var flow = reader.PicturebookReader!;
+        var page = flow.CurrentLayout!.LayoutParent.Transform;
+        var before = page.LocalPosition;
+
+        flow.textblade!.OpenCloseTextblade(true);
+        film.RunUntil(3.0, () => ar.Session);
+        Assert.True(flow.textblade!.isTextBladeOpen());
+        Assert.Equal(before, page.LocalPosition);
+
+        // Once the print is gone the panel may move the page again, as it does outside the camera pages.
+        film.RunUntil(CameraFilm.GoneFrom + 0.5, () => ar.Session);
+        Assert.False(ar.trackingFound);
+        flow.textblade!.OpenCloseTextblade(false);
+        player.Frames(40);
+        flow.textblade!.OpenCloseTextblade(true);
+        player.Frames(40);
+        Assert.NotEqual(before, page.LocalPosition);
+    }
+
+    private static PlayerDriver Open(Action<string>? change = null)
+    {
+        var book = ARPictureBook.Copy();
+        change?.Invoke(book);
+        var player = PlayerDriver.Open(book, lastPage: StartPage);
         player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartPage);
         player.Frames(2);
         return player;

@@ -145,6 +145,42 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_language_change_in_AR_builds_nothing_out_of_sight_and_the_print_then_shows_its_scene_in_the_new_language()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var languages = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Languages.LanguageModel>()!;
+        var other = languages.CurrentLanguage() == "English" ? "French" : "English";
+        model.ToggleAR();
+        player.WaitUntil(model.IsARActive, "AR to run");
+        var heard = player.HostCalls.Count;
+
+        // No print is in view yet: no scene is shown, and none may be built, started or heard behind the camera.
+        languages.ChangeLanguage(other);
+        player.Frames(60);
+        Assert.False(scenes.isLoadingScene);
+        Assert.False(Kiln.Objects.Component.IsAlive(scenes.currentZBScene));
+        Assert.Null(scenes.GetConstructedScene("Scene003_LC_" + Code()));
+        Assert.DoesNotContain(player.HostCalls.Skip(heard), c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal) || c == "BookSceneDidFinishConstruction");
+
+        film.RunUntil(2.0, () => model.arCoordinator!.Session);
+        Assert.Equal("Scene008_AR_LC_" + Code(), scenes.currentZBScene?.sceneName);
+        Assert.True(model.arCoordinator!.ARCamera!.ContentVisible);
+
+        // While the print shows its scene, another language brings that scene in it, on the print.
+        languages.ChangeLanguage("Spanish");
+        film.RunUntil(3.0, () => model.arCoordinator!.Session);
+        Assert.False(scenes.isLoadingScene);
+        Assert.Equal("Scene008_AR_LC_ES", scenes.currentZBScene?.sceneName);
+        Assert.True(model.arCoordinator.ARCamera.ContentVisible);
+
+        model.ToggleAR();
+        player.WaitUntil(() => !scenes.isLoadingScene && scenes.currentZBScene?.sceneName == "Scene003_LC_ES", "the scene shown before AR, in the new language");
+    }
+
+    [Fact]
     public void In_AR_the_freeze_button_holds_the_camera_picture_until_tapped_again_and_goes_with_AR()
     {
         using var player = Open();

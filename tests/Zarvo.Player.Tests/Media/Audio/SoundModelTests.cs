@@ -1,13 +1,17 @@
 using Kiln.Objects;
+using Zarvo.Player.Animation.Controller;
+using Zarvo.Player.Animation.Narration;
 using Zarvo.Player.Media.Audio;
+using Zarvo.Player.Scene.Lifecycle;
+using Zarvo.Player.Scene.Navigation;
 
 namespace Zarvo.Player.Tests.Media.Audio;
 
 public sealed class SoundModelTests : IDisposable
 {
     private readonly TestEngine run = new();
-    private readonly Narration scene = new() { Controller = new Controller() };
-    private readonly Narration opening = new() { Controller = new Controller { startAnimation = true } };
+    private readonly ZBAnimationController scene;
+    private readonly ZBAnimationController opening;
     private readonly Narration landscapePanel = new() { Controller = new Controller() };
     private readonly Narration portraitPanel = new() { Controller = new Controller() };
     private readonly SpeechModel speech;
@@ -19,7 +23,12 @@ public sealed class SoundModelTests : IDisposable
         speech = reader.AddComponent<SpeechModel>();
         speech.textbladeAnimation = landscapePanel;
         speech.textbladePortraitAnimation = portraitPanel;
-        speech.sceneCoordinator = new Scene([scene, opening]);
+        var coordinator = new KilnObject("SceneCoordinator").AddComponent<ZBSceneCoordinator>();
+        var shown = new KilnObject("Scene").AddComponent<ZBScene>();
+        coordinator.currentZBScene = shown;
+        scene = SceneNarration(shown, "text", opens: false);
+        opening = SceneNarration(shown, "title", opens: true);
+        speech.sceneCoordinator = coordinator;
         sound = reader.AddComponent<SoundModel>();
         sound.speechModel = speech;
     }
@@ -41,13 +50,13 @@ public sealed class SoundModelTests : IDisposable
     [Fact]
     public void Switching_the_narrator_off_mutes_and_pauses_the_narration_and_on_resumes_it()
     {
-        Play(scene);
+        scene.Play();
         var heard = new List<bool>();
         sound.OnSpeakerChanged += heard.Add;
 
         sound.ToggleSpeakerSound();
         Assert.True(AudioSlotManager.Slot(AudioSlotManager.SpeakerSlot).IsMuted());
-        Assert.True(scene.Controller!.IsPaused());
+        Assert.True(scene.IsPaused());
 
         sound.ToggleSpeakerSound();
         Assert.Equal([false, true], heard);
@@ -58,7 +67,7 @@ public sealed class SoundModelTests : IDisposable
     [Fact]
     public void While_the_readers_recording_plays_the_narrator_switch_only_mutes()
     {
-        Play(scene);
+        scene.Play();
         sound.recorderModel = new Recording();
         sound.ToggleSpeakerSound();
         Assert.True(AudioSlotManager.Slot(AudioSlotManager.SpeakerSlot).IsMuted());
@@ -87,16 +96,32 @@ public sealed class SoundModelTests : IDisposable
     [Fact]
     public void Switching_highlighting_repaints_the_playing_narrations_at_once()
     {
-        Play(scene);
         speech.ToggleWordHighlighting();
-        Assert.Equal((false, "reset", ""), (speech.IsWordHighlightingOn(), scene.Painted, opening.Painted));
+        Assert.Equal((false, ""), (speech.IsWordHighlightingOn(), landscapePanel.Painted));
+        Play(landscapePanel);
         speech.ToggleWordHighlighting();
-        Assert.Equal("highlighted", scene.Painted);
+        Assert.Equal("highlighted", landscapePanel.Painted);
+        speech.ToggleWordHighlighting();
+        Assert.Equal("reset", landscapePanel.Painted);
     }
 
     private static void Play(Narration narration) => narration.Controller!.Play();
 
     private static string State(Narration narration) => ((Controller)narration.Controller!).State;
+
+    private static string State(ZBAnimationController controller) => controller.IsPaused() ? "paused" : controller.isPlaying ? "playing" : "finished";
+
+    // A narration of the shown scene, as the scene's construction leaves it: a controller with its narration track.
+    private static ZBAnimationController SceneNarration(ZBScene scene, string node, bool opens)
+    {
+        var controller = new KilnObject("Animation_narration", new KilnObject(node, scene.KilnObject)).AddComponent<ZBAnimationController>();
+        (controller.startAnimation, controller.repetitionTime, controller.fps, controller.totalFrames) = (opens, 5, 15, 75);
+        var track = new KilnObject("SpeechAnimation", controller.KilnObject).AddComponent<ZBSpeechAnimation>();
+        track.AnimController = controller;
+        controller.animatedValues.Add(track);
+        scene.speechAnimations.Add(track);
+        return controller;
+    }
 
     private sealed class Narration : ISpeechNarration
     {
@@ -132,11 +157,6 @@ public sealed class SoundModelTests : IDisposable
         public void Unpause() => State = IsPaused() ? "playing" : State;
 
         public void Stop(bool updateValues, bool throwEvent) => State = "stopped";
-    }
-
-    private sealed class Scene(IReadOnlyList<ISpeechNarration> narrations) : INarrationSource
-    {
-        public IReadOnlyList<ISpeechNarration> CurrentSceneNarrations() => narrations;
     }
 
     private sealed class Recording : IRecordingPlayback

@@ -181,6 +181,34 @@ public sealed class SceneRecorderTests
         Assert.Equal(alone, Top());
     }
 
+    [Fact]
+    public void The_open_panel_shows_the_free_share_of_the_storage_under_its_buttons()
+    {
+        using var player = Open(null);
+        var disk = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Diagnostics.AvailableDiskSpace>()!;
+        var asked = 0;
+        disk.diskSpace = () =>
+        {
+            asked++;
+            return (20000, 64000);
+        };
+        player.Frames(5);
+        Assert.Equal(0, asked);
+
+        OpenPanel(player);
+        var label = Panel.diskSpaceLabel!;
+        Assert.True(label.KilnObject.ActiveInHierarchy);
+        Assert.Equal("31.25 %", label.Text);
+
+        // Inside the card, under the buttons.
+        var card = Panel.Panel!.GetComponent<Weft.Widgets.UISprite>()!;
+        var y = label.Transform.LocalPosition.Y;
+        Assert.InRange(y, -card.Height / 2f, Panel.recordButton!.Transform.LocalPosition.Y - (RecorderArt.BigFace / 2f));
+        disk.diskSpace = () => (3, 7);
+        player.Frames(2);
+        Assert.Equal("33.33 %", label.Text);
+    }
+
     [Theory]
     [InlineData("none")]
     [InlineData("busy")]

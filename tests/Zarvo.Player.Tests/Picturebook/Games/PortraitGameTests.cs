@@ -10,7 +10,7 @@ using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Picturebook.Games;
 
-/// <summary>A game played on a screen of the other shape than the book's: the screen turns for it and back, and the page fits again.</summary>
+/// <summary>A book opened on a screen of the other shape: the screen takes the book's side, turns to landscape for a game and back, and the page fits again.</summary>
 [Collection(PlayerWindowCollection.Name)]
 public sealed class PortraitGameTests
 {
@@ -31,6 +31,8 @@ public sealed class PortraitGameTests
         using var player = PlayerDriver.Open(book.Root, width: width, height: height);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
         player.Frames(10);
+        var portrait = orientation == "portrait";
+        Assert.Equal(portrait, player.ScreenSize.Y > player.ScreenSize.X);
         var reader = Reader.Instance!;
         var panel = Assert.IsType<ZBControlPanel>(reader.ControlPanel);
         Assert.True(reader.IsSpeakerActive);
@@ -47,7 +49,8 @@ public sealed class PortraitGameTests
         player.Frames(10);
         player.SaveScreen(Path.Combine(Path.GetTempPath(), $"zarvo-after-game-{orientation}-book.png"));
 
-        // The page fits the screen it is on: its view port lies inside it, and the control panel's button is on it.
+        // The page fits the screen it is on, which is the book's side again: its view port lies inside it, and the control panel's button is on it.
+        Assert.Equal(portrait, player.ScreenSize.Y > player.ScreenSize.X);
         var page = Assert.IsType<ZBPicturebookSceneLayout>(flow.CurrentLayout);
         var screen = PageFit.ToPoints(reader.ReaderRoot!.ManualHeight, player.ScreenSize);
         Assert.Equal(screen, page.LayoutScreen);

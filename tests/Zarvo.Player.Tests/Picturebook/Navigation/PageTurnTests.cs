@@ -14,10 +14,10 @@ public sealed class PageTurnTests
 {
     private static readonly string PictureBook = Path.Combine(HostPaths.Samples, "picture-book");
 
-    // Centres of the arrows on the 1024 x 768 screen, y up.
-    private static readonly float ArrowOffset = ZBPageArrows.EdgeMargin + (ZBPageArrows.ButtonSize / 2f);
-    private static readonly Vector2 NextArrow = new(1024 - ArrowOffset, ArrowOffset);
-    private static readonly Vector2 PrevArrow = new(ArrowOffset, ArrowOffset);
+    // Centres of the arrows on the 1024 x 768 screen that the page fills, y up: flush with its sides, just above its bottom.
+    private static readonly float ArrowHalf = ZBPageArrows.ButtonSize / 2f;
+    private static readonly Vector2 NextArrow = new(1024 - ArrowHalf, ZBPageArrows.BottomMargin + ArrowHalf);
+    private static readonly Vector2 PrevArrow = new(ArrowHalf, ZBPageArrows.BottomMargin + ArrowHalf);
 
     private static ZBPageArrows Arrows => Reader.Instance!.PageArrows!;
 
@@ -88,7 +88,8 @@ public sealed class PageTurnTests
     [InlineData(768, 1024)]
     public void A_page_asked_for_without_the_curl_changes_at_once_and_the_arrows_sit_in_the_lower_corners(int width, int height)
     {
-        using var book = TinyBooks.Book(pages: 3).Write();
+        // A book of the screen's side, whose pages fill it.
+        using var book = Core.BookOrientationTests.BookOfSide(width > height ? "landscape" : "portrait", pages: 3).Write();
         using var player = PlayerDriver.Open(book.Root, width: width, height: height);
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
         Reader.Instance!.DisplayPage(1, startSceneAutomatically: true, animated: false, allowSpecialPage: false);
@@ -110,7 +111,7 @@ public sealed class PageTurnTests
         // Just above the glyph, inside the round button.
         var above = new Vector2(0, ZBPageArrows.ButtonSize / 3f);
         AssertNear(PopupTheme.Main, player.ColourAt(PrevArrow + above));
-        AssertNear(PopupTheme.Main, player.ColourAt(new Vector2(width - ArrowOffset, ArrowOffset) + above));
+        AssertNear(PopupTheme.Main, player.ColourAt(new Vector2(width - ArrowHalf, ZBPageArrows.BottomMargin + ArrowHalf) + above));
     }
 
     private static void AssertNear(Color expected, Color32 actual)

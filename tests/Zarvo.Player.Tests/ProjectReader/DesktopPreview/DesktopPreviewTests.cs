@@ -82,6 +82,23 @@ public sealed class DesktopPreviewTests
             root.KilnObject.Send("Clicked", "Preview/" + DesktopPreviewScene.HideARTargetEntry);
             Assert.True(model.IsClickAreaShown());
             Assert.False(model.IsARTargetShown());
+
+            // The viewer knows the book's AR picture, and both reset entries put the keyboard's turns back at rest.
+            Assert.Equal(["rocket_print"], model.viewerCoordinator!.TargetNames);
+            Assert.Null(model.viewerCoordinator.CurrentTarget);
+            var turns = KilnObject.FindObjectsOfType<KeyboardControls>();
+            Assert.Equal(3, turns.Length);
+            foreach (var entry in new[] { DesktopPreviewScene.ResetARCameraEntry, DesktopPreviewScene.ResetCameraEntry })
+            {
+                foreach (var turn in turns)
+                {
+                    turn.Turn(20f);
+                }
+
+                Assert.All(turns, t => Assert.NotEqual(System.Numerics.Quaternion.Identity, t.Transform.LocalRotation));
+                root.KilnObject.Send("Clicked", "Preview/" + entry);
+                Assert.All(turns, t => Assert.Equal(System.Numerics.Quaternion.Identity, t.Transform.LocalRotation));
+            }
         }
         finally
         {

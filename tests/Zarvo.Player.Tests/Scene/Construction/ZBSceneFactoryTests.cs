@@ -33,7 +33,7 @@ public sealed class ZBSceneFactoryTests : IDisposable
         var scene = factory.CreateZBScene(new SceneData(), "EnglishBook", "Scene001_LC_EN", parent, finished.Add);
 
         Assert.Equal([scene], finished);
-        Assert.Equal(["Root"], Names(scene.KilnObject, "ZCAtlanten"));
+        Assert.Equal(["Atlanten", "ZCAtlanten", "Root"], Names(scene.KilnObject));
         Assert.Equal(["Audios", "Logic", "Hints", "SceneObjects"], Names(scene.root!));
         var background = scene.root!.Find("SceneObjects/Background")!.GetComponent<Zarvo.Player.Scene.Nodes.ZBNode>()!;
         Assert.Equal(0, background.depth);

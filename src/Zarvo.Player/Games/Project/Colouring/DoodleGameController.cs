@@ -59,6 +59,9 @@ public sealed class DoodleGameController : ZBBase
     private bool wired;
     private bool loadingPage;
 
+    /// <summary>The page picture loaded for this opening; the controller owns it until the game unloads.</summary>
+    public Texture2D? PageTexture { get; private set; }
+
     public override void Init()
     {
         base.Init();
@@ -110,11 +113,15 @@ public sealed class DoodleGameController : ZBBase
         ArgumentNullException.ThrowIfNull(texture);
         if (!loadingPage)
         {
+            // The game was left before its page came: nobody will show it.
+            texture.Dispose();
             return;
         }
 
         loadingPage = false;
         ZBLog.LogInfo("Loading successful");
+        ReleasePage();
+        PageTexture = texture;
         if (doodleTexture is not null)
         {
             doodleTexture.Texture = texture;
@@ -246,10 +253,7 @@ public sealed class DoodleGameController : ZBBase
     public void GameUnloaded()
     {
         loadingPage = false;
-        if (doodleTexture is not null)
-        {
-            doodleTexture.Texture = null;
-        }
+        ReleasePage();
 
         if (tweenPicker is { } tween)
         {
@@ -265,6 +269,19 @@ public sealed class DoodleGameController : ZBBase
     }
 
     private bool Landscape => bookModel?.IsBookLandscape() ?? true;
+
+    // The page widget shows no picture, and the page loaded for the opening is freed at once: a page is a
+    // book-sized picture, and every opening loads its own.
+    private void ReleasePage()
+    {
+        if (doodleTexture is not null)
+        {
+            doodleTexture.Texture = null;
+        }
+
+        PageTexture?.Dispose();
+        PageTexture = null;
+    }
 
     // Where the palette waits off the screen: beyond the right edge by its handle's width, or under the bottom edge.
     private Vector3 EntranceStart(TweenPosition tween)

@@ -75,6 +75,7 @@ public sealed partial class Painter : ZBBase
     public Texture2D? paintTexture;
 
     private bool wired;
+    private Texture2D? lineArt;
     private int pageDepth;
     private int canvasDepth;
 
@@ -157,6 +158,8 @@ public sealed partial class Painter : ZBBase
         art.Apply();
         OverlayTexture.Texture = art;
         OverlayTexture.MarkAsChanged();
+        ReleaseLineArt();
+        lineArt = art;
     }
 
     /// <summary>A touch starts: the brushes leave a dot where the finger lands; a fill waits for a move or the release.</summary>
@@ -268,9 +271,15 @@ public sealed partial class Painter : ZBBase
             CanvasTexture.Texture = null;
         }
 
-        // The canvas is made afresh at the next opening; what was saved was copied first.
+        // The canvas and the line art are made afresh at the next opening; what was saved was copied first.
         paintTexture?.Dispose();
         paintTexture = null;
+        if (lineArt is not null && OverlayTexture is { } page && ReferenceEquals(page.MainTexture, lineArt))
+        {
+            page.Texture = null;
+        }
+
+        ReleaseLineArt();
     }
 
     protected override void OnDestroyed()
@@ -284,6 +293,12 @@ public sealed partial class Painter : ZBBase
     }
 
     private DoodleMode Mode => doodleGameModel?.GetCurrentDoodleMode() ?? DoodleMode.SmallBrush;
+
+    private void ReleaseLineArt()
+    {
+        lineArt?.Dispose();
+        lineArt = null;
+    }
 
     // The template lays the page over the canvas; paint above the page swaps the two.
     private void ApplyOrder()

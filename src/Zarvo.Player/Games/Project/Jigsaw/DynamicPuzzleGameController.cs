@@ -1,6 +1,7 @@
 using Kiln;
 using Kiln.Objects;
 using Weft.Widgets;
+using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Player.ProjectReader;
 using Zarvo.Player.ProjectReader.UI;
@@ -47,11 +48,10 @@ public sealed class DynamicPuzzleGameController : ZBBase
     /// <summary>Fits the table to each picture before it is cut.</summary>
     public JigsawScreenLayout? layout;
 
-    /// <summary>The game's loader, told when the book has no picture that can be shown.</summary>
+    /// <summary>The game's loader, told when the game may be shown.</summary>
     public StartGame? gameLoader;
 
     private bool wired;
-    private PuzzleTextureLoader? probe;
 
     public override void Init()
     {
@@ -202,39 +202,21 @@ public sealed class DynamicPuzzleGameController : ZBBase
     public void GameLoaded() => source?.SetDefaultSources();
 
     /// <summary>
-    /// Before the game is shown, its 12-piece picture (which stands in for the sizes without one) is tried: a book
-    /// with no picture, or one that cannot be read, does not open the game and stays on its scene.
+    /// The game opens whatever the book brings: without a picture that can be shown (none, or one that cannot be
+    /// read) the table stays empty until another size or the camera gives it one.
     /// </summary>
     public void LoadGameAssets()
     {
-        if (source is null || gameLoader is null)
+        if (source is not null && gameLoader is not null)
         {
-            gameLoader?.GameAssetsLoaded();
-            return;
+            source.SetDefaultSources();
+            if (source.defaultSources[0] is not { } fallback || !AssetExistsAt(fallback.Path))
+            {
+                ZBLog.LogWarning("The jigsaw has no 12-piece picture or movie in " + gameLoader.folder + "; it opens on an empty table.");
+            }
         }
 
-        source.SetDefaultSources();
-        switch (source.defaultSources[0])
-        {
-            case PuzzleTextureLoader picture when AssetExistsAt(picture.Path):
-                probe?.Unload();
-                probe = new PuzzleTextureLoader { Path = picture.Path, BookRoot = picture.BookRoot };
-                var mine = probe;
-                probe.TextureReady += () =>
-                {
-                    mine.Unload();
-                    gameLoader.GameAssetsLoaded();
-                };
-                probe.LoadFailed += reason => gameLoader.GameAssetsFailed("its picture " + mine.Path + " cannot be read: " + reason);
-                probe.LoadTexture();
-                break;
-            case IPuzzleMovieTexture movie when AssetExistsAt(movie.Path):
-                gameLoader.GameAssetsLoaded();
-                break;
-            default:
-                gameLoader.GameAssetsFailed("it has no picture in " + gameLoader.folder);
-                break;
-        }
+        gameLoader?.GameAssetsLoaded();
     }
 
     public void GameUnloaded()

@@ -398,6 +398,7 @@ public sealed class AR : Behaviour
         // The page is laid out for a screen of the print's shape, as high as the page's own frame.
         var frame = details.BookScenes.FirstOrDefault(s => s.SceneNumber == page)?.SceneFrame?.FrameSize ?? Vector2.Zero;
         f = frame.Y > 0 ? frame.Y : InitialScale;
+
         // The size the print is tracked by, so that the page's shape is the print's.
         var printed = session?.PrintedSize(name) is { X: > 0, Y: > 0 } tracked ? tracked
             : dataSet?.Entries.FirstOrDefault(e => e.Name == name)?.Size ?? (frame.Y > 0 ? frame : new Vector2(4, 3));
@@ -417,9 +418,9 @@ public sealed class AR : Behaviour
         reader.PageTransitionDidFinish += HandleReaderPageReady;
         trackingFound = true;
         ARCamera?.ViewCamera?.Enabled = true;
-        picReader.SetDisableTextbladeSceneAnimation(true);
         if (alreadyShown)
         {
+            picReader.SetDisableTextbladeSceneAnimation(true);
             ZBLog.LogInfo("Chached");
             HandleReaderPageReady();
             return;
@@ -427,6 +428,7 @@ public sealed class AR : Behaviour
 
         loadingPage = true;
         reader.DisplayPage(page, startSceneAutomatically: true, animated: false, allowSpecialPage: true);
+        picReader.SetDisableTextbladeSceneAnimation(true);
         ZBLog.LogInfo("FOUND TRACKING " + name + " DISPLAYING");
     }
 
@@ -448,6 +450,9 @@ public sealed class AR : Behaviour
         ARCamera?.ViewCamera?.Enabled = true;
         ShowPage(true);
         Panel?.SetARFreezeButtonActive(true);
+
+        // The page's own panel is made while the page is shown; it too leaves the page on the print.
+        picReader?.SetDisableTextbladeSceneAnimation(true);
         picReader?.SetTextbladeActive(true);
         ZBLog.LogInfo("HANDLE PAGE" + (reader?.NumberOfCurrentPage ?? 0));
     }

@@ -199,6 +199,46 @@ public sealed class ColouringGameTests
         }
     }
 
+    [Fact]
+    public void Each_closing_of_the_colouring_game_lets_go_of_its_page_and_the_line_art_made_from_it()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 6);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+
+        // A book's colouring page may be a photo that the game turns into outlines.
+        KilnObject.FindObjectOfType<Painter>(includeInactive: true)!.generateImage = true;
+        // The frames are not read back: each read-back is a texture of the test's own.
+        player.ReadBack = false;
+        var texturesAfterFirst = 0;
+        for (var opening = 0; opening < 3; opening++)
+        {
+            player.WaitUntil(() => !scenes.isLoadingScene, "the scene to start");
+            var palette = KilnObject.FindObjectsOfType<Zarvo.Player.Scene.Nodes.ZBNode>().First(n => n.Name == "colouringPalette");
+            var at = KilnObject.Find("Reader Camera")!.GetComponent<Camera>()!.WorldToScreenPoint(palette.Transform.Position);
+            player.Tap(new Vector2(at.X, at.Y));
+            var (painter, controller, _) = WaitForGame(player, games);
+            var page = controller.PageTexture!;
+            var lines = Assert.IsType<Texture2D>(painter.OverlayTexture!.MainTexture);
+            Assert.NotSame(page, lines);
+            Assert.Equal((page.Width, page.Height), (lines.Width, lines.Height));
+
+            Tap(player, controller.closeButton!);
+            player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Idle && !scenes.isLoadingScene, "the game to close");
+            Assert.True(page.IsDisposed, "the page is let go of with the game");
+            Assert.True(lines.IsDisposed, "the line art is let go of with the game");
+            Assert.Null(controller.PageTexture);
+            player.Frames(5);
+            if (opening == 0)
+            {
+                texturesAfterFirst = Texture.LiveCount;
+            }
+        }
+
+        Assert.True(Texture.LiveCount <= texturesAfterFirst, $"{Texture.LiveCount} textures live after three openings, {texturesAfterFirst} after the first");
+    }
+
     private static (Painter Painter, DoodleGameController Controller, DoodleGameModel Model) WaitForGame(PlayerDriver player, GamesModel games)
     {
         player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the colouring game to run");

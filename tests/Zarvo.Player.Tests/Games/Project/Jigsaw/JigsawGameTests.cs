@@ -9,6 +9,7 @@ using Zarvo.Player.Games.Project;
 using Zarvo.Player.Games.Project.Jigsaw;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.Media.Cameras;
 
 namespace Zarvo.Player.Tests.Games.Project.Jigsaw;
 
@@ -191,7 +192,7 @@ public sealed class JigsawGameTests
     [InlineData("missing")]
     [InlineData("broken")]
     [InlineData("outside")]
-    public void A_jigsaw_without_a_picture_it_can_show_goes_back_to_the_scene(string fault)
+    public void A_jigsaw_without_a_picture_it_can_show_opens_on_an_empty_table_and_the_camera_gives_it_one(string fault)
     {
         var book = Directory.CreateTempSubdirectory("zarvo-jigsaw-fault").FullName;
         try
@@ -211,21 +212,50 @@ public sealed class JigsawGameTests
             }
 
             File.WriteAllBytes(Path.Combine(book, "secret.png"), File.ReadAllBytes(Path.Combine(Sample, "zarvobook", "games", "puzzle", "Puzzle12.png")));
-            using var player = PlayerDriver.Open(book, lastPage: 0);
-            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            using var player = PlayerDriver.Open(book, lastPage: 6);
+            var cameras = new TwinCameras().With("back", front: false);
+            player.Devices.Cameras = cameras;
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
             var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
-            player.WaitUntil(() => !scenes.isLoadingScene, "the first scene to start");
+            player.WaitUntil(() => !scenes.isLoadingScene, "the scene to start");
             var games = KilnObject.FindObjectOfType<GamesModel>()!;
-            var name = scenes.currentZBScene!.sceneName;
 
-            // A touch's own record naming a picture outside the book is refused like a missing one.
-            var record = fault == "outside" ? new GameData { gameType = GameType.Puzzle, puzzleMedium = "../../../secret.png" } : null;
-            games.OpenGame(1, record, null, null);
+            // The last scene's puzzle piece opens the jigsaw; a touch's own record naming a picture outside the
+            // book is refused like a missing one, and never shown.
+            if (fault == "outside")
+            {
+                games.OpenGame(1, new GameData { gameType = GameType.Puzzle, puzzleMedium = "../../../secret.png" }, null, null);
+            }
+            else
+            {
+                var node = KilnObject.FindObjectsOfType<Zarvo.Player.Scene.Nodes.ZBNode>().First(n => n.Name == "jigsawPiece");
+                var at = KilnObject.Find("Reader Camera")!.GetComponent<Camera>()!.WorldToScreenPoint(node.Transform.Position);
+                player.Tap(new Vector2(at.X, at.Y));
+            }
+
+            player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Running, "the jigsaw to open");
+            player.Frames(60);
+            Assert.Empty(Pieces());
+            var controller = KilnObject.FindObjectOfType<DynamicPuzzleGameController>()!;
+            Assert.Null(controller.overlay12!.MainTexture);
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-jigsaw-empty-" + fault + ".png"));
+
+            // The controls answer: the source panel opens and the back camera's picture is cut into the size chosen.
+            player.Tap(OnScreen(controller.sourceButton!.KilnObject));
+            player.Frames(2);
+            Assert.True(controller.sourceSelector!.ActiveSelf);
+            player.Tap(OnScreen(controller.liveBackButton!.KilnObject));
+            player.WaitUntil(() => cameras.Opened.Count == 1, "the back camera to start");
+            cameras.Opened[0].Send(120, 64, 48);
+            WaitForBoard(player, 12);
+            Assert.False(controller.sourceSelector.ActiveSelf);
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-jigsaw-camera.png"));
+
+            // Closing goes back to the scene, and the camera stops.
+            player.Tap(OnScreen(controller.closeButton!.KilnObject));
             player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Idle && !scenes.isLoadingScene, "the way back to the scene");
-            Assert.Equal(name, scenes.currentZBScene!.sceneName);
-            Assert.False(games.IsGameInProgress());
+            Assert.True(cameras.Opened[0].Disposed);
             Assert.Equal(1f, Zarvo.Player.Animation.Clocks.TimeSettings.GetTimeSlot("BookTime").timeScale);
-            Assert.False(KilnObject.FindObjectOfType<DynamicPuzzleGameController>(includeInactive: true)!.KilnObject.ActiveInHierarchy);
         }
         finally
         {
