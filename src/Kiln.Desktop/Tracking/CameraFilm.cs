@@ -181,7 +181,7 @@ public sealed class CameraFilm
         var tz = Distance + (0.15 * Math.Sin(phase * 3 * Math.PI));
 
         // Picture pixels to plane units (width 1, centred), the plane into the camera, the camera onto pixels.
-        double f = Width;
+        var f = CameraLens.FocalLength(Width);
         double[] k = [f, 0, Width / 2.0, 0, f, Height / 2.0, 0, 0, 1];
         double[] rt = [r[0], r[1], tx, r[3], r[4], ty, r[6], r[7], tz];
         double[] s = [1.0 / pictureWidth, 0, -0.5, 0, pictureAspect / pictureHeight, -pictureAspect / 2, 0, 0, 1];

@@ -506,14 +506,14 @@ internal sealed class OpenCvImageTracker : IImageTracker
         return area >= MinAreaShare * frameArea && area <= 4 * frameArea && middle.X >= 0 && middle.Y >= 0 && middle.X <= width && middle.Y <= height;
     }
 
-    // The camera is taken as a pinhole whose focal length is the frame width (a field of view of about 53 degrees).
-    private static Matrix4x4 Pose(Vector2[] corners, Vector2 printedSize, int width, int height)
+    // The camera is taken to have the lens every camera is taken to have (CameraLens).
+    internal static Matrix4x4 Pose(Vector2[] corners, Vector2 printedSize, int width, int height)
     {
         var hw = printedSize.X / 2;
         var hh = printedSize.Y / 2;
         Point3f[] plane = [new(-hw, -hh, 0), new(hw, -hh, 0), new(hw, hh, 0), new(-hw, hh, 0)];
         var image = corners.Select(c => new Point2f(c.X, height - c.Y)).ToArray();
-        double f = width;
+        var f = CameraLens.FocalLength(width);
         var camera = new double[,] { { f, 0, width / 2.0 }, { 0, f, height / 2.0 }, { 0, 0, 1 } };
         var rvec = new double[3];
         var tvec = new double[3];

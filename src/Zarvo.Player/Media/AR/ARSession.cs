@@ -26,6 +26,7 @@ public sealed class ARSession : Behaviour
     private readonly Dictionary<string, int> misses = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> seenIn = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> pictureSizes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector2> printedSizes = new(StringComparer.Ordinal);
     private ICameraFeed? feed;
     private IImageTracker? tracker;
     private Color32[] latest = [];
@@ -56,6 +57,9 @@ public sealed class ARSession : Behaviour
 
     /// <summary>The size in pixels of the picture a target is looked for by; a found picture's homography is over these pixels.</summary>
     public Vector2 PictureSize(string name) => pictureSizes.TryGetValue(name, out var size) ? size : Vector2.One;
+
+    /// <summary>The printed size of a target, in the unit its pose is given in; zero for a target not looked for.</summary>
+    public Vector2 PrintedSize(string name) => printedSizes.GetValueOrDefault(name);
 
     /// <summary>A frame was handed to the tracker and its result is not in yet.</summary>
     public bool Waiting => submittedNumber >= 0 && shownNumber != submittedNumber;
@@ -100,6 +104,7 @@ public sealed class ARSession : Behaviour
         foreach (var target in targets)
         {
             pictureSizes[target.Name] = new Vector2(target.Width, target.Height);
+            printedSizes[target.Name] = target.PrintedSize;
         }
 
         return true;

@@ -6,72 +6,108 @@ using Kiln.Rendering;
 namespace Zarvo.Player.Media.AR;
 
 /// <summary>
-/// What a camera page shows: the camera picture filling the screen, and over it the page or scene that belongs to
-/// the picture found in it, drawn onto that picture in perspective. It lives on a layer of its own far from
-/// everything else, with a camera of its own; the content comes in as a texture that its owner renders.
+/// The AR camera of a camera page: a perspective camera with the lens of the camera that filmed the picture, which
+/// draws that camera picture as its background, filling the screen, and is placed each frame where the real camera
+/// stood towards the print, so that the page or scene lying in the world stands on the print in true perspective:
+/// what lies nearer than the page in the world comes out of the print towards the child.
 /// </summary>
 public sealed class ARView : Behaviour
 {
     public const string LayerName = "ARView";
 
-    // Far away from the readers' own objects, so that no other camera ever sees the view by chance.
-    private const float Offset = 100000f;
+    // The camera picture lies just before the far plane, behind everything the camera draws.
+    private const float BackgroundDepth = 0.9f;
 
-    // The picture is drawn as a grid whose points each follow the perspective exactly; within a cell the
-    // straight interpolation is off by far less than a pixel.
-    private const int GridCells = 16;
+    // How far before and behind the print the camera draws, as shares of its distance to the print: a page's
+    // pictures may stand far out of it towards the camera, but nothing lies far behind it.
+    private const float NearShare = 0.02f;
+    private const float FarShare = 20f;
+
+    // The sorting order of the camera picture on the background sorting layer: before all of a scene's own backgrounds.
+    private const int BackgroundOrder = int.MinValue / 2;
 
     private Mesh? backgroundMesh;
-    private Mesh? contentMesh;
     private MeshRenderer? background;
-    private MeshRenderer? content;
     private int frameWidth;
     private int frameHeight;
+    private int contentMask;
+    private bool posed;
+    private bool shown;
 
+    /// <summary>The perspective camera itself, on this component's object.</summary>
     public Camera? ViewCamera { get; private set; }
 
     public static int Layer => Layers.Define(LayerName);
 
     public static int LayerMask => 1 << Layer;
 
-    /// <summary>Whether content is drawn on a picture now.</summary>
-    public bool ContentVisible => content is { Enabled: true };
+    /// <summary>The layers the page or scene lies on; the camera draws them while the content is shown.</summary>
+    public int ContentMask
+    {
+        get => contentMask;
+        set
+        {
+            contentMask = value & ~LayerMask;
+            ContentShown = shown;
+        }
+    }
+
+    /// <summary>Whether the camera draws the content (and reaches its touch areas), or only the camera picture.</summary>
+    public bool ContentShown
+    {
+        get => shown && contentMask != 0;
+        set
+        {
+            shown = value;
+            if (ViewCamera is { } camera)
+            {
+                camera.CullingMask = LayerMask | (value ? contentMask : 0);
+            }
+        }
+    }
+
+    /// <summary>Whether content is drawn on a picture now: shown, and placed on a print found.</summary>
+    public bool ContentVisible => posed && ContentShown && ViewCamera is { IsActiveAndEnabled: true };
 
     /// <summary>Where the content's bottom-left, bottom-right, top-right and top-left corners are drawn, in screen pixels from the bottom left.</summary>
     public Vector2[] ContentCorners { get; private set; } = [];
 
-    /// <summary>Builds the view, switched off, with its camera at <paramref name="depth"/> among the readers' cameras.</summary>
-    public static ARView Create(string name, float depth)
+    /// <summary>Builds the camera, switched off, under <paramref name="parent"/>, at <paramref name="depth"/> among the readers' cameras.</summary>
+    public static ARView Create(string name, float depth, KilnObject? parent = null)
     {
-        var root = new KilnObject(name) { Layer = Layer };
-        root.Transform.Position = new Vector3(0, Offset, 0);
-        var view = root.AddComponent<ARView>();
-        var cameraObject = new KilnObject(name + " Camera", root) { Layer = Layer };
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var cameraObject = new KilnObject(name, parent) { Layer = Layer };
         var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
+        camera.Orthographic = false;
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = Color.Black;
         camera.CullingMask = LayerMask;
         camera.Depth = depth;
+        var view = cameraObject.AddComponent<ARView>();
         view.ViewCamera = camera;
-        (view.background, view.backgroundMesh) = Quad(root, name + " Camera Picture", 0);
-        (view.content, view.contentMesh) = Quad(root, name + " Content", 1);
-        view.content.Enabled = false;
-        root.SetActive(false);
+        var quad = new KilnObject(name + " Picture", cameraObject) { Layer = Layer };
+        var renderer = quad.AddComponent<MeshRenderer>();
+        var mesh = new Mesh { Name = name + " Picture", Uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)], Indices = [0, 1, 2, 0, 2, 3] };
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(Shader.Default, name + " Picture");
+        renderer.SortingLayerName = "Background";
+        renderer.SortingOrder = BackgroundOrder;
+        renderer.Enabled = false;
+        (view.background, view.backgroundMesh) = (renderer, mesh);
+        cameraObject.SetActive(false);
         return view;
     }
 
-    /// <summary>Shows the camera picture, or black while there is none yet.</summary>
+    /// <summary>
+    /// Shows the camera picture behind everything, or black while there is none yet, and gives the camera the
+    /// picture's lens as the screen shows it: the picture covers the screen, centred, cut off at the sides.
+    /// </summary>
     public void ShowCamera(Texture2D? picture)
     {
-        if (background is null || backgroundMesh is null || ViewCamera is null)
+        if (background is null || backgroundMesh is null || ViewCamera is not { } camera)
         {
             return;
         }
 
-        var (width, height) = ScreenSize();
-        ViewCamera.OrthographicSize = height / 2f;
         background.Enabled = picture is not null;
         if (picture is null)
         {
@@ -80,62 +116,66 @@ public sealed class ARView : Behaviour
 
         (frameWidth, frameHeight) = (picture.Width, picture.Height);
         background.SharedMaterial!.MainTexture = picture;
-        var corners = new[] { Vector2.Zero, new(frameWidth, 0), new(frameWidth, frameHeight), new(0, frameHeight) }.Select(FrameToScreen).ToArray();
-        backgroundMesh.Positions = [.. corners.Select(c => Local(c, width, height))];
-        backgroundMesh.Uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
-        backgroundMesh.Indices = [0, 1, 2, 0, 2, 3];
+        var (_, height) = ScreenSize();
+        var focal = (float)CameraLens.FocalLength(frameWidth);
+        camera.FieldOfView = 2f * MathF.Atan(height / (2f * Scale() * focal)) * (180f / MathF.PI);
+
+        // The frame at a distance d spans what the lens sees there: a pixel's offset from the centre over the focal length, times d.
+        var d = camera.FarClipPlane * BackgroundDepth;
+        var x = frameWidth / 2f / focal * d;
+        var y = frameHeight / 2f / focal * d;
+        backgroundMesh.Positions = [new(-x, -y, d), new(x, -y, d), new(x, y, d), new(-x, y, d)];
     }
 
-    /// <summary>Draws <paramref name="texture"/> over the picture found at <paramref name="image"/>; null hides it.</summary>
-    public void ShowContent(TrackedImage? image, Vector2 pictureSize, Texture? texture)
+    /// <summary>
+    /// Places the camera where the real one stood towards the picture found at <paramref name="image"/>: the
+    /// print (of <paramref name="printedSize"/> in the unit the pose is given in) becomes the world rectangle of
+    /// <paramref name="size"/> about <paramref name="centre"/>, seen from −z, x right and y up. False, with the
+    /// camera left where it was, when the pose cannot be used.
+    /// </summary>
+    public bool Pose(TrackedImage image, Vector2 printedSize, Vector3 centre, Vector2 size)
     {
-        if (content is null || contentMesh is null)
+        ArgumentNullException.ThrowIfNull(image);
+        if (ViewCamera is not { } camera || printedSize.X <= 0 || printedSize.Y <= 0 || size.X <= 0 || size.Y <= 0)
         {
-            return;
+            return false;
         }
 
-        if (image is null || texture is null || frameWidth == 0)
+        // World units to the print's unit, alike in both directions (a rigid camera cannot stretch the content).
+        var scale = MathF.Sqrt(size.X / printedSize.X * (size.Y / printedSize.Y));
+        var pose = image.Pose;
+        var turn = pose with { M41 = 0, M42 = 0, M43 = 0, M44 = 1 };
+
+        // The print's plane points its z towards the camera, the world's content towards −z.
+        var worldToCamera = Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(1, 1, -1) * turn * Matrix4x4.CreateTranslation(pose.Translation * scale);
+        var distance = pose.Translation.Length() * scale;
+        if (!Matrix4x4.Invert(worldToCamera, out var cameraToWorld) || !float.IsFinite(distance) || distance <= 0 || worldToCamera.GetDeterminant() <= 0)
         {
-            content.Enabled = false;
-            ContentCorners = [];
-            return;
+            return false;
         }
 
-        var (width, height) = ScreenSize();
-        var positions = new Vector3[(GridCells + 1) * (GridCells + 1)];
-        var uvs = new Vector2[positions.Length];
-        for (var j = 0; j <= GridCells; j++)
+        var rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(cameraToWorld));
+        if (!float.IsFinite(rotation.W))
         {
-            for (var i = 0; i <= GridCells; i++)
-            {
-                var uv = new Vector2(i / (float)GridCells, j / (float)GridCells);
-                var onScreen = FrameToScreen(image.Homography.Apply(uv * pictureSize));
-                positions[(j * (GridCells + 1)) + i] = Local(onScreen, width, height);
-                uvs[(j * (GridCells + 1)) + i] = uv;
-            }
+            return false;
         }
 
-        var indices = new int[GridCells * GridCells * 6];
-        var k = 0;
-        for (var j = 0; j < GridCells; j++)
-        {
-            for (var i = 0; i < GridCells; i++)
-            {
-                var a = (j * (GridCells + 1)) + i;
-                var b = a + 1;
-                var c = a + GridCells + 2;
-                var d = a + GridCells + 1;
-                (indices[k], indices[k + 1], indices[k + 2], indices[k + 3], indices[k + 4], indices[k + 5]) = (a, b, c, a, c, d);
-                k += 6;
-            }
-        }
+        camera.Transform.Position = cameraToWorld.Translation;
+        camera.Transform.Rotation = rotation;
+        camera.NearClipPlane = distance * NearShare;
+        camera.FarClipPlane = distance * FarShare;
+        posed = true;
+        var half = size / 2;
+        ContentCorners = [.. new[] { new Vector3(-half.X, -half.Y, 0), new(half.X, -half.Y, 0), new(half.X, half.Y, 0), new(-half.X, half.Y, 0) }
+            .Select(corner => { var s = camera.WorldToScreenPoint(centre + corner); return new Vector2(s.X, s.Y); })];
+        return true;
+    }
 
-        contentMesh.Positions = positions;
-        contentMesh.Uvs = uvs;
-        contentMesh.Indices = indices;
-        content.SharedMaterial!.MainTexture = texture;
-        content.Enabled = true;
-        ContentCorners = [.. new[] { Vector2.Zero, new(pictureSize.X, 0), pictureSize, new(0, pictureSize.Y) }.Select(p => FrameToScreen(image.Homography.Apply(p)))];
+    /// <summary>No print is placed now: the content, if shown, stands where it was last placed until a print is found again.</summary>
+    public void Unpose()
+    {
+        posed = false;
+        ContentCorners = [];
     }
 
     /// <summary>
@@ -150,22 +190,15 @@ public sealed class ARView : Behaviour
             return frame;
         }
 
-        var scale = MathF.Max(width / (float)frameWidth, height / (float)frameHeight);
+        var scale = Scale();
         return new Vector2(((frame.X - (frameWidth / 2f)) * scale) + (width / 2f), ((frame.Y - (frameHeight / 2f)) * scale) + (height / 2f));
     }
 
-    private (int Width, int Height) ScreenSize() => ViewCamera is { } camera ? (camera.PixelWidth, camera.PixelHeight) : Camera.FallbackScreenSize;
-
-    private static Vector3 Local(Vector2 screen, int width, int height) => new(screen.X - (width / 2f), screen.Y - (height / 2f), 0);
-
-    private static (MeshRenderer Renderer, Mesh Mesh) Quad(KilnObject parent, string name, int order)
+    private float Scale()
     {
-        var quad = new KilnObject(name, parent) { Layer = Layer };
-        var renderer = quad.AddComponent<MeshRenderer>();
-        var mesh = new Mesh { Name = name };
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material(Shader.Default, name);
-        renderer.SortingOrder = order;
-        return (renderer, mesh);
+        var (width, height) = ScreenSize();
+        return MathF.Max(width / (float)Math.Max(1, frameWidth), height / (float)Math.Max(1, frameHeight));
     }
+
+    private (int Width, int Height) ScreenSize() => ViewCamera is { } camera ? (camera.PixelWidth, camera.PixelHeight) : Camera.FallbackScreenSize;
 }

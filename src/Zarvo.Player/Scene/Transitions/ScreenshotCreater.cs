@@ -25,6 +25,12 @@ public sealed class ScreenshotCreater : ZBBase
     /// <summary>The last picture taken.</summary>
     public Texture? screenshot;
 
+    /// <summary>Whether AR runs: then scenes are photographed through the AR camera.</summary>
+    public Navigation.IARModel? arModel;
+
+    /// <summary>The AR camera, with the shot camera that copies it among its children.</summary>
+    public Camera? arCamera;
+
     /// <summary>The interface at the viewport's size; without a region camera the last picture again.</summary>
     public Texture? TakeGameScreenshot()
     {
@@ -42,6 +48,14 @@ public sealed class ScreenshotCreater : ZBBase
         if (!Component.IsAlive(regionCamera) || sceneShotCamera is null)
         {
             return screenshot;
+        }
+
+        // In AR the scene stands on the camera picture, which the AR camera draws; the picture is the virtual screen's size.
+        if (arModel?.IsARActive() == true && Component.IsAlive(arCamera) && arCamera!.GetComponentInChildren<ScreenshotCamera>(includeInactive: true) is { } arShot
+            && regionCamera!.screen is { } virtualScreen)
+        {
+            shotCamera = arShot;
+            return Keep(arShot.TakeCamerashotRender(new Vector2(virtualScreen.GetScreenWidth(), virtualScreen.GetScreenHeight())));
         }
 
         shotCamera = sceneShotCamera;

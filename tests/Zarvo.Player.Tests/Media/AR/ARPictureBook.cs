@@ -14,7 +14,14 @@ internal static class ARPictureBook
 
     public static string PagePicture => Path.Combine(Sample, "OEBPS", "images", "page01.jpg");
 
-    public static string Copy()
+    /// <summary>The print of page 1 in its negative colours, as <see cref="Copy"/> can lay it beside the book.</summary>
+    public static string NegativePrint(string book) => Path.Combine(book, "OEBPS", "ar", Print + ".png");
+
+    /// <summary>
+    /// A copy of the book; with <paramref name="negativePrint"/> page 1 is printed in its negative colours, so that
+    /// the page drawn on the print can be told from the print the camera sees.
+    /// </summary>
+    public static string Copy(bool negativePrint = false)
     {
         var target = Directory.CreateTempSubdirectory("zarvo-ar-book").FullName;
         foreach (var file in Directory.EnumerateFiles(Sample, "*", SearchOption.AllDirectories))
@@ -41,6 +48,23 @@ internal static class ARPictureBook
               </Tracking>
             </DataSet>
             """);
+        if (negativePrint)
+        {
+            var page = Kiln.Rendering.Texture2D.Decode(File.ReadAllBytes(PagePicture))!;
+            var pixels = page.GetPixels32();
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                var p = pixels[i];
+                pixels[i] = new Kiln.Rendering.Color32((byte)(255 - p.R), (byte)(255 - p.G), (byte)(255 - p.B), 255);
+            }
+
+            using var negative = new Kiln.Rendering.Texture2D(page.Width, page.Height, "negative print");
+            negative.SetPixels32(pixels);
+            negative.Apply();
+            File.WriteAllBytes(NegativePrint(target), negative.EncodeToPng());
+            page.Dispose();
+        }
+
         return target;
     }
 

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Kiln.Desktop.Tracking;
+using Kiln.Input;
+using Kiln.Rendering;
 using Kiln.Objects;
 using Zarvo.Foundation.Popups;
+using Zarvo.Player.Picturebook.Animation;
 using Zarvo.Player.Picturebook.ControlPanel;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Tests.Driver;
@@ -68,6 +72,71 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
     }
 
     [Fact]
+    public void A_tilted_print_shows_its_page_standing_on_it_that_takes_touches_goes_with_the_print_comes_back_with_it_and_leaves_with_the_back_key()
+    {
+        var book = ARPictureBook.Copy(negativePrint: true);
+        using var player = PlayerDriver.Open(book, lastPage: StartPage);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartPage);
+        var film = FilmedPage.PlugIn(player, ARPictureBook.NegativePrint(book), loop: true);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = AROf(reader);
+        var view = ar.ARCamera!;
+        film.RunUntil(TiltedMost, () => ar.Session);
+        Assert.True(view.ContentVisible, "the page shows on the tilted print");
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-tilted-page.png"));
+
+        // Where the tilted print lies, the page's own colours show, not the print's negative ones the camera sees.
+        using var page = Texture2D.Decode(File.ReadAllBytes(PagePicture))!;
+        var onScreen = film.PrintOnScreen(view, ar.Session!);
+        var pageColoured = 0;
+        var points = 0;
+        for (var u = 0.1f; u < 0.95f; u += 0.1f)
+        {
+            for (var v = 0.1f; v < 0.95f; v += 0.1f)
+            {
+                var drawn = player.ColourAt(onScreen(new Vector2(u, v)));
+                var own = page.GetPixel((int)(u * page.Width), (int)(v * page.Height));
+                var negative = new Color32((byte)(255 - own.R), (byte)(255 - own.G), (byte)(255 - own.B), 255);
+                pageColoured += Distance(drawn, own) < Distance(drawn, negative) ? 1 : 0;
+                points++;
+            }
+        }
+
+        Assert.True(pageColoured >= points * 0.8, $"only {pageColoured} of {points} points of the print show the page");
+
+        // A picture lifted off the page stands out towards the camera: on a tilted print it is seen elsewhere than
+        // where it lies flat, and is touched there.
+        var bear = Core.TouchableSprites.Single(s => s.SpriteID == "bear");
+        var flat = ScreenOf(view, bear);
+        var atFlat = player.ColourAt(flat);
+        bear.ZPosition = 200;
+        bear.UpdatePosition();
+        player.Frames(2);
+        var lifted = ScreenOf(view, bear);
+        var atLifted = player.ColourAt(lifted);
+        Assert.True(Vector2.Distance(flat, lifted) > 10, $"the lifted bear moved only {Vector2.Distance(flat, lifted):F1} pixels on screen");
+        Assert.True(Distance(player.ColourAt(flat), atFlat) > 60, "the lifted bear has left the place where it lies flat");
+        Assert.True(IsBrown(atLifted), $"the lifted bear is drawn where the camera sees it, not {atLifted}");
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-lifted-bear.png"));
+
+        var before = bear.Anchor.Transform.LocalPosition;
+        player.Tap(lifted);
+        player.WaitUntil(() => bear.Anchor.Transform.LocalPosition != before, "the tapped bear hopping");
+
+        film.RunUntil(CameraFilm.GoneFrom + 0.5, () => ar.Session);
+        Assert.False(view.ContentVisible, "the page goes with the print");
+        film.RunUntil(CameraFilm.PassSeconds + 2.0, () => ar.Session);
+        Assert.True(view.ContentVisible, "the page comes back with the print");
+
+        var heard = Heard(player, StartPage);
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => Heard(player, StartPage) > heard, "the page shown before the camera pages");
+        Assert.False(reader.isARActive);
+        Assert.False(view.ContentVisible);
+    }
+
+    [Fact]
     public void Without_a_camera_the_unsupported_popup_shows_and_the_book_reads_on()
     {
         using var player = Open();
@@ -109,6 +178,22 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
         Assert.True(reader.DisplayNextPage());
         player.WaitUntilHostHears("BookOnPageFinishedLoading " + (StartPage + 1));
     }
+
+    // A quarter through the pass the print is tilted furthest, 40 degrees, and turned a little.
+    private static double TiltedMost => CameraFilm.InViewFrom + ((CameraFilm.InViewUntil - CameraFilm.InViewFrom) / 4);
+
+    private static AbsoluteRelativeAnimationCore Core => ZBAnimationCore.RawInstance!.ARAnimationCore!;
+
+    private static Vector2 ScreenOf(Zarvo.Player.Media.AR.ARView view, Zarvo.Player.Picturebook.Layout.ZBSprite sprite)
+    {
+        var screen = view.ViewCamera!.WorldToScreenPoint(sprite.Anchor.Transform.Position);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    // The bear's fur and snout; the page round it is sky, grass and flowers.
+    private static bool IsBrown(Color32 c) => c.R > c.G && c.G > c.B - 10 && c.R - c.B > 40;
+
+    private static int Distance(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
     [Fact]
     public void Opening_the_text_panel_over_the_print_leaves_the_page_where_the_print_is()

@@ -1,11 +1,15 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
 using Kiln.Desktop.Tracking;
 using Kiln.Objects;
+using Zarvo.Player.Media.AR;
 using Zarvo.Player.Media.AR.Project;
 using Zarvo.Player.Media.Recording;
 using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.ProjectReader.Popups;
 using Zarvo.Player.ProjectReader.Recorder;
 using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Nodes;
 using Zarvo.Player.Tests.Driver;
 using Zarvo.Player.Tests.ProjectReader;
 
@@ -71,6 +75,73 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
         model.ToggleAR();
         player.WaitUntil(() => coordinator.Session!.IsRunning && model.IsARActive(), "AR to run again");
         Assert.Same(dataSet, coordinator.dataSet);
+    }
+
+    [Fact]
+    public void A_tilted_print_stands_its_AR_scene_on_it_with_its_depth_takes_a_tap_on_its_rocket_and_goes_and_comes_back_with_the_print()
+    {
+        using var player = SampleBooks.Open(TouchableARScenes(), StartScene);
+        var film = FilmedPage.PlugIn(player, TargetPicture, loop: true);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var coordinator = model.arCoordinator!;
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        model.ToggleAR();
+        film.RunUntil(TiltedMost, () => coordinator.Session);
+        var view = coordinator.ARCamera!;
+        Assert.True(view.ContentVisible, "the scene shows on the tilted print");
+        Assert.Equal("Scene008_AR_LC_" + Code(), scenes.currentZBScene!.sceneName);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-tilted-scene.png"));
+
+        // A change's picture of the scene is the AR camera's view, at the size of the virtual screen.
+        var shots = ((Zarvo.Player.Scene.Transitions.SceneChangeModel)scenes.sceneChangeModel!).screenshotCreator!;
+        var shot = shots.TakeSceneScreenshot()!;
+        var virtualScreen = KilnObject.FindObjectOfType<Zarvo.Player.Scene.Screen.VirtualScreen>()!;
+        Assert.Equal((virtualScreen.GetScreenWidth(), virtualScreen.GetScreenHeight()), (shot.Width, shot.Height));
+        Assert.Same(view.GetComponentInChildren<Zarvo.Player.Scene.Transitions.ScreenshotCamera>(), shots.shotCamera);
+        shots.Cleanup();
+
+        // The moon stands out of the print towards the camera: it is seen elsewhere than where it would lie flat.
+        var moon = Node(scenes, "moon");
+        var flat = film.PrintOnScreen(view, coordinator.Session!)(new Vector2(839.68f / 1024, 1 - (168.96f / 768)));
+        var lifted = OnScreen(view, moon.pivot!.center!.Position);
+        Assert.True(Vector2.Distance(flat, lifted) > 10, $"the lifted moon moved only {Vector2.Distance(flat, lifted):F1} pixels on screen");
+        var moonColour = player.ColourAt(lifted);
+        Assert.True(moonColour.R > 150 && moonColour.G > 110 && moonColour.B < moonColour.G - 40, $"the lifted moon is drawn where the camera sees it, not {moonColour}");
+
+        var rocket = Node(scenes, "rocket");
+        var shake = scenes.currentZBScene.allAnimations.Single(a => a.animationName == "shake");
+        Assert.False(shake.IsPlaying());
+        player.Tap(OnScreen(view, rocket.pivot!.center!.Position));
+        player.WaitUntil(shake.IsPlaying, "the tapped rocket shaking");
+
+        film.RunUntil(CameraFilm.GoneFrom + 0.5, () => coordinator.Session);
+        Assert.False(view.ContentVisible, "the scene goes with the print");
+        film.RunUntil(CameraFilm.PassSeconds + 2.0, () => coordinator.Session);
+        Assert.True(view.ContentVisible, "the scene comes back with the print");
+
+        player.Press(Kiln.Input.KeyCode.Escape);
+        player.WaitUntil(() => !model.IsARActive() && !scenes.isLoadingScene && scenes.currentZBScene?.sceneName == "Scene003_LC_" + Code(), "the scene shown before AR");
+        Assert.False(view.ContentVisible);
+    }
+
+    [Fact]
+    public void A_refused_camera_shows_the_refusal_popup_and_the_scene_stays()
+    {
+        using var player = Open();
+        FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        model.cameraRecorder!.permissionCheck = () => false;
+        model.ToggleAR();
+        player.Frames(5);
+        Assert.Equal("POPUP_CAMERARECORDER_RECORD_PERMISSION_DENIED_TITLE", KilnObject.FindObjectOfType<PopupMessageModel>()!.Shown?.TitleKey);
+        Assert.False(model.arCoordinator!.arStarted);
+        Assert.Equal("Scene003_LC_" + Code(), scenes.currentZBScene?.sceneName);
+
+        // Allowed later, the next tap starts AR.
+        model.cameraRecorder.permissionCheck = () => true;
+        model.ToggleAR();
+        player.WaitUntil(model.IsARActive, "AR to run");
     }
 
     [Fact]
@@ -272,6 +343,52 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     // The sample opens in the language the player remembers, German on a fresh one.
+    // A quarter through the pass the print is tilted furthest, 40 degrees, and turned a little.
+    private static double TiltedMost => CameraFilm.InViewFrom + ((CameraFilm.InViewUntil - CameraFilm.InViewFrom) / 4);
+
+    // The sample with its AR scene's rocket shaking and sounding when touched (as on its first scene), and its
+    // moon standing 300 points out of the print in a scene with depth.
+    private static string TouchableARScenes()
+    {
+        var book = SampleBooks.Copy("zarvo-ar-touch", _ => { });
+        var folder = Path.Combine(book, "zarvobook");
+        var shake = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "Scene001_LC_EN.json")))!["children"]!.AsArray()
+            .First(c => (string?)c!["name"] == "rocket")!["animations"]!.AsArray().First(a => (string?)a!["name"] == "shake")!;
+        foreach (var file in Directory.EnumerateFiles(folder, "Scene008_AR_LC_*.json"))
+        {
+            var scene = JsonNode.Parse(File.ReadAllText(file))!;
+
+            // Only a scene with depth keeps its nodes' z.
+            scene["is3dScene"] = true;
+            foreach (var child in scene["children"]!.AsArray())
+            {
+                if ((string?)child!["name"] == "rocket")
+                {
+                    child["isTouchable"] = true;
+                    child["animations"] = new JsonArray(shake.DeepClone());
+                    child["touchInfo"] = JsonNode.Parse("""{"mode": 0, "soundMode": 0, "animations": [{"nodeName": "rocket", "animName": "shake"}], "sounds": [{"fileName": "launch.mp3", "volume": 1.0, "delay": 0.0}]}""");
+                }
+                else if ((string?)child["name"] == "moon")
+                {
+                    child["position"]!["z"] = 300.0;
+                }
+            }
+
+            File.WriteAllText(file, scene.ToJsonString());
+        }
+
+        return book;
+    }
+
+    private static ZBNode Node(ZBSceneCoordinator scenes, string name) =>
+        scenes.currentZBScene!.KilnObject.GetComponentsInChildren<ZBNode>(includeInactive: true).First(n => n.KilnObject.Name == name);
+
+    private static Vector2 OnScreen(ARView view, Vector3 world)
+    {
+        var screen = view.ViewCamera!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
     private static string Code() => Zarvo.Foundation.Localization.LanguageUtils.ConvertToShortLocaString(KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Languages.LanguageModel>()!.CurrentLanguage());
 
     private static PlayerDriver Open()

@@ -5,6 +5,7 @@ using Kiln.Devices;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln.Routines;
+using Weft.Events;
 using Weft.Widgets;
 using Zarvo.Foundation.Localization;
 using Zarvo.Foundation.Logging;
@@ -33,18 +34,19 @@ public sealed class AR : Behaviour
     private const float ViewDepth = -1f;
 
     private const float InitialScale = 768f;
-    private const int LargestPageTexture = 1024;
 
     private Reader? reader;
     private PicturebookReader? picReader;
     private ARSession? session;
-    private RenderTexture? pageTexture;
-    private Camera? pageCamera;
     private CameraClearMode readerCameraClear;
     private Vector3 readerPanelPosition;
     private string? shownTarget;
     private List<ImageTarget>? targets;
 
+    /// <summary>
+    /// The AR camera: the perspective camera, posed each frame from the print, that draws the camera picture and
+    /// the page standing on it; its object also carries the event camera through which the page takes touches.
+    /// </summary>
     public ARView? ARCamera { get; private set; }
 
     public bool cameraJustStarted;
@@ -60,8 +62,12 @@ public sealed class AR : Behaviour
     /// <summary>The camera session, once it was started; for the reader's tests and diagnostics.</summary>
     public ARSession? Session => session;
 
-    /// <summary>Where the pages go while the camera pages run: far away, so only the page camera sees them.</summary>
-    public static readonly Vector3 PageOffset = new(-100000f, 0, 0);
+    /// <summary>
+    /// How far, in world units, the pages go while the camera pages run: out of the reader camera's sight, and far enough from the
+    /// reader's buttons that the AR camera, which draws only a little beyond the print, never sees those; near
+    /// enough that the page's points keep their precision.
+    /// </summary>
+    public static readonly Vector3 PageOffset = new(-1000f, 0, 0);
 
     /// <summary>Builds the camera pages' object and registers it with the reader constants.</summary>
     public static AR Create()
@@ -85,8 +91,10 @@ public sealed class AR : Behaviour
         session.TargetFound += OnTrackingFound;
         session.TargetLost += OnTrackingLost;
         session.CameraGone += OnCameraGone;
-        ARCamera = ARView.Create("ARCamera", ViewDepth);
-        ARCamera.KilnObject.Transform.SetParent(Transform, worldPositionStays: true);
+        ARCamera = ARView.Create("ARCamera", ViewDepth, KilnObject);
+
+        // The page's touch areas are reached through the AR camera while a page stands on a print.
+        ARCamera.KilnObject.AddComponent<UIEventCamera>().Enabled = false;
     }
 
     /// <summary>Starts the camera pages of the book at <paramref name="pathToEpub"/>.</summary>
@@ -217,21 +225,20 @@ public sealed class AR : Behaviour
             return;
         }
 
-        ARCamera.ShowCamera(session.CameraTexture);
         if (session.CameraTexture is not null && Panel is { } panel && cameraJustStarted && !trackingFound)
         {
             // The camera has started: the child can see it and use the buttons.
             panel.ActivateVisualShield(false);
         }
 
-        if (trackingFound && !loadingPage && shownTarget is { } name && session.Tracked.TryGetValue(name, out var image) && RenderPage() is { } texture)
+        if (!(trackingFound && shownTarget is { } name && session.Tracked.TryGetValue(name, out var image) && PageFrame() is { } page
+            && ARCamera.Pose(image, session.PrintedSize(name), page.Centre, page.Size)))
         {
-            ARCamera.ShowContent(image, session.PictureSize(name), texture);
+            ARCamera.Unpose();
         }
-        else
-        {
-            ARCamera.ShowContent(null, Vector2.Zero, null);
-        }
+
+        // The picture goes last: its place depends on how far the camera was put from the print.
+        ARCamera.ShowCamera(session.CameraTexture);
     }
 
     protected override void OnDestroyed()
@@ -240,8 +247,6 @@ public sealed class AR : Behaviour
         {
             PictureBookReaderConst.ARKILNOBJECT = null;
         }
-
-        pageTexture?.Dispose();
     }
 
     private ZBControlPanel? Panel => reader?.ControlPanel as ZBControlPanel;
@@ -271,7 +276,7 @@ public sealed class AR : Behaviour
         if (reader.ReaderPanel is { } panel)
         {
             readerPanelPosition = panel.Transform.LocalPosition;
-            panel.Transform.LocalPosition = readerPanelPosition + PageOffset;
+            panel.Transform.Position += PageOffset;
         }
 
         if (reader.ReaderCam is { } camera)
@@ -279,6 +284,10 @@ public sealed class AR : Behaviour
             readerCameraClear = camera.ClearMode;
             camera.ClearMode = CameraClearMode.DepthOnly;
             camera.CullingMask &= ~ARView.LayerMask;
+            if (ARCamera is { } view)
+            {
+                view.ContentMask = camera.CullingMask;
+            }
         }
 
         if (PageFlip is { } flip)
@@ -286,7 +295,9 @@ public sealed class AR : Behaviour
             flip.noVisiblePageFlip = true;
         }
 
+        ShowPage(false);
         ARCamera?.KilnObject.SetActive(true);
+        ARCamera?.ViewCamera?.Enabled = true;
         ARCamera?.ShowCamera(null);
         Panel?.ActivateVisualShield(true);
     }
@@ -295,7 +306,8 @@ public sealed class AR : Behaviour
     {
         trackingFound = false;
         shownTarget = null;
-        ARCamera?.ShowContent(null, Vector2.Zero, null);
+        ShowPage(false);
+        ARCamera?.Unpose();
         ARCamera?.KilnObject.SetActive(false);
         if (reader?.ReaderPanel is { } panel && panel.Transform.LocalPosition != readerPanelPosition)
         {
@@ -386,7 +398,10 @@ public sealed class AR : Behaviour
         // The page is laid out for a screen of the print's shape, as high as the page's own frame.
         var frame = details.BookScenes.FirstOrDefault(s => s.SceneNumber == page)?.SceneFrame?.FrameSize ?? Vector2.Zero;
         f = frame.Y > 0 ? frame.Y : InitialScale;
-        var printed = dataSet?.Entries.FirstOrDefault(e => e.Name == name)?.Size ?? (frame.Y > 0 ? frame : new Vector2(4, 3));
+
+        // The size the print is tracked by, so that the page's shape is the print's.
+        var printed = session?.PrintedSize(name) is { X: > 0, Y: > 0 } tracked ? tracked
+            : dataSet?.Entries.FirstOrDefault(e => e.Name == name)?.Size ?? (frame.Y > 0 ? frame : new Vector2(4, 3));
         reader.VirtualScreenWidth = Math.Max(1, (int)(printed.X / printed.Y * f));
         reader.VirtualScreenHeight = Math.Max(1, (int)f);
         reader.IsVirtualScreen = true;
@@ -402,6 +417,7 @@ public sealed class AR : Behaviour
         reader.PageTransitionDidFinish -= HandleReaderPageReady;
         reader.PageTransitionDidFinish += HandleReaderPageReady;
         trackingFound = true;
+        ARCamera?.ViewCamera?.Enabled = true;
         if (alreadyShown)
         {
             picReader.SetDisableTextbladeSceneAnimation(true);
@@ -431,6 +447,8 @@ public sealed class AR : Behaviour
             return;
         }
 
+        ARCamera?.ViewCamera?.Enabled = true;
+        ShowPage(true);
         Panel?.SetARFreezeButtonActive(true);
 
         // The page's own panel is made while the page is shown; it too leaves the page on the print.
@@ -448,7 +466,7 @@ public sealed class AR : Behaviour
             return;
         }
 
-        ARCamera?.ShowContent(null, Vector2.Zero, null);
+        ShowPage(false);
         picReader.SetDisableTextbladeSceneAnimation(false);
         trackingFound = false;
         ZBLog.LogInfo("LOST TRACKING " + name + " FINISHED");
@@ -474,45 +492,32 @@ public sealed class AR : Behaviour
         reader?.EnableReaderCams();
     }
 
-    // Draws the shown page, where it waits out of sight, into a texture of the print's shape.
-    private Texture? RenderPage()
+    // The page on the print, with its touch areas, or only the camera picture.
+    private void ShowPage(bool shown)
     {
-        if (reader?.ReaderCam is not { } readerCamera || reader.ReaderPanel is not { } panel || reader.ReaderRoot is not { } root)
+        if (ARCamera is not { } view)
+        {
+            return;
+        }
+
+        view.ContentShown = shown;
+        if (view.GetComponent<UIEventCamera>() is { } events)
+        {
+            events.Enabled = shown;
+        }
+    }
+
+    // The shown page where it waits out of the reader camera's sight: the print's rectangle is the virtual screen
+    // the page was laid out for, about the reader panel.
+    private (Vector3 Centre, Vector2 Size)? PageFrame()
+    {
+        if (reader?.ReaderPanel is not { } panel || reader.ReaderRoot is not { } root)
         {
             return null;
         }
 
-        var aspect = reader.VirtualScreenWidth / (float)Math.Max(1, reader.VirtualScreenHeight);
-        var width = Math.Min(LargestPageTexture, reader.VirtualScreenWidth);
-        var height = Math.Max(1, (int)MathF.Round(width / aspect));
-        if (pageTexture is null || pageTexture.Width != width || pageTexture.Height != height)
-        {
-            pageTexture?.Dispose();
-            pageTexture = new RenderTexture(width, height, 24, "AR page");
-        }
-
-        if (pageCamera is null)
-        {
-            var holder = new KilnObject("AR Page Camera", KilnObject);
-            pageCamera = holder.AddComponent<Camera>();
-        }
-
-        pageCamera.CopyFrom(readerCamera);
-        pageCamera.Enabled = false;
-        pageCamera.Orthographic = true;
-        pageCamera.ClearMode = CameraClearMode.SolidColor;
-        pageCamera.BackgroundColor = Color.White;
-        pageCamera.CullingMask = readerCamera.CullingMask & ~ARView.LayerMask;
-        pageCamera.TargetTexture = pageTexture;
-
-        // The page covers the virtual screen in UI points around the panel's origin.
         var points = Zarvo.Player.Picturebook.Layout.PageFit.ToPoints(root.ManualHeight, new Vector2(reader.VirtualScreenWidth, reader.VirtualScreenHeight));
         var worldPerPoint = panel.Transform.LossyScale.Y;
-        pageCamera.OrthographicSize = points.Height * worldPerPoint / 2f;
-        var centre = panel.Transform.Position;
-        pageCamera.Transform.Position = new Vector3(centre.X, centre.Y, readerCamera.Transform.Position.Z);
-        pageCamera.Transform.Rotation = readerCamera.Transform.Rotation;
-        pageCamera.Render();
-        return pageTexture;
+        return (panel.Transform.Position, new Vector2(points.Width, points.Height) * worldPerPoint);
     }
 }

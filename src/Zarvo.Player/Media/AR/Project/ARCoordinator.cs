@@ -11,6 +11,7 @@ using Zarvo.Foundation.Singletons;
 using Zarvo.Player.ProjectReader.TextPanel;
 using Zarvo.Player.ProjectReader.UI;
 using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Touch;
 
 namespace Zarvo.Player.Media.AR.Project;
 
@@ -28,8 +29,6 @@ public sealed class ARCoordinator : ZBBase
 
     /// <summary>The AR view draws over the scene camera and under the reader's buttons.</summary>
     public const float ViewDepth = 1f;
-
-    private const int LargestSceneTexture = 1024;
 
     public string RuntimeDataSetName = ARDataSet.RuntimeDataSetName;
 
@@ -55,11 +54,13 @@ public sealed class ARCoordinator : ZBBase
     public ARDataSet? dataSet;
 
     private ARSession? session;
-    private RenderTexture? sceneTexture;
-    private Camera? sceneCamera;
     private bool cameraShown;
     private List<ImageTarget>? targets;
 
+    /// <summary>
+    /// The AR camera: the perspective camera, posed each frame from the print, that draws the camera picture and
+    /// the AR scene standing on it; its object also carries the scene event camera through which the scene takes touches.
+    /// </summary>
     public ARView? ARCamera { get; private set; }
 
     public ARSession? Session => session;
@@ -75,11 +76,17 @@ public sealed class ARCoordinator : ZBBase
         var logic = new KilnObject("ARLogic", KilnObject);
         session = logic.AddComponent<ARSession>();
         session.CameraGone += CameraGone;
-        ARCamera = ARView.Create("ARCamera", ViewDepth);
-        ARCamera.KilnObject.Transform.SetParent(Transform, worldPositionStays: true);
+        ARCamera = ARView.Create("ARCamera", ViewDepth, KilnObject);
+        ARCamera.KilnObject.AddComponent<ZCSceneCamera>();
+        if (regionCameraCamera is not null)
+        {
+            ARCamera.ContentMask = regionCameraCamera.CullingMask;
+        }
+
         if (sceneCoordinatorAR is not null)
         {
             sceneCoordinatorAR.arCoordinator = this;
+            sceneCoordinatorAR.arCamera = ARCamera;
             session.TargetFound += sceneCoordinatorAR.OnTrackingFound;
             session.TargetLost += sceneCoordinatorAR.OnTrackingLost;
         }
@@ -130,6 +137,13 @@ public sealed class ARCoordinator : ZBBase
         cameraShown = false;
         ARCamera?.KilnObject.SetActive(true);
         ARCamera?.ShowCamera(null);
+        if (ARCamera is { } view)
+        {
+            view.ContentMask = regionCameraCamera?.CullingMask ?? 0;
+            view.ContentShown = false;
+            view.ViewCamera?.Enabled = true;
+        }
+
         if (vistarInitialized && session is not null && dataSet is not null)
         {
             StartRoutine(Co_StartTracking());
@@ -165,7 +179,7 @@ public sealed class ARCoordinator : ZBBase
         VisualBlocker?.SetActive(true);
         session?.End();
         sceneCoordinatorAR?.Forget();
-        ARCamera?.ShowContent(null, Vector2.Zero, null);
+        ARCamera?.Unpose();
         ARCamera?.KilnObject.SetActive(false);
         arModel?.SetARActive(false);
         if (regionCameraCamera is not null)
@@ -217,27 +231,35 @@ public sealed class ARCoordinator : ZBBase
             return;
         }
 
-        ARCamera.ShowCamera(session.CameraTexture);
         if (session.CameraTexture is not null && !cameraShown)
         {
             OnARStarted();
         }
 
-        if (sceneCoordinatorAR?.ContentTarget is { } name && session.Tracked.TryGetValue(name, out var image)
-            && SceneCoordinator?.currentZBScene is { } scene && Kiln.Objects.Component.IsAlive(scene) && RenderScene(scene.size) is { } texture)
+        // The scene lies about its object at the size of its print, facing the camera.
+        if (!(sceneCoordinatorAR?.PoseTarget is { } name && session.Tracked.TryGetValue(name, out var image)
+            && SceneCoordinator?.currentZBScene is { } scene && Kiln.Objects.Component.IsAlive(scene)
+            && ARCamera.Pose(image, session.PrintedSize(name), scene.Transform.Position, scene.size * new Vector2(scene.Transform.LossyScale.X, scene.Transform.LossyScale.Y))))
         {
-            ARCamera.ShowContent(image, session.PictureSize(name), texture);
+            ARCamera.Unpose();
         }
-        else
-        {
-            ARCamera.ShowContent(null, Vector2.Zero, null);
-        }
+
+        // The picture goes last: its place depends on how far the camera was put from the print.
+        ARCamera.ShowCamera(session.CameraTexture);
     }
 
     protected override void OnDestroyed()
     {
         session?.End();
-        sceneTexture?.Dispose();
+    }
+
+    // Back from a pause (the camera may have been taken meanwhile) AR carries on where it can.
+    protected override void OnApplicationPaused(bool paused)
+    {
+        if (!paused && arStarted)
+        {
+            InitializeAR();
+        }
     }
 
     // The data set and the targets' pictures are read off the main thread, then camera and tracker start. Any
@@ -301,41 +323,5 @@ public sealed class ARCoordinator : ZBBase
     {
         vistarInitialized = false;
         StopAR();
-    }
-
-    // Draws the AR scene, which lies around the origin at the size of its printed picture, into a texture.
-    private RenderTexture? RenderScene(Vector2 size)
-    {
-        if (regionCameraCamera is not { } readerCamera || size.X <= 0 || size.Y <= 0)
-        {
-            return null;
-        }
-
-        var width = LargestSceneTexture;
-        var height = Math.Max(1, (int)MathF.Round(width * size.Y / size.X));
-        if (sceneTexture is null || sceneTexture.Width != width || sceneTexture.Height != height)
-        {
-            sceneTexture?.Dispose();
-            sceneTexture = new RenderTexture(width, height, 24, "AR scene");
-        }
-
-        if (sceneCamera is null)
-        {
-            var holder = new KilnObject("AR Scene Camera", KilnObject);
-            holder.Transform.Position = new Vector3(0, 0, -5000);
-            sceneCamera = holder.AddComponent<Camera>();
-            sceneCamera.Enabled = false;
-        }
-
-        sceneCamera.Orthographic = true;
-        sceneCamera.OrthographicSize = size.Y / 2f;
-        sceneCamera.NearClipPlane = 0.3f;
-        sceneCamera.FarClipPlane = 20000f;
-        sceneCamera.ClearMode = CameraClearMode.SolidColor;
-        sceneCamera.BackgroundColor = new Color(1, 1, 1, 0);
-        sceneCamera.CullingMask = readerCamera.CullingMask & ~ARView.LayerMask;
-        sceneCamera.TargetTexture = sceneTexture;
-        sceneCamera.Render();
-        return sceneTexture;
     }
 }

@@ -30,6 +30,9 @@ public sealed class ARModel : ZBBase, IARModel
     public ZBSceneModel? sceneModel;
     public TextbladeModel? textbladeModel;
 
+    /// <summary>Asks for the camera before AR starts.</summary>
+    public Zarvo.Player.Media.Cameras.CameraRecorder? cameraRecorder;
+
     /// <summary>The book root, ending in "/".</summary>
     public string pathToZarvobook = string.Empty;
 
@@ -45,13 +48,16 @@ public sealed class ARModel : ZBBase, IARModel
 
     public bool IsFullAR() => arMode == ARMode.Full;
 
-    /// <summary>
-    /// Starts AR when it is off and leaves it when it is on (or starting). On this player a camera may be used
-    /// once it opens, so no permission is asked first.
-    /// </summary>
+    /// <summary>Starts AR, once the camera may be used, when it is off, and leaves it when it is on (or starting).</summary>
     public void ToggleAR()
     {
         EnsureInitialized();
+        if (cameraRecorder is not null)
+        {
+            cameraRecorder.KilnObject.SetActive(true);
+            cameraRecorder.EnsureInitialized();
+        }
+
         if (textbladeModel is not null && textbladeModel.IsTextbladeOpen())
         {
             textbladeModel.ToggleTextblade();
@@ -69,11 +75,25 @@ public sealed class ARModel : ZBBase, IARModel
             return;
         }
 
-        CameraPermissionReceived(true);
+        if (cameraRecorder is null)
+        {
+            CameraPermissionReceived(true);
+            return;
+        }
+
+        // Granted at once when the camera may already be used; else answered when the platform's dialog has closed.
+        cameraRecorder.PermissionGranted -= CameraPermissionReceived;
+        cameraRecorder.PermissionGranted += CameraPermissionReceived;
+        cameraRecorder.RequestPermission();
     }
 
     public void CameraPermissionReceived(bool granted)
     {
+        if (cameraRecorder is not null)
+        {
+            cameraRecorder.PermissionGranted -= CameraPermissionReceived;
+        }
+
         if (granted)
         {
             ActivateAR(true);

@@ -6,6 +6,8 @@ using Zarvo.Foundation.Singletons;
 using Zarvo.Player.ProjectReader.Languages;
 using Zarvo.Player.ProjectReader;
 using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Screen;
+using Zarvo.Player.Scene.Touch;
 
 namespace Zarvo.Player.Media.AR.Project;
 
@@ -32,17 +34,19 @@ public sealed class ARSceneCoordinator : ZBBase
     public ARModel? arModel;
     public ARCoordinator? arCoordinator;
 
+    /// <summary>The AR camera: it draws the AR scene while shown, else only the camera picture.</summary>
+    public ARView? arCamera;
+
     public bool cameraJustStarted = true;
 
     /// <summary>The targets in view now, in the order they were found.</summary>
     public List<string> recognizedTrackables = [];
 
-    private bool visible;
     private string? loadedTarget;
     private ZBSceneCoordinator? subscribed;
 
-    /// <summary>The target whose scene is drawn now, or null while nothing of the shown scene is in view.</summary>
-    public string? ContentTarget => visible && arModel is { arActive: true } && loadedTarget is { } t && recognizedTrackables.Contains(t) ? t : null;
+    /// <summary>The target whose print the AR camera is placed by: the last one found of the shown scene, while it is in view.</summary>
+    public string? PoseTarget => arModel is { arActive: true } && loadedTarget is { } t && recognizedTrackables.Contains(t) ? t : null;
 
     public override void Init()
     {
@@ -70,7 +74,7 @@ public sealed class ARSceneCoordinator : ZBBase
     {
         cameraJustStarted = true;
         recognizedTrackables.Clear();
-        visible = false;
+        ShowContent(false);
         loadedTarget = null;
         if (arModel is not null)
         {
@@ -119,14 +123,13 @@ public sealed class ARSceneCoordinator : ZBBase
         if (shown)
         {
             loadedTarget = name;
-            visible = true;
+            ShowContent(true);
             return;
         }
 
         var sceneName = nonLocalizedScenes[index] + KeyInfix + LanguageUtils.ConvertToShortLocaString(languageModel?.CurrentLanguage()).ToUpperInvariant();
         var size = arTargetNames.TryGetValue(sceneName, out var target) ? target.size : Vector2.Zero;
         loadedTarget = name;
-        visible = false;
         sceneCoordinator?.LoadARScene(sceneName, number, size);
     }
 
@@ -135,8 +138,11 @@ public sealed class ARSceneCoordinator : ZBBase
         recognizedTrackables.Remove(name);
         if (arModel is not null)
         {
-            arModel.isTrackingFound = recognizedTrackables.Count > 0;
+            arModel.isTrackingFound = false;
         }
+
+        // The scene stays loaded, hidden, until a picture of it is found again.
+        ShowContent(false);
     }
 
     /// <summary>
@@ -179,7 +185,21 @@ public sealed class ARSceneCoordinator : ZBBase
     public void OnPageActivated(int pageNumber)
     {
         _ = pageNumber;
-        visible = arModel is { arActive: true } && recognizedTrackables.Count > 0;
+        ShowContent(arModel is { arActive: true } && recognizedTrackables.Count > 0);
+
+        // The scene's touches come through the AR camera as they would through the reader camera.
+        if (arCamera?.GetComponent<ZCSceneCamera>() is { } events && RegionCamera.Reader?.GetComponent<ZCSceneCamera>() is { } reader)
+        {
+            events.eventType = reader.eventType;
+        }
+    }
+
+    private void ShowContent(bool shown)
+    {
+        if (arCamera is not null)
+        {
+            arCamera.ContentShown = shown;
+        }
     }
 
     // A project names a target's picture by the data set's name, or by the picture's file (with or without "ar/").

@@ -46,6 +46,10 @@ public static class ProjectARStage
         (coordinator.SceneCoordinator, coordinator.sceneCoordinatorAR, coordinator.regionCameraCamera) = (parts.Coordinator, scenes, parts.SceneCamera);
         coordinator.hideLoadingScreens = parts.HideLoadingScreens;
         (model.arCoordinator, model.popupModel, model.sceneModel, model.textbladeModel) = (coordinator, parts.PopupModel, parts.SceneModel, parts.TextbladeModel);
+
+        // A camera may be used once it opens; a machine without one is told so by the device test after the request.
+        model.cameraRecorder = holder.AddComponent<Zarvo.Player.Media.Cameras.CameraRecorder>();
+        model.cameraRecorder.permissionCheck = static () => true;
         parts.SceneModel.isARActive = model.IsARActive;
         parts.Coordinator.arModel = model;
         if (parts.Coordinator.sceneFactory is { } factory)
@@ -58,6 +62,15 @@ public static class ProjectARStage
         if (parts.Navbar.arButton is { } button)
         {
             button.Clicked += model.ToggleAR;
+        }
+
+        // Scene pictures for changes in AR are taken through the AR camera.
+        coordinator.EnsureInitialized();
+        if (coordinator.ARCamera?.ViewCamera is { } arCamera && parts.Coordinator.sceneChangeModel is Zarvo.Player.Scene.Transitions.SceneChangeModel { screenshotCreator: { } shots })
+        {
+            var shot = new KilnObject("AR Scene Shot", arCamera.KilnObject) { Layer = ARView.Layer }.AddComponent<Zarvo.Player.Scene.Transitions.ScreenshotCamera>();
+            shot.referenceCamera = arCamera;
+            (shots.arModel, shots.arCamera) = (model, arCamera);
         }
 
         var buttons = holder.AddComponent<ARUIController>();
