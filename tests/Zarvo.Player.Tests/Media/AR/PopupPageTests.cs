@@ -74,8 +74,10 @@ public sealed class PopupPageTests
         player.Frames();
         Assert.True(Rotations.Rotate(balloon.Anchor.Transform.Rotation, Vector3.UnitY).Y > 0.999f, "the balloon is turned on the flat page");
 
-        // From here the camera stands in for the posed one, which sees in perspective from its place.
+        // From here the camera stands in for the posed one, which sees in perspective from its place: the reader's
+        // own posing from the filmed print is held, so that the test alone moves it.
         lens.Orthographic = false;
+        KilnObject.FindObjectOfType<Zarvo.Player.Media.AR.Picturebook.AR>()!.Enabled = false;
 
         // Tilted towards the child at the print's bottom edge, the bear stands up by the tilt, within 10 to 60 degrees.
         foreach (var (tilt, stands) in new[] { (75f, 60f), (5f, 10f), (30f, 30f) })

@@ -62,8 +62,10 @@ public sealed class PopupSceneTests
         player.Frames();
         Assert.Equal(0f, rocket.Transform.LocalEulerAngles.X, 1);
 
-        // From here the camera stands in for the posed one, which sees in perspective from its place.
+        // From here the camera stands in for the posed one, which sees in perspective from its place: the reader's
+        // own posing from the filmed print is held, so that the test alone moves it.
         lens.Orthographic = false;
+        coordinator.Enabled = false;
 
         // Tilted towards the child below the print, the rocket leans out by the tilt about x, never beyond 30 degrees.
         foreach (var (tilt, leans) in new[] { (20f, -20f), (60f, -30f), (-50f, 30f) })
