@@ -10,7 +10,7 @@ namespace Zarvo.Player.Scene.Behaviours;
 /// Stands a page of an AR scene up towards the camera like a pop-up book: turned fully to the camera, or only
 /// about one axis, optionally within limits.
 /// </summary>
-public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
+public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage, ICameraFollower
 {
     /// <summary>The AR camera.</summary>
     public Transform? lookAt;
@@ -86,7 +86,12 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage
         Transform.LocalRotation = Rotations.FromEuler(0, 0, Clamp(a));
     }
 
-    protected override void OnUpdate()
+    // The page turns once the AR camera has been placed for the frame.
+    protected override void OnEnabled() => CameraFollowStep.For(Kiln.KilnEngine.Current).Add(this);
+
+    protected override void OnDisabled() => CameraFollowStep.For(Kiln.KilnEngine.Current).Remove(this);
+
+    void ICameraFollower.FollowCamera()
     {
         switch (mode)
         {

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Kiln.Desktop.Tracking;
 using Kiln.Maths;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Layout;
 using Zarvo.Player.Picturebook.Objects.SceneBehaviours;
+using Zarvo.Player.Picturebook.Scratch;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Media.AR;
@@ -67,17 +69,17 @@ public sealed class PopupPageTests
         Assert.Equal((PopupMode.XAxisRange, new Vector2(10, 60)), (popup.mode, popup.XRotationLimit));
         Assert.Null(mark.Anchor.GetComponent<PopupBookBehaviour>());
 
-        // An orthographic camera sees the print head on from afar: the billboard lies flat and upright on it.
+        // From here the test alone moves the camera: the reader's own posing from the filmed print is held. An
+        // orthographic camera sees the print head on from afar: the billboard lies flat and upright on it.
+        KilnObject.FindObjectOfType<Zarvo.Player.Media.AR.Picturebook.AR>()!.Enabled = false;
         var lens = camera.KilnObject.GetComponent<Camera>()!;
         lens.Orthographic = true;
         camera.Rotation = print.Rotation;
         player.Frames();
         Assert.True(Rotations.Rotate(balloon.Anchor.Transform.Rotation, Vector3.UnitY).Y > 0.999f, "the balloon is turned on the flat page");
 
-        // From here the camera stands in for the posed one, which sees in perspective from its place: the reader's
-        // own posing from the filmed print is held, so that the test alone moves it.
+        // Then the camera stands in for the posed one, which sees in perspective from its place.
         lens.Orthographic = false;
-        KilnObject.FindObjectOfType<Zarvo.Player.Media.AR.Picturebook.AR>()!.Enabled = false;
 
         // Tilted towards the child at the print's bottom edge, the bear stands up by the tilt, within 10 to 60 degrees.
         foreach (var (tilt, stands) in new[] { (75f, 60f), (5f, 10f), (30f, 30f) })
@@ -125,6 +127,110 @@ public sealed class PopupPageTests
         Assert.True(Vector2.Distance(new Vector2(corner.X, corner.Y), new Vector2(pinned.X, pinned.Y)) <= 1f, $"the mark sits at {pinned}, the corner is {corner}");
     }
 
+    [Fact]
+    public void Over_a_filmed_print_that_tilts_and_turns_each_picture_turns_towards_the_posed_camera_of_the_frame_drawn_within_its_limits()
+    {
+        using var player = PlayerDriver.Open(PopupBook(), lastPage: StartPage);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartPage);
+        player.Frames(2);
+        var film = FilmedPage.PlugIn(player, ARPictureBook.PagePicture);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = KilnObject.FindObjectOfType<Zarvo.Player.Media.AR.Picturebook.AR>()!;
+        var view = ar.ARCamera!;
+        var print = reader.ReaderPanel!.Transform;
+        ZBSprite bear = null!, balloon = null!, kite = null!, cloud = null!;
+        ZBScratchableSprite patch = null!;
+        var checkpoints = new Queue<double>(Checkpoints);
+        var seen = new List<(double Tilt, float Bear, float Cloud)>();
+        var checkedFrames = 0;
+        film.RunUntil(CameraFilm.InViewUntil, () => ar.Session, () =>
+        {
+            var session = ar.Session!;
+            if (!view.ContentVisible || !FilmedPage.PlacedOnShownFrame(session, ARPictureBook.Print) || !film.Film.WhollyInView(session.ShownFrame))
+            {
+                return;
+            }
+
+            if (checkedFrames++ == 0)
+            {
+                (bear, balloon, kite, cloud) = (SpriteOf("bear"), SpriteOf("balloon"), SpriteOf("kite"), SpriteOf("cloud"));
+                patch = ((ZBPicturebookSceneLayout)reader.PicturebookReader!.CurrentLayout!).ScratchableTextures["patch"];
+            }
+
+            var camera = view.ViewCamera!.Transform;
+            var forward = Vector3.Normalize(print.InverseTransformDirection(camera.Forward));
+            var tilt = Degrees(forward, Vector3.UnitZ);
+            var side = Vector3.Normalize(print.InverseTransformPoint(camera.Position) with { Z = 0 });
+            var at = $"at {film.Time:F2} s (tilt {tilt:F1})";
+
+            // The range pictures stand up by the camera's tilt, held within their limits, and turn about x alone.
+            foreach (var (sprite, min, max) in new[] { (bear, 10f, 60f), (cloud, 5f, 25f) })
+            {
+                var stands = Math.Clamp(tilt, min, max);
+                var turn = Local(print, sprite);
+                Assert.True(Rotations.Angle(turn, Rotations.FromEuler(-stands, 0, 0)) < 0.05f, $"{sprite.ID} {at} is turned {Rotations.ToEuler(turn)}, not stood up by {stands:F1}");
+            }
+
+            // The billboard stands up by the camera's tilt, leaning towards the camera's side: it faces the camera.
+            var face = Rotations.Rotate(Local(print, balloon), -Vector3.UnitZ);
+            Assert.True(Vector3.Distance(face, (side * Sin(tilt)) - (Vector3.UnitZ * Cos(tilt))) < 0.002f, $"the balloon {at} faces {face}");
+            Assert.True(Degrees(face, -forward) < 6, $"the balloon {at} looks {Degrees(face, -forward):F1} degrees off the camera");
+
+            // The kite keeps its own angle, 35 degrees, and leans towards the camera's side; the scratch-off picture keeps its fixed angles.
+            var kiteFace = Rotations.Rotate(Local(print, kite), -Vector3.UnitZ);
+            Assert.True(Vector3.Distance(kiteFace, (side * Sin(35)) - (Vector3.UnitZ * Cos(35))) < 0.002f, $"the kite {at} faces {kiteFace}");
+            Assert.True(Rotations.Angle(Local(print, patch.Anchor.Transform), Rotations.FromEuler(0, 0, 15) * Rotations.FromEuler(-20, 0, 0)) < 0.05f, $"the scratch-off picture {at} left its fixed angles");
+
+            // The pictures stand where the film put the print: the posed camera and the pictures agree.
+            var onPrint = film.PrintOnScreen(view, session);
+            var width = Vector2.Distance(onPrint(Vector2.Zero), onPrint(Vector2.UnitX));
+            // Where the pictures lying on the print (no z of their own) have their turning points, as shares of the print from its bottom left.
+            foreach (var (sprite, share) in new[] { (balloon, new Vector2(0.51758f, 0.72656f)), (kite, new Vector2(0.65f, 0.90f)), (cloud, new Vector2(0.85f, 0.55f)) })
+            {
+                var drawn = view.ViewCamera.WorldToScreenPoint(sprite.Anchor.Transform.Position);
+                var off = Vector2.Distance(new Vector2(drawn.X, drawn.Y), onPrint(share)) / width;
+                Assert.True(off < 0.01f, $"{sprite.ID} {at} stands {off:P1} of the print's width off its place on the print");
+            }
+
+            if (checkpoints.TryPeek(out var next) && film.Time >= next)
+            {
+                checkpoints.Dequeue();
+                seen.Add((tilt, Stands(print, bear), Stands(print, cloud)));
+                if (checkpoints.Count == Checkpoints.Length - 1)
+                {
+                    player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-popup-page-tilted.png"));
+                }
+            }
+        });
+
+        // The film reached the print flat and tilted both ways by nearly 40 degrees, turned either way: the bear
+        // rested on its lower limit and rose with the tilt, the cloud stopped at its upper one.
+        Assert.True(checkedFrames > 30, $"the pictures were checked on only {checkedFrames} frames");
+        Assert.Equal(Checkpoints.Length, seen.Count);
+        Assert.Contains(seen, s => s.Tilt < 10 && MathF.Abs(s.Bear - 10) < 0.05f && MathF.Abs(s.Cloud - Math.Max(5, (float)s.Tilt)) < 0.05f);
+        Assert.Contains(seen, s => s.Tilt > 38 && MathF.Abs(s.Bear - (float)s.Tilt) < 0.05f && MathF.Abs(s.Cloud - 25) < 0.05f);
+        Assert.Equal(2, seen.Count(s => s.Tilt > 38));
+    }
+
+    // Film times (s) at which the pass shows the print tilted 40 degrees, less tilted and turned furthest one way,
+    // flat, less tilted the other way and turned the other way, tilted 40 the other way, and turned once more.
+    private static double[] Checkpoints => [.. new[] { 0.25, 0.375, 0.5, 0.625, 0.75, 0.875 }.Select(phase => CameraFilm.InViewFrom + 0.02 + (phase * (CameraFilm.InViewUntil - CameraFilm.InViewFrom)))];
+
+    // How far a picture stands up from the print, in degrees.
+    private static float Stands(Transform print, ZBSprite sprite) => Degrees(Rotations.Rotate(Local(print, sprite), -Vector3.UnitZ), -Vector3.UnitZ);
+
+    // A picture's turn as seen from the print.
+    private static Quaternion Local(Transform print, ZBSprite sprite) => Local(print, sprite.Anchor.Transform);
+
+    private static Quaternion Local(Transform print, Transform turned) => Quaternion.Normalize(Quaternion.Conjugate(print.Rotation) * turned.Rotation);
+
+    private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    private static float Sin(float degrees) => MathF.Sin(degrees * MathF.PI / 180);
+
+    private static float Cos(float degrees) => MathF.Cos(degrees * MathF.PI / 180);
+
     // The camera as the tracked pose places it: at a point of the print's frame, looking at the print's centre.
     private static void Pose(Transform camera, Transform print, Vector3 at)
     {
@@ -136,6 +242,21 @@ public sealed class PopupPageTests
         KilnObject.FindObjectsOfType<ZBSpriteComponent>().Select(c => c.ZBSprite).First(s => s?.ID == id)!;
 
     private static PlayerDriver Open()
+    {
+        var player = PlayerDriver.Open(PopupBook(), lastPage: StartPage);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartPage);
+        player.Frames(2);
+        var film = FilmedPage.PlugIn(player, ARPictureBook.PagePicture);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = reader.ARKilnObject!.GetComponent<Zarvo.Player.Media.AR.Picturebook.AR>()!;
+        film.RunUntil(2.0, () => ar.Session);
+        Assert.True(ar.ARCamera!.ContentVisible, "the camera page is not shown");
+        return player;
+    }
+
+    // The sample book's printed page with a picture in each way of standing on the print.
+    private static string PopupBook()
     {
         var book = ARPictureBook.Copy();
         var page = Path.Combine(book, "OEBPS", "page01.xhtml");
@@ -149,21 +270,15 @@ public sealed class PopupPageTests
                   <div zarvo:class="scratch_overlay" zarvo:id="patch" zarvo:ar_rotMode="fixedvalues" zarvo:ar_fixedValues="20.0 15.0" zarvo:z_value="24.0" zarvo:size="10.0 10.0" zarvo:position="5.0 5.0" zarvo:scale="1.0 1.0" zarvo:opacity="1.0" zarvo:anchor="50.0 50.0" zarvo:rotation="0.0">
                     <img src="images/balloon-420.png" />
                   </div>
+                  <div zarvo:class="overlay" zarvo:id="cloud" zarvo:ar_rotMode="xaxisrange" zarvo:ar_rotationX="5.0 25.0" zarvo:size="10.0 10.0" zarvo:position="80.0 40.0" zarvo:scale="1.0 1.0" zarvo:opacity="1.0" zarvo:anchor="50.0 50.0" zarvo:rotation="0.0">
+                    <img src="images/balloon-420.png" />
+                  </div>
                   <div zarvo:class="overlay" zarvo:id="Watermark_ZarvoCreate_png_id" zarvo:size="10.0 10.0" zarvo:position="85.0 5.0" zarvo:scale="1.0 1.0" zarvo:opacity="1.0" zarvo:anchor="100.0 0.0" zarvo:rotation="0.0">
                     <img src="images/balloon-420.png" />
                   </div>
                   <div zarvo:class="text-overlay" zarvo:id="t1" class="langEN"
                 """, StringComparison.Ordinal);
         File.WriteAllText(page, text);
-        var player = PlayerDriver.Open(book, lastPage: StartPage);
-        player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartPage);
-        player.Frames(2);
-        var film = FilmedPage.PlugIn(player, ARPictureBook.PagePicture);
-        var reader = Reader.Instance!;
-        reader.ToggleARMode();
-        var ar = reader.ARKilnObject!.GetComponent<Zarvo.Player.Media.AR.Picturebook.AR>()!;
-        film.RunUntil(2.0, () => ar.Session);
-        Assert.True(ar.ARCamera!.ContentVisible, "the camera page is not shown");
-        return player;
+        return book;
     }
 }

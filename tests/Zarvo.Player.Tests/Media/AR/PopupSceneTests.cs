@@ -55,17 +55,17 @@ public sealed class PopupSceneTests
         Assert.Equal(new Vector3(512, -384, 0), rocket.GetComponent<ZCTransform>()!.originalLocalPosition);
         Assert.Same(rocket.GetComponent<ZCTransform>(), node.GetComponentInChildren<ZBPositionAnimation>(includeInactive: true)!.animatedTransform);
 
-        // An orthographic camera sees the print head on from afar: the rocket lies flat on it.
+        // From here the test alone moves the camera: the reader's own posing from the filmed print is held. An
+        // orthographic camera sees the print head on from afar: the rocket lies flat on it.
+        coordinator.Enabled = false;
         var lens = camera.KilnObject.GetComponent<Kiln.Rendering.Camera>()!;
         lens.Orthographic = true;
         camera.Rotation = scene.Transform.Rotation;
         player.Frames();
         Assert.Equal(0f, rocket.Transform.LocalEulerAngles.X, 1);
 
-        // From here the camera stands in for the posed one, which sees in perspective from its place: the reader's
-        // own posing from the filmed print is held, so that the test alone moves it.
+        // Then the camera stands in for the posed one, which sees in perspective from its place.
         lens.Orthographic = false;
-        coordinator.Enabled = false;
 
         // Tilted towards the child below the print, the rocket leans out by the tilt about x, never beyond 30 degrees.
         foreach (var (tilt, leans) in new[] { (20f, -20f), (60f, -30f), (-50f, 30f) })

@@ -6,7 +6,7 @@ using Zarvo.Player.Scene.Behaviours;
 namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 
 /// <summary>A pop-up-book page on a camera page: it stands up and turns as the camera looking at it tilts.</summary>
-public sealed class PopupBookBehaviour : Behaviour
+public sealed class PopupBookBehaviour : Behaviour, ICameraFollower
 {
     private const float CentredShare = 1e-4f;
 
@@ -34,7 +34,12 @@ public sealed class PopupBookBehaviour : Behaviour
 
     protected override void OnWake() => controlledObject ??= Transform;
 
-    protected override void OnUpdate()
+    // The picture turns once the camera pages have placed their camera for the frame.
+    protected override void OnEnabled() => CameraFollowStep.For(Kiln.KilnEngine.Current).Add(this);
+
+    protected override void OnDisabled() => CameraFollowStep.For(Kiln.KilnEngine.Current).Remove(this);
+
+    void ICameraFollower.FollowCamera()
     {
         if (lookAt is not { } target || controlledObject is not { } controlled)
         {
