@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Kiln.Desktop.Tracking;
 using Kiln.Maths;
 using Kiln.Objects;
 using Zarvo.Player.Animation.Tracks;
@@ -91,6 +92,86 @@ public sealed class PopupSceneTests
         Assert.True(MathF.Abs(Quaternion.Dot(moon.Transform.Rotation, camera.Rotation)) > 0.9999f, "the moon does not face the camera's way");
     }
 
+    [Fact]
+    public void Over_a_filmed_print_that_tilts_and_turns_each_page_turns_towards_the_posed_camera_of_the_frame_drawn_within_its_limits()
+    {
+        using var player = PlayerDriver.Open(PopupBook(), lastPage: StartScene);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartScene);
+        player.Frames(2);
+        var film = FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var coordinator = model.arCoordinator!;
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        model.ToggleAR();
+        var checkpoints = new Queue<double>(Checkpoints);
+        var seen = new List<(float Rocket, float Star)>();
+        var checkedFrames = 0;
+        film.RunUntil(CameraFilm.InViewUntil, () => coordinator.Session, () =>
+        {
+            var session = coordinator.Session!;
+            var view = coordinator.ARCamera!;
+            if (!view.ContentVisible || !FilmedPage.PlacedOnShownFrame(session, "rocket_print") || !film.Film.WhollyInView(session.ShownFrame))
+            {
+                return;
+            }
+
+            checkedFrames++;
+            var scene = scenes.currentZBScene!;
+            var (rocket, star, moon, comet) = (Wrapper(scene, "rocket"), Wrapper(scene, "star"), Wrapper(scene, "moon"), Wrapper(scene, "comet"));
+            var camera = view.ViewCamera!.Transform;
+            var c = scene.Transform.InverseTransformPoint(camera.Position);
+            var at = $"at {film.Time:F2} s (camera at {c})";
+
+            // Each page turns about its one axis towards where the camera sees the print from, held within its limits.
+            var leans = Math.Clamp(Degrees(MathF.Asin(c.Y / new Vector2(c.Y, c.Z).Length())), -30, 30);
+            var turns = Math.Clamp(Degrees(-MathF.Asin(c.X / new Vector2(c.X, c.Z).Length())), -45, 10);
+            var rolls = Math.Clamp(Degrees(MathF.Atan2(c.X, -c.Y)), -45, 45);
+            foreach (var (page, turn, name) in new[] { (rocket, Rotations.FromEuler(leans, 0, 0), "rocket"), (star, Rotations.FromEuler(0, turns, 0), "star"), (comet, Rotations.FromEuler(0, 0, rolls), "comet") })
+            {
+                Assert.True(Rotations.Angle(page.Transform.LocalRotation, turn) < 0.05f, $"the {name} {at} is turned {page.Transform.LocalEulerAngles}, not {Rotations.ToEuler(turn)}");
+            }
+
+            // The moon takes the camera's own orientation.
+            Assert.True(Rotations.Angle(moon.Transform.Rotation, camera.Rotation) < 0.05f, $"the moon {at} does not face the camera's way");
+
+            // The pages stand where the film put the print: the posed camera and the pages agree.
+            var onPrint = film.PrintOnScreen(view, session);
+            var width = Vector2.Distance(onPrint(Vector2.Zero), onPrint(Vector2.UnitX));
+            foreach (var (page, share) in new[] { (star, new Vector2(0.2f, 0.75f)), (moon, new Vector2(0.82f, 0.78f)), (comet, new Vector2(0.2f, 0.25f)) })
+            {
+                var drawn = view.ViewCamera.WorldToScreenPoint(page.Transform.Position);
+                var off = Vector2.Distance(new Vector2(drawn.X, drawn.Y), onPrint(share)) / width;
+                Assert.True(off < 0.01f, $"{page.Name} {at} stands {off:P1} of the print's width off its place on the print");
+            }
+
+            if (checkpoints.TryPeek(out var next) && film.Time >= next)
+            {
+                checkpoints.Dequeue();
+                seen.Add((leans, turns));
+                if (checkpoints.Count == Checkpoints.Length - 1)
+                {
+                    player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-popup-scene-tilted.png"));
+                }
+            }
+        });
+
+        // Tilted 40 degrees either way the rocket stopped at either limit; turned one way the star stopped at its
+        // upper limit, turned the other it followed.
+        Assert.True(checkedFrames > 30, $"the pages were checked on only {checkedFrames} frames");
+        Assert.Equal(Checkpoints.Length, seen.Count);
+        Assert.Contains(seen, s => s.Rocket == -30);
+        Assert.Contains(seen, s => s.Rocket == 30);
+        Assert.Contains(seen, s => s.Rocket is > -30 and < 30);
+        Assert.Contains(seen, s => s.Star == 10);
+        Assert.Contains(seen, s => s.Star is > -45 and < -5);
+    }
+
+    // Film times (s) at which the pass shows the print tilted 40 degrees, less tilted and turned furthest one way,
+    // flat, less tilted the other way and turned the other way, tilted 40 the other way, and turned once more.
+    private static double[] Checkpoints => [.. new[] { 0.25, 0.375, 0.5, 0.625, 0.75, 0.875 }.Select(phase => CameraFilm.InViewFrom + 0.02 + (phase * (CameraFilm.InViewUntil - CameraFilm.InViewFrom)))];
+
+    private static float Degrees(float radians) => radians * 180f / MathF.PI;
+
     // A camera tilted by the angle from straight in front of the print towards a side of it, looking at its centre.
     private static Vector3 Along(Vector3 side, float degrees)
     {
@@ -108,7 +189,8 @@ public sealed class PopupSceneTests
     private static KilnObject Wrapper(Zarvo.Player.Scene.Lifecycle.ZBScene scene, string name) =>
         scene.KilnObject.GetComponentsInChildren<PopupBookBehaviour>().Select(p => p.KilnObject).Single(o => o.Name == name + ZBNodeBuilder.PopupWrapperSuffix);
 
-    // The sample with its AR scene's three pictures made pop-up pages, and the rocket given a position animation.
+    // The sample with its AR scene's three pictures and a fourth made pop-up pages, one in each mode, and the rocket
+    // given a position animation.
     private static string PopupBook()
     {
         var target = Directory.CreateTempSubdirectory("zarvo-popup-book").FullName;
@@ -122,12 +204,16 @@ public sealed class PopupSceneTests
         foreach (var scene in Directory.EnumerateFiles(Path.Combine(target, "zarvobook"), "Scene008_AR_LC_*.json"))
         {
             var json = JsonNode.Parse(File.ReadAllText(scene))!;
+            var comet = json["children"]!.AsArray().Single(c => c!["name"]!.GetValue<string>() == "star")!.DeepClone();
+            (comet["name"], comet["position"]) = ("comet", JsonNode.Parse("""{ "x": 204.8, "y": 576.0, "z": 0.0 }"""));
+            json["children"]!.AsArray().Add(comet);
             foreach (var child in json["children"]!.AsArray())
             {
                 (int Mode, float Min, float Max) popup = child!["name"]!.GetValue<string>() switch
                 {
                     "rocket" => (2, -30, 30),
                     "star" => (3, -45, 10),
+                    "comet" => (4, -45, 45),
                     _ => (1, 0, 0),
                 };
                 (child["arRotationMode"], child["arRotationClamp"], child["arRotationMin"], child["arRotationMax"]) = (popup.Mode, popup.Mode != 1, popup.Min, popup.Max);
