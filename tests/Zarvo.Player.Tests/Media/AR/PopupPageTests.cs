@@ -182,10 +182,10 @@ public sealed class PopupPageTests
             Assert.True(Vector3.Distance(kiteFace, (side * Sin(35)) - (Vector3.UnitZ * Cos(35))) < 0.002f, $"the kite {at} faces {kiteFace}");
             Assert.True(Rotations.Angle(Local(print, patch.Anchor.Transform), Rotations.FromEuler(0, 0, 15) * Rotations.FromEuler(-20, 0, 0)) < 0.05f, $"the scratch-off picture {at} left its fixed angles");
 
-            // The pictures stand where the film put the print: the posed camera and the pictures agree.
+            // The pictures lying on the print (no z of their own) stand where the film put the print: the posed
+            // camera and the pictures agree. Their turning points, as shares of the print from its bottom left:
             var onPrint = film.PrintOnScreen(view, session);
             var width = Vector2.Distance(onPrint(Vector2.Zero), onPrint(Vector2.UnitX));
-            // Where the pictures lying on the print (no z of their own) have their turning points, as shares of the print from its bottom left.
             foreach (var (sprite, share) in new[] { (balloon, new Vector2(0.51758f, 0.72656f)), (kite, new Vector2(0.65f, 0.90f)), (cloud, new Vector2(0.85f, 0.55f)) })
             {
                 var drawn = view.ViewCamera.WorldToScreenPoint(sprite.Anchor.Transform.Position);

@@ -57,6 +57,35 @@ public sealed class SceneBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void Pop_up_pages_of_both_readers_follow_a_camera_placed_in_a_late_update_of_the_frame_they_are_drawn_in()
+    {
+        // The camera is placed late, and by a component made after the pages, as the camera pages place theirs.
+        var camera = new KilnObject("camera");
+        var page = new KilnObject("page").AddComponent<PopupBookBehaviour>();
+        (page.lookAt, page.mode, page.XRotationLimit) = (camera.Transform, PopupMode.XAxisRange, new Vector2(0, 90));
+        var scenePage = new KilnObject("scene page").AddComponent<Zarvo.Player.Scene.Behaviours.PopupBookBehaviour>();
+        (scenePage.lookAt, scenePage.mode) = (camera.Transform, Zarvo.Player.Scene.Behaviours.PopupMode.AroundAllAxis);
+        var placer = camera.AddComponent<LatePlacer>();
+
+        foreach (var angle in new[] { 20f, 45f })
+        {
+            placer.Rotation = Rotations.FromEuler(angle, 0, 0);
+            t.Frames();
+            Assert.Equal(Rotations.Wrap(-angle), page.Transform.EulerAngles.X, 2);
+            Assert.True(Rotations.Angle(scenePage.Transform.Rotation, placer.Rotation) < 0.01f, $"the scene's page lags the camera turned {angle} degrees");
+        }
+
+        // Switched off, a page stays as it is; switched on again it follows.
+        page.Enabled = false;
+        placer.Rotation = Rotations.FromEuler(30, 0, 0);
+        t.Frames();
+        Assert.Equal(Rotations.Wrap(-45), page.Transform.EulerAngles.X, 2);
+        page.Enabled = true;
+        t.Frames();
+        Assert.Equal(Rotations.Wrap(-30), page.Transform.EulerAngles.X, 2);
+    }
+
+    [Fact]
     public void The_zooming_camera_stays_between_its_start_size_and_the_smallest_zoom_and_the_zooming_object_never_shrinks_below_its_start()
     {
         var cameraObject = new KilnObject("camera");
@@ -77,6 +106,13 @@ public sealed class SceneBehaviourTests : IDisposable
         t.Frames();
         Assert.Equal(zoom.minimumZoom, camera.OrthographicSize);
         Assert.True(board.Transform.LocalScale.X > 2);
+    }
+
+    private sealed class LatePlacer : Behaviour
+    {
+        public Quaternion Rotation { get; set; } = Quaternion.Identity;
+
+        protected override void OnLateUpdate() => Transform.Rotation = Rotation;
     }
 
     private sealed class Tilt : ITiltSensor
