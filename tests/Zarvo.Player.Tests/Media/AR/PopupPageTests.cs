@@ -199,7 +199,12 @@ public sealed class PopupPageTests
                 seen.Add((tilt, Stands(print, bear), Stands(print, cloud)));
                 if (checkpoints.Count == Checkpoints.Length - 1)
                 {
+                    // Tilted furthest, the balloon standing up is drawn where it turns: its red (under a hint's glow,
+                    // if one shows) covers its turning point, not the sky round it.
                     player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-popup-page-tilted.png"));
+                    var drawn = view.ViewCamera.WorldToScreenPoint(balloon.Anchor.Transform.Position);
+                    var colour = player.ColourAt(new Vector2(drawn.X, drawn.Y));
+                    Assert.True(colour.R > colour.G + 60 && colour.R > colour.B + 60, $"the balloon's turning point at {drawn} shows {colour}");
                 }
             }
         });

@@ -150,7 +150,11 @@ public sealed class PopupSceneTests
                 seen.Add((leans, turns));
                 if (checkpoints.Count == Checkpoints.Length - 1)
                 {
+                    // Tilted furthest, the moon facing the camera is drawn where it turns: its yellow covers its centre.
                     player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-popup-scene-tilted.png"));
+                    var drawn = view.ViewCamera.WorldToScreenPoint(moon.Transform.Position);
+                    var colour = player.ColourAt(new Vector2(drawn.X, drawn.Y));
+                    Assert.True(colour.R > 170 && colour.G > 120 && colour.B < colour.R - 60, $"the moon's centre at {drawn} shows {colour}");
                 }
             }
         });
