@@ -33,6 +33,8 @@ public sealed class PicturebookARPermissionTests
         // Each return while the camera is still missing tells the child; a word not yet closed is not stacked again.
         Resume(player);
         Assert.Equal([UnsupportedTitle, DeniedTitle], Titles());
+        player.Frames(30);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-camera-not-allowed.png"));
         Resume(player);
         Assert.Equal([UnsupportedTitle, DeniedTitle], Titles());
         CloseTop(player);
