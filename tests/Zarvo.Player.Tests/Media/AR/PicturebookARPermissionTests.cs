@@ -100,6 +100,25 @@ public sealed class PicturebookARPermissionTests
         Assert.False(ar.Session.IsRunning);
     }
 
+    [Fact]
+    public void A_camera_that_sends_no_picture_leaves_the_control_panel_usable()
+    {
+        using var player = Open();
+        player.Devices.Cameras = new Zarvo.Player.Tests.Media.Cameras.TwinCameras().With("Webcam", front: false);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = AROf(reader);
+        player.WaitUntil(() => ar.vistarInitialized, "the camera to open");
+        player.Frames(5);
+        Assert.Null(ar.Session!.CameraTexture);
+        Assert.False((reader.ControlPanel as Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)!.visualShield!.KilnObject.ActiveSelf, "the panel takes touches");
+        Assert.False(ar.waitingForResponse);
+
+        var heard = player.HostCalls.Count(c => c == "BookOnPageFinishedLoading " + StartPage);
+        reader.ToggleARMode();
+        player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading " + StartPage) > heard, "the page shown before the camera pages");
+    }
+
     // The player is minimised and brought back; what happens meanwhile happens while no frame runs.
     private static void Resume(PlayerDriver player, Action? meanwhile = null)
     {

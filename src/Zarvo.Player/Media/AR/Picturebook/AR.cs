@@ -444,6 +444,9 @@ public sealed class AR : Behaviour
 
         vistarInitialized = true;
 
+        // The camera and the tracker run: the panel takes touches again, even from a camera slow to send its first picture.
+        Panel?.ActivateVisualShield(false);
+
         // The camera came after all (allowed, or plugged in, while the player was away): the word that there is none goes.
         if (unsupportedPopup is { } popup)
         {
