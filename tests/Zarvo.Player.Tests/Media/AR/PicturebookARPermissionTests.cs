@@ -63,7 +63,7 @@ public sealed class PicturebookARPermissionTests
     }
 
     [Fact]
-    public void A_camera_that_came_while_the_player_was_away_starts_the_camera_pages_on_return_and_a_taken_one_is_opened_again()
+    public void A_camera_that_came_while_the_player_was_away_starts_the_camera_pages_on_return_a_taken_one_opens_again_and_an_unplugged_one_ends_them()
     {
         using var player = Open();
         var reader = Reader.Instance!;
@@ -94,10 +94,14 @@ public sealed class PicturebookARPermissionTests
         Assert.True(ar.ARCamera.ContentVisible, "the print shows its page after the camera came back");
         Assert.Empty(Titles());
 
+        // Unplugged while away, it cannot be opened again: the camera pages end and the book reads on.
         var heard = player.HostCalls.Count(c => c == "BookOnPageFinishedLoading " + StartPage);
-        reader.ToggleARMode();
+        Resume(player, film.Cameras.Unplug);
         player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading " + StartPage) > heard, "the page shown before the camera pages");
+        Assert.False(reader.isARActive);
         Assert.False(ar.Session.IsRunning);
+        Assert.True(reader.DisplayNextPage());
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + (StartPage + 1));
     }
 
     [Fact]
