@@ -46,6 +46,20 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
         return feed;
     }
 
+    /// <summary>
+    /// The open feeds stop, as when another program (or the system, while the player is away) takes the camera;
+    /// the camera stays there and can be opened again.
+    /// </summary>
+    public void Interrupt()
+    {
+        foreach (var feed in feeds)
+        {
+            feed.Dispose();
+        }
+
+        feeds.Clear();
+    }
+
     /// <summary>The camera goes, as when its cable is pulled.</summary>
     public void Unplug()
     {

@@ -29,6 +29,7 @@ public sealed class ARSession : Behaviour
     private readonly Dictionary<string, Vector2> printedSizes = new(StringComparer.Ordinal);
     private ICameraFeed? feed;
     private IImageTracker? tracker;
+    private IReadOnlyList<ImageTarget>? lookingFor;
     private Color32[] latest = [];
     private Color32[] submitted = [];
     private long latestNumber = -1;
@@ -48,6 +49,9 @@ public sealed class ARSession : Behaviour
     public Texture2D? CameraTexture { get; private set; }
 
     public bool IsRunning => feed is not null;
+
+    /// <summary>The camera has given at least one frame since it was opened.</summary>
+    public bool CameraDelivered => submittedNumber >= 0 || shownNumber >= 0;
 
     /// <summary>The number of the camera frame shown now; -1 before the first.</summary>
     public long ShownFrame => shownNumber;
@@ -100,7 +104,7 @@ public sealed class ARSession : Behaviour
             return false;
         }
 
-        (feed, tracker) = (opened, made);
+        (feed, tracker, lookingFor) = (opened, made, targets);
         foreach (var target in targets)
         {
             pictureSizes[target.Name] = new Vector2(target.Width, target.Height);
@@ -110,12 +114,48 @@ public sealed class ARSession : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Back from a pause: a camera that was taken meanwhile (by another program, or the system) is opened again and
+    /// looks for the same pictures, the ones in view being lost first; the picture stays as still as it was. A
+    /// camera that cannot be opened again is raised as gone. False when the session does not run afterwards.
+    /// </summary>
+    public bool Reopen()
+    {
+        if (feed is null)
+        {
+            return false;
+        }
+
+        if (feed.IsRunning)
+        {
+            return true;
+        }
+
+        var (targets, frozen, lost) = (lookingFor, Frozen, tracked.Keys.ToList());
+        End();
+        foreach (var name in lost)
+        {
+            TargetLost?.Invoke(name);
+        }
+
+        if (targets is not null && Begin(targets))
+        {
+            ZBLog.LogInfo("The camera was opened again after the pause.");
+            Frozen = frozen;
+            return true;
+        }
+
+        ZBLog.LogWarning("The camera could not be opened again after the pause.");
+        CameraGone?.Invoke();
+        return false;
+    }
+
     /// <summary>Closes the camera and the tracker; what was tracked is forgotten without events.</summary>
     public void End()
     {
         tracker?.Dispose();
         feed?.Dispose();
-        (tracker, feed) = (null, null);
+        (tracker, feed, lookingFor) = (null, null, null);
         tracked.Clear();
         misses.Clear();
         seenIn.Clear();

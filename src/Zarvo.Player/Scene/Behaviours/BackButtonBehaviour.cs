@@ -37,7 +37,8 @@ public sealed class BackButtonBehaviour : ZBBase
             return;
         }
 
-        if (arModel is not null && arModel.IsARActive())
+        // While the camera starts the screen is covered: the key leaves AR then too, rather than change scenes behind it.
+        if (arModel is not null && (arModel.IsARActive() || arModel.IsARStarting()))
         {
             if (!arModel.IsFullAR())
             {

@@ -5,6 +5,9 @@ public interface IARModel
 {
     bool IsARActive();
 
+    /// <summary>AR was asked for and its camera is still starting: not yet active, but on, so the back key leaves it.</summary>
+    bool IsARStarting() => false;
+
     /// <summary>Whether the book has AR scenes only, so that leaving AR means leaving the book.</summary>
     bool IsFullAR();
 

@@ -7,9 +7,13 @@ using Kiln.Rendering;
 using Kiln.Routines;
 using Weft.Events;
 using Weft.Widgets;
+using Zarvo.Foundation.Devices;
 using Zarvo.Foundation.Localization;
 using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Notifications;
 using Zarvo.Foundation.Popups;
+using Zarvo.Foundation.Utilities;
+using Zarvo.Player.Media.Cameras;
 using Zarvo.Player.Picturebook.ControlPanel;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Narration;
@@ -42,6 +46,9 @@ public sealed class AR : Behaviour
     private Vector3 readerPanelPosition;
     private string? shownTarget;
     private List<ImageTarget>? targets;
+    private bool initRunning;
+    private PopupHandle? unsupportedPopup;
+    private PopupHandle? deniedPopup;
 
     /// <summary>
     /// The AR camera: the perspective camera, posed each frame from the print, that draws the camera picture and
@@ -58,6 +65,12 @@ public sealed class AR : Behaviour
     public bool trackingFound;
     public bool loadingPage;
     public ARDataSet? dataSet;
+
+    /// <summary>
+    /// The camera was not allowed when the camera pages started and the platform was asked: every return to the
+    /// player while it is still not allowed tells the child, until the camera pages end.
+    /// </summary>
+    public bool waitingForResponse;
 
     /// <summary>The camera session, once it was started; for the reader's tests and diagnostics.</summary>
     public ARSession? Session => session;
@@ -86,6 +99,7 @@ public sealed class AR : Behaviour
         }
 
         PictureBookReaderConst.ARKILNOBJECT = KilnObject;
+        NotificationCenter.Instance?.AddObserver(this, ZBConst.NOTIFICATION_CAMERA_RECORDER_RECORD_PERMISSION_CHANGED);
         var logic = new KilnObject("ARLogic", KilnObject);
         session = logic.AddComponent<ARSession>();
         session.TargetFound += OnTrackingFound;
@@ -113,11 +127,19 @@ public sealed class AR : Behaviour
 
         arStarted = true;
         lastPageBeforeAR = reader.NumberOfCurrentPage;
+
+        // The platform's answer is read when the player comes back from the pause its dialog causes.
+        if (!HasCameraPermission())
+        {
+            waitingForResponse = true;
+            NativeAudioDevices.Permissions?.RequestUserPermission(CameraRecorder.PermissionName);
+        }
+
         var supported = ARSession.IsSupported(KilnEngine.Current.Platform);
         if (!supported)
         {
-            ZBPopupManager.Instance?.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(
-                new LocaData(ReaderLoca.POPUP_UNSUPPORTED_AR_TITLE), new LocaData(ReaderLoca.POPUP_UNSUPPORTED_AR_TEXT), StopAR));
+            unsupportedPopup = ZBPopupManager.Instance?.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(
+                new LocaData(ReaderLoca.POPUP_UNSUPPORTED_AR_TITLE), new LocaData(ReaderLoca.POPUP_UNSUPPORTED_AR_TEXT), StopAR), 0, PopupQueue.Direct, stackable: true, popupBlockerColor: null);
         }
 
         EnterCameraMode();
@@ -125,7 +147,7 @@ public sealed class AR : Behaviour
         {
             // A later start in the same book keeps the data set and the pictures it has read.
             ZBLog.LogWarning(vistarInitialized ? "Activating AR" : "initializeVistar");
-            StartRoutine(Co_Init(lastPathToEpub));
+            StartInit();
         }
 
         reader.VirtualScreenWidth = reader.ScreenWidth;
@@ -155,6 +177,8 @@ public sealed class AR : Behaviour
         }
 
         arStarted = false;
+        waitingForResponse = false;
+        unsupportedPopup = null;
         reader.ControlPanel?.SetupControlPanelForAR(true);
         if (PageFlip is { } flip)
         {
@@ -207,6 +231,7 @@ public sealed class AR : Behaviour
         RefreshReader();
         Panel?.ActivateVisualShield(true);
         arStarted = false;
+        waitingForResponse = false;
         session?.End();
         LeaveCameraMode();
         if (reader is not null)
@@ -241,6 +266,38 @@ public sealed class AR : Behaviour
         ARCamera.ShowCamera(session.CameraTexture);
     }
 
+    /// <summary>
+    /// Back in the player (from the permission dialog, or from anywhere): the camera pages that are on start their
+    /// camera, or open it again when it was taken meanwhile; a camera still not allowed is told to the child.
+    /// </summary>
+    protected override void OnApplicationPaused(bool paused)
+    {
+        if (paused)
+        {
+            return;
+        }
+
+        RefreshReader();
+        if (reader is { isARActive: true } && arStarted && ARSession.IsSupported(KilnEngine.Current.Platform))
+        {
+            StartInit();
+        }
+
+        if (waitingForResponse && !HasCameraPermission())
+        {
+            ShowPermissionDeniedPopup();
+        }
+    }
+
+    /// <summary>The camera recorder's answer: a refusal tells the child.</summary>
+    public void OnCameraRecordPermissionChanged(Notification notification)
+    {
+        if (notification?.Data is false)
+        {
+            ShowPermissionDeniedPopup();
+        }
+    }
+
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(PictureBookReaderConst.ARKILNOBJECT, KilnObject))
@@ -254,6 +311,31 @@ public sealed class AR : Behaviour
     private UIOrientationChanger? UIChanger => reader?.uiAnchor?.GetComponent<UIOrientationChanger>();
 
     private static Zarvo.Player.Picturebook.PageFlip.ZBPageFlip? PageFlip => KilnObject.FindObjectOfType<Zarvo.Player.Picturebook.PageFlip.ZBPageFlip>(includeInactive: true);
+
+    private static bool HasCameraPermission() => CameraDevices.PermissionGranted(KilnEngine.Current);
+
+    // One such word at a time: while the child has not closed it, it is not stacked again.
+    private void ShowPermissionDeniedPopup()
+    {
+        if (ZBPopupManager.Instance is not { } popups
+            || (deniedPopup is { } earlier && (popups.currentPopupHandleStack.Contains(earlier) || popups.directPopupQueue.Contains(earlier))))
+        {
+            return;
+        }
+
+        deniedPopup = popups.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(
+            new LocaData(ReaderLoca.POPUP_CAMERARECORDER_RECORD_PERMISSION_DENIED_TITLE), new LocaData(ReaderLoca.POPUP_CAMERARECORDER_RECORD_PERMISSION_DENIED_TEXT)),
+            0, PopupQueue.Direct, stackable: true, popupBlockerColor: null);
+    }
+
+    // The camera and the tracker start once at a time, however often the child comes back meanwhile.
+    private void StartInit()
+    {
+        if (!initRunning)
+        {
+            StartRoutine(Co_Init(lastPathToEpub));
+        }
+    }
 
     private void RefreshReader()
     {
@@ -324,6 +406,14 @@ public sealed class AR : Behaviour
     private IEnumerator Co_Init(string pathToEpub)
     {
         ZBLog.LogWarning("Co_Init");
+        if (vistarInitialized && session is { IsRunning: true })
+        {
+            // Running already: only a camera taken during a pause is opened again.
+            session.Reopen();
+            yield break;
+        }
+
+        initRunning = true;
         yield return Wait.NextFrame;
         if (!vistarInitialized || targets is null)
         {
@@ -338,6 +428,7 @@ public sealed class AR : Behaviour
             }
         }
 
+        initRunning = false;
         if (!arStarted)
         {
             yield break;
@@ -352,6 +443,16 @@ public sealed class AR : Behaviour
         }
 
         vistarInitialized = true;
+
+        // The camera and the tracker run: the panel takes touches again, even from a camera slow to send its first picture.
+        Panel?.ActivateVisualShield(false);
+
+        // The camera came after all (allowed, or plugged in, while the player was away): the word that there is none goes.
+        if (unsupportedPopup is { } popup)
+        {
+            unsupportedPopup = null;
+            ZBPopupManager.Instance?.CloseOrUnQueuePopup(popup);
+        }
     }
 
     // The print's picture: the one in "ar/" that bears its name, else the page's own picture.

@@ -30,6 +30,12 @@ public sealed class ARCoordinator : ZBBase
     /// <summary>The AR view draws over the scene camera and under the reader's buttons.</summary>
     public const float ViewDepth = 1f;
 
+    /// <summary>
+    /// How long an opened camera may stay without a single frame before AR gives up: the black cover is up all
+    /// that time, and a camera that gives nothing must not keep the child in front of it.
+    /// </summary>
+    public const float FirstFrameSeconds = 5f;
+
     public string RuntimeDataSetName = ARDataSet.RuntimeDataSetName;
 
     public ARModel? arModel;
@@ -42,7 +48,7 @@ public sealed class ARCoordinator : ZBBase
     /// <summary>The camera that shows the scenes; it makes way for the AR view while AR runs.</summary>
     public Camera? regionCameraCamera;
 
-    /// <summary>Covers the screen while AR starts and stops.</summary>
+    /// <summary>The reader's black cover over the scene and the bar, shown while AR starts and stops.</summary>
     public KilnObject? VisualBlocker;
 
     /// <summary>Hides the reader's loading covers.</summary>
@@ -55,6 +61,8 @@ public sealed class ARCoordinator : ZBBase
 
     private ARSession? session;
     private bool cameraShown;
+    private bool starting;
+    private float waitedForFrame;
     private List<ImageTarget>? targets;
 
     /// <summary>
@@ -135,6 +143,7 @@ public sealed class ARCoordinator : ZBBase
         OrientationBinding.LockOrientation(true);
         VisualBlocker?.SetActive(true);
         cameraShown = false;
+        waitedForFrame = 0;
         ARCamera?.KilnObject.SetActive(true);
         ARCamera?.ShowCamera(null);
         if (ARCamera is { } view)
@@ -156,10 +165,20 @@ public sealed class ARCoordinator : ZBBase
         globalModel?.ActivateUIChanger();
     }
 
+    /// <summary>
+    /// Starts the camera and the tracker unless they run; back from a pause, a camera taken meanwhile is opened
+    /// again. A start already under way is not started twice.
+    /// </summary>
     public void InitializeAR()
     {
+        if (starting)
+        {
+            return;
+        }
+
         if (vistarInitialized && session is { IsRunning: true })
         {
+            session.Reopen();
             return;
         }
 
@@ -235,6 +254,13 @@ public sealed class ARCoordinator : ZBBase
         {
             OnARStarted();
         }
+        else if (!cameraShown && !session.CameraDelivered && !session.Frozen && (waitedForFrame += Kiln.Frame.Time.UnscaledDeltaTime) > FirstFrameSeconds)
+        {
+            // The camera opened but gives nothing: AR ends with a word to the child instead of a black screen.
+            ZBLog.LogWarning("The camera gave no picture in " + FirstFrameSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s.");
+            InitializationFailed();
+            return;
+        }
 
         // The scene lies about its object at the size of its print, facing the camera.
         if (!(sceneCoordinatorAR?.PoseTarget is { } name && session.Tracked.TryGetValue(name, out var image)
@@ -266,6 +292,7 @@ public sealed class ARCoordinator : ZBBase
     // step that fails ends AR again with a word to the child, rather than leaving the book without a scene.
     private IEnumerator Co_StartTracking()
     {
+        starting = true;
         yield return Wait.NextFrame;
         if (dataSet is null || targets is null)
         {
@@ -276,12 +303,14 @@ public sealed class ARCoordinator : ZBBase
             (dataSet, targets) = reading.IsCompletedSuccessfully ? reading.Result : (null, null);
             if (dataSet is null)
             {
+                starting = false;
                 ZBLog.LogError("Dataset was null");
                 InitializationFailed();
                 yield break;
             }
         }
 
+        starting = false;
         if (!arStarted)
         {
             yield break;
@@ -293,6 +322,7 @@ public sealed class ARCoordinator : ZBBase
             yield break;
         }
 
+        waitedForFrame = 0;
         vistarInitialized = true;
         arModel?.SetARActive(true);
     }

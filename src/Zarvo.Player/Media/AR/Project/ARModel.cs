@@ -44,6 +44,8 @@ public sealed class ARModel : ZBBase, IARModel
 
     public bool IsARActive() => arActive;
 
+    public bool IsARStarting() => !arActive && arCoordinator is { arStarted: true };
+
     public bool IsCameraFrozen() => cameraFrozen;
 
     public bool IsFullAR() => arMode == ARMode.Full;

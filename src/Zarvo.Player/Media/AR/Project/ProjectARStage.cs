@@ -45,6 +45,9 @@ public static class ProjectARStage
         (coordinator.arModel, coordinator.sceneModel, coordinator.globalModel, coordinator.bladeModel) = (model, parts.SceneModel, parts.GlobalModel, parts.TextbladeModel);
         (coordinator.SceneCoordinator, coordinator.sceneCoordinatorAR, coordinator.regionCameraCamera) = (parts.Coordinator, scenes, parts.SceneCamera);
         coordinator.hideLoadingScreens = parts.HideLoadingScreens;
+
+        // The reader's black cover: AR puts it up while the camera starts and stops, and the end of every scene change takes it down.
+        coordinator.VisualBlocker = parts.Coordinator.VisualBlocker;
         (model.arCoordinator, model.popupModel, model.sceneModel, model.textbladeModel) = (coordinator, parts.PopupModel, parts.SceneModel, parts.TextbladeModel);
 
         // A camera may be used once it opens; a machine without one is told so by the device test after the request.

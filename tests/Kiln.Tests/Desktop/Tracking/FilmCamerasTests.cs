@@ -1,0 +1,31 @@
+using Kiln.Desktop.Tracking;
+using Kiln.Rendering;
+
+namespace Kiln.Tests.Desktop.Tracking;
+
+/// <summary>The filmed camera's ways of going away: taken for a while, or unplugged for good.</summary>
+public sealed class FilmCamerasTests
+{
+    [Fact]
+    public void AnInterruptedCameraStopsItsFeedsAndOpensAgainButAnUnpluggedOneIsGone()
+    {
+        var time = 0.0;
+        var film = new CameraFilm(new Color32[16 * 12], 16, 12, () => time, loop: true);
+        var cameras = new FilmCameras(film);
+        var first = cameras.Open(null, 640, 480, 30)!;
+        Assert.True(first.IsRunning);
+
+        cameras.Interrupt();
+        Assert.False(first.IsRunning);
+        Assert.Single(cameras.Devices);
+        var again = cameras.Open(null, 640, 480, 30)!;
+        Assert.True(again.IsRunning);
+        var frame = new Color32[film.Width * film.Height];
+        Assert.True(again.CopyLatest(-1, frame) >= 0, "the camera opened again gives pictures");
+
+        cameras.Unplug();
+        Assert.False(again.IsRunning);
+        Assert.Empty(cameras.Devices);
+        Assert.Null(cameras.Open(null, 640, 480, 30));
+    }
+}
