@@ -39,14 +39,21 @@ public sealed class SceneMaterials
     public Material? ForText(bool is3DScene, bool clip) => is3DScene ? clip ? simpleDoubleClippingMaterial : simpleZSortingMaterial : ForMasked(is3DScene, clip);
 
     /// <summary>
-    /// Cuts the clipping materials to a rectangle of the world's x and y: the depth-sorted ones in a scene with
-    /// depth, the flat one in a flat AR scene; the others, and all of them for null, do not cut.
+    /// Cuts the clipping materials a scene's nodes use to a rectangle of the world's x and y, or, for null, lets
+    /// them cut nothing: the depth-sorted ones for a scene with depth, the flat one otherwise, so that a flat scene
+    /// and one with depth shown together leave each other's clip alone.
     /// </summary>
     public void SetClipRange(Vector4? range, bool is3DScene)
     {
-        var none = Vector4.Zero;
-        zSortingClipMaterial.SetVector(Material.ClipRangeName, is3DScene ? range ?? none : none);
-        simpleDoubleClippingMaterial.SetVector(Material.ClipRangeName, is3DScene ? range ?? none : none);
-        doubleClippingMaterial.SetVector(Material.ClipRangeName, is3DScene ? none : range ?? none);
+        var value = range ?? Vector4.Zero;
+        if (is3DScene)
+        {
+            zSortingClipMaterial.SetVector(Material.ClipRangeName, value);
+            simpleDoubleClippingMaterial.SetVector(Material.ClipRangeName, value);
+        }
+        else
+        {
+            doubleClippingMaterial.SetVector(Material.ClipRangeName, value);
+        }
     }
 }
