@@ -63,6 +63,30 @@ public sealed class ARClippingTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clipped_text_stops_at_the_prints_edge_inside_its_own_scroll_area_while_an_unclipped_one_reaches_past(bool is3D)
+    {
+        // Texts show through masks of their own, the size of their nodes, which here lie half over the print's edges.
+        var book = ARBook("zarvo-ar-text", is3D, Text("clipped", 0, """ "arClip": true, """), Text("free", 1024, string.Empty));
+        try
+        {
+            using var player = SampleBooks.Open(book, StartScene);
+            var (film, view, session, _) = OnTiltedPrint(player);
+            var print = film.PrintOnScreen(view, session);
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), $"zarvo-arclip-text-{(is3D ? "3d" : "2d")}.png"));
+
+            Assert.Equal(0, WhiteShare(player, print, -0.17f, -0.03f));
+            Assert.True(WhiteShare(player, print, 0.03f, 0.17f) > 0.05, "the clipped text is not drawn on the print");
+            Assert.True(WhiteShare(player, print, 1.03f, 1.17f) > 0.05, "the unclipped text is cut at the print's edge");
+        }
+        finally
+        {
+            Directory.Delete(book, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void In_an_AR_scene_with_depth_the_nearer_picture_is_drawn_and_tapped_on_top_in_either_node_order(bool nearerBuiltFirst)
@@ -115,6 +139,28 @@ public sealed class ARClippingTests
     /// <summary>A touchable picture of the character atlas that wobbles when tapped, at a place of the print (points, y down) and a height over it.</summary>
     private static string Moon(string name, int x, int y, int z, string extra, string frame = "full-moon-face") =>
         TinyProject.Sprite(name, frame, x, y, extra + """ "isTouchable": true, """ + TinyProject.Wobble(name)).Replace("\"z\": 0}", "\"z\": " + z + "}", StringComparison.Ordinal);
+
+    /// <summary>A rich text of big white letters in a node 400 points wide, centred at a place of the print's lower half.</summary>
+    private static string Text(string name, int x, string extra) =>
+        $$$"""{"name": "{{{name}}}", "nodeType": "LHBitmapFontTextSimple", "position": {"x": {{{x}}}, "y": 690, "z": 0}, "anchor": {"x": 0.5, "y": 0.5, "z": 0.5}, "size": {"w": 400, "h": 120}, {{{extra}}} "defaultFont": "Andika", "defaultSize": 90, "text": "MMMM MMMM MMMM", "defaultColor": {"r": 1, "g": 1, "b": 1, "a": 1}}""";
+
+    // The share of white points in a band of the print's lower half, from one share of its width to another.
+    private static double WhiteShare(PlayerDriver player, Func<Vector2, Vector2> print, float from, float to)
+    {
+        var hits = 0;
+        var count = 0;
+        for (var u = from; u <= to; u += 0.005f)
+        {
+            for (var y = 650; y <= 730; y += 8)
+            {
+                var c = player.ColourAt(print(new Vector2(u, 1 - (y / PrintHeight))));
+                hits += c.R > 235 && c.G > 235 && c.B > 235 ? 1 : 0;
+                count++;
+            }
+        }
+
+        return hits / (double)count;
+    }
 
     // The sample with its AR scene given these pictures besides its own, and depth or not.
     private static string ARBook(string prefix, bool is3D, params string[] children)
