@@ -191,7 +191,7 @@ public sealed class DrawList
     /// <summary>The clip of a material's world clip range, added once per frame and material; -1 for none.</summary>
     private int MaterialClip(Material material)
     {
-        if ((material.Shader.Features & ShaderFeatures.Clip) == 0 || material.GetVector(Material.ClipRangeName) == Vector4.Zero)
+        if (material.ClipRange is not { } range || range == Vector4.Zero || (material.Shader.Features & ShaderFeatures.Clip) == 0)
         {
             return -1;
         }

@@ -267,6 +267,9 @@ public sealed class Material
         }
     }
 
+    /// <summary>The world clip range as set, or null; for the draw list, which asks for it at every draw.</summary>
+    internal Vector4? ClipRange => clipRange;
+
     /// <summary>A vector property, zero when it is not set.</summary>
     public Vector4 GetVector(string name) => name == ClipRangeName ? clipRange ?? Vector4.Zero : Vector4.Zero;
 
