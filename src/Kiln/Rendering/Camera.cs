@@ -42,6 +42,9 @@ public sealed class Camera : Behaviour
 
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <inheritdoc cref="CameraView.DepthSortAxis"/>
+    public Vector3? DepthSortAxis { get; set; }
+
     /// <summary>The first active camera tagged "MainCamera", or null.</summary>
     public static Camera? Main
     {
@@ -95,7 +98,8 @@ public sealed class Camera : Behaviour
             var pose = CameraView.Pose(Transform.Position, Transform.Rotation);
             if (view is { } v && v.CameraToWorld == pose && v.Orthographic == Orthographic && v.OrthographicSize == OrthographicSize
                 && v.FieldOfView == FieldOfView && v.Near == NearClipPlane && v.Far == FarClipPlane && v.Viewport == Rect
-                && v.ClearMode == ClearMode && v.Background == BackgroundColor && ReferenceEquals(v.Target, TargetTexture))
+                && v.ClearMode == ClearMode && v.Background == BackgroundColor && ReferenceEquals(v.Target, TargetTexture)
+                && v.DepthSortAxis == DepthSortAxis)
             {
                 return v;
             }
@@ -112,6 +116,7 @@ public sealed class Camera : Behaviour
                 ClearMode = ClearMode,
                 Background = BackgroundColor,
                 Target = TargetTexture,
+                DepthSortAxis = DepthSortAxis,
             };
             return view;
         }
@@ -170,6 +175,7 @@ public sealed class Camera : Behaviour
         ClearMode = other.ClearMode;
         BackgroundColor = other.BackgroundColor;
         TargetTexture = other.TargetTexture;
+        DepthSortAxis = other.DepthSortAxis;
     }
 
     /// <summary>Renders now into its target (or the screen), also while switched off; needs an attached render system.</summary>

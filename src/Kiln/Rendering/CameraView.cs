@@ -33,6 +33,13 @@ public sealed record CameraView
 
     public Color Background { get; init; } = new(0.19f, 0.3f, 0.47f, 1f);
 
+    /// <summary>
+    /// The direction depth-sorted draws are measured along, farther first; null measures them along the view. A
+    /// camera that looks at a flat stage at a slant sorts along the stage's normal, so that draws lying in one
+    /// plane keep their sorting order.
+    /// </summary>
+    public Vector3? DepthSortAxis { get; init; }
+
     /// <summary>Null draws to the screen.</summary>
     public RenderTexture? Target { get; init; }
 

@@ -16,5 +16,6 @@ internal struct DrawItem
     public int Clip;
     public MaskInteraction Mask;
     public bool IsQuad;
+    public bool DepthSorted;
     public Vector3 Origin;
 }

@@ -15,6 +15,9 @@ public sealed class DrawList
     private readonly List<ClipRegion> clips = [];
     private readonly List<SpriteMaskRegion> masks = [];
 
+    // The clip each world-clipping material of the frame was given, so that its draws share one and still batch.
+    private readonly List<(Material Material, int Version, int Clip)> materialClips = [];
+
     public int Count { get; private set; }
 
     public int VertexCount { get; private set; }
@@ -40,6 +43,7 @@ public sealed class DrawList
         IndexCount = 0;
         clips.Clear();
         masks.Clear();
+        materialClips.Clear();
     }
 
     /// <summary>Adds a clip that later draws refer to by the returned index.</summary>
@@ -184,6 +188,33 @@ public sealed class DrawList
         AddTriangles(grid, NineSlice.Indices, sprite.Texture, material, settings, world.Translation);
     }
 
+    /// <summary>The clip of a material's world clip range, added once per frame and material; -1 for none.</summary>
+    private int MaterialClip(Material material)
+    {
+        if (material.ClipRange is not { } range || range == Vector4.Zero || (material.Shader.Features & ShaderFeatures.Clip) == 0)
+        {
+            return -1;
+        }
+
+        for (var i = 0; i < materialClips.Count; i++)
+        {
+            var (known, version, index) = materialClips[i];
+            if (ReferenceEquals(known, material) && version == material.Version)
+            {
+                return index;
+            }
+        }
+
+        if (material.WorldClip is not { } region)
+        {
+            return -1;
+        }
+
+        var added = AddClip(region);
+        materialClips.Add((material, material.Version, added));
+        return added;
+    }
+
     private int WriteIndices(ReadOnlySpan<int> source, int vertexCount, int start)
     {
         var written = 0;
@@ -226,6 +257,7 @@ public sealed class DrawList
 
     private void Commit(Texture? texture, Material material, DrawSettings settings, int vertexStart, int vertexCount, int indexCount, bool isQuad, Vector3 origin)
     {
+        var clip = settings.Clip >= 0 && settings.Clip < clips.Count ? settings.Clip : MaterialClip(material);
         items[Count] = new DrawItem
         {
             Key = settings.Key,
@@ -236,9 +268,10 @@ public sealed class DrawList
             VertexCount = vertexCount,
             IndexStart = IndexCount,
             IndexCount = indexCount,
-            Clip = settings.Clip >= 0 && settings.Clip < clips.Count ? settings.Clip : -1,
+            Clip = clip,
             Mask = settings.Mask,
             IsQuad = isQuad,
+            DepthSorted = (material.Shader.Features & ShaderFeatures.DepthSort) != 0,
             Origin = origin,
         };
         Count++;

@@ -313,14 +313,17 @@ public sealed class FrameRenderer
             depths = new float[order.Length];
         }
 
-        // Distances along the view, once per item: farther draws go first among equal keys.
+        // Distances along the view, once per item: farther draws go first among equal keys. Depth-sorted draws
+        // measure along the camera's sort axis when it has one (a print's normal, so that what lies flat on a
+        // tilted print keeps its order).
         var eye = camera.Position;
         var forward = Vector3.TransformNormal(Vector3.UnitZ, camera.CameraToWorld);
+        var axis = camera.DepthSortAxis is { } given && given != Vector3.Zero ? Vector3.Normalize(given) : forward;
         var sorted = true;
         for (var i = 0; i < items.Length; i++)
         {
             order[i] = i;
-            depths[i] = Vector3.Dot(items[i].Origin - eye, forward);
+            depths[i] = Vector3.Dot(items[i].Origin - eye, items[i].DepthSorted ? axis : forward);
             if (i > 0 && Compare(items[i - 1], items[i], depths[i - 1], depths[i]) > 0)
             {
                 sorted = false;
@@ -366,7 +369,12 @@ public sealed class FrameRenderer
         }
     }
 
-    /// <summary>Opaque queues first; then sorting layer, order, queue and sub-depth; then farther first; then submission.</summary>
+    /// <summary>
+    /// Opaque queues first; then sorting layer, order, queue and sub-depth; then farther first; then sorting order;
+    /// then submission. Depth-sorted draws all count as <see cref="DepthSortedOrder"/> in the key, so among
+    /// themselves they go by depth and only equal depths by their own order: one lexicographic order, total and
+    /// transitive, which for draws that are not depth-sorted is the order it always was.
+    /// </summary>
     private static int Compare(in DrawItem a, in DrawItem b, float depthA, float depthB)
     {
         var aOpaque = a.Material.UsesDepth;
@@ -376,15 +384,42 @@ public sealed class FrameRenderer
             return aOpaque ? -1 : 1;
         }
 
-        var c = a.Key.CompareTo(b.Key);
+        var c = a.Key.SortingLayer.CompareTo(b.Key.SortingLayer);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = (a.DepthSorted ? DepthSortedOrder : a.Key.SortingOrder).CompareTo(b.DepthSorted ? DepthSortedOrder : b.Key.SortingOrder);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.Key.RenderQueue.CompareTo(b.Key.RenderQueue);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.Key.SubDepth.CompareTo(b.Key.SubDepth);
         if (c != 0)
         {
             return c;
         }
 
         c = depthB.CompareTo(depthA);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.Key.SortingOrder.CompareTo(b.Key.SortingOrder);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
+
+    /// <summary>The sorting order every depth-sorted draw takes in its layer.</summary>
+    public const int DepthSortedOrder = 0;
 
     private static bool SameInputs(in DrawItem a, in DrawItem b) =>
         ReferenceEquals(a.Material, b.Material) && ReferenceEquals(a.Texture, b.Texture) && a.Clip == b.Clip
@@ -439,17 +474,25 @@ public sealed class FrameRenderer
     // Render textures change only by frames that are compared anyway, or by immediate renders that invalidate.
     private static int VersionOf(Texture? texture) => texture is Texture2D ? texture.Version : 0;
 
+    /// <summary>
+    /// The mask of the narrowest order range that holds the draw, the first of equal ones: a mask of a few orders
+    /// (a scrolled text's) wins over one that covers a whole scene.
+    /// </summary>
     private static SpriteMaskRegion? FindMask(IReadOnlyList<SpriteMaskRegion> masks, SortKey key)
     {
+        SpriteMaskRegion? found = null;
+        var width = long.MaxValue;
         for (var i = 0; i < masks.Count; i++)
         {
-            if (masks[i].Covers(key))
+            var mask = masks[i];
+            var range = (long)mask.FrontOrder - mask.BackOrder;
+            if (range < width && mask.Covers(key))
             {
-                return masks[i];
+                (found, width) = (mask, range);
             }
         }
 
-        return null;
+        return found;
     }
 
     /// <summary>True when the quad lies axis-aligned on the screen and shows one texel per pixel.</summary>

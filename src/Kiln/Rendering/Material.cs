@@ -13,6 +13,12 @@ public sealed class Material
     public const string MaskBumpLeftName = "_MaskBumpLeft";
     public const string MaskBumpRightName = "_MaskBumpRight";
 
+    /// <summary>
+    /// A world clip (offset x, y; scale z, w): a draw shows where world x times z plus x, and world y times w plus
+    /// y, both lie within -1 .. 1; honoured by shaders that clip, for draws that bring no clip of their own.
+    /// </summary>
+    public const string ClipRangeName = "_ClipRange0";
+
     /// <summary>The queue of transparent things, where sprites and widgets draw.</summary>
     public const int TransparentQueue = 3000;
 
@@ -37,6 +43,7 @@ public sealed class Material
     private Vector2 mainOffset;
     private EdgeMasks? edgeMasks;
     private int edgeMasksVersion = -1;
+    private Vector4? clipRange;
 
     public Material(Shader shader, string name = "")
     {
@@ -61,6 +68,7 @@ public sealed class Material
         cull = source.cull;
         (maskTop, maskBottom, maskLeft, maskRight) = (source.maskTop, source.maskBottom, source.maskLeft, source.maskRight);
         (mainScale, mainOffset) = (source.mainScale, source.mainOffset);
+        clipRange = source.clipRange;
         Name = source.Name;
     }
 
@@ -172,6 +180,12 @@ public sealed class Material
         }
     }
 
+    /// <summary>The world clip of <see cref="ClipRangeName"/>, when one is set and the shader clips.</summary>
+    public ClipRegion? WorldClip =>
+        clipRange is { } range && (shader.Features & ShaderFeatures.Clip) != 0
+            ? new ClipRegion(Matrix4x4.CreateScale(range.Z, range.W, 1f) * Matrix4x4.CreateTranslation(range.X, range.Y, 0f), new Rect(-1f, -1f, 2f, 2f))
+            : null;
+
     /// <summary>Opaque queues test and write depth; transparent ones draw in sorted order without it.</summary>
     public bool UsesDepth => RenderQueue < OpaqueQueueLimit;
 
@@ -239,6 +253,25 @@ public sealed class Material
             Diagnostics.EngineLog.Warning($"Material '{Name}' has no texture window '{name}'.");
         }
     }
+
+    /// <summary>Sets a vector property; the world clip range is the only one.</summary>
+    public void SetVector(string name, Vector4 value)
+    {
+        if (name == ClipRangeName)
+        {
+            Set(ref clipRange, value);
+        }
+        else
+        {
+            Diagnostics.EngineLog.Warning($"Material '{Name}' has no vector '{name}'.");
+        }
+    }
+
+    /// <summary>The world clip range as set, or null; for the draw list, which asks for it at every draw.</summary>
+    internal Vector4? ClipRange => clipRange;
+
+    /// <summary>A vector property, zero when it is not set.</summary>
+    public Vector4 GetVector(string name) => name == ClipRangeName ? clipRange ?? Vector4.Zero : Vector4.Zero;
 
     public void SetColor(string name, Color value)
     {

@@ -10,6 +10,9 @@ public sealed class Shader
     public const string SpritesDefault = "Sprites/Default";
     public const string UnlitTexture = "Unlit/Texture";
     public const string FourWayMaskedBump = "Unlit/FourWay Masked Bump";
+    public const string SpritesWorldClip = "Sprites/World Clip";
+    public const string SpritesDepthSorted = "Sprites/Depth Sorted";
+    public const string SpritesDepthSortedWorldClip = "Sprites/Depth Sorted World Clip";
 
     private static readonly Dictionary<string, Shader> Known = new Shader[]
     {
@@ -20,6 +23,9 @@ public sealed class Shader
         new(SpritesDefault, ShaderFeatures.None, BlendMode.Alpha),
         new(UnlitTexture, ShaderFeatures.None, BlendMode.Opaque),
         new(FourWayMaskedBump, ShaderFeatures.Clip | ShaderFeatures.EdgeMasks, BlendMode.Alpha),
+        new(SpritesWorldClip, ShaderFeatures.Clip, BlendMode.Alpha),
+        new(SpritesDepthSorted, ShaderFeatures.DepthSort, BlendMode.Alpha),
+        new(SpritesDepthSortedWorldClip, ShaderFeatures.DepthSort | ShaderFeatures.Clip, BlendMode.Alpha),
     }.ToDictionary(s => s.Name, StringComparer.Ordinal);
 
     private Shader(string name, ShaderFeatures features, BlendMode blend)

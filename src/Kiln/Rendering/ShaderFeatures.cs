@@ -17,4 +17,10 @@ public enum ShaderFeatures
     /// piece): the top and right masks are read as they are, the bottom one upside down, the left one mirrored.
     /// </summary>
     EdgeMasks = 4,
+
+    /// <summary>
+    /// Draws in depth among the other depth-sorted draws of its sorting layer, farther first, whatever their sorting
+    /// orders; equal depths keep sorting order. Used by scenes drawn with depth.
+    /// </summary>
+    DepthSort = 8,
 }

@@ -71,6 +71,26 @@ public class ClipMaskStencilTests(GlTestContext gl)
     });
 
     [Fact]
+    public void Where_masks_overlap_the_one_of_the_narrowest_order_range_cuts() => gl.Run(() =>
+    {
+        // A whole-scene mask over the left half, added first, and a few-orders mask over the right half.
+        using var scene = new PixelScene(gl);
+        var white = PixelScene.Solid(Color32.White);
+        var sprite = PixelScene.SpriteOf(white);
+        scene.List.AddMask(new SpriteMaskRegion(white, SpriteMaskRegion.MapSprite(sprite, Matrix4x4.CreateScale(32, 64, 1)), SortingLayer: 0, BackOrder: -1, FrontOrder: 1000));
+        scene.List.AddMask(new SpriteMaskRegion(white, SpriteMaskRegion.MapSprite(sprite, Matrix4x4.CreateScale(32, 64, 1) * Matrix4x4.CreateTranslation(32, 0, 0)), SortingLayer: 0, BackOrder: 3, FrontOrder: 5));
+
+        scene.Rect(0, 32, 64, 32, Red, new DrawSettings(new SortKey(0, 4), Mask: MaskInteraction.VisibleInsideMask));
+        scene.Rect(0, 0, 64, 32, Red, new DrawSettings(new SortKey(0, 8), Mask: MaskInteraction.VisibleInsideMask));
+
+        var shot = scene.Render();
+        Assert.Equal(Black, shot.GetPixel(10, 48)); // order 4: the narrow mask on the right
+        Assert.Equal(Red, shot.GetPixel(50, 48));
+        Assert.Equal(Red, shot.GetPixel(10, 16)); // order 8: only the wide one on the left holds it
+        Assert.Equal(Black, shot.GetPixel(50, 16));
+    });
+
+    [Fact]
     public void A_material_mask_texture_scales_alpha_at_the_draws_own_coordinates() => gl.Run(() =>
     {
         using var scene = new PixelScene(gl);

@@ -14,7 +14,8 @@ internal sealed class TinyProject : IDisposable
     /// <param name="children">The scene's node records, as JSON objects.</param>
     /// <param name="bookVersion">The format version: books after 3 say per node whether it is touchable.</param>
     /// <param name="scripts">Script files by name, for the scene's nodes to name in their "scripts".</param>
-    public TinyProject(IEnumerable<string> children, int bookVersion = 4, IReadOnlyDictionary<string, string>? scripts = null)
+    /// <param name="sceneSettings">More settings of the scene record, such as <c>"is3dScene": true,</c>.</param>
+    public TinyProject(IEnumerable<string> children, int bookVersion = 4, IReadOnlyDictionary<string, string>? scripts = null, string sceneSettings = "")
     {
         Folder = Directory.CreateTempSubdirectory("zarvo-tiny").FullName;
         var project = Path.Combine(Folder, "zarvobook");
@@ -36,7 +37,7 @@ internal sealed class TinyProject : IDisposable
             $$$"""{"bookVersion": {{{version}}}, "scenesCount": 1, "landscape": true, "hasHints": true, "hints": {"active": true, "initialWait": 0.5, "postponeWait": 0.5, "duration": 1.0, "repeat": 1.0, "icon": "hint.png", "scale": true, "fade": false}, "languages": {"English": {"name": "English", "default": true} } }""");
         File.WriteAllText(
             Path.Combine(project, "Scene001_LC_EN.json"),
-            $$$"""{"backgroundColor": {"r": 0.1, "g": 0.12, "b": 0.3, "a": 1}, "screenRegion": {"x": 0, "y": 0}, "children": [{{{string.Join(", ", children)}}}]}""");
+            $$$"""{ {{{sceneSettings}}} "backgroundColor": {"r": 0.1, "g": 0.12, "b": 0.3, "a": 1}, "screenRegion": {"x": 0, "y": 0}, "children": [{{{string.Join(", ", children)}}}]}""");
     }
 
     public string Folder { get; }

@@ -67,9 +67,10 @@ public sealed class ZBSceneTextFactory
     /// <summary>
     /// Builds the word blocks under a new "BlockParent" of <paramref name="parentKilnObject"/>, in data order, and
     /// returns them; none for an empty word list. <paramref name="totalHeight"/> comes in as the stored height and
-    /// goes out as the height used.
+    /// goes out as the height used. The blocks draw with <paramref name="material"/> (depth-sorted in a scene with
+    /// depth, clipping when cut to the print).
     /// </summary>
-    public TextBlock[]? CreateBlocks(IReadOnlyList<SceneData.TextBlock>? textData, ZCAtlasManager atlasManager, ZBNode? parentNode, KilnObject parentKilnObject, ref float totalHeight, FontScaling scaling, float additionalFactor)
+    public TextBlock[]? CreateBlocks(IReadOnlyList<SceneData.TextBlock>? textData, ZCAtlasManager atlasManager, ZBNode? parentNode, KilnObject parentKilnObject, ref float totalHeight, FontScaling scaling, float additionalFactor, Kiln.Rendering.Material? material = null)
     {
         ArgumentNullException.ThrowIfNull(atlasManager);
         ArgumentNullException.ThrowIfNull(parentKilnObject);
@@ -103,7 +104,7 @@ public sealed class ZBSceneTextFactory
             };
             var p = new Vector3(position.x, position.y, position.lineRef) * additionalFactor;
             p += new Vector3(record.offset.X, record.offset.Y, 0) * additionalFactor;
-            var block = NewBlock("Block_" + i, blockParent, depth);
+            var block = NewBlock("Block_" + i, blockParent, depth, material);
             block.textBlockMiddle = p.Z;
             block.line = blocks.Count == 0 ? 0 : blocks[^1].line + (block.textBlockMiddle > blocks[^1].textBlockMiddle ? 1 : 0);
             var atlas = atlasManager.GetAtlas(record.atlas, " for Text", textAtlas: true);
@@ -139,7 +140,7 @@ public sealed class ZBSceneTextFactory
             return [];
         }
 
-        var last = NewBlock("Block_Last", blockParent, depth);
+        var last = NewBlock("Block_Last", blockParent, depth, material);
         last.line = blocks[^1].line;
         last.Transform.LocalPosition = new Vector3(0, -4 - totalHeight, 0) + start;
         last.KilnObject.SetActive(true);
@@ -161,7 +162,7 @@ public sealed class ZBSceneTextFactory
     /// Makes the word blocks under <paramref name="childKilnObject"/> scroll inside the node's area: a touch area
     /// the text's size on "BlockParent", a mask the node's size, the drag part and the bar beside the node.
     /// </summary>
-    public static TextDragScroll? MakeTextScrollable(SceneData.Child childData, ZBNode parentNode, KilnObject childKilnObject, int width, int height)
+    public static TextDragScroll? MakeTextScrollable(SceneData.Child childData, ZBNode parentNode, KilnObject childKilnObject, int width, int height, Kiln.Rendering.Material? barMaterial = null)
     {
         ArgumentNullException.ThrowIfNull(childData);
         ArgumentNullException.ThrowIfNull(parentNode);
@@ -186,6 +187,7 @@ public sealed class ZBSceneTextFactory
         scroll.scrollMask = mask;
         var colour = new Kiln.Rendering.Color(childData.scrollbarColor.r, childData.scrollbarColor.g, childData.scrollbarColor.b, childData.scrollbarColor.a);
         var bar = ScrollingTextParts.AddBar(childKilnObject, parentNode, childData.scrollbarSize, colour, blockParent.Transform.LocalPosition.X, 0, layer);
+        bar.KilnObject.GetComponent<SpriteRenderer>()!.SharedMaterial = barMaterial;
         bar.KilnObject.SetActive(true);
         scroll.verticalScrollBar = bar;
         blockParent.SetActive(true);
@@ -193,12 +195,13 @@ public sealed class ZBSceneTextFactory
         return scroll;
     }
 
-    private static TextBlock NewBlock(string name, KilnObject parent, int depth)
+    private static TextBlock NewBlock(string name, KilnObject parent, int depth, Kiln.Rendering.Material? material)
     {
         var obj = new KilnObject(name, parent) { Layer = parent.Layer };
         obj.SetActive(false);
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = depth;
+        renderer.SharedMaterial = material;
         var block = obj.AddComponent<TextBlock>();
         block.sprite = obj.AddComponent<ZCSprite>();
         block.sprite.spriteRenderer = renderer;

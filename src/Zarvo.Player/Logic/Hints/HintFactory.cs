@@ -204,6 +204,12 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
 
         var renderer = clone.GetComponentInChildren<SpriteRenderer>(includeInactive: true)!;
         renderer.SortingOrder = (target.KilnObject.GetComponentInParent<ZBNode>(includeInactive: true)?.GetDepth() ?? 0) + 1;
+        if (is3DScene && sceneFactory is { } factory)
+        {
+            // Among the hints of a scene with depth, the nearer icon goes on top.
+            renderer.SharedMaterial = factory.materials.zSortingMaterial;
+        }
+
         clone.SetActive(true);
         SetOriginalTransform(renderer, clone.Transform);
         var hint = clone.GetComponent<Hint>()!;

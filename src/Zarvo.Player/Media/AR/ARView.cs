@@ -82,6 +82,10 @@ public sealed class ARView : Behaviour
         camera.BackgroundColor = Color.Black;
         camera.CullingMask = LayerMask;
         camera.Depth = depth;
+
+        // Content lies on the print in the world's x and y, nearer the camera towards -z: depth-sorted pictures
+        // go by their height over the print, so that those lying flat on a tilted print keep their order.
+        camera.DepthSortAxis = Vector3.UnitZ;
         var view = cameraObject.AddComponent<ARView>();
         view.ViewCamera = camera;
         var quad = new KilnObject(name + " Picture", cameraObject) { Layer = Layer };

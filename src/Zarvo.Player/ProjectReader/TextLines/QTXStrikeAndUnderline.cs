@@ -152,6 +152,9 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
             renderer.SortingLayerName = mesh.Glyphs.SortingLayerName;
             renderer.SortingOrder = mesh.Glyphs.SortingOrder;
             renderer.MaskInteraction = mesh.Glyphs.MaskInteraction;
+
+            // Lines sort and clip as their text does (depth-sorted in a scene with depth, cut to the print).
+            renderer.SharedMaterial = mesh.Glyphs.SharedMaterial;
         }
 
         renderer.Color = info.Colour ?? (underline ? underlineColor : strikethruColor) * (Stm is { } text ? (Color)text.color : Color.White);

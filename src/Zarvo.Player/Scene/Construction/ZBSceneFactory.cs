@@ -31,6 +31,12 @@ public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
     private const string MoviesFolder = "movies/";
     private const string TextbladeType = SceneNodeTypes.BitmapFontTextBlade;
 
+    /// <summary>The name of the mask that holds a flat AR scene's clipped nodes on the print.</summary>
+    public const string ARClippingMaskName = "ARClippingMask";
+
+    // The clipping mask's picture is 8 scene units on a side at scale 1.
+    private const float MaskPictureScale = 0.125f;
+
     /// <summary>Deferred steps run once a node's pose is set; last pushed runs first.</summary>
     public Stack<BaseConstructionChunk> AfterTransformTasks = new();
 
@@ -76,6 +82,9 @@ public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
 
     /// <summary>Where content faults go (title, message); a warning in the log when none is set.</summary>
     public Action<string, string>? sendAlert;
+
+    /// <summary>The materials of the book's scene nodes, shared by every scene the factory builds.</summary>
+    public SceneMaterials materials = new();
 
     /// <summary>The device's HD decision, asked at the start of each build.</summary>
     public Func<bool> hdTest = ReaderUtils.IsHD;
@@ -144,6 +153,7 @@ public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
         built.uniqueSceneID = uniqueSceneID;
         built.isAR = isARActive();
         built.backgroundIsCover = sceneData.backgroundIsCover;
+        built.materials = materials;
         if (sceneData.navigation is { } navigation)
         {
             built.showPreviousButton = navigation.previousNavigationButton is not null;
@@ -179,6 +189,7 @@ public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
             isHD = isHD,
             is3DScene = sceneData.is3dScene,
             arCamera = arCamera,
+            materials = materials,
         };
         builder.textFactory.doubleSizeTextRendering = doubleSizeTextRendering;
         builder.movieParts = (child, node, _) => Media.Movies.MovieNodeParts.Attach(node, ProjectFiles.AssetFile(pathToZarvobook, MoviesFolder + child.movieName), movies, sendAlert);
@@ -286,6 +297,11 @@ public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
 
         built.hintRoot = new KilnObject("Hints", root);
         sceneObjectsMother = new KilnObject("SceneObjects", root);
+        if (built.isAR)
+        {
+            ClipToPrint(built, root);
+        }
+
         builder.NodeBuilt += NodeBuilt;
         builder.NodePlaced += NodePlaced;
         builder.CreateChild(ZBNodeBuilder.CreateBackgroundDataAndChild(sceneData, sceneSize, built.isAR), sceneObjectsMother);
@@ -302,6 +318,12 @@ public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
         if (builder.region is { } region)
         {
             built.region = region;
+        }
+
+        if (built.arClippingMask is { } mask)
+        {
+            // Every node's depth is known now: the mask holds them all, from the background's on.
+            mask.FrontSortingOrder = Math.Max(mask.BackSortingOrder, builder.zDepth);
         }
 
         ReaderUtils.PrintTimeNeeded("Post child construction processes");
@@ -325,6 +347,28 @@ public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
         data = null;
         sceneDeleg = null;
         callback?.Invoke(built);
+    }
+
+    /// <summary>
+    /// An AR scene cuts the nodes marked for it to the print: a scene with depth through its clipping material's
+    /// world rectangle, a flat one through a mask the size of the scene at its centre.
+    /// </summary>
+    private void ClipToPrint(ZBScene built, KilnObject root)
+    {
+        if (!built.is3DScene)
+        {
+            var maskObject = new KilnObject(ARClippingMaskName, root);
+            maskObject.Transform.LocalPosition = new Vector3(-root.Transform.LocalPosition.X, -root.Transform.LocalPosition.Y, 0);
+            maskObject.Transform.LocalScale = new Vector3(sceneSize.X * MaskPictureScale, sceneSize.Y * MaskPictureScale, 1);
+            var mask = maskObject.AddComponent<SpriteMask>();
+            mask.Sprite = Zarvo.Player.ProjectReader.ScrollingTexts.ScrollingTextParts.Square;
+            mask.SortingLayerName = SortingLayers.Default;
+            mask.BackSortingOrder = -1;
+            mask.FrontSortingOrder = -1;
+            built.arClippingMask = mask;
+        }
+
+        built.UpdateClipRange();
     }
 
     private void NodeBuilt(SceneData.Child child, KilnObject nodeObject)

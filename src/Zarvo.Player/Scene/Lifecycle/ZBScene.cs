@@ -37,6 +37,12 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     public bool is3DScene;
     public bool isAR;
 
+    /// <summary>The materials the scene's nodes draw with, shared by every scene of the book.</summary>
+    public Zarvo.Player.Scene.Construction.SceneMaterials? materials;
+
+    /// <summary>In a flat AR scene, the mask the size of the print that holds the nodes marked for clipping on it.</summary>
+    public SpriteMask? arClippingMask;
+
     /// <summary>Language name + the book's unique identifier; the recorded-audio key starts with it.</summary>
     public string uniqueSceneID = string.Empty;
 
@@ -394,6 +400,51 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         {
             AllMoviesLoadDidFinish();
         }
+
+        UpdateClipRange();
+    }
+
+    /// <summary>
+    /// Gives the clipping materials this scene's rectangle in the world, (0, 0, H / width, H / height) for a scene
+    /// centred under a UI root of height H: a scene with depth always cuts its clipped nodes to it, a flat one only
+    /// in AR, where its mask holds the rest.
+    /// </summary>
+    public void UpdateClipRange() => materials?.SetClipRange(is3DScene || arClippingMask is not null ? ClipRange() : null, is3DScene);
+
+    /// <summary>Whether a world point lies outside the rectangle this scene cuts its clipped nodes to.</summary>
+    public bool ClipsAway(Vector3 world)
+    {
+        if (!is3DScene && arClippingMask is null)
+        {
+            return false;
+        }
+
+        var local = Transform.InverseTransformPoint(world);
+        return MathF.Abs(local.X) > size.X / 2 || MathF.Abs(local.Y) > size.Y / 2;
+    }
+
+    // The shown scene keeps the clip on its rectangle should it move or the screen change its scale; an unchanged
+    // range changes no material.
+    protected override void OnLateUpdate()
+    {
+        if (root is { ActiveInHierarchy: true })
+        {
+            UpdateClipRange();
+        }
+    }
+
+    private Vector4? ClipRange()
+    {
+        var scale = Transform.LossyScale;
+        var centre = Transform.Position;
+        var (width, height) = (size.X * scale.X, size.Y * scale.Y);
+        if (width == 0 || height == 0 || !float.IsFinite(width) || !float.IsFinite(height))
+        {
+            return null;
+        }
+
+        var (sx, sy) = (2 / width, 2 / height);
+        return new Vector4(-centre.X * sx, -centre.Y * sy, sx, sy);
     }
 
     /// <summary>Lets go of everything loaded and hides the content, so that only the shown scene holds textures and sounds.</summary>

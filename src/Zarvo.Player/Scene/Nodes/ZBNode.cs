@@ -48,6 +48,9 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
 
     public List<string> tags = [];
 
+    /// <summary>The node is drawn only over its scene's rectangle (the print, in AR), and takes no touch outside it.</summary>
+    public bool arClip;
+
     /// <summary>The node's stored variables by name (the scene's, on the scene's own node), in declaration order.</summary>
     public ObjectVariableDictionary variables = new();
 
@@ -166,6 +169,10 @@ public sealed class ZBNode : ZBBase, ISizedNode, IDepthSortedNode, IDestroyerNod
             renderer.MaskInteraction = activate ? MaskInteraction.VisibleInsideMask : MaskInteraction.None;
         }
     }
+
+    /// <summary>Whether a touch at a world point falls where the node's picture is cut away.</summary>
+    public bool IsClippedAt(System.Numerics.Vector3 world) =>
+        arClip && GetComponentInParent<Lifecycle.ZBScene>(includeInactive: true) is { } scene && scene.ClipsAway(world);
 
     public bool hasTouchableAnimation() => Array.Exists(GetComponents<ITouchableAnimation>(), part => part.IsArmed);
 

@@ -94,6 +94,9 @@ public sealed class ZBNodeBuilder
     /// <summary>The scene is drawn with depth: positions and scales keep their z.</summary>
     public bool is3DScene { get; set; }
 
+    /// <summary>The materials nodes draw with in scenes with depth, and those that cut clipped nodes to the print.</summary>
+    public Zarvo.Player.Scene.Construction.SceneMaterials materials { get; set; } = new();
+
     /// <summary>The scene's atlases are HD: an SD frame has half the pixels of the node's size.</summary>
     public bool isHD { get; set; } = ReaderUtils.IsHD();
 
@@ -168,10 +171,13 @@ public sealed class ZBNodeBuilder
         SetNode(node, child);
         Register(node, child);
         var height = Zarvo.Player.Animation.Text.ZBSceneTextFactory.TotalHeight(child.textHeight10, child.textHeight15, child.textHeight20, child.fontScaling, out var scaling);
-        var blocks = textFactory.CreateBlocks(child.blocks, atlases, node, node.pivot!.center!.KilnObject, ref height, scaling, 1);
+
+        // The word images show through the scroll mask when they scroll, so a flat AR scene cuts them to the print by their material.
+        var material = materials.ForMasked(is3DScene, child.arClip);
+        var blocks = textFactory.CreateBlocks(child.blocks, atlases, node, node.pivot!.center!.KilnObject, ref height, scaling, 1, material);
         if (blocks is { Length: > 0 } && height > child.size.y + 1)
         {
-            Zarvo.Player.Animation.Text.ZBSceneTextFactory.MakeTextScrollable(child, node, node.pivot.center.KilnObject, child.size.x, (int)height);
+            Zarvo.Player.Animation.Text.ZBSceneTextFactory.MakeTextScrollable(child, node, node.pivot.center.KilnObject, child.size.x, (int)height, material);
         }
 
         return node.KilnObject;
@@ -210,7 +216,7 @@ public sealed class ZBNodeBuilder
         sprite.spriteRenderer = node.pivot!.center!.KilnObject.AddComponent<SpriteRenderer>();
         node.sprite = sprite;
         node.color!.sprite = sprite.spriteRenderer;
-        node.ActivateClipping(child.arClip);
+        ChooseMaterial(node, sprite.spriteRenderer, child.arClip);
         sprite.originalAtlas = atlas;
         sprite.originalSpriteName = child.frameName ?? string.Empty;
         sprite.ResetAtlas();
@@ -230,7 +236,7 @@ public sealed class ZBNodeBuilder
         var screen = node.pivot!.center!.KilnObject.AddComponent<SpriteRenderer>();
         node.color!.sprite = screen;
         SetNode(node, child);
-        node.ActivateClipping(child.arClip);
+        ChooseMaterial(node, screen, child.arClip);
         Register(node, child);
         foreach (var animation in child.animations)
         {
@@ -259,6 +265,12 @@ public sealed class ZBNodeBuilder
         if (node.sprite?.spriteRenderer is { } renderer)
         {
             mask.SortingLayerName = renderer.SortingLayerName;
+        }
+
+        // The picture shows through its scratch mask, so a flat AR scene cuts it to the print by its material.
+        if (!is3DScene && child.arClip && node.sprite?.spriteRenderer is { } clipped)
+        {
+            clipped.SharedMaterial = materials.doubleClippingMaterial;
         }
 
         var helper = nodeObject.GetComponent<ScratchHelper>() ?? nodeObject.AddComponent<ScratchHelper>();
@@ -299,16 +311,17 @@ public sealed class ZBNodeBuilder
         text.textMesh.wrapWidth = child.size.x;
         text.originalText = child.text;
         text.Reset();
+        text.textMesh.Glyphs.SharedMaterial = materials.ForText(is3DScene, child.arClip);
         Register(node, child);
         SetNode(node, child);
-        MakeSimpleTextScrollable(child, node, text, scrolled);
+        MakeSimpleTextScrollable(child, node, text, scrolled, materials.ForMasked(is3DScene, child.arClip));
         node.color.originalColor = ToColor(child.defaultColor);
         node.color.ResetColor();
         return node.KilnObject;
     }
 
     /// <summary>A simple text scrolls inside its node's area when it is taller; a shorter one keeps its place.</summary>
-    private static void MakeSimpleTextScrollable(SceneData.Child child, ZBNode node, ZCSimpleText text, KilnObject scrolled)
+    private static void MakeSimpleTextScrollable(SceneData.Child child, ZBNode node, ZCSimpleText text, KilnObject scrolled, Material? barMaterial)
     {
         var collider = scrolled.AddComponent<Zarvo.Player.Scene.Touch.BoxCollider>();
         collider.isTrigger = true;
@@ -323,6 +336,7 @@ public sealed class ZBNodeBuilder
         var colour = ToColor(child.scrollbarColor);
         var local = scrolled.Transform.LocalPosition;
         var bar = Zarvo.Player.ProjectReader.ScrollingTexts.ScrollingTextParts.AddBar(node.pivot.center.KilnObject, node, child.scrollbarSize, colour, local.X, local.Y, layer);
+        bar.KilnObject.GetComponent<SpriteRenderer>()!.SharedMaterial = barMaterial;
         var scroll = scrolled.AddComponent<Zarvo.Player.ProjectReader.ScrollingTexts.TextDragScroll>();
         scroll.parentNode = node;
         scroll.scrollCollider = collider;
@@ -389,6 +403,22 @@ public sealed class ZBNodeBuilder
         region = new Vector2(child.position.X, child.position.Y);
         Register(node, child);
         return node.KilnObject;
+    }
+
+    /// <summary>
+    /// A node's picture in a scene with depth draws depth-sorted, with the clipping material when it is cut to the
+    /// print; in a flat scene it shows only inside the scene's clipping mask when it is cut.
+    /// </summary>
+    private void ChooseMaterial(ZBNode node, SpriteRenderer renderer, bool arClip)
+    {
+        if (is3DScene)
+        {
+            renderer.SharedMaterial = materials.ForSprite(is3DScene, arClip);
+        }
+        else
+        {
+            node.ActivateClipping(arClip);
+        }
     }
 
     /// <summary>Appends the names of the record's tags; a uuid the project does not know is skipped.</summary>
@@ -503,6 +533,7 @@ public sealed class ZBNodeBuilder
         }
 
         node.zOrder = child.localOrder;
+        node.arClip = child.arClip;
         node.originalSize = child.size;
         node.ResetSize();
         node.pivot?.ResetAnchor();

@@ -443,6 +443,9 @@ public sealed class ZCSceneCamera : Behaviour
 
         private KilnObject? rayHit;
 
+        // Hits this close, relative to their distance, lie in one plane.
+        private const float SameDistance = 1e-5f;
+
         public bool Raycast(Vector2 inPos)
         {
             rayHit = null;
@@ -485,7 +488,14 @@ public sealed class ZCSceneCamera : Behaviour
                     continue;
                 }
 
-                hits.Add((CalculateRaycastDepth(go), distance, ray.At(distance), go));
+                // A node cut to the print takes no touch where it is not drawn: the touch goes to what lies below.
+                var point = ray.At(distance);
+                if (go.GetComponent<ZBNode>() is { arClip: true } clipped && clipped.IsClippedAt(point))
+                {
+                    continue;
+                }
+
+                hits.Add((CalculateRaycastDepth(go), distance, point, go));
             }
 
             try
@@ -508,10 +518,12 @@ public sealed class ZCSceneCamera : Behaviour
                 }
                 else if (type == EventType.WorldDepth_3D)
                 {
+                    // As the depth-sorted drawing does: the nearest on top, and of pictures in one plane (equal
+                    // distances but for rounding) the later one in the scene.
                     foreach (var hit in hits)
                     {
-                        if (best is null || hit.Distance < best.Value.Distance - float.Epsilon
-                            || (MathF.Abs(hit.Distance - best.Value.Distance) < float.Epsilon && hit.Depth > best.Value.Depth))
+                        var tie = best is { } b && MathF.Abs(hit.Distance - b.Distance) <= SameDistance * MathF.Max(1f, b.Distance);
+                        if (best is null || (!tie && hit.Distance < best.Value.Distance) || (tie && hit.Depth > best.Value.Depth))
                         {
                             best = hit;
                         }
