@@ -384,6 +384,20 @@ public sealed class FrameRenderer
             return aOpaque ? -1 : 1;
         }
 
+        // The common case, two draws that are not depth-sorted: their order is fixed by the key, their depth and
+        // submission alone (equal keys have equal sorting orders).
+        if (!a.DepthSorted && !b.DepthSorted)
+        {
+            var k = a.Key.CompareTo(b.Key);
+            if (k != 0)
+            {
+                return k;
+            }
+
+            k = depthB.CompareTo(depthA);
+            return k != 0 ? k : a.Sequence.CompareTo(b.Sequence);
+        }
+
         var c = a.Key.SortingLayer.CompareTo(b.Key.SortingLayer);
         if (c != 0)
         {
