@@ -177,8 +177,9 @@ internal static class PageReader
                 ? ZBPicturebookOverlay.parserLanguageCode(BookNamespaces.PlainAttribute(div, "class"))
                 : ZBPicturebookOverlay.NoLanguage;
 
-            if (!overlayIsValid(overlay))
+            if (InvalidPairs(overlay) is { Length: > 0 } invalid)
             {
+                WarnDropped(path, overlay.OverlayID, "its " + string.Join(", ", invalid) + " must be two numbers with a fractional part each, such as \"80.0 13.0\" (percent of the page)");
                 continue;
             }
 
@@ -191,17 +192,51 @@ internal static class PageReader
                 ZBPicturebookOverlay.TEXT_OVERLAY => TextOverlay(overlay, div, path),
                 _ => null,
             };
-            if (final is not null)
+            if (final is null)
             {
-                var language = string.IsNullOrEmpty(final.OverlayLanguage) ? ZBPicturebookOverlay.NoLanguage : final.OverlayLanguage;
+                WarnDropped(path, overlay.OverlayID, "its kind \"" + XmlRecords.Clip(kind) + "\" is none of overlay, attach_overlay, free_overlay, scratch_overlay, text-overlay");
+                continue;
+            }
+
+            var language = string.IsNullOrEmpty(final.OverlayLanguage) ? ZBPicturebookOverlay.NoLanguage : final.OverlayLanguage;
+            if (final.OverlayID is null)
+            {
+                WarnDropped(path, null, "it has no id");
+            }
+            else if (frame.getLocalizedFrameOverlaysByLanguageCode(language).ContainsKey(final.OverlayID))
+            {
+                WarnDropped(path, final.OverlayID, "an overlay before it on the page has the same id" + (language == ZBPicturebookOverlay.NoLanguage ? string.Empty : " in " + language));
+            }
+            else
+            {
                 frame.AddOverlay(language, final.OverlayID, final);
             }
         }
     }
 
-    private static bool overlayIsValid(ZBPicturebookOverlay o) =>
-        XMLUtils.VectorIsValid(o.OverlayDimensions) && XMLUtils.VectorIsValid(o.OverlayPosition)
-        && XMLUtils.VectorIsValid(o.OverlayAnchorPoint) && XMLUtils.VectorIsValid(o.OverlayScale);
+    /// <summary>The required pairs of an overlay that did not read as two numbers; empty for an overlay that can be placed.</summary>
+    private static string[] InvalidPairs(ZBPicturebookOverlay o)
+    {
+        var invalid = new List<string>(4);
+        AddIfInvalid(invalid, "size", o.OverlayDimensions);
+        AddIfInvalid(invalid, "position", o.OverlayPosition);
+        AddIfInvalid(invalid, "anchor", o.OverlayAnchorPoint);
+        AddIfInvalid(invalid, "scale", o.OverlayScale);
+        return [.. invalid];
+    }
+
+    private static void AddIfInvalid(List<string> invalid, string name, Vector2 pair)
+    {
+        if (!XMLUtils.VectorIsValid(pair))
+        {
+            invalid.Add(name);
+        }
+    }
+
+    // An author's overlay that the page leaves out: said once, with the file and the overlay, so that a page that
+    // shows less than was written says why.
+    private static void WarnDropped(string path, string? id, string why) =>
+        ZBLog.LogWarning(path + ": the overlay " + (id is null ? "without an id" : "\"" + XmlRecords.Clip(id) + "\"") + " is not shown: " + why + ".");
 
     /// <summary>Overlays whose ids share a prefix before "_SSFRM" share the drawing order of the first of them.</summary>
     private static int NextSortCounter(string? id, Dictionary<string, int> prefixes, ref int counter)

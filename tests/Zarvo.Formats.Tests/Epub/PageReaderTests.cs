@@ -60,6 +60,46 @@ public sealed class PageReaderTests
     }
 
     [Fact]
+    public void Every_overlay_that_is_left_out_is_named_once_in_a_warning_with_its_file()
+    {
+        var warnings = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Note(string message, Kiln.Diagnostics.LogSeverity severity)
+        {
+            if (severity == Kiln.Diagnostics.LogSeverity.Warning)
+            {
+                warnings.Enqueue(message);
+            }
+        }
+
+        Kiln.Diagnostics.EngineLog.EntryWritten += Note;
+        ZBPicturebookFrame frame;
+        try
+        {
+            frame = Frame(p => p
+                .WithOverlay("<div z:class=\"text-overlay\" z:id=\"whole_pairs\" z:size=\"80 13\" z:position=\"10 80\" z:anchor=\"0.0 0.0\" z:scale=\"1.0 1.0\"/>")
+                .WithOverlay($"<div z:class=\"picture\" z:id=\"unknown_kind\" {Place}/>")
+                .WithOverlay($"<div z:class=\"overlay\" {Place}/>")
+                .WithOverlay($"<div z:class=\"overlay\" z:id=\"twice\" {Place}/>")
+                .WithOverlay($"<div z:class=\"overlay\" z:id=\"twice\" {Place}/>")
+                .WithOverlay($"<div z:id=\"not_an_overlay\" {Place}/>"));
+        }
+        finally
+        {
+            Kiln.Diagnostics.EngineLog.EntryWritten -= Note;
+        }
+
+        var page = frame.FrameBackgroundFilePath is { } background ? Path.GetDirectoryName(Path.GetDirectoryName(background))! : string.Empty;
+        var mine = warnings.Where(w => w.StartsWith(page, StringComparison.Ordinal) && w.Contains(".xhtml: the overlay ", StringComparison.Ordinal)).ToList();
+        Assert.Collection(
+            mine,
+            w => Assert.Contains("\"whole_pairs\" is not shown: its size, position must be two numbers with a fractional part each", w, StringComparison.Ordinal),
+            w => Assert.Contains("\"unknown_kind\" is not shown: its kind \"picture\"", w, StringComparison.Ordinal),
+            w => Assert.Contains("overlay without an id is not shown", w, StringComparison.Ordinal),
+            w => Assert.Contains("\"twice\" is not shown: an overlay before it on the page has the same id", w, StringComparison.Ordinal));
+        Assert.True(frame.getNonLocalizedFrameOverlays().ContainsKey("twice"));
+    }
+
+    [Fact]
     public void A_paragraph_becomes_plain_text_with_word_ranges_and_its_style()
     {
         var frame = Frame(p => p.WithOverlay(
