@@ -1,17 +1,17 @@
 #!/usr/bin/env bash
-# Installs what is missing, publishes the player to out/zarvo when its sources changed, and runs it.
-# Arguments go to the player. This script's own output goes to standard error.
+# Installs what running needs and is missing, publishes the player to out/zarvo when its sources changed, and
+# runs it. Arguments go to the player, and paths in them are taken from the folder this was started in. This
+# script's own output, and dotnet's while it publishes, goes to standard error.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
-cd "$here"
 
-tools/ci/prerequisites.sh >&2
+"$here/tools/ci/prerequisites.sh" run >&2
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-stamp=out/zarvo/.published
-if [ ! -f "$stamp" ] || [ -n "$(find src assets Directory.Build.props Directory.Packages.props -newer "$stamp" -print -quit 2>/dev/null)" ]; then
-  echo "Publishing the player to out/zarvo ..." >&2
-  dotnet publish src/Zarvo.Host/Zarvo.Host.csproj -c Release -o out/zarvo -p:PublishReadyToRun=true -nologo -v q >&2
+stamp="$here/out/zarvo/.published"
+if [ ! -f "$stamp" ] || [ -n "$(cd "$here" && find src assets Directory.Build.props Directory.Packages.props -newer "$stamp" -print -quit 2>/dev/null)" ]; then
+  echo "Publishing the player to $here/out/zarvo (the first time takes a while) ..." >&2
+  (cd "$here" && dotnet publish src/Zarvo.Host/Zarvo.Host.csproj -c Release -o out/zarvo -p:PublishReadyToRun=true -nologo -v minimal) >&2
   touch "$stamp"
 fi
 
@@ -37,5 +37,5 @@ if [ -z "${XDG_RUNTIME_DIR:-}" ]; then
 fi
 
 status=0
-out/zarvo/zarvo "$@" || status=$?
+"$here/out/zarvo/zarvo" "$@" || status=$?
 exit "$status"

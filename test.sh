@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
-# Installs what is missing, checks formatting, builds and runs every test.
+# Installs what the tests need and is missing, checks formatting, builds and runs every test.
 # The last line is "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")"
 
-tools/ci/prerequisites.sh || exit 1
+tools/ci/prerequisites.sh test || exit 1
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 if ! dotnet format whitespace Zarvo.slnx --verify-no-changes >&2; then

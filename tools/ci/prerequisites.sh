@@ -1,10 +1,26 @@
 #!/usr/bin/env bash
-# Installs the system packages the player, its tests and the sample generator need, only those that are missing.
+# Installs the system packages that are missing, only those that are asked for:
+#   prerequisites.sh run    what running the player needs (run.sh)
+#   prerequisites.sh        that and what the tests, the sample generator and the asset tools need (test.sh)
 set -euo pipefail
 
-packages=(xvfb xauth xdotool x11-utils libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1
-  fonts-liberation fonts-texgyre fonts-sil-andika fonts-noto-cjk sox espeak-ng ffmpeg imagemagick libgtk-3-0
-  librsvg2-bin)
+# Running: a virtual screen when there is no display, software OpenGL, what Skia's and OpenCV's native libraries
+# link against, and ffmpeg for movies and recordings.
+run_packages=(xvfb libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1 libgtk-3-0 ffmpeg)
+# Testing and making the samples: driving and looking at the window, the system copies of the shipped fonts, and
+# the tools that make the sample books' sounds and pictures.
+test_packages=(xauth xdotool x11-utils imagemagick fonts-liberation fonts-texgyre fonts-sil-andika fonts-noto-cjk
+  sox espeak-ng librsvg2-bin)
+
+case "${1:-test}" in
+  run) packages=("${run_packages[@]}") ;;
+  test) packages=("${run_packages[@]}" "${test_packages[@]}") ;;
+  *)
+    echo "usage: $0 [run|test]" >&2
+    exit 2
+    ;;
+esac
+
 installed() {
   # Newer releases renamed some libraries with a "t64" suffix; either name will do.
   local name

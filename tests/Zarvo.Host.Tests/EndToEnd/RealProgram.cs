@@ -16,25 +16,21 @@ internal sealed class RealProgram : IDisposable
 
     /// <summary>Starts the program with its data, and its cache, in the given folder.</summary>
     public RealProgram(VirtualScreen screen, string data, params string[] arguments)
+        : this(screen, Path.Combine(data, "home"), new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = Path.Combine(data, "cache") }, [.. arguments, "--data-dir", data])
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "zarvo.dll"));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
+    }
 
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(data);
-        start.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "cache");
-        start.Environment["DISPLAY"] = screen.Display;
-        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+    /// <summary>
+    /// Starts the program with exactly these arguments, in <paramref name="home"/> as its working folder and its
+    /// user's data and cache folders, with the environment's entries changed as given (null removes one).
+    /// </summary>
+    public RealProgram(VirtualScreen screen, string home, IReadOnlyDictionary<string, string?> environment, string[] arguments)
+        : this(Start(screen, home, environment, arguments))
+    {
+    }
+
+    private RealProgram(ProcessStartInfo start)
+    {
         process = Process.Start(start) ?? throw new InvalidOperationException("zarvo did not start");
         process.OutputDataReceived += (_, e) =>
         {
@@ -61,6 +57,51 @@ internal sealed class RealProgram : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
+
+    /// <summary>The program, or any other command such as a script that starts it, set up as a user would start it.</summary>
+    internal static ProcessStartInfo Start(VirtualScreen screen, string home, IReadOnlyDictionary<string, string?> environment, string[] arguments, string program = "dotnet")
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = home,
+        };
+        if (program == "dotnet")
+        {
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "zarvo.dll"));
+        }
+
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        Directory.CreateDirectory(home);
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        start.Environment["DISPLAY"] = screen.Display;
+        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        return start;
+    }
+
+    /// <summary>Starts a command that runs the program, such as a script, with the same setting up.</summary>
+    public static RealProgram Command(VirtualScreen screen, string home, IReadOnlyDictionary<string, string?> environment, string program, params string[] arguments) =>
+        new(Start(screen, home, environment, arguments, program));
 
     /// <summary>The program's process, for looking at what it has loaded and started.</summary>
     public int ProcessId => process.Id;
