@@ -177,10 +177,17 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
         PreSelectedLanguage = code;
     }
 
-    /// <summary>The book-language code for a device language; German for every language without its own.</summary>
+    /// <summary>
+    /// The book-language code for a device language; German for every language without its own. A machine that
+    /// names no language (the C or POSIX locale, or none set) reads English, the language of its own messages.
+    /// </summary>
     public static string CodeForSystemLanguage(CultureInfo culture)
     {
         ArgumentNullException.ThrowIfNull(culture);
+        if (culture.Name.Length == 0)
+        {
+            return "EN";
+        }
 
         // Only plain Chinese has a code of its own; the simplified and traditional forms fall back like the rest.
         if (culture.Name.StartsWith("zh-", StringComparison.Ordinal))

@@ -15,8 +15,8 @@ public sealed class ReaderFrontendTemplateTests
     [InlineData("zh", "CN")]
     [InlineData("zh-Hans", "DE")]
     [InlineData("zh-TW", "DE")]
-    [InlineData("", "DE")]
-    public void A_device_language_gives_its_book_language_or_german(string culture, string code) =>
+    [InlineData("", "EN")]
+    public void A_device_language_gives_its_book_language_or_german_and_no_language_gives_english(string culture, string code) =>
         Assert.Equal(code, ReaderFrontendTemplate.CodeForSystemLanguage(CultureInfo.GetCultureInfo(culture)));
 
     // Reading progress, last page, pages; the page opened first.

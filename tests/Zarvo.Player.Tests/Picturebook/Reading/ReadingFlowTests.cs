@@ -210,19 +210,22 @@ public sealed class ReadingFlowTests
         var changes = 0;
         Flow.ReaderWillChangeLanguage += () => changes++;
 
-        Flow.ChangeLanguageAndReloadPage("en");
+        // The book opens in the machine's language: the change goes to the other one.
+        var first = Flow.CurrentlyActiveLanguage;
+        var other = first == "DE" ? "EN" : "DE";
+        Flow.ChangeLanguageAndReloadPage(other.ToLowerInvariant());
         Assert.True(Flow.IsFlipping);
-        Flow.ChangeLanguageAndReloadPage("DE");
+        Flow.ChangeLanguageAndReloadPage(first);
         player.WaitUntil(() => !Flow.IsFlipping && player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 1") == 2, "the page rebuilt");
 
         Assert.Equal(1, changes);
-        Assert.Equal("EN", Flow.CurrentlyActiveLanguage);
-        Assert.Equal("EN", player.Runtime.Engine.Preferences.GetString("BookLanguage"));
+        Assert.Equal(other, Flow.CurrentlyActiveLanguage);
+        Assert.Equal(other, player.Runtime.Engine.Preferences.GetString("BookLanguage"));
         Assert.Equal(1, Flow.NumberOfCurrentPage);
-        Assert.StartsWith("EN ", Assert.Single(Assert.IsType<ZBPicturebookSceneLayout>(Flow.CurrentLayout).GetAllLabels()).BaseLabel.ProcessedText, StringComparison.Ordinal);
+        Assert.StartsWith(other + " ", Assert.Single(Assert.IsType<ZBPicturebookSceneLayout>(Flow.CurrentLayout).GetAllLabels()).BaseLabel.ProcessedText, StringComparison.Ordinal);
 
         // The same language again, or one the book lacks, changes nothing.
-        Assert.False(Flow.ChangeLanguage("en"));
+        Assert.False(Flow.ChangeLanguage(other.ToLowerInvariant()));
         Assert.False(Flow.ChangeLanguage("FR"));
         Assert.Equal("DE EN ", Flow.GetSupportedLanguagesAsString());
         Assert.Equal(1, changes);
