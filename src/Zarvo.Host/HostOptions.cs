@@ -8,6 +8,12 @@ public sealed record HostOptions
 {
     public const int DefaultWidth = 1024;
     public const int DefaultHeight = 768;
+    public const int MinWidth = 160;
+    public const int MinHeight = 120;
+    public const int MaxSide = 16384;
+
+    // What a plain mistake's line ends with: where to read what the options are.
+    private const string SeeHelp = " (zarvo --help lists the options)";
 
     /// <summary>The book to open at once, or null for the shelf of sample books (or for --stdio).</summary>
     public string? BookFolder { get; init; }
@@ -35,9 +41,9 @@ public sealed record HostOptions
     {
         var book = new Argument<string?>("BOOK_FOLDER") { Description = "An unpacked book folder to open.", Arity = ArgumentArity.ZeroOrOne };
         var stdio = new Option<bool>("--stdio") { Description = "Another program is the host: read its messages from standard input until it ends." };
-        var page = new Option<float>("--page") { Description = "The page to open the book at." };
+        var page = new Option<string?>("--page") { Description = "The page to open the book at, counted from 0." };
         var imprint = new Option<string?>("--imprint") { Description = "Text for the picture book's closing imprint page." };
-        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1024x768)." };
+        var size = new Option<string?>("--size") { Description = $"Window size as WIDTHxHEIGHT, from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide} (default {DefaultWidth}x{DefaultHeight})." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, recordings and pictures." };
         var verbose = new Option<bool>("--verbose") { Description = "Log everything, not only warnings and errors." };
@@ -47,11 +53,17 @@ public sealed record HostOptions
             book, stdio, page, imprint, size, fullscreen, dataDir, verbose,
         };
 
-        var result = root.Parse(args);
         helpShown = false;
+        if (MissingValue(args) is { } lacking)
+        {
+            error = lacking;
+            return null;
+        }
+
+        var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            error = result.Errors[0].Message;
+            error = result.Errors[0].Message.TrimEnd('.') + SeeHelp + ".";
             return null;
         }
 
@@ -67,24 +79,85 @@ public sealed record HostOptions
         var (width, height) = (DefaultWidth, DefaultHeight);
         if (result.GetValue(size) is { } sizeText && !TryParseSize(sizeText, out width, out height))
         {
-            error = "--size takes WIDTHxHEIGHT, for example 1024x768.";
+            error = $"--size takes WIDTHxHEIGHT from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}, such as --size 1024x768, not \"{sizeText}\".";
+            return null;
+        }
+
+        var pageNumber = 0;
+        if (result.GetValue(page) is { } pageText && !int.TryParse(pageText, NumberStyles.None, CultureInfo.InvariantCulture, out pageNumber))
+        {
+            error = $"--page takes a whole page number from 0, such as --page 3, not \"{pageText}\".";
+            return null;
+        }
+
+        var dataFolder = result.GetValue(dataDir);
+        if (dataFolder is not null && string.IsNullOrWhiteSpace(dataFolder))
+        {
+            error = "--data-dir takes the path of a folder, such as --data-dir mydata; leave it out for the usual one.";
+            return null;
+        }
+
+        var bookFolder = result.GetValue(book);
+        if (bookFolder is not null && string.IsNullOrWhiteSpace(bookFolder))
+        {
+            error = "The book folder is an empty text: give the path of an unpacked book's folder, or nothing for the shelf.";
             return null;
         }
 
         error = null;
         return new HostOptions
         {
-            BookFolder = result.GetValue(book),
+            BookFolder = bookFolder,
             Stdio = result.GetValue(stdio),
-            Page = result.GetValue(page),
+            Page = pageNumber,
             Imprint = result.GetValue(imprint) ?? string.Empty,
             Width = width,
             Height = height,
             Fullscreen = result.GetValue(fullscreen),
-            DataDir = result.GetValue(dataDir),
+            DataDir = dataFolder,
             Verbose = result.GetValue(verbose),
         };
     }
+
+    // An option that takes a value given last, or followed by another option, says what its value looks like; a
+    // word with a dash that is no option is named (a book folder whose name starts with one is given as ./-name).
+    private static string? MissingValue(string[] args)
+    {
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            if (arg == "--")
+            {
+                return null;
+            }
+
+            if (ValueExamples.TryGetValue(arg, out var example))
+            {
+                if (i == args.Length - 1 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return $"{arg} needs a value, such as {example}.";
+                }
+
+                i++;
+            }
+            else if (arg.Length > 1 && arg[0] == '-' && !Switches.Contains(arg) && !arg.Contains('=', StringComparison.Ordinal))
+            {
+                return $"there is no option {arg}{SeeHelp}.";
+            }
+        }
+
+        return null;
+    }
+
+    private static readonly HashSet<string> Switches = new(StringComparer.Ordinal) { "--stdio", "--fullscreen", "--verbose", "--help", "-h", "-?", "--version" };
+
+    private static readonly Dictionary<string, string> ValueExamples = new(StringComparer.Ordinal)
+    {
+        ["--page"] = "--page 3",
+        ["--imprint"] = "--imprint \"Made by us\"",
+        ["--size"] = "--size 1024x768",
+        ["--data-dir"] = "--data-dir mydata",
+    };
 
     public static bool TryParseSize(string text, out int width, out int height)
     {
@@ -93,7 +166,7 @@ public sealed record HostOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 160 and <= 16384
-            && height is >= 120 and <= 16384;
+            && width is >= MinWidth and <= MaxSide
+            && height is >= MinHeight and <= MaxSide;
     }
 }

@@ -14,6 +14,27 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e)
+        {
+            // A fault nobody caught still ends in one line; the whole story is for whoever asks for it.
+            var verbose = args.Contains("--verbose");
+            Console.Error.WriteLine("zarvo: " + FirstLine(e.Message) + (verbose ? string.Empty : " (--verbose tells more)"));
+            if (verbose)
+            {
+                Console.Error.WriteLine(e);
+            }
+
+            return 1;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         // Before the player is compiled: what the last start compiled is compiled again on a spare core.
         var profile = HostPaths.CacheFolder() is { } cache ? StartupProfile.Begin(cache) : null;
         var options = HostOptions.Parse(args, out var error, out var helpShown);
@@ -29,17 +50,27 @@ public static class Program
         }
 
         EngineLog.Verbose = options.Verbose;
+        EngineLog.Traces = options.Verbose;
         ZBLog.CurrentLogLevel = options.Verbose ? ZBLog.LogLevel.Verbose : ZBLog.LogLevel.Warning;
-        if (options.BookFolder is { } folder && !Directory.Exists(folder))
+        if (options.BookFolder is { } folder && BookFolderMistake(folder) is { } mistake)
         {
             profile?.Abandon();
-            Console.Error.WriteLine("zarvo: there is no book folder at " + folder);
+            Console.Error.WriteLine("zarvo: " + mistake);
+            return 1;
+        }
+
+        var dataFolder = HostPaths.DataFolder(options.DataDir);
+        using var dataLock = DataFolderLock.TryTake(dataFolder, out var refusal);
+        if (dataLock is null)
+        {
+            profile?.Abandon();
+            Console.Error.WriteLine("zarvo: " + refusal);
             return 1;
         }
 
         var settings = new PlayerSettings
         {
-            DataFolder = HostPaths.DataFolder(options.DataDir),
+            DataFolder = dataFolder,
             PicturesFolder = HostPaths.PicturesFolder(options.DataDir),
             ShowShelf = options.BookFolder is null && !options.Stdio,
             HostInput = options.Stdio ? Console.In : null,
@@ -113,6 +144,30 @@ public static class Program
             return runtime.ExitCode;
         }
     }
+
+    /// <summary>What keeps a book folder named on the command line from opening at all, or null when it may be a book.</summary>
+    internal static string? BookFolderMistake(string folder)
+    {
+        if (File.Exists(folder))
+        {
+            return $"{folder} is a file: give the folder of an unpacked book (the one that holds META-INF or zarvobook).";
+        }
+
+        if (!Directory.Exists(folder))
+        {
+            return $"there is no book folder at {folder}: give the path of an unpacked book's folder.";
+        }
+
+        // A scene project has its project folder; everything else is read as a picture book, which starts at its container.
+        if (!Directory.Exists(Path.Combine(folder, "zarvobook")) && !File.Exists(Path.Combine(folder, "META-INF", "container.xml")))
+        {
+            return $"{folder} is not a book: it holds neither META-INF/container.xml (a picture book) nor a zarvobook folder (a scene project).";
+        }
+
+        return null;
+    }
+
+    private static string FirstLine(string text) => text.AsSpan().IndexOfAny('\r', '\n') is var end and >= 0 ? text[..end] : text;
 
     /// <summary>
     /// The host message that opens the book named on the command line. Written directly: the serializer's first use

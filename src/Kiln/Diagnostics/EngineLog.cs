@@ -20,6 +20,12 @@ public static class EngineLog
     /// <summary>When false, plain entries are dropped from the output; warnings and errors always print.</summary>
     public static bool Verbose { get; set; }
 
+    /// <summary>
+    /// When false, printed entries keep their first line only: what went wrong, without the call stack and other
+    /// detail below it. Listeners always get the whole entry.
+    /// </summary>
+    public static bool Traces { get; set; } = true;
+
     /// <summary>Receives every entry, printed or not, from any thread.</summary>
     public static event Action<string, LogSeverity>? EntryWritten;
 
@@ -56,6 +62,11 @@ public static class EngineLog
         if (severity == LogSeverity.Log && !Verbose)
         {
             return;
+        }
+
+        if (!Traces && message.AsSpan().IndexOfAny('\r', '\n') is var end and >= 0)
+        {
+            message = message[..end];
         }
 
         var prefix = severity switch

@@ -1,0 +1,117 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Zarvo.Host.Tests.EndToEnd;
+
+/// <summary>The program as people start it: their mistakes, their locale, and two players on one data folder.</summary>
+[Collection("real program")]
+public sealed class CommandLineTests : IDisposable
+{
+    private static readonly string PictureBook = Path.Combine(HostPaths.Samples, "picture-book");
+    private static readonly Dictionary<string, string?> Unchanged = [];
+
+    // A line of a call stack, as an exception or the log's error entries print it.
+    private static readonly Regex StackLine = new(@"^\s+at |^[A-Z][\w.+<>`]+\(\)$");
+    private readonly VirtualScreen screen = new();
+    private readonly string home = Directory.CreateTempSubdirectory("zarvo-cli").FullName;
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        Directory.Delete(home, true);
+    }
+
+    // The arguments (a.file is a file, plain/ a folder that is no book, both in the working folder), and what the
+    // one line must say.
+    [Theory]
+    [InlineData(new[] { "--data-dir", "a.file" }, "a.file is a file: give --data-dir a folder")]
+    [InlineData(new[] { "--data-dir", "/proc/zarvo-data" }, "cannot be made: give --data-dir a folder you may write to")]
+    [InlineData(new[] { "plain" }, "plain is not a book: it holds neither META-INF/container.xml")]
+    [InlineData(new[] { "a.file" }, "a.file is a file: give the folder of an unpacked book")]
+    [InlineData(new[] { "missing" }, "there is no book folder at missing")]
+    [InlineData(new[] { "--size", "0x0" }, "from 160x120 to 16384x16384")]
+    [InlineData(new[] { "missing", "--page", "2.5" }, "--page takes a whole page number")]
+    [InlineData(new[] { "--colour", "blue" }, "there is no option --colour")]
+    [InlineData(new[] { "--page" }, "--page needs a value")]
+    public void A_mistake_on_the_command_line_gives_one_line_and_a_failing_exit(string[] arguments, string expected)
+    {
+        File.WriteAllText(Path.Combine(home, "a.file"), "not a folder");
+        Directory.CreateDirectory(Path.Combine(home, "plain"));
+        using var zarvo = new RealProgram(screen, home, Unchanged, arguments);
+        Assert.NotEqual(0, zarvo.WaitForExit());
+        Assert.Empty(zarvo.Heard);
+        var line = Assert.Single(zarvo.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("zarvo: ", line, StringComparison.Ordinal);
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_book_that_cannot_be_read_says_why_without_stack_traces_unless_asked()
+    {
+        var book = Path.Combine(home, "broken");
+        Directory.CreateDirectory(Path.Combine(book, "META-INF"));
+        File.WriteAllText(Path.Combine(book, "META-INF", "container.xml"), "<container>");
+
+        using (var quiet = new RealProgram(screen, home, Unchanged, ["broken"]))
+        {
+            Assert.Equal(1, quiet.WaitForExit());
+            var lines = quiet.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Contains("zarvo: the book at broken could not be opened.", lines);
+            Assert.DoesNotContain(lines, StackLine.IsMatch);
+        }
+
+        using var verbose = new RealProgram(screen, home, Unchanged, ["broken", "--verbose"]);
+        Assert.Equal(1, verbose.WaitForExit());
+        Assert.Contains(verbose.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), StackLine.IsMatch);
+    }
+
+    // The locale's variables as a machine sets them, and the language the picture book opens in.
+    [Theory]
+    [InlineData("C.UTF-8", null, "EN")]
+    [InlineData("POSIX", null, "EN")]
+    [InlineData(null, null, "EN")]
+    [InlineData("de_DE.UTF-8", null, "DE")]
+    [InlineData("de_DE.UTF-8", "C", "EN")]
+    public void A_machine_that_names_no_language_reads_english(string? lang, string? all, string language)
+    {
+        var environment = new Dictionary<string, string?> { ["LANG"] = lang, ["LC_ALL"] = all, ["LANGUAGE"] = null, ["LC_MESSAGES"] = null };
+        using var zarvo = new RealProgram(screen, home, environment, [PictureBook, "--data-dir", "mine"]);
+        zarvo.WaitFor("BookOnPageFinishedLoading 0");
+        screen.Key("Escape");
+        Assert.Equal(0, zarvo.WaitForExit());
+        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(home, "mine", "preferences.json")));
+        Assert.Equal(language, preferences.RootElement.GetProperty("BookLanguage").GetString());
+    }
+
+    [Fact]
+    public void A_second_player_on_the_same_data_folder_is_refused_and_a_killed_one_leaves_no_lock()
+    {
+        var data = Path.Combine(home, "shared");
+        var first = new RealProgram(screen, home, Unchanged, ["--stdio", "--data-dir", "shared"]);
+        try
+        {
+            first.WaitFor("KilnIsLoaded");
+            var before = Directory.GetFiles(data).Where(f => !f.EndsWith(DataFolderLock.FileName, StringComparison.Ordinal)).Order().Select(f => f + " " + Convert.ToBase64String(File.ReadAllBytes(f))).ToList();
+
+            using (var second = new RealProgram(screen, home, Unchanged, ["--stdio", "--data-dir", data]))
+            {
+                second.EndInput();
+                Assert.Equal(1, second.WaitForExit());
+                Assert.Empty(second.Heard);
+                var line = Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.Equal($"zarvo: the data folder {data} is in use by another player: close that one first, or give this one another --data-dir.", line);
+            }
+
+            Assert.Equal(before, Directory.GetFiles(data).Where(f => !f.EndsWith(DataFolderLock.FileName, StringComparison.Ordinal)).Order().Select(f => f + " " + Convert.ToBase64String(File.ReadAllBytes(f))).ToList());
+        }
+        finally
+        {
+            first.Dispose();
+        }
+
+        using var third = new RealProgram(screen, home, Unchanged, ["--stdio", "--data-dir", data]);
+        third.WaitFor("KilnIsLoaded");
+        third.EndInput();
+        Assert.Equal(0, third.WaitForExit());
+    }
+}
