@@ -15,6 +15,17 @@ public sealed record HostOptions
     // What a plain mistake's line ends with: where to read what the options are.
     private const string SeeHelp = " (zarvo --help lists the options)";
 
+    // The options that take no value, and an example of each one's value for those that take one.
+    private static readonly HashSet<string> Switches = new(StringComparer.Ordinal) { "--stdio", "--fullscreen", "--verbose", "--help", "-h", "-?", "--version" };
+
+    private static readonly Dictionary<string, string> ValueExamples = new(StringComparer.Ordinal)
+    {
+        ["--page"] = "--page 3",
+        ["--imprint"] = "--imprint \"Made by us\"",
+        ["--size"] = "--size 1024x768",
+        ["--data-dir"] = "--data-dir mydata",
+    };
+
     /// <summary>The book to open at once, or null for the shelf of sample books (or for --stdio).</summary>
     public string? BookFolder { get; init; }
 
@@ -54,7 +65,7 @@ public sealed record HostOptions
         };
 
         helpShown = false;
-        if (MissingValue(args) is { } lacking)
+        if (CommonMistake(args) is { } lacking)
         {
             error = lacking;
             return null;
@@ -121,7 +132,7 @@ public sealed record HostOptions
 
     // An option that takes a value given last, or followed by another option, says what its value looks like; a
     // word with a dash that is no option is named (a book folder whose name starts with one is given as ./-name).
-    private static string? MissingValue(string[] args)
+    private static string? CommonMistake(string[] args)
     {
         for (var i = 0; i < args.Length; i++)
         {
@@ -148,16 +159,6 @@ public sealed record HostOptions
 
         return null;
     }
-
-    private static readonly HashSet<string> Switches = new(StringComparer.Ordinal) { "--stdio", "--fullscreen", "--verbose", "--help", "-h", "-?", "--version" };
-
-    private static readonly Dictionary<string, string> ValueExamples = new(StringComparer.Ordinal)
-    {
-        ["--page"] = "--page 3",
-        ["--imprint"] = "--imprint \"Made by us\"",
-        ["--size"] = "--size 1024x768",
-        ["--data-dir"] = "--data-dir mydata",
-    };
 
     public static bool TryParseSize(string text, out int width, out int height)
     {
