@@ -68,7 +68,7 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
             }
 
             var side = Margin + GameArt.ButtonSize + Margin;
-            PlacePaper(new Vector2(-halfW + side, -halfH + Margin), new Vector2(halfW - side, halfH - Margin));
+            PlacePaper(new Vector2(-halfW + side, -halfH + Margin), new Vector2(halfW - side, halfH - Margin), size.Y);
             PlacePicker(landscape: true, new Vector3(halfW, -halfH + Margin + (HandleSize * 1.6f), 0), columns: 3, rows: 4);
         }
         else
@@ -85,7 +85,7 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
             }
 
             var strip = Margin + GameArt.ButtonSize + Margin;
-            PlacePaper(new Vector2(-halfW + Margin, -halfH + strip), new Vector2(halfW - Margin, halfH - strip));
+            PlacePaper(new Vector2(-halfW + Margin, -halfH + strip), new Vector2(halfW - Margin, halfH - strip), size.Y);
             PlacePicker(landscape: false, new Vector3(halfW - Margin - (HandleSize / 2f), -halfH, 0), columns: 6, rows: 2);
         }
     }
@@ -94,10 +94,16 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
 
     protected override void OnDisabled() => ToolkitScreen.Resized -= Reposition;
 
-    // The paper fits the page's shape (4:3 without a page) into the free box; the page and the canvas lie on it.
-    private void PlacePaper(Vector2 lowerLeft, Vector2 upperRight)
+    // The paper fits the page's shape (4:3 without a page) into the free box, and no higher than the share of the
+    // screen's height the reader set for it; the page and the canvas lie on it.
+    private void PlacePaper(Vector2 lowerLeft, Vector2 upperRight, float screenHeight)
     {
         var box = upperRight - lowerLeft - new Vector2(2 * PaperBorder);
+        if (Zarvo.Player.Scene.Screen.VirtualScreen.Instance?.uiAdjuster is { doodleRelativeHeight: > 0f } adjuster)
+        {
+            box.Y = MathF.Min(box.Y, (adjuster.doodleRelativeHeight * screenHeight) - (2 * PaperBorder));
+        }
+
         var picture = page?.MainTexture is { Width: > 0, Height: > 0 } texture ? new Vector2(texture.Width, texture.Height) : new Vector2(Painter.DefaultWidth, Painter.DefaultHeight);
         var fit = MathF.Min(box.X / picture.X, box.Y / picture.Y);
         var (w, h) = ((int)MathF.Floor(picture.X * fit), (int)MathF.Floor(picture.Y * fit));
