@@ -8,8 +8,9 @@ namespace Zarvo.Player.Games.Project.Colouring;
 /// <summary>
 /// Places the colouring screen for the screen as it is. Landscape: the close button and the four tools down the
 /// left side, save, delete and the page button down the right, the palette's handle at the right edge below them,
-/// and the paper as big as fits between. Portrait: close and the three buttons across the top, the tools across
-/// the bottom with the handle at the bottom edge, and the paper between. The page and the canvas share the paper.
+/// and the paper between. Portrait: close and the three buttons across the top, the tools across the bottom with
+/// the handle at the bottom edge, and the paper between. The paper is as big as fits there, and no higher than the
+/// reader's share of the screen's height for it; the page and the canvas share the paper.
 /// </summary>
 public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
 {
