@@ -31,6 +31,9 @@ public static class PicturebookReaderScene
     /// <summary>Depth of the HTML-game launcher's tint: over the page and its panels, under the popups.</summary>
     public const int MinigameDepth = PictureBookReaderConst.AUDIORECORDER_DEPTH + 50;
 
+    /// <summary>Depth of the panel a found print shows while its page builds: over the page's own panels.</summary>
+    public const int ARLoadingDepth = PictureBookReaderConst.FREE_OBJECTS_DEPTH + 10;
+
     private const float CameraDistance = 10f;
 
     /// <summary>Colour of the screen where no page covers it.</summary>
@@ -59,6 +62,11 @@ public static class PicturebookReaderScene
         var panelObject = new KilnObject("ReaderPanel", rootObject);
         panelObject.AddComponent<UIPanel>().Depth = PictureBookReaderConst.READER_DEPTH;
 
+        // The control panel and the text panel hang from one anchor, which turns them over with a device held
+        // upside down while the camera pages pin the screen's side; the pages stay as the print lies.
+        var uiAnchor = new KilnObject("UIAnchor", rootObject);
+        uiAnchor.AddComponent<Media.UIOrientationChanger>().Enabled = false;
+
         // Turns the screen to the book's side once the parse knows it, and for the games and back.
         new KilnObject("Orientation", rootObject).AddComponent<Media.OrientationBinding>();
 
@@ -68,6 +76,8 @@ public static class PicturebookReaderScene
         reader.ScreenWidth = width;
         reader.ScreenHeight = height;
         reader.ReaderCam = camera;
+        reader.uiAnchor = uiAnchor;
+        reader.loadingPanel = Zarvo.Player.Media.AR.Picturebook.ARLoadingPanel.Build(rootObject, ARLoadingDepth);
         NavigationPanel.NavigationPanel.RegisterTemplate(Kiln.KilnEngine.Current);
 
         // The child's own narration, recorded per page, and the window it is recorded in.

@@ -262,6 +262,9 @@ public static class ProjectReaderScene
         (navbarController.arButton, navbarController.audioRecorderButton) = (navbar.arButton, navbar.audioRecorderButton);
         close.aRCoordinator = ar.arCoordinator;
 
+        // Each AR page that becomes active shows the freeze button.
+        sceneController.freezeCameraButton = ar.GetComponent<Media.AR.Project.ARUIController>()?.freezeCameraButton;
+
         book.SetActive(true);
         return shell;
     }

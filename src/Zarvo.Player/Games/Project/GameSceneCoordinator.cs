@@ -235,16 +235,10 @@ public sealed class GameSceneCoordinator : ZBBase
         currentGame?.GetComponent<BaseGameModifier>()?.ModifyGame();
     }
 
-    // The manual width of the virtual screen's root; without one, the width of the book's scene in UI points, which
-    // the virtual screen widens on a screen wider than 16:9.
+    // The width of the book's scene in UI points, which the virtual screen widens on a screen wider than 16:9.
     private static int VirtualScreenRootWidth(bool landscape)
     {
         var screen = VirtualScreen.Instance;
-        if (screen?.rootCalculator is { ManualWidth: > 0 } root)
-        {
-            return root.ManualWidth;
-        }
-
         if (!landscape)
         {
             return PortraitWidth;

@@ -113,6 +113,9 @@ public sealed partial class Reader : Behaviour
     /// <summary>Parent of the control panel and of the text panel; the toolkit root when the scene sets none.</summary>
     public KilnObject? uiAnchor { get; set; }
 
+    /// <summary>What a print found by the camera pages shows while its page is being built.</summary>
+    public Media.AR.Picturebook.ARLoadingPanel? loadingPanel { get; set; }
+
     /// <summary>The control panel, text panels, imprint and page parts the reading flow drives.</summary>
     public ReaderParts Parts { get; } = new();
 

@@ -203,7 +203,7 @@ public sealed partial class PicturebookReader
         destroyCurrentTextblade();
     }
 
-    private static KilnObject? UIAnchor() => Reader.Instance?.ReaderRoot?.KilnObject ?? Reader.Instance?.ReaderPanel?.Parent;
+    private static KilnObject? UIAnchor() => Reader.Instance?.uiAnchor ?? Reader.Instance?.ReaderRoot?.KilnObject ?? Reader.Instance?.ReaderPanel?.Parent;
 
     private static TextbladeController? Alive(TextbladeController? panel) => Component.IsAlive(panel) ? panel : null;
 }

@@ -17,8 +17,14 @@ public sealed class GlobalUIController : ZBBase
     /// <summary>The transition layer's height in UI points for a landscape book: the scenes' 2048 x 1536.</summary>
     public const int LandscapeTransitionHeight = 1536;
 
+    /// <summary>The transition layer's width in UI points for a landscape book.</summary>
+    public const int LandscapeTransitionWidth = 2048;
+
     /// <summary>The transition layer's height in UI points for a portrait book: the scenes' 1536 x 2048.</summary>
     public const int PortraitTransitionHeight = 2048;
+
+    /// <summary>The transition layer's width in UI points for a portrait book.</summary>
+    public const int PortraitTransitionWidth = 1536;
 
     /// <summary>Fade the landscape or the portrait UI: forward fades out, backward fades in.</summary>
     public TweenAlpha? uiFaderLandscape;
@@ -69,6 +75,8 @@ public sealed class GlobalUIController : ZBBase
         landscapeUI?.SetActive(landscape);
         if (transitionRoot is not null)
         {
+            // The whole scene fits across as well, on a screen narrower than the scene's shape too.
+            transitionRoot.ManualWidth = landscape ? LandscapeTransitionWidth : PortraitTransitionWidth;
             transitionRoot.ManualHeight = landscape ? LandscapeTransitionHeight : PortraitTransitionHeight;
         }
 

@@ -518,8 +518,24 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
 
         template.Unload();
         ShowClone(template);
+        ScaleForAR(template);
         NativeCommunication.Instance?.SceneDidFinishConstruction();
         currentZBScene!.Load();
+    }
+
+    // An AR scene built for the book's 4:3 (3:4) frame is scaled by that frame's shape against the screen's; the
+    // template keeps the scale, so later clones have it too.
+    private void ScaleForAR(ZBScene template)
+    {
+        if (arModel?.IsARActive() != true || VirtualScreen.Instance is not { realScreenRatio: > 0f } screen || currentZBScene is not { } clone)
+        {
+            return;
+        }
+
+        var frame = (bookModel?.IsBookLandscape() ?? true) ? VirtualScreen.fourToThreeRatio : VirtualScreen.threeToFourRatio;
+        var s = frame / screen.realScreenRatio;
+        template.Transform.LocalScale = new Vector3(s, s, s);
+        clone.Transform.LocalScale = template.Transform.LocalScale;
     }
 
     private void ShowClone(ZBScene template)

@@ -5,13 +5,20 @@ using Zarvo.Player.ProjectReader.Recorder;
 namespace Zarvo.Player.Scene.Screen;
 
 /// <summary>
-/// The reader interface's own tweaks for the screen it was set up on: on a phone with a notch, the recording's
-/// play button beside the menu button moves clear of the notch in landscape.
+/// The reader interface's own tweaks for the screen it was set up on: the colouring game's paper takes a set share
+/// of the screen's height, and on a phone with a notch the recording's play button beside the menu button moves
+/// clear of the notch in landscape.
 /// </summary>
 public sealed class SpecialDeviceUIAdjustment : ZBBase
 {
     /// <summary>How far, in points, the play button moves away from the notch.</summary>
     public const float NotchOffset = 74f;
+
+    /// <summary>The share of the screen's height the colouring game's paper takes in landscape.</summary>
+    public const float LandscapeDoodleHeight = 0.6f;
+
+    /// <summary>The share of the screen's height the colouring game's paper takes in portrait.</summary>
+    public const float PortraitDoodleHeight = 0.65f;
 
     /// <summary>The recorder whose play button beside the menu button moves.</summary>
     public RecorderPanelView? audioRecorderPlayButton;
@@ -19,8 +26,14 @@ public sealed class SpecialDeviceUIAdjustment : ZBBase
     /// <summary>The screen was set up in landscape.</summary>
     public bool landscape;
 
-    /// <summary>Whether this device is one the adjustments are for; see <see cref="AppliesTo"/>.</summary>
+    /// <summary>Whether this device is one the notch adjustment is for; see <see cref="AppliesTo"/>.</summary>
     public bool adjustmentActive;
+
+    /// <summary>
+    /// The share of the screen's height the colouring game's paper takes at most, set with the side; 0 until the
+    /// screen has been set up, which leaves the paper as big as fits between the buttons.
+    /// </summary>
+    public float doodleRelativeHeight;
 
     /// <summary>
     /// The notched phone the adjustments were made for is an iPhone; every other device, the tablet this player
@@ -28,11 +41,15 @@ public sealed class SpecialDeviceUIAdjustment : ZBBase
     /// </summary>
     public static bool AppliesTo(IDeviceInfo device) => device?.Platform == RuntimePlatform.IPhonePlayer;
 
-    /// <summary>Notes the side the screen was set up for; called after every set-up of the virtual screen.</summary>
+    /// <summary>
+    /// Notes the side the screen was set up for and sizes the colouring paper for it, so that on a wide screen
+    /// it keeps clear of the tool buttons and the palette; called after every set-up of the virtual screen.
+    /// </summary>
     public void DoNecessaryWideScreenAdjustment(bool landscape)
     {
         EnsureInitialized();
         this.landscape = landscape;
+        doodleRelativeHeight = landscape ? LandscapeDoodleHeight : PortraitDoodleHeight;
     }
 
     /// <summary>Notes the side in wide-screen mode.</summary>

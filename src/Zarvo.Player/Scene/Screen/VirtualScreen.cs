@@ -34,18 +34,16 @@ public sealed class VirtualScreen : ZBBase
     public float virtualScreenRatio = 1f;
     public bool biggerThanSixteenToNine;
     public bool smallerThanFourToThree;
-    public KilnObject? blackBorder;
     public SpecialDeviceUIAdjustment? uiAdjuster;
-    public ZCAnchorOrder? associatedAnchors;
-    public ZCAnchor? virtualBottomLeft;
-    public ZCAnchor? realBottomLeft;
     public bool wideScreenActive;
     public bool fixedFourToThree;
     public bool isSuperWideScreen;
-    public UIRoot? rootCalculator;
-    public Transform? activeUI;
 
-    /// <summary>The UI root's manual width after an adjustment, 0 when none was made.</summary>
+    /// <summary>
+    /// The width, in points of a 1536-point high root, of the screen's shape where the frame asks for the root to be
+    /// adjusted; 0 when none was. The reader's own interface is laid out in 768 and 1024 points and keeps its
+    /// root, which shows that shape anyway; the games size their root from this width.
+    /// </summary>
     public int adjustedRootWidth;
 
     /// <summary>Where the real screen size comes from; the toolkit's screen unless a test or host sets it.</summary>
@@ -84,23 +82,6 @@ public sealed class VirtualScreen : ZBBase
     public float GetVirtualOrthographicSize() => realScreenRatio >= 1f || !fixedFourToThree
         ? Share(virtualScreenSize.Y, realScreenSize.Y)
         : Share(realScreenSize.X, virtualScreenSize.X);
-
-    /// <summary>The fraction of the real screen each side bar takes, per axis.</summary>
-    public Vector2 RelativeVirtualScreenPos()
-    {
-        virtualBottomLeft?.RePosition();
-        realBottomLeft?.RePosition();
-        if (realBottomLeft is null || virtualBottomLeft is null)
-        {
-            return Vector2.Zero;
-        }
-
-        var r = realBottomLeft.Transform.LocalPosition;
-        var d = virtualBottomLeft.Transform.LocalPosition - r;
-        return r.X == 0f || r.Y == 0f ? Vector2.Zero : new Vector2(MathF.Abs(d.X / (2f * r.X)), MathF.Abs(d.Y / (2f * r.Y)));
-    }
-
-    public void ActivateBlackBorder(bool active) => blackBorder?.SetActive(active);
 
     /// <summary>Measures the screen in the book's orientation and fits the interface; once per book.</summary>
     public void SetupVirtualScreen(bool portrait)
@@ -141,12 +122,11 @@ public sealed class VirtualScreen : ZBBase
 
         if (fit.AdjustRoot)
         {
-            AdjustRoot(r);
+            adjustedRootWidth = (int)(r * AdjustedRootHeight);
         }
 
         virtualScreenRatio = Ratio(virtualScreenSize);
         screenStrech?.RePosition();
-        associatedAnchors?.RePosition();
         uiAdjuster?.DoNecessaryWideScreenAdjustment(r >= 1f);
         if (wideScreenActive)
         {
@@ -200,21 +180,4 @@ public sealed class VirtualScreen : ZBBase
     public static float Ratio(Vector2 size) => size.Y == 0f ? 0f : size.X / size.Y;
 
     private static float Share(float a, float b) => b == 0f ? 0f : a / b;
-
-    private void AdjustRoot(float ratio)
-    {
-        adjustedRootWidth = (int)(ratio * AdjustedRootHeight);
-        if (rootCalculator is null)
-        {
-            return;
-        }
-
-        var before = activeUI?.LossyScale ?? Vector3.One;
-        rootCalculator.ManualHeight = AdjustedRootHeight;
-        if (activeUI is not null)
-        {
-            var rootScale = rootCalculator.Transform.LossyScale;
-            activeUI.LocalScale = new Vector3(Share(rootScale.X, before.X), Share(rootScale.Y, before.Y), Share(rootScale.Z, before.Z));
-        }
-    }
 }

@@ -137,6 +137,101 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
     }
 
     [Fact]
+    public void A_found_print_shows_a_spinner_on_it_while_its_page_is_built_and_not_once_the_page_stands_there_or_the_print_leaves()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, PagePicture);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = AROf(reader);
+        var view = ar.ARCamera!;
+        var loadingFrames = 0;
+        var spinnerFrames = 0;
+        var shownWithVeil = 0;
+        film.RunUntil(CameraFilm.GoneFrom + 0.5, () => ar.Session, () =>
+        {
+            var veil = KilnObject.Find("ARLoadingPanel");
+            if (view.ContentVisible && veil is { ActiveInHierarchy: true })
+            {
+                shownWithVeil++;
+            }
+
+            if (!ar.loadingPage || ar.Session is not { } session || film.Film.CornersIn(session.ShownFrame) is null || view.ContentCorners.Length == 0)
+            {
+                return;
+            }
+
+            // The spinner's red marks turn round the print's middle, where the page itself has sky and grass.
+            var onScreen = film.PrintOnScreen(view, session);
+            var middle = onScreen(new Vector2(0.5f, 0.5f));
+            if (middle.X < 100 || middle.Y < 100 || middle.X > player.ScreenSize.X - 100 || middle.Y > player.ScreenSize.Y - 100)
+            {
+                return;
+            }
+
+            loadingFrames++;
+            var red = 0;
+            for (var i = 0; i < 24; i++)
+            {
+                var angle = i * MathF.Tau / 24;
+                var (u, v) = (0.5f + (70f / 1024f * MathF.Cos(angle)), 0.5f + (70f / 768f * MathF.Sin(angle)));
+                var drawn = player.ColourAt(onScreen(new Vector2(u, v)));
+                red += drawn.R - drawn.G > 50 && drawn.R - drawn.B > 50 ? 1 : 0;
+            }
+
+            spinnerFrames += red >= 6 ? 1 : 0;
+        });
+
+        Assert.True(loadingFrames > 0, "no frame was drawn while the found page was being built");
+        Assert.Equal(loadingFrames, spinnerFrames);
+        Assert.Equal(0, shownWithVeil);
+        Assert.False(view.ContentVisible, "the page must go when the print has left");
+        Assert.False(KilnObject.Find("ARLoadingPanel")?.ActiveInHierarchy ?? false, "the veil must go when the print has left");
+    }
+
+    [Fact]
+    public void While_the_camera_pages_run_the_buttons_turn_over_with_a_device_held_upside_down_and_the_page_does_not()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, PagePicture, loop: true);
+        var reader = Reader.Instance!;
+        var panel = (ZBControlPanel)reader.ControlPanel!;
+        var held = Kiln.Devices.ScreenOrientation.Unknown;
+        var before = Zarvo.Player.Media.UIOrientationChanger.DeviceOrientation;
+        Zarvo.Player.Media.UIOrientationChanger.DeviceOrientation = () => held;
+        try
+        {
+            held = Zarvo.Player.Media.UIOrientationChanger.Opposite(player.Devices.Screen.Orientation);
+            player.Frames(3);
+            Assert.Equal(0f, panel.Transform.EulerAngles.Z);
+
+            reader.ToggleARMode();
+            var ar = AROf(reader);
+            film.RunUntil(2.0, () => ar.Session);
+            Assert.True(ar.ARCamera!.ContentVisible, "the printed page is shown on its print");
+            Assert.Equal(180f, panel.Transform.EulerAngles.Z, 1);
+            Assert.Equal(0f, reader.ReaderPanel!.Transform.EulerAngles.Z);
+
+            // The menu button has left its top left corner for the bottom right one.
+            var size = player.ScreenSize;
+            Assert.True(IsRed(player.ColourAt(new Vector2(size.X - 40, 40))), $"the menu button is not in the bottom right corner: {player.ColourAt(new Vector2(size.X - 40, 40))}");
+            Assert.False(IsRed(player.ColourAt(new Vector2(40, size.Y - 40))), "the menu button is still in the top left corner");
+
+            var heard = Heard(player, StartPage);
+            reader.ToggleARMode();
+            player.WaitUntil(() => Heard(player, StartPage) > heard, "the page shown before the camera pages");
+            player.Frames(3);
+            Assert.Equal(0f, panel.Transform.EulerAngles.Z);
+        }
+        finally
+        {
+            Zarvo.Player.Media.UIOrientationChanger.DeviceOrientation = before;
+        }
+    }
+
+    private static bool IsRed(Color32 c) => c.R - c.G > 80 && c.R - c.B > 80;
+
+    [Fact]
     public void Without_a_camera_the_unsupported_popup_shows_and_the_book_reads_on()
     {
         using var player = Open();

@@ -124,6 +124,39 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.False(view.ContentVisible);
     }
 
+    [Theory]
+    [InlineData(1024, 768, 1f)]
+    [InlineData(1280, 720, 0.75f)]
+    public void An_AR_scene_is_scaled_for_the_books_frame_against_the_screens_and_still_lies_on_the_print(int width, int height, float scale)
+    {
+        using var player = PlayerDriver.Open(SampleBooks.SceneProject, lastPage: StartScene, width: width, height: height);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartScene);
+        player.Frames(2);
+        var film = FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var coordinator = model.arCoordinator!;
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        model.ToggleAR();
+        var worst = 0.0;
+        var placed = 0;
+        film.RunUntil(CameraFilm.InViewUntil, () => coordinator.Session, () =>
+        {
+            var session = coordinator.Session!;
+            if (coordinator.ARCamera!.ContentVisible && film.Film.WhollyInView(session.ShownFrame) && FilmedPage.PlacedOnShownFrame(session, "rocket_print"))
+            {
+                worst = Math.Max(worst, film.PlacementError(coordinator.ARCamera, session));
+                placed++;
+            }
+        });
+
+        var shown = scenes.currentZBScene!;
+        Assert.Equal("Scene008_AR_LC_" + Code(), shown.sceneName);
+        Assert.Equal(new Vector3(scale), shown.Transform.LocalScale);
+        Assert.Equal(new Vector3(scale), scenes.GetConstructedScene(shown.sceneName)!.Transform.LocalScale);
+        Assert.True(placed > 30, $"the scene was drawn on only {placed} frames");
+        Assert.True(worst <= 0.01, $"the scene was drawn {worst:P2} of the print's width off its corners");
+    }
+
     [Fact]
     public void A_refused_camera_shows_the_refusal_popup_and_the_scene_stays()
     {

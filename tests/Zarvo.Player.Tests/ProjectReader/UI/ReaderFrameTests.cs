@@ -42,13 +42,13 @@ public sealed class ReaderFrameTests
     }
 
     [Theory]
-    [InlineData(false, 1536)]
-    [InlineData(true, 2048)]
-    public void The_transition_layer_takes_the_books_side_and_the_buttons_turn_over_with_the_device_only_while_ar_runs(bool portrait, int transitionHeight)
+    [InlineData(false, 2048, 1536)]
+    [InlineData(true, 1536, 2048)]
+    public void The_transition_layer_takes_the_books_side_and_the_buttons_turn_over_with_the_device_only_while_ar_runs(bool portrait, int transitionWidth, int transitionHeight)
     {
         using var player = SampleBooks.Open(portrait, lastPage: 0);
         var stage = KilnObject.Find("Transition Root")!.GetComponent<UIRoot>()!;
-        Assert.Equal(transitionHeight, stage.ManualHeight);
+        Assert.Equal((transitionWidth, transitionHeight), (stage.ManualWidth, stage.ManualHeight));
 
         var model = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.UI.GlobalUIModel>()!;
         var buttons = KilnObject.FindObjectOfType<NavbarView>()!.ButtonPanel!;

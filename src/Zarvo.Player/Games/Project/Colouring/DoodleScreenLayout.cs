@@ -8,8 +8,9 @@ namespace Zarvo.Player.Games.Project.Colouring;
 /// <summary>
 /// Places the colouring screen for the screen as it is. Landscape: the close button and the four tools down the
 /// left side, save, delete and the page button down the right, the palette's handle at the right edge below them,
-/// and the paper as big as fits between. Portrait: close and the three buttons across the top, the tools across
-/// the bottom with the handle at the bottom edge, and the paper between. The page and the canvas share the paper.
+/// and the paper between. Portrait: close and the three buttons across the top, the tools across the bottom with
+/// the handle at the bottom edge, and the paper between. The paper is as big as fits there, and no higher than the
+/// reader's share of the screen's height for it; the page and the canvas share the paper.
 /// </summary>
 public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
 {
@@ -68,7 +69,7 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
             }
 
             var side = Margin + GameArt.ButtonSize + Margin;
-            PlacePaper(new Vector2(-halfW + side, -halfH + Margin), new Vector2(halfW - side, halfH - Margin));
+            PlacePaper(new Vector2(-halfW + side, -halfH + Margin), new Vector2(halfW - side, halfH - Margin), size.Y);
             PlacePicker(landscape: true, new Vector3(halfW, -halfH + Margin + (HandleSize * 1.6f), 0), columns: 3, rows: 4);
         }
         else
@@ -85,7 +86,7 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
             }
 
             var strip = Margin + GameArt.ButtonSize + Margin;
-            PlacePaper(new Vector2(-halfW + Margin, -halfH + strip), new Vector2(halfW - Margin, halfH - strip));
+            PlacePaper(new Vector2(-halfW + Margin, -halfH + strip), new Vector2(halfW - Margin, halfH - strip), size.Y);
             PlacePicker(landscape: false, new Vector3(halfW - Margin - (HandleSize / 2f), -halfH, 0), columns: 6, rows: 2);
         }
     }
@@ -94,10 +95,16 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
 
     protected override void OnDisabled() => ToolkitScreen.Resized -= Reposition;
 
-    // The paper fits the page's shape (4:3 without a page) into the free box; the page and the canvas lie on it.
-    private void PlacePaper(Vector2 lowerLeft, Vector2 upperRight)
+    // The paper fits the page's shape (4:3 without a page) into the free box, and no higher than the share of the
+    // screen's height the reader set for it; the page and the canvas lie on it.
+    private void PlacePaper(Vector2 lowerLeft, Vector2 upperRight, float screenHeight)
     {
         var box = upperRight - lowerLeft - new Vector2(2 * PaperBorder);
+        if (Zarvo.Player.Scene.Screen.VirtualScreen.Instance?.uiAdjuster is { doodleRelativeHeight: > 0f } adjuster)
+        {
+            box.Y = MathF.Min(box.Y, (adjuster.doodleRelativeHeight * screenHeight) - (2 * PaperBorder));
+        }
+
         var picture = page?.MainTexture is { Width: > 0, Height: > 0 } texture ? new Vector2(texture.Width, texture.Height) : new Vector2(Painter.DefaultWidth, Painter.DefaultHeight);
         var fit = MathF.Min(box.X / picture.X, box.Y / picture.Y);
         var (w, h) = ((int)MathF.Floor(picture.X * fit), (int)MathF.Floor(picture.Y * fit));

@@ -389,6 +389,7 @@ public sealed class AR : Behaviour
         trackingFound = false;
         shownTarget = null;
         ShowPage(false);
+        reader?.loadingPanel?.Hide();
         ARCamera?.Unpose();
         ARCamera?.KilnObject.SetActive(false);
         if (reader?.ReaderPanel is { } panel && panel.Transform.LocalPosition != readerPanelPosition)
@@ -527,6 +528,12 @@ public sealed class AR : Behaviour
             return;
         }
 
+        // The print shows at once that it was found, while its page is built behind the veil.
+        if (reader.ReaderPanel?.GetComponent<UIPanel>() is { } readerPanel)
+        {
+            reader.loadingPanel?.Show(readerPanel);
+        }
+
         loadingPage = true;
         reader.DisplayPage(page, startSceneAutomatically: true, animated: false, allowSpecialPage: true);
         picReader.SetDisableTextbladeSceneAnimation(true);
@@ -549,6 +556,7 @@ public sealed class AR : Behaviour
         }
 
         ARCamera?.ViewCamera?.Enabled = true;
+        reader?.loadingPanel?.Hide();
         ShowPage(true);
         Panel?.SetARFreezeButtonActive(true);
 
@@ -568,6 +576,7 @@ public sealed class AR : Behaviour
         }
 
         ShowPage(false);
+        reader.loadingPanel?.Hide();
         picReader.SetDisableTextbladeSceneAnimation(false);
         trackingFound = false;
         ZBLog.LogInfo("LOST TRACKING " + name + " FINISHED");

@@ -197,6 +197,33 @@ public sealed class ColouringGameTests
         }
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_colouring_paper_takes_three_fifths_of_the_screens_height_in_landscape_clear_of_the_buttons(int width, int height)
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 6, width: width, height: height);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 6");
+        player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the scene to start");
+        var games = KilnObject.FindObjectOfType<GamesModel>()!;
+        var palette = KilnObject.FindObjectsOfType<Zarvo.Player.Scene.Nodes.ZBNode>().First(n => n.Name == "colouringPalette");
+        var at = KilnObject.Find("Reader Camera")!.GetComponent<Camera>()!.WorldToScreenPoint(palette.Transform.Position);
+        player.Tap(new Vector2(at.X, at.Y));
+        var (_, controller, _) = WaitForGame(player, games);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), $"zarvo-colouring-{width}x{height}.png"));
+
+        var layout = KilnObject.FindObjectOfType<DoodleScreenLayout>()!;
+        var paper = layout.paper!;
+        var screen = UIRoot.Above(paper.KilnObject)!.SizeInPoints;
+        Assert.InRange(paper.Height / screen.Y, 0.59f, 0.6f);
+        Assert.Equal(4f / 3f, (float)layout.canvas!.Width / layout.canvas.Height, 2);
+
+        // The paper lies between the tools on the left and the page buttons on the right.
+        var (left, right) = (controller.eraserButton!.Transform.Position.X, controller.overlayButton!.Transform.Position.X);
+        var (low, high) = (paper.Transform.Position.X - (paper.Width / 2f * paper.Transform.LossyScale.X), paper.Transform.Position.X + (paper.Width / 2f * paper.Transform.LossyScale.X));
+        Assert.True(left < low && high < right, $"the paper ({low}, {high}) reaches over the buttons at {left} and {right}");
+    }
+
     [Fact]
     public void Each_closing_of_the_colouring_game_lets_go_of_its_page_and_the_line_art_made_from_it()
     {
