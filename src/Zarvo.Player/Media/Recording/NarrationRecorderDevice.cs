@@ -114,15 +114,44 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
         return null;
     }
 
-    // What a killed player left of its recordings of this target.
-    private void RemoveStalePartials(string target)
+    /// <summary>
+    /// Deletes what recordings cut short by a killed player left in <paramref name="folder"/>: their unfinished files,
+    /// which nothing would ever finish or clear otherwise. Recordings of this player still being finished stay.
+    /// </summary>
+    public void ClearLeftovers(string folder)
     {
-        if (Path.GetDirectoryName(Path.GetFullPath(target)) is not { } folder || !Directory.Exists(folder))
+        if (string.IsNullOrEmpty(folder))
         {
             return;
         }
 
-        foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(target) + ".*" + PartialSuffix))
+        try
+        {
+            RemoveStalePartials(folder, "*" + PartialSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ZBLog.LogWarning("The recordings folder " + folder + " could not be looked through: " + e.Message);
+        }
+    }
+
+    // What a killed player left of its recordings of this target.
+    private void RemoveStalePartials(string target)
+    {
+        if (Path.GetDirectoryName(Path.GetFullPath(target)) is { } folder)
+        {
+            RemoveStalePartials(folder, Path.GetFileName(target) + ".*" + PartialSuffix);
+        }
+    }
+
+    private void RemoveStalePartials(string folder, string pattern)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var stale in Directory.EnumerateFiles(folder, pattern))
         {
             bool busy;
             lock (finishing)

@@ -5,6 +5,7 @@ using Zarvo.Foundation.Notifications;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
 using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Narration;
 
 namespace Zarvo.Player.Media.Recording;
 
@@ -67,7 +68,16 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
 
     public void ConfigureMaxRecordTimeInSeconds(float seconds) => maxRecordTimeInSeconds = seconds;
 
-    public void ConfigureRecordedAudioDirectory(string directory) => recordedAudioDirectory = directory;
+    /// <summary>The book's folder; the first time the recorder works in it, what a killed player left there goes.</summary>
+    public void ConfigureRecordedAudioDirectory(string directory)
+    {
+        if (directory != recordedAudioDirectory)
+        {
+            NarrationDevices.ClearLeftovers(directory);
+        }
+
+        recordedAudioDirectory = directory;
+    }
 
     public bool IsAudioRecorderPlaying() => currentStatus == Status.Playing;
 
@@ -84,6 +94,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             return currentStatus == Status.Playing;
         }
 
+        SilenceNarrator();
         nativeAudioPlayer?.SetInputFilePath(CurrentFilePath ?? string.Empty);
         nativeAudioPlayer?.Play();
         CurrentStatus = Status.Playing;
@@ -110,6 +121,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             return currentStatus == Status.Recording;
         }
 
+        SilenceNarrator();
         nativeAudioRecorder?.SetOutputFilePath(CurrentFilePath ?? string.Empty);
         nativeAudioRecorder?.StartRecordingForDuration(AvailableRecordingTimeInSeconds());
         CurrentStatus = Status.Recording;
@@ -261,6 +273,16 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
 
         currentStatus = Status.Stopped;
         base.OnDestroyed();
+    }
+
+    // The child's own voice comes instead of the book's: played over the narrator both would be heard at once, and
+    // recorded while it speaks the narrator would be in the take. Paused, it keeps its place for the speaker button.
+    private static void SilenceNarrator()
+    {
+        if (ZBSpeaker.RawInstance is { SpeakerEnabled: true } speaker)
+        {
+            speaker.Pause();
+        }
     }
 
     private static void Heard(string name, string argument) => ZBLog.LogInfo(name + ": " + argument);

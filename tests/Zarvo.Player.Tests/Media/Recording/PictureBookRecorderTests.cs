@@ -104,6 +104,84 @@ public sealed class PictureBookRecorderTests
     }
 
     [Fact]
+    public void What_an_earlier_run_left_shows_at_once_a_take_has_its_play_button_and_a_killed_takes_unfinished_file_goes()
+    {
+        var data = Directory.CreateTempSubdirectory("zarvo-recorder").FullName;
+        try
+        {
+            var folder = Path.Combine(data, "recordedAudioFiles", "picture-book");
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, "0.m4a"), new byte[4000]);
+            string[] leftovers = [Path.Combine(folder, "0.m4a.0badf00d" + NarrationRecorderDevice.PartialSuffix), Path.Combine(folder, "2.m4a.12345678" + NarrationRecorderDevice.PartialSuffix)];
+            foreach (var leftover in leftovers)
+            {
+                File.WriteAllBytes(leftover, new byte[50000]);
+            }
+
+            using var player = PlayerDriver.Open(PictureBook, dataFolder: data);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            player.Frames(30);
+            var play = ((Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)Reader.Instance!.ControlPanel!).ButtonAudioRecorderPlay!;
+            Assert.True(play.KilnObject.ActiveInHierarchy, "the page's take can be played without opening the recorder");
+            Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover + " is still there"));
+            Assert.True(File.Exists(Path.Combine(folder, "0.m4a")));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("the page's play button")]
+    [InlineData("the recorder's play button")]
+    public void The_narrator_is_silent_while_the_child_records_and_a_take_is_heard_alone(string button)
+    {
+        using var player = OpenWindow(null);
+        var window = Window();
+        var speaker = Zarvo.Player.Picturebook.Narration.ZBSpeaker.RawInstance!;
+        player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the narrator to speak");
+
+        // Recording: the narrator stops at once, and the mix stays silent for the whole take.
+        player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+        Tap(player, window.RecordStopButton!);
+        Assert.True(Recorder.IsAudioRecorderRecording());
+        player.Frames(3);
+        var recordingFrom = player.Mix.Length;
+        player.Frames(90);
+        Assert.False(speaker.Source!.IsPlaying, "the narrator speaks into the recording");
+        Assert.InRange(RecordingSound.Strength(player.Mix[recordingFrom..]), 0, 0.002);
+        Tap(player, window.RecordStopButton!);
+        player.WaitUntil(() => Recorder.IsAudioRecorderStopped() && Recorder.HasRecordedAudio(), "the take to be saved");
+
+        // The narrator speaks again; the take played over it silences it, and the tone is heard alone.
+        Reader.Instance!.SpeakerEnabled = true;
+        player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the narrator to speak again");
+        player.Frames(10);
+        if (button == "the page's play button")
+        {
+            var play = ((Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)Reader.Instance.ControlPanel!).ButtonAudioRecorderPlay!;
+            Assert.True(play.KilnObject.ActiveInHierarchy);
+            Reader.Instance.CloseAudioRecorder();
+            player.Frames(30);
+            Tap(player, play);
+        }
+        else
+        {
+            Tap(player, window.PlayStopButton!);
+        }
+
+        Assert.True(Recorder.IsAudioRecorderPlaying());
+        player.WaitUntil(() => RecordingSound.Strength(player.Mix[^4410..]) > 0.2, "the take to be heard");
+        var playedFrom = player.Mix.Length;
+        player.Frames(30);
+        var played = RecordingSound.Left(player.Mix[playedFrom..]);
+        Assert.InRange(RecordingSound.Pitch(played, player.Devices.Mix.SampleRate), 420, 460);
+        Assert.InRange(played.Max(Math.Abs), 0.4f, 0.56f);
+        Assert.False(speaker.Source!.IsPlaying, "the narrator speaks over the take");
+    }
+
+    [Fact]
     public void The_recording_ends_by_itself_when_the_book_has_no_time_left()
     {
         using var player = OpenWindow(null);
