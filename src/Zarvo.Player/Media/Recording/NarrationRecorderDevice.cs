@@ -107,7 +107,18 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
         if (codec.StartEncoding(partial, 1, SampleRate, BitsPerSecond) is not { } encoding)
         {
             microphone.End(null);
+            TryDelete(partial);
             return "the encoder did not start";
+        }
+
+        // A full or read-only data folder: better said now than after a take that cannot be kept.
+        if (encoding.Failure is { } failure)
+        {
+            ZBLog.LogWarning("The recording cannot be saved: " + failure);
+            encoding.Dispose();
+            microphone.End(null);
+            TryDelete(partial);
+            return NativeBridgeMessages.RecordingNotSaved;
         }
 
         take = new Take(this, microphone, clip, encoding, outputPath, partial, Math.Min(limit, clip.Frames));
@@ -209,25 +220,35 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
 
         public int Written { get; private set; }
 
-        // Each frame: what the microphone has added goes to the encoder; the time limit or a lost device ends the take.
+        // Each frame: what the microphone has added goes to the encoder; the time limit or a lost device ends the
+        // take, and a file that can no longer be written ends it at once, so that the child is not left recording.
         private void Pump()
         {
             Move();
-            if (Written >= limit || !microphone.IsRecording(null))
+            if (encoding.Failure is { } failure)
+            {
+                ZBLog.LogWarning("The recording cannot be saved: " + failure);
+                End(stoppedByUser: false, lost: true);
+            }
+            else if (Written >= limit || !microphone.IsRecording(null))
             {
                 End(stoppedByUser: false);
             }
         }
 
-        public void End(bool stoppedByUser)
+        public void End(bool stoppedByUser, bool lost = false)
         {
             if (ended)
             {
                 return;
             }
 
+            if (!lost)
+            {
+                Move();
+            }
+
             ended = true;
-            Move();
             microphone.End(null);
             owner.take = null;
             if (Component.IsAlive(hook))
@@ -241,7 +262,8 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
             {
                 owner.finishing.Add(Path.GetFullPath(partial));
                 owner.saves.RemoveAll(t => t.IsCompleted);
-                owner.saves.Add(encoding.FinishAsync().ContinueWith(done => Place(done.IsCompletedSuccessfully && done.Result && recorded > 0, stoppedByUser), TaskScheduler.Default));
+                var finished = lost || recorded == 0 ? Task.FromResult(false) : encoding.FinishAsync();
+                owner.saves.Add(finished.ContinueWith(done => Place(done.IsCompletedSuccessfully && done.Result, recorded, stoppedByUser), TaskScheduler.Default));
             }
         }
 
@@ -266,12 +288,12 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
         }
 
         // Off the main thread: the whole file takes the target's place at once, or the earlier take stays.
-        private void Place(bool whole, bool stoppedByUser)
+        private void Place(bool whole, int recorded, bool stoppedByUser)
         {
             encoding.Dispose();
             try
             {
-                PlaceFile(whole, stoppedByUser);
+                PlaceFile(whole, recorded, stoppedByUser);
             }
             finally
             {
@@ -282,8 +304,16 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
             }
         }
 
-        private void PlaceFile(bool whole, bool stoppedByUser)
+        private void PlaceFile(bool whole, int recorded, bool stoppedByUser)
         {
+            if (recorded == 0)
+            {
+                // Stopped before the microphone gave anything: nothing is lost, the earlier take stays.
+                TryDelete(partial);
+                owner.Answer(NativeBridgeMessages.RecorderStopped, "nothing was recorded");
+                return;
+            }
+
             if (whole)
             {
                 try
@@ -299,7 +329,7 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
             }
 
             TryDelete(partial);
-            owner.Answer(NativeBridgeMessages.RecorderDidFailStop, "the recording could not be saved");
+            owner.Answer(NativeBridgeMessages.RecorderDidFailStop, NativeBridgeMessages.RecordingNotSaved);
         }
     }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Zarvo.Foundation.Devices;
+using Zarvo.Foundation.Localization;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Notifications;
+using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
 using Zarvo.Player.Picturebook.Core;
@@ -31,6 +33,11 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
 
     /// <summary>Below this used fraction there is recording time left.</summary>
     public const float TimeLeftBelow = 0.995f;
+
+    /// <summary>The popup's texts when a take could not be written to the data folder.</summary>
+    public static readonly LocaKey NotSavedTitle = new("POPUP_AUDIORECORDER_NOT_SAVED_TITLE");
+
+    public static readonly LocaKey NotSavedText = new("POPUP_AUDIORECORDER_NOT_SAVED_TEXT");
 
     private Status currentStatus = Status.Stopped;
 
@@ -192,13 +199,21 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             CurrentStatus = Status.Stopped;
         }
 
+        if (argument == NativeBridgeMessages.RecordingNotSaved)
+        {
+            TellNotSaved();
+            return;
+        }
+
         RecordingFailed?.Invoke(argument);
     }
 
+    /// <summary>A take that could not be kept is told, not lost in silence; the page keeps the take it had.</summary>
     public void NativeAudioRecorderDidFailStopAudioRecording(string argument)
     {
         Heard(nameof(NativeAudioRecorderDidFailStopAudioRecording), argument);
         CurrentStatus = Status.Stopped;
+        TellNotSaved();
     }
 
     public void NativeAudioRecorderStoppedRecording(string argument)
@@ -284,6 +299,10 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             speaker.Pause();
         }
     }
+
+    // Told whether or not the recorder window is still open: the take may end after it closed.
+    private static void TellNotSaved() =>
+        ZBPopupManager.Instance?.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(new LocaData(NotSavedTitle), new LocaData(NotSavedText)), 0, PopupQueue.Direct, true, null);
 
     private static void Heard(string name, string argument) => ZBLog.LogInfo(name + ": " + argument);
 

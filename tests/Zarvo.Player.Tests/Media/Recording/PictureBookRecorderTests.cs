@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kiln.Audio;
+using Kiln.Devices;
 using Kiln.Objects;
 using Weft.Events;
 using Zarvo.Foundation.Popups;
@@ -181,6 +183,44 @@ public sealed class PictureBookRecorderTests
         Assert.False(speaker.Source!.IsPlaying, "the narrator speaks over the take");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(44100)]
+    public void A_take_the_data_folder_cannot_hold_is_told_at_once_and_the_earlier_take_stays_and_plays(int framesUntilFull)
+    {
+        using var player = OpenWindow(null);
+        var window = Window();
+        player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+        Record(player, window, seconds: 1);
+        var file = Recorder.CurrentFilePath!;
+        var before = File.ReadAllBytes(file);
+
+        // The data folder takes nothing more (read-only, or full from the start), or fills up a second into the take.
+        player.Devices.Codec = new FillingFolder(player.Devices.Codec!, framesUntilFull);
+        player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(880));
+        Tap(player, window.RecordStopButton!);
+        OpenPopup().View!.OnConfirmation();
+        var started = player.Clock.Now;
+        player.WaitUntil(() => Recorder.IsAudioRecorderStopped(), "the take to end as the folder refuses it");
+        Assert.InRange(player.Clock.Now - started, 0, 2.0);
+        player.Frames(5);
+        var told = OpenPopup();
+        Assert.Equal(ZBAudioRecorder.NotSavedTitle, told.ViewModel!.Title!.LocaKey);
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, "*" + NarrationRecorderDevice.PartialSuffix));
+        told.View!.OnConfirmation();
+        player.Frames(30);
+
+        // The earlier take is the page's still, and it plays.
+        Assert.True(Touchable(window.PlayStopButton!));
+        var heardBefore = player.Mix.Length;
+        Tap(player, window.PlayStopButton!);
+        player.WaitUntil(() => player.Mix.Length > heardBefore + 44100 && RecordingSound.Strength(player.Mix[^4410..]) > 0.2, "the earlier take to be heard");
+        var playedFrom = player.Mix.Length;
+        player.Frames(20);
+        Assert.InRange(RecordingSound.Pitch(RecordingSound.Left(player.Mix[playedFrom..]), player.Devices.Mix.SampleRate), 420, 460);
+    }
+
     [Fact]
     public void The_recording_ends_by_itself_when_the_book_has_no_time_left()
     {
@@ -295,6 +335,37 @@ public sealed class PictureBookRecorderTests
         Reader.Instance!.CloseAudioRecorder();
         Reader.Instance.DisplayPage(1, true, false, false);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+    }
+
+    // A data folder that stops taking the file after a number of frames, as a full disk does; the machine's
+    // encoder does the rest.
+    private sealed class FillingFolder(IAudioCodec machine, int framesUntilFull) : IAudioCodec
+    {
+        public IAudioEncoding? StartEncoding(string path, int channels, int sampleRate, int bitsPerSecond) =>
+            machine.StartEncoding(path, channels, sampleRate, bitsPerSecond) is { } encoding ? new Filling(encoding, framesUntilFull) : null;
+
+        public Task<AudioClip> DecodeAsync(string path, CancellationToken cancellation = default) => machine.DecodeAsync(path, cancellation);
+
+        private sealed class Filling(IAudioEncoding encoding, int framesUntilFull) : IAudioEncoding
+        {
+            private int written;
+
+            public string? Failure => written >= framesUntilFull ? "No space left on device" : encoding.Failure;
+
+            public void Write(ReadOnlySpan<float> interleaved)
+            {
+                if (written < framesUntilFull)
+                {
+                    encoding.Write(interleaved);
+                }
+
+                written += interleaved.Length;
+            }
+
+            public Task<bool> FinishAsync() => written >= framesUntilFull ? Task.FromResult(false) : encoding.FinishAsync();
+
+            public void Dispose() => encoding.Dispose();
+        }
     }
 
     private static PlayerDriver OpenWindow(string? data)
