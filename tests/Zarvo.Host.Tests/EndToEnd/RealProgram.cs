@@ -16,7 +16,14 @@ internal sealed class RealProgram : IDisposable
 
     /// <summary>Starts the program with its data, and its cache, in the given folder.</summary>
     public RealProgram(VirtualScreen screen, string data, params string[] arguments)
+        : this(screen, data, new Dictionary<string, string>(), arguments)
     {
+    }
+
+    /// <summary>As the other, with settings of its environment, such as SDL's disk audio for the microphone and the mix.</summary>
+    public RealProgram(VirtualScreen screen, string data, IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardInput = true,
@@ -35,6 +42,11 @@ internal sealed class RealProgram : IDisposable
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "cache");
         start.Environment["DISPLAY"] = screen.Display;
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         process = Process.Start(start) ?? throw new InvalidOperationException("zarvo did not start");
         process.OutputDataReceived += (_, e) =>
         {
@@ -170,6 +182,13 @@ internal sealed class RealProgram : IDisposable
         }
 
         return process.ExitCode;
+    }
+
+    /// <summary>Kills the program alone, as the system does to a stuck or closed app: what it started is left to itself.</summary>
+    public void KillAlone()
+    {
+        process.Kill(entireProcessTree: false);
+        process.WaitForExit();
     }
 
     public void Dispose()
