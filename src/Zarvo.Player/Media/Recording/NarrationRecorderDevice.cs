@@ -263,7 +263,8 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
                 owner.finishing.Add(Path.GetFullPath(partial));
                 owner.saves.RemoveAll(t => t.IsCompleted);
                 var finished = lost || recorded == 0 ? Task.FromResult(false) : encoding.FinishAsync();
-                owner.saves.Add(finished.ContinueWith(done => Place(done.IsCompletedSuccessfully && done.Result, recorded, stoppedByUser), TaskScheduler.Default));
+                var empty = recorded == 0 && !lost;
+                owner.saves.Add(finished.ContinueWith(done => Place(done.IsCompletedSuccessfully && done.Result, empty, stoppedByUser), TaskScheduler.Default));
             }
         }
 
@@ -288,12 +289,12 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
         }
 
         // Off the main thread: the whole file takes the target's place at once, or the earlier take stays.
-        private void Place(bool whole, int recorded, bool stoppedByUser)
+        private void Place(bool whole, bool empty, bool stoppedByUser)
         {
             encoding.Dispose();
             try
             {
-                PlaceFile(whole, recorded, stoppedByUser);
+                PlaceFile(whole, empty, stoppedByUser);
             }
             finally
             {
@@ -304,9 +305,9 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
             }
         }
 
-        private void PlaceFile(bool whole, int recorded, bool stoppedByUser)
+        private void PlaceFile(bool whole, bool empty, bool stoppedByUser)
         {
-            if (recorded == 0)
+            if (empty)
             {
                 // Stopped before the microphone gave anything: nothing is lost, the earlier take stays.
                 TryDelete(partial);
