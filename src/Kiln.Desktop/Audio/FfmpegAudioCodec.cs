@@ -21,6 +21,9 @@ public sealed class FfmpegAudioCodec : IAudioCodec
     /// <summary>Rate of decoded sound; recordings are made at it too.</summary>
     public const int DecodeRate = 44100;
 
+    // A file written to a pipe comes in pieces of about this length, each readable on its own.
+    private const int FragmentMicroseconds = 1_000_000;
+
     private static readonly TimeSpan FinishTimeout = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan DecodeTimeout = TimeSpan.FromSeconds(30);
 
@@ -43,18 +46,34 @@ public sealed class FfmpegAudioCodec : IAudioCodec
     public IAudioEncoding? StartEncoding(string path, int channels, int sampleRate, int bitsPerSecond)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+
+        // The encoder writes to a pipe and this process writes the file: when the player dies, the encoder's next
+        // write fails and it ends with it, instead of finishing a file that nobody will put in place.
         string[] arguments =
         [
             "-hide_banner", "-nostats", "-v", "error",
             "-f", "f32le", "-ar", Number(sampleRate), "-ac", Number(channels), "-i", "pipe:0",
-            "-c:a", "aac", "-b:a", Number(bitsPerSecond), "-f", "mp4", "-y", "file:" + Path.GetFullPath(path),
+            "-c:a", "aac", "-b:a", Number(bitsPerSecond),
+            "-f", "mp4", "-movflags", "+empty_moov+default_base_moof", "-frag_duration", Number(FragmentMicroseconds), "pipe:1",
         ];
+        FileStream file;
         try
         {
-            return new Encoding(Start(arguments, input: true));
+            file = new FileStream(Path.GetFullPath(path), FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("The file " + path + " cannot be written: " + e.Message);
+            return new Unwritable("The file cannot be written: " + e.Message);
+        }
+
+        try
+        {
+            return new Encoding(Start(arguments, input: true, output: true), file);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
+            file.Dispose();
             EngineLog.Warning("The encoder did not start: " + e.Message);
             return null;
         }
@@ -75,7 +94,7 @@ public sealed class FfmpegAudioCodec : IAudioCodec
             throw new FileNotFoundException("No sound file " + full + ".", full);
         }
 
-        using var process = Start(arguments, input: false);
+        using var process = Start(arguments, input: false, output: true);
         var errors = process.StandardError.ReadToEndAsync(cancellation);
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
         timeout.CancelAfter(DecodeTimeout);
@@ -101,13 +120,13 @@ public sealed class FfmpegAudioCodec : IAudioCodec
         return AudioClip.FromSamples(Path.GetFileNameWithoutExtension(full), samples, 1, DecodeRate);
     }
 
-    private Process Start(string[] arguments, bool input)
+    private Process Start(string[] arguments, bool input, bool output)
     {
         var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardInput = input,
-            RedirectStandardOutput = !input,
+            RedirectStandardOutput = output,
             RedirectStandardError = true,
             CreateNoWindow = true,
         };
@@ -133,25 +152,52 @@ public sealed class FfmpegAudioCodec : IAudioCodec
         }
     }
 
-    // Blocks of samples wait in a queue that a worker drains into the encoder, so the caller never waits on the pipe.
-    private sealed class Encoding : IAudioEncoding
+    // A file that could not even be opened: nothing is encoded, and the caller learns why at once.
+    private sealed class Unwritable(string failure) : IAudioEncoding
     {
-        private readonly Process process;
-        private readonly Channel<byte[]> blocks = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
-        private readonly Task pump;
-        private readonly Task<string> errors;
-        private Task<bool>? finishing;
-
-        public Encoding(Process process)
-        {
-            this.process = process;
-            errors = process.StandardError.ReadToEndAsync();
-            pump = Task.Run(Pump);
-        }
+        public string? Failure => failure;
 
         public void Write(ReadOnlySpan<float> interleaved)
         {
-            if (interleaved.Length > 0 && finishing is null)
+        }
+
+        public Task<bool> FinishAsync() => Task.FromResult(false);
+
+        public void Dispose()
+        {
+        }
+    }
+
+    // Blocks of samples wait in a queue that a worker drains into the encoder, so the caller never waits on the pipe;
+    // a second worker writes what the encoder gives back into the file, and notes when the file cannot take it.
+    private sealed class Encoding : IAudioEncoding
+    {
+        private readonly Process process;
+        private readonly FileStream file;
+        private readonly Channel<byte[]> blocks = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+        private readonly Task pump;
+        private readonly Task drain;
+        private readonly Task<string> errors;
+        private Task<bool>? finishing;
+        private volatile string? failure;
+
+        // Set before the input ends on purpose, so that the end of the output is not taken for an early one.
+        private volatile bool ending;
+
+        public Encoding(Process process, FileStream file)
+        {
+            this.process = process;
+            this.file = file;
+            errors = process.StandardError.ReadToEndAsync();
+            pump = Task.Run(Pump);
+            drain = Task.Run(Drain);
+        }
+
+        public string? Failure => failure;
+
+        public void Write(ReadOnlySpan<float> interleaved)
+        {
+            if (interleaved.Length > 0 && !ending && failure is null)
             {
                 blocks.Writer.TryWrite(MemoryMarshal.AsBytes(interleaved).ToArray());
             }
@@ -163,8 +209,27 @@ public sealed class FfmpegAudioCodec : IAudioCodec
         {
             if (finishing is null)
             {
+                ending = true;
                 blocks.Writer.TryComplete();
                 Kill(process);
+            }
+
+            try
+            {
+                drain.Wait(FinishTimeout);
+            }
+            catch (AggregateException)
+            {
+                // Its failure is noted already.
+            }
+
+            try
+            {
+                file.Dispose();
+            }
+            catch (IOException)
+            {
+                // What was left in its buffer has no room either; the file is given up.
             }
 
             process.Dispose();
@@ -197,14 +262,36 @@ public sealed class FfmpegAudioCodec : IAudioCodec
             }
         }
 
+        private async Task Drain()
+        {
+            try
+            {
+                await process.StandardOutput.BaseStream.CopyToAsync(file).ConfigureAwait(false);
+                await file.FlushAsync().ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                failure ??= "The file cannot be written: " + e.Message;
+                Kill(process);
+                return;
+            }
+
+            if (!ending)
+            {
+                failure ??= "The encoder ended early.";
+            }
+        }
+
         private async Task<bool> Finish()
         {
+            ending = true;
             blocks.Writer.TryComplete();
             using var timeout = new CancellationTokenSource(FinishTimeout);
             try
             {
                 await pump.WaitAsync(timeout.Token).ConfigureAwait(false);
                 await process.WaitForExitAsync(timeout.Token).ConfigureAwait(false);
+                await drain.WaitAsync(timeout.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
@@ -213,13 +300,30 @@ public sealed class FfmpegAudioCodec : IAudioCodec
                 return false;
             }
 
-            if (process.ExitCode == 0)
+            if (failure is { } why)
             {
-                return true;
+                EngineLog.Warning(why);
+                return false;
             }
 
-            EngineLog.Warning("The encoder failed: " + (await errors.ConfigureAwait(false)).Trim());
-            return false;
+            if (process.ExitCode != 0)
+            {
+                EngineLog.Warning("The encoder failed: " + (await errors.ConfigureAwait(false)).Trim());
+                return false;
+            }
+
+            try
+            {
+                // On the disk before the file takes the place of an earlier one.
+                file.Flush(flushToDisk: true);
+                file.Dispose();
+                return true;
+            }
+            catch (IOException e)
+            {
+                EngineLog.Warning("The file cannot be written: " + e.Message);
+                return false;
+            }
         }
     }
 }

@@ -7,7 +7,8 @@ public interface IAudioCodec
 {
     /// <summary>
     /// Starts writing a compressed file at <paramref name="path"/> from float samples; null when the encoder cannot
-    /// start. The file is complete only once <see cref="IAudioEncoding.FinishAsync"/> answered true.
+    /// start, an encoding with its <see cref="IAudioEncoding.Failure"/> set when the file cannot be written. The file
+    /// is complete only once <see cref="IAudioEncoding.FinishAsync"/> answered true.
     /// </summary>
     IAudioEncoding? StartEncoding(string path, int channels, int sampleRate, int bitsPerSecond);
 
@@ -23,4 +24,10 @@ public interface IAudioEncoding : IDisposable
 
     /// <summary>Ends the input and waits, off the caller's thread, for the encoder; true when the file is whole.</summary>
     Task<bool> FinishAsync();
+
+    /// <summary>
+    /// Why the file can no longer become whole (it cannot be written, the disk is full, the encoder ended), as soon
+    /// as that is known while samples still go in; null while all goes well.
+    /// </summary>
+    string? Failure { get; }
 }

@@ -11,6 +11,9 @@ public static class NativeBridgeMessages
     public const string RecorderDidFailStop = "NativeAudioRecorderDidFailStopAudioRecording";
     public const string RecorderStopped = "NativeAudioRecorderStoppedRecording";
 
+    /// <summary>The argument of a failed start or stop when the recording cannot be written where it belongs.</summary>
+    public const string RecordingNotSaved = "the recording could not be saved";
+
     /// <summary>Argument "true" or "false".</summary>
     public const string RecorderHasRecordPermission = "NativeAudioRecorderHasRecordPermission";
 

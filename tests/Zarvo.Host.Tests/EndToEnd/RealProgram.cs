@@ -99,6 +99,18 @@ internal sealed class RealProgram : IDisposable
         return start;
     }
 
+    /// <summary>As the first, with settings of its environment, such as SDL's disk audio for the microphone and the mix.</summary>
+    public static RealProgram WithEnvironment(VirtualScreen screen, string data, IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    {
+        var changes = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = Path.Combine(data, "cache") };
+        foreach (var (name, value) in environment)
+        {
+            changes[name] = value;
+        }
+
+        return new(screen, Path.Combine(data, "home"), changes, [.. arguments, "--data-dir", data]);
+    }
+
     /// <summary>Starts a command that runs the program, such as a script, with the same setting up.</summary>
     public static RealProgram Command(VirtualScreen screen, string home, IReadOnlyDictionary<string, string?> environment, string program, params string[] arguments) =>
         new(Start(screen, home, environment, arguments, program));
@@ -211,6 +223,13 @@ internal sealed class RealProgram : IDisposable
         }
 
         return process.ExitCode;
+    }
+
+    /// <summary>Kills the program alone, as the system does to a stuck or closed app: what it started is left to itself.</summary>
+    public void KillAlone()
+    {
+        process.Kill(entireProcessTree: false);
+        process.WaitForExit();
     }
 
     public void Dispose()

@@ -111,6 +111,9 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
         else if (audioRecorder?.ReadyForRecording() == true && audioRecorder.StartRecording())
         {
             isRecording = true;
+
+            // The narrator would speak into the child's recording.
+            SilenceNarrator();
         }
         else
         {
@@ -154,11 +157,7 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
         }
         else
         {
-            if (soundModel?.IsSpeakerSoundOn() != false)
-            {
-                speechModel?.StopSpeaker();
-            }
-
+            SilenceNarrator();
             sound.Play(false);
         }
 
@@ -187,6 +186,15 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
     }
 
     public void SoundLoaded() => OnSoundLoaded?.Invoke();
+
+    // The child's voice comes instead of the book's narrator, when the narrator is heard at all.
+    private void SilenceNarrator()
+    {
+        if (soundModel?.IsSpeakerSoundOn() != false)
+        {
+            speechModel?.StopSpeaker();
+        }
+    }
 
     private void Ask(string title, string text, Action? confirmed, PopupMessageButtonLayout layout)
     {

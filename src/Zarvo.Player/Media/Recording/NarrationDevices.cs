@@ -17,6 +17,15 @@ public static class NarrationDevices
         NativeAudioDevices.Permissions = new GrantedPermissions();
     }
 
+    /// <summary>Clears what recordings cut short by a killed player left in a book's recordings folder.</summary>
+    public static void ClearLeftovers(string folder)
+    {
+        if (NativeAudioDevices.Recorder is NarrationRecorderDevice recorder)
+        {
+            recorder.ClearLeftovers(folder);
+        }
+    }
+
     /// <summary>Before the player ends: recordings still being finished get the time to take their place.</summary>
     public static void WaitForSaves(TimeSpan timeout)
     {

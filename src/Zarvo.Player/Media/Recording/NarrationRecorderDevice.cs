@@ -107,22 +107,62 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
         if (codec.StartEncoding(partial, 1, SampleRate, BitsPerSecond) is not { } encoding)
         {
             microphone.End(null);
+            TryDelete(partial);
             return "the encoder did not start";
+        }
+
+        // A full or read-only data folder: better said now than after a take that cannot be kept.
+        if (encoding.Failure is { } failure)
+        {
+            ZBLog.LogWarning("The recording cannot be saved: " + failure);
+            encoding.Dispose();
+            microphone.End(null);
+            TryDelete(partial);
+            return NativeBridgeMessages.RecordingNotSaved;
         }
 
         take = new Take(this, microphone, clip, encoding, outputPath, partial, Math.Min(limit, clip.Frames));
         return null;
     }
 
-    // What a killed player left of its recordings of this target.
-    private void RemoveStalePartials(string target)
+    /// <summary>
+    /// Deletes what recordings cut short by a killed player left in <paramref name="folder"/>: their unfinished files,
+    /// which nothing would ever finish or clear otherwise. Recordings of this player still being finished stay.
+    /// </summary>
+    public void ClearLeftovers(string folder)
     {
-        if (Path.GetDirectoryName(Path.GetFullPath(target)) is not { } folder || !Directory.Exists(folder))
+        if (string.IsNullOrEmpty(folder))
         {
             return;
         }
 
-        foreach (var stale in Directory.EnumerateFiles(folder, Path.GetFileName(target) + ".*" + PartialSuffix))
+        try
+        {
+            RemoveStalePartials(folder, "*" + PartialSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ZBLog.LogWarning("The recordings folder " + folder + " could not be looked through: " + e.Message);
+        }
+    }
+
+    // What a killed player left of its recordings of this target.
+    private void RemoveStalePartials(string target)
+    {
+        if (Path.GetDirectoryName(Path.GetFullPath(target)) is { } folder)
+        {
+            RemoveStalePartials(folder, Path.GetFileName(target) + ".*" + PartialSuffix);
+        }
+    }
+
+    private void RemoveStalePartials(string folder, string pattern)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var stale in Directory.EnumerateFiles(folder, pattern))
         {
             bool busy;
             lock (finishing)
@@ -180,25 +220,35 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
 
         public int Written { get; private set; }
 
-        // Each frame: what the microphone has added goes to the encoder; the time limit or a lost device ends the take.
+        // Each frame: what the microphone has added goes to the encoder; the time limit or a lost device ends the
+        // take, and a file that can no longer be written ends it at once, so that the child is not left recording.
         private void Pump()
         {
             Move();
-            if (Written >= limit || !microphone.IsRecording(null))
+            if (encoding.Failure is { } failure)
+            {
+                ZBLog.LogWarning("The recording cannot be saved: " + failure);
+                End(stoppedByUser: false, lost: true);
+            }
+            else if (Written >= limit || !microphone.IsRecording(null))
             {
                 End(stoppedByUser: false);
             }
         }
 
-        public void End(bool stoppedByUser)
+        public void End(bool stoppedByUser, bool lost = false)
         {
             if (ended)
             {
                 return;
             }
 
+            if (!lost)
+            {
+                Move();
+            }
+
             ended = true;
-            Move();
             microphone.End(null);
             owner.take = null;
             if (Component.IsAlive(hook))
@@ -212,7 +262,9 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
             {
                 owner.finishing.Add(Path.GetFullPath(partial));
                 owner.saves.RemoveAll(t => t.IsCompleted);
-                owner.saves.Add(encoding.FinishAsync().ContinueWith(done => Place(done.IsCompletedSuccessfully && done.Result && recorded > 0, stoppedByUser), TaskScheduler.Default));
+                var finished = lost || recorded == 0 ? Task.FromResult(false) : encoding.FinishAsync();
+                var empty = recorded == 0 && !lost;
+                owner.saves.Add(finished.ContinueWith(done => Place(done.IsCompletedSuccessfully && done.Result, empty, stoppedByUser), TaskScheduler.Default));
             }
         }
 
@@ -237,12 +289,12 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
         }
 
         // Off the main thread: the whole file takes the target's place at once, or the earlier take stays.
-        private void Place(bool whole, bool stoppedByUser)
+        private void Place(bool whole, bool empty, bool stoppedByUser)
         {
             encoding.Dispose();
             try
             {
-                PlaceFile(whole, stoppedByUser);
+                PlaceFile(whole, empty, stoppedByUser);
             }
             finally
             {
@@ -253,8 +305,16 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
             }
         }
 
-        private void PlaceFile(bool whole, bool stoppedByUser)
+        private void PlaceFile(bool whole, bool empty, bool stoppedByUser)
         {
+            if (empty)
+            {
+                // Stopped before the microphone gave anything: nothing is lost, the earlier take stays.
+                TryDelete(partial);
+                owner.Answer(NativeBridgeMessages.RecorderStopped, "nothing was recorded");
+                return;
+            }
+
             if (whole)
             {
                 try
@@ -270,7 +330,7 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
             }
 
             TryDelete(partial);
-            owner.Answer(NativeBridgeMessages.RecorderDidFailStop, "the recording could not be saved");
+            owner.Answer(NativeBridgeMessages.RecorderDidFailStop, NativeBridgeMessages.RecordingNotSaved);
         }
     }
 }

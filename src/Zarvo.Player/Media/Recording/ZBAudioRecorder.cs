@@ -1,10 +1,13 @@
 using System.Globalization;
 using Zarvo.Foundation.Devices;
+using Zarvo.Foundation.Localization;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Notifications;
+using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Utilities;
 using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Narration;
 
 namespace Zarvo.Player.Media.Recording;
 
@@ -30,6 +33,11 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
 
     /// <summary>Below this used fraction there is recording time left.</summary>
     public const float TimeLeftBelow = 0.995f;
+
+    /// <summary>The popup's texts when a take could not be written to the data folder.</summary>
+    public static readonly LocaKey NotSavedTitle = new("POPUP_AUDIORECORDER_NOT_SAVED_TITLE");
+
+    public static readonly LocaKey NotSavedText = new("POPUP_AUDIORECORDER_NOT_SAVED_TEXT");
 
     private Status currentStatus = Status.Stopped;
 
@@ -67,7 +75,16 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
 
     public void ConfigureMaxRecordTimeInSeconds(float seconds) => maxRecordTimeInSeconds = seconds;
 
-    public void ConfigureRecordedAudioDirectory(string directory) => recordedAudioDirectory = directory;
+    /// <summary>The book's folder; the first time the recorder works in it, what a killed player left there goes.</summary>
+    public void ConfigureRecordedAudioDirectory(string directory)
+    {
+        if (directory != recordedAudioDirectory)
+        {
+            NarrationDevices.ClearLeftovers(directory);
+        }
+
+        recordedAudioDirectory = directory;
+    }
 
     public bool IsAudioRecorderPlaying() => currentStatus == Status.Playing;
 
@@ -84,6 +101,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             return currentStatus == Status.Playing;
         }
 
+        SilenceNarrator();
         nativeAudioPlayer?.SetInputFilePath(CurrentFilePath ?? string.Empty);
         nativeAudioPlayer?.Play();
         CurrentStatus = Status.Playing;
@@ -110,6 +128,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             return currentStatus == Status.Recording;
         }
 
+        SilenceNarrator();
         nativeAudioRecorder?.SetOutputFilePath(CurrentFilePath ?? string.Empty);
         nativeAudioRecorder?.StartRecordingForDuration(AvailableRecordingTimeInSeconds());
         CurrentStatus = Status.Recording;
@@ -180,13 +199,21 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             CurrentStatus = Status.Stopped;
         }
 
+        if (argument == NativeBridgeMessages.RecordingNotSaved)
+        {
+            TellNotSaved();
+            return;
+        }
+
         RecordingFailed?.Invoke(argument);
     }
 
+    /// <summary>A take that could not be kept is told, not lost in silence; the page keeps the take it had.</summary>
     public void NativeAudioRecorderDidFailStopAudioRecording(string argument)
     {
         Heard(nameof(NativeAudioRecorderDidFailStopAudioRecording), argument);
         CurrentStatus = Status.Stopped;
+        TellNotSaved();
     }
 
     public void NativeAudioRecorderStoppedRecording(string argument)
@@ -262,6 +289,20 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
         currentStatus = Status.Stopped;
         base.OnDestroyed();
     }
+
+    // The child's own voice comes instead of the book's: played over the narrator both would be heard at once, and
+    // recorded while it speaks the narrator would be in the take. Paused, it keeps its place for the speaker button.
+    private static void SilenceNarrator()
+    {
+        if (ZBSpeaker.RawInstance is { SpeakerEnabled: true } speaker)
+        {
+            speaker.Pause();
+        }
+    }
+
+    // Told whether or not the recorder window is still open: the take may end after it closed.
+    private static void TellNotSaved() =>
+        ZBPopupManager.Instance?.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(new LocaData(NotSavedTitle), new LocaData(NotSavedText)), 0, PopupQueue.Direct, true, null);
 
     private static void Heard(string name, string argument) => ZBLog.LogInfo(name + ": " + argument);
 

@@ -42,7 +42,8 @@ public sealed partial class ZBControlPanel
             return;
         }
 
-        play.KilnObject.SetActive(false);
+        // The first page may have been set up before the panel started: its take keeps its button.
+        play.KilnObject.SetActive(reader?.AudioRecorder?.HasRecordedAudio() == true);
         Wire(play, () => reader?.OnAudioRecorderPlayButtonPressed());
     }
 

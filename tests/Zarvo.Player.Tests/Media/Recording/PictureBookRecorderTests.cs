@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kiln.Audio;
+using Kiln.Devices;
 using Kiln.Objects;
 using Weft.Events;
 using Zarvo.Foundation.Popups;
@@ -101,6 +103,122 @@ public sealed class PictureBookRecorderTests
         {
             Directory.Delete(data, true);
         }
+    }
+
+    [Fact]
+    public void What_an_earlier_run_left_shows_at_once_a_take_has_its_play_button_and_a_killed_takes_unfinished_file_goes()
+    {
+        var data = Directory.CreateTempSubdirectory("zarvo-recorder").FullName;
+        try
+        {
+            var folder = Path.Combine(data, "recordedAudioFiles", "picture-book");
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, "0.m4a"), new byte[4000]);
+            string[] leftovers = [Path.Combine(folder, "0.m4a.0badf00d" + NarrationRecorderDevice.PartialSuffix), Path.Combine(folder, "2.m4a.12345678" + NarrationRecorderDevice.PartialSuffix)];
+            foreach (var leftover in leftovers)
+            {
+                File.WriteAllBytes(leftover, new byte[50000]);
+            }
+
+            using var player = PlayerDriver.Open(PictureBook, dataFolder: data);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            player.Frames(30);
+            var play = ((Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)Reader.Instance!.ControlPanel!).ButtonAudioRecorderPlay!;
+            Assert.True(play.KilnObject.ActiveInHierarchy, "the page's take can be played without opening the recorder");
+            Assert.All(leftovers, leftover => Assert.False(File.Exists(leftover), leftover + " is still there"));
+            Assert.True(File.Exists(Path.Combine(folder, "0.m4a")));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("the page's play button")]
+    [InlineData("the recorder's play button")]
+    public void The_narrator_is_silent_while_the_child_records_and_a_take_is_heard_alone(string button)
+    {
+        using var player = OpenWindow(null);
+        var window = Window();
+        var speaker = Zarvo.Player.Picturebook.Narration.ZBSpeaker.RawInstance!;
+        player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the narrator to speak");
+
+        // Recording: the narrator stops at once, and the mix stays silent for the whole take.
+        player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+        Tap(player, window.RecordStopButton!);
+        Assert.True(Recorder.IsAudioRecorderRecording());
+        player.Frames(3);
+        var recordingFrom = player.Mix.Length;
+        player.Frames(90);
+        Assert.False(speaker.Source!.IsPlaying, "the narrator speaks into the recording");
+        Assert.InRange(RecordingSound.Strength(player.Mix[recordingFrom..]), 0, 0.002);
+        Tap(player, window.RecordStopButton!);
+        player.WaitUntil(() => Recorder.IsAudioRecorderStopped() && Recorder.HasRecordedAudio(), "the take to be saved");
+
+        // The narrator speaks again; the take played over it silences it, and the tone is heard alone.
+        Reader.Instance!.SpeakerEnabled = true;
+        player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the narrator to speak again");
+        player.Frames(10);
+        if (button == "the page's play button")
+        {
+            var play = ((Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)Reader.Instance.ControlPanel!).ButtonAudioRecorderPlay!;
+            Assert.True(play.KilnObject.ActiveInHierarchy);
+            Reader.Instance.CloseAudioRecorder();
+            player.Frames(30);
+            Tap(player, play);
+        }
+        else
+        {
+            Tap(player, window.PlayStopButton!);
+        }
+
+        Assert.True(Recorder.IsAudioRecorderPlaying());
+        player.WaitUntil(() => RecordingSound.Strength(player.Mix[^4410..]) > 0.2, "the take to be heard");
+        var playedFrom = player.Mix.Length;
+        player.Frames(30);
+        var played = RecordingSound.Left(player.Mix[playedFrom..]);
+        Assert.InRange(RecordingSound.Pitch(played, player.Devices.Mix.SampleRate), 420, 460);
+        Assert.InRange(played.Max(Math.Abs), 0.4f, 0.56f);
+        Assert.False(speaker.Source!.IsPlaying, "the narrator speaks over the take");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(44100)]
+    public void A_take_the_data_folder_cannot_hold_is_told_at_once_and_the_earlier_take_stays_and_plays(int framesUntilFull)
+    {
+        using var player = OpenWindow(null);
+        var window = Window();
+        player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+        Record(player, window, seconds: 1);
+        var file = Recorder.CurrentFilePath!;
+        var before = File.ReadAllBytes(file);
+
+        // The data folder takes nothing more (read-only, or full from the start), or fills up a second into the take.
+        player.Devices.Codec = new FillingFolder(player.Devices.Codec!, framesUntilFull);
+        player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(880));
+        Tap(player, window.RecordStopButton!);
+        OpenPopup().View!.OnConfirmation();
+        var started = player.Clock.Now;
+        player.WaitUntil(() => Recorder.IsAudioRecorderStopped(), "the take to end as the folder refuses it");
+        Assert.InRange(player.Clock.Now - started, 0, 2.0);
+        player.Frames(5);
+        var told = OpenPopup();
+        Assert.Equal(ZBAudioRecorder.NotSavedTitle, told.ViewModel!.Title!.LocaKey);
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(file)!, "*" + NarrationRecorderDevice.PartialSuffix));
+        told.View!.OnConfirmation();
+        player.Frames(30);
+
+        // The earlier take is the page's still, and it plays.
+        Assert.True(Touchable(window.PlayStopButton!));
+        var heardBefore = player.Mix.Length;
+        Tap(player, window.PlayStopButton!);
+        player.WaitUntil(() => player.Mix.Length > heardBefore + 44100 && RecordingSound.Strength(player.Mix[^4410..]) > 0.2, "the earlier take to be heard");
+        var playedFrom = player.Mix.Length;
+        player.Frames(20);
+        Assert.InRange(RecordingSound.Pitch(RecordingSound.Left(player.Mix[playedFrom..]), player.Devices.Mix.SampleRate), 420, 460);
     }
 
     [Fact]
@@ -217,6 +335,37 @@ public sealed class PictureBookRecorderTests
         Reader.Instance!.CloseAudioRecorder();
         Reader.Instance.DisplayPage(1, true, false, false);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+    }
+
+    // A data folder that stops taking the file after a number of frames, as a full disk does; the machine's
+    // encoder does the rest.
+    private sealed class FillingFolder(IAudioCodec machine, int framesUntilFull) : IAudioCodec
+    {
+        public IAudioEncoding? StartEncoding(string path, int channels, int sampleRate, int bitsPerSecond) =>
+            machine.StartEncoding(path, channels, sampleRate, bitsPerSecond) is { } encoding ? new Filling(encoding, framesUntilFull) : null;
+
+        public Task<AudioClip> DecodeAsync(string path, CancellationToken cancellation = default) => machine.DecodeAsync(path, cancellation);
+
+        private sealed class Filling(IAudioEncoding encoding, int framesUntilFull) : IAudioEncoding
+        {
+            private int written;
+
+            public string? Failure => written >= framesUntilFull ? "No space left on device" : encoding.Failure;
+
+            public void Write(ReadOnlySpan<float> interleaved)
+            {
+                if (written < framesUntilFull)
+                {
+                    encoding.Write(interleaved);
+                }
+
+                written += interleaved.Length;
+            }
+
+            public Task<bool> FinishAsync() => written >= framesUntilFull ? Task.FromResult(false) : encoding.FinishAsync();
+
+            public void Dispose() => encoding.Dispose();
+        }
     }
 
     private static PlayerDriver OpenWindow(string? data)

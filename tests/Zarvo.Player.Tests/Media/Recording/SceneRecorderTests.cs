@@ -209,6 +209,25 @@ public sealed class SceneRecorderTests
         Assert.Equal("33.33 %", label.Text);
     }
 
+    [Fact]
+    public void The_narrator_falls_silent_when_the_child_starts_recording()
+    {
+        using var player = Open(null);
+        var narration = Coordinator.currentZBScene!.speechAnimations.Single().AnimController!;
+        player.WaitUntil(() => narration.IsPlaying() && narration.sounds[0].audioSource!.IsPlaying, "the narrator to speak");
+        OpenPanel(player);
+        Assert.True(narration.sounds[0].audioSource!.IsPlaying, "the narrator speaks as the panel opens");
+
+        player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+        Tap(player, Panel.recordButton!);
+        Assert.True(Model.IsRecording());
+        player.Frames(2);
+        Assert.False(narration.sounds[0].audioSource!.IsPlaying, "the narrator speaks into the recording");
+        player.Frames(60);
+        Assert.False(narration.sounds[0].audioSource!.IsPlaying);
+        Tap(player, Panel.recordButton!);
+    }
+
     [Theory]
     [InlineData("none")]
     [InlineData("busy")]
