@@ -70,6 +70,10 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         }
 
         this.head = head;
+        if (platform is DesktopPlatform desktop && !desktop.SdlWindow.SetIcon(WindowIcon.Side, head.WindowIconPixels()))
+        {
+            EngineLog.Log("The desktop took no icon for the window.");
+        }
 
         Directory.CreateDirectory(settings.DataFolder);
 
