@@ -4,7 +4,7 @@ set -euo pipefail
 
 packages=(xvfb xauth xdotool x11-utils libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1
   fonts-liberation fonts-texgyre fonts-sil-andika fonts-noto-cjk sox espeak-ng ffmpeg imagemagick libgtk-3-0
-  librsvg2-bin)
+  librsvg2-bin openbox)
 installed() {
   # Newer releases renamed some libraries with a "t64" suffix; either name will do.
   local name
