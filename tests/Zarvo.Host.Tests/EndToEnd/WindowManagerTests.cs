@@ -33,10 +33,34 @@ public sealed class WindowManagerTests : IDisposable
     }
 
     [Fact]
-    public void Full_screen_from_the_command_line_fills_the_screen()
+    public void Full_screen_from_the_command_line_fills_the_screen_and_the_shelf_keeps_it_after_a_book()
     {
-        using var zarvo = new RealProgram(screen, data, PictureBook, "--fullscreen");
-        zarvo.WaitFor("BookOnPageFinishedLoading 0");
+        using var zarvo = new RealProgram(screen, data, "--fullscreen");
+        zarvo.WaitFor("KilnIsLoaded");
+        WaitForFullScreen();
+
+        // The first cover, on the shelf laid out for 1024 x 768 and shown 1.25 times as large below a bar of 32 pixels.
+        screen.Click(364, 480);
+        zarvo.WaitUntil(heard => heard.Any(h => h.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal)), "a book's first page");
+        Thread.Sleep(1000);
+        using (var shot = screen.Screenshot())
+        {
+            Assert.Equal((VirtualScreen.Width, VirtualScreen.Height), (shot.Width, shot.Height));
+
+            // The book's 4:3 page is as wide as the 5:4 screen, with bars above and below.
+            Assert.False(IsBlack(shot.GetPixel(4, VirtualScreen.Height / 2)), "the page does not reach the side");
+            Assert.True(IsBlack(shot.GetPixel(VirtualScreen.Width / 2, 8)), "no bar above the page");
+        }
+
+        // Closing the book leaves full screen; the shelf, the host's own screen, asks for it again.
+        screen.Key("Escape");
+        zarvo.WaitUntil(heard => heard.Any(h => h.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+        Thread.Sleep(1000);
+        WaitForFullScreen();
+    }
+
+    private void WaitForFullScreen()
+    {
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (screen.WindowSize() != (VirtualScreen.Width, VirtualScreen.Height) && DateTime.UtcNow < deadline)
         {
@@ -44,12 +68,6 @@ public sealed class WindowManagerTests : IDisposable
         }
 
         Assert.Equal((VirtualScreen.Width, VirtualScreen.Height), screen.WindowSize());
-        using var shot = screen.Screenshot();
-        Assert.Equal((VirtualScreen.Width, VirtualScreen.Height), (shot.Width, shot.Height));
-
-        // The book's 4:3 page is as wide as the 5:4 screen, with bars above and below.
-        Assert.False(IsBlack(shot.GetPixel(4, VirtualScreen.Height / 2)), "the page does not reach the side");
-        Assert.True(IsBlack(shot.GetPixel(VirtualScreen.Width / 2, 8)), "no bar above the page");
     }
 
     [Fact]
