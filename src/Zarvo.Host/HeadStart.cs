@@ -14,6 +14,7 @@ public sealed class HeadStart
     private static readonly Lazy<Task> Fonts = new(() => Task.Run(FontLoading.LoadAll));
 
     private Task<Texture2D>? loadingPicture;
+    private Task<byte[]>? windowIcon;
     private Task<ShelfArt>? shelf;
 
     private HeadStart(int width, int height)
@@ -33,6 +34,7 @@ public sealed class HeadStart
         ArgumentNullException.ThrowIfNull(settings);
         var head = new HeadStart(width, height);
         _ = Fonts.Value;
+        head.windowIcon = Task.Run(() => WindowIcon.Paint(HostPaths.Assets));
         if (settings.ShowShelf)
         {
             // The shelf is seen first; the loading picture is only wanted once a book is tapped.
@@ -50,6 +52,9 @@ public sealed class HeadStart
 
     /// <summary>Waits until the player's fonts are loaded.</summary>
     public static void WaitForFonts() => Fonts.Value.GetAwaiter().GetResult();
+
+    /// <summary>The window icon's pixels (see <see cref="WindowIcon.Paint"/>), painted ahead.</summary>
+    internal byte[] WindowIconPixels() => (windowIcon ?? Task.Run(() => WindowIcon.Paint(HostPaths.Assets))).Result;
 
     /// <summary>The loading picture, painted ahead the first time and anew after that.</summary>
     internal Texture2D LoadingPicture() =>

@@ -29,6 +29,9 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     private const string WebGameClosed = "OnClose";
     private const string NotPlayed = "[false, 0, 0]";
 
+    /// <summary>The argument of the host message that turns full screen on.</summary>
+    private const string FullScreenOn = "true";
+
     /// <summary>
     /// The messages a host may send. Any other name is refused: the bridge's components answer every method by
     /// name, their own workings included, and a host line must not reach those.
@@ -67,6 +70,10 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         }
 
         this.head = head;
+        if (platform is DesktopPlatform desktop && !desktop.SdlWindow.SetIcon(WindowIcon.Side, head.WindowIconPixels()))
+        {
+            EngineLog.Log("The desktop took no icon for the window.");
+        }
 
         Directory.CreateDirectory(settings.DataFolder);
 
@@ -114,6 +121,10 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         bridgeObject.AddComponent<NativeCommunication>();
         bridgeObject.AddComponent<Zarvo.Player.Games.Web.GamePopupHostMessages>();
         platform.Window.CloseRequested += () => QuitRequested = true;
+        if (settings.FullScreen)
+        {
+            SendHostMessageWhenReady(nameof(NativeCommunication.ChangePlayerFullscreenState), FullScreenOn);
+        }
     }
 
     public KilnEngine Engine { get; }
@@ -253,6 +264,12 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
                 if (NativeCommunication.RawInstance?.bookInfo is { } closed)
                 {
                     ShelfScene.RememberPage(Engine, BookFolderOf(closed.path), argument ?? "0");
+                }
+
+                if (Settings is { FullScreen: true, ShowShelf: true, QuitWhenBookCloses: false })
+                {
+                    // The bridge left full screen with the book; the shelf is the host's own screen and keeps it.
+                    SendHostMessageWhenReady(nameof(NativeCommunication.ChangePlayerFullscreenState), FullScreenOn);
                 }
 
                 if (Settings.QuitWhenBookCloses)

@@ -27,6 +27,12 @@ public sealed record PlayerSettings
     /// <summary>Stop when the host input ends.</summary>
     public bool EndWithInput { get; init; }
 
+    /// <summary>
+    /// Fill the screen. The player asks for it as a host does, once the bridge has started (which leaves full screen
+    /// as it starts); its own shelf asks again whenever a book has closed, as closing leaves full screen too.
+    /// </summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>Stop once the open book closes (or fails to open).</summary>
     public bool QuitWhenBookCloses { get; init; }
 

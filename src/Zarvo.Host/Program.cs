@@ -76,6 +76,7 @@ public static class Program
             HostInput = options.Stdio ? Console.In : null,
             EndWithInput = options.Stdio,
             QuitWhenBookCloses = options.BookFolder is not null,
+            FullScreen = options.Fullscreen,
         };
 
         // Fonts and the first pictures are made on workers while the window opens.
@@ -83,7 +84,7 @@ public static class Program
         DesktopPlatform platform;
         try
         {
-            platform = DesktopPlatform.Open("Zarvo", options.Width, options.Height, options.Fullscreen);
+            platform = DesktopPlatform.Open("Zarvo", options.Width, options.Height);
         }
         catch (Exception e) when (e is Kiln.Desktop.Sdl.SdlException or DllNotFoundException)
         {

@@ -8,9 +8,9 @@ set -euo pipefail
 # link against, and ffmpeg for movies and recordings.
 run_packages=(xvfb libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1 libgtk-3-0 ffmpeg)
 # Testing and making the samples: driving and looking at the window, the system copies of the shipped fonts, and
-# the tools that make the sample books' sounds and pictures.
+# the tools that make the sample books' sounds and pictures, and a window manager to try the window under.
 test_packages=(xauth xdotool x11-utils imagemagick fonts-liberation fonts-texgyre fonts-sil-andika fonts-noto-cjk
-  sox espeak-ng librsvg2-bin)
+  sox espeak-ng librsvg2-bin openbox)
 
 case "${1:-test}" in
   run) packages=("${run_packages[@]}") ;;

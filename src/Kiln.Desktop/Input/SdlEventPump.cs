@@ -28,6 +28,9 @@ public sealed unsafe class SdlEventPump : IInputSource
         // The click that brings the window forward is a tap too: a child clicks once and expects an answer.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_StartTextInput(window.Gl.Handle);
+
+        // Under a window manager X repeats a quick click in full; one copy of each press and release is kept.
+        X11ButtonEchoes.Install(window.Gl.Handle);
     }
 
     public void Pump(InputQueue queue)

@@ -69,6 +69,39 @@ public sealed unsafe class SdlWindow : IWindow
 
     public void SetFullScreen(bool fullScreen) => SDL_SetWindowFullscreen(gl.Handle, fullScreen);
 
+    /// <summary>
+    /// Gives the window the picture that the desktop shows for it (title bar, task bar, window switcher): a square of
+    /// <paramref name="side"/> pixels, rows from the top, four bytes each (red, green, blue, alpha, not premultiplied).
+    /// False when the desktop took no picture.
+    /// </summary>
+    public bool SetIcon(int side, ReadOnlySpan<byte> rgba)
+    {
+        if (side <= 0 || rgba.Length != side * side * 4)
+        {
+            throw new ArgumentException("The icon needs four bytes for each of its pixels.", nameof(rgba));
+        }
+
+        var surface = SDL_CreateSurface(side, side, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
+        if (surface == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            for (var row = 0; row < side; row++)
+            {
+                rgba.Slice(row * side * 4, side * 4).CopyTo(new Span<byte>((byte*)surface->pixels + (row * surface->pitch), side * 4));
+            }
+
+            return SDL_SetWindowIcon(gl.Handle, surface);
+        }
+        finally
+        {
+            SDL_DestroySurface(surface);
+        }
+    }
+
     /// <summary>Turns one of SDL's window events into ours.</summary>
     internal void Handle(SDL_EventType type)
     {

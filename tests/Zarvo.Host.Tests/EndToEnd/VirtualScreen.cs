@@ -7,14 +7,21 @@ namespace Zarvo.Host.Tests.EndToEnd;
 /// <summary>An X server of the test's own (Xvfb), and keys and clicks sent to it as a person would.</summary>
 internal sealed class VirtualScreen : IDisposable
 {
+    /// <summary>The screen's size, larger than the player's window of 1024 x 768.</summary>
+    public const int Width = 1280;
+
+    public const int Height = 1024;
+
     private readonly Process server;
+    private Process? windowManager;
     private string? window;
 
-    public VirtualScreen()
+    /// <param name="withWindowManager">Runs a window manager (openbox) on the screen, as a desktop has one.</param>
+    public VirtualScreen(bool withWindowManager = false)
     {
         // Xvfb picks a free display itself and names it on the descriptor we give it.
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }
@@ -29,6 +36,10 @@ internal sealed class VirtualScreen : IDisposable
         }
 
         Display = ":" + number.Trim();
+        if (withWindowManager)
+        {
+            StartWindowManager();
+        }
     }
 
     public string Display { get; }
@@ -67,8 +78,55 @@ internal sealed class VirtualScreen : IDisposable
         return SKBitmap.Decode(png) ?? throw new InvalidOperationException("import gave no picture of the window");
     }
 
+    /// <summary>The player's window's size in pixels, as the X server has it.</summary>
+    public (int Width, int Height) WindowSize()
+    {
+        var geometry = Output("xdotool", "getwindowgeometry", Window());
+        var size = System.Text.RegularExpressions.Regex.Match(geometry, @"Geometry: (\d+)x(\d+)");
+        return size.Success
+            ? (int.Parse(size.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture))
+            : throw new InvalidOperationException("xdotool gave no size of the window: " + geometry);
+    }
+
+    /// <summary>The pictures the player's window offers the desktop as its icon, in the order it gives them.</summary>
+    public IReadOnlyList<SKBitmap> WindowIcons()
+    {
+        var text = Output("xprop", "-notype", "-id", Window(), "32c", "_NET_WM_ICON");
+        var equals = text.IndexOf('=', StringComparison.Ordinal);
+        var icons = new List<SKBitmap>();
+        if (equals < 0)
+        {
+            return icons;
+        }
+
+        var values = text[(equals + 1)..].Split([',', ' ', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries)
+            .Select(v => uint.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        for (var at = 0; at + 2 <= values.Length;)
+        {
+            var (w, h) = ((int)values[at], (int)values[at + 1]);
+            at += 2;
+            var icon = new SKBitmap(w, h, SKColorType.Bgra8888, SKAlphaType.Unpremul);
+            for (var i = 0; i < w * h && at < values.Length; i++, at++)
+            {
+                var argb = values[at];
+                icon.SetPixel(i % w, i / w, new SKColor((byte)(argb >> 16), (byte)(argb >> 8), (byte)argb, (byte)(argb >> 24)));
+            }
+
+            icons.Add(icon);
+        }
+
+        return icons;
+    }
+
     public void Dispose()
     {
+        if (windowManager is { HasExited: false })
+        {
+            windowManager.Kill();
+            windowManager.WaitForExit(5000);
+        }
+
+        windowManager?.Dispose();
         // A terminated server removes its socket and lock; a killed one would leave them behind.
         if (!server.HasExited)
         {
@@ -111,6 +169,46 @@ internal sealed class VirtualScreen : IDisposable
         }
 
         throw new InvalidOperationException("The player's window never showed on " + Display + ".");
+    }
+
+    // Openbox, started and waited for until it has taken the screen, which it says on the root window.
+    private void StartWindowManager()
+    {
+        var start = new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = Display;
+        windowManager = Process.Start(start) ?? throw new InvalidOperationException("openbox did not start");
+        windowManager.ErrorDataReceived += (_, _) => { };
+        windowManager.OutputDataReceived += (_, _) => { };
+        windowManager.BeginErrorReadLine();
+        windowManager.BeginOutputReadLine();
+        for (var attempt = 0; attempt < 100; attempt++)
+        {
+            if (Output("xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new InvalidOperationException("openbox never took the screen " + Display + ".");
+    }
+
+    private string Output(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = Display;
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException(program + " did not start");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var text = process.StandardOutput.ReadToEnd();
+        process.WaitForExit(10000);
+        return text;
     }
 
     private void Run(string program, params string[] arguments)
