@@ -284,13 +284,22 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
         bool? tracking = null;
 
         // The photograph goes with the reader scene: it is looked at when the close reports it.
-        Zarvo.Player.ProjectReader.ZBReaderAPI.OnReaderClosed += picture =>
+        void Closed(Kiln.Rendering.Texture2D? picture)
         {
             tracking = model.arCoordinator.Session?.IsRunning;
             photograph = picture is null ? null : (picture.Width, picture.Height, picture.GetPixels32().Select(p => p.R + p.G + p.B).Distinct().Count());
-        };
-        Zarvo.Player.ProjectReader.ZBReaderAPI.CloseBook();
-        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+        }
+
+        Zarvo.Player.ProjectReader.ZBReaderAPI.OnReaderClosed += Closed;
+        try
+        {
+            Zarvo.Player.ProjectReader.ZBReaderAPI.CloseBook();
+            player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+        }
+        finally
+        {
+            Zarvo.Player.ProjectReader.ZBReaderAPI.OnReaderClosed -= Closed;
+        }
 
         Assert.False(tracking);
         Assert.NotNull(photograph);
