@@ -112,7 +112,7 @@ public sealed class AtlasManagerTests : IDisposable
         manager.AllAtlasCreated();
         var before = Texture.LiveCount;
         manager.LoadTextures();
-        KilnObject.Destroy(manager.KilnObject);
+        KilnObject.DestroyImmediate(manager.KilnObject);
         engine.RunUntil(() => manager.Factory.texturesBeingLoaded == 0);
         engine.Frames(3);
 
