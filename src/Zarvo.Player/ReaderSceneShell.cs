@@ -8,8 +8,8 @@ using Zarvo.Foundation.Host;
 namespace Zarvo.Player;
 
 /// <summary>
-/// The frame every reader scene starts from: a camera over the logical screen, the host's loading picture filling
-/// it, and the back key that closes the book and returns to the host.
+/// The frame every reader scene starts from: a camera over the logical screen, the host's loading picture as high
+/// as it, and the back key that closes the book and returns to the host.
 /// </summary>
 public abstract class ReaderSceneShell : Behaviour
 {
@@ -45,7 +45,7 @@ public abstract class ReaderSceneShell : Behaviour
 
     protected Vector2 ScreenSize { get; private set; }
 
-    /// <summary>Shows the loading picture over the whole logical screen, or nothing when there is none.</summary>
+    /// <summary>Shows the loading picture at its own shape as high as the logical screen, or nothing when there is none.</summary>
     protected void ShowLoadingPicture(Texture2D? picture)
     {
         if (cover is null)
@@ -64,7 +64,7 @@ public abstract class ReaderSceneShell : Behaviour
     }
 
     /// <summary>
-    /// The screen has been asked to turn: in landscape the picture keeps covering the screen, on a portrait screen
+    /// The screen has been asked to turn: in landscape the picture stays as high as the screen, on a portrait screen
     /// it shows across the screen's whole width.
     /// </summary>
     protected void RefitLoadingPicture(bool landscape)
@@ -84,7 +84,7 @@ public abstract class ReaderSceneShell : Behaviour
         var screen = ToolkitScreenSize();
         var viewHeight = camera is null ? screen.Y : 2f * camera.OrthographicSize;
         var view = new Vector2(viewHeight * screen.X / screen.Y, viewHeight);
-        var ppu = fitCoverToWidth ? picture.Width / view.X : Math.Min(picture.Width / view.X, picture.Height / view.Y);
+        var ppu = fitCoverToWidth ? picture.Width / view.X : picture.Height / view.Y;
         cover.Sprite = Sprite.Create(picture, ppu);
     }
 

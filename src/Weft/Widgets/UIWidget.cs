@@ -264,6 +264,25 @@ public class UIWidget : Behaviour
         DimensionsChanged?.Invoke(this);
     }
 
+    /// <summary>
+    /// Sizes the widget to its picture, then scales it evenly until the side that <paramref name="keep"/> is based on
+    /// measures <paramref name="side"/> points; from then on the other side follows that one.
+    /// </summary>
+    public void FitPixelPerfect(AspectRule keep, int side)
+    {
+        KeepAspectRatio = AspectRule.Free;
+        MakePixelPerfect();
+        KeepAspectRatio = keep;
+        if (keep == AspectRule.BasedOnWidth)
+        {
+            SetDimensions(side, height);
+        }
+        else
+        {
+            SetDimensions(width, side);
+        }
+    }
+
     /// <summary>Asks for the quads to be rebuilt before the next draw.</summary>
     public void MarkAsChanged()
     {

@@ -30,7 +30,8 @@ public sealed class ZBMultiPopupViewController : Behaviour
     public UILocalizeX? Reject;
     public UILocalizeX? Subtitle1;
     public UILocalizeX? Subtitle2;
-    public KilnObject? ButtonGrid;
+    /// <summary>Lays the reject and confirm buttons out side by side, in that order, centred on the view.</summary>
+    public UIGridX? ButtonGrid;
     public KilnObject? DragObject;
     public UISprite? Background;
     public UIWidget? BottomContainer;
@@ -92,7 +93,8 @@ public sealed class ZBMultiPopupViewController : Behaviour
         Shadow!.KilnObject.SetActive(model.HasShadow);
         Dragger!.Enabled = model.IsDraggable;
         Background!.SpriteName = PopupArt.BackgroundName(model.TopBackground, model.BottomBackground);
-        ButtonGrid!.SetActive(true);
+        ButtonGrid!.KilnObject.SetActive(true);
+        ButtonGrid.repositionNow = true;
         RefreshLayout();
         if (KilnObject.ActiveInHierarchy)
         {
@@ -262,15 +264,19 @@ public sealed class ZBMultiPopupViewController : Behaviour
 
         var inner = width - (2 * PopupTheme.SidePadding);
         var each = shown.Count > 1 ? (inner - PopupTheme.ButtonGap) / 2 : inner;
-        var x = (-inner / 2f) + (each / 2f);
-        var y = (PopupTheme.ButtonRowHeight / 2f) + 4;
         foreach (var button in shown)
         {
             button.SetDimensions(each, PopupTheme.ButtonHeight);
             button.KilnObject.Children[0].GetComponent<UIWidget>()!.SetDimensions(each - 32, PopupTheme.ButtonHeight - 16);
-            PopupWidgets.Place(button, x, y);
-            x += each + PopupTheme.ButtonGap;
         }
+
+        // An even cell keeps both buttons on whole points either side of the middle.
+        var grid = ButtonGrid!;
+        var cell = each + PopupTheme.ButtonGap;
+        grid.cellWidth = cell + (cell & 1);
+        grid.cellHeight = PopupTheme.ButtonRowHeight;
+        grid.Transform.LocalPosition = new Vector3(0, MathF.Round((PopupTheme.ButtonRowHeight / 2f) + 4), 0);
+        grid.Reposition();
 
         LayOutSubtitles(shown.Count > 0 ? PopupTheme.ButtonRowHeight : 0);
     }
@@ -430,11 +436,14 @@ public sealed class ZBMultiPopupViewController : Behaviour
         DragObject = new KilnObject("DragObject", KilnObject);
         BottomContainer = new KilnObject("BottomContainer", DragObject).AddComponent<UIWidget>();
         BottomContainer.Pivot = Pivot.Bottom;
-        ButtonGrid = new KilnObject("ButtonGrid", BottomContainer.KilnObject);
-        var reject = PopupWidgets.Button(ButtonGrid, "Reject", primary: false, OnRejection);
+        ButtonGrid = new KilnObject("ButtonGrid", BottomContainer.KilnObject).AddComponent<UIGridX>();
+        ButtonGrid.arrangement = UIGridX.Arrangement.Horizontal;
+        ButtonGrid.horizontalPivotPosition = UIGridX.HorizontalPivotPosition.Center;
+        ButtonGrid.verticalPivotPosition = UIGridX.VerticalPivotPosition.Top;
+        var reject = PopupWidgets.Button(ButtonGrid.KilnObject, "Reject", primary: false, OnRejection);
         RejectContainer = reject.Face.KilnObject;
         Reject = reject.Caption;
-        var confirm = PopupWidgets.Button(ButtonGrid, "Confirm", primary: true, OnConfirmation);
+        var confirm = PopupWidgets.Button(ButtonGrid.KilnObject, "Confirm", primary: true, OnConfirmation);
         ConfirmContainer = confirm.Face.KilnObject;
         Confirm = confirm.Caption;
         var subtitle1 = PopupWidgets.Button(BottomContainer.KilnObject, "Subtitle1", primary: false, OnSubtitle1);

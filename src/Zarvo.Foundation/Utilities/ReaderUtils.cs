@@ -112,7 +112,7 @@ public static partial class ReaderUtils
     /// <summary>HD atlases and textures need more than 768 MB of memory and textures larger than 2048 pixels.</summary>
     public static bool IsHD() => IsHD(DeviceInfo.Current);
 
-    /// <summary>AR needs a camera, whichever way it faces, and no Intel processor on Android.</summary>
+    /// <summary>AR needs a camera that does not face the user, and no Intel processor on Android.</summary>
     public static bool IsDeviceARSupported() => IsDeviceARSupported(DeviceInfo.Current);
 
     /// <summary>The screen diagonal in inches; infinite when the device reports no dots per inch.</summary>
@@ -173,7 +173,13 @@ public static partial class ReaderUtils
             return false;
         }
 
-        return device.Platform != RuntimePlatform.Android || !device.ProcessorType.Contains("Intel", StringComparison.Ordinal);
+        if (device.Platform == RuntimePlatform.Android && device.ProcessorType.Contains("Intel", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        // The prints lie in front of the device: a camera that only looks at the child cannot see them.
+        return device.Cameras.Any(camera => !camera.IsFrontFacing);
     }
 
     internal static float ScreenInch(IDeviceInfo device)

@@ -104,9 +104,17 @@ public static class PicturebookReaderScene
         var loadingObject = new KilnObject("LoadingScreen", rootObject);
         loadingObject.AddComponent<UIPanel>().Depth = LoadingScreenDepth;
         var screen = PageFit.ToPoints(root.ManualHeight, new Vector2(width, height));
+
+        // Behind the loading picture, over the whole screen whichever way it turns; hidden until a portrait screen asks for it.
+        var blackScreen = new KilnObject("OrientationBlackScreen", loadingObject).AddComponent<UITexture>();
+        blackScreen.Texture = PopupArt.Plain;
+        blackScreen.Color = Color.Black;
+        blackScreen.SetDimensions(4 * (int)Math.Max(screen.Width, screen.Height), 4 * (int)Math.Max(screen.Width, screen.Height));
+        blackScreen.KilnObject.SetActive(false);
         var background = new KilnObject("LoadingScreenBackground", loadingObject).AddComponent<UITexture>();
         background.Pivot = Pivot.Center;
         background.SetDimensions((int)screen.Width, (int)screen.Height);
+        background.Depth = 1;
         background.Alpha = 0;
 
         reader.minigameKilnObject = BuildMinigameLauncher(rootObject).KilnObject;
@@ -120,6 +128,10 @@ public static class PicturebookReaderScene
         var frontend = new KilnObject("Frontend", rootObject).AddComponent<ReaderFrontend>();
         frontend.LoadingScreen = loadingObject;
         frontend.LoadingScreenBackground = background;
+        frontend.orientationBlackScreen = blackScreen.KilnObject;
+
+        // Once the book's side of the screen is known the screen turns, and the black cover goes.
+        reader.LoadingScreen = blackScreen.KilnObject;
         return frontend;
     }
 

@@ -53,11 +53,7 @@ public sealed class ProjectReaderShell : ReaderSceneShell, IProjectReaderEntry
 
     protected override void OnWake() => Media.OrientationBinding.OnOrientationChanged += OrientationChanged;
 
-    protected override void OnDestroyed()
-    {
-        Media.OrientationBinding.OnOrientationChanged -= OrientationChanged;
-        ZBReaderAPI.Reset();
-    }
+    protected override void OnDestroyed() => Media.OrientationBinding.OnOrientationChanged -= OrientationChanged;
 
     /// <summary>The back key belongs to the reader's back-key behaviour: game, AR, first scene, then the close.</summary>
     protected override void OnUpdate()

@@ -4,7 +4,10 @@ using Zarvo.Foundation.Host;
 
 namespace Zarvo.Player.ProjectReader;
 
-/// <summary>The scene-project reader's static face towards the code that embeds it: its events, preference keys and the book's identifier.</summary>
+/// <summary>
+/// The scene-project reader's static face towards the code that embeds it: its events, preference keys and the book's
+/// identifier. Handlers and the identifier last for the whole run, across books.
+/// </summary>
 public static class ZBReaderAPI
 {
     public const string lastPagePreferenceKey = "LastPage";
@@ -86,18 +89,4 @@ public static class ZBReaderAPI
 
     /// <summary>The number of normal scenes of the open book; 0 with no reader.</summary>
     public static int GetBookPageCount() => ZBReader.Instance?.bookModel?.normalSceneCount ?? 0;
-
-    /// <summary>Forgets every handler and the identifier, so that nothing of one book reaches the next.</summary>
-    public static void Reset()
-    {
-        OnSceneLoaded = null;
-        OnSceneUnloaded = null;
-        OnFinishedLoadingBook = null;
-        OnErrorLoadingBook = null;
-        OnReaderClosed = null;
-        OnMemoryFinished = null;
-        OnPuzzleFinished = null;
-        OnDoodleFinished = null;
-        uniqueIdentifier = DefaultIdentifier;
-    }
 }

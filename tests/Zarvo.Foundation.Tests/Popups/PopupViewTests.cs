@@ -40,6 +40,27 @@ public sealed class PopupViewTests
     }
 
     [Fact]
+    public void Two_buttons_share_the_row_in_the_button_grid_the_rejection_left_and_the_confirmation_right_of_the_middle()
+    {
+        using var scene = new PopupFixture();
+        var view = scene.Manager.QueuePopup(PopupViewModelFactory.CreatePopupViewModelYesAndNo(new LocaData("Title"), new LocaData("Text"), null, null)).View!;
+
+        var grid = view.ButtonGrid!;
+        Assert.Equal([view.RejectContainer!, view.ConfirmContainer!], grid.KilnObject.Children);
+        var reject = view.RejectContainer!.Transform.LocalPosition;
+        var confirm = view.ConfirmContainer!.Transform.LocalPosition;
+        Assert.Equal((-grid.cellWidth / 2, grid.cellWidth / 2), (reject.X, confirm.X));
+        Assert.Equal(reject.Y, confirm.Y);
+        var each = view.ConfirmContainer.GetComponent<UIWidget>()!.Width;
+        Assert.InRange(grid.cellWidth - each, PopupTheme.ButtonGap, PopupTheme.ButtonGap + 1);
+
+        // The grid leaves a hidden button out: the other one moves to the middle.
+        view.RejectContainer.SetActive(false);
+        grid.Reposition();
+        Assert.Equal(0f, view.ConfirmContainer.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void A_popup_without_captions_has_no_button_row_and_its_content_sits_on_the_bottom_edge()
     {
         using var scene = new PopupFixture();

@@ -57,15 +57,17 @@ public class ReaderUtilsTests
     public void HD_needs_both_memory_and_large_textures(int memory, int texture, bool expected) =>
         Assert.Equal(expected, ReaderUtils.IsHD(new TabletDeviceInfo { SystemMemorySize = memory, MaxTextureSize = texture }));
 
+    // Which way each camera faces (true: towards the user), the processor, whether AR can run.
     [Theory]
-    [InlineData(true, "ARM64", true)]
-    [InlineData(false, "ARM64", true)]
-    [InlineData(false, "Intel Atom", false)]
-    public void AR_accepts_any_camera_facing(bool front, string processor, bool expected)
+    [InlineData(new[] { false }, "ARM64", true)]
+    [InlineData(new[] { true }, "ARM64", false)]
+    [InlineData(new[] { true, false }, "ARM64", true)]
+    [InlineData(new[] { false }, "Intel Atom", false)]
+    [InlineData(new bool[0], "ARM64", false)]
+    public void AR_needs_a_camera_that_does_not_face_the_user_and_no_Intel_processor(bool[] front, string processor, bool expected)
     {
-        var device = new TabletDeviceInfo { Cameras = [new CameraInfo("c", front)], ProcessorType = processor };
+        var device = new TabletDeviceInfo { Cameras = [.. front.Select(f => new CameraInfo("c", f))], ProcessorType = processor };
         Assert.Equal(expected, ReaderUtils.IsDeviceARSupported(device));
-        Assert.False(ReaderUtils.IsDeviceARSupported(new TabletDeviceInfo { Cameras = [] }));
     }
 
     [Fact]

@@ -24,13 +24,20 @@ public sealed class CloseBookTests
         player.WaitUntil(() => !coordinator.isLoadingScene, "the first scene to show");
         var closed = new List<Texture2D?>();
         ZBReaderAPI.OnReaderClosed += closed.Add;
-
-        coordinator.sceneModel!.LoadNextScene();
-        player.Frames(1);
-        ZBReaderAPI.CloseBook();
-        ZBReaderAPI.CloseBook();
-        player.WaitUntilHostHears("ZarvoBookClosed 3");
-        player.Frames(5);
+        try
+        {
+            coordinator.sceneModel!.LoadNextScene();
+            player.Frames(1);
+            ZBReaderAPI.CloseBook();
+            ZBReaderAPI.CloseBook();
+            player.WaitUntilHostHears("ZarvoBookClosed 3");
+            player.Frames(5);
+        }
+        finally
+        {
+            // The reader's handlers outlive its books.
+            ZBReaderAPI.OnReaderClosed -= closed.Add;
+        }
 
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
         Assert.Equal(3, player.Runtime.Engine.Preferences.GetInt(ZBReaderAPI.lastPagePreferenceKey, -1));

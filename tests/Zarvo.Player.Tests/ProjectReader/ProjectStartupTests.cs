@@ -50,6 +50,64 @@ public sealed class ProjectStartupTests
     }
 
     [Fact]
+    public void The_loading_cover_keeps_its_picture_s_shape_as_high_as_the_screen_and_after_a_turn_to_portrait_as_wide()
+    {
+        var book = SampleBooks.PortraitCopy();
+        try
+        {
+            using var player = PlayerDriver.Open(book, lastPage: 2);
+
+            // A picture of portrait shape, narrower than the landscape screen it first shows on.
+            player.Runtime.Engine.Resources.Register(NativeCommunication.LoadingScreenResource, () => new Kiln.Rendering.Texture2D(600, 800, "tall loading picture"));
+            var sizes = new List<(Vector2 Screen, Vector2 Cover)>();
+            player.WaitUntil(
+                () =>
+                {
+                    if (KilnObject.FindObjectOfType<Player.ProjectReader.ProjectReaderShell>() is { IsCovering: true } shell)
+                    {
+                        var camera = KilnObject.Find("Scene Project Reader Camera")!.GetComponent<Kiln.Rendering.Camera>()!;
+                        var sprite = shell.KilnObject.Find("Loading Picture")!.GetComponent<Kiln.Rendering.SpriteRenderer>()!.Sprite!;
+                        var cover = sprite.Size * (player.ScreenSize.Y / (2 * camera.OrthographicSize));
+                        sizes.Add((player.ScreenSize, new Vector2(MathF.Round(cover.X), MathF.Round(cover.Y))));
+                    }
+
+                    return player.HostCalls.Contains("BookOnPageFinishedLoading 2");
+                },
+                "the book to open");
+
+            Assert.Equal([(new Vector2(1024, 768), new Vector2(576, 768)), (new Vector2(768, 1024), new Vector2(768, 1024))], sizes.Distinct());
+        }
+        finally
+        {
+            Directory.Delete(book, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_reader_s_handlers_and_the_book_s_identifier_last_across_books()
+    {
+        var loaded = 0;
+        void Loaded() => loaded++;
+        Player.ProjectReader.ZBReaderAPI.OnFinishedLoadingBook += Loaded;
+        try
+        {
+            using var player = PlayerDriver.Open(Sample, lastPage: 2);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 2");
+            Player.ProjectReader.ZBReaderAPI.CloseBook();
+            player.WaitUntilHostHears("ZarvoBookClosed 2");
+            Assert.Equal(Sample + NativeCommunication.ProjectFolderSuffix, Player.ProjectReader.ZBReaderAPI.uniqueIdentifier);
+
+            player.Host("OpenZarvoBook", Sample);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            Assert.Equal(2, loaded);
+        }
+        finally
+        {
+            Player.ProjectReader.ZBReaderAPI.OnFinishedLoadingBook -= Loaded;
+        }
+    }
+
+    [Fact]
     public void The_sample_opens_at_the_last_read_scene_built_and_shown_and_the_back_key_leads_to_the_first_scene_and_closes_once()
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 6.7f);

@@ -14,7 +14,11 @@ namespace Zarvo.Player.Media.Atlases;
 public sealed class AtlasFactory
 {
     public const string ATLAS_PARAMETER = "Atlas";
+    private const string GenerationParameter = "AtlasLoadGeneration";
     private const string SceneSortShader = "Unlit/Transparent Colored ZCKilnSort";
+
+    // Raised whenever the loads still out are let go; a load started before carries an older number.
+    private int generation;
 
     /// <summary>Sprite names that get nine-slice borders of half their size.</summary>
     public List<string> borderSprites { get; } = [];
@@ -62,6 +66,7 @@ public sealed class AtlasFactory
         texturesBeingLoaded++;
         var parameter = new Parameter();
         parameter.Set(ATLAS_PARAMETER, atlas);
+        parameter.Set(GenerationParameter, generation);
         if (AssetLoader.Instance is not { } loader)
         {
             OnErrorAssetLoad("No loader for the atlas texture " + textureFilePath);
@@ -74,12 +79,25 @@ public sealed class AtlasFactory
     /// <summary>True while a texture load is outstanding.</summary>
     public bool AreAtlasTexturesLoaded() => texturesBeingLoaded > 0;
 
+    /// <summary>
+    /// The loads still out are let go: each still counts when it answers, but its texture is freed instead of
+    /// attached, so that an atlas dropped or closed while loading keeps no texture that nobody frees.
+    /// </summary>
+    public void DropOutstandingLoads() => generation++;
+
+    /// <summary>Attaches an arrived texture to its atlas; one that comes too late, or for no atlas, is freed.</summary>
     public void OnFinishAssetLoad(Texture2D texture, Parameter? parameter)
     {
-        if (parameter?.Get(ATLAS_PARAMETER) is UIAtlas { Material: { } material })
+        ArgumentNullException.ThrowIfNull(texture);
+        var current = parameter?.Get(GenerationParameter) is not int asked || asked == generation;
+        if (current && parameter?.Get(ATLAS_PARAMETER) is UIAtlas { Material: { } material })
         {
             texture.Wrap = WrapMode.Clamp;
             material.MainTexture = texture;
+        }
+        else
+        {
+            texture.Dispose();
         }
 
         CloseTextureLoadTask();

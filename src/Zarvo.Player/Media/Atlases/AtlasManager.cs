@@ -162,10 +162,14 @@ public sealed class AtlasManager : ZBBase
         factory.SetAtlasTexture(atlas, path, bilinear ? FilterMode.Bilinear : FilterMode.Point, pathToZarvobook.Length > 0 ? pathToZarvobook : null);
     }
 
-    /// <summary>Drops every atlas's texture and frees it; the atlases and their sprites stay cached.</summary>
+    /// <summary>
+    /// Drops every atlas's texture and frees it, and lets go of the loads still out, whose textures are freed as they
+    /// arrive; the atlases and their sprites stay cached.
+    /// </summary>
     public void UnloadTextures()
     {
         texturesRequested.Clear();
+        factory.DropOutstandingLoads();
         foreach (var atlas in atlases.Values)
         {
             if (atlas.Material is { } material)
@@ -211,6 +215,9 @@ public sealed class AtlasManager : ZBBase
             scene.AllAtlasLoadDidFinish();
         }
     }
+
+    // A scene or game that goes while its textures load takes none of them along.
+    protected override void OnDestroyed() => factory.DropOutstandingLoads();
 
     private void RefreshQuality() => quality = isHD() ? HDSuffix : SDSuffix;
 

@@ -56,6 +56,9 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
     private const float PictureStartDelay = 1.5f;
     private const float LoadingPictureFadeSeconds = 0.5f;
 
+    /// <summary>The loading picture's side, in points, that the screen's fit is based on.</summary>
+    protected const int LoadingPictureSide = 768;
+
     /// <summary>Show the player's own loading picture from its assets folder, when it has one.</summary>
     public bool UseCustomLoadingScreen { get; set; } = true;
 
@@ -82,12 +85,14 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
     /// <summary>Reading progress 0..1; when not 0 it chooses the first page instead of <see cref="lastPage"/>.</summary>
     public float readingProgress { get; set; }
 
+    /// <summary>Shows the host's loading picture at its own shape, fitted to the screen.</summary>
     public void SetLoadingPicture(Texture2D? picture)
     {
         if (LoadingScreenBackground is { } background)
         {
             background.Texture = picture;
             background.Alpha = picture is null ? 0 : 1;
+            FitLoadingPicture();
         }
     }
 
@@ -127,6 +132,7 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
             {
                 background.Texture = picture;
                 background.Alpha = 0;
+                FitLoadingPicture();
                 TweenAlpha.Begin(background.KilnObject, LoadingPictureFadeSeconds, 1f);
             }
 
@@ -209,6 +215,9 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
         var page = (int)MathF.Truncate(readingProgress * numberOfPages);
         return Math.Clamp(page, 0, Math.Max(numberOfPages - 1, 0));
     }
+
+    /// <summary>Sizes the loading picture at its own shape, 768 points high.</summary>
+    protected virtual void FitLoadingPicture() => LoadingScreenBackground?.FitPixelPerfect(AspectRule.BasedOnHeight, LoadingPictureSide);
 
     /// <summary>Runs before the book is loaded; nothing by default.</summary>
     protected virtual IEnumerator Co_BeforeLoadBook()

@@ -341,7 +341,7 @@ public sealed class PaintGameTests
 
     // A button of the popup on the screen: "Confirm" or "Reject".
     private static KilnObject PopupButton(string name) =>
-        KilnObject.FindObjectsOfType<ZBMultiPopupViewController>().Select(p => p.ButtonGrid?.Find(name)).First(b => b is { ActiveInHierarchy: true })!;
+        KilnObject.FindObjectsOfType<ZBMultiPopupViewController>().Select(p => p.ButtonGrid?.KilnObject.Find(name)).First(b => b is { ActiveInHierarchy: true })!;
 
     private static void Tap(PlayerDriver player, UIButton button) => Tap(player, button.KilnObject);
 

@@ -63,6 +63,27 @@ public sealed class PicturebookARPermissionTests
     }
 
     [Fact]
+    public void A_device_whose_cameras_all_face_the_child_tells_it_that_the_camera_pages_cannot_run()
+    {
+        using var player = Open();
+        FilmedPage.PlugIn(player, ARPictureBook.PagePicture, loop: true);
+        var device = Zarvo.Foundation.Devices.DeviceInfo.Current;
+        Zarvo.Foundation.Devices.DeviceInfo.Current = new Zarvo.Foundation.Devices.TabletDeviceInfo { Cameras = [new Zarvo.Foundation.Devices.CameraInfo("Front", IsFrontFacing: true)] };
+        try
+        {
+            var reader = Reader.Instance!;
+            reader.ToggleARMode();
+            player.Frames(30);
+            Assert.Equal([UnsupportedTitle], Titles());
+            Assert.False(AROf(reader).Session is { IsRunning: true }, "the camera was opened");
+        }
+        finally
+        {
+            Zarvo.Foundation.Devices.DeviceInfo.Current = device;
+        }
+    }
+
+    [Fact]
     public void A_camera_that_came_while_the_player_was_away_starts_the_camera_pages_on_return_a_taken_one_opens_again_and_an_unplugged_one_ends_them()
     {
         using var player = Open();

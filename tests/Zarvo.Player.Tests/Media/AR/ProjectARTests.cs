@@ -288,6 +288,28 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_device_whose_cameras_all_face_the_child_shows_the_unsupported_popup_and_the_scene_stays()
+    {
+        using var player = Open();
+        FilmedPage.PlugIn(player, TargetPicture);
+        var device = Zarvo.Foundation.Devices.DeviceInfo.Current;
+        Zarvo.Foundation.Devices.DeviceInfo.Current = new Zarvo.Foundation.Devices.TabletDeviceInfo { Cameras = [new Zarvo.Foundation.Devices.CameraInfo("Front", IsFrontFacing: true)] };
+        try
+        {
+            var model = KilnObject.FindObjectOfType<ARModel>()!;
+            model.ToggleAR();
+            player.Frames(5);
+            Assert.Equal(ARCoordinator.UnsupportedTitleKey, KilnObject.FindObjectOfType<PopupMessageModel>()!.Shown?.TitleKey);
+            Assert.False(model.IsARActive());
+            Assert.Equal("Scene003_LC_" + Code(), KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene?.sceneName);
+        }
+        finally
+        {
+            Zarvo.Foundation.Devices.DeviceInfo.Current = device;
+        }
+    }
+
+    [Fact]
     public void A_camera_unplugged_in_AR_brings_the_last_scene_back()
     {
         using var player = Open();
@@ -317,13 +339,22 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
         bool? tracking = null;
 
         // The photograph goes with the reader scene: it is looked at when the close reports it.
-        Zarvo.Player.ProjectReader.ZBReaderAPI.OnReaderClosed += picture =>
+        void Closed(Kiln.Rendering.Texture2D? picture)
         {
             tracking = model.arCoordinator.Session?.IsRunning;
             photograph = picture is null ? null : (picture.Width, picture.Height, picture.GetPixels32().Select(p => p.R + p.G + p.B).Distinct().Count());
-        };
-        Zarvo.Player.ProjectReader.ZBReaderAPI.CloseBook();
-        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+        }
+
+        Zarvo.Player.ProjectReader.ZBReaderAPI.OnReaderClosed += Closed;
+        try
+        {
+            Zarvo.Player.ProjectReader.ZBReaderAPI.CloseBook();
+            player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+        }
+        finally
+        {
+            Zarvo.Player.ProjectReader.ZBReaderAPI.OnReaderClosed -= Closed;
+        }
 
         Assert.False(tracking);
         Assert.NotNull(photograph);

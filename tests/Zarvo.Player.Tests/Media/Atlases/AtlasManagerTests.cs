@@ -4,6 +4,8 @@ using Zarvo.Player.Media.Atlases;
 
 namespace Zarvo.Player.Tests.Media.Atlases;
 
+// One at a time with the player's windows: the textures alive in the process are counted.
+[Collection(Driver.PlayerWindowCollection.Name)]
 public sealed class AtlasManagerTests : IDisposable
 {
     private readonly string book = Directory.CreateTempSubdirectory("zarvo-toolkit-atlas").FullName + "/";
@@ -70,6 +72,52 @@ public sealed class AtlasManagerTests : IDisposable
         manager.UnloadTextures();
         Assert.Null(menu.Texture);
         Assert.NotNull(menu.Find("panel"));
+    }
+
+    [Fact]
+    public void A_texture_that_arrives_after_its_atlas_was_dropped_is_freed_instead_of_attached()
+    {
+        var manager = Manager(hd: true);
+        var heard = new Listener();
+        manager.gameLoaders.Add(heard);
+        var menu = manager.GetAtlas("Text_menu", string.Empty);
+        manager.AllAtlasCreated();
+        var before = Texture.LiveCount;
+
+        // A game put away while its atlas loads, again and again.
+        for (var opening = 0; opening < 3; opening++)
+        {
+            heard.Calls.Clear();
+            manager.LoadTextures();
+            manager.UnloadTextures();
+            engine.RunUntil(() => heard.Calls.Count > 0);
+            engine.Frames(3);
+            Assert.Null(menu.Texture);
+        }
+
+        Assert.Equal(before, Texture.LiveCount);
+
+        // A load that is not dropped still brings its texture.
+        heard.Calls.Clear();
+        manager.LoadTextures();
+        engine.RunUntil(() => heard.Calls.Count > 0);
+        Assert.NotNull(menu.Texture);
+    }
+
+    [Fact]
+    public void A_texture_that_arrives_after_its_manager_was_destroyed_is_freed()
+    {
+        var manager = Manager(hd: true);
+        var menu = manager.GetAtlas("Text_menu", string.Empty);
+        manager.AllAtlasCreated();
+        var before = Texture.LiveCount;
+        manager.LoadTextures();
+        KilnObject.DestroyImmediate(manager.KilnObject);
+        engine.RunUntil(() => manager.Factory.texturesBeingLoaded == 0);
+        engine.Frames(3);
+
+        Assert.Null(menu.Texture);
+        Assert.Equal(before, Texture.LiveCount);
     }
 
     [Fact]

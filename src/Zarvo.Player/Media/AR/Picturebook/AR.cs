@@ -135,7 +135,7 @@ public sealed class AR : Behaviour
             NativeAudioDevices.Permissions?.RequestUserPermission(CameraRecorder.PermissionName);
         }
 
-        var supported = ARSession.IsSupported(KilnEngine.Current.Platform);
+        var supported = ZBUtils.IsDeviceARSupported() && ARSession.IsSupported(KilnEngine.Current.Platform);
         if (!supported)
         {
             unsupportedPopup = ZBPopupManager.Instance?.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(

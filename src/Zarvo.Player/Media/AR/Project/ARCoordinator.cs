@@ -8,6 +8,7 @@ using Kiln.Routines;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Paths;
 using Zarvo.Foundation.Singletons;
+using Zarvo.Foundation.Utilities;
 using Zarvo.Player.ProjectReader.TextPanel;
 using Zarvo.Player.ProjectReader.UI;
 using Zarvo.Player.Scene.Navigation;
@@ -100,10 +101,13 @@ public sealed class ARCoordinator : ZBBase
         }
     }
 
-    /// <summary>Whether this machine can run AR: a camera and picture tracking; the unsupported popup when not.</summary>
+    /// <summary>
+    /// Whether this device can run AR (a camera that can see the prints) and this machine has a camera and picture
+    /// tracking; the unsupported popup when not.
+    /// </summary>
     public bool CheckUnsupportedDevices()
     {
-        if (ARSession.IsSupported(KilnEngine.Current.Platform))
+        if (ReaderUtils.IsDeviceARSupported() && ARSession.IsSupported(KilnEngine.Current.Platform))
         {
             return true;
         }
