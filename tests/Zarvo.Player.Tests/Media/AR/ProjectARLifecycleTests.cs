@@ -101,6 +101,38 @@ public sealed class ProjectARLifecycleTests
         Assert.Equal(StartScene, scenes.sceneModel!.CurrentSceneNumber());
     }
 
+    [Fact]
+    public void Leaving_AR_while_the_found_print_s_scene_file_is_read_brings_back_the_scene_shown_before_and_keeps_it()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, TargetPicture, loop: true);
+        var (model, scenes, cover) = Parts();
+        model.ToggleAR();
+
+        // The print is found and its scene's file is being read (the reader UI has faded, nothing is built yet): the child leaves AR.
+        var left = false;
+        film.RunUntil(4.0, () => model.arCoordinator!.Session, () =>
+        {
+            if (!left && scenes.isLoadingScene && scenes.nextLoadedScene.Contains("_AR", StringComparison.Ordinal)
+                && scenes.globalModel?.sceneCoordinator is null && scenes.GetConstructedScene(scenes.nextLoadedScene) is null)
+            {
+                left = true;
+                model.ToggleAR();
+            }
+        });
+        Assert.True(left, "the print's scene was never being read");
+
+        var before = "Scene003_LC_" + Code();
+        player.WaitUntil(() => !scenes.isLoadingScene && scenes.currentZBScene?.sceneName == before, "the scene shown before AR");
+        player.Frames(60);
+        Assert.False(model.IsARActive());
+        Assert.Equal(before, scenes.currentZBScene?.sceneName);
+        Assert.False(scenes.isLoadingScene);
+        Assert.Equal(StartScene, scenes.sceneModel!.CurrentSceneNumber());
+        Assert.False(cover.ActiveSelf);
+        Assert.Equal([before + "_ACTIVE"], KilnObject.FindObjectsOfType<Zarvo.Player.Scene.Lifecycle.ZBScene>().Where(s => s.IsLoaded()).Select(s => s.KilnObject.Name));
+    }
+
     // The player is minimised and brought back; what happens meanwhile happens while no frame runs.
     private static void Pause(Action meanwhile)
     {
