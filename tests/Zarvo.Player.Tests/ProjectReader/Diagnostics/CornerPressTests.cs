@@ -26,17 +26,23 @@ public sealed class CornerPressTests
         var wind = coordinator.currentZBScene!.LookForNode("swipeWind")!;
         var corners = new[] { new Vector2(4, 4), new Vector2(4, player.ScreenSize.Y - 4), new Vector2(player.ScreenSize.X - 4, player.ScreenSize.Y - 4), new Vector2(player.ScreenSize.X - 4, 4) };
 
-        var before = wind.Transform.Position;
-        Press(player, OnScreen(wind), corners);
-        Assert.NotEqual(before, wind.Transform.Position);
-        Assert.False(version.IsOpen, "a drag is no grown-up's press");
-
+        // A grown-up's press from the empty scene through the corners opens the panel.
         Press(player, new Vector2(player.ScreenSize.X / 2, player.ScreenSize.Y * 0.6f), corners);
         Assert.True(version.IsOpen);
+        version.Close();
+
+        // The child's drag of the wind along the same way, and again: the panel stays shut all the way.
+        var before = wind.Transform.Position;
+        for (var round = 0; round < 2; round++)
+        {
+            Press(player, OnScreen(wind), corners, () => Assert.False(version.IsOpen, "a drag is no grown-up's press"));
+        }
+
+        Assert.NotEqual(before, wind.Transform.Position);
     }
 
     // One press from a point through the corners, with the button held all the way.
-    private static void Press(PlayerDriver player, Vector2 from, Vector2[] through)
+    private static void Press(PlayerDriver player, Vector2 from, Vector2[] through, Action? eachFrame = null)
     {
         var queue = player.Runtime.Input.Queue;
         queue.PushMouseMove(from);
@@ -49,6 +55,7 @@ public sealed class CornerPressTests
             {
                 queue.PushMouseMove(Vector2.Lerp(at, corner, i / 6f));
                 player.Frames();
+                eachFrame?.Invoke();
             }
 
             at = corner;
@@ -56,6 +63,7 @@ public sealed class CornerPressTests
 
         queue.PushMouseButton(0, false, at);
         player.Frames(3);
+        eachFrame?.Invoke();
     }
 
     private static Vector2 OnScreen(ZBNode node)
