@@ -279,7 +279,8 @@ internal sealed class SceneProjectWriter(Workshop workshop)
                 played.Item(JsonText.Object().Add("nodeName", actor.Id).Add("animName", touch.Id));
                 if (touch.Sound is { } sound)
                 {
-                    sounds.Item(JsonText.Object().Add("fileName", SoundFile(sound)).Add("volume", 1f).Add("delay", 0f));
+                    // A touch sound without a count of passes repeats for ever: one tap, one sound.
+                    sounds.Item(JsonText.Object().Add("fileName", SoundFile(sound)).Add("volume", 1f).Add("loops", 1f).Add("delay", 0f));
                 }
             }
 

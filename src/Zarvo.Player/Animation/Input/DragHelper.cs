@@ -111,6 +111,8 @@ public sealed class DragHelper : ZBBase, ITouchableAnimation
             return;
         }
 
+        // Held every frame: the start of a single touch clears the flag, and that is also the frame this drag began on.
+        Scene.Behaviours.SwipeInput.dragging = true;
         var point = PointerWorldPoint();
         foreach (var track in dragedAnimations)
         {

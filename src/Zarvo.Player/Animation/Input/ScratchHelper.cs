@@ -183,6 +183,8 @@ public sealed class ScratchHelper : ZBBase, ITouchableAnimation, IScratchSpriteS
             return;
         }
 
+        // Held at every step: the start of a single touch clears the flag, and that is also the frame this scratch began on.
+        Scene.Behaviours.SwipeInput.dragging = true;
         lastPos = currentPos;
         currentPos = Flat(inputPosition.GetTexturePosition());
         TextureDrawing.PaintLine(new Vector2(currentPos.X, currentPos.Y), new Vector2(lastPos.X, lastPos.Y), scratchColor, brushWidth, brushHardness, mainTex);

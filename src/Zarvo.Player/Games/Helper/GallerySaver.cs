@@ -8,7 +8,7 @@ namespace Zarvo.Player.Games.Helper;
 /// its own, so that nothing already saved is ever overwritten, and is written to a temporary file first and then
 /// renamed, so that a full disk leaves no broken picture behind.
 /// </summary>
-public sealed class GallerySaver
+public class GallerySaver
 {
     public const int JpegQuality = 90;
 
@@ -25,7 +25,7 @@ public sealed class GallerySaver
     public Func<DateTime> Now { get; set; } = () => DateTime.Now;
 
     /// <summary>Writes a JPG picture under a new name and returns its path; throws when it could not be written.</summary>
-    public string SaveJpg(byte[] jpg)
+    public virtual string SaveJpg(byte[] jpg)
     {
         ArgumentNullException.ThrowIfNull(jpg);
         if (string.IsNullOrEmpty(Folder))

@@ -616,10 +616,17 @@ public sealed class PaintGUIController : Behaviour
             }
 
             ZBLog.LogInfo("SaveExistingImage...");
+            // The save owns the picture: closing the game meanwhile ends this routine, but the picture is still
+            // written whole and freed once it is.
             var saver = screenshotSaver;
-            var save = Task.Run(() => saver.SaveJpg(picture.EncodeToJpeg(GallerySaver.JpegQuality)));
+            var save = Task.Run(() =>
+            {
+                using (picture)
+                {
+                    return saver.SaveJpg(picture.EncodeToJpeg(GallerySaver.JpegQuality));
+                }
+            });
             yield return Wait.Until(() => save.IsCompleted);
-            picture.Dispose();
             if (!save.IsCompletedSuccessfully)
             {
                 ZBLog.LogError("The picture could not be saved: " + save.Exception?.GetBaseException().Message);

@@ -14,7 +14,7 @@ public sealed class AvailableDiskSpace : ZBBase
     public UILabel? label;
 
     /// <summary>Free and total bytes of the storage that recordings go to; (-1, -1) when it cannot be asked.</summary>
-    public Func<(long Free, long Total)> diskSpace = DataFolderSpace;
+    public Func<(long Free, long Total)> diskSpace = () => SpaceOf(Zarvo.Foundation.Devices.DeviceInfo.Current.PersistentDataPath);
 
     /// <summary>The free share in percent, each half taken in whole numbers first so that huge sizes stay exact; 0 without a total.</summary>
     public static double FreeShare(long free, long total)
@@ -43,20 +43,36 @@ public sealed class AvailableDiskSpace : ZBBase
         label.Text = Format(FreeShare(free, total));
     }
 
-    private static (long, long) DataFolderSpace()
+    /// <summary>
+    /// Free and total bytes of the file system that holds <paramref name="folder"/> (the data folder may be a
+    /// mount of its own, away from the root); a folder not made yet is measured where it will be made. (-1, -1)
+    /// when it cannot be asked.
+    /// </summary>
+    public static (long Free, long Total) SpaceOf(string? folder)
     {
+        if (string.IsNullOrEmpty(folder))
+        {
+            return (-1, -1);
+        }
+
         try
         {
-            var root = Path.GetPathRoot(Zarvo.Foundation.Devices.DeviceInfo.Current.PersistentDataPath);
-            if (string.IsNullOrEmpty(root))
+            var existing = new DirectoryInfo(Path.GetFullPath(folder));
+            while (existing is { Exists: false })
+            {
+                existing = existing.Parent;
+            }
+
+            if (existing is null)
             {
                 return (-1, -1);
             }
 
-            var drive = new DriveInfo(root);
+            // Given a folder rather than a drive name, the file system that holds the folder is asked.
+            var drive = new DriveInfo(existing.FullName);
             return (drive.AvailableFreeSpace, drive.TotalSize);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or System.Security.SecurityException)
         {
             return (-1, -1);
         }

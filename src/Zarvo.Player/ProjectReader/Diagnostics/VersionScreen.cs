@@ -4,6 +4,7 @@ using Kiln.Objects;
 using Weft.Widgets;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Player.ProjectReader.UI;
+using Zarvo.Player.Scene.Behaviours;
 
 namespace Zarvo.Player.ProjectReader.Diagnostics;
 
@@ -88,9 +89,17 @@ public sealed class VersionScreen : ZBBase
 
     public void ReceivedTemplateVersion(string version) => templateVersion = version ?? string.Empty;
 
-    /// <summary>Follows one press; <paramref name="down"/> starts it, <paramref name="up"/> ends it and forgets the corners.</summary>
+    /// <summary>
+    /// Follows one press; <paramref name="down"/> starts it, <paramref name="up"/> ends it and forgets the corners.
+    /// While a finger drags, scratches or pinches something in the scene, the corners it passes do not count.
+    /// </summary>
     public void Track(bool down, bool held, bool up, System.Numerics.Vector2 position)
     {
+        if (SwipeInput.dragging)
+        {
+            down = held = false;
+        }
+
         if (down)
         {
             var (width, height) = screenSize();

@@ -89,6 +89,9 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
     private Vector2 arSceneSize;
     private bool subscribedToChangeEnd;
 
+    // Counts the changes begun, so that a scene file read for a change that has since been given up is not built.
+    private int changeRequest;
+
     /// <summary>Raised with the current scene number when a scene has become the active scene.</summary>
     public event Action<int>? OnPageActivated;
 
@@ -345,6 +348,7 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
 
         isLoadingScene = true;
         nextLoadedScene = sceneName;
+        changeRequest++;
         if (!initialSceneWasLoaded)
         {
             initialSceneWasLoaded = true;
@@ -434,11 +438,14 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
     {
         ReaderUtils.PrintTimeNeeded("Deserialize SceneData");
         var path = BookPaths.Resolve(pathToZarvobook, fileName + JsonExtension);
-        StartRoutine(ReadSceneFile(fileName, path));
+        StartRoutine(ReadSceneFile(fileName, path, changeRequest));
     }
 
-    /// <summary>Reads the scene file off the main thread; the build follows on the main thread, or the change gives up.</summary>
-    private IEnumerator ReadSceneFile(string fileName, string? path)
+    /// <summary>
+    /// Reads the scene file off the main thread; the build follows on the main thread, or the change gives up. A
+    /// change begun meanwhile (leaving AR while a found print's scene is read) owns the screen: the read is dropped.
+    /// </summary>
+    private IEnumerator ReadSceneFile(string fileName, string? path, int request)
     {
         var reading = path is null ? null : Task.Run(() => new SceneDataDeserializer().Deserialize(path));
         do
@@ -446,6 +453,12 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
             yield return null;
         }
         while (reading is { IsCompleted: false });
+
+        if (request != changeRequest)
+        {
+            ZBLog.LogInfo("The scene " + fileName + " was read for a change given up meanwhile; it is not built.");
+            yield break;
+        }
 
         if (reading is { IsCompletedSuccessfully: true, Result: { } data })
         {

@@ -53,8 +53,12 @@ public sealed class ScratchHelperTests
         HelperRig.Cursor(helper, 5, 10);
         helper.PressedScratch();
         Assert.True(helper.IsScratching());
+
+        // The start of a single touch clears the reader's drag flag, in the very frame the stroke began: its next step holds it again.
+        Zarvo.Player.Scene.Behaviours.SwipeInput.dragging = false;
         HelperRig.Cursor(helper, 30, 10);
         helper.UpdateScratch();
+        Assert.True(Zarvo.Player.Scene.Behaviours.SwipeInput.dragging);
         Assert.Equal(0, helper.mainTex!.GetPixel(20, 10).A);
         Assert.Equal(255, helper.mainTex.GetPixel(20, 15).A);
 

@@ -155,6 +155,41 @@ public sealed class PaintGameTests
     }
 
     [Fact]
+    public void Closing_the_game_while_its_picture_is_saved_still_saves_the_whole_picture_and_frees_it()
+    {
+        using var gallery = new TemporaryFolder();
+        using var book = PaintBook().Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var reader = Reader.Instance!;
+        var (_, drawer, gui) = StartFromControlPanel(player);
+        var paper = Screen(player, drawer, new Vector2(200, 200));
+        player.Drag(paper, paper + new Vector2(80, 30));
+        player.Frames(2);
+        var size = (drawer.canvasTex!.Width, drawer.canvasTex.Height);
+
+        // The gallery is slow to take the picture; the child closes the game meanwhile.
+        using var slow = new SlowGallery { Folder = gallery.Path };
+        gui.screenshotSaver = slow;
+        Tap(player, gui.Button_SaveImage!);
+        player.WaitUntil(() => slow.Asked, "the save to reach the gallery");
+        Tap(player, gui.Button_Close!);
+        player.WaitUntil(() => !reader.isGameRunning, "the game to close");
+        player.Frames(30);
+        var live = Texture.LiveCount;
+
+        slow.Go();
+        var saved = Path.Combine(gallery.Path, "none");
+        Assert.True(
+            SpinWait.SpinUntil(() => Directory.GetFiles(gallery.Path, "*.jpg") is [var file] && (saved = file) is not null && Texture.LiveCount < live, TimeSpan.FromSeconds(20)),
+            $"the picture was saved ({File.Exists(saved)}) and freed ({live} textures before, {Texture.LiveCount} after)");
+        Assert.Equal(live - 1, Texture.LiveCount);
+        Assert.Equal([saved], Directory.GetFileSystemEntries(gallery.Path));
+        using var picture = SKBitmap.Decode(saved);
+        Assert.Equal(size, (picture.Width, picture.Height));
+    }
+
+    [Fact]
     public void In_a_portrait_book_the_board_comes_up_in_landscape_whole_on_the_screen_and_the_screen_turns_back_after()
     {
         var builder = PaintBook();
@@ -357,6 +392,29 @@ public sealed class PaintGameTests
         Assert.True(
             Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance,
             $"expected about {expected}, saw {actual}");
+    }
+
+    /// <summary>A gallery that takes a picture only when told to.</summary>
+    private sealed class SlowGallery : GallerySaver, IDisposable
+    {
+        private readonly ManualResetEventSlim go = new();
+
+        public bool Asked { get; private set; }
+
+        public void Go() => go.Set();
+
+        public override string SaveJpg(byte[] jpg)
+        {
+            Asked = true;
+            go.Wait(TimeSpan.FromSeconds(60));
+            return base.SaveJpg(jpg);
+        }
+
+        public void Dispose()
+        {
+            go.Set();
+            go.Dispose();
+        }
     }
 
     private sealed class TemporaryFolder : IDisposable

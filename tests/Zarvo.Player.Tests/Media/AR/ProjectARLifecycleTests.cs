@@ -101,6 +101,52 @@ public sealed class ProjectARLifecycleTests
         Assert.Equal(StartScene, scenes.sceneModel!.CurrentSceneNumber());
     }
 
+    [Theory]
+    [InlineData("its file is read")]
+    [InlineData("its copy loads")]
+    public void Leaving_AR_while_the_found_print_s_scene_comes_brings_back_the_scene_shown_before_and_keeps_it(string when)
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, TargetPicture, loop: true);
+        var (model, scenes, cover) = Parts();
+        var before = "Scene003_LC_" + Code();
+        if (when == "its copy loads")
+        {
+            // A first visit builds the print's scene, so that the next one is a copy of it.
+            model.ToggleAR();
+            film.RunUntil(4.0, () => model.arCoordinator!.Session);
+            Assert.Contains("_AR", scenes.currentZBScene!.sceneName, StringComparison.Ordinal);
+            model.ToggleAR();
+            player.WaitUntil(() => !scenes.isLoadingScene && scenes.currentZBScene?.sceneName == before, "the scene shown before AR");
+        }
+
+        // The print is found and its scene is on its way (the file being read, or the copy loading its pictures and
+        // sounds): the child leaves AR.
+        model.ToggleAR();
+        var left = false;
+        film.RunUntil(film.Time + 4.0, () => model.arCoordinator!.Session, () =>
+        {
+            var coming = scenes.isLoadingScene && scenes.nextLoadedScene.Contains("_AR", StringComparison.Ordinal) && scenes.globalModel?.sceneCoordinator is null;
+            var read = coming && scenes.GetConstructedScene(scenes.nextLoadedScene) is null;
+            var copy = coming && scenes.currentZBScene is { allFilesLoaded: false } shown && shown.sceneName.Contains("_AR", StringComparison.Ordinal);
+            if (!left && (when == "its file is read" ? read : copy))
+            {
+                left = true;
+                model.ToggleAR();
+            }
+        });
+        Assert.True(left, "the print's scene was never on its way");
+
+        player.WaitUntil(() => !scenes.isLoadingScene && scenes.currentZBScene?.sceneName == before, "the scene shown before AR");
+        player.Frames(60);
+        Assert.False(model.IsARActive());
+        Assert.Equal(before, scenes.currentZBScene?.sceneName);
+        Assert.False(scenes.isLoadingScene);
+        Assert.Equal(StartScene, scenes.sceneModel!.CurrentSceneNumber());
+        Assert.False(cover.ActiveSelf);
+        Assert.Equal([before + "_ACTIVE"], KilnObject.FindObjectsOfType<Zarvo.Player.Scene.Lifecycle.ZBScene>().Where(s => s.IsLoaded()).Select(s => s.KilnObject.Name));
+    }
+
     // The player is minimised and brought back; what happens meanwhile happens while no frame runs.
     private static void Pause(Action meanwhile)
     {

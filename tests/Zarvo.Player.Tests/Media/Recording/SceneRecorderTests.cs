@@ -5,6 +5,7 @@ using Kiln.Rendering;
 using Zarvo.Host;
 using Zarvo.Player.Media.Recording;
 using Zarvo.Player.ProjectReader;
+using Zarvo.Player.ProjectReader.Diagnostics;
 using Zarvo.Player.ProjectReader.Navbar;
 using Zarvo.Player.ProjectReader.Popups;
 using Zarvo.Player.ProjectReader.Recorder;
@@ -226,6 +227,45 @@ public sealed class SceneRecorderTests
         player.Frames(60);
         Assert.False(narration.sounds[0].audioSource!.IsPlaying);
         Tap(player, Panel.recordButton!);
+    }
+
+    [Fact]
+    public void The_free_share_is_that_of_the_file_system_holding_the_data_folder_not_of_the_root()
+    {
+        // A memory file system is a mount of its own on nearly every machine; where it is not, there is nothing to tell apart.
+        const string mount = "/dev/shm";
+        static double Share(DriveInfo drive) => AvailableDiskSpace.FreeShare(drive.AvailableFreeSpace, drive.TotalSize);
+        if (!Directory.Exists(mount) || new DriveInfo(mount).TotalSize == new DriveInfo("/").TotalSize)
+        {
+            return;
+        }
+
+        var data = Directory.CreateDirectory(Path.Combine(mount, "zarvo-disk-" + Guid.NewGuid().ToString("N"))).FullName;
+        try
+        {
+            using var player = Open(data);
+            OpenPanel(player);
+            player.Frames(2);
+            var shown = double.Parse(Panel.diskSpaceLabel!.Text.TrimEnd(' ', '%'), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(shown, Share(new DriveInfo(mount)) - 0.5, Share(new DriveInfo(mount)) + 0.5);
+            Assert.True(Math.Abs(Share(new DriveInfo("/")) - Share(new DriveInfo(mount))) < 1 || Math.Abs(shown - Share(new DriveInfo("/"))) >= 1, "the root's share was shown");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_storage_measured_is_where_the_folder_is_or_will_be_made()
+    {
+        var total = new DriveInfo("/").TotalSize;
+        Assert.Equal(total, AvailableDiskSpace.SpaceOf(Path.Combine(Path.GetTempPath(), "zarvo-not-made", "deeper")).Total);
+        Assert.Equal((-1L, -1L), AvailableDiskSpace.SpaceOf(string.Empty));
+        if (Directory.Exists("/dev/shm") && new DriveInfo("/dev/shm").TotalSize != total)
+        {
+            Assert.Equal(new DriveInfo("/dev/shm").TotalSize, AvailableDiskSpace.SpaceOf("/dev/shm/zarvo-not-made/recordings").Total);
+        }
     }
 
     [Theory]
