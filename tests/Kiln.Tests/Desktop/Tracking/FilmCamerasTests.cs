@@ -1,4 +1,5 @@
 using Kiln.Desktop.Tracking;
+using Kiln.Diagnostics;
 using Kiln.Rendering;
 
 namespace Kiln.Tests.Desktop.Tracking;
@@ -27,5 +28,49 @@ public sealed class FilmCamerasTests
         Assert.False(again.IsRunning);
         Assert.Empty(cameras.Devices);
         Assert.Null(cameras.Open(null, 640, 480, 30));
+    }
+
+    [Fact]
+    public void APictureThatCannotBeFilmedIsNotUsedAndOneWarningNamesItAndWhy()
+    {
+        var folder = Directory.CreateTempSubdirectory("zarvo-film").FullName;
+        var text = Path.Combine(folder, "notes.png");
+        File.WriteAllText(text, "not a picture");
+        var cases = new (string Path, string Why)[]
+        {
+            (Path.Combine(folder, "missing.jpg"), "no such file"),
+            (text, "not a PNG or JPEG"),
+            (folder, "a folder"),
+        };
+        var warnings = new List<string>();
+        void Heard(string message, LogSeverity severity)
+        {
+            if (severity == LogSeverity.Warning && message.Contains(FilmCameras.SettingName, StringComparison.Ordinal))
+            {
+                warnings.Add(message);
+            }
+        }
+
+        EngineLog.EntryWritten += Heard;
+        try
+        {
+            foreach (var (path, why) in cases)
+            {
+                warnings.Clear();
+                Assert.Null(FilmCameras.FromPicture(path));
+                var warning = Assert.Single(warnings);
+                Assert.Contains(path, warning, StringComparison.Ordinal);
+                Assert.Contains(why, warning, StringComparison.Ordinal);
+            }
+
+            warnings.Clear();
+            Assert.Null(FilmCameras.FromPicture(""));
+            Assert.Empty(warnings);
+        }
+        finally
+        {
+            EngineLog.EntryWritten -= Heard;
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
