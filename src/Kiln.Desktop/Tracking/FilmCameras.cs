@@ -111,8 +111,9 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
 
     /// <summary>
     /// One open feed. Like a webcam, it makes its pictures on a thread of its own: the next picture of the film is
-    /// drawn there ahead of being asked for, so the main thread only copies it. A picture not drawn yet when asked
-    /// for (the first, or after a jump of the clock) is drawn there and then.
+    /// drawn there ahead of being asked for, so the main thread only copies it, and while the newest is still being
+    /// drawn the one before is given. Only when there is no new picture at all (the first, or after a jump of the
+    /// clock) is it drawn there and then.
     /// </summary>
     private sealed class Feed : ICameraFeed
     {
@@ -160,12 +161,15 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
             // Frames are copied under the lock, so a buffer is never drawn over while it is being copied.
             lock (gate)
             {
-                if (drawnFrames.FirstOrDefault(f => f.Number == number).Pixels is { } ready)
+                // The newest frame drawn that the caller has not had: as a webcam, the feed gives what it has
+                // rather than keep the main thread waiting for the picture the clock asks for now.
+                var ready = drawnFrames.LastOrDefault(f => f.Number > newerThan && f.Number <= number);
+                if (ready.Pixels is not null)
                 {
-                    ready.CopyTo(into);
-                    (served, lastNumber) = (number, number);
+                    ready.Pixels.CopyTo(into);
+                    (served, lastNumber) = (ready.Number, ready.Number);
                     wake.Set();
-                    return number;
+                    return ready.Number;
                 }
             }
 
