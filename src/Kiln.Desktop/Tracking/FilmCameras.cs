@@ -80,7 +80,9 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
             return null;
         }
 
-        var feed = new Feed(film);
+        // A closed feed leaves the list, pictures and all: each visit to the camera pages opens one.
+        Feed? feed = null;
+        feed = new Feed(film, () => feeds.Remove(feed!));
         feeds.Add(feed);
         return feed;
     }
@@ -91,19 +93,17 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
     /// </summary>
     public void Interrupt()
     {
-        foreach (var feed in feeds)
+        foreach (var feed in feeds.ToList())
         {
             feed.Dispose();
         }
-
-        feeds.Clear();
     }
 
     /// <summary>The camera goes, as when its cable is pulled.</summary>
     public void Unplug()
     {
         Unplugged = true;
-        foreach (var feed in feeds)
+        foreach (var feed in feeds.ToList())
         {
             feed.Dispose();
         }
@@ -121,6 +121,7 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
         private const int Kept = 3;
 
         private readonly CameraFilm film;
+        private readonly Action closed;
         private readonly object gate = new();
         private readonly List<(long Number, Color32[] Pixels)> drawnFrames = [];
         private readonly Stack<Color32[]> free = new();
@@ -130,9 +131,10 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
         private long lastNumber = -1;
         private volatile bool running = true;
 
-        public Feed(CameraFilm film)
+        public Feed(CameraFilm film, Action closed)
         {
             this.film = film;
+            this.closed = closed;
             painter = new Thread(Paint) { IsBackground = true, Name = "Camera film" };
             painter.Start();
         }
@@ -197,6 +199,13 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
             wake.Set();
             // The wake signal is left to the collector: a copy on the main thread may still set it.
             painter.Join(TimeSpan.FromSeconds(2));
+            lock (gate)
+            {
+                drawnFrames.Clear();
+                free.Clear();
+            }
+
+            closed();
         }
 
         private Color32[] Buffer()

@@ -183,6 +183,10 @@ internal sealed class OpenCvImageTracker : IImageTracker
 
         wake.Dispose();
         findWake.Dispose();
+
+        // The two threads' heap arenas keep what they freed; without this every visit to the camera pages
+        // leaves the process larger.
+        Platform.NativeHeap.Trim();
     }
 
     private void Run()
