@@ -205,6 +205,8 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
                 free.Clear();
             }
 
+            // The drawing thread's heap arena keeps what it freed unless it is handed back.
+            Platform.NativeHeap.Trim();
             closed();
         }
 

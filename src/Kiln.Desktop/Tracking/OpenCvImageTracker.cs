@@ -58,7 +58,7 @@ internal sealed class OpenCvImageTracker : IImageTracker
     private const double MinSpread = 0.6;
 
     // A followed picture that this many checks in a row cannot find is let go.
-    private const int MaxFailedChecks = 8;
+    private const int MaxFailedChecks = 20;
 
     private readonly List<TargetModel> models = [];
     private readonly Thread worker;
@@ -325,6 +325,11 @@ internal sealed class OpenCvImageTracker : IImageTracker
             {
                 if (checkedPlace is null)
                 {
+                    if (!answer.Looked[i])
+                    {
+                        continue;
+                    }
+
                     follows[i] = followed.FailedChecks + 1 >= MaxFailedChecks ? null : followed with { FailedChecks = followed.FailedChecks + 1 };
                     continue;
                 }
@@ -505,6 +510,7 @@ internal sealed class OpenCvImageTracker : IImageTracker
             }
 
             var places = new double[]?[models.Count];
+            var looked = new bool[models.Count];
             try
             {
                 var (width, height) = (request.Gray.Width, request.Gray.Height);
@@ -515,7 +521,16 @@ internal sealed class OpenCvImageTracker : IImageTracker
                     Mat? h;
                     if (request.Places[i] is { } near)
                     {
-                        h = Follow(orb, matcher, models[i], request.Gray, near, width, height);
+                        // A followed print in full view is checked by aligning it over its pixels from where the flow
+                        // put it, a fraction of a search's work; one partly out of view is left to the flow.
+                        if (!WhollyInside(near, models[i].DescribedSize, width, height))
+                        {
+                            continue;
+                        }
+
+                        looked[i] = true;
+                        using var start = FromArray(near);
+                        h = Align(models[i], request.Gray, start);
                     }
                     else
                     {
@@ -546,7 +561,7 @@ internal sealed class OpenCvImageTracker : IImageTracker
 
             lock (gate)
             {
-                findAnswer = new FindResult(request.Number, places);
+                findAnswer = new FindResult(request.Number, places, looked);
                 finding = false;
             }
         }
@@ -577,24 +592,6 @@ internal sealed class OpenCvImageTracker : IImageTracker
             ((m[5] * m[6]) - (m[3] * m[8])) / det, ((m[0] * m[8]) - (m[2] * m[6])) / det, ((m[2] * m[3]) - (m[0] * m[5])) / det,
             ((m[3] * m[7]) - (m[4] * m[6])) / det, ((m[1] * m[6]) - (m[0] * m[7])) / det, ((m[0] * m[4]) - (m[1] * m[3])) / det,
         ];
-    }
-
-    private static Mat? Follow(ORB orb, BFMatcher matcher, TargetModel model, Mat frameGray, double[] previous, int width, int height)
-    {
-        using var start = FromArray(previous);
-        using var matched = Refine(orb, matcher, model, frameGray, start);
-        if (matched is null)
-        {
-            return null;
-        }
-
-        // Followed, a print must still look like itself; one partly out of view is trusted on many features alone.
-        if (WhollyInside(matched, model.DescribedSize, width, height))
-        {
-            return Align(model, frameGray, matched);
-        }
-
-        return Partial(orb, matcher, model, frameGray, matched, width, height);
     }
 
     private static Mat? Detect(ORB orb, BFMatcher matcher, TargetModel model, Mat frameGray, KeyPoint[] frameKeypoints, Mat frameDescriptors, int width, int height)
@@ -933,6 +930,6 @@ internal sealed class OpenCvImageTracker : IImageTracker
     /// <summary>A frame for the finder, with where the followed pictures were in it (null for the others).</summary>
     private sealed record FindRequest(long Number, Mat Gray, double[]?[] Places);
 
-    /// <summary>What the finder made of a frame: each picture's checked or new place, or null.</summary>
-    private sealed record FindResult(long Number, double[]?[] Places);
+    /// <summary>What the finder made of a frame: each picture's checked or new place, or null; and which followed ones it checked.</summary>
+    private sealed record FindResult(long Number, double[]?[] Places, bool[] Looked);
 }
