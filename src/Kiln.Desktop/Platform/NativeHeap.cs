@@ -31,6 +31,31 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Hands the free memory of every heap arena back to the system. Threads that come and go (each visit to the
+    /// camera pages starts the tracker's) leave their arenas holding what they freed, and the process grows visit
+    /// by visit until the arenas are all in use.
+    /// </summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = TrimHeap(0);
+        }
+        catch (Exception missing) when (missing is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library: it keeps its own policy.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int TrimHeap(nuint pad);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int SetOption(int parameter, int value);
 }

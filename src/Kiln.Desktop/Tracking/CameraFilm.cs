@@ -31,6 +31,8 @@ public sealed class CameraFilm
     private const double EnterFrom = 0.4;
     private const double Distance = 1.7;
     private const int NoiseAmplitude = 10;
+    private const int NoiseFields = 7;
+    private const int DrawBands = 4;
 
     private readonly Color32[] picture;
     private readonly int pictureWidth;
@@ -38,6 +40,7 @@ public sealed class CameraFilm
     private readonly Color32[] desk;
     private readonly float[] light;
     private readonly double pictureAspect;
+    private readonly sbyte[]?[] noiseFields = new sbyte[]?[NoiseFields];
 
     /// <param name="picture">The printed picture, bottom row first.</param>
     /// <param name="clock">Seconds since the film started.</param>
@@ -103,39 +106,86 @@ public sealed class CameraFilm
     /// <summary>Draws a frame, bottom row first.</summary>
     public void Draw(long frame, Span<Color32> into)
     {
+        if (into.Length < Width * Height)
+        {
+            throw new ArgumentException("The frame needs " + (Width * Height) + " pixels.", nameof(into));
+        }
+
         var h = Homography(PassTime(frame));
         var inverse = h is { } m ? Invert(m) : null;
-        var random = new Random(unchecked((int)frame * 7919) + 17);
-        for (var y = 0; y < Height; y++)
+        var noise = Noise(frame);
+        var pixels = System.Buffers.ArrayPool<Color32>.Shared.Rent(Width * Height);
+        try
         {
-            for (var x = 0; x < Width; x++)
+            // Bands of rows are drawn side by side, as a camera's sensor reads out.
+            Parallel.For(0, DrawBands, band =>
             {
-                var i = (y * Width) + x;
-                var colour = desk[i];
-                if (inverse is { } inv)
+                for (var y = band * Height / DrawBands; y < (band + 1) * Height / DrawBands; y++)
                 {
-                    var u = x + 0.5;
-                    var v = y + 0.5;
-                    var w = (inv[6] * u) + (inv[7] * v) + inv[8];
-                    var px = ((inv[0] * u) + (inv[1] * v) + inv[2]) / w;
-                    var py = ((inv[3] * u) + (inv[4] * v) + inv[5]) / w;
-                    if (w > 0 && px >= 0 && py >= 0 && px < pictureWidth && py < pictureHeight)
-                    {
-                        colour = Sample(px - 0.5, py - 0.5);
-                    }
+                    DrawRow(y, inverse, noise, pixels);
                 }
+            });
+            pixels.AsSpan(0, Width * Height).CopyTo(into);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Color32>.Shared.Return(pixels);
+        }
+    }
 
-                var l = light[i];
-                into[i] = new Color32(Shade(colour.R, l, random), Shade(colour.G, l, random), Shade(colour.B, l, random), 255);
+    private void DrawRow(int y, double[]? inverse, sbyte[] noise, Color32[] into)
+    {
+        var v = y + 0.5;
+        for (var x = 0; x < Width; x++)
+        {
+            var i = (y * Width) + x;
+            var colour = desk[i];
+            if (inverse is { } inv)
+            {
+                var u = x + 0.5;
+                var w = (inv[6] * u) + (inv[7] * v) + inv[8];
+                var px = ((inv[0] * u) + (inv[1] * v) + inv[2]) / w;
+                var py = ((inv[3] * u) + (inv[4] * v) + inv[5]) / w;
+                if (w > 0 && px >= 0 && py >= 0 && px < pictureWidth && py < pictureHeight)
+                {
+                    colour = Sample(px - 0.5, py - 0.5);
+                }
             }
+
+            var l = light[i];
+            var n = i * 3;
+            into[i] = new Color32(Shade(colour.R, l, noise[n]), Shade(colour.G, l, noise[n + 1]), Shade(colour.B, l, noise[n + 2]), 255);
         }
     }
 
     /// <summary>The film as a machine's cameras: one back camera that plays it.</summary>
     public ICameras AsCameras() => new FilmCameras(this);
 
-    private static byte Shade(byte channel, float light, Random random) =>
-        (byte)Math.Clamp((int)((channel * light) + random.Next(-NoiseAmplitude, NoiseAmplitude + 1)), 0, 255);
+    private static byte Shade(byte channel, float light, sbyte noise) =>
+        (byte)Math.Clamp((int)(channel * light) + noise, 0, 255);
+
+    // The sensor's noise: a few fields of it made once and taken in turn, so that a frame costs no random numbers
+    // (the film is drawn 30 times a second) and no two frames in a row have the same noise.
+    private sbyte[] Noise(long frame)
+    {
+        var index = (int)(frame % NoiseFields);
+        lock (noiseFields)
+        {
+            if (noiseFields[index] is { } made)
+            {
+                return made;
+            }
+
+            var random = new Random(7919 * (index + 1));
+            var field = new sbyte[Width * Height * 3];
+            for (var i = 0; i < field.Length; i++)
+            {
+                field[i] = (sbyte)random.Next(-NoiseAmplitude, NoiseAmplitude + 1);
+            }
+
+            return noiseFields[index] = field;
+        }
+    }
 
     private Color32 Sample(double x, double y)
     {

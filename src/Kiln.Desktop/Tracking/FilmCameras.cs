@@ -1,4 +1,5 @@
 using Kiln.Devices;
+using Kiln.Diagnostics;
 using Kiln.Rendering;
 
 namespace Kiln.Desktop.Tracking;
@@ -19,9 +20,15 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
     /// <summary>A looping film, in real time, of the picture the setting names; null when it names none that can be read.</summary>
     public static FilmCameras? FromSetting() => FromPicture(Environment.GetEnvironmentVariable(SettingName));
 
+    /// <summary>A looping film, in real time, of a picture file; null, with one warning that says why, when it cannot be read.</summary>
     public static FilmCameras? FromPicture(string? path)
     {
-        if (string.IsNullOrEmpty(path) || !File.Exists(path) || Texture2D.Decode(File.ReadAllBytes(path)) is not { } picture)
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        if (ReadPicture(path) is not { } picture)
         {
             return null;
         }
@@ -30,6 +37,38 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
         var film = new CameraFilm(picture.GetPixels32(), picture.Width, picture.Height, () => clock.Elapsed.TotalSeconds);
         picture.Dispose();
         return new FilmCameras(film);
+    }
+
+    private static Texture2D? ReadPicture(string path)
+    {
+        string? why = null;
+        Texture2D? picture = null;
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                why = "it is a folder";
+            }
+            else if (!File.Exists(path))
+            {
+                why = "there is no such file";
+            }
+            else if ((picture = Texture2D.Decode(File.ReadAllBytes(path))) is null)
+            {
+                why = "it is not a PNG or JPEG picture that can be decoded";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            why = "it cannot be read (" + e.Message + ")";
+        }
+
+        if (why is not null)
+        {
+            EngineLog.Warning("The camera film " + path + " named by " + SettingName + " is not used: " + why + ".");
+        }
+
+        return picture;
     }
 
     public IReadOnlyList<CameraDeviceInfo> Devices => Unplugged ? [] : [new CameraDeviceInfo(CameraFilm.DeviceName, false)];
@@ -41,7 +80,9 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
             return null;
         }
 
-        var feed = new Feed(film);
+        // A closed feed leaves the list, pictures and all: each visit to the camera pages opens one.
+        Feed? feed = null;
+        feed = new Feed(film, () => feeds.Remove(feed!));
         feeds.Add(feed);
         return feed;
     }
@@ -52,40 +93,63 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
     /// </summary>
     public void Interrupt()
     {
-        foreach (var feed in feeds)
+        foreach (var feed in feeds.ToList())
         {
             feed.Dispose();
         }
-
-        feeds.Clear();
     }
 
     /// <summary>The camera goes, as when its cable is pulled.</summary>
     public void Unplug()
     {
         Unplugged = true;
-        foreach (var feed in feeds)
+        foreach (var feed in feeds.ToList())
         {
             feed.Dispose();
         }
     }
 
-    private sealed class Feed(CameraFilm film) : ICameraFeed
+    /// <summary>
+    /// One open feed. Like a webcam, it makes its pictures on a thread of its own: the next picture of the film is
+    /// drawn there ahead of being asked for, so the main thread only copies it, and while the newest is still being
+    /// drawn the one before is given. Only when there is no new picture at all (the first, or after a jump of the
+    /// clock) is it drawn there and then.
+    /// </summary>
+    private sealed class Feed : ICameraFeed
     {
-        private readonly Color32[] frame = new Color32[film.Width * film.Height];
-        private long drawn = -1;
+        // The frames kept drawn: the one served last and the next one or two.
+        private const int Kept = 3;
+
+        private readonly CameraFilm film;
+        private readonly Action closed;
+        private readonly object gate = new();
+        private readonly List<(long Number, Color32[] Pixels)> drawnFrames = [];
+        private readonly Stack<Color32[]> free = new();
+        private readonly AutoResetEvent wake = new(false);
+        private readonly Thread painter;
+        private long served = -1;
+        private long lastNumber = -1;
+        private volatile bool running = true;
+
+        public Feed(CameraFilm film, Action closed)
+        {
+            this.film = film;
+            this.closed = closed;
+            painter = new Thread(Paint) { IsBackground = true, Name = "Camera film" };
+            painter.Start();
+        }
 
         public int Width => film.Width;
 
         public int Height => film.Height;
 
-        public long FrameNumber => IsRunning ? film.FrameAt(film.Clock()) : drawn;
+        public long FrameNumber => IsRunning ? film.FrameAt(film.Clock()) : lastNumber;
 
-        public bool IsRunning { get; private set; } = true;
+        public bool IsRunning => running;
 
         public long CopyLatest(long newerThan, Span<Color32> into)
         {
-            if (!IsRunning || into.Length < frame.Length)
+            if (!IsRunning || into.Length < film.Width * film.Height)
             {
                 return -1;
             }
@@ -96,16 +160,118 @@ public sealed class FilmCameras(CameraFilm film) : ICameras
                 return -1;
             }
 
-            if (number != drawn)
+            // Frames are copied under the lock, so a buffer is never drawn over while it is being copied.
+            lock (gate)
             {
-                film.Draw(number, frame);
-                drawn = number;
+                // The newest frame drawn that the caller has not had: as a webcam, the feed gives what it has
+                // rather than keep the main thread waiting for the picture the clock asks for now.
+                var ready = drawnFrames.LastOrDefault(f => f.Number > newerThan && f.Number <= number);
+                if (ready.Pixels is not null)
+                {
+                    ready.Pixels.CopyTo(into);
+                    (served, lastNumber) = (ready.Number, ready.Number);
+                    wake.Set();
+                    return ready.Number;
+                }
             }
 
-            frame.CopyTo(into);
+            var pixels = Buffer();
+            film.Draw(number, pixels);
+            pixels.CopyTo(into);
+            Keep(number, pixels);
+            lock (gate)
+            {
+                (served, lastNumber) = (number, number);
+            }
+
+            wake.Set();
             return number;
         }
 
-        public void Dispose() => IsRunning = false;
+        public void Dispose()
+        {
+            if (!running)
+            {
+                return;
+            }
+
+            running = false;
+            wake.Set();
+            // The wake signal is left to the collector: a copy on the main thread may still set it.
+            painter.Join(TimeSpan.FromSeconds(2));
+            lock (gate)
+            {
+                drawnFrames.Clear();
+                free.Clear();
+            }
+
+            // The drawing thread's heap arena keeps what it freed unless it is handed back.
+            Platform.NativeHeap.Trim();
+            closed();
+        }
+
+        private Color32[] Buffer()
+        {
+            lock (gate)
+            {
+                if (free.Count > 0)
+                {
+                    return free.Pop();
+                }
+            }
+
+            return new Color32[film.Width * film.Height];
+        }
+
+        // A drawn frame joins the kept ones; the oldest beyond the few kept goes back to be drawn over.
+        private void Keep(long number, Color32[] pixels)
+        {
+            lock (gate)
+            {
+                if (drawnFrames.Any(f => f.Number == number))
+                {
+                    free.Push(pixels);
+                    return;
+                }
+
+                drawnFrames.Add((number, pixels));
+                drawnFrames.Sort((a, b) => a.Number.CompareTo(b.Number));
+                while (drawnFrames.Count > Kept)
+                {
+                    free.Push(drawnFrames[0].Pixels);
+                    drawnFrames.RemoveAt(0);
+                }
+            }
+        }
+
+        // Draws the frame after the one served last, and the one the clock shows now, whichever is missing; a
+        // real-time clock moves on by itself, so the thread looks again within half a frame.
+        private void Paint()
+        {
+            var wait = TimeSpan.FromSeconds(0.5 / Math.Max(1, film.Fps));
+            while (running)
+            {
+                long next;
+                lock (gate)
+                {
+                    var now = film.FrameAt(film.Clock());
+                    next = Math.Max(served + 1, now);
+                    if (drawnFrames.Any(f => f.Number == next))
+                    {
+                        next = -1;
+                    }
+                }
+
+                if (next < 0)
+                {
+                    wake.WaitOne(wait);
+                    continue;
+                }
+
+                var pixels = Buffer();
+                film.Draw(next, pixels);
+                Keep(next, pixels);
+            }
+        }
     }
 }

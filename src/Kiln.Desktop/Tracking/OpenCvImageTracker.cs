@@ -7,9 +7,13 @@ using OpenCvSharp;
 namespace Kiln.Desktop.Tracking;
 
 /// <summary>
-/// Looks for a fixed set of pictures in camera frames on a thread of its own: ORB features of each frame are
-/// matched against those of each picture, a homography is fitted with RANSAC and refined on its inliers, and the
-/// picture's pose follows from its corners. Only the newest frame handed over is ever worked on.
+/// Follows a fixed set of pictures through camera frames. Every frame handed over is answered within a few
+/// milliseconds on a thread of its own: a picture found before is followed from the frame before by optical flow
+/// on points of the picture, so each frame gets a place of its own. Finding a picture afresh (ORB features of the
+/// frame matched against those of each picture, a homography fitted with RANSAC, refined on the picture and
+/// aligned over its pixels) takes many frames' time and runs on a second thread, on the newest frame it is free
+/// for; what it finds is carried forward through the frames that came meanwhile. While a picture is followed,
+/// that thread keeps checking it, and each check takes away what the flow has drifted since.
 /// </summary>
 internal sealed class OpenCvImageTracker : IImageTracker
 {
@@ -35,10 +39,33 @@ internal sealed class OpenCvImageTracker : IImageTracker
     // Below this share of the frame a found quad is too small to trust.
     private const double MinAreaShare = 0.004;
 
+    // Following: the frames kept to carry a find forward (a second at 30 frames a second), the points followed on
+    // a picture, how few make it pick new ones, and how few still place it.
+    private const int HistoryFrames = 30;
+    private const int FlowPoints = 400;
+    private const int ReseedBelow = 200;
+    private const int MinFlowPoints = 20;
+    private const double FlowRansacPixels = 2.0;
+
+    // A point followed to the next frame and back must come home to within this, or it slipped.
+    private const float FlowBackPixels = 1.0f;
+
+    // Points are picked a little inside the picture's edge, where the desk's edges do not move with it.
+    private const double FlowInset = 0.03;
+
+    // The points must spread over this share of the picture's width and height: a print mostly out of view is
+    // placed by points bunched on its last strip, whose far corners are guessed too roughly to draw on.
+    private const double MinSpread = 0.6;
+
+    // A followed picture that this many checks in a row cannot find is let go.
+    private const int MaxFailedChecks = 20;
+
     private readonly List<TargetModel> models = [];
     private readonly Thread worker;
+    private readonly Thread finder;
     private readonly object gate = new();
     private readonly AutoResetEvent wake = new(false);
+    private readonly AutoResetEvent findWake = new(false);
     private Color32[] pending = [];
     private int pendingWidth;
     private int pendingHeight;
@@ -46,6 +73,15 @@ internal sealed class OpenCvImageTracker : IImageTracker
     private bool busy;
     private bool disposed;
     private TrackingResult? latest;
+
+    // The hand-over to the finding thread, under the gate: the frame it works on, and its answer.
+    private FindRequest? findRequest;
+    private bool finding;
+    private FindResult? findAnswer;
+
+    // The following thread's own: the recent frames, and where each picture is now.
+    private readonly List<HistoryFrame> history = [];
+    private readonly Followed?[] follows;
 
     public OpenCvImageTracker(IReadOnlyList<ImageTarget> targets)
     {
@@ -74,8 +110,11 @@ internal sealed class OpenCvImageTracker : IImageTracker
             models.Add(new TargetModel(target, keypoints, descriptors, small.Width / (double)target.Width, small.Height / (double)target.Height, small.Size(), Half(small)));
         }
 
+        follows = new Followed?[models.Count];
         worker = new Thread(Run) { IsBackground = true, Name = "Picture tracking" };
+        finder = new Thread(Find) { IsBackground = true, Name = "Picture finding" };
         worker.Start();
+        finder.Start();
     }
 
     public bool Submit(ReadOnlySpan<Color32> frame, int width, int height, long frameNumber)
@@ -126,7 +165,16 @@ internal sealed class OpenCvImageTracker : IImageTracker
         }
 
         wake.Set();
+        findWake.Set();
         worker.Join(TimeSpan.FromSeconds(2));
+        finder.Join(TimeSpan.FromSeconds(2));
+        foreach (var frame in history)
+        {
+            frame.Gray.Dispose();
+        }
+
+        history.Clear();
+        findRequest?.Gray.Dispose();
         foreach (var model in models)
         {
             model.Descriptors.Dispose();
@@ -134,12 +182,15 @@ internal sealed class OpenCvImageTracker : IImageTracker
         }
 
         wake.Dispose();
+        findWake.Dispose();
+
+        // The two threads' heap arenas keep what they freed; without this every visit to the camera pages
+        // leaves the process larger.
+        Platform.NativeHeap.Trim();
     }
 
     private void Run()
     {
-        using var orb = ORB.Create(FrameFeatures);
-        using var matcher = new BFMatcher(NormTypes.Hamming);
         while (true)
         {
             wake.WaitOne();
@@ -164,11 +215,12 @@ internal sealed class OpenCvImageTracker : IImageTracker
             TrackingResult result;
             try
             {
-                result = new TrackingResult(number, width, height, Track(orb, matcher, frame, width, height));
+                result = new TrackingResult(number, width, height, Step(frame, width, height, number));
             }
             catch (OpenCVException e)
             {
                 EngineLog.Warning("A camera frame could not be searched for pictures: " + e.Message);
+                Array.Clear(follows);
                 result = new TrackingResult(number, width, height, []);
             }
 
@@ -180,71 +232,366 @@ internal sealed class OpenCvImageTracker : IImageTracker
         }
     }
 
-    private List<TrackedImage> Track(ORB orb, BFMatcher matcher, Color32[] frame, int width, int height)
+    // One frame: what the finder found is taken in, each followed picture is followed into this frame, and the
+    // finder is given this frame when it is free.
+    private List<TrackedImage> Step(Color32[] frame, int width, int height, long number)
     {
-        var found = new List<TrackedImage>();
-        using var gray = ToGray(frame, width, height);
-        using var descriptors = new Mat();
-        orb.DetectAndCompute(gray, null, out var keypoints, descriptors);
-        if (keypoints.Length < MinInliers)
+        var gray = ToGray(frame, width, height);
+        if (history.Count > 0 && (history[^1].Gray.Width != width || history[^1].Gray.Height != height || history[^1].Number >= number))
         {
-            return found;
+            // Another camera size, or the numbering started again: nothing before this frame applies.
+            ForgetHistory();
         }
 
-        foreach (var model in models)
+        FindResult? answer;
+        lock (gate)
         {
-            if (Locate(orb, matcher, model, gray, keypoints, descriptors, width, height) is { } image)
+            (answer, findAnswer) = (findAnswer, null);
+        }
+
+        if (answer is not null)
+        {
+            TakeIn(answer, width, height);
+        }
+
+        var found = new List<TrackedImage>();
+        var places = new double[]?[models.Count];
+        for (var i = 0; i < models.Count; i++)
+        {
+            if (follows[i] is { } followed && history.Count > 0)
+            {
+                follows[i] = Flow(history[^1].Gray, gray, followed, models[i], width, height);
+            }
+
+            if (follows[i] is { } now && Image(models[i], now.Place, width, height) is { } image)
             {
                 found.Add(image);
+                places[i] = now.Place;
+            }
+            else
+            {
+                follows[i] = null;
+            }
+        }
+
+        history.Add(new HistoryFrame(number, gray, places));
+        if (history.Count > HistoryFrames)
+        {
+            history[0].Gray.Dispose();
+            history.RemoveAt(0);
+        }
+
+        lock (gate)
+        {
+            if (!finding && !disposed)
+            {
+                findRequest?.Gray.Dispose();
+                findRequest = new FindRequest(number, gray.Clone(), places);
+                finding = true;
+                findWake.Set();
             }
         }
 
         return found;
     }
 
-    private static TrackedImage? Locate(ORB orb, BFMatcher matcher, TargetModel model, Mat frameGray, KeyPoint[] frameKeypoints, Mat frameDescriptors, int width, int height)
+    private void ForgetHistory()
     {
-        // A picture seen in the frame before is followed from where it was, which holds at steep angles where
-        // features matched afresh give out; only when that fails is it looked for afresh.
-        var h = (model.Previous is { } previous ? Follow(orb, matcher, model, frameGray, previous, width, height) : null)
-            ?? Detect(orb, matcher, model, frameGray, frameKeypoints, frameDescriptors, width, height);
-        model.Previous = null;
-        if (h is null)
+        foreach (var old in history)
+        {
+            old.Gray.Dispose();
+        }
+
+        history.Clear();
+        Array.Clear(follows);
+    }
+
+    // The finder's answer for a frame a little while back: a check of a picture in full view moves it by what
+    // the flow drifted since that frame; a picture found afresh is followed from that frame through the ones
+    // after it.
+    private void TakeIn(FindResult answer, int width, int height)
+    {
+        var at = history.FindIndex(h => h.Number == answer.Number);
+        if (at < 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < models.Count; i++)
+        {
+            var checkedPlace = answer.Places[i];
+            var flowed = history[at].Places[i];
+            if (follows[i] is { } followed && flowed is not null)
+            {
+                if (checkedPlace is null)
+                {
+                    if (!answer.Looked[i])
+                    {
+                        continue;
+                    }
+
+                    follows[i] = followed.FailedChecks + 1 >= MaxFailedChecks ? null : followed with { FailedChecks = followed.FailedChecks + 1 };
+                    continue;
+                }
+
+                // A print partly out of view is placed by the flow better than by features alone: the check only
+                // says it is still there.
+                if (!WhollyInside(checkedPlace, models[i].DescribedSize, width, height) || Invert(flowed) is not { } back)
+                {
+                    follows[i] = followed with { FailedChecks = 0 };
+                    continue;
+                }
+
+                // The motion from that frame to now, as the flow saw it, put onto the checked place; where the
+                // points lie on the picture is taken again from there.
+                var place = Mat3.Multiply(Mat3.Multiply(followed.Place, back), checkedPlace);
+                follows[i] = Invert(place) is { } toPicture
+                    ? followed with { Place = place, OnPicture = Map(toPicture, followed.Points), FailedChecks = 0 }
+                    : followed with { FailedChecks = 0 };
+            }
+            else if (follows[i] is null && checkedPlace is not null)
+            {
+                var carried = Seed(history[at].Gray, checkedPlace, models[i], width, height);
+                for (var k = at + 1; k < history.Count && carried is not null; k++)
+                {
+                    carried = Flow(history[k - 1].Gray, history[k].Gray, carried, models[i], width, height);
+                }
+
+                follows[i] = carried;
+            }
+        }
+    }
+
+    // Following starts from a frame at a known place: points of the picture there, and where they lie on it.
+    private static Followed? Seed(Mat gray, double[] place, TargetModel model, int width, int height)
+    {
+        var points = PickPoints(gray, place, model);
+        if (points.Length < MinFlowPoints || Image(model, place, width, height) is null || Invert(place) is not { } back)
         {
             return null;
         }
 
-        var found = ToArray(h);
-        h.Dispose();
-        var picture = ToPictureHomography(found, model, height);
+        var onPicture = Map(back, points);
+        return Spread(onPicture, model) ? new Followed(place, points, onPicture, 0) : null;
+    }
+
+    private static bool Spread(Point2d[] onPicture, TargetModel model) =>
+        onPicture.Length > 0
+        && onPicture.Max(p => p.X) - onPicture.Min(p => p.X) >= MinSpread * model.DescribedSize.Width
+        && onPicture.Max(p => p.Y) - onPicture.Min(p => p.Y) >= MinSpread * model.DescribedSize.Height;
+
+    // The picture's points followed from one frame into the next, checked by following them back; the place is
+    // fitted afresh each frame from where the points lie on the picture to where they are now, so that the
+    // small errors of each step do not add up from frame to frame.
+    private static Followed? Flow(Mat previous, Mat next, Followed followed, TargetModel model, int width, int height)
+    {
+        var from = followed.Points;
+        var to = Array.Empty<Point2f>();
+        Cv2.CalcOpticalFlowPyrLK(previous, next, from, ref to, out var status, out _, new Size(21, 21), 3);
+        var home = Array.Empty<Point2f>();
+        Cv2.CalcOpticalFlowPyrLK(next, previous, to, ref home, out var backStatus, out _, new Size(21, 21), 3);
+        var now = new List<Point2f>();
+        var onPicture = new List<Point2d>();
+        for (var i = 0; i < from.Length; i++)
+        {
+            if (status[i] != 0 && backStatus[i] != 0 && Math.Abs(home[i].X - from[i].X) < FlowBackPixels && Math.Abs(home[i].Y - from[i].Y) < FlowBackPixels
+                && to[i].X >= 0 && to[i].Y >= 0 && to[i].X <= width - 1 && to[i].Y <= height - 1)
+            {
+                now.Add(to[i]);
+                onPicture.Add(followed.OnPicture[i]);
+            }
+        }
+
+        if (Fit([.. now], [.. onPicture], FlowRansacPixels) is not { } fitted || !Spread(fitted.OnPicture, model))
+        {
+            return null;
+        }
+
+        if (fitted.Points.Length >= ReseedBelow)
+        {
+            return followed with { Place = fitted.Place, Points = fitted.Points, OnPicture = fitted.OnPicture };
+        }
+
+        // Too few points are left (they went out of view, or behind a hand): new ones are picked, placed on the
+        // picture by the place just fitted, and the ones still followed are kept.
+        if (Invert(fitted.Place) is not { } back)
+        {
+            return null;
+        }
+
+        var fresh = PickPoints(next, fitted.Place, model).Where(p => fitted.Points.All(q => Math.Abs(p.X - q.X) + Math.Abs(p.Y - q.Y) > 3)).ToArray();
+        return followed with
+        {
+            Place = fitted.Place,
+            Points = [.. fitted.Points, .. fresh],
+            OnPicture = [.. fitted.OnPicture, .. Map(back, fresh)],
+        };
+    }
+
+    // The place that takes the points' spots on the picture to where they are in a frame: a robust fit, then a
+    // least-squares one over the points that agree (whose indices come back as Kept). Null with too few of them.
+    private static (double[] Place, Point2f[] Points, Point2d[] OnPicture, int[] Kept)? Fit(Point2f[] points, Point2d[] onPicture, double ransacPixels)
+    {
+        if (points.Length < MinFlowPoints)
+        {
+            return null;
+        }
+
+        var frame = points.Select(ToDouble).ToList();
+        using var mask = new Mat();
+        using var rough = Cv2.FindHomography(onPicture, frame, HomographyMethods.Ransac, ransacPixels, mask);
+        if (rough.Empty() || Cv2.CountNonZero(mask) < MinFlowPoints)
+        {
+            return null;
+        }
+
+        var kept = Enumerable.Range(0, points.Length).Where(i => mask.At<byte>(i) != 0).ToArray();
+        using var fine = Cv2.FindHomography(kept.Select(i => onPicture[i]), kept.Select(i => frame[i]), 0);
+        var place = ToArray(fine.Empty() ? rough : fine);
+        return (place, [.. kept.Select(i => points[i])], [.. kept.Select(i => onPicture[i])], kept);
+    }
+
+    private static Point2d[] Map(double[] m, Point2f[] points) => [.. points.Select(p => Map(m, new Point2d(p.X, p.Y)))];
+
+    private static Point2d[] Map(double[] m, Point2d[] points) => [.. points.Select(p => Map(m, p))];
+
+    private static Point2d Map(double[] m, Point2d p)
+    {
+        var w = (m[6] * p.X) + (m[7] * p.Y) + m[8];
+        return new Point2d(((m[0] * p.X) + (m[1] * p.Y) + m[2]) / w, ((m[3] * p.X) + (m[4] * p.Y) + m[5]) / w);
+    }
+
+    // Corners worth following, inside the picture's place in a frame.
+    private static Point2f[] PickPoints(Mat gray, double[] place, TargetModel model)
+    {
+        var (w, h) = (model.DescribedSize.Width, model.DescribedSize.Height);
+        var (ix, iy) = (w * FlowInset, h * FlowInset);
+        var quad = new List<Point>();
+        foreach (var (x, y) in new[] { (ix, iy), (w - ix, iy), (w - ix, h - iy), (ix, h - iy) })
+        {
+            var d = (place[6] * x) + (place[7] * y) + place[8];
+            if (d <= 0)
+            {
+                return [];
+            }
+
+            var fx = Math.Clamp(((place[0] * x) + (place[1] * y) + place[2]) / d, -1e5, 1e5);
+            var fy = Math.Clamp(((place[3] * x) + (place[4] * y) + place[5]) / d, -1e5, 1e5);
+            quad.Add(new Point((int)Math.Round(fx), (int)Math.Round(fy)));
+        }
+
+        using var mask = new Mat(gray.Size(), MatType.CV_8UC1, Scalar.All(0));
+        Cv2.FillConvexPoly(mask, quad, Scalar.All(255));
+        return Cv2.GoodFeaturesToTrack(gray, FlowPoints, 0.01, 7, mask, 3, false, 0.04);
+    }
+
+    // The finding thread: each frame handed to it is searched for the pictures not followed, and the followed
+    // ones are checked from where the flow put them.
+    private void Find()
+    {
+        using var orb = ORB.Create(FrameFeatures);
+        using var matcher = new BFMatcher(NormTypes.Hamming);
+        while (true)
+        {
+            findWake.WaitOne();
+            FindRequest? request;
+            lock (gate)
+            {
+                if (disposed)
+                {
+                    return;
+                }
+
+                (request, findRequest) = (findRequest, null);
+                if (request is null)
+                {
+                    continue;
+                }
+            }
+
+            var places = new double[]?[models.Count];
+            var looked = new bool[models.Count];
+            try
+            {
+                var (width, height) = (request.Gray.Width, request.Gray.Height);
+                KeyPoint[]? keypoints = null;
+                using var descriptors = new Mat();
+                for (var i = 0; i < models.Count; i++)
+                {
+                    Mat? h;
+                    if (request.Places[i] is { } near)
+                    {
+                        // A followed print in full view is checked by aligning it over its pixels from where the flow
+                        // put it, a fraction of a search's work; one partly out of view is left to the flow.
+                        if (!WhollyInside(near, models[i].DescribedSize, width, height))
+                        {
+                            continue;
+                        }
+
+                        looked[i] = true;
+                        using var start = FromArray(near);
+                        h = Align(models[i], request.Gray, start);
+                    }
+                    else
+                    {
+                        if (keypoints is null)
+                        {
+                            orb.DetectAndCompute(request.Gray, null, out keypoints, descriptors);
+                        }
+
+                        h = keypoints.Length < MinInliers ? null : Detect(orb, matcher, models[i], request.Gray, keypoints, descriptors, width, height);
+                    }
+
+                    if (h is not null)
+                    {
+                        var place = ToArray(h);
+                        h.Dispose();
+                        places[i] = Image(models[i], place, width, height) is not null ? place : null;
+                    }
+                }
+            }
+            catch (OpenCVException e)
+            {
+                EngineLog.Warning("A camera frame could not be searched for pictures: " + e.Message);
+            }
+            finally
+            {
+                request.Gray.Dispose();
+            }
+
+            lock (gate)
+            {
+                findAnswer = new FindResult(request.Number, places, looked);
+                finding = false;
+            }
+        }
+    }
+
+    // A place (described-picture pixels to frame pixels, top rows first) as the picture found in a frame; null
+    // when it is no print that can be drawn on.
+    private static TrackedImage? Image(TargetModel model, double[] place, int width, int height)
+    {
+        var picture = ToPictureHomography(place, model, height);
         var w = model.Target.Width;
         var ht = model.Target.Height;
         Vector2[] corners = [picture.Apply(new Vector2(0, 0)), picture.Apply(new Vector2(w, 0)), picture.Apply(new Vector2(w, ht)), picture.Apply(new Vector2(0, ht))];
-        if (!Plausible(corners, width, height))
-        {
-            return null;
-        }
-
-        model.Previous = found;
-        return new TrackedImage(model.Target.Name, corners, picture, Pose(corners, model.Target.PrintedSize, width, height));
+        return Plausible(corners, width, height) ? new TrackedImage(model.Target.Name, corners, picture, Pose(corners, model.Target.PrintedSize, width, height)) : null;
     }
 
-    private static Mat? Follow(ORB orb, BFMatcher matcher, TargetModel model, Mat frameGray, double[] previous, int width, int height)
+    private static double[]? Invert(double[] m)
     {
-        using var start = FromArray(previous);
-        using var matched = Refine(orb, matcher, model, frameGray, start);
-        if (matched is null)
+        var det = (m[0] * ((m[4] * m[8]) - (m[5] * m[7]))) - (m[1] * ((m[3] * m[8]) - (m[5] * m[6]))) + (m[2] * ((m[3] * m[7]) - (m[4] * m[6])));
+        if (Math.Abs(det) < 1e-15 || !double.IsFinite(det))
         {
             return null;
         }
 
-        // Followed, a print must still look like itself; one partly out of view is trusted on many features alone.
-        if (WhollyInside(matched, model.DescribedSize, width, height))
-        {
-            return Align(model, frameGray, matched);
-        }
-
-        return Partial(orb, matcher, model, frameGray, matched, width, height);
+        return
+        [
+            ((m[4] * m[8]) - (m[5] * m[7])) / det, ((m[2] * m[7]) - (m[1] * m[8])) / det, ((m[1] * m[5]) - (m[2] * m[4])) / det,
+            ((m[5] * m[6]) - (m[3] * m[8])) / det, ((m[0] * m[8]) - (m[2] * m[6])) / det, ((m[2] * m[3]) - (m[0] * m[5])) / det,
+            ((m[3] * m[7]) - (m[4] * m[6])) / det, ((m[1] * m[6]) - (m[0] * m[7])) / det, ((m[0] * m[4]) - (m[1] * m[3])) / det,
+        ];
     }
 
     private static Mat? Detect(ORB orb, BFMatcher matcher, TargetModel model, Mat frameGray, KeyPoint[] frameKeypoints, Mat frameDescriptors, int width, int height)
@@ -403,9 +750,10 @@ internal sealed class OpenCvImageTracker : IImageTracker
     }
 
     // Aligning over pixels needs the whole picture in the frame; a print half out of view keeps the feature fit.
-    private static bool WhollyInside(Mat h, Size described, int width, int height)
+    private static bool WhollyInside(Mat h, Size described, int width, int height) => WhollyInside(ToArray(h), described, width, height);
+
+    private static bool WhollyInside(double[] m, Size described, int width, int height)
     {
-        var m = ToArray(h);
         foreach (var (x, y) in new[] { (0.0, 0.0), (described.Width, 0.0), (described.Width, described.Height), (0.0, described.Height) })
         {
             var w = (m[6] * x) + (m[7] * y) + m[8];
@@ -568,9 +916,20 @@ internal sealed class OpenCvImageTracker : IImageTracker
         return Mat.FromPixelData(height, width, MatType.CV_8UC1, bytes);
     }
 
-    private sealed record TargetModel(ImageTarget Target, KeyPoint[] Keypoints, Mat Descriptors, double ScaleX, double ScaleY, Size DescribedSize, Mat Small)
-    {
-        /// <summary>Where the picture was in the last frame worked on (described pixels to frame pixels), if it was found.</summary>
-        public double[]? Previous { get; set; }
-    }
+    private sealed record TargetModel(ImageTarget Target, KeyPoint[] Keypoints, Mat Descriptors, double ScaleX, double ScaleY, Size DescribedSize, Mat Small);
+
+    /// <summary>
+    /// A picture being followed: its place in the newest frame, the points it is followed by there and where each
+    /// lies on the picture (described pixels), and the checks in a row that could not find it.
+    /// </summary>
+    private sealed record Followed(double[] Place, Point2f[] Points, Point2d[] OnPicture, int FailedChecks);
+
+    /// <summary>A recent frame and where each picture was followed to in it.</summary>
+    private sealed record HistoryFrame(long Number, Mat Gray, double[]?[] Places);
+
+    /// <summary>A frame for the finder, with where the followed pictures were in it (null for the others).</summary>
+    private sealed record FindRequest(long Number, Mat Gray, double[]?[] Places);
+
+    /// <summary>What the finder made of a frame: each picture's checked or new place, or null; and which followed ones it checked.</summary>
+    private sealed record FindResult(long Number, double[]?[] Places, bool[] Looked);
 }

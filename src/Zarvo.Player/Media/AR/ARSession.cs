@@ -74,6 +74,16 @@ public sealed class ARSession : Behaviour
     /// <summary>The pictures in view now, with where they lie in <see cref="CameraTexture"/>.</summary>
     public IReadOnlyDictionary<string, TrackedImage> Tracked => tracked;
 
+    /// <summary>
+    /// Where a picture lies in the frame shown now; false when that frame does not show it, also while it still
+    /// counts as in view: nothing may be drawn on a frame at a place found in another.
+    /// </summary>
+    public bool InShownFrame(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TrackedImage? image)
+    {
+        image = null;
+        return shownNumber >= 0 && seenIn.GetValueOrDefault(name, -1) == shownNumber && tracked.TryGetValue(name, out image);
+    }
+
     /// <summary>Whether this machine can run camera pages at all: a camera that does not face the user, or any camera on a desktop, and a tracker.</summary>
     public static bool IsSupported(IPlatform? platform) =>
         platform?.Cameras is { Devices.Count: > 0 } && platform.ImageTracking is not null;
@@ -189,11 +199,14 @@ public sealed class ARSession : Behaviour
             return;
         }
 
-        TakeFrame(feed, tracker);
+        // The frame whose result has come is shown first, so that the tracker is handed the next one in the same
+        // frame and the camera's every picture can be shown.
         if (tracker.LatestResult(shownNumber) is { } result && result.FrameNumber == submittedNumber)
         {
             Show(result);
         }
+
+        TakeFrame(feed, tracker);
     }
 
     protected override void OnDestroyed()

@@ -52,17 +52,17 @@ public sealed class ARView : Behaviour
         }
     }
 
-    /// <summary>Whether the camera draws the content (and reaches its touch areas), or only the camera picture.</summary>
+    /// <summary>
+    /// Whether the camera draws the content (and reaches its touch areas), or only the camera picture. Shown
+    /// content is drawn only on a picture it has been placed on: on any other it would float where the print was.
+    /// </summary>
     public bool ContentShown
     {
         get => shown && contentMask != 0;
         set
         {
             shown = value;
-            if (ViewCamera is { } camera)
-            {
-                camera.CullingMask = LayerMask | (value ? contentMask : 0);
-            }
+            UpdateMask();
         }
     }
 
@@ -169,17 +169,19 @@ public sealed class ARView : Behaviour
         camera.NearClipPlane = distance * NearShare;
         camera.FarClipPlane = distance * FarShare;
         posed = true;
+        UpdateMask();
         var half = size / 2;
         ContentCorners = [.. new[] { new Vector3(-half.X, -half.Y, 0), new(half.X, -half.Y, 0), new(half.X, half.Y, 0), new(-half.X, half.Y, 0) }
             .Select(corner => { var s = camera.WorldToScreenPoint(centre + corner); return new Vector2(s.X, s.Y); })];
         return true;
     }
 
-    /// <summary>No print is placed now: the content, if shown, stands where it was last placed until a print is found again.</summary>
+    /// <summary>No print is placed on the picture shown now: only the picture is drawn, and the content waits where it was last placed.</summary>
     public void Unpose()
     {
         posed = false;
         ContentCorners = [];
+        UpdateMask();
     }
 
     /// <summary>
@@ -196,6 +198,14 @@ public sealed class ARView : Behaviour
 
         var scale = Scale();
         return new Vector2(((frame.X - (frameWidth / 2f)) * scale) + (width / 2f), ((frame.Y - (frameHeight / 2f)) * scale) + (height / 2f));
+    }
+
+    private void UpdateMask()
+    {
+        if (ViewCamera is { } camera)
+        {
+            camera.CullingMask = LayerMask | (shown && posed ? contentMask : 0);
+        }
     }
 
     private float Scale()

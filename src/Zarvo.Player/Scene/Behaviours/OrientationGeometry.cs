@@ -12,6 +12,11 @@ public static class OrientationGeometry
     // Far enough that the pages' own offsets from the centre do not matter.
     private const float OrthographicDistance = 1e6f;
 
+    // Up to this tilt from the print's normal a picture takes none of its turn towards the camera's side, from the
+    // second all of it.
+    private const float SteadyTilt = 8f;
+    private const float FullTurnTilt = 20f;
+
     /// <summary>The angle in degrees (0 to 180) between two directions; 0 when either is zero.</summary>
     public static float Angle(Vector3 a, Vector3 b)
     {
@@ -32,6 +37,26 @@ public static class OrientationGeometry
         camera.KilnObject.GetComponent<Kiln.Rendering.Camera>() is { Orthographic: true }
             ? centre - (camera.Forward * OrthographicDistance)
             : camera.Position;
+
+    /// <summary>
+    /// How much of its turn about the print's normal a picture that turns towards the camera's side takes, from where
+    /// the camera sees the print (in the print's frame, the print's normal along z): none while the camera looks at
+    /// the print from nearly straight above, where the side it lies to is lost in the tracker's noise and the turn
+    /// would swing the picture round its anchor as the camera passes over the middle; all of it once the camera is
+    /// tilted well away; a smooth step between.
+    /// </summary>
+    public static float SideTurnShare(Vector3 camera)
+    {
+        var side = new Vector2(camera.X, camera.Y).Length();
+        if (!(side > 0))
+        {
+            return 0;
+        }
+
+        var tilt = MathF.Atan2(side, MathF.Abs(camera.Z)) * RadiansToDegrees;
+        var t = Math.Clamp((tilt - SteadyTilt) / (FullTurnTilt - SteadyTilt), 0f, 1f);
+        return t * t * (3 - (2 * t));
+    }
 
     /// <summary>The direction a face shows: away from the viewer, or towards it when reversed.</summary>
     public static Vector3 Facing(bool reverseFace) => reverseFace ? Vector3.UnitZ : -Vector3.UnitZ;

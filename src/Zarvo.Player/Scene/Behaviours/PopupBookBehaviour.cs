@@ -69,8 +69,11 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage, IC
             return;
         }
 
+        // Near the print's normal the turn fades out: the page keeps still rather than swinging round as the
+        // camera passes over the print's middle.
         var camera = CameraPlace(lookAt);
-        if (camera.X == 0 && camera.Y == 0)
+        var share = OrientationGeometry.SideTurnShare(camera with { Z = camera.Z - OwnZ() });
+        if (share <= 0)
         {
             Transform.LocalRotation = Quaternion.Identity;
             return;
@@ -83,7 +86,7 @@ public sealed class PopupBookBehaviour : ZBBase, Construction.IPopupBookPage, IC
             a = -a;
         }
 
-        Transform.LocalRotation = Rotations.FromEuler(0, 0, Clamp(a));
+        Transform.LocalRotation = Rotations.FromEuler(0, 0, Clamp(a * share));
     }
 
     // The page turns once the AR camera has been placed for the frame.

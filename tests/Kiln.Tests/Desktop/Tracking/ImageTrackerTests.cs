@@ -5,7 +5,10 @@ using Kiln.Rendering;
 
 namespace Kiln.Tests.Desktop.Tracking;
 
-/// <summary>The OpenCV tracker on a filmed sample page: found fast, placed tightly, let go when it leaves.</summary>
+/// <summary>
+/// The OpenCV tracker on a filmed sample page, handed every frame at the camera's pace: found fast, placed
+/// tightly on every frame it is reported in, let go when it leaves.
+/// </summary>
 public sealed class ImageTrackerTests
 {
     private const string Page = "page01";
@@ -26,8 +29,15 @@ public sealed class ImageTrackerTests
         var worst = 0.0;
         var worstAt = 0.0;
         var placed = 0;
-        for (long n = 0; n < film.FrameAt(CameraFilm.PassSeconds); n += 2)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (long n = 0; n < film.FrameAt(CameraFilm.PassSeconds); n++)
         {
+            film.Draw(n, frame);
+            while (clock.Elapsed.TotalSeconds < n / (double)film.Fps)
+            {
+                Thread.Sleep(1);
+            }
+
             var result = Track(tracker, film, frame, n);
             var t = film.PassTime(n);
             Assert.DoesNotContain(result.Images, i => i.Name == OtherPage);
@@ -43,9 +53,8 @@ public sealed class ImageTrackerTests
 
             firstFound ??= t;
             Assert.True(t < CameraFilm.GoneFrom, $"the page was still reported at {t:F2} s, after it had left");
-            if (film.WhollyInView(n))
+            if (film.CornersIn(n) is { } truth)
             {
-                var truth = film.CornersIn(n)!;
                 var width = Vector2.Distance(truth[0], truth[1]);
                 var off = found.Corners.Zip(truth, (a, b) => Vector2.Distance(a, b) / width).Max();
                 if (off > worst)
@@ -60,7 +69,7 @@ public sealed class ImageTrackerTests
         Assert.NotNull(firstFound);
         Assert.True(firstFound - firstInView <= 1.0, $"found {firstFound - firstInView:F2} s after the page came into view");
         Assert.True(worst <= 0.01, $"a corner was {worst:P2} of the page width off at {worstAt:F2} s");
-        Assert.True(placed >= 40, $"only {placed} frames with the page in view were placed");
+        Assert.True(placed >= 80, $"only {placed} frames with the page in view were placed");
     }
 
     [Fact]
@@ -79,7 +88,6 @@ public sealed class ImageTrackerTests
 
     private static TrackingResult Track(IImageTracker tracker, CameraFilm film, Color32[] frame, long n)
     {
-        film.Draw(n, frame);
         while (!tracker.Submit(frame, film.Width, film.Height, n))
         {
             Thread.Sleep(1);

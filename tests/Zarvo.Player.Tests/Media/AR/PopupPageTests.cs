@@ -118,6 +118,20 @@ public sealed class PopupPageTests
         player.Frames();
         Assert.True(Rotations.Rotate(balloon.Anchor.Transform.Rotation, Vector3.UnitY).Y > 0.999f, "the balloon stood on its head");
 
+        // The camera passes over the print's middle, a little below it and then above it: the balloon and the kite
+        // keep still and upright, neither swinging round their anchors nor standing on their heads.
+        // (The balloon still stands up by the camera's small tilt, but turns no way about the print's normal.)
+        Quaternion? kiteTurn = null;
+        foreach (var at in new[] { new Vector3(-40, -12, -600), new Vector3(-8, -4, -600), new Vector3(0.5f, -0.5f, -600), new Vector3(6, 3, -600), new Vector3(40, 15, -600) })
+        {
+            Pose(camera, print, at);
+            player.Frames();
+            var up = Rotations.Rotate(Local(print, balloon), Vector3.UnitY);
+            Assert.True(up.Y > 0.99f && MathF.Abs(up.X) < 0.005f, $"from {at} the balloon turned round to {up}");
+            kiteTurn ??= Local(print, kite);
+            Assert.True(Rotations.Angle(Local(print, kite), kiteTurn.Value) < 0.5f, $"from {at} the kite swung {Rotations.Angle(Local(print, kite), kiteTurn.Value):F1} degrees");
+        }
+
         // The maker's mark keeps to the top-right corner of the print's picture.
         var background = layout.LayoutBackground!;
         var page = background.Anchor.Parent!.Transform;
@@ -173,13 +187,24 @@ public sealed class PopupPageTests
             }
 
             // The billboard stands up by the camera's tilt, leaning towards the camera's side: it faces the camera.
+            // The kite keeps its own angle, 35 degrees, and leans towards the camera's side. Seen from nearly
+            // straight above, both keep leaning towards the print's bottom edge instead of swinging round.
             var face = Rotations.Rotate(Local(print, balloon), -Vector3.UnitZ);
-            Assert.True(Vector3.Distance(face, (side * Sin(tilt)) - (Vector3.UnitZ * Cos(tilt))) < 0.002f, $"the balloon {at} faces {face}");
-            Assert.True(Degrees(face, -forward) < 6, $"the balloon {at} looks {Degrees(face, -forward):F1} degrees off the camera");
-
-            // The kite keeps its own angle, 35 degrees, and leans towards the camera's side; the scratch-off picture keeps its fixed angles.
             var kiteFace = Rotations.Rotate(Local(print, kite), -Vector3.UnitZ);
-            Assert.True(Vector3.Distance(kiteFace, (side * Sin(35)) - (Vector3.UnitZ * Cos(35))) < 0.002f, $"the kite {at} faces {kiteFace}");
+            var camerasSide = FromNormal(print.InverseTransformPoint(camera.Position));
+            if (camerasSide >= FullTurnTilt)
+            {
+                Assert.True(Vector3.Distance(face, (side * Sin(tilt)) - (Vector3.UnitZ * Cos(tilt))) < 0.002f, $"the balloon {at} faces {face}");
+                Assert.True(Degrees(face, -forward) < 6, $"the balloon {at} looks {Degrees(face, -forward):F1} degrees off the camera");
+                Assert.True(Vector3.Distance(kiteFace, (side * Sin(35)) - (Vector3.UnitZ * Cos(35))) < 0.002f, $"the kite {at} faces {kiteFace}");
+            }
+            else if (camerasSide <= SteadyTilt)
+            {
+                Assert.True(Vector3.Distance(face, (-Vector3.UnitY * Sin(tilt)) - (Vector3.UnitZ * Cos(tilt))) < 0.002f, $"the balloon {at} faces {face}");
+                Assert.True(Vector3.Distance(kiteFace, (-Vector3.UnitY * Sin(35)) - (Vector3.UnitZ * Cos(35))) < 0.002f, $"the kite {at} faces {kiteFace}");
+            }
+
+            // The scratch-off picture keeps its fixed angles.
             Assert.True(Rotations.Angle(Local(print, patch.Anchor.Transform), Rotations.FromEuler(0, 0, 15) * Rotations.FromEuler(-20, 0, 0)) < 0.05f, $"the scratch-off picture {at} left its fixed angles");
 
             // The pictures lying on the print (no z of their own) stand where the film put the print: the posed
@@ -220,6 +245,11 @@ public sealed class PopupPageTests
 
     // Film times (s) at which the pass shows the print tilted 40 degrees, less tilted and turned furthest one way,
     // flat, less tilted the other way and turned the other way, tilted 40 the other way, and turned once more.
+    // Seen from nearer the print's normal than the first, pictures that turn towards the camera's side keep still;
+    // from beyond the second they turn all the way.
+    private const float SteadyTilt = 8;
+    private const float FullTurnTilt = 20;
+
     private static double[] Checkpoints => [.. new[] { 0.25, 0.375, 0.5, 0.625, 0.75, 0.875 }.Select(phase => CameraFilm.InViewFrom + 0.02 + (phase * (CameraFilm.InViewUntil - CameraFilm.InViewFrom)))];
 
     // How far a picture stands up from the print, in degrees.
@@ -231,6 +261,9 @@ public sealed class PopupPageTests
     private static Quaternion Local(Transform print, Transform turned) => Quaternion.Normalize(Quaternion.Conjugate(print.Rotation) * turned.Rotation);
 
     private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    // How far from the print's normal the camera sees it from, in degrees.
+    private static float FromNormal(Vector3 camera) => MathF.Atan2(new Vector2(camera.X, camera.Y).Length(), MathF.Abs(camera.Z)) * 180f / MathF.PI;
 
     private static float Sin(float degrees) => MathF.Sin(degrees * MathF.PI / 180);
 

@@ -86,6 +86,16 @@ public sealed class PopupSceneTests
             Assert.Equal(0f, angles.X, 1);
         }
 
+        // The camera passes over the print's middle, a little below it and then above it: the comet, which turns
+        // about z towards the camera's side, keeps still instead of swinging round.
+        var comet = Wrapper(scene, "comet");
+        foreach (var at in new[] { new Vector3(-60, -20, -900), new Vector3(-10, -3, -900), new Vector3(0.5f, -0.5f, -900), new Vector3(8, 4, -900), new Vector3(60, 20, -900) })
+        {
+            Pose(camera, scene, at);
+            player.Frames();
+            Assert.True(Rotations.Angle(comet.Transform.LocalRotation, Quaternion.Identity) < 0.5f, $"from {at} the comet swung to {comet.Transform.LocalEulerAngles}");
+        }
+
         // The moon takes the camera's own orientation.
         Pose(camera, scene, new Vector3(300, -200, -900));
         player.Frames();
@@ -126,8 +136,16 @@ public sealed class PopupSceneTests
             var leans = Math.Clamp(Degrees(MathF.Asin(c.Y / new Vector2(c.Y, c.Z).Length())), -30, 30);
             var turns = Math.Clamp(Degrees(-MathF.Asin(c.X / new Vector2(c.X, c.Z).Length())), -45, 10);
             var rolls = Math.Clamp(Degrees(MathF.Atan2(c.X, -c.Y)), -45, 45);
-            foreach (var (page, turn, name) in new[] { (rocket, Rotations.FromEuler(leans, 0, 0), "rocket"), (star, Rotations.FromEuler(0, turns, 0), "star"), (comet, Rotations.FromEuler(0, 0, rolls), "comet") })
+
+            // Seen from nearly straight above, the comet keeps still; well away from the normal it turns all the way.
+            var fromNormal = Degrees(MathF.Atan2(new Vector2(c.X, c.Y).Length(), MathF.Abs(c.Z - comet.Transform.LocalPosition.Z)));
+            foreach (var (page, turn, name) in new[] { (rocket, Rotations.FromEuler(leans, 0, 0), "rocket"), (star, Rotations.FromEuler(0, turns, 0), "star"), (comet, Rotations.FromEuler(0, 0, fromNormal <= 8 ? 0 : rolls), "comet") })
             {
+                if (name == "comet" && fromNormal is > 8 and < 20)
+                {
+                    continue;
+                }
+
                 Assert.True(Rotations.Angle(page.Transform.LocalRotation, turn) < 0.05f, $"the {name} {at} is turned {page.Transform.LocalEulerAngles}, not {Rotations.ToEuler(turn)}");
             }
 

@@ -256,7 +256,7 @@ public sealed class AR : Behaviour
             panel.ActivateVisualShield(false);
         }
 
-        if (!(trackingFound && shownTarget is { } name && session.Tracked.TryGetValue(name, out var image) && PageFrame() is { } page
+        if (!(trackingFound && shownTarget is { } name && session.InShownFrame(name, out var image) && PageFrame() is { } page
             && ARCamera.Pose(image, session.PrintedSize(name), page.Centre, page.Size)))
         {
             ARCamera.Unpose();

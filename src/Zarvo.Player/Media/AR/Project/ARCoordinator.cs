@@ -267,7 +267,7 @@ public sealed class ARCoordinator : ZBBase
         }
 
         // The scene lies about its object at the size of its print, facing the camera.
-        if (!(sceneCoordinatorAR?.PoseTarget is { } name && session.Tracked.TryGetValue(name, out var image)
+        if (!(sceneCoordinatorAR?.PoseTarget is { } name && session.InShownFrame(name, out var image)
             && SceneCoordinator?.currentZBScene is { } scene && Kiln.Objects.Component.IsAlive(scene)
             && ARCamera.Pose(image, session.PrintedSize(name), scene.Transform.Position, scene.size * new Vector2(scene.Transform.LossyScale.X, scene.Transform.LossyScale.Y))))
         {

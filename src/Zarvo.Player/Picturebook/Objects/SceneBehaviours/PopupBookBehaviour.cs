@@ -8,8 +8,6 @@ namespace Zarvo.Player.Picturebook.Objects.SceneBehaviours;
 /// <summary>A pop-up-book page on a camera page: it stands up and turns as the camera looking at it tilts.</summary>
 public sealed class PopupBookBehaviour : Behaviour, ICameraFollower
 {
-    private const float CentredShare = 1e-4f;
-
     public Transform? controlledObject { get; set; }
 
     public Transform? lookAt { get; set; }
@@ -76,20 +74,21 @@ public sealed class PopupBookBehaviour : Behaviour, ICameraFollower
         controlled.Rotation = frame is null ? turn : frame.Rotation * turn;
     }
 
-    // Turned about z towards the camera's place seen along the view axis, and stood up by the fixed angle.
+    // Turned about z towards the camera's place seen along the view axis, and stood up by the fixed angle. Near
+    // the print's normal the turn fades out, so the picture keeps upright and steady rather than swinging round
+    // (or onto its head) as the camera passes over the print's middle.
     private Quaternion FacingCamera(Vector3 camera)
     {
-        var projected = camera - (Vector3.UnitZ * Vector3.Dot(Vector3.UnitZ, camera));
-        if (projected.Length() <= CentredShare * camera.Length())
+        var share = OrientationGeometry.SideTurnShare(camera);
+        if (share <= 0)
         {
-            // Straight over the print's centre the camera lies to no side (what is left is rounding): the picture
-            // keeps upright rather than being stood on its head.
             return Rotations.FromEuler(-fixedValues.X, 0, 0);
         }
 
+        var projected = camera - (Vector3.UnitZ * Vector3.Dot(Vector3.UnitZ, camera));
         var a = OrientationGeometry.Angle(projected, Vector3.UnitY);
         var side = Vector3.Cross(Vector3.UnitY, projected).Z;
         var z = side > 0 ? a - 180 : 180 - a;
-        return Rotations.FromEuler(0, 0, z) * Rotations.FromEuler(-fixedValues.X, 0, 0);
+        return Rotations.FromEuler(0, 0, z * share) * Rotations.FromEuler(-fixedValues.X, 0, 0);
     }
 }
