@@ -1,4 +1,5 @@
 using System.Collections;
+using Kiln.Assets;
 using Kiln.Rendering;
 using Kiln.Routines;
 using Zarvo.Foundation.Logging;
@@ -158,13 +159,13 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
 
     private static (Texture2D? Texture, string? Error) Decode(string path)
     {
-        if (!File.Exists(path))
+        if (!LocalFiles.IsRegularFile(path))
         {
             return (null, "the file does not exist");
         }
 
         // Decoding refuses pictures whose header claims an absurd size.
-        var bytes = File.ReadAllBytes(path);
+        var bytes = LocalFiles.ReadAllBytes(path);
         return (Texture2D.Decode(bytes, Path.GetFileNameWithoutExtension(path)), null);
     }
 }
