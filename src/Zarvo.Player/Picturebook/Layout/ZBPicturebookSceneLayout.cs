@@ -99,8 +99,8 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
     public List<PhysicsProperties> FreeSpritePhysicsProperties { get; } = [];
 
     /// <summary>
-    /// Loads the pictures one at a time (each file once), builds every node, waits a frame and raises the readiness signal. A
-    /// picture, text or overlay that cannot be built costs only itself: the signal always comes.
+    /// Loads the pictures one at a time (each file once), builds every node, waits a frame and raises the readiness
+    /// signal. A picture, text or overlay that cannot be built costs only itself: the signal always comes.
     /// </summary>
     public override IEnumerator Load()
     {
