@@ -54,6 +54,8 @@ rounds=9
 echo
 "$bench" startup --rounds "$rounds" --player "$out/zarvo/zarvo" --bare "$out/bare/zarvo-bare-picture" || status=1
 [ "$startup_only" -eq 1 ] && exit "$status"
+echo
+"$bench" overlays --rounds 3 --player "$out/zarvo/zarvo" || status=1
 
 # The short job in three processes of six measured iterations each, of which the report takes the median: three
 # iterations, the short job's own, let one slowed by the machine's other work move a ratio by half, and one process

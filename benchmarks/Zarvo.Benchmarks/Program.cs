@@ -2,12 +2,17 @@ namespace Zarvo.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"startup" compares the player's start with the bare picture program; "report" prints the engine benchmarks figures against their targets; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"startup" compares the player's start with the bare picture program; "overlays" a page of many overlays of one picture with a page of one; "report" prints the engine benchmarks figures against their targets; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args is ["startup", .. var rest])
         {
             return Startup.StartupComparison.Run(rest);
+        }
+
+        if (args is ["overlays", .. var options])
+        {
+            return Startup.OverlayComparison.Run(options);
         }
 
         if (args is ["report", .. var folder])

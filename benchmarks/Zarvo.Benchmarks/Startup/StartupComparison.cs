@@ -158,7 +158,7 @@ internal static partial class StartupComparison
     private static string Runs(IEnumerable<double> values) => string.Join(" ", values.Select(v => v.ToString("0.00", CultureInfo.InvariantCulture)));
 
     /// <summary>A 2048 x 1536 picture of our own: a sky, hills and a sun, as a JPEG like a book's pages.</summary>
-    private static void PaintPicture(string path)
+    internal static void PaintPicture(string path)
     {
         using var surface = SKSurface.Create(new SKImageInfo(PictureWidth, PictureHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
@@ -181,7 +181,7 @@ internal static partial class StartupComparison
         File.WriteAllBytes(path, data.ToArray());
     }
 
-    private static void CopyFolder(string from, string to)
+    internal static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
@@ -191,11 +191,11 @@ internal static partial class StartupComparison
         }
     }
 
-    private static string LoadAverage() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
+    internal static string LoadAverage() => File.ReadAllText("/proc/loadavg").Split(' ')[0];
 
-    private static string Rid => System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+    internal static string Rid => System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -208,13 +208,13 @@ internal static partial class StartupComparison
         return Directory.GetCurrentDirectory();
     }
 
-    private static string? Option(string[] args, string name)
+    internal static string? Option(string[] args, string name)
     {
         var at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
-    private static int IntOption(string[] args, string name, int fallback) =>
+    internal static int IntOption(string[] args, string name, int fallback) =>
         Option(args, name) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;
 
     [GeneratedRegex("<scene [^>]*>")]

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Threading.Channels;
+using Kiln.Assets;
 using Kiln.Audio;
 using Kiln.Devices;
 using Kiln.Desktop.Video;
@@ -89,7 +90,7 @@ public sealed class FfmpegAudioCodec : IAudioCodec
 
     private async Task<AudioClip> Decode(string full, string[] arguments, CancellationToken cancellation)
     {
-        if (!File.Exists(full))
+        if (!LocalFiles.IsRegularFile(full))
         {
             throw new FileNotFoundException("No sound file " + full + ".", full);
         }

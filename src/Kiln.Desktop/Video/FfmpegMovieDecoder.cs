@@ -1,3 +1,4 @@
+using Kiln.Assets;
 using Kiln.Devices;
 
 namespace Kiln.Desktop.Video;
@@ -35,7 +36,7 @@ public sealed class FfmpegMovieDecoder : IMovieDecoder
             return FailedMovie.Because(path + ": not a file name");
         }
 
-        if (path.Contains("://", StringComparison.Ordinal) || !File.Exists(full))
+        if (path.Contains("://", StringComparison.Ordinal) || !LocalFiles.IsRegularFile(full))
         {
             return FailedMovie.Because(path + ": no such file");
         }

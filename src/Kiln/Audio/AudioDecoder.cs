@@ -1,3 +1,4 @@
+using Kiln.Assets;
 using Kiln.Diagnostics;
 using NAudio.Wave;
 using NLayer;
@@ -21,7 +22,7 @@ public static class AudioDecoder
         Task.Run(
             () =>
             {
-                using var stream = File.OpenRead(path);
+                using var stream = LocalFiles.OpenRead(path);
                 return Decode(stream, Path.GetFileNameWithoutExtension(path), Path.GetExtension(path), cancellation);
             },
             cancellation);
@@ -34,7 +35,7 @@ public static class AudioDecoder
         Task.Run(
             () =>
             {
-                var stream = File.OpenRead(path);
+                var stream = LocalFiles.OpenRead(path);
                 var name = Path.GetFileNameWithoutExtension(path);
                 var source = Open(stream, name, Path.GetExtension(path));
                 if (source.Frames is not { } frames || (double)frames / source.Rate < ProgressiveSeconds)

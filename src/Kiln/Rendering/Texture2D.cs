@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Kiln.Assets;
 using SkiaSharp;
 
 namespace Kiln.Rendering;
@@ -351,7 +352,7 @@ public sealed class Texture2D : Texture
         Task.Run(
             async () =>
             {
-                var bytes = await File.ReadAllBytesAsync(path, cancellation).ConfigureAwait(false);
+                var bytes = await LocalFiles.ReadAllBytesAsync(path, cancellation).ConfigureAwait(false);
                 return Decode(bytes, Path.GetFileNameWithoutExtension(path));
             },
             cancellation);

@@ -1,4 +1,5 @@
 using HarfBuzzSharp;
+using Kiln.Assets;
 using SkiaSharp;
 
 namespace Kiln.Text;
@@ -39,6 +40,12 @@ public sealed class FontFace : IDisposable
     /// <summary>Opens a .ttf or .otf file; null when it is no usable font.</summary>
     public static FontFace? Open(string path)
     {
+        // Only a regular file: a pipe or device in a font's place would hold the reader for ever.
+        if (!LocalFiles.IsRegularFile(path))
+        {
+            return null;
+        }
+
         var typeface = SKTypeface.FromFile(path);
         if (typeface is null)
         {

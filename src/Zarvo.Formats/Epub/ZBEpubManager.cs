@@ -1,4 +1,5 @@
 using System.Text;
+using Kiln.Assets;
 using Zarvo.Formats.Epub.Model;
 using Zarvo.Foundation.Errors;
 using Zarvo.Foundation.Files;
@@ -51,7 +52,7 @@ public sealed partial class ZBEpubManager(IEpubParseSink sink)
     public static RQError? CheckEpubValidity(string zipFilePath)
     {
         const string tag = "checkEpubValidity()";
-        if (!File.Exists(zipFilePath) || ZBFileUtils.GetExtension(zipFilePath) != "epub")
+        if (!LocalFiles.IsRegularFile(zipFilePath) || ZBFileUtils.GetExtension(zipFilePath) != "epub")
         {
             return new RQError(ERR_TYPE.EPUB_CHECK_FAILED_WRONG_FILE_EXTENSION, ZBUserMessages.EPUB_CHECK_FAILED_WRONG_FILE_EXTENSION, tag);
         }

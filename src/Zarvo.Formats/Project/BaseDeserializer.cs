@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Kiln.Assets;
 using Zarvo.Formats.Project.Json;
 using Zarvo.Foundation.Utilities;
 
@@ -42,7 +43,7 @@ public abstract class BaseDeserializer
     protected T ReadFile<T>(string pathToFile, Func<bool, T> readRoot)
     {
         ArgumentNullException.ThrowIfNull(pathToFile);
-        using var stream = new FileStream(pathToFile, FileMode.Open, FileAccess.Read, FileShare.Read, FileBufferSize, FileOptions.SequentialScan);
+        using var stream = LocalFiles.OpenRead(pathToFile, FileBufferSize, FileOptions.SequentialScan);
         return ReadStream(stream, pathToFile, readRoot);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kiln.Assets;
 using Zarvo.Foundation.Localization;
 using Zarvo.Foundation.Paths;
 
@@ -23,7 +24,7 @@ public static class ProjectFiles
     /// </summary>
     public static string? ProjectFile(string projectFolder)
     {
-        var name = File.Exists(Path.Combine(projectFolder, ProjectFileName)) ? ProjectFileName : OptionsFileName;
+        var name = LocalFiles.IsRegularFile(Path.Combine(projectFolder, ProjectFileName)) ? ProjectFileName : OptionsFileName;
         return BookPaths.Resolve(projectFolder, name);
     }
 

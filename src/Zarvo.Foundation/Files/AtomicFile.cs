@@ -1,3 +1,5 @@
+using Kiln.Assets;
+
 namespace Zarvo.Foundation.Files;
 
 /// <summary>
@@ -45,7 +47,7 @@ public static class AtomicFile
         try
         {
             CreateFolderOf(path);
-            File.Copy(source, temporary);
+            File.Copy(LocalFiles.RequireRegular(source), temporary);
             File.Move(temporary, path, overwrite);
             error = null;
             return true;

@@ -3,6 +3,8 @@ namespace Zarvo.Foundation.Host;
 /// <summary>One message from the host app: a method name addressed to the bridge and its one text argument.</summary>
 public sealed record HostMessage(string Name, string Argument)
 {
+    private const int LoggedLength = 80;
+
     /// <summary>
     /// Reads one protocol line: the name, one blank, then the argument as it stands (it may contain blanks).
     /// Blank lines and names that are not plain identifiers give false.
@@ -26,4 +28,8 @@ public sealed record HostMessage(string Name, string Argument)
         message = new HostMessage(name, blank < 0 ? string.Empty : text[(blank + 1)..]);
         return true;
     }
+
+    /// <summary>A text from the host as the log shows it: a long one is cut, so that no host line floods the log.</summary>
+    public static string ForLog(string? text) =>
+        text is null ? string.Empty : text.Length <= LoggedLength ? text : text[..LoggedLength] + "…";
 }

@@ -3,6 +3,7 @@ using Kiln.Devices;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Foundation.Logging;
+using Zarvo.Foundation.Paths;
 using Zarvo.Foundation.Singletons;
 
 namespace Zarvo.Foundation.Host;
@@ -19,6 +20,7 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     public const string OldReaderScene = "PicturebookReader";
     public const string NewReaderScene = "ZarvoreaderMain";
     public const string ProjectFolderSuffix = "/zarvobook/";
+    public const string ProjectFolderName = "zarvobook";
     public const string LastPageProgressPreferenceKey = "LastPageProgress";
 
     /// <summary>Resource path of the host's loading picture.</summary>
@@ -27,6 +29,9 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     private const int NoSceneRecorded = -2;
     private const int NoBook = -1;
     private const int NotAwaiting = -1;
+
+    // The longest path the system opens.
+    private const int MaxPathLength = 4096;
 
     private static readonly object HostGate = new();
     private static IHostCalls? hostCalls;
@@ -236,7 +241,7 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
 
     private void Open(string text)
     {
-        ZBLog.LogInfo("OpenZarvoBook with json " + text);
+        ZBLog.LogInfo("OpenZarvoBook with json " + HostMessage.ForLog(text));
         BookInfo info;
         if (BookInfo.LooksLikeJson(text))
         {
@@ -255,7 +260,23 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             info = new BookInfo { path = text };
         }
 
+        if (RefusedPath(info.path) is { } refusal)
+        {
+            // Nothing is opened or touched, and whatever was open stays; the next request is served as usual.
+            ZBLog.LogError(refusal);
+            ErrorReceived();
+            return;
+        }
+
         var isProject = Directory.Exists(info.path + ProjectFolderSuffix);
+        if (isProject && !BookPaths.TryResolve(info.path, ProjectFolderName, out _))
+        {
+            // A project folder that is a link to somewhere else would be read from outside the book.
+            ZBLog.LogError("The book's project folder leads out of the book: " + HostMessage.ForLog(info.path));
+            ErrorReceived();
+            return;
+        }
+
         openOldReader = !isProject;
         info.path += isProject ? ProjectFolderSuffix : "/";
         bookInfo = info;
@@ -279,6 +300,23 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         loadingInProcess = true;
         openingBook = true;
         ZBLog.LogInfo(openOldReader ? "DID LOAD OLD READER SCENE" : "DID LOAD NEW READER SCENE");
+    }
+
+    // A book folder is named by its absolute path: a relative one would depend on where the player happened to
+    // start, and an empty one would name the root. No folder has a path longer than the system allows.
+    private static string? RefusedPath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "The open request names no book folder.";
+        }
+
+        if (path.Length > MaxPathLength || path.Contains('\0', StringComparison.Ordinal))
+        {
+            return "The open request's book folder is no usable path: " + HostMessage.ForLog(path);
+        }
+
+        return Path.IsPathFullyQualified(path) ? null : "The open request's book folder is not an absolute path: " + HostMessage.ForLog(path);
     }
 
     private void Prepare()

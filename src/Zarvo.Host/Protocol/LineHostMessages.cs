@@ -41,7 +41,7 @@ public sealed class LineHostMessages : IDisposable
                 }
                 else if (!string.IsNullOrWhiteSpace(line))
                 {
-                    EngineLog.Warning("Ignored a host line that is not a message: " + Shorten(line));
+                    EngineLog.Warning("Ignored a host line that is not a message: " + HostMessage.ForLog(line));
                 }
             }
         }
@@ -54,6 +54,4 @@ public sealed class LineHostMessages : IDisposable
             ended = true;
         }
     }
-
-    private static string Shorten(string line) => line.Length <= 80 ? line : line[..80] + "…";
 }

@@ -48,6 +48,43 @@ public sealed class RealProgramTests : IDisposable
         zarvo.WaitFor("ZarvoBookClosed 0");
     }
 
+    [Fact]
+    public void A_book_with_a_pipe_for_a_file_and_a_huge_request_are_answered_at_once_and_the_next_book_opens()
+    {
+        var book = Path.Combine(data, "piped");
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(Samples, "picture-book"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(book, Path.GetRelativePath(Path.Combine(Samples, "picture-book"), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        var container = Path.Combine(book, "META-INF", "container.xml");
+        File.Delete(container);
+        using (var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo") { ArgumentList = { container } })!)
+        {
+            mkfifo.WaitForExit();
+        }
+
+        using var zarvo = new RealProgram(screen, data, "--stdio");
+        zarvo.WaitFor("KilnIsLoaded");
+        zarvo.Send("OpenZarvoBook " + book);
+        zarvo.WaitUntil(h => h.Contains("BookErrorReceived"), "the book with a pipe to be refused", TimeSpan.FromSeconds(10));
+
+        // A megabyte of path: refused, and what the log shows of it is cut.
+        var huge = "/" + new string('a', 1 << 20);
+        zarvo.Send("OpenZarvoBook " + huge);
+        zarvo.WaitUntil(h => h.Count(l => l == "BookErrorReceived") == 2, "the huge request to be refused", TimeSpan.FromSeconds(10));
+
+        zarvo.Send("OpenZarvoBook " + Path.Combine(Samples, "picture-book"));
+        zarvo.WaitFor("BookOnPageFinishedLoading 0");
+        screen.Key("Escape");
+        zarvo.WaitFor("ZarvoBookClosed 0");
+        zarvo.EndInput();
+        Assert.Equal(0, zarvo.WaitForExit());
+        Assert.DoesNotContain(huge[..1000], zarvo.Errors, StringComparison.Ordinal);
+    }
+
     // The programs the player started, by name, read from the process table.
     private static List<string> ChildrenOf(int parent)
     {

@@ -85,24 +85,36 @@ public sealed class ReaderTests
     }
 
     [Fact]
-    public void Changing_the_page_frees_the_pictures_of_the_page_left_also_those_loaded_again_under_their_id()
+    public void Changing_the_page_frees_the_pictures_only_the_page_left_shows_and_keeps_those_the_next_page_shows_too()
     {
-        using var book = TinyBooks.Book(pages: 2).Write();
+        // Two pages with the middle picture, then one without it.
+        var builder = TinyBooks.Book(pages: 2).AddPage();
+        builder.WithFile(PictureBookBuilder.PackageFolder + "/images/" + builder.Pages[^1].Stem + "_bg.png", TinyBooks.Png(TinyBooks.Page));
+        using var book = builder.Write();
         using var player = PlayerDriver.Open(book.Root);
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
         var first = ShownLayout;
         var oldBackground = first.LayoutBackground!.SpriteTexture.Texture!;
-        var oldMiddle = first.GetAllLayoutImages()["middle"].SpriteTexture.Texture!;
+        var middle = first.GetAllLayoutImages()["middle"].SpriteTexture.Texture!;
+        var loader = ZBTextureLoader.Instance!;
 
         Reader.Instance!.DisplayPage(1, true, false, false);
         WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
 
+        // Each page has a background of its own and the same middle picture, which is not read again: the page
+        // shows the very picture the page before showed.
         Assert.True(oldBackground.IsDisposed);
-        Assert.True(oldMiddle.IsDisposed);
         var shown = ShownLayout.GetAllLayoutImages()["middle"].SpriteTexture.Texture!;
+        Assert.Same(middle, shown);
         Assert.False(shown.IsDisposed);
-        Assert.Same(shown, ZBTextureLoader.Instance!.GetTextureWithId("middle"));
-        Assert.Equal(2, ZBTextureLoader.Instance.Count);
+        Assert.Same(shown, loader.GetTextureWithId("middle"));
+        Assert.Equal(2, loader.PictureCount);
+
+        // A picture no page shows any more is freed.
+        Reader.Instance!.DisplayPage(2, true, false, false);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 2");
+        Assert.True(shown.IsDisposed);
+        Assert.Null(loader.GetTextureWithId("middle"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kiln.Assets;
 using Kiln.Rendering;
 using Kiln.Routines;
 
@@ -20,7 +21,7 @@ public static class PictureFile
             yield break;
         }
 
-        var load = Task.Run(() => File.Exists(path) ? Texture2D.Decode(File.ReadAllBytes(path), textureName) : null);
+        var load = Task.Run(() => LocalFiles.IsRegularFile(path) ? Texture2D.Decode(LocalFiles.ReadAllBytes(path), textureName) : null);
         var handedOver = false;
         try
         {

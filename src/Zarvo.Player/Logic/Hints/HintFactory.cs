@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Assets;
 using Kiln.Maths;
 using Kiln.Objects;
 using Kiln.Rendering;
@@ -88,7 +89,7 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
         var hostFolder = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(bookFolder)) ?? bookFolder;
         var path = BookPaths.Resolve(hostFolder, Path.Combine(Path.GetFileName(Path.TrimEndingDirectorySeparator(bookFolder)), "images", imagePath));
         var loader = AssetLoader.Instance;
-        if (path is null || loader is null || !File.Exists(path))
+        if (path is null || loader is null || !LocalFiles.IsRegularFile(path))
         {
             OnErrorAssetLoad("The hint icon " + imagePath + " cannot be read; the built-in icon stands in.");
             ready();

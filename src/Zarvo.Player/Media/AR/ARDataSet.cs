@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Xml;
+using Kiln.Assets;
 using Kiln.Devices;
 using Kiln.Rendering;
 using Zarvo.Foundation.Logging;
@@ -33,7 +34,7 @@ public sealed class ARDataSet
     /// <summary>Reads the data set at <paramref name="path"/>; null, with the reason logged, when it is missing or cannot be read.</summary>
     public static ARDataSet? Load(string? path)
     {
-        if (path is null || !File.Exists(path))
+        if (path is null || !LocalFiles.IsRegularFile(path))
         {
             ZBLog.LogError("Data set " + path + " does not exist.");
             return null;
@@ -90,7 +91,7 @@ public sealed class ARDataSet
     {
         foreach (var extension in PictureExtensions)
         {
-            if (BookPaths.Resolve(bookRoot, Path.Combine(arFolder, name + extension)) is { } path && File.Exists(path))
+            if (BookPaths.Resolve(bookRoot, Path.Combine(arFolder, name + extension)) is { } path && LocalFiles.IsRegularFile(path))
             {
                 return path;
             }

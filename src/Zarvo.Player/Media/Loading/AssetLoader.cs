@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Kiln.Assets;
 using Kiln.Audio;
 using Kiln.Rendering;
 using Zarvo.Foundation.Files;
@@ -149,7 +150,7 @@ public sealed class AssetLoader : Singleton<AssetLoader>
         }
 
         var (file, refusal) = Locate(path, root);
-        var reading = file is null ? null : File.ReadAllBytesAsync(file);
+        var reading = file is null ? null : LocalFiles.ReadAllBytesAsync(file);
         // Answer on a later frame even when the answer is known at once.
         do
         {
@@ -180,7 +181,7 @@ public sealed class AssetLoader : Singleton<AssetLoader>
         var (file, refusal) = Locate(path, root);
         var reading = file is null ? null : Task.Run(async () =>
         {
-            var text = await File.ReadAllTextAsync(file, Encoding.UTF8).ConfigureAwait(false);
+            var text = await File.ReadAllTextAsync(LocalFiles.RequireRegular(file), Encoding.UTF8).ConfigureAwait(false);
             return text.Length == 0 ? null : text;
         });
         // Answer on a later frame even when the answer is known at once.
@@ -230,7 +231,7 @@ public sealed class AssetLoader : Singleton<AssetLoader>
         var (file, refusal) = path is null ? (null, OutsideBook) : Locate(path, root);
         var decoding = file is null ? null : (asMask ? null : PictureDecodes.Take(file)) ?? Task.Run(() =>
         {
-            var picture = File.Exists(file) ? PictureDecodes.Decode(file) : throw new FileNotFoundException("The picture is missing.", file);
+            var picture = LocalFiles.IsRegularFile(file) ? PictureDecodes.Decode(file) : throw new FileNotFoundException("The picture is missing.", file);
             if (picture is not null && asMask)
             {
                 ToMask(picture);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Kiln.Assets;
 using Kiln.Rendering;
 
 namespace Zarvo.Player.Media.Loading;
@@ -18,7 +19,7 @@ public static class PictureDecodes
     /// <summary>Starts decoding the picture file on a worker, unless there is no such file.</summary>
     public static void Ahead(string? file)
     {
-        if (string.IsNullOrEmpty(file) || !File.Exists(file))
+        if (!LocalFiles.IsRegularFile(file))
         {
             return;
         }
@@ -57,7 +58,7 @@ public static class PictureDecodes
 
     /// <summary>Reads and decodes a picture file; null when it is missing or no picture.</summary>
     public static Texture2D? Decode(string file) =>
-        File.Exists(file) ? Texture2D.Decode(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file)) : null;
+        LocalFiles.IsRegularFile(file) ? Texture2D.Decode(LocalFiles.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file)) : null;
 
     private static void LetGoOfOld()
     {

@@ -35,6 +35,9 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
     private readonly ExtendedBookDetails bookDetails;
     private readonly PageFit fit;
 
+    // Pictures of this page held from the page before until this page has its own.
+    private IReadOnlyCollection<Texture2D>? keptPictures;
+
     public ZBPicturebookSceneLayout(ZBPicturebookScene scene, KilnObject parent, string selectedLanguageCode, ExtendedBookDetails bookDetails)
         : base((scene ?? throw new ArgumentNullException(nameof(scene))).SceneID + "[PicturebookScene]", parent)
     {
@@ -96,8 +99,8 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
     public List<PhysicsProperties> FreeSpritePhysicsProperties { get; } = [];
 
     /// <summary>
-    /// Loads the pictures one at a time, builds every node, waits a frame and raises the readiness signal. A
-    /// picture, text or overlay that cannot be built costs only itself: the signal always comes.
+    /// Loads the pictures one at a time (each file once), builds every node, waits a frame and raises the readiness
+    /// signal. A picture, text or overlay that cannot be built costs only itself: the signal always comes.
     /// </summary>
     public override IEnumerator Load()
     {
@@ -105,14 +108,41 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         {
             foreach (var (id, path) in Guarded(scene.SceneID ?? string.Empty, () => PicturesOf(frame)) ?? [])
             {
-                yield return loader.Co_LoadTexture(id, path, textureReadWriteEnabled: false);
+                // A picture another overlay (or the page before) shows already is shared at once.
+                if (!loader.TryShare(id, path))
+                {
+                    yield return loader.Co_LoadTexture(id, path, textureReadWriteEnabled: false);
+                }
             }
+
+            LetGoOfKeptPictures();
 
             Guarded(scene.SceneID ?? string.Empty, () => BuildNodes(frame));
         }
 
         yield return null;
         OnLayoutLoaded?.Invoke();
+    }
+
+    /// <summary>
+    /// Keeps the pictures this page shares with the page shown now, which goes before this one loads, so that
+    /// they are not decoded again; the page lets go of them once it has its own.
+    /// </summary>
+    public void KeepSharedPictures()
+    {
+        if (SceneFrame is { } frame && keptPictures is null && ZBTextureLoader.RawInstance is { } loader)
+        {
+            keptPictures = Guarded(scene.SceneID ?? string.Empty, () => loader.Hold(PicturesOf(frame).Select(p => p.Path)));
+        }
+    }
+
+    private void LetGoOfKeptPictures()
+    {
+        if (keptPictures is { } kept)
+        {
+            keptPictures = null;
+            ZBTextureLoader.RawInstance?.Unhold(kept);
+        }
     }
 
     // The background first, then every picture overlay of the selected language over the language-free ones.
@@ -184,6 +214,7 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
 
     public override void Destroy()
     {
+        LetGoOfKeptPictures();
         LayoutBackground?.Destroy();
         LayoutBackground = null;
         DestroyAll(LayoutImages);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Kiln.Assets;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln.Routines;
@@ -240,7 +241,7 @@ public sealed class MinigameManager : Behaviour
 
             Directory.CreateDirectory(target);
             var list = Path.Combine(folder, ListOfContentFile);
-            if (!File.Exists(list))
+            if (!LocalFiles.IsRegularFile(list))
             {
                 ZBLog.LogWarning("Error while downloading " + ListOfContentFile);
                 return false;
@@ -264,7 +265,7 @@ public sealed class MinigameManager : Behaviour
 
     /// <summary>The lines of a list file, in order, whatever their line ends.</summary>
     public static string[] GetFilesFromListOfContent(string path) =>
-        File.ReadAllText(path).Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
+        LocalFiles.ReadAllText(path).Split(["\r\n", "\r", "\n"], StringSplitOptions.None);
 
     /// <summary>Forgets a close report of an earlier book, as when the process starts afresh.</summary>
     public static void ResetProcessState() => Interlocked.Exchange(ref closeWebGame, 0);

@@ -263,6 +263,12 @@ public sealed partial class PicturebookReader
             box.ViewPort = ReaderViewPort;
         }
 
+        // What the new page shows too outlives the old page, rather than being decoded again.
+        if (previousLayout is not null && currentLayout is ZBPicturebookSceneLayout next)
+        {
+            next.KeepSharedPictures();
+        }
+
         previousLayout?.Destroy();
         previousLayout = null;
         if (currentLayout is { } layout)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kiln;
+using Kiln.Assets;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Weft.Widgets;
@@ -255,7 +256,7 @@ public sealed class ParentalGateController : ZBBase
         }
 
         var folder = model.bookFolder.Length > 0 ? model.bookFolder : Path.GetDirectoryName(model.imagePath) ?? string.Empty;
-        if (BookPaths.Resolve(folder, model.imagePath) is not { } path || !File.Exists(path))
+        if (BookPaths.Resolve(folder, model.imagePath) is not { } path || !LocalFiles.IsRegularFile(path))
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kiln.Assets;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Foundation.Widgets;
@@ -225,7 +226,7 @@ public sealed class ThumbnailSubMenu : SubMenuTransformer
         var folder = HostFolder;
         var project = Path.GetFileName(Path.TrimEndingDirectorySeparator(root));
         if (shotDictionary?.GetValueOrDefault(key) is { Length: > 0 } file
-            && BookPaths.Resolve(folder, Path.Combine(project, ScreenshotFolder + file)) is { } mapped && File.Exists(mapped))
+            && BookPaths.Resolve(folder, Path.Combine(project, ScreenshotFolder + file)) is { } mapped && LocalFiles.IsRegularFile(mapped))
         {
             return mapped;
         }

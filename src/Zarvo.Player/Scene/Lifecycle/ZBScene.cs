@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kiln.Assets;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln;
@@ -579,7 +580,7 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     private string? BackgroundFile()
     {
         var path = BookPaths.Resolve(pathToZarvobook, ImagesFolder + backgroundImage);
-        if (path is null || File.Exists(path) || !backgroundImage.EndsWith(PngExtension, StringComparison.Ordinal))
+        if (path is null || LocalFiles.IsRegularFile(path) || !backgroundImage.EndsWith(PngExtension, StringComparison.Ordinal))
         {
             return path;
         }

@@ -46,7 +46,7 @@ public sealed class PageLayoutTests
     }
 
     [Fact]
-    public void Turning_between_pages_whose_pictures_share_ids_frees_only_the_left_pages_pictures()
+    public void Turning_between_pages_whose_pictures_share_ids_frees_only_the_pictures_the_left_page_alone_showed()
     {
         var builder = TinyBooks.Book(pages: 2);
         foreach (var page in builder.Pages)
@@ -58,15 +58,18 @@ public sealed class PageLayoutTests
         using var player = PlayerDriver.Open(book.Root);
         ReaderTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
         var left = ShownLayout.ScratchableTextures["card"].uiScratchableTexture.MainTexture!;
+        var leftBackground = ShownLayout.LayoutBackground!.SpriteTexture.Texture!;
 
         // With the curl the next page loads while the one left is still shown.
         Reader.Instance!.DisplayPage(1, true, true, false);
         ReaderTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
         player.Frames(3);
 
+        // The left page's own background goes; the card picture of the same file is the one the page shows now.
         var shown = ShownLayout;
-        Assert.True(left.IsDisposed);
-        Assert.False(shown.ScratchableTextures["card"].uiScratchableTexture.MainTexture!.IsDisposed);
+        Assert.True(leftBackground.IsDisposed);
+        Assert.Same(left, shown.ScratchableTextures["card"].uiScratchableTexture.MainTexture);
+        Assert.False(left.IsDisposed);
         Assert.False(shown.GetAllLayoutImages()["middle"].SpriteTexture.Texture!.IsDisposed);
         Assert.False(shown.LayoutBackground!.SpriteTexture.Texture!.IsDisposed);
     }

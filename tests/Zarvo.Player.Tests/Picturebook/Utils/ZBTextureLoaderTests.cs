@@ -67,4 +67,61 @@ public sealed class ZBTextureLoaderTests : IDisposable
         Assert.Equal("fox", reported);
         Assert.Null(loader.GetTextureWithId("fox"));
     }
+
+    [Fact]
+    public void Ids_of_one_file_share_one_picture_until_the_last_holder_lets_go()
+    {
+        var folder = Directory.CreateTempSubdirectory("zarvo-shared").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "fox.png");
+            using (var source = new Texture2D(4, 4))
+            {
+                File.WriteAllBytes(file, source.EncodeToPng());
+            }
+
+            var loader = ZBTextureLoader.Instance!;
+            Load(loader, "a", file);
+            Load(loader, "b", file);
+            var shared = loader.GetTextureWithId("a")!;
+            Assert.Same(shared, loader.GetTextureWithId("b"));
+            Assert.Equal((1, 1), (loader.DecodeCount, loader.PictureCount));
+
+            // The next page's "a" of the same file, loaded while the page before still shows its own "a".
+            Load(loader, "a", file);
+            var next = loader.GetTextureWithId("a")!;
+            Assert.Same(shared, next);
+            loader.Release("a", shared);
+            loader.Release("b", shared);
+            Assert.False(shared.IsDisposed);
+
+            // A hold keeps it while its last user goes, so that a page that shows it too need not read it again.
+            var held = loader.Hold([file]);
+            loader.Release("a", next);
+            Assert.False(shared.IsDisposed);
+            Load(loader, "c", file);
+            loader.Unhold(held);
+            Assert.Equal(1, loader.DecodeCount);
+            Assert.False(shared.IsDisposed);
+
+            loader.UnloadTexture("c");
+            Assert.True(shared.IsDisposed);
+            Assert.Equal((0, 0), (loader.Count, loader.PictureCount));
+
+            // Freed: the file is read again when it is next asked for.
+            Load(loader, "a", file);
+            Assert.Equal(2, loader.DecodeCount);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private void Load(ZBTextureLoader loader, string id, string file)
+    {
+        var done = false;
+        loader.LoadTexture(id, file, _ => done = true);
+        engine.RunUntil(() => done);
+    }
 }

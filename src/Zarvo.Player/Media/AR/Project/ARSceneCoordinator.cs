@@ -88,7 +88,7 @@ public sealed class ARSceneCoordinator : ZBBase
         foreach (var target in arTargetNames.Values)
         {
             if (Matches(target.image, targetName) && target.image is { } named
-                && Zarvo.Foundation.Paths.BookPaths.Resolve(bookRoot, named.StartsWith("ar/", StringComparison.Ordinal) ? named : "ar/" + named) is { } path && File.Exists(path))
+                && Zarvo.Foundation.Paths.BookPaths.Resolve(bookRoot, named.StartsWith("ar/", StringComparison.Ordinal) ? named : "ar/" + named) is { } path && Kiln.Assets.LocalFiles.IsRegularFile(path))
             {
                 return path;
             }
