@@ -174,7 +174,11 @@ public sealed class PictureBookRecorderTests
         }
 
         Assert.True(Recorder.IsAudioRecorderPlaying());
-        player.WaitUntil(() => RecordingSound.Strength(player.Mix[^4410..]) > 0.2, "the take to be heard");
+
+        // Only what is mixed after the tap tells that the take is heard: the stretch just before it still holds the
+        // narrator's last words, loud enough to pass for the take while it is being opened.
+        var tappedAt = player.Mix.Length;
+        player.WaitUntil(() => player.Mix.Length >= tappedAt + 4410 && RecordingSound.Strength(player.Mix[^4410..]) > 0.2, "the take to be heard");
         var playedFrom = player.Mix.Length;
         player.Frames(30);
         var played = RecordingSound.Left(player.Mix[playedFrom..]);
