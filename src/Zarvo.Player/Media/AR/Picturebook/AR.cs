@@ -600,12 +600,6 @@ public sealed class AR : Behaviour
         Panel?.SetARFreezeButtonActive(false);
         picReader?.SetTextbladeActive(true);
         reader?.EnableReaderCams();
-
-        // A visit to the camera pages leaves much garbage behind (camera pictures, the tracker's frames, the camera
-        // page built and dropped), largely big arrays that the collector leaves lying where they were: each visit
-        // took the process some 10-20 MB further. It is collected and its memory handed back once, now that the
-        // page before the camera shows again.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // The page on the print, with its touch areas, or only the camera picture.
