@@ -118,6 +118,18 @@ public sealed class PlayerDriver : IDisposable
         return driver;
     }
 
+    /// <summary>Opens the sample scene project at one of its scenes and runs until that scene shows, its loading done.</summary>
+    public static PlayerDriver OpenSampleScene(int scene)
+    {
+        var driver = Open(Path.Combine(HostPaths.Samples, "scene-project"), lastPage: scene);
+        driver.WaitUntilHostHears($"BookOnPageFinishedLoading {scene}");
+        driver.WaitUntil(() => driver.SceneCoordinator is { isLoadingScene: false }, "the scene to show");
+        return driver;
+    }
+
+    /// <summary>The scene project's coordinator, which shows the scene now on screen.</summary>
+    public Zarvo.Player.Scene.Navigation.ZBSceneCoordinator? SceneCoordinator => Kiln.Objects.KilnObject.FindObjectOfType<Zarvo.Player.Scene.Navigation.ZBSceneCoordinator>();
+
     /// <summary>
     /// Starts the player with host messages that arrive before its first frame, as from a host that writes as soon
     /// as it has started the player, before it heard "KilnIsLoaded".

@@ -13,15 +13,11 @@ namespace Zarvo.Player.Tests.ProjectReader.Diagnostics;
 [Collection(PlayerWindowCollection.Name)]
 public sealed class CornerPressTests
 {
-    private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
-
     [Fact]
     public void Dragging_a_node_through_all_four_corners_leaves_the_panel_shut_and_a_press_on_the_empty_scene_opens_it()
     {
-        using var player = PlayerDriver.Open(Sample, lastPage: 3);
-        player.WaitUntilHostHears("BookOnPageFinishedLoading 3");
-        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
-        player.WaitUntil(() => !coordinator.isLoadingScene, "the scene to show");
+        using var player = PlayerDriver.OpenSampleScene(3);
+        var coordinator = player.SceneCoordinator!;
         var version = KilnObject.FindObjectOfType<VersionScreen>(includeInactive: true)!;
         var wind = coordinator.currentZBScene!.LookForNode("swipeWind")!;
         var corners = new[] { new Vector2(4, 4), new Vector2(4, player.ScreenSize.Y - 4), new Vector2(player.ScreenSize.X - 4, player.ScreenSize.Y - 4), new Vector2(player.ScreenSize.X - 4, 4) };

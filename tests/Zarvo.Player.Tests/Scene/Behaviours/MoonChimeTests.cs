@@ -12,15 +12,11 @@ namespace Zarvo.Player.Tests.Scene.Behaviours;
 [Collection(PlayerWindowCollection.Name)]
 public sealed class MoonChimeTests
 {
-    private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
-
     [Fact]
     public void One_tap_on_the_moon_rings_its_chime_once_through_the_hints_that_follow()
     {
-        using var player = PlayerDriver.Open(Sample, lastPage: 2);
-        player.WaitUntilHostHears("BookOnPageFinishedLoading 2");
-        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
-        player.WaitUntil(() => !coordinator.isLoadingScene, "the scene to show");
+        using var player = PlayerDriver.OpenSampleScene(2);
+        var coordinator = player.SceneCoordinator!;
         var moon = coordinator.currentZBScene!.LookForNode("moon")!;
         var chime = moon.KilnObject.Find("TouchSound_moon")!.GetComponent<AudioSourceController>()!;
         var at = RegionCamera.Reader!.myCamera!.WorldToScreenPoint(moon.sprite!.Transform.Position);

@@ -14,15 +14,11 @@ namespace Zarvo.Player.Tests.Scene.Behaviours;
 [Collection(PlayerWindowCollection.Name)]
 public sealed class ScenePlayThingsTests
 {
-    private static readonly string Sample = Path.Combine(HostPaths.Samples, "scene-project");
-
     [Fact]
     public void The_wheel_pinches_the_planet_a_tap_switches_the_sparkles_and_a_swipe_carries_the_wind()
     {
-        using var player = PlayerDriver.Open(Sample, lastPage: 3);
-        player.WaitUntilHostHears("BookOnPageFinishedLoading 3");
-        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
-        player.WaitUntil(() => !coordinator.isLoadingScene, "the scene to show");
+        using var player = PlayerDriver.OpenSampleScene(3);
+        var coordinator = player.SceneCoordinator!;
         var scene = coordinator.currentZBScene!;
         var planet = scene.LookForNode("pinchPlanet")!;
         var star = scene.LookForNode("toggleSparkles")!;
