@@ -898,22 +898,27 @@ internal sealed class OpenCvImageTracker : IImageTracker
         return flat;
     }
 
-    // Camera frames and pictures arrive bottom row first; OpenCV wants the top row first.
-    private static Mat ToGray(Color32[] pixels, int width, int height)
+    // Camera frames and pictures arrive bottom row first; OpenCV wants the top row first. The grey picture is
+    // written straight into the matrix's own memory: a frame's worth of managed bytes, thirty times a second and
+    // pinned for as long as the frame is kept, was a steady stream of large garbage that the collector could
+    // neither move nor hand back.
+    internal static unsafe Mat ToGray(Color32[] pixels, int width, int height)
     {
-        var bytes = new byte[width * height];
+        var gray = new Mat(height, width, MatType.CV_8UC1);
+        var step = (int)gray.Step();
+        var bytes = new Span<byte>((void*)gray.Data, step * height);
         for (var y = 0; y < height; y++)
         {
             var source = (height - 1 - y) * width;
-            var row = y * width;
+            var row = bytes.Slice(y * step, width);
             for (var x = 0; x < width; x++)
             {
                 var p = pixels[source + x];
-                bytes[row + x] = (byte)(((77 * p.R) + (150 * p.G) + (29 * p.B)) >> 8);
+                row[x] = (byte)(((77 * p.R) + (150 * p.G) + (29 * p.B)) >> 8);
             }
         }
 
-        return Mat.FromPixelData(height, width, MatType.CV_8UC1, bytes);
+        return gray;
     }
 
     private sealed record TargetModel(ImageTarget Target, KeyPoint[] Keypoints, Mat Descriptors, double ScaleX, double ScaleY, Size DescribedSize, Mat Small);

@@ -15,6 +15,32 @@ public sealed class ImageTrackerTests
     private const string OtherPage = "page04";
 
     [Fact]
+    public void ACameraFrameTurnsGreyTopRowFirstWithoutAFrameOfManagedMemory()
+    {
+        // Thirty frames a second, each kept a second to follow the print through: as managed arrays, pinned while
+        // kept, they were large garbage the collector could neither move nor hand back, visit after visit.
+        const int Width = 640;
+        const int Height = 480;
+        var pixels = new Color32[Width * Height];
+        pixels[0] = new Color32(255, 255, 255, 255);
+        pixels[^1] = new Color32(0, 0, 255, 255);
+        using (OpenCvImageTracker.ToGray(pixels, Width, Height))
+        {
+            // The first call compiles and loads what it needs.
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        using var gray = OpenCvImageTracker.ToGray(pixels, Width, Height);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < Width * Height / 100, $"a grey frame took {allocated} bytes of managed memory");
+        Assert.Equal((Height, Width), (gray.Rows, gray.Cols));
+        Assert.Equal(255, gray.At<byte>(Height - 1, 0));
+        Assert.Equal((29 * 255) >> 8, gray.At<byte>(0, Width - 1));
+        Assert.Equal(0, gray.At<byte>(0, 0));
+    }
+
+    [Fact]
     public void FindsTheFilmedPageWithinASecondPlacesItWithinOnePercentAndLetsItGo()
     {
         var page = SamplePicture(Page);
