@@ -72,6 +72,25 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
     }
 
     [Fact]
+    public void Leaving_the_camera_pages_compacts_what_the_visit_left_behind_by_the_time_the_page_before_shows()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, PagePicture);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = AROf(reader);
+        film.RunUntil(2.0, () => ar.Session);
+        Assert.True(ar.ARCamera!.ContentVisible, "the page stands on the print");
+
+        var before = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+        var heard = Heard(player, StartPage);
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => Heard(player, StartPage) > heard, "the page shown before the camera pages");
+        var collection = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(collection.Index > before && collection.Compacted, "the visit's camera pictures and frames must be collected and compacted as the page before comes back");
+    }
+
+    [Fact]
     public void A_tilted_print_shows_its_page_standing_on_it_that_takes_touches_goes_with_the_print_comes_back_with_it_and_leaves_with_the_back_key()
     {
         var book = ARPictureBook.Copy(negativePrint: true);

@@ -124,6 +124,25 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.False(view.ContentVisible);
     }
 
+    [Fact]
+    public void Leaving_AR_compacts_what_the_visit_left_behind_by_the_time_the_scene_before_shows()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var coordinator = model.arCoordinator!;
+        var scenes = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        model.ToggleAR();
+        film.RunUntil(2.0, () => coordinator.Session);
+        Assert.True(coordinator.ARCamera!.ContentVisible, "the scene stands on the print");
+
+        var before = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+        player.Press(Kiln.Input.KeyCode.Escape);
+        player.WaitUntil(() => !model.IsARActive() && !scenes.isLoadingScene && scenes.currentZBScene?.sceneName == "Scene003_LC_" + Code(), "the scene shown before AR");
+        var collection = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        Assert.True(collection.Index > before && collection.Compacted, "the visit's camera pictures and frames must be collected and compacted as the scene before comes back");
+    }
+
     [Theory]
     [InlineData(1024, 768, 1f)]
     [InlineData(1280, 720, 0.75f)]

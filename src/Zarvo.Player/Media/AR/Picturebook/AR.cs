@@ -591,6 +591,8 @@ public sealed class AR : Behaviour
 
     private void ClosedARReaderPageReady()
     {
+        // The page before the camera stands, its scene not yet started: nothing moves that the pause would stop.
+        CameraVisitLeftovers.Collect();
         Panel?.ActivateVisualShield(false);
         if (reader is not null)
         {

@@ -220,6 +220,9 @@ public sealed class ARCoordinator : ZBBase
         arModel?.SetCameraFrozen(false);
         OrientationBinding.LockOrientation(false);
         globalModel?.DeactivateUIChanger();
+
+        // The cover is up and the scene before AR is on its way: nothing moves that the pause would stop.
+        CameraVisitLeftovers.Collect();
     }
 
     /// <summary>The book closes: the camera and the tracker go.</summary>
