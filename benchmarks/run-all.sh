@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Runs every benchmark of the player and prints each figure with its target:
 #   1. the start-up comparison: the player (published as it ships) against the bare picture program, and a still
-#      page's processor use;
+#      page's processor use; then, in the real program, a page of many overlays and thirty visits to the camera;
 #   2. the engine and reader benchmarks (BenchmarkDotNet): the whole-player ones report their own figures and
 #      targets, the others are compared in pairs (ten times the work at most twelve times the time, and so on).
-# Options: --quick (fewer rounds and BenchmarkDotNet's dry job, to see that everything runs; the engine ratios are
+# Options: --quick (fewer rounds, six camera visits and BenchmarkDotNet's dry job, to see that everything runs; the engine ratios are
 # then printed but not judged), --startup-only.
 # Exits non-zero when a target fails. Needs a display (or runs on a virtual screen when Xvfb is there).
 set -euo pipefail
@@ -56,6 +56,10 @@ echo
 [ "$startup_only" -eq 1 ] && exit "$status"
 echo
 "$bench" overlays --rounds 3 --player "$out/zarvo/zarvo" || status=1
+echo
+visits=30
+[ "$quick" -eq 1 ] && visits=6
+"$bench" camera-visits --visits "$visits" --player "$out/zarvo/zarvo" || status=1
 
 # The short job in three processes of six measured iterations each, of which the report takes the median: three
 # iterations, the short job's own, let one slowed by the machine's other work move a ratio by half, and one process

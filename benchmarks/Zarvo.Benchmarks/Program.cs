@@ -2,7 +2,7 @@ namespace Zarvo.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"startup" compares the player's start with the bare picture program; "overlays" a page of many overlays of one picture with a page of one; "report" prints the engine benchmarks figures against their targets; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"startup" compares the player's start with the bare picture program; "overlays" a page of many overlays of one picture with a page of one; "camera-visits" the memory after visit upon visit to the camera; "report" prints the engine benchmarks figures against their targets; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args is ["startup", .. var rest])
@@ -13,6 +13,11 @@ public static class Program
         if (args is ["overlays", .. var options])
         {
             return Startup.OverlayComparison.Run(options);
+        }
+
+        if (args is ["camera-visits", .. var visits])
+        {
+            return Startup.CameraVisits.Run(visits);
         }
 
         if (args is ["report", .. var folder])

@@ -16,6 +16,7 @@ internal sealed class ProgramRun : IDisposable
     private readonly Stopwatch clock;
     private readonly Dictionary<string, double> moments = [];
     private readonly List<string> errors = [];
+    private readonly List<string> calls = [];
     private readonly Lock gate = new();
 
     private ProgramRun(Process process, Stopwatch clock)
@@ -45,7 +46,7 @@ internal sealed class ProgramRun : IDisposable
         var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start " + program);
         var run = new ProgramRun(process, clock);
         process.ErrorDataReceived += (_, e) => run.Heard(e.Data);
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) => run.Called(e.Data);
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         return run;
@@ -77,6 +78,48 @@ internal sealed class ProgramRun : IDisposable
             }
 
             Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>
+    /// Waits until the program has made the host call that <paramref name="matches"/> picks out for the
+    /// <paramref name="count"/>th time, and gives its argument; throws after the timeout.
+    /// </summary>
+    public string WaitForCall(Func<string, bool> matches, int count, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            lock (gate)
+            {
+                var made = calls.Where(matches).ToList();
+                if (made.Count >= count)
+                {
+                    return made[count - 1];
+                }
+            }
+
+            if (process.HasExited || DateTime.UtcNow > deadline)
+            {
+                string said;
+                lock (gate)
+                {
+                    said = string.Join(" | ", calls.TakeLast(3).Concat(errors.TakeLast(3)));
+                }
+
+                throw new TimeoutException($"The call awaited never came from {process.StartInfo.FileName}; it said: {said}");
+            }
+
+            Thread.Sleep(10);
+        }
+    }
+
+    /// <summary>The lines of its log so far that start with the given text.</summary>
+    public IReadOnlyList<string> Logged(string start)
+    {
+        lock (gate)
+        {
+            return [.. errors.Where(line => line.StartsWith(start, StringComparison.Ordinal))];
         }
     }
 
@@ -112,7 +155,8 @@ internal sealed class ProgramRun : IDisposable
         process.Dispose();
     }
 
-    private long ResidentBytes()
+    /// <summary>The resident memory now, in bytes.</summary>
+    public long ResidentBytes()
     {
         // The resident set as the kernel counts it: the same figure for every program measured.
         foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
@@ -124,6 +168,19 @@ internal sealed class ProgramRun : IDisposable
         }
 
         return 0;
+    }
+
+    private void Called(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (gate)
+        {
+            calls.Add(line);
+        }
     }
 
     private void Heard(string? line)
