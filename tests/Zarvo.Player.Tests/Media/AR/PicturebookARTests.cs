@@ -91,6 +91,57 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
     }
 
     [Fact]
+    public void On_the_way_back_from_the_camera_no_frame_shows_the_camera_page_flat_in_the_reader()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, PagePicture);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        var ar = AROf(reader);
+        film.RunUntil(2.0, () => ar.Session);
+        Assert.True(ar.ARCamera!.ContentVisible, "the page stands on the print");
+
+        // Each frame until the page before stands is kept as a coarse grid of colours, to be held against the camera
+        // page's own picture afterwards.
+        var frames = new List<Color32[]>();
+        var heard = Heard(player, StartPage);
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() =>
+        {
+            frames.Add(Grid(player.Screen));
+            return Heard(player, StartPage) > heard;
+        }, "the page shown before the camera pages");
+        player.Frames(30);
+        var back = Grid(player.Screen);
+        using var picture = Texture2D.Decode(File.ReadAllBytes(PagePicture))!;
+        var cameraPage = Grid(picture);
+
+        Assert.True(Mean(back, cameraPage) > 50, "the page before must look unlike the camera page for this test to see anything");
+
+        var flat = frames.Select((grid, i) => (Frame: i, Off: Mean(grid, cameraPage), FromBack: Mean(grid, back))).Where(f => f.Off < f.FromBack && f.Off < 45).ToList();
+        Assert.True(flat.Count == 0, $"{flat.Count} of {frames.Count} frames on the way back showed the camera page flat (first: frame {flat.FirstOrDefault().Frame}, {flat.FirstOrDefault().Off:F0} off its picture)");
+        Assert.Equal(StartPage, reader.NumberOfCurrentPage);
+        Assert.True(reader.ReaderCam!.Enabled, "the reader camera draws the page before again");
+    }
+
+    // Colours at 16 x 12 points spread over a picture, the same points for a screen and a page of the same shape.
+    private static Color32[] Grid(Texture2D picture)
+    {
+        var grid = new Color32[16 * 12];
+        for (var y = 0; y < 12; y++)
+        {
+            for (var x = 0; x < 16; x++)
+            {
+                grid[(y * 16) + x] = picture.GetPixel((int)((x + 0.5f) * picture.Width / 16), (int)((y + 0.5f) * picture.Height / 12));
+            }
+        }
+
+        return grid;
+    }
+
+    private static double Mean(Color32[] a, Color32[] b) => a.Zip(b, Distance).Average();
+
+    [Fact]
     public void A_tilted_print_shows_its_page_standing_on_it_that_takes_touches_goes_with_the_print_comes_back_with_it_and_leaves_with_the_back_key()
     {
         var book = ARPictureBook.Copy(negativePrint: true);

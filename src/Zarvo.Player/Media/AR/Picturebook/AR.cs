@@ -180,11 +180,6 @@ public sealed class AR : Behaviour
         waitingForResponse = false;
         unsupportedPopup = null;
         reader.ControlPanel?.SetupControlPanelForAR(true);
-        if (PageFlip is { } flip)
-        {
-            flip.noVisiblePageFlip = false;
-        }
-
         picReader.SetDisableTextbladeSceneAnimation(false);
         picReader.SetTextbladeActive(true);
         picReader.usingWindowBox = true;
@@ -194,6 +189,15 @@ public sealed class AR : Behaviour
         if (reader.ReaderPanel?.GetComponent<UIPanel>() is { } panel)
         {
             panel.Clipping = ClipMode.None;
+        }
+
+        // Until the page before stands again the reader camera stays off and the change to it is no visible turn:
+        // either would show the camera page flat in the reader meanwhile, its pop-ups turned as they stood on the
+        // print. Both are set before the page is asked for, as a page that is ready at once finishes within the call.
+        if (reader.ReaderCam is { } readerCamera)
+        {
+            readerCamera.KilnObject.SetActive(true);
+            readerCamera.Enabled = false;
         }
 
         reader.PageTransitionDidFinish -= ClosedARReaderPageReady;
@@ -597,6 +601,11 @@ public sealed class AR : Behaviour
         if (reader is not null)
         {
             reader.PageTransitionDidFinish -= ClosedARReaderPageReady;
+        }
+
+        if (PageFlip is { } flip)
+        {
+            flip.noVisiblePageFlip = false;
         }
 
         Panel?.SetARFreezeButtonActive(false);
