@@ -115,7 +115,6 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
         var back = Grid(player.Screen);
         using var picture = Texture2D.Decode(File.ReadAllBytes(PagePicture))!;
         var cameraPage = Grid(picture);
-
         Assert.True(Mean(back, cameraPage) > 50, "the page before must look unlike the camera page for this test to see anything");
 
         var flat = frames.Select((grid, i) => (Frame: i, Off: Mean(grid, cameraPage), FromBack: Mean(grid, back))).Where(f => f.Off < f.FromBack && f.Off < 45).ToList();
