@@ -96,9 +96,11 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
         var worst = 0.0;
         var placed = 0;
         var pagesShown = new HashSet<int>();
+        var building = 0;
         film.RunUntil(CameraFilm.GoneFrom - 0.5, () => ar.Session, () =>
         {
             var session = ar.Session!;
+            building += ar.loadingPage ? 1 : 0;
             if (ar.ARCamera!.ContentVisible)
             {
                 pagesShown.Add(reader.NumberOfCurrentPage);
@@ -111,7 +113,7 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
         });
 
         player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-sample-page.png"));
-        output.WriteLine($"worst corner {worst:P2} of the print's width over {placed} frames");
+        output.WriteLine($"the page took {building} frames to build; worst corner {worst:P2} of the print's width over {placed} frames");
         Assert.Equal([SampleCameraPage], pagesShown);
         Assert.True(placed > 30, $"the camera page was drawn on only {placed} frames");
         Assert.True(worst <= 0.01, $"the camera page was drawn {worst:P2} of the print's width off its corners");
