@@ -96,19 +96,18 @@ public sealed partial class PicturebookReader
         return reader?.ReaderScreen ?? ReaderScreen;
     }
 
-    /// <summary>Which page arrows the shown page offers: the frame's setting, never before page 0 or past the last page.</summary>
+    /// <summary>Which page arrows the shown page offers: the frame's setting, where reading can go on that way.</summary>
     public (bool Previous, bool Next) NavigationElementsVisibility()
     {
-        var current = NumberOfCurrentPage;
-        var nextAvailable = IsPageAvailable(current + 1, false);
+        var (previousAvailable, nextAvailable) = (HasPreviousPage, HasNextPage);
         if (IsImprintPage)
         {
-            return (LeftNavigationControlAllowedOnImprintPage && current > 0, RightNavigationControlAllowedOnImprintPage && nextAvailable);
+            return (LeftNavigationControlAllowedOnImprintPage && previousAvailable, RightNavigationControlAllowedOnImprintPage && nextAvailable);
         }
 
         return CurrentScene?.SceneFrame is { } frame
-            ? (frame.IsLeftNavigationControlVisible && current > 0, frame.IsRightNavigationControlVisible && nextAvailable)
-            : (current > 0, nextAvailable);
+            ? (frame.IsLeftNavigationControlVisible && previousAvailable, frame.IsRightNavigationControlVisible && nextAvailable)
+            : (previousAvailable, nextAvailable);
     }
 
     private void displayScene(bool animated, bool isImprint)
