@@ -902,6 +902,10 @@ internal sealed class OpenCvImageTracker : IImageTracker
         var rvec = new double[3];
         var tvec = new double[3];
         Cv2.SolvePnP(plane, image, camera, new double[5], ref rvec, ref tvec, false, SolvePnPMethod.IPPE);
+
+        // The planar solution comes from the corners' homography; a least-squares step from it makes the pose
+        // that puts the four corners nearest where they were found.
+        Cv2.SolvePnP(plane, image, camera, new double[5], ref rvec, ref tvec, true, SolvePnPMethod.Iterative);
         Cv2.Rodrigues(rvec, out var r, out _);
 
         // OpenCV's camera looks along +z with y down; ours has y up, so the second row changes sign.
