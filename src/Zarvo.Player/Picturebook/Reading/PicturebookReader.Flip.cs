@@ -210,8 +210,9 @@ public sealed partial class PicturebookReader
         var (shownTextblade, nextTextblade) = TextbladesForFlip();
         var config = new ZBPageFlipConfig
         {
-            // Without a camera to photograph with, the page changes at once, as the first page does.
-            curLayout = camera is null ? null : previousLayout,
+            // Without a camera to photograph with, or with a turn nobody sees (the camera pages), the page
+            // changes at once, as the first page does.
+            curLayout = camera is null || ZBPageFlip.RawInstance?.noVisiblePageFlip == true ? null : previousLayout,
             nextLayout = currentLayout,
             currentTextblade = shownTextblade,
             nextTextblade = nextTextblade,

@@ -7,6 +7,7 @@ using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook.Animation;
 using Zarvo.Player.Picturebook.ControlPanel;
 using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.PageFlip;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Media.AR;
@@ -97,10 +98,12 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
         var placed = 0;
         var pagesShown = new HashSet<int>();
         var building = 0;
+        var turnPhotographed = false;
         film.RunUntil(CameraFilm.GoneFrom - 0.5, () => ar.Session, () =>
         {
             var session = ar.Session!;
             building += ar.loadingPage ? 1 : 0;
+            turnPhotographed |= ZBPageFlip.RawInstance?.CreatedObjects.Count > 0;
             if (ar.ARCamera!.ContentVisible)
             {
                 pagesShown.Add(reader.NumberOfCurrentPage);
@@ -115,6 +118,7 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
         player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-sample-page.png"));
         output.WriteLine($"the page took {building} frames to build; worst corner {worst:P2} of the print's width over {placed} frames");
         Assert.Equal([SampleCameraPage], pagesShown);
+        Assert.False(turnPhotographed, "the change to a page found on camera photographed a page turn that nobody sees");
         Assert.True(placed > 30, $"the camera page was drawn on only {placed} frames");
         Assert.True(worst <= 0.01, $"the camera page was drawn {worst:P2} of the print's width off its corners");
         Assert.True(ar.ARCamera!.ContentVisible, "the camera page stands on the print while it is in view");
