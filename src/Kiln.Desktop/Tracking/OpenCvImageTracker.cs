@@ -117,6 +117,24 @@ internal sealed class OpenCvImageTracker : IImageTracker
         finder.Start();
     }
 
+    /// <summary>Called on the following thread just before it may hand the finder a frame; lets tests order the two threads.</summary>
+    internal Action? HandingOver { get; set; }
+
+    /// <summary>Called on the finding thread just before its answer is handed back; lets tests order the two threads.</summary>
+    internal Action? Answering { get; set; }
+
+    /// <summary>Whether the finder is working on a frame whose answer has not been handed back.</summary>
+    internal bool Finding
+    {
+        get
+        {
+            lock (gate)
+            {
+                return finding;
+            }
+        }
+    }
+
     public bool Submit(ReadOnlySpan<Color32> frame, int width, int height, long frameNumber)
     {
         if (width <= 0 || height <= 0 || frame.Length < width * height)
@@ -281,12 +299,13 @@ internal sealed class OpenCvImageTracker : IImageTracker
             history.RemoveAt(0);
         }
 
+        HandingOver?.Invoke();
         lock (gate)
         {
             if (!finding && !disposed)
             {
                 findRequest?.Gray.Dispose();
-                findRequest = new FindRequest(number, gray.Clone(), places);
+                findRequest = new FindRequest(number, gray.Clone(), [.. places]);
                 finding = true;
                 findWake.Set();
             }
@@ -344,10 +363,26 @@ internal sealed class OpenCvImageTracker : IImageTracker
 
                 // The motion from that frame to now, as the flow saw it, put onto the checked place; where the
                 // points lie on the picture is taken again from there.
-                var place = Mat3.Multiply(Mat3.Multiply(followed.Place, back), checkedPlace);
-                follows[i] = Invert(place) is { } toPicture
-                    ? followed with { Place = place, OnPicture = Map(toPicture, followed.Points), FailedChecks = 0 }
-                    : followed with { FailedChecks = 0 };
+                var correction = Mat3.Multiply(back, checkedPlace);
+                var place = Mat3.Multiply(followed.Place, correction);
+                if (Invert(place) is not { } toPicture)
+                {
+                    follows[i] = followed with { FailedChecks = 0 };
+                    continue;
+                }
+
+                follows[i] = followed with { Place = place, OnPicture = Map(toPicture, followed.Points), FailedChecks = 0 };
+
+                // The places kept for the recent frames move with it: a check of one of them still under way
+                // (asked for before this one came back) must find the motion since its frame from the flow as it
+                // is now, or it would put this correction on a second time.
+                foreach (var frame in history)
+                {
+                    if (frame.Places[i] is { } kept)
+                    {
+                        frame.Places[i] = Mat3.Multiply(kept, correction);
+                    }
+                }
             }
             else if (follows[i] is null && checkedPlace is not null)
             {
@@ -559,6 +594,7 @@ internal sealed class OpenCvImageTracker : IImageTracker
                 request.Gray.Dispose();
             }
 
+            Answering?.Invoke();
             lock (gate)
             {
                 findAnswer = new FindResult(request.Number, places, looked);
@@ -866,6 +902,10 @@ internal sealed class OpenCvImageTracker : IImageTracker
         var rvec = new double[3];
         var tvec = new double[3];
         Cv2.SolvePnP(plane, image, camera, new double[5], ref rvec, ref tvec, false, SolvePnPMethod.IPPE);
+
+        // The planar solution comes from the corners' homography; a least-squares step from it makes the pose
+        // that puts the four corners nearest where they were found.
+        Cv2.SolvePnP(plane, image, camera, new double[5], ref rvec, ref tvec, true, SolvePnPMethod.Iterative);
         Cv2.Rodrigues(rvec, out var r, out _);
 
         // OpenCV's camera looks along +z with y down; ours has y up, so the second row changes sign.

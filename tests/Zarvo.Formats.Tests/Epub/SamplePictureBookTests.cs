@@ -30,6 +30,13 @@ public sealed class SamplePictureBookTests
         });
         Assert.NotEmpty(details.SpeakerScenes);
         Assert.All(details.SpeakerScenes.Values, s => Assert.True(s.HasSoundItemsForLangCode("EN") && s.HasSoundItemsForLangCode("DE")));
+
+        // Its last page is a camera page, shown over the print that lies beside the data set naming it.
+        Assert.Equal(ReaderConfig.ARType.Manual, details.BookReaderConfig!.arType);
+        var (print, page) = Assert.Single(details.ARTargetName_To_SceneNumber);
+        Assert.Equal(details.BookPageCount - 1, page);
+        Assert.Contains("name=\"" + print + "\"", File.ReadAllText(Path.Combine(folder, "OEBPS", "ar", "ar.xml")), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "OEBPS", "ar", print + ".jpg")), "the print's picture lies beside the data set");
         Assert.Equal(before, Fingerprint(folder));
     }
 

@@ -68,6 +68,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
 
         WriteWebGame(story);
         WriteColouringPage();
+        WriteDataSet(story);
         WriteLogic(story);
         WriteGames(story);
         WriteNcx(story);
@@ -110,7 +111,16 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
         {
             Workshop.SaveJpeg(background, Path.Combine(oebps, "images", page.Name + ".jpg"));
             workshop.Preview("picture-" + page.Name, background, page.Actors, page.TextBox, page.Text.En, FontSize / ArtToFrame);
-            WriteThumbnails(background, page, number);
+            if (page.Print is { } print)
+            {
+                WritePrint(background, print);
+            }
+            else
+            {
+                // The page strip shows the pages read in turn; a camera page has no place in it.
+                WriteThumbnails(background, page, number);
+            }
+
             if (number == 0)
             {
                 WriteCover(background, page);
@@ -126,7 +136,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
         WritePlayImages(page);
 
         var narrations = Languages.ToDictionary(language => language, language => Narrate(page, language));
-        WriteXhtml(page, number, story.Pages.Count);
+        WriteXhtml(page, story);
         WriteSmil(page, narrations);
         WriteAnimations(page);
         manifest.Add(new ManifestItem(page.Name, page.Name + ".xhtml", "application/xhtml+xml", page.Name + "_smil"));
@@ -215,13 +225,15 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
         return narration;
     }
 
-    private void WriteXhtml(Page page, int number, int pageCount)
+    private void WriteXhtml(Page page, Story story)
     {
+        var reading = story.ReadingPages.ToList();
+        var flags = page.Print is not null ? "3" : page == reading[0] ? "1" : page == reading[^1] ? "2" : "0";
         var frame = new XElement(Xhtml + "div",
             new XAttribute("id", page.Name),
             new XAttribute(Vendor + "position", $"{FrameWidth} {FrameHeight}"),
             new XAttribute("region", $"0_0_{FrameWidth}_{FrameHeight}"),
-            new XAttribute("flags", number == 0 ? "1" : number == pageCount - 1 ? "2" : "0"),
+            new XAttribute("flags", flags),
             new XAttribute("mask", "false"),
             TextPanelAttribute(page),
             new XElement(Xhtml + "img", new XAttribute("src", "images/" + page.Name + ".jpg")));
@@ -234,6 +246,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
                 BoxAttributes(actor.X - actor.Size / 2, actor.Y - actor.Size / 2, actor.Size, actor.Size),
                 new XAttribute(Vendor + "anchor", "50.0 50.0"),
                 new XAttribute(Vendor + "rotation", Number(actor.Rotation)),
+                StandAttributes(actor),
                 new XElement(Xhtml + "img", new XAttribute("src", actorImages[ActorImageKey(actor)]))));
         }
 
@@ -302,6 +315,26 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
         new XAttribute(Vendor + "opacity", "1.0"),
     ];
 
+    /// <summary>How an actor stands up from its camera page's print; nothing for the other pages' actors.</summary>
+    private static IEnumerable<XAttribute> StandAttributes(Actor actor)
+    {
+        if (actor.Stand is not { } stand)
+        {
+            yield break;
+        }
+
+        yield return new XAttribute(Vendor + "ar_rotMode", stand.RotationMode);
+        if (stand.TiltRange is { } range)
+        {
+            yield return new XAttribute(Vendor + "ar_rotationX", range);
+        }
+
+        if (stand.Z != 0)
+        {
+            yield return new XAttribute(Vendor + "z_value", Number(stand.Z * ArtToFrame));
+        }
+    }
+
     private static string ParagraphId(Language language) => $"{TextId}_{language}";
 
     private static string WordId(Language language, int index) => $"{TextId}_{language}_word{(index + 1).ToString(CultureInfo.InvariantCulture)}";
@@ -345,6 +378,10 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
             new XAttribute("frameRate", "0.05"),
             new XAttribute("width", FrameWidth.ToString(CultureInfo.InvariantCulture)),
             new XAttribute("height", FrameHeight.ToString(CultureInfo.InvariantCulture)));
+        if (page.Print is { } print)
+        {
+            scene.Add(new XAttribute("arTargetName", print));
+        }
 
         if (page.StartSound is { } startSound)
         {
@@ -477,7 +514,7 @@ internal sealed partial class PictureBookWriter(Workshop workshop)
             ("wendo:max-record-time", "600", null),
             ("wendo:uses-soundfx", "true", null),
             ("wendo:uses-voiceover", "true", null),
-            ("wendo:ar", "", "No"),
+            ("wendo:ar", "", story.Pages.Any(p => p.Print is not null) ? "Manual" : "No"),
             TextPanelSetting,
             .. GameSettings,
             ColouringSetting,

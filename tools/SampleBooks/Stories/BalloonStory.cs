@@ -114,5 +114,27 @@ internal static class BalloonStory
                     new Motion("heartBeat", "heart", Trigger.Touch, Moves.Pulse(1.4f), 0.07f, SoundEffects.Sparkle),
                 ],
                 TextBox) { StartSound = SoundEffects.Chime, ReadAgainButton = true, WebGameButton = "game" },
+            CameraPage(),
         ]);
+
+    /// <summary>
+    /// The camera page: its picture is printed (the book's "ar" folder), and held under the camera the print shows
+    /// Benny and Fox standing up from it, the balloon turning to face the child.
+    /// </summary>
+    private static Page CameraPage() => new(
+        "page08",
+        new Localized("Look! Benny and Fox stand up and wave hello.", "Schau! Benny und Fuchs stehen auf und winken dir."),
+        p => Scenery.SunnyMeadow(p, 4),
+        [
+            new Actor("bear", "bear", 640, 900, 460) { Stand = new Stand("XAxisRange", "10.0 60.0", 80) },
+            new Actor("fox", "fox", 1280, 930, 380) { Stand = new Stand("XAxisRange", "10.0 60.0", 60) },
+            new Actor("balloon", "balloon", 960, 420, 360, 6) { Stand = new Stand("billboard") },
+        ],
+        [
+            new Motion("balloonBob", "balloon", Trigger.Start, Moves.Bob(30), 0.12f, Endless: true),
+            new Motion("bearHop", "bear", Trigger.Touch, Moves.Hop(110), 0.06f, SoundEffects.Boing),
+            new Motion("foxHop", "fox", Trigger.Touch, Moves.Hop(90), 0.06f, SoundEffects.Pop),
+        ],
+        TextBox)
+    { TextPanel = true, Print = "balloon_print" };
 }

@@ -17,7 +17,17 @@ internal sealed record Localized(string En, string De)
 }
 
 /// <summary>A character or prop a child can see move or touch, centred at (X, Y) in page pixels, Size pixels across.</summary>
-internal sealed record Actor(string Id, string Emoji, float X, float Y, float Size, float Rotation = 0);
+internal sealed record Actor(string Id, string Emoji, float X, float Y, float Size, float Rotation = 0)
+{
+    /// <summary>How the actor stands up from the print when its page is shown through the camera, if it does.</summary>
+    public Stand? Stand { get; init; }
+}
+
+/// <summary>
+/// An actor standing on a camera page's print as in a pop-up book: its turn mode towards the camera, the range of
+/// its tilt in degrees for a turn within limits, and how far it stands in front of the print, in page pixels.
+/// </summary>
+internal sealed record Stand(string RotationMode, string? TiltRange = null, float Z = 0);
 
 /// <summary>One pose of a moving actor: an offset from its home place, a turn, a size factor and an opacity.</summary>
 internal sealed record Pose(float Dx = 0, float Dy = 0, float Rotation = 0, float Scale = 1, float Alpha = 1);
@@ -58,10 +68,20 @@ internal sealed record Page(
 
     /// <summary>The page's words come in the sliding text panel instead of on the picture.</summary>
     public bool TextPanel { get; init; }
+
+    /// <summary>
+    /// The name of the printed picture that shows this page through the camera. Such a page is a camera page: it is
+    /// left out of the normal reading, and its background picture is what is printed.
+    /// </summary>
+    public string? Print { get; init; }
 }
 
 /// <summary>A whole story: its title and pages in reading order; the first page is the cover.</summary>
-internal sealed record Story(string Id, Localized Title, string Author, IReadOnlyList<Page> Pages);
+internal sealed record Story(string Id, Localized Title, string Author, IReadOnlyList<Page> Pages)
+{
+    /// <summary>The pages read in turn, without the camera pages.</summary>
+    public IEnumerable<Page> ReadingPages => Pages.Where(p => p.Print is null);
+}
 
 /// <summary>Helpers to write motions briefly.</summary>
 internal static class Moves

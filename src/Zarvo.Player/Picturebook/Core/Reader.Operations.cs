@@ -78,9 +78,9 @@ public sealed partial class Reader
 
     public int NumberOfPages => PicturebookReader?.NumberOfPages ?? 0;
 
-    public bool HasNextPage => PicturebookReader?.IsPageAvailable(NumberOfCurrentPage + 1, false) == true;
+    public bool HasNextPage => PicturebookReader is { } flow && NumberOfCurrentPage < flow.NumberOfPages && flow.IsPageAvailable(flow.ReadingPageAfter(NumberOfCurrentPage), false);
 
-    public bool HasPreviousPage => NumberOfCurrentPage > 0;
+    public bool HasPreviousPage => PicturebookReader is { } flow ? flow.ReadingPageBefore(NumberOfCurrentPage) >= 0 : NumberOfCurrentPage > 0;
 
     public bool HasImprint => !string.IsNullOrEmpty(PicturebookReader?.BookImprint);
 

@@ -38,6 +38,9 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
     // Pictures of this page held from the page before until this page has its own.
     private IReadOnlyCollection<Texture2D>? keptPictures;
 
+    // The picture loads under way; a page that goes before they are in stops them.
+    private readonly List<Kiln.Routines.Routine> pictureLoads = [];
+
     public ZBPicturebookSceneLayout(ZBPicturebookScene scene, KilnObject parent, string selectedLanguageCode, ExtendedBookDetails bookDetails)
         : base((scene ?? throw new ArgumentNullException(nameof(scene))).SceneID + "[PicturebookScene]", parent)
     {
@@ -99,16 +102,42 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
     public List<PhysicsProperties> FreeSpritePhysicsProperties { get; } = [];
 
     /// <summary>
-    /// Loads the pictures one at a time (each file once), builds every node, waits a frame and raises the readiness
+    /// Loads the pictures side by side (each file once), builds every node, waits a frame and raises the readiness
     /// signal. A picture, text or overlay that cannot be built costs only itself: the signal always comes.
     /// </summary>
     public override IEnumerator Load()
     {
         if (SceneFrame is { } frame && ZBTextureLoader.Instance is { } loader)
         {
+            // The files are decoded side by side, so that a page takes about as long as its largest picture; a
+            // picture another overlay (or the page before) shows already is shared at once, and a file that two
+            // overlays show is decoded once and shared when it is in.
+            var again = new List<(string Id, string? Path)>();
+            var started = new HashSet<string>(StringComparer.Ordinal);
             foreach (var (id, path) in Guarded(scene.SceneID ?? string.Empty, () => PicturesOf(frame)) ?? [])
             {
-                // A picture another overlay (or the page before) shows already is shared at once.
+                if (loader.TryShare(id, path))
+                {
+                    continue;
+                }
+
+                if (path is not null && !started.Add(path))
+                {
+                    again.Add((id, path));
+                    continue;
+                }
+
+                pictureLoads.Add(loader.StartRoutine(loader.Co_LoadTexture(id, path, textureReadWriteEnabled: false)));
+            }
+
+            while (pictureLoads.Exists(load => !load.IsDone))
+            {
+                yield return null;
+            }
+
+            pictureLoads.Clear();
+            foreach (var (id, path) in again)
+            {
                 if (!loader.TryShare(id, path))
                 {
                     yield return loader.Co_LoadTexture(id, path, textureReadWriteEnabled: false);
@@ -214,6 +243,12 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
 
     public override void Destroy()
     {
+        foreach (var load in pictureLoads)
+        {
+            load.Stop();
+        }
+
+        pictureLoads.Clear();
         LetGoOfKeptPictures();
         LayoutBackground?.Destroy();
         LayoutBackground = null;

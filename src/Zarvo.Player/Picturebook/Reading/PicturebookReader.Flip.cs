@@ -96,19 +96,18 @@ public sealed partial class PicturebookReader
         return reader?.ReaderScreen ?? ReaderScreen;
     }
 
-    /// <summary>Which page arrows the shown page offers: the frame's setting, never before page 0 or past the last page.</summary>
+    /// <summary>Which page arrows the shown page offers: the frame's setting, where reading can go on that way.</summary>
     public (bool Previous, bool Next) NavigationElementsVisibility()
     {
-        var current = NumberOfCurrentPage;
-        var nextAvailable = IsPageAvailable(current + 1, false);
+        var (previousAvailable, nextAvailable) = (HasPreviousPage, HasNextPage);
         if (IsImprintPage)
         {
-            return (LeftNavigationControlAllowedOnImprintPage && current > 0, RightNavigationControlAllowedOnImprintPage && nextAvailable);
+            return (LeftNavigationControlAllowedOnImprintPage && previousAvailable, RightNavigationControlAllowedOnImprintPage && nextAvailable);
         }
 
         return CurrentScene?.SceneFrame is { } frame
-            ? (frame.IsLeftNavigationControlVisible && current > 0, frame.IsRightNavigationControlVisible && nextAvailable)
-            : (current > 0, nextAvailable);
+            ? (frame.IsLeftNavigationControlVisible && previousAvailable, frame.IsRightNavigationControlVisible && nextAvailable)
+            : (previousAvailable, nextAvailable);
     }
 
     private void displayScene(bool animated, bool isImprint)
@@ -211,8 +210,9 @@ public sealed partial class PicturebookReader
         var (shownTextblade, nextTextblade) = TextbladesForFlip();
         var config = new ZBPageFlipConfig
         {
-            // Without a camera to photograph with, the page changes at once, as the first page does.
-            curLayout = camera is null ? null : previousLayout,
+            // Without a camera to photograph with, or with a turn nobody sees (the camera pages), the page
+            // changes at once, as the first page does.
+            curLayout = camera is null || ZBPageFlip.RawInstance?.noVisiblePageFlip == true ? null : previousLayout,
             nextLayout = currentLayout,
             currentTextblade = shownTextblade,
             nextTextblade = nextTextblade,

@@ -35,15 +35,44 @@ public sealed partial class PicturebookReader
     /// <summary>The last page parse failed; a later successful one clears it, a page change does not.</summary>
     public bool animationParsingFailed { get; private set; }
 
-    /// <summary>The page after the shown one, or page 0 past the end.</summary>
-    public int PageAfterCurrent => NumberOfCurrentPage < NumberOfPages ? NumberOfCurrentPage + 1 : FALLBACK_PAGE;
+    /// <summary>The page read after the shown one (camera pages are stepped over), or page 0 past the end.</summary>
+    public int PageAfterCurrent => NumberOfCurrentPage < NumberOfPages ? ReadingPageAfter(NumberOfCurrentPage) : FALLBACK_PAGE;
 
-    /// <summary>The page before the shown one, or page 0 on the first one.</summary>
-    public int PageBeforeCurrent => NumberOfCurrentPage > 0 ? NumberOfCurrentPage - 1 : FALLBACK_PAGE;
+    /// <summary>The page read before the shown one (camera pages are stepped over), or page 0 on the first one.</summary>
+    public int PageBeforeCurrent => ReadingPageBefore(NumberOfCurrentPage) is >= 0 and var page ? page : FALLBACK_PAGE;
 
-    public bool HasNextPage => IsPageAvailable(NumberOfCurrentPage + 1, false);
+    public bool HasNextPage => NumberOfCurrentPage < NumberOfPages && IsPageAvailable(ReadingPageAfter(NumberOfCurrentPage), false);
 
-    public bool HasPreviousPage => NumberOfCurrentPage > 0;
+    public bool HasPreviousPage => ReadingPageBefore(NumberOfCurrentPage) >= 0;
+
+    /// <summary>
+    /// The page that reading goes on to from <paramref name="page"/>: the next one that is not a camera page, which
+    /// shows only over its print; N (the imprint, or nothing) when only camera pages follow.
+    /// </summary>
+    public int ReadingPageAfter(int page)
+    {
+        var next = page + 1;
+        while (next < NumberOfPages && IsCameraPage(next))
+        {
+            next++;
+        }
+
+        return next;
+    }
+
+    /// <summary>The page that reading goes back to from <paramref name="page"/>, camera pages stepped over; -1 before the first.</summary>
+    public int ReadingPageBefore(int page)
+    {
+        var before = Math.Min(page, NumberOfPages) - 1;
+        while (before >= 0 && IsCameraPage(before))
+        {
+            before--;
+        }
+
+        return before;
+    }
+
+    private bool IsCameraPage(int page) => bookDetails?.ARTargetName_To_SceneNumber.ContainsValue(page) == true;
 
     /// <summary>The shown page's animation data is in the book.</summary>
     public bool animationMetaAvailable =>

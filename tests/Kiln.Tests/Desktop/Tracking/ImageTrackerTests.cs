@@ -99,6 +99,63 @@ public sealed class ImageTrackerTests
     }
 
     [Fact]
+    public void ChecksThatComeBackAfterTheNextFrameWasHandedOverStillPlaceThePageWithinOnePercent()
+    {
+        // The finder's answer for a frame lands while the next frame is being followed, just before that frame is
+        // handed to the finder: so the next check is asked for a frame followed before the last correction was
+        // taken in, as happens on a busy machine now and then. Here it happens on every check.
+        var page = SamplePicture(Page);
+        var film = new CameraFilm(page.GetPixels32(), page.Width, page.Height, () => 0, loop: false);
+        using var answerReady = new SemaphoreSlim(0);
+        using var answerGo = new SemaphoreSlim(0);
+        var tracker = new OpenCvImageTracker([Target(Page, page)]);
+        tracker.Answering = () =>
+        {
+            answerReady.Release();
+            answerGo.Wait();
+        };
+        tracker.HandingOver = () =>
+        {
+            if (tracker.Finding && answerReady.Wait(TimeSpan.FromSeconds(30)))
+            {
+                answerGo.Release();
+                while (tracker.Finding)
+                {
+                    Thread.Sleep(1);
+                }
+            }
+        };
+
+        var frame = new Color32[film.Width * film.Height];
+        var worst = 0.0;
+        var worstAt = 0L;
+        var placed = 0;
+        try
+        {
+            for (long n = 0; n < film.FrameAt(CameraFilm.GoneFrom); n++)
+            {
+                film.Draw(n, frame);
+                if (Track(tracker, film, frame, n).Images.FirstOrDefault() is { } found && film.WhollyInView(n) && film.CornersIn(n) is { } truth)
+                {
+                    var width = Vector2.Distance(truth[0], truth[1]);
+                    var off = found.Corners.Zip(truth, (a, b) => Vector2.Distance(a, b) / width).Max();
+                    (worst, worstAt) = off > worst ? (off, n) : (worst, worstAt);
+                    placed++;
+                }
+            }
+        }
+        finally
+        {
+            tracker.Answering = null;
+            answerGo.Release(2);
+            tracker.Dispose();
+        }
+
+        Assert.True(placed >= 80, $"only {placed} frames with the page in view were placed");
+        Assert.True(worst <= 0.01, $"a corner was {worst:P2} of the page width off in frame {worstAt}");
+    }
+
+    [Fact]
     public void APictureWithoutDetailIsNotLookedForAndTheTrackerStillRuns()
     {
         var blank = new Color32[64 * 64];

@@ -3,8 +3,8 @@ using Zarvo.Host;
 namespace Zarvo.Player.Tests.Media.AR;
 
 /// <summary>
-/// A copy of the sample picture book with camera pages: pages 1 and 4 become the pages shown over their prints
-/// (which takes them out of the normal reading), and the data set names the two prints.
+/// A copy of the sample picture book with more camera pages: pages 1 and 4 become pages shown over their prints
+/// (which takes them out of the normal reading), and the data set names those two prints in place of the sample's own.
 /// </summary>
 internal static class ARPictureBook
 {
@@ -32,7 +32,6 @@ internal static class ARPictureBook
         }
 
         var oebps = Path.Combine(target, "OEBPS");
-        Replace(Path.Combine(oebps, "toc.ncx"), "name=\"wendo:ar\" content=\"\" option=\"No\"", "name=\"wendo:ar\" content=\"\" option=\"Manual\"");
         foreach (var page in new[] { "page01", "page04" })
         {
             Replace(Path.Combine(oebps, "anim", page + ".xml"), "<scene id=\"" + page + "\"", "<scene id=\"" + page + "\" arTargetName=\"" + page + "_print\"");

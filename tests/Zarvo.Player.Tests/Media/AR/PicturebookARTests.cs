@@ -7,6 +7,7 @@ using Zarvo.Foundation.Popups;
 using Zarvo.Player.Picturebook.Animation;
 using Zarvo.Player.Picturebook.ControlPanel;
 using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.PageFlip;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Media.AR;
@@ -18,6 +19,10 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
     private const int PrintedPage = 1;
     private const int StartPage = 2;
     private static readonly string PagePicture = ARPictureBook.PagePicture;
+
+    // The sample book's own camera page, the last in its spine, and the print that shows it.
+    private const int SampleCameraPage = 9;
+    private const string SamplePrint = "balloon_print";
 
     [Fact]
     public void The_filmed_page_is_found_within_a_second_drawn_on_the_print_and_hidden_when_it_leaves()
@@ -139,6 +144,60 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
     }
 
     private static double Mean(Color32[] a, Color32[] b) => a.Zip(b, Distance).Average();
+
+    [Fact]
+    public void The_sample_book_s_camera_button_finds_its_own_print_and_stands_its_camera_page_on_it_until_the_back_key()
+    {
+        var sample = Path.Combine(Zarvo.Host.HostPaths.Samples, "picture-book");
+        using var player = PlayerDriver.Open(sample, lastPage: StartPage);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + StartPage);
+        var film = FilmedPage.PlugIn(player, Path.Combine(sample, "OEBPS", "ar", SamplePrint + ".jpg"));
+        var reader = Reader.Instance!;
+        var bar = Assert.IsType<ZBControlPanel>(reader.ControlPanel);
+        Assert.Equal(SampleCameraPage, reader.NumberOfPages - 1);
+        Assert.False(reader.PicturebookReader!.IsPageAvailable(SampleCameraPage, false), "the camera page is not read in turn");
+
+        player.Tap(UIPoint(player, bar.ButtonOpenControlPanel!.Transform.Position));
+        player.Frames(40);
+        Assert.True(bar.ButtonToggleAR!.KilnObject.ActiveInHierarchy, "the bar offers the camera");
+        player.Tap(UIPoint(player, bar.ButtonToggleAR.Transform.Position));
+        player.WaitUntil(() => reader.isARActive, "the camera pages");
+        var ar = AROf(reader);
+        var worst = 0.0;
+        var placed = 0;
+        var pagesShown = new HashSet<int>();
+        var building = 0;
+        var turnPhotographed = false;
+        film.RunUntil(CameraFilm.GoneFrom - 0.5, () => ar.Session, () =>
+        {
+            var session = ar.Session!;
+            building += ar.loadingPage ? 1 : 0;
+            turnPhotographed |= ZBPageFlip.RawInstance?.CreatedObjects.Count > 0;
+            if (ar.ARCamera!.ContentVisible)
+            {
+                pagesShown.Add(reader.NumberOfCurrentPage);
+                if (film.Film.WhollyInView(session.ShownFrame) && FilmedPage.PlacedOnShownFrame(session, SamplePrint))
+                {
+                    worst = Math.Max(worst, film.PlacementError(ar.ARCamera, session));
+                    placed++;
+                }
+            }
+        });
+
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-ar-sample-page.png"));
+        output.WriteLine($"the page took {building} frames to build; worst corner {worst:P2} of the print's width over {placed} frames");
+        Assert.Equal([SampleCameraPage], pagesShown);
+        Assert.False(turnPhotographed, "the change to a page found on camera photographed a page turn that nobody sees");
+        Assert.True(placed > 30, $"the camera page was drawn on only {placed} frames");
+        Assert.True(worst <= 0.01, $"the camera page was drawn {worst:P2} of the print's width off its corners");
+        Assert.True(ar.ARCamera!.ContentVisible, "the camera page stands on the print while it is in view");
+
+        var heard = Heard(player, StartPage);
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => Heard(player, StartPage) > heard, "the page shown before the camera pages");
+        Assert.False(reader.isARActive);
+        Assert.Equal(StartPage, reader.NumberOfCurrentPage);
+    }
 
     [Fact]
     public void A_tilted_print_shows_its_page_standing_on_it_that_takes_touches_goes_with_the_print_comes_back_with_it_and_leaves_with_the_back_key()
@@ -402,6 +461,13 @@ public sealed class PicturebookARTests(Xunit.Abstractions.ITestOutputHelper outp
     private static Zarvo.Player.Media.AR.Picturebook.AR AROf(Reader reader) => reader.ARKilnObject!.GetComponent<Zarvo.Player.Media.AR.Picturebook.AR>()!;
 
     private static bool Shield(Reader reader) => (reader.ControlPanel as ZBControlPanel)?.visualShield?.KilnObject.ActiveSelf == true;
+
+    // A world point of the UI as a logical screen point, y up: the UI root spans 2 units over the screen's height.
+    private static Vector2 UIPoint(PlayerDriver player, Vector3 world)
+    {
+        var size = player.ScreenSize;
+        return new Vector2((world.X * size.Y / 2) + (size.X / 2), (world.Y * size.Y / 2) + (size.Y / 2));
+    }
 
     private static int Heard(PlayerDriver player, int page) => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading " + page);
 }

@@ -56,8 +56,11 @@ public sealed class NavigationPanelTests
         var reader = Reader.Instance!;
         player.SaveScreen("/tmp/pb-text-strip.png");
         Assert.True(strip.FinishedLoading);
-        Assert.Equal(reader.NumberOfPages, strip.NavigationItems.Count);
-        Assert.Equal(reader.NumberOfPages, strip.Screenshots.Count(t => t is not null));
+
+        // The sample's last page is a camera page: it is not read in turn and has no item of its own.
+        Assert.Equal(1, reader.NumberOfARPages);
+        Assert.Equal(reader.NumberOfPages - 1, strip.NavigationItems.Count);
+        Assert.Equal(strip.NavigationItems.Count, strip.Screenshots.Count(t => t is not null));
         Assert.Equal(400f / 300f * 200f, strip.screenshotWidth, 0.01f);
 
         // The shown page's item is in view; a tap on another thumbnail turns there and the strip goes.

@@ -63,6 +63,30 @@ public sealed class ReadingFlowTests
     }
 
     [Fact]
+    public void Reading_steps_over_the_sample_book_s_camera_page_to_the_imprint_and_back()
+    {
+        // The sample's last page in its spine is shown only over its print; the last page read comes before it.
+        const int lastRead = 8;
+        using var player = PlayerDriver.Open(Path.Combine(Zarvo.Host.HostPaths.Samples, "picture-book"), lastPage: lastRead, imprint: "Made with care");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + lastRead);
+        var imprint = Flow.NumberOfPages;
+        Assert.Equal(1, Reader.Instance!.NumberOfARPages);
+        Assert.False(Flow.IsPageAvailable(imprint - 1, false));
+        Assert.True(Flow.HasNextPage, "the imprint comes after the last page read");
+        Assert.True(Reader.Instance.HasNextPage, "the bar's next button leads on to the imprint");
+
+        Assert.True(Reader.Instance.DisplayNextPage());
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + imprint);
+        Assert.True(Flow.IsImprintPage);
+        Assert.Equal(lastRead, Flow.PageBeforeCurrent);
+
+        player.WaitUntil(() => Reader.Instance!.IsUserInteractionEnabled, "the turn to end");
+        Assert.True(Reader.Instance.DisplayPreviousPage());
+        player.WaitUntil(() => !Flow.IsImprintPage && Flow.NumberOfCurrentPage == lastRead && Reader.Instance!.IsUserInteractionEnabled, "the last page read again");
+        Assert.DoesNotContain(player.HostCalls, c => c == "BookOnPageFinishedLoading 0");
+    }
+
+    [Fact]
     public void A_page_starts_its_parts_once_its_data_is_there_pauses_and_resumes_them_and_a_page_shown_without_start_starts_nothing()
     {
         using var book = TinyBooks.Book(pages: 2).Write();
