@@ -150,7 +150,7 @@ public sealed partial class PicturebookReader
         {
             audioRecorderPopup!.KilnObject.GetComponentInChildren<Recorder.ZBAudioRecorderUI>()?.UpdateUI();
         }
-        if (bookDetails?.ARTargetName_To_SceneNumber.ContainsValue(NumberOfCurrentPage) != true)
+        if (!IsCameraPage(NumberOfCurrentPage))
         {
             createWindowBoxForPageFlip();
         }

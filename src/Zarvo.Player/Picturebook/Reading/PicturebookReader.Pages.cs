@@ -72,7 +72,8 @@ public sealed partial class PicturebookReader
         return before;
     }
 
-    private bool IsCameraPage(int page) => bookDetails?.ARTargetName_To_SceneNumber.ContainsValue(page) == true;
+    /// <summary>The page shows only over its print, on the camera pages.</summary>
+    public bool IsCameraPage(int page) => bookDetails?.ARTargetName_To_SceneNumber.ContainsValue(page) == true;
 
     /// <summary>The shown page's animation data is in the book.</summary>
     public bool animationMetaAvailable =>
@@ -92,7 +93,7 @@ public sealed partial class PicturebookReader
     /// <summary>A page this flow can show; pages that printed pictures open are left out unless special pages are allowed.</summary>
     public bool IsPageAvailable(int page, bool allowSpecialPage)
     {
-        if (!allowSpecialPage && bookDetails?.ARTargetName_To_SceneNumber.ContainsValue(page) == true)
+        if (!allowSpecialPage && IsCameraPage(page))
         {
             return false;
         }
