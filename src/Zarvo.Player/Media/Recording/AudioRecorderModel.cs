@@ -166,6 +166,15 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
 
     public bool IsPlaying() => audioController?.IsPlaying() ?? false;
 
+    public void StopPlaying()
+    {
+        if (audioController is { } sound && sound.IsPlaying())
+        {
+            sound.Stop();
+            OnPlayingChanged?.Invoke();
+        }
+    }
+
     /// <summary>The recording sound has a clip.</summary>
     public bool HasAudioRecord() => audioController?.audioSource?.Clip is not null;
 
