@@ -289,6 +289,11 @@ public sealed class SceneRecorderTests
                     break;
             }
 
+            if (take != "no microphone")
+            {
+                player.WaitUntil(Narrating, "the narrator to go on once the take is over");
+            }
+
             Tap(player, Panel.closeButton!);
             player.Frames(20);
             Assert.False(Model.IsRecorderActive());
