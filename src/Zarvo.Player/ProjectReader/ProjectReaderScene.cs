@@ -225,7 +225,8 @@ public static class ProjectReaderScene
         (recorderController.closeRecorderButton, recorderController.outsidePlayButton, recorderController.recorderUI) = (recorderView.closeButton, recorderView.outsidePlayButton, recorderView.Panel);
         if (navbar.audioRecorderButton is { } recorderButton)
         {
-            recorderButton.Clicked += () => recorderModel.SetRecorderActive(!recorderModel.IsRecorderActive());
+            // The bar's button only ever opens the panel; the panel's own button closes it.
+            recorderButton.Clicked += () => recorderModel.SetRecorderActive(true);
         }
 
         (navbarController.audioRecorderButton, navbarController.recorderModel, navbarController.soundModel) = (navbar.audioRecorderButton, recorderModel, soundModel);

@@ -49,14 +49,24 @@ public sealed class SoundModel : ZBBase
         RestoreSpeakerSound();
     }
 
-    /// <summary>Applies the present narrator state again; the reader's own recording is left playing as it is.</summary>
+    /// <summary>
+    /// Applies the present narrator state again. Switched off, the reader's own recording plays on as it is; switched
+    /// on while it plays, the book's voice is asked for, so the recording stops first rather than both being heard.
+    /// </summary>
     public void RestoreSpeakerSound()
     {
         AudioSlotManager.Slot(AudioSlotManager.SpeakerSlot).SetMute(!speakerSound);
         OnSpeakerChanged?.Invoke(speakerSound);
-        if (recorderModel?.IsPlaying() != true)
+        if (recorderModel?.IsPlaying() == true)
         {
-            speechModel?.PauseSpeaker(!speakerSound);
+            if (!speakerSound)
+            {
+                return;
+            }
+
+            recorderModel.StopPlaying();
         }
+
+        speechModel?.PauseSpeaker(!speakerSound);
     }
 }

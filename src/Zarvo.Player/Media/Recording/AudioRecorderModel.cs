@@ -43,6 +43,9 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
     private bool isRecording;
     private bool wired;
 
+    // The narrations a take holds quiet, at their place, until it is over.
+    private readonly List<INarrationController> heldNarrations = [];
+
     public event Action<bool>? OnRecorderActiveChanged;
 
     public event Action? OnRecordingChanged;
@@ -69,7 +72,11 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
 
         if (audioController is not null)
         {
-            audioController.OnFinishedPlaying += () => OnPlayingChanged?.Invoke();
+            audioController.OnFinishedPlaying += () =>
+            {
+                ReleaseNarrator();
+                OnPlayingChanged?.Invoke();
+            };
         }
     }
 
@@ -99,6 +106,7 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
         {
             isRecording = false;
             audioRecorder?.StopRecording();
+            ReleaseNarrator();
         }
         else if (audioRecorder is { } recorder && !recorder.HasRecordPermission())
         {
@@ -113,7 +121,7 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
             isRecording = true;
 
             // The narrator would speak into the child's recording.
-            SilenceNarrator();
+            HoldNarrator();
         }
         else
         {
@@ -154,10 +162,11 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
         if (sound.IsPlaying())
         {
             sound.Stop();
+            ReleaseNarrator();
         }
         else
         {
-            SilenceNarrator();
+            HoldNarrator();
             sound.Play(false);
         }
 
@@ -165,6 +174,17 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
     }
 
     public bool IsPlaying() => audioController?.IsPlaying() ?? false;
+
+    public void StopPlaying()
+    {
+        if (audioController is { } sound && sound.IsPlaying())
+        {
+            // The narrator switch that asked for this resumes the held narrations itself.
+            sound.Stop();
+            heldNarrations.Clear();
+            OnPlayingChanged?.Invoke();
+        }
+    }
 
     /// <summary>The recording sound has a clip.</summary>
     public bool HasAudioRecord() => audioController?.audioSource?.Clip is not null;
@@ -176,6 +196,7 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
     public void DeleteAudioRecord()
     {
         audioController?.Stop();
+        ReleaseNarrator();
         loadModule?.DeleteClip();
         if (audioRecorder?.sceneCoordinator?.currentZBScene is { } scene)
         {
@@ -187,13 +208,40 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
 
     public void SoundLoaded() => OnSoundLoaded?.Invoke();
 
-    // The child's voice comes instead of the book's narrator, when the narrator is heard at all.
-    private void SilenceNarrator()
+    // The child's voice comes instead of the book's narrator, when the narrator is heard at all: what speaks now
+    // waits at its place while the take runs. The narrator switch stays the child's.
+    private void HoldNarrator()
     {
-        if (soundModel?.IsSpeakerSoundOn() != false)
+        if (soundModel?.IsSpeakerSoundOn() == false || speechModel is null)
         {
-            speechModel?.StopSpeaker();
+            return;
         }
+
+        foreach (var narration in speechModel.GetAllRelevantAnimationControllers().Where(c => c.IsActiveInHierarchy && c.IsPlaying()))
+        {
+            narration.Pause();
+            if (!heldNarrations.Contains(narration))
+            {
+                heldNarrations.Add(narration);
+            }
+        }
+    }
+
+    // The take is over: the narration goes on where it was, unless the child switched the narrator off meanwhile.
+    private void ReleaseNarrator()
+    {
+        if (isRecording || IsPlaying())
+        {
+            return;
+        }
+
+        var on = soundModel?.IsSpeakerSoundOn() != false;
+        foreach (var narration in heldNarrations.Where(c => on && c.IsActiveInHierarchy && c.IsPaused()))
+        {
+            narration.Unpause();
+        }
+
+        heldNarrations.Clear();
     }
 
     private void Ask(string title, string text, Action? confirmed, PopupMessageButtonLayout layout)

@@ -63,6 +63,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
         private set
         {
             currentStatus = value;
+            HoldNarrator(value != Status.Stopped);
             NotificationCenter.Instance?.PostNotification(ZBConst.NOTIFICATION_AUDIO_RECORDER_STATUS_CHANGED, value);
         }
     }
@@ -101,7 +102,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             return currentStatus == Status.Playing;
         }
 
-        SilenceNarrator();
+        HoldNarrator(true);
         nativeAudioPlayer?.SetInputFilePath(CurrentFilePath ?? string.Empty);
         nativeAudioPlayer?.Play();
         CurrentStatus = Status.Playing;
@@ -128,7 +129,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             return currentStatus == Status.Recording;
         }
 
-        SilenceNarrator();
+        HoldNarrator(true);
         nativeAudioRecorder?.SetOutputFilePath(CurrentFilePath ?? string.Empty);
         nativeAudioRecorder?.StartRecordingForDuration(AvailableRecordingTimeInSeconds());
         CurrentStatus = Status.Recording;
@@ -287,16 +288,18 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
         }
 
         currentStatus = Status.Stopped;
+        HoldNarrator(false);
         base.OnDestroyed();
     }
 
     // The child's own voice comes instead of the book's: played over the narrator both would be heard at once, and
-    // recorded while it speaks the narrator would be in the take. Paused, it keeps its place for the speaker button.
-    private static void SilenceNarrator()
+    // recorded while it speaks the narrator would be in the take. Only held while the take runs: the narration switch
+    // is the child's, and the narrator goes on where it was once the take is over.
+    private static void HoldNarrator(bool quiet)
     {
-        if (ZBSpeaker.RawInstance is { SpeakerEnabled: true } speaker)
+        if (ZBSpeaker.RawInstance is { } speaker && Kiln.Objects.Component.IsAlive(speaker))
         {
-            speaker.Pause();
+            speaker.HoldQuiet(quiet);
         }
     }
 

@@ -187,6 +187,13 @@ public sealed partial class ZBControlPanel
             }
             else
             {
+                // The child asks for the book's voice: a take being played gives way to it at once rather than
+                // both being heard. A recording is not cut short; the narrator waits for its end.
+                if (r.AudioRecorder is { } recorder && recorder.IsAudioRecorderPlaying())
+                {
+                    recorder.StopPlayingRecordedAudio();
+                }
+
                 speaker.Play(true);
                 selected = true;
             }

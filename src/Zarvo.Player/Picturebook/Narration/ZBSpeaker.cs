@@ -43,8 +43,14 @@ public sealed class ZBSpeaker : MonoSingleton<ZBSpeaker>
     private Routine? clipLoad;
     private CancellationTokenSource? loadCancel;
 
-    /// <summary>Narration wanted; playing follows it each frame.</summary>
+    /// <summary>Narration wanted (the child's switch); playing follows it each frame.</summary>
     public bool SpeakerEnabled { get; set; }
+
+    /// <summary>
+    /// Held quiet while something else is heard in the narrator's place (the child's own take). It keeps its place
+    /// and the child's switch stays as it is, so the narration goes on where it was once the hold ends.
+    /// </summary>
+    public bool IsHeldQuiet { get; private set; }
 
     public bool IsTextHighlightingEnabled { get; set; }
 
@@ -108,6 +114,30 @@ public sealed class ZBSpeaker : MonoSingleton<ZBSpeaker>
     public void Pause()
     {
         SpeakerEnabled = false;
+        if (labels is not null)
+        {
+            foreach (var label in labels.Values)
+            {
+                label.SpeakerPaused();
+            }
+        }
+    }
+
+    /// <summary>Holds the narration quiet, at once, or lets it go on as the child's switch says.</summary>
+    public void HoldQuiet(bool quiet)
+    {
+        if (IsHeldQuiet == quiet)
+        {
+            return;
+        }
+
+        IsHeldQuiet = quiet;
+        if (!quiet)
+        {
+            return;
+        }
+
+        PauseCheck();
         if (labels is not null)
         {
             foreach (var label in labels.Values)
@@ -323,7 +353,7 @@ public sealed class ZBSpeaker : MonoSingleton<ZBSpeaker>
 
     private void PlayCheck(AudioClip clip)
     {
-        if (SpeakerEnabled && audioSource is { IsPlaying: false } source && clip.IsFullyDecoded)
+        if (SpeakerEnabled && !IsHeldQuiet && audioSource is { IsPlaying: false } source && clip.IsFullyDecoded)
         {
             SetPageSoundVolume(DUCKED_PAGE_SOUND_VOLUME);
             source.Play();
@@ -333,7 +363,7 @@ public sealed class ZBSpeaker : MonoSingleton<ZBSpeaker>
 
     private void PauseCheck()
     {
-        if (!SpeakerEnabled && audioSource is { IsPlaying: true } source)
+        if ((!SpeakerEnabled || IsHeldQuiet) && audioSource is { IsPlaying: true } source)
         {
             SetPageSoundVolume(FULL_PAGE_SOUND_VOLUME);
             audioStarted = false;

@@ -45,6 +45,15 @@ public static class NavbarArt
     /// <summary>The AR freeze button while the picture is held: a tap lets the camera run again.</summary>
     public const string CameraFrozen = "Navbar_AR_Frozen";
 
+    /// <summary>The AR focus button: a tap asks the camera to focus once, for a print held close.</summary>
+    public const string FocusCamera = "Navbar_AR_Focus";
+
+    /// <summary>The menu button while AR runs: the same lines on AR's blue, which reads on any camera picture.</summary>
+    public const string MenuAR = "menuButtonUI";
+
+    /// <summary>The AR buttons' blue.</summary>
+    public static readonly SKColor ARFace = new(3, 155, 229);
+
     /// <summary>The AR button while AR runs: a press leaves the camera.</summary>
     public const string ARActive = "Navbar_AR_Active";
 
@@ -102,9 +111,11 @@ public static class NavbarArt
         (GamesMenu, "game-controller", GamesFace, CloseButtonSize, false),
         (Thumbnails, "images", new SKColor(38, 166, 154), CloseButtonSize, false),
         (Recorded, "microphone", HomeFace, CloseButtonSize, false),
-        (AR, "camera", new SKColor(3, 155, 229), CloseButtonSize, false),
-        (FreezeCamera, "pause", new SKColor(3, 155, 229), PageButtonSize, false),
-        (CameraFrozen, "play", new SKColor(3, 155, 229), PageButtonSize, false),
+        (AR, "camera", ARFace, CloseButtonSize, false),
+        (FreezeCamera, "pause", ARFace, PageButtonSize, false),
+        (CameraFrozen, "play", ARFace, PageButtonSize, false),
+        (FocusCamera, string.Empty, ARFace, PageButtonSize, false),
+        (MenuAR, string.Empty, ARFace, CloseButtonSize, false),
         (ARActive, "camera", Grey, CloseButtonSize, true),
     ];
 
@@ -131,9 +142,13 @@ public static class NavbarArt
             ButtonArt.PaintFace(canvas, x, y, side, face, 6, 4);
             var inset = side * 0.24f;
             var box = new SKRect(x + inset, y + inset - 4, x + side - inset, y + side - inset - 4);
-            if (name == Menu)
+            if (name is Menu or MenuAR)
             {
                 PaintMenuGlyph(canvas, box);
+            }
+            else if (name == FocusCamera)
+            {
+                PaintFocusGlyph(canvas, box);
             }
             else if (name == CloseMenu)
             {
@@ -174,6 +189,22 @@ public static class NavbarArt
         {
             canvas.DrawLine(box.Left + 10, box.MidY + dy, box.Right - 10, box.MidY + dy, stroke);
         }
+    }
+
+    // A camera's viewfinder: four rounded corners round a dot, the sign for "look sharp".
+    private static void PaintFocusGlyph(SKCanvas canvas, SKRect box)
+    {
+        using var stroke = new SKPaint { IsAntialias = true, Color = SKColors.White, StrokeWidth = 12, StrokeCap = SKStrokeCap.Round, Style = SKPaintStyle.Stroke };
+        box.Inflate(-box.Width * 0.06f, -box.Height * 0.06f);
+        var arm = box.Width * 0.3f;
+        foreach (var (x, y, dx, dy) in new[] { (box.Left, box.Top, 1f, 1f), (box.Right, box.Top, -1f, 1f), (box.Left, box.Bottom, 1f, -1f), (box.Right, box.Bottom, -1f, -1f) })
+        {
+            canvas.DrawLine(x, y, x + (dx * arm), y, stroke);
+            canvas.DrawLine(x, y, x, y + (dy * arm), stroke);
+        }
+
+        using var dot = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawCircle(box.MidX, box.MidY, box.Width * 0.11f, dot);
     }
 
     // A bold rounded cross: the sign that puts the bar away.

@@ -44,6 +44,9 @@ public sealed class RecorderPanelView : Behaviour
     /// <summary>Under the buttons: how much of the storage the recordings go to is still free.</summary>
     public UILabel? diskSpaceLabel;
 
+    /// <summary>The outside play button stands in its place for AR, in the bottom left corner, rather than beside the menu.</summary>
+    public bool inARPlace;
+
     /// <summary>The card and its buttons, at the middle of its place; active only while the panel is open.</summary>
     public KilnObject? Panel { get; private set; }
 
@@ -107,7 +110,13 @@ public sealed class RecorderPanelView : Behaviour
 
         FollowBar();
 
-        if (outsidePlayButton is not null)
+        if (outsidePlayButton is not null && inARPlace)
+        {
+            // AR keeps the top for the camera's picture and the menu; the corner the page buttons leave takes it.
+            var corner = (navbar.FrameSize / 2f) - new Vector2(NavbarView.EdgeMargin + (NavbarArt.CloseButtonSize / 2f));
+            outsidePlayButton.Transform.LocalPosition = new Vector3(-MathF.Round(corner.X), -MathF.Round(corner.Y), 0);
+        }
+        else if (outsidePlayButton is not null)
         {
             var menu = navbar.MenuButtonPlace;
             outsidePlayButton.Transform.LocalPosition = new Vector3(MathF.Round(menu.X + NavbarArt.CloseButtonSize + OutsideGap + playButtonOffsetX), MathF.Round(menu.Y), 0);

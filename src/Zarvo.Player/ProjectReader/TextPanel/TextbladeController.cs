@@ -98,6 +98,12 @@ public sealed class TextbladeController : ZBBase
 
     public float totalHeight = 1f;
 
+    /// <summary>The UI height, in points, that the scene's lift is a share of; see <see cref="LiftHeight"/>.</summary>
+    public int activeHeight;
+
+    /// <summary>Tells whether the scene is shown with bars above and below it.</summary>
+    public Func<VirtualScreen?> virtualScreen = () => VirtualScreen.Instance;
+
     public KilnObject? textParent;
 
     public bool bladeTweenDone;
@@ -188,6 +194,11 @@ public sealed class TextbladeController : ZBBase
         {
             openTextblade?.UnSelect();
             openGlyph?.SetActive(true);
+
+            // Closing always runs the whole way down from the open place, also when the opening had not ended or the
+            // panel was laid out open without its tween.
+            JumpToEnd(textbladeTween);
+            JumpToEnd(sceneTween);
             Play(textbladeTween, forward: false);
             Play(sceneTween, forward: false);
         }
@@ -417,11 +428,44 @@ public sealed class TextbladeController : ZBBase
             return;
         }
 
-        var screen = Screen;
-        var lift = currentBladePerCent * screen.Y * scenePerCent;
+        activeHeight = LiftHeight();
+        var lift = currentBladePerCent * activeHeight * scenePerCent;
         sceneTween.From = Vector3.Zero;
         sceneTween.To = new Vector3(0, lift * WorldPerPoint(), 0);
         SampleClosedOrOpen(sceneTween);
+    }
+
+    /// <summary>
+    /// The height the lift is measured against. A portrait book: the root's width for the UI's layout (its manual
+    /// width, or, on a root that sets none, its manual height, which is the portrait side). A landscape book: the
+    /// root's height on a screen that shows the scene edge to edge; with bars above and below (a screen narrower than
+    /// 4:3) only the manual height, which the scene fills, not the bars; otherwise the height found before.
+    /// </summary>
+    public int LiftHeight()
+    {
+        if (root is null)
+        {
+            return (int)MathF.Round(Screen.Y);
+        }
+
+        if (!LandscapeBook)
+        {
+            return root.ManualWidth > 0 ? root.ManualWidth : root.ManualHeight;
+        }
+
+        var screen = virtualScreen();
+        if (screen?.IsLetterBoxTopBottom() != true)
+        {
+            return root.ActiveHeight;
+        }
+
+        if (screen.smallerThanFourToThree)
+        {
+            return root.ManualHeight;
+        }
+
+        // Nothing found before: the root's height is the best guess.
+        return activeHeight > 0 ? activeHeight : root.ActiveHeight;
     }
 
     protected override void OnEnabled()
@@ -464,6 +508,14 @@ public sealed class TextbladeController : ZBBase
 
         tween.Enabled = true;
         tween.Play(forward);
+    }
+
+    private static void JumpToEnd(TweenPosition? tween)
+    {
+        if (tween is not null && tween.KilnObject.ActiveInHierarchy)
+        {
+            tween.Sample(1f);
+        }
     }
 
     private static bool Runs(TweenPosition? tween) => tween is not null && tween.KilnObject.ActiveInHierarchy && tween.IsRunning;

@@ -267,6 +267,47 @@ public sealed class ProjectARTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
+    public void On_a_tablet_AR_shows_the_focus_button_moves_the_recordings_play_button_and_dresses_the_menu_button_and_gives_them_back()
+    {
+        using var player = Open();
+        var film = FilmedPage.PlugIn(player, TargetPicture);
+        var model = KilnObject.FindObjectOfType<ARModel>()!;
+        var buttons = KilnObject.FindObjectOfType<ARUIController>()!;
+        var focus = buttons.autoFocusButton!;
+        var play = KilnObject.FindObjectOfType<RecorderPanelView>()!.outsidePlayButton!;
+        var menu = KilnObject.FindObjectOfType<NavbarView>()!.navbarButton!;
+        var playBefore = play.Transform.LocalPosition;
+        Assert.False(focus.KilnObject.ActiveInHierarchy);
+        Assert.Equal(NavbarArt.Menu, menu.ImageSpriteName);
+
+        model.ToggleAR();
+        film.RunUntil(1.0, () => model.arCoordinator!.Session);
+        Assert.True(model.IsARActive());
+        Assert.True(focus.KilnObject.ActiveInHierarchy, "the focus button shows while AR runs on a tablet");
+        Assert.Equal(NavbarArt.MenuAR, menu.ImageSpriteName);
+        Assert.Equal(NavbarArt.MenuAR, menu.GetComponentInChildren<Weft.Widgets.UISprite>()!.SpriteName);
+        var onScreen = SampleBooks.OnScreen(focus.KilnObject);
+        var freeze = SampleBooks.OnScreen(buttons.freezeCameraButton!.KilnObject);
+        Assert.True(onScreen.X > 512 && onScreen.X < freeze.X && onScreen.Y < 384, "the focus button sits beside the freeze button");
+        var playInAR = play.Transform.LocalPosition;
+        Assert.True(playInAR.X < 0 && playInAR.Y < 0, "the recording's play button has its AR place in the bottom left corner");
+        // Focusing is all it does: AR, the picture and the scene stay as they are.
+        var scene = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene;
+        player.Tap(onScreen);
+        player.Frames(2);
+        Assert.True(model.IsARActive());
+        Assert.False(model.IsCameraFrozen());
+        Assert.Same(scene, KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene);
+
+        model.ToggleAR();
+        player.WaitUntil(() => !model.IsARActive(), "AR to stop");
+        player.Frames(3);
+        Assert.False(focus.KilnObject.ActiveInHierarchy, "the focus button goes with AR");
+        Assert.Equal(playBefore, play.Transform.LocalPosition);
+        Assert.Equal(NavbarArt.Menu, menu.ImageSpriteName);
+    }
+
+    [Fact]
     public void Starting_AR_closes_the_recorder_panel_and_keeps_the_recorder_off_the_bar_until_AR_ends()
     {
         using var player = Open();

@@ -143,7 +143,7 @@ public sealed class SceneNarrationSwitchTests
     }
 
     [Fact]
-    public void Playing_the_childs_own_recording_stops_the_scenes_narrator_first()
+    public void Playing_the_childs_own_recording_holds_the_scenes_narrator_quiet_until_it_ends()
     {
         using var player = Open();
         var model = KilnObject.FindObjectOfType<Zarvo.Player.Media.Recording.AudioRecorderModel>()!;
@@ -165,8 +165,13 @@ public sealed class SceneNarrationSwitchTests
         Tap(player, panel.playButton!);
         player.Frames(5);
         Assert.True(model.IsPlaying());
-        Assert.False(Controller.IsPlaying());
+        Assert.True(Controller.IsPaused(), "the narration waits at its place");
         Assert.False(NarratorHeard, "only the child's voice is heard");
+
+        // The take over, the narration reads on from there.
+        player.WaitUntil(() => !model.IsPlaying(), "the take to end");
+        player.Frames(5);
+        Assert.True(Controller.IsPlaying() && !Controller.IsPaused() && NarratorHeard, "the narration did not read on");
     }
 
     [Fact]

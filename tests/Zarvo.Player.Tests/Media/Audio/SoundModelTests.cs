@@ -68,9 +68,23 @@ public sealed class SoundModelTests : IDisposable
     public void While_the_readers_recording_plays_the_narrator_switch_only_mutes()
     {
         scene.Play();
-        sound.recorderModel = new Recording();
+        var recording = new Recording();
+        sound.recorderModel = recording;
         sound.ToggleSpeakerSound();
         Assert.True(AudioSlotManager.Slot(AudioSlotManager.SpeakerSlot).IsMuted());
+        Assert.Equal("playing", State(scene));
+        Assert.True(recording.Playing, "switching the narrator off stopped the reader's recording");
+    }
+
+    [Fact]
+    public void Switched_on_while_the_readers_recording_plays_the_narrator_takes_over_from_it()
+    {
+        scene.Play();
+        sound.ToggleSpeakerSound();
+        var recording = new Recording();
+        sound.recorderModel = recording;
+        sound.ToggleSpeakerSound();
+        Assert.False(recording.Playing, "the recording and the narrator are heard at once");
         Assert.Equal("playing", State(scene));
     }
 
@@ -161,6 +175,10 @@ public sealed class SoundModelTests : IDisposable
 
     private sealed class Recording : IRecordingPlayback
     {
-        public bool IsPlaying() => true;
+        public bool Playing { get; private set; } = true;
+
+        public bool IsPlaying() => Playing;
+
+        public void StopPlaying() => Playing = false;
     }
 }

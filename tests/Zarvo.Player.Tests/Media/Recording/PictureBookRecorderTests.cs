@@ -156,13 +156,12 @@ public sealed class PictureBookRecorderTests
         Tap(player, window.RecordStopButton!);
         player.WaitUntil(() => Recorder.IsAudioRecorderStopped() && Recorder.HasRecordedAudio(), "the take to be saved");
 
-        // The narrator speaks again; the take played over it silences it, and the tone is heard alone.
-        Reader.Instance!.SpeakerEnabled = true;
+        // The narrator speaks again by itself; the take played over it silences it, and the tone is heard alone.
         player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the narrator to speak again");
         player.Frames(10);
         if (button == "the page's play button")
         {
-            var play = ((Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)Reader.Instance.ControlPanel!).ButtonAudioRecorderPlay!;
+            var play = ((Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)Reader.Instance!.ControlPanel!).ButtonAudioRecorderPlay!;
             Assert.True(play.KilnObject.ActiveInHierarchy);
             Reader.Instance.CloseAudioRecorder();
             player.Frames(30);
@@ -185,6 +184,136 @@ public sealed class PictureBookRecorderTests
         Assert.InRange(RecordingSound.Pitch(played, player.Devices.Mix.SampleRate), 420, 460);
         Assert.InRange(played.Max(Math.Abs), 0.4f, 0.56f);
         Assert.False(speaker.Source!.IsPlaying, "the narrator speaks over the take");
+    }
+
+    [Theory]
+    [InlineData("recorded")]
+    [InlineData("played")]
+    [InlineData("no microphone")]
+    [InlineData("folder refuses")]
+    public void A_take_leaves_the_childs_narration_switch_as_it_was_and_every_page_after_narrates(string take)
+    {
+        var data = Directory.CreateTempSubdirectory("zarvo-recorder").FullName;
+        try
+        {
+            if (take == "played")
+            {
+                using var earlier = OpenWindow(data);
+                earlier.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+                Record(earlier, Window(), seconds: 2);
+            }
+
+            using var player = OpenWindow(data);
+            var window = Window();
+            var speaker = Zarvo.Player.Picturebook.Narration.ZBSpeaker.RawInstance!;
+            player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the narrator to speak");
+            switch (take)
+            {
+                case "recorded":
+                    player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+                    Record(player, window, seconds: 1);
+                    break;
+                case "played":
+                    Tap(player, window.PlayStopButton!);
+                    player.WaitUntil(() => Recorder.IsAudioRecorderPlaying(), "the take to play");
+                    player.Frames(30);
+                    Assert.False(speaker.Source!.IsPlaying, "the narrator speaks over the take");
+                    break;
+                case "no microphone":
+                    player.Devices.FedMicrophone.Plugged = false;
+                    Tap(player, window.RecordStopButton!);
+                    player.Frames(10);
+                    OpenPopup().View!.OnConfirmation();
+                    break;
+                default:
+                    player.Devices.Codec = new FillingFolder(player.Devices.Codec!, 0);
+                    player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(880));
+                    Tap(player, window.RecordStopButton!);
+                    player.WaitUntil(() => Recorder.IsAudioRecorderStopped(), "the take to end as the folder refuses it");
+                    player.Frames(5);
+                    Assert.Equal(ZBAudioRecorder.NotSavedTitle, OpenPopup().ViewModel!.Title!.LocaKey);
+                    OpenPopup().View!.OnConfirmation();
+                    break;
+            }
+
+            player.Frames(10);
+            Tap(player, window.CloseButton!.Transform);
+            player.Frames(30);
+            Assert.True(Reader.Instance!.IsSpeakerActive, "the narration switch was turned off for the child");
+
+            // The narrator takes up its page again, and speaks on the next page and on this one when it comes back.
+            player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the narrator to speak on once the take is over");
+            Reader.Instance.DisplayPage(1, true, false, false);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+            player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the next page to be narrated");
+            Reader.Instance.DisplayPage(0, true, false, false);
+            player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 0") == 2, "the first page again");
+            player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the first page to be narrated again");
+            var panel = (Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)Reader.Instance.ControlPanel!;
+            panel.UpdateToggleSpeakerButtonSelectedState();
+            Assert.True(panel.ButtonToggleSpeaker!.GetComponent<Zarvo.Foundation.Widgets.ButtonSelectableExtension>()!.IsSelected, "the bar shows the narration off");
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
+    public void The_narration_button_pressed_while_a_take_plays_never_lets_both_be_heard()
+    {
+        var data = Directory.CreateTempSubdirectory("zarvo-recorder").FullName;
+        try
+        {
+            using (var earlier = OpenWindow(data))
+            {
+                earlier.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+                Record(earlier, Window(), seconds: 4);
+            }
+
+            using var player = PlayerDriver.Open(PictureBook, dataFolder: data);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            var speaker = Zarvo.Player.Picturebook.Narration.ZBSpeaker.RawInstance!;
+            player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the narrator to speak");
+            var panel = (Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)Reader.Instance!.ControlPanel!;
+            var narration = panel.ButtonToggleSpeaker!;
+            bool Both() => Recorder.IsAudioRecorderPlaying() && speaker.Source is { IsPlaying: true };
+            void PressNarration()
+            {
+                if (!panel.IsControlPanelOpen)
+                {
+                    Tap(player, panel.ButtonOpenControlPanel!);
+                    player.Frames(40);
+                }
+
+                Tap(player, narration);
+                for (var i = 0; i < 30; i++)
+                {
+                    player.Frames(1);
+                    Assert.False(Both(), "the take and the narrator are heard at once");
+                }
+            }
+
+            Tap(player, panel.ButtonAudioRecorderPlay!);
+            player.WaitUntil(() => Recorder.IsAudioRecorderPlaying(), "the take to play");
+            player.Frames(5);
+            Assert.False(Both());
+
+            // Switched off, the narrator stays quiet and the take plays on.
+            PressNarration();
+            Assert.False(Reader.Instance.IsSpeakerActive);
+            Assert.True(Recorder.IsAudioRecorderPlaying(), "switching the narrator off stopped the child's take");
+
+            // Switched on, the book's voice is asked for: the take stops and the narrator goes on at once.
+            PressNarration();
+            Assert.True(Reader.Instance.IsSpeakerActive);
+            Assert.True(Recorder.IsAudioRecorderStopped());
+            player.WaitUntil(() => speaker.Source is { IsPlaying: true }, "the narrator to speak");
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
     }
 
     [Theory]

@@ -159,6 +159,16 @@ public sealed class SceneRecorderTests
     }
 
     [Fact]
+    public void The_bars_recorder_button_pressed_again_leaves_the_panel_open()
+    {
+        using var player = Open(null);
+        OpenPanel(player);
+        OpenPanel(player);
+        player.Frames(20);
+        Assert.True(Panel.Panel!.ActiveInHierarchy, "the second press closed the panel");
+    }
+
+    [Fact]
     public void The_bar_opened_over_the_recording_panel_pushes_it_down_and_it_goes_back_up_with_the_bar()
     {
         using var player = Open(null);
@@ -227,6 +237,81 @@ public sealed class SceneRecorderTests
         player.Frames(60);
         Assert.False(narration.sounds[0].audioSource!.IsPlaying);
         Tap(player, Panel.recordButton!);
+    }
+
+    [Theory]
+    [InlineData("recorded")]
+    [InlineData("played")]
+    [InlineData("no microphone")]
+    public void A_take_leaves_the_narrator_switch_as_it_was_and_every_scene_after_narrates(string take)
+    {
+        var data = Directory.CreateTempSubdirectory("zarvo-scene-recorder").FullName;
+        try
+        {
+            if (take == "played")
+            {
+                using var earlier = Open(data);
+                OpenPanel(earlier);
+                earlier.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+                Tap(earlier, Panel.recordButton!);
+                earlier.Frames(120);
+                Tap(earlier, Panel.recordButton!);
+            }
+
+            using var player = Open(data);
+            var sounds = KilnObject.FindObjectOfType<Zarvo.Player.Media.Audio.SoundModel>()!;
+            bool Narrating() => Coordinator.currentZBScene!.speechAnimations.Any(n => n.AnimController is { } c && c.IsPlaying() && c.sounds.Any(s => s.audioSource is { IsPlaying: true }));
+            player.WaitUntil(Narrating, "the narrator to speak");
+            OpenPanel(player);
+            switch (take)
+            {
+                case "recorded":
+                    player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+                    Tap(player, Panel.recordButton!);
+                    Assert.True(Model.IsRecording());
+                    player.Frames(60);
+                    Assert.False(Narrating(), "the narrator speaks into the take");
+                    Tap(player, Panel.recordButton!);
+                    break;
+                case "played":
+                    player.WaitUntil(() => Model.HasAudioRecord(), "the scene's take to load");
+                    Tap(player, Panel.playButton!);
+                    Assert.True(Model.IsPlaying());
+                    player.Frames(30);
+                    Assert.False(Narrating(), "the narrator speaks over the take");
+                    break;
+                default:
+                    player.Devices.FedMicrophone.Plugged = false;
+                    Tap(player, Panel.recordButton!);
+                    Assert.Equal(AudioRecorderModel.NoMicrophoneTitle, Popups.Shown!.TitleKey);
+                    PopupButtons.oneButtonConfirm!.OnButtonClicked();
+                    player.Frames(20);
+                    break;
+            }
+
+            if (take != "no microphone")
+            {
+                player.WaitUntil(Narrating, "the narrator to go on once the take is over");
+            }
+
+            Tap(player, Panel.closeButton!);
+            player.Frames(20);
+            Assert.False(Model.IsRecorderActive());
+            Assert.True(sounds.IsSpeakerSoundOn(), "the narrator switch was turned off for the child");
+            Assert.False(KilnObject.FindObjectOfType<NavbarView>()!.speakerSoundButton!.IsSelected, "the bar shows the narrator off");
+
+            var sceneModel = KilnObject.FindObjectOfType<ZBSceneModel>()!;
+            sceneModel.LoadNextScene();
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+            player.WaitUntil(Narrating, "the next scene to be narrated");
+            sceneModel.LoadPreviousScene();
+            player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 0") == 2, "the first scene again");
+            player.WaitUntil(Narrating, "the first scene to be narrated again");
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
     }
 
     [Fact]

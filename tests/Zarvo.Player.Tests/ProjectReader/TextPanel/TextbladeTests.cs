@@ -78,6 +78,35 @@ public sealed class TextbladeTests
         Assert.Equal(0f, scenes.Transform.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    public void Closed_while_it_still_opens_the_panel_runs_the_whole_way_down_from_its_open_place(int width, int height)
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: PanelScene, width: width, height: height);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + PanelScene);
+        var panel = KilnObject.FindObjectOfType<TextbladeController>()!;
+        var model = panel.textbladeModel!;
+        var (blade, scene) = (panel.textbladeTween!, panel.sceneTween!);
+
+        // The scene is lifted by its share of the panel over the UI's height, also with bars above and below it.
+        Assert.Equal(panel.root!.ManualHeight, panel.activeHeight);
+        Assert.True(scene.To.Y > 0);
+
+        panel.openTextblade!.OnButtonClicked();
+        player.Frames(4);
+        Assert.InRange(blade.Factor, 0.01f, 0.9f);
+        panel.openTextblade.OnButtonClicked();
+        Assert.Equal(blade.To.Y, blade.Transform.LocalPosition.Y, 1);
+        Assert.Equal(scene.To.Y, scene.Transform.LocalPosition.Y, 3);
+        player.Frames(1);
+        Assert.True(blade.IsRunning && scene.IsRunning, "the panel does not run down");
+        player.WaitUntil(() => !model.IsTextbladeMoving(), "the panel to close");
+        Assert.Equal(0f, blade.Transform.LocalPosition.Y, 1);
+        Assert.Equal(0f, scene.Transform.LocalPosition.Y, 3);
+        Assert.False(model.IsTextbladeOpen());
+    }
+
     [Fact]
     public void The_words_come_from_the_scene_s_own_atlases_freed_when_it_goes_and_shown_again_on_return()
     {

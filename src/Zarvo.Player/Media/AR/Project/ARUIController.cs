@@ -9,11 +9,24 @@ namespace Zarvo.Player.Media.AR.Project;
 
 /// <summary>
 /// The AR buttons of the reader: while AR runs, a freeze button holds the camera picture still (selected while
-/// it is held), so that a child can put the book down and still look at its scene; a game hides it while open.
+/// it is held), so that a child can put the book down and still look at its scene, and on a tablet a focus button
+/// asks the camera to focus once; a game hides both while open. AR also moves the recorder's outside play button
+/// to its AR corner and shows the menu button in AR's colours, and gives both back when it ends.
 /// </summary>
 public sealed class ARUIController : ZBBase
 {
     public ButtonViewPresenter? freezeCameraButton;
+
+    public ButtonViewPresenter? autoFocusButton;
+
+    /// <summary>The recorder's panel, whose play button outside it has a place of its own in AR.</summary>
+    public ProjectReader.Recorder.RecorderPanelView? audioRecordOuterPlayButton;
+
+    /// <summary>The bar's menu button, which shows AR's face while AR runs.</summary>
+    public ButtonViewPresenter? menubutton;
+
+    /// <summary>Tablets (the platform the player presents to books) have the focus button; desktops focus by themselves.</summary>
+    public Func<bool> hasFocusButton = static () => Zarvo.Foundation.Devices.DeviceInfo.Current.Platform == Zarvo.Foundation.Devices.RuntimePlatform.Android;
 
     public ARModel? arModel;
 
@@ -49,43 +62,58 @@ public sealed class ARUIController : ZBBase
             freezeCameraButton.Clicked += FreezeClicked;
             freezeCameraButton.Hide();
         }
+
+        if (autoFocusButton is not null)
+        {
+            autoFocusButton.Clicked += FocusClicked;
+            autoFocusButton.Hide();
+        }
     }
 
-    /// <summary>The freeze button shows while AR runs, not held at first.</summary>
+    /// <summary>The AR buttons show while AR runs (the freeze button not held at first); the play button and the menu button take their AR looks, and give them back after.</summary>
     public void ARActivated(bool active)
     {
-        if (freezeCameraButton is not { } button)
+        freezeCameraButton?.UnSelect();
+        if (audioRecordOuterPlayButton is { } recorder)
         {
-            return;
+            recorder.inARPlace = active;
+            recorder.Place();
         }
 
-        button.UnSelect();
+        if (menubutton is { } menu)
+        {
+            menu.ImageSpriteName = active ? NavbarArt.MenuAR : NavbarArt.Menu;
+        }
+
         if (active && gamesModel?.IsGameInProgress() != true)
         {
             Place();
-            button.Show();
+            ShowButtons();
         }
         else
         {
-            button.Hide();
+            HideButtons();
         }
     }
 
     /// <summary>
-    /// A game has the whole screen: the button goes while it is open and comes back when it closes in AR. The games
+    /// A game has the whole screen: the buttons go while it is open and come back when it closes in AR. The games
     /// coordinator stands the camera still under the game meanwhile.
     /// </summary>
     public void GameActivated(bool active)
     {
         if (active)
         {
-            freezeCameraButton?.Hide();
+            HideButtons();
         }
         else if (arModel?.IsARActive() == true)
         {
-            freezeCameraButton?.Show();
+            ShowButtons();
         }
     }
+
+    /// <summary>Only what the camera's focus does: one focus run, asked of the AR model.</summary>
+    public void FocusClicked() => arModel?.TriggerAutoFocus();
 
     public void FrozenChanged(bool frozen)
     {
@@ -101,14 +129,42 @@ public sealed class ARUIController : ZBBase
 
     public void FreezeClicked() => arModel?.TriggerFreeze(!(arModel?.IsCameraFrozen() ?? false));
 
-    /// <summary>Puts the freeze button in its corner of the screen as it is now.</summary>
+    /// <summary>Puts the freeze button in its corner of the screen as it is now, and the focus button beside it.</summary>
     public void Place()
     {
-        if (freezeCameraButton is { } button && navbar is not null)
+        if (navbar is null)
         {
-            var corner = navbar.NextPageButtonPlace;
+            return;
+        }
+
+        var corner = navbar.NextPageButtonPlace;
+        if (freezeCameraButton is { } button)
+        {
             button.Transform.LocalPosition = new Vector3(MathF.Round(corner.X), MathF.Round(corner.Y), 0);
         }
+
+        if (autoFocusButton is { } focus)
+        {
+            focus.Transform.LocalPosition = new Vector3(MathF.Round(corner.X - NavbarArt.PageButtonSize - ButtonGap), MathF.Round(corner.Y), 0);
+        }
+    }
+
+    /// <summary>Space between the focus and the freeze buttons, in UI points.</summary>
+    public const int ButtonGap = 24;
+
+    private void ShowButtons()
+    {
+        freezeCameraButton?.Show();
+        if (hasFocusButton())
+        {
+            autoFocusButton?.Show();
+        }
+    }
+
+    private void HideButtons()
+    {
+        freezeCameraButton?.Hide();
+        autoFocusButton?.Hide();
     }
 
     protected override void OnEnabled() => ToolkitScreen.Resized += Place;

@@ -79,8 +79,22 @@ public static class ProjectARStage
         var buttons = holder.AddComponent<ARUIController>();
         (buttons.arModel, buttons.gamesModel, buttons.navbar) = (model, parts.NavbarModel.gamesModel, parts.Navbar);
         buttons.freezeCameraButton = FreezeButton(parts.Navbar);
+        buttons.autoFocusButton = FocusButton(parts.Navbar);
+        buttons.menubutton = parts.Navbar.navbarButton;
+        buttons.audioRecordOuterPlayButton = parts.Navbar.KilnObject.GetComponentInChildren<ProjectReader.Recorder.RecorderPanelView>(includeInactive: true);
         buttons.EnsureInitialized();
         return model;
+    }
+
+    /// <summary>The name of the button that asks the camera to focus.</summary>
+    public const string FocusButtonName = "AutoFocusButton";
+
+    // A big round button beside the freeze button, with a viewfinder on it.
+    private static ButtonViewPresenter FocusButton(NavbarView navbar)
+    {
+        var button = NavbarView.MakeButton(navbar.ButtonPanel ?? navbar.KilnObject, FocusButtonName, NavbarArt.FocusCamera, NavbarArt.PageButtonSize, 1);
+        button.KilnObject.SetLayer(navbar.KilnObject.Layer, recursive: true);
+        return button;
     }
 
     // A big round button in the bottom right corner; its selected face says the picture is held.
