@@ -1,0 +1,120 @@
+using System.Numerics;
+using Kiln.Objects;
+using Zarvo.Player.ProjectReader;
+using Zarvo.Player.ProjectReader.Navbar;
+using Zarvo.Player.ProjectReader.UI;
+using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Tests.Driver;
+
+namespace Zarvo.Player.Tests.ProjectReader;
+
+/// <summary>
+/// A child taps away while the scene project loads something: the taps reach nothing under the cover, and once it
+/// has loaded every control of the reader still works.
+/// </summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed class LoadingTouchTests
+{
+    [Fact]
+    public void Taps_on_every_control_while_the_book_starts_changes_scene_and_closes_reach_nothing_and_leave_every_control_working()
+    {
+        using var player = PlayerDriver.Open(SampleBooks.SceneProject, lastPage: 1);
+
+        // The start: while the loading cover stands, the menu button, the page buttons and the scene take no tap.
+        var taps = TapEveryControlWhile(player, () => KilnObject.FindObjectOfType<ZBReader>() is not { bookLoadedSuccessful: true });
+        Assert.True(taps > 5, taps + " taps while the book started");
+        var coordinator = player.SceneCoordinator!;
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the first scene to stand");
+        player.Frames(3);
+        AssertNothingReached(player, scene: 1);
+        AssertEveryControlWorks(player);
+
+        // A scene change: from the page button's tap until the next scene stands.
+        var view = KilnObject.FindObjectOfType<NavbarView>()!;
+        player.Tap(SampleBooks.OnScreen(view.nextPageButton!.KilnObject));
+        taps = TapEveryControlWhile(player, () => coordinator.isLoadingScene || !player.HostCalls.Contains("BookOnPageFinishedLoading 2"));
+        Assert.True(taps > 5, taps + " taps while the scene changed");
+        player.Frames(3);
+        AssertNothingReached(player, scene: 2);
+        AssertEveryControlWorks(player);
+
+        // The close: it returns once, and nothing tapped on the way opens or turns anything.
+        view.closeBookButton!.OnButtonClicked();
+        TapEveryControlWhile(player, () => !player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)));
+        player.Frames(5);
+        Assert.Equal(["ZarvoBookClosed 2"], player.HostCalls.Where(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)));
+        Assert.DoesNotContain("BookOnPageFinishedLoading 3", player.HostCalls);
+    }
+
+    // Every other frame one quick tap (its press and its release take a frame each), in turn on each control that
+    // could be seen and on the middle of the screen.
+    private static int TapEveryControlWhile(PlayerDriver player, Func<bool> loading)
+    {
+        var taps = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (loading())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the loading never ended");
+            var targets = Targets(player);
+            if (targets.Count == 0)
+            {
+                player.Frames();
+            }
+            else
+            {
+                player.Tap(targets[taps % targets.Count]);
+                player.Frames();
+                taps++;
+            }
+
+            Thread.Sleep(1);
+        }
+
+        return taps;
+    }
+
+    private static List<Vector2> Targets(PlayerDriver player)
+    {
+        var targets = new List<Vector2> { player.ScreenSize / 2 };
+        if (KilnObject.Find("Reader UI Camera") is null)
+        {
+            return targets;
+        }
+
+        foreach (var button in KilnObject.FindObjectsOfType<ButtonViewPresenter>())
+        {
+            if (button.KilnObject.ActiveInHierarchy && SampleBooks.OnScreen(button.KilnObject) is var at && at.X >= 0 && at.Y >= 0 && at.X <= player.ScreenSize.X && at.Y <= player.ScreenSize.Y)
+            {
+                targets.Add(at);
+            }
+        }
+
+        return targets;
+    }
+
+    private static void AssertNothingReached(PlayerDriver player, int scene)
+    {
+        var model = KilnObject.FindObjectOfType<NavbarModel>()!;
+        Assert.False(model.IsAnyMenuOpen(), "a menu was opened under the cover");
+        Assert.Equal(scene, KilnObject.FindObjectOfType<ZBSceneModel>()!.CurrentSceneNumber());
+        Assert.DoesNotContain($"BookOnPageFinishedLoading {scene + 1}", player.HostCalls);
+        Assert.False(KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.TextPanel.TextbladeModel>()!.IsTextbladeOpen(), "the text panel was opened under the cover");
+    }
+
+    // The bar opens, every button on it can be touched, and its close button puts it away again.
+    private static void AssertEveryControlWorks(PlayerDriver player)
+    {
+        var view = KilnObject.FindObjectOfType<NavbarView>()!;
+        var model = KilnObject.FindObjectOfType<NavbarModel>()!;
+        Assert.True(view.navbarButton!.IsClickable, "the menu button cannot be touched");
+        player.Tap(SampleBooks.OnScreen(view.navbarButton.KilnObject));
+        player.Frames(30);
+        Assert.True(model.IsMainmenuOpen());
+        var bar = new[] { view.closeNavbarButton, view.closeBookButton, view.hintsButton, view.gamesButton, view.languageButton, view.thumbNailButton, view.backgroundSoundButton, view.speakerSoundButton, view.arButton };
+        Assert.All(bar.Where(b => b is { KilnObject.ActiveInHierarchy: true }), b => Assert.True(b!.IsClickable, b.Name + " cannot be touched"));
+        player.Tap(SampleBooks.OnScreen(view.closeNavbarButton!.KilnObject));
+        player.Frames(30);
+        Assert.False(model.IsAnyMenuOpen() || model.IsAnyMenuMoving(), "the bar did not close");
+        Assert.True(view.navbarButton.IsClickable);
+    }
+}
