@@ -32,8 +32,11 @@ public sealed class LoadingTouchTests
         // A scene change: from the page button's tap until the next scene stands.
         var view = KilnObject.FindObjectOfType<NavbarView>()!;
         player.Tap(SampleBooks.OnScreen(view.nextPageButton!.KilnObject));
-        taps = TapEveryControlWhile(player, () => coordinator.isLoadingScene || !player.HostCalls.Contains("BookOnPageFinishedLoading 2"));
+        player.Frames();
+        Assert.True(coordinator.isLoadingScene);
+        taps = TapEveryControlWhile(player, () => coordinator.isLoadingScene);
         Assert.True(taps > 5, taps + " taps while the scene changed");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 2");
         player.Frames(3);
         AssertNothingReached(player, scene: 2);
         AssertEveryControlWorks(player);
@@ -63,6 +66,7 @@ public sealed class LoadingTouchTests
             else
             {
                 player.Tap(targets[taps % targets.Count]);
+                Assert.True(Weft.Events.UIEventCamera.LastHit is not { Target: var hit } || IsCover(hit), Weft.Events.UIEventCamera.LastHit?.Target.Name + " was reached under the cover");
                 player.Frames();
                 taps++;
             }
@@ -72,6 +76,9 @@ public sealed class LoadingTouchTests
 
         return taps;
     }
+
+    // The loading picture, the clear catcher over the reader while it may not be touched, the black screen of the camera starting.
+    private static bool IsCover(KilnObject hit) => hit.Name is "Loading Picture" or "Catcher" or "Dark";
 
     private static List<Vector2> Targets(PlayerDriver player)
     {
