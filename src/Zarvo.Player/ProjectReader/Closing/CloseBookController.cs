@@ -98,6 +98,7 @@ public sealed class CloseBookController : ZBBase
         }
 
         closing = true;
+        reader?.RestoreTargetFrameRate();
         StartRoutine(Close());
     }
 
@@ -140,9 +141,15 @@ public sealed class CloseBookController : ZBBase
 
         ShowScreenshot();
         SceneCoordinator?.UnloadCurrentScene();
+        // Both the scene's camera and the AR camera show the close colour where the scene was.
         if (regionCamera?.myCamera is { } camera)
         {
             camera.BackgroundColor = closeCameraColor;
+        }
+
+        if (aRCoordinator?.ARCamera?.ViewCamera is { } arCamera && Component.IsAlive(arCamera))
+        {
+            arCamera.BackgroundColor = closeCameraColor;
         }
 
         if (closeFade is null)
