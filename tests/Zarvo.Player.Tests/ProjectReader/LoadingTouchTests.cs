@@ -49,6 +49,50 @@ public sealed class LoadingTouchTests
         Assert.DoesNotContain("BookOnPageFinishedLoading 3", player.HostCalls);
     }
 
+    [Fact]
+    public void Taps_on_every_control_while_a_game_opens_and_while_the_scene_comes_back_reach_nothing()
+    {
+        using var player = SampleBooks.Open(portrait: false, lastPage: 0);
+        var games = KilnObject.FindObjectOfType<Zarvo.Player.Games.Project.GamesModel>()!;
+        var coordinator = games.gameCoordinator!;
+        bool Loading() => coordinator.State is not (Zarvo.Player.Games.Project.GameSceneCoordinatorState.Idle or Zarvo.Player.Games.Project.GameSceneCoordinatorState.Running);
+
+        games.OpenGame(0, null, null, null);
+        Assert.True(Loading());
+        Assert.True(TapEveryControlWhile(player, Loading) > 5, "too few taps while the game opened");
+        Assert.Equal(Zarvo.Player.Games.Project.GameSceneCoordinatorState.Running, coordinator.State);
+
+        player.Press(Kiln.Input.KeyCode.Escape);
+        Assert.True(Loading());
+        Assert.True(TapEveryControlWhile(player, Loading) > 5, "too few taps while the scene came back");
+        player.WaitUntil(() => !player.SceneCoordinator!.isLoadingScene, "the scene to stand");
+        player.Frames(30);
+        AssertNothingReached(player, scene: 0);
+        AssertEveryControlWorks(player);
+    }
+
+    [Fact]
+    public void Taps_on_every_control_while_the_camera_starts_and_stops_reach_nothing()
+    {
+        using var player = SampleBooks.Open(portrait: false, lastPage: 2);
+        Zarvo.Player.Tests.Media.AR.FilmedPage.PlugIn(player, Path.Combine(SampleBooks.SceneProject, "zarvobook", "ar", "rocket_print.jpg"), loop: true);
+        var ar = KilnObject.FindObjectOfType<Zarvo.Player.Media.AR.Project.ARModel>()!;
+        var cover = player.SceneCoordinator!.VisualBlocker!;
+
+        ar.ToggleAR();
+        Assert.True(cover.ActiveSelf, "the camera starts under its cover");
+        Assert.True(TapEveryControlWhile(player, () => cover.ActiveSelf) > 2, "too few taps while the camera started");
+        Assert.True(ar.IsARActive());
+        Assert.False(KilnObject.FindObjectOfType<NavbarModel>()!.IsAnyMenuOpen(), "a menu was opened under the camera's cover");
+
+        ar.ToggleAR();
+        TapEveryControlWhile(player, () => cover.ActiveSelf || player.SceneCoordinator!.isLoadingScene);
+        player.Frames(30);
+        Assert.False(ar.IsARActive());
+        AssertNothingReached(player, scene: 2);
+        AssertEveryControlWorks(player);
+    }
+
     // Every other frame one quick tap (its press and its release take a frame each), in turn on each control that
     // could be seen and on the middle of the screen.
     private static int TapEveryControlWhile(PlayerDriver player, Func<bool> loading)
