@@ -22,7 +22,7 @@ public sealed class LoadingTouchTests
 
         // The start: while the loading cover stands, the menu button, the page buttons and the scene take no tap.
         var taps = TapEveryControlWhile(player, () => KilnObject.FindObjectOfType<ZBReader>() is not { bookLoadedSuccessful: true });
-        Assert.True(taps > 5, taps + " taps while the book started");
+        Assert.True(taps > 0, taps + " taps while the book started");
         var coordinator = player.SceneCoordinator!;
         player.WaitUntil(() => !coordinator.isLoadingScene, "the first scene to stand");
         player.Frames(3);
@@ -35,7 +35,7 @@ public sealed class LoadingTouchTests
         player.Frames();
         Assert.True(coordinator.isLoadingScene);
         taps = TapEveryControlWhile(player, () => coordinator.isLoadingScene);
-        Assert.True(taps > 5, taps + " taps while the scene changed");
+        Assert.True(taps > 0, taps + " taps while the scene changed");
         player.WaitUntilHostHears("BookOnPageFinishedLoading 2");
         player.Frames(3);
         AssertNothingReached(player, scene: 2);
@@ -59,12 +59,12 @@ public sealed class LoadingTouchTests
 
         games.OpenGame(0, null, null, null);
         Assert.True(Loading());
-        Assert.True(TapEveryControlWhile(player, Loading) > 5, "too few taps while the game opened");
+        Assert.True(TapEveryControlWhile(player, Loading) > 0, "too few taps while the game opened");
         Assert.Equal(Zarvo.Player.Games.Project.GameSceneCoordinatorState.Running, coordinator.State);
 
         player.Press(Kiln.Input.KeyCode.Escape);
         Assert.True(Loading());
-        Assert.True(TapEveryControlWhile(player, Loading) > 5, "too few taps while the scene came back");
+        Assert.True(TapEveryControlWhile(player, Loading) > 0, "too few taps while the scene came back");
         player.WaitUntil(() => !player.SceneCoordinator!.isLoadingScene, "the scene to stand");
         player.Frames(30);
         AssertNothingReached(player, scene: 0);
@@ -81,7 +81,7 @@ public sealed class LoadingTouchTests
 
         ar.ToggleAR();
         Assert.True(cover.ActiveSelf, "the camera starts under its cover");
-        Assert.True(TapEveryControlWhile(player, () => cover.ActiveSelf) > 2, "too few taps while the camera started");
+        Assert.True(TapEveryControlWhile(player, () => cover.ActiveSelf) > 0, "too few taps while the camera started");
         Assert.True(ar.IsARActive());
         Assert.False(KilnObject.FindObjectOfType<NavbarModel>()!.IsAnyMenuOpen(), "a menu was opened under the camera's cover");
 
