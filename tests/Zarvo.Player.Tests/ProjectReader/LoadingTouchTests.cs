@@ -50,6 +50,25 @@ public sealed class LoadingTouchTests
     }
 
     [Fact]
+    public void Taps_while_the_bar_slides_away_for_the_close_do_not_open_it_again()
+    {
+        using var player = SampleBooks.Open(portrait: false, lastPage: 1);
+        var view = KilnObject.FindObjectOfType<NavbarView>()!;
+        player.Tap(SampleBooks.OnScreen(view.navbarButton!.KilnObject));
+        player.Frames(30);
+        player.Tap(SampleBooks.OnScreen(view.closeBookButton!.KilnObject));
+        player.Frames();
+        var reopened = false;
+        TapEveryControlWhile(player, () =>
+        {
+            reopened |= KilnObject.FindObjectOfType<NavbarModel>() is { } model && model.IsMainmenuOpen();
+            return !player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        });
+        Assert.False(reopened, "the bar opened again during the close");
+        Assert.Equal(["ZarvoBookClosed 1"], player.HostCalls.Where(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Taps_on_every_control_while_a_game_opens_and_while_the_scene_comes_back_reach_nothing()
     {
         using var player = SampleBooks.Open(portrait: false, lastPage: 0);
