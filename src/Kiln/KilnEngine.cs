@@ -69,6 +69,9 @@ public sealed class KilnEngine : IDisposable
     /// <summary>Rises with every change that may alter what is drawn; a renderer compares it between frames.</summary>
     public long ChangeStamp => World.ChangeStamp;
 
+    /// <summary>The frames a second the loop should run at most; -1 (the default) or 0 leaves it to the display's refresh.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
     public bool IsPaused { get; private set; }
 
     public bool IsQuitting { get; private set; }

@@ -172,6 +172,8 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
 
     public void Presented() => render.Renderer.Presented();
 
+    public int TargetFrameRate => Engine.TargetFrameRate;
+
     /// <summary>Waits until the graphics device has drawn everything asked of it; benchmarks time frames with it.</summary>
     public void Finish() => backend.Finish();
 

@@ -3,17 +3,24 @@ using Kiln;
 using Kiln.Input;
 using Kiln.Objects;
 using Kiln.Rendering;
+using Weft.Events;
 using Zarvo.Foundation.Host;
 
 namespace Zarvo.Player;
 
 /// <summary>
 /// The frame every reader scene starts from: a camera over the logical screen, the host's loading picture as high
-/// as it, and the back key that closes the book and returns to the host.
+/// as it, and the back key that closes the book and returns to the host. Until the book shows, the cover takes
+/// every touch, so that nothing half set up beneath it is reached.
 /// </summary>
 public abstract class ReaderSceneShell : Behaviour
 {
+    // Reaches past the edges of any screen the shell's camera can show.
+    private const float CatcherSize = 20000f;
+
     private SpriteRenderer? cover;
+    private UIHitArea? catcher;
+    private UIEventCamera? catcherCamera;
     private Camera? camera;
     private Texture2D? coverPicture;
     private bool fitCoverToWidth;
@@ -40,6 +47,13 @@ public abstract class ReaderSceneShell : Behaviour
         var coverObject = new KilnObject("Loading Picture", root);
         shell.cover = coverObject.AddComponent<SpriteRenderer>();
         shell.cover.SortingOrder = 1000;
+
+        // The cover's own camera finds the catcher before the cameras of the reader's buttons and scene see the touch.
+        shell.catcherCamera = camera.KilnObject.AddComponent<UIEventCamera>();
+        shell.catcher = coverObject.AddComponent<UIHitArea>();
+        shell.catcher.FollowWidget = false;
+        shell.catcher.Size = new Vector2(CatcherSize, CatcherSize);
+        shell.CatchTouches(true);
         return shell;
     }
 
@@ -97,12 +111,30 @@ public abstract class ReaderSceneShell : Behaviour
     /// <summary>Whether the loading picture covers the screen now.</summary>
     public bool IsCovering => cover is { Enabled: true, Sprite: not null };
 
+    /// <summary>Whether touches end on the cover: from the shell's start until the book shows or gives up, with or without a picture.</summary>
+    public bool CatchesTouches => catcher is { Enabled: true };
+
     protected void HideLoadingPicture()
     {
         if (cover is not null)
         {
             cover.Enabled = false;
         }
+
+        CatchTouches(false);
+    }
+
+    // The cover's camera reaches what it shows, which in a reader is the cover alone: the reader's widgets are found
+    // through their own cameras once the cover has gone.
+    private void CatchTouches(bool on)
+    {
+        if (catcher is null || catcherCamera is null)
+        {
+            return;
+        }
+
+        catcher.Enabled = on;
+        catcherCamera.Enabled = on;
     }
 
     /// <summary>

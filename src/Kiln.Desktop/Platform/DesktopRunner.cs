@@ -59,7 +59,8 @@ public sealed class DesktopRunner
 
                 // Frames are due on a fixed beat, so that waking a little late does not slow the rate; after a long
                 // stall the beat starts again from now instead of running frames back to back.
-                due = frameStart - due > period ? frameStart + period : due + period;
+                var beat = FrameBeat(period, driver.TargetFrameRate);
+                due = frameStart - due > beat ? frameStart + beat : due + beat;
                 platform.Events.Pump(queue);
                 var changed = driver.RunFrame(frameStart);
                 Frames++;
@@ -78,7 +79,8 @@ public sealed class DesktopRunner
                     Probe?.AfterSwap();
                 }
 
-                if (swapWaited)
+                // A swap paced by the display ends the wait, unless the player asked for fewer frames than it shows.
+                if (swapWaited && beat <= period)
                 {
                     due = clock.Elapsed.TotalSeconds;
                 }
@@ -93,6 +95,10 @@ public sealed class DesktopRunner
             window.DisplayChanged -= Retime;
         }
     }
+
+    /// <summary>Seconds from one frame to the next: the display's period, or longer when a lower frame rate is asked for.</summary>
+    public static double FrameBeat(double displayPeriod, int targetFrameRate) =>
+        targetFrameRate > 0 ? Math.Max(displayPeriod, 1.0 / targetFrameRate) : displayPeriod;
 
     /// <summary>Sleeps in the event wait until the next frame is due, taking in events as they come.</summary>
     private void WaitUntil(Stopwatch clock, double due)

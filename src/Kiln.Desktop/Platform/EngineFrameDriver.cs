@@ -23,4 +23,6 @@ public sealed class EngineFrameDriver(KilnEngine engine, RenderSystem render, Lo
     }
 
     public void Presented() => render.Renderer.Presented();
+
+    public int TargetFrameRate => engine.TargetFrameRate;
 }

@@ -16,4 +16,7 @@ public interface IFrameDriver
 
     /// <summary>Called after the drawn picture was swapped to the screen; the back buffer is lost from then on.</summary>
     void Presented();
+
+    /// <summary>The frames a second the player asks for at most; -1 or 0 follows the display.</summary>
+    int TargetFrameRate => -1;
 }

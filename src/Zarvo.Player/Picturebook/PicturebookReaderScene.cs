@@ -117,6 +117,13 @@ public static class PicturebookReaderScene
         background.Depth = 1;
         background.Alpha = 0;
 
+        // Until the first page stands, every touch ends here: the control panel and the arrows come to life beneath
+        // the picture while the book opens, and must not be reached half set up.
+        var catcher = new KilnObject("TouchCatcher", loadingObject).AddComponent<UIWidget>();
+        catcher.SetDimensions(blackScreen.Width, blackScreen.Height);
+        catcher.Depth = 2;
+        catcher.KilnObject.AddComponent<UIHitArea>();
+
         reader.minigameKilnObject = BuildMinigameLauncher(rootObject).KilnObject;
 
         // The camera pages answer the reader's messages; their camera and tracker start only when asked.

@@ -176,6 +176,8 @@ public static class ProjectReaderScene
         reader.SceneCoordinator = coordinator;
         reader.virtualScreen = screen;
         reader.orientation = orientation;
+        reader.fullScreenManager = new KilnObject("FullScreenManager", book).AddComponent<FullScreenManager>();
+        reader.fullScreenManager.bookModel = bookModel;
         reader.gameFactory = games.Factory;
         Games.Project.GamesStage.AddBuiltInGames(games, reader, bookModel);
         shell.gameCoordinator = games.Coordinator;

@@ -42,6 +42,9 @@ public sealed class ZBReader : ZBBase
     public VirtualScreen? virtualScreen;
     public OrientationBinding? orientation;
 
+    /// <summary>Fits the desktop window to the book's side once the screen has turned.</summary>
+    public FullScreenManager? fullScreenManager;
+
     /// <summary>Registers the book's games before its languages are set up.</summary>
     public Games.Project.ZBGameFactory? gameFactory;
 
@@ -100,9 +103,22 @@ public sealed class ZBReader : ZBBase
         set => pathToZarvobook = value.EndsWith('/') ? value : value + "/";
     }
 
+    /// <summary>The engine's frame-rate target before the reader set its own; given back when the book closes.</summary>
+    public int previousTargetFrameRate = -1;
+
+    private bool frameRateTaken;
+
     public override void Init()
     {
         base.Init();
+        if (!frameRateTaken)
+        {
+            // The reader runs at the platform's own rate on every device this player stands in for.
+            frameRateTaken = true;
+            previousTargetFrameRate = Engine.TargetFrameRate;
+            Engine.TargetFrameRate = -1;
+        }
+
         if (SceneCoordinator is not null && !ReferenceEquals(subscribedCoordinator, SceneCoordinator))
         {
             subscribedCoordinator = SceneCoordinator;
@@ -130,6 +146,18 @@ public sealed class ZBReader : ZBBase
         StartRoutine(LoadOptionData(ProjectFiles.ProjectFile(PathToZarvobook)));
     }
 
+    /// <summary>Gives the engine back the frame-rate target it had before the reader; once, on the book's close or the reader's end.</summary>
+    public void RestoreTargetFrameRate()
+    {
+        if (!frameRateTaken)
+        {
+            return;
+        }
+
+        frameRateTaken = false;
+        Engine.TargetFrameRate = previousTargetFrameRate;
+    }
+
     public bool DoesBookSupportFullBilinear() => (bookModel?.bookVersion ?? 1) > 1;
 
     public bool DoesBookSupportIsTouchable() => (bookModel?.bookVersion ?? 1) > 3;
@@ -155,6 +183,15 @@ public sealed class ZBReader : ZBBase
         hideLoadingScreens?.Invoke();
         bookLoadedSuccessful = true;
         simulatorUI?.SetActive(true);
+    }
+
+    // However the reader ends, the engine gets its own target back.
+    protected override void OnDestroyed()
+    {
+        if (KilnEngine.CurrentOrNull is not null)
+        {
+            RestoreTargetFrameRate();
+        }
     }
 
     protected override void OnApplicationPaused(bool paused)
@@ -241,6 +278,7 @@ public sealed class ZBReader : ZBBase
             return;
         }
 
+        fullScreenManager?.DoFullScreenCheck(project.landscape);
         if (virtualScreen is not null)
         {
             virtualScreen.wideScreenActive = project.supportSuperWideDisplays;

@@ -96,6 +96,14 @@ public sealed unsafe class DesktopPlatformTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-1, 60)]
+    [InlineData(0, 60)]
+    [InlineData(30, 30)]
+    [InlineData(120, 60)]
+    public void A_target_frame_rate_below_the_display_s_slows_the_beat_and_none_above_it_speeds_it(int target, int framesPerSecond) =>
+        Assert.Equal(1.0 / framesPerSecond, DesktopRunner.FrameBeat(1.0 / 60, target), 9);
+
+    [Theory]
     [InlineData(SDL_Keycode.SDLK_A, KeyCode.A)]
     [InlineData(SDL_Keycode.SDLK_0, KeyCode.Alpha0)]
     [InlineData(SDL_Keycode.SDLK_ESCAPE, KeyCode.Escape)]

@@ -5,6 +5,7 @@ using Zarvo.Player.ProjectReader;
 using Zarvo.Player.ProjectReader.Closing;
 using Zarvo.Player.ProjectReader.TextPanel;
 using Zarvo.Player.Scene.Navigation;
+using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.ProjectReader;
@@ -99,6 +100,44 @@ public sealed class CloseBookTests
         var picture = cover.Sprite!.Texture;
         Assert.False(picture.IsDisposed);
         Assert.True(resources.IsLoaded(Zarvo.Foundation.Host.NativeCommunication.LoadingScreenResource));
+    }
+
+    [Fact]
+    public void The_close_clears_both_cameras_to_its_colour_and_the_engine_gets_its_frame_rate_back_however_the_book_ends()
+    {
+        using var player = PlayerDriver.Open(Sample);
+        var engine = player.Runtime.Engine;
+
+        // As a host that runs its own screens at a lower rate: the reader runs at the platform's own.
+        engine.TargetFrameRate = 30;
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        Assert.Equal(-1, engine.TargetFrameRate);
+        Assert.Equal(30, KilnObject.FindObjectOfType<ZBReader>()!.previousTargetFrameRate);
+
+        var close = KilnObject.FindObjectOfType<CloseBookController>()!;
+        var arCamera = KilnObject.FindObjectOfType<Zarvo.Player.Media.AR.Project.ARCoordinator>()!.ARCamera!.ViewCamera!;
+        var region = RegionCamera.Reader!.myCamera!;
+        close.closeCameraColor = new Color(0.2f, 0.4f, 0.6f, 1f);
+        ZBReaderAPI.CloseBook();
+        player.WaitUntil(() => region.BackgroundColor == close.closeCameraColor, "the scene to go");
+        Assert.Equal(close.closeCameraColor, arCamera.BackgroundColor);
+        player.WaitUntilHostHears("ZarvoBookClosed 0");
+        Assert.Equal(30, engine.TargetFrameRate);
+
+        // A book that cannot open ends its reader without a close: the rate comes back all the same.
+        var broken = Directory.CreateTempSubdirectory("zarvo-no-scenes").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(broken, "zarvobook"));
+            File.WriteAllText(Path.Combine(broken, "zarvobook", "project.json"), "{\"scenesCount\": 0}");
+            player.Host("OpenZarvoBook", broken);
+            player.WaitUntilHostHears("BookErrorReceived");
+            player.WaitUntil(() => KilnObject.FindObjectOfType<ZBReader>() is null && engine.TargetFrameRate == 30, "the reader to end");
+        }
+        finally
+        {
+            Directory.Delete(broken, recursive: true);
+        }
     }
 
     private static void SetPanelState(TextbladeModel panel, string field, bool value) =>

@@ -120,11 +120,17 @@ public sealed class PageCurlRig
     /// <summary>The six layers the curl draws on; named on first use.</summary>
     public static int AllLayers => MaskOf([layerPage1, layerPage2, layerPage3, layerPage4, layerMask, layerStencil]);
 
-    /// <summary>The turning sheet shows one picture on both sides (the back mirrored); the page beneath another.</summary>
+    /// <summary>
+    /// The back of the turning sheet is bare paper in its tint, without the front's picture showing through; set
+    /// before the pictures are given.
+    /// </summary>
+    public bool PlainBack { get; set; }
+
+    /// <summary>The turning sheet shows one picture on both sides (the back mirrored, unless it is plain); the page beneath another.</summary>
     public void SetTextures(Texture? sheet, Texture? beneath)
     {
         SetTexture(page2, sheet);
-        SetTexture(page3, sheet);
+        SetTexture(page3, PlainBack ? null : sheet);
         SetTexture(page4, beneath);
     }
 

@@ -98,6 +98,12 @@ public sealed class CloseBookController : ZBBase
         }
 
         closing = true;
+        reader?.RestoreTargetFrameRate();
+        if (SceneCoordinator is not { isLoadingScene: true })
+        {
+            BlockTouches();
+        }
+
         StartRoutine(Close());
     }
 
@@ -140,9 +146,15 @@ public sealed class CloseBookController : ZBBase
 
         ShowScreenshot();
         SceneCoordinator?.UnloadCurrentScene();
+        // Both the scene's camera and the AR camera show the close colour where the scene was.
         if (regionCamera?.myCamera is { } camera)
         {
             camera.BackgroundColor = closeCameraColor;
+        }
+
+        if (aRCoordinator?.ARCamera?.ViewCamera is { } arCamera && Component.IsAlive(arCamera))
+        {
+            arCamera.BackgroundColor = closeCameraColor;
         }
 
         if (closeFade is null)
@@ -254,6 +266,8 @@ public sealed class CloseBookController : ZBBase
             waited += Kiln.Frame.Time.UnscaledDeltaTime;
         }
 
+        // The end of a change under way let touches through again; the close takes them from here on.
+        BlockTouches();
         if (sceneChangePreparer is null)
         {
             UnloadSceneAndCreateScreenshot();
@@ -264,6 +278,16 @@ public sealed class CloseBookController : ZBBase
         sceneChangePreparer.OnSceneIsReadyForChange += UnloadSceneAndCreateScreenshot;
         // The preparer waits for the menus and the text panel only so long.
         sceneChangePreparer.PrepareScene();
+    }
+
+    // From the close's start nothing is touched: a bar or text panel that slides away for it, or a page button
+    // beside them, would start what the close cannot finish.
+    private void BlockTouches()
+    {
+        if (sceneModel is not null && sceneModel.IsInteractionAllowed())
+        {
+            sceneModel.ToggleInteractionAllowed();
+        }
     }
 
     private IEnumerator ReturnAfterLongestWait()

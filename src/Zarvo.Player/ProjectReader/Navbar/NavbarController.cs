@@ -134,7 +134,16 @@ public sealed class NavbarController : ZBBase
     /// <summary>Hides the buttons the book does not want; the close button waits for the bar to open.</summary>
     public void Setup()
     {
-        closeNavbarButton?.UnClickable(true);
+        // A bar or strip already opened (by a touch or by the book) keeps its way out.
+        if (navbarModel is not null && navbarModel.IsAnyMenuOpen())
+        {
+            closeNavbarButton?.Clickable(true);
+        }
+        else
+        {
+            closeNavbarButton?.UnClickable(true);
+        }
+
         if (navbarModel is null || !navbarModel.showHintsButton || hintModel is not { hintsExists: true })
         {
             hintsButton?.Disable();

@@ -129,10 +129,18 @@ public sealed class GlobalUIController : ZBBase
             return;
         }
 
+        // Every fade runs its whole way from the start of its direction, also one that cuts in on the other. Only
+        // buttons that already stand as the fade would leave them (the book's first scene, shown with them) are
+        // not blinked away first: that fade ends at once.
+        var alreadyThere = !fader.IsRunning && fader.Factor == (fadeOut ? 1f : 0f);
         finisher ??= UIHasFaded;
         fading = fader;
         fader.OnFinished.Add(finisher);
         fader.Play(fadeOut);
+        if (!alreadyThere)
+        {
+            fader.ResetToBeginning();
+        }
     }
 
     private void UIHasFaded()

@@ -29,7 +29,7 @@ public sealed class PageCurlEffect : Behaviour
     /// <summary>Speed of the curl: 2 turns the page in half the time of 1.</summary>
     public float TimeFactor { get; set; } = 1f;
 
-    /// <summary>The tint of the page's back; the reader's paper colour when unset.</summary>
+    /// <summary>The colour of the page's back; the reader's paper colour when unset.</summary>
     public Color? BackColour { get; set; }
 
     /// <summary>True from the start of a flip until its end.</summary>
@@ -38,7 +38,7 @@ public sealed class PageCurlEffect : Behaviour
     /// <summary>The curl's stage while it is shown.</summary>
     public PageCurlRig? Rig => rig;
 
-    /// <summary>The page that curls (front, and mirrored on its back) and the page it uncovers or covers.</summary>
+    /// <summary>The page that curls (on its front; its back shows the page colour) and the page it uncovers or covers.</summary>
     public void SetPages(Texture? curl, Texture? flat)
     {
         curlPage = curl;
@@ -60,6 +60,9 @@ public sealed class PageCurlEffect : Behaviour
         // The rig works in world units of screen pixels; under the scaled UI root its pages would shrink to a dot.
         stage = new KilnObject("Page Curl Stage") { Layer = KilnObject.Layer };
         rig = new PageCurlRig(stage, camera, width, height, singlePage: true, camerasEnabled: true, CameraDepth, forward);
+
+        // A scene's page turns over to the page colour alone: its picture does not show through backwards.
+        rig.PlainBack = true;
         rig.SetTextures(curlPage, flatPage);
         if (BackColour is { } tint)
         {

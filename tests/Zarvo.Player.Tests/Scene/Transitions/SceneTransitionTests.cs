@@ -132,6 +132,30 @@ public sealed class SceneTransitionTests
     }
 
     [Fact]
+    public void The_back_of_a_turning_page_shows_the_page_colour_alone()
+    {
+        using var player = PlayerDriver.Open(Sample, lastPage: 3);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 3");
+        player.Frames(2);
+        var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
+        var transition = coordinator.currentZBScene!.nextTransition!;
+        var paper = new Kiln.Rendering.Color(0.95f, 0.85f, 0.35f, 1f);
+        (transition.animMode, transition.time, transition.direction, transition.pageBackground) = (LoadPageAnimationMode.PageFlip, 2f, AnimDirection.Left, paper);
+
+        coordinator.sceneModel!.LoadNextScene();
+        var curler = ((PageFlipController)transition.controllers[LoadPageAnimationMode.PageFlip]).curler!;
+        player.WaitUntil(() => curler.IsPlaying, "the curl to start");
+        player.Frames(50);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-transition-page-back.png"));
+
+        // A good part of the screen is the turned page's back, all in the page colour: no mirrored scene shows through it.
+        var shown = player.Screen.GetPixels32();
+        var inPaper = shown.Count(p => Math.Abs(p.R - 242) + Math.Abs(p.G - 217) + Math.Abs(p.B - 89) < 24);
+        Assert.True(inPaper > shown.Length / 8, $"{inPaper} of {shown.Length} pixels show the page colour");
+        player.WaitUntil(() => !coordinator.isLoadingScene, "the change to end");
+    }
+
+    [Fact]
     public void A_page_flip_of_no_length_ends_at_once_on_the_new_scene()
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 5);
