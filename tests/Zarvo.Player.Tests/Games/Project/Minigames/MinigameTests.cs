@@ -286,9 +286,9 @@ public sealed class MinigameTests
             OpenQuiz(player, games, 5);
             Assert.True(player.ScreenSize.Y > player.ScreenSize.X);
             var spot = (Spot)Loader().currentMinigame!;
-            var (top, bottom) = (spot.textures[0].Transform.Position, spot.textures[1].Transform.Position);
-            Assert.True(top.Y > bottom.Y && MathF.Abs(top.X - bottom.X) < 0.01f, "the second picture lies under the first");
             Go(player);
+            var (top, bottom) = (spot.textures[0].Transform.Position, spot.textures[1].Transform.Position);
+            Assert.True(top.Y > bottom.Y && MathF.Abs(top.X - bottom.X) < 0.01f, $"the second picture lies under the first {top} {bottom} {spot.secondImageAnchor!.side} {spot.textures[0].Width}x{spot.textures[0].Height} {spot.textures[1].Transform.LocalPosition} {spot.textures[0].Transform.LocalPosition}");
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-quiz-spot-portrait.png"));
             player.Tap(OnScreen(spot.mirrorButtons[0].KilnObject));
             player.Frames(2);
