@@ -39,12 +39,13 @@ public static class MinigameScreen
     private static readonly Color Missed = new(1f, 0.75f, 0.75f, 1f);
     private static readonly float[] Tilts = [-8f, 6f, -4f, 9f, -6f, 4f, -9f, 7f, -3f, 5f];
 
-    // The wobble of a wrong answer: frames at 30 a second and the tilt in degrees, ending upright.
+    // The wobble of a wrong answer: frames at 30 a second and the tilt in degrees, ending upright; small enough that
+    // a wide answer does not swing into its neighbours.
     private const float ShakeFps = 30f;
 
     // The space between the two pictures of a landscape spot-the-difference, frames included.
     private const float PicturesApart = 76f;
-    private static readonly (int Frame, float Degrees)[] ShakeKeys = [(0, 0f), (3, -9f), (6, 8f), (9, -6f), (12, 4f), (15, 0f)];
+    private static readonly (int Frame, float Degrees)[] ShakeKeys = [(0, 0f), (3, -5f), (6, 5f), (9, -3.5f), (12, 2f), (15, 0f)];
 
     public static StartMinigame Build(UIRoot root, GameSceneCoordinator coordinator, ZBReader? reader, BookModel? bookModel, IReadOnlyDictionary<LoadPageAnimationMode, ITransitionController> controllers)
     {
