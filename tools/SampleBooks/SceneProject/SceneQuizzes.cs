@@ -123,7 +123,7 @@ internal static class SceneQuizzes
                     .Add("intro", JsonText.Object().Add("text1", help).Add("text2", texts.Go).Add("soundfile", intro).Add("backgroundImage", Background))
                     .Add("game", gamePart.Add("backgroundImage", Background).Add("correctSfx", Correct).Add("wrongSfx", Wrong))
                     .Add("outro", JsonText.Object()
-                        .Add("win", Ending(texts.Win, "won.mp3"))
+                        .Add("win", Ending(game == 2 ? texts.Right : texts.Win, "won.mp3"))
                         .Add("part", Ending(texts.Part, string.Empty))
                         .Add("lost", Ending(texts.Lost, string.Empty)));
                 file.Save(Path.Combine(folder, $"data-{language.Code}.json"));
@@ -285,9 +285,9 @@ internal static class SceneQuizzes
         return bitmap;
     }
 
-    /// <summary>The quizzes' words in one language.</summary>
+    /// <summary>The quizzes' words in one language; the one-question quiz is won by being right, not by all of them.</summary>
     private sealed record Texts(
-        string Go, string Win, string Part, string Lost,
+        string Go, string Win, string Part, string Lost, string Right,
         string StarsTitle, string StarsHelp, string StarsHint,
         string QuizTitle, string QuizHelp, string QuizHint, string QuizQuestion, string[] QuizAnswers,
         string RhymesTitle, string RhymesHelp, string RhymesHint, string RhymesQuestion, (string Text, bool Right)[] Rhymes,
@@ -297,28 +297,28 @@ internal static class SceneQuizzes
         public static Texts For(string code) => code switch
         {
             "DE" => new(
-                "Los!", "Super! Alles richtig!", "Gut gemacht! Versuch es noch einmal.", "Fast! Versuch es noch einmal.",
+                "Los!", "Super! Alles richtig!", "Gut gemacht! Versuch es noch einmal.", "Fast! Versuch es noch einmal.", "Super! Das ist richtig!",
                 "Finde die Sterne", "Fünf Sterne haben sich am Himmel versteckt. Tippe auf jeden Stern!", "Tippe auf die Sterne.",
                 "Das Raketen-Quiz", "Hör gut zu und tippe auf die richtige Antwort.", "Eine Antwort ist richtig.", "Wer fliegt zum Mond?", ["Die Rakete", "Der Bär", "Die Tulpe", "Der Pilz"],
                 "Reime", "Welche Wörter reimen sich auf Stern? Tippe auf alle!", "Drei Wörter reimen sich.", "Was reimt sich auf Stern?", [("fern", true), ("Mond", false), ("gern", true), ("Baum", false), ("Kern", true), ("Haus", false)],
                 "Buchstaben", "Tippe die Buchstaben in der richtigen Reihenfolge.", "Schreibe das Wort.", "MOND",
                 "Finde die Unterschiede", "Die zwei Bilder sind fast gleich. Finde die vier Unterschiede!", "Vier Dinge sind anders."),
             "FR" => new(
-                "On y va !", "Bravo ! Tout est juste !", "Bien joué ! Essaie encore.", "Presque ! Essaie encore.",
+                "On y va !", "Bravo ! Tout est juste !", "Bien joué ! Essaie encore.", "Presque ! Essaie encore.", "Bravo ! C'est la bonne réponse !",
                 "Trouve les étoiles", "Cinq étoiles se cachent dans le ciel. Touche chaque étoile !", "Touche les étoiles.",
                 "Le quiz de la fusée", "Écoute bien et touche la bonne réponse.", "Une réponse est juste.", "Qui vole vers la lune ?", ["La fusée", "L'ours", "La tulipe", "Le champignon"],
                 "Les rimes", "Quels mots riment avec lune ? Touche-les tous !", "Trois mots riment.", "Qu'est-ce qui rime avec lune ?", [("dune", true), ("soleil", false), ("une", true), ("maison", false), ("prune", true), ("arbre", false)],
                 "Les lettres", "Touche les lettres dans le bon ordre.", "Écris le mot.", "LUNE",
                 "Les différences", "Les deux images sont presque pareilles. Trouve les quatre différences !", "Quatre choses ont changé."),
             "ES" => new(
-                "¡Vamos!", "¡Genial! ¡Todo bien!", "¡Bien hecho! Inténtalo otra vez.", "¡Casi! Inténtalo otra vez.",
+                "¡Vamos!", "¡Genial! ¡Todo bien!", "¡Bien hecho! Inténtalo otra vez.", "¡Casi! Inténtalo otra vez.", "¡Genial! ¡Es correcto!",
                 "Busca las estrellas", "Cinco estrellas se esconden en el cielo. ¡Toca cada estrella!", "Toca las estrellas.",
                 "El quiz del cohete", "Escucha bien y toca la respuesta correcta.", "Una respuesta es correcta.", "¿Quién vuela a la luna?", ["El cohete", "El oso", "El tulipán", "La seta"],
                 "Rimas", "¿Qué palabras riman con luna? ¡Tócalas todas!", "Tres palabras riman.", "¿Qué rima con luna?", [("cuna", true), ("sol", false), ("una", true), ("casa", false), ("duna", true), ("árbol", false)],
                 "Letras", "Toca las letras en el orden correcto.", "Escribe la palabra.", "LUNA",
                 "Las diferencias", "Las dos imágenes son casi iguales. ¡Encuentra las cuatro diferencias!", "Cuatro cosas han cambiado."),
             _ => new(
-                "Let's go!", "Hooray! All of them!", "Well done! Try once more.", "Almost! Let's try again.",
+                "Let's go!", "Hooray! All of them!", "Well done! Try once more.", "Almost! Let's try again.", "Hooray! That's right!",
                 "Find the stars", "Five stars are hiding in the night sky. Tap every star you see!", "Tap the stars.",
                 "The rocket quiz", "Listen well and tap the right answer.", "One answer is right.", "Who flies to the moon?", ["The rocket", "The bear", "The tulip", "The mushroom"],
                 "Rhymes", "Which words rhyme with star? Tap them all!", "Three words rhyme.", "What rhymes with star?", [("car", true), ("moon", false), ("far", true), ("tree", false), ("jar", true), ("sun", false)],

@@ -218,32 +218,31 @@ public sealed class GameSceneCoordinator : ZBBase
     {
         if (gameRoot is not null)
         {
-            gameRoot.ManualWidth = VirtualScreenRootWidth(landscape: true);
+            gameRoot.ManualWidth = VirtualScreenRootWidth();
             gameRoot.ManualHeight = LandscapeHeight;
         }
     }
 
-    /// <summary>Sizes the games' root for a portrait book, 1536 points across, and lets the game adapt its screen.</summary>
+    /// <summary>
+    /// Sizes the games' root for a portrait book, 1536 points across and as high as the virtual screen is wide
+    /// (2048 for a portrait book), and lets the game adapt its screen.
+    /// </summary>
     public void ModifyGamesForPortrait()
     {
         if (gameRoot is not null)
         {
             gameRoot.ManualWidth = portraitWidth;
-            gameRoot.ManualHeight = VirtualScreenRootWidth(landscape: false);
+            gameRoot.ManualHeight = VirtualScreenRootWidth();
         }
 
         currentGame?.GetComponent<BaseGameModifier>()?.ModifyGame();
     }
 
-    // The width of the book's scene in UI points, which the virtual screen widens on a screen wider than 16:9.
-    private static int VirtualScreenRootWidth(bool landscape)
+    // The virtual screen's width in UI points: the book's 2048, widened on a landscape screen wider than 16:9. A
+    // portrait book never widens it, so its games stand 2048 points high whatever the shape of the window.
+    private static int VirtualScreenRootWidth()
     {
         var screen = VirtualScreen.Instance;
-        if (!landscape)
-        {
-            return PortraitWidth;
-        }
-
         return screen is { adjustedRootWidth: > 0 } ? screen.adjustedRootWidth : LandscapeWidth;
     }
 

@@ -7,6 +7,7 @@ using Weft.Widgets;
 using Zarvo.Foundation.Paths;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Formats.Project;
+using Zarvo.Player.Animation.Controller;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.ProjectReader;
 using Zarvo.Player.ProjectReader.UI;
@@ -38,6 +39,13 @@ public class BaseMinigame : ZBBase
     public Color wrongColor = Color.White;
 
     public SlotController? slots;
+
+    /// <summary>The marks this kind puts in the row of slots: an attempt still to come, a right one, a wrong one.</summary>
+    public string slotSprite = MinigameArt.Slot;
+
+    public string slotCorrectSprite = MinigameArt.SlotCorrect;
+
+    public string slotWrongSprite = MinigameArt.SlotWrong;
 
     /// <summary>Answer button i shows answer indecies[i].</summary>
     public int[] indecies = [];
@@ -131,7 +139,7 @@ public class BaseMinigame : ZBBase
             button.Clickable(true);
         }
 
-        slots?.Reset(maximumCorrectAnswers);
+        ResetSlots();
     }
 
     /// <summary>Builds the round of a file: sounds, shuffle, pictures; the buttons follow once the pictures are in.</summary>
@@ -231,7 +239,7 @@ public class BaseMinigame : ZBBase
             }
         }
 
-        slots?.Reset(maximumCorrectAnswers);
+        ResetSlots();
         gameLoader?.LoadGameFinished();
         buttonGrid?.RepositionNow();
         KilnObject.SetActive(true);
@@ -274,6 +282,7 @@ public class BaseMinigame : ZBBase
         }
         else
         {
+            button.GetComponent<ZBAnimationController>()?.Play();
             wrongAnswers++;
             effect = PlayEffect(wrongSFX);
             SetDisabledColour(button, wrongColor);
@@ -409,6 +418,18 @@ public class BaseMinigame : ZBBase
         module.pathToFile = GamePath(name);
         module.fileName = name ?? string.Empty;
         module.KilnObject.SetActive(!string.IsNullOrEmpty(name));
+    }
+
+    // The row is the screen's, shared by the kinds: each puts its own marks in it.
+    private void ResetSlots()
+    {
+        if (slots is null)
+        {
+            return;
+        }
+
+        (slots.normalSprite, slots.correctSprite, slots.wrongSprite) = (slotSprite, slotCorrectSprite, slotWrongSprite);
+        slots.Reset(maximumCorrectAnswers);
     }
 
     private static AudioSourceController? Player(AudioLoadModule? module) => module?.GetComponent<AudioSourceController>();

@@ -23,6 +23,8 @@ public static class MinigameArt
     public const string Slot = "Quiz_Slot";
     public const string SlotCorrect = "Quiz_SlotCorrect";
     public const string SlotWrong = "Quiz_SlotWrong";
+    public const string Try = "Quiz_Try";
+    public const string TryLost = "Quiz_TryLost";
     public const string Found = "Quiz_Found";
     public const string Miss = "Quiz_Miss";
     public const string WinStar = "Quiz_WinStar";
@@ -89,6 +91,8 @@ public static class MinigameArt
             (SlotWrong, box => PaintBadge(canvas, box, Red, tick: false)),
             (Found, box => PaintRing(canvas, box)),
             (Miss, box => PaintMiss(canvas, box)),
+            (Try, box => PaintHeart(canvas, assets, box, lost: false)),
+            (TryLost, box => PaintHeart(canvas, assets, box, lost: true)),
         };
         for (var i = 0; i < marks.Length; i++)
         {
@@ -151,6 +155,22 @@ public static class MinigameArt
         }
 
         PaintCross(canvas, inner, SKColors.White, 12);
+    }
+
+    // A try still left is a full red heart on a white rim; a spent one is a grey outline where the heart was.
+    private static void PaintHeart(SKCanvas canvas, string assets, SKRect box, bool lost)
+    {
+        var icons = Path.Combine(assets, "icons");
+        var inner = SKRect.Inflate(box, -box.Width * 0.08f, -box.Height * 0.08f);
+        if (lost)
+        {
+            SvgPainter.Paint(canvas, Path.Combine(icons, "fill", "heart-fill.svg"), inner, new SKColor(255, 255, 255, 170));
+            SvgPainter.Paint(canvas, Path.Combine(icons, "regular", "heart.svg"), inner, new SKColor(144, 164, 174));
+            return;
+        }
+
+        SvgPainter.Paint(canvas, Path.Combine(icons, "fill", "heart-fill.svg"), box, SKColors.White);
+        SvgPainter.Paint(canvas, Path.Combine(icons, "fill", "heart-fill.svg"), inner, Red);
     }
 
     private static void PaintRing(SKCanvas canvas, SKRect box)

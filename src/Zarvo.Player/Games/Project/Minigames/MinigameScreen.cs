@@ -7,10 +7,15 @@ using Weft.Layout;
 using Weft.Widgets;
 using Zarvo.Formats.Project;
 using Zarvo.Foundation.Popups;
+using Zarvo.Player.Animation.Clocks;
+using Zarvo.Player.Animation.Controller;
 using Zarvo.Player.Animation.Input;
+using Zarvo.Player.Animation.Tracks;
 using Zarvo.Player.Media.Audio;
 using Zarvo.Player.ProjectReader;
 using Zarvo.Player.ProjectReader.UI;
+using Zarvo.Player.Scene.Anchors;
+using Zarvo.Player.Scene.Coordinates;
 using Zarvo.Player.Scene.Navigation;
 
 namespace Zarvo.Player.Games.Project.Minigames;
@@ -34,6 +39,14 @@ public static class MinigameScreen
     private static readonly Color Missed = new(1f, 0.75f, 0.75f, 1f);
     private static readonly float[] Tilts = [-8f, 6f, -4f, 9f, -6f, 4f, -9f, 7f, -3f, 5f];
 
+    // The wobble of a wrong answer: frames at 30 a second and the tilt in degrees, ending upright; small enough that
+    // a wide answer does not swing into its neighbours.
+    private const float ShakeFps = 30f;
+
+    // The space between the two pictures of a landscape spot-the-difference, frames included.
+    private const float PicturesApart = 76f;
+    private static readonly (int Frame, float Degrees)[] ShakeKeys = [(0, 0f), (3, -5f), (6, 5f), (9, -3.5f), (12, 2f), (15, 0f)];
+
     public static StartMinigame Build(UIRoot root, GameSceneCoordinator coordinator, ZBReader? reader, BookModel? bookModel, IReadOnlyDictionary<LoadPageAnimationMode, ITransitionController> controllers)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -49,7 +62,8 @@ public static class MinigameScreen
         loader.openTransition = GamesStage.DefaultTransition(loader, "OpenTransition", LoadPageAnimationMode.ScaleUp, controllers);
         loader.closeTransition = GamesStage.DefaultTransition(loader, "CloseTransition", LoadPageAnimationMode.ScaleDown, controllers);
         var layout = screen.AddComponent<MinigameScreenLayout>();
-        screen.AddComponent<MinigamePortraitModifier>().layout = layout;
+        var portrait = screen.AddComponent<MinigamePortraitModifier>();
+        portrait.layout = layout;
 
         var backdrop = MemoryScreen.Sprite(screen, "Backdrop", GameArt.White, 16, 16, 0);
         backdrop.Color = GameTheme.Backdrop;
@@ -61,6 +75,9 @@ public static class MinigameScreen
         var part = View(screen, "Part", layout, out loader.partBackground, out loader.partTitle);
         var lose = View(screen, "Lose", layout, out loader.loseBackground, out loader.loseTitle);
         (model.introScreen, model.gameScreen, model.winScreen, model.partScreen, model.loseScreen) = (intro, game, win, part, lose);
+        var pins = layout.titles.Select(t => t.GetComponent<ZCAnchor>()!).ToArray();
+        (portrait.titleIntro, portrait.titleGame, portrait.titleWin, portrait.titleTie, portrait.titleLose) = (pins[0], pins[1], pins[2], pins[3], pins[4]);
+        portrait.backgroundStretches.AddRange(layout.backgrounds.Select(b => b.GetComponent<ZCStretch>()!));
 
         BuildIntro(intro, loader, model, layout);
         var endings = new[] { (win, MinigameArt.WinStar), (part, MinigameArt.PartStar), (lose, MinigameArt.LoseCloud) };
@@ -79,7 +96,7 @@ public static class MinigameScreen
             BuildQuest(game, layout),
             BuildQuestion<Quiz>(game, layout, MinigameType.Quiz, "Quiz", 680, 190, perLine: 2),
             BuildQuestion<Rhymes>(game, layout, MinigameType.Rhymes, "Rhymes", 600, 170, perLine: 3),
-            BuildSpell(game, layout),
+            BuildSpell(game, layout, portrait),
             BuildSpot(game, layout),
         };
         foreach (var kind in kinds)
@@ -104,9 +121,12 @@ public static class MinigameScreen
         view.SetActive(false);
         var picture = new KilnObject("Background", view).AddComponent<UITexture>();
         picture.Depth = 1;
+        var stretch = picture.KilnObject.AddComponent<ZCStretch>();
+        (stretch.container, stretch.style) = (layout.backdrop!.KilnObject, ZCStretch.Style.FillKeepingRatio);
         layout.backgrounds.Add(picture);
         background = picture;
         var plate = Plate(view, "Title", 1000, (int)MinigameScreenLayout.TitleHeight, 3);
+        MinigameScreenLayout.PinTitle(plate.KilnObject.AddComponent<ZCAnchor>(), layout.backdrop.KilnObject);
         layout.titles.Add(plate);
         title = Label(plate.KilnObject, "Text", 72, Ink, bold: true, 4);
         title.Overflow = LabelOverflow.ShrinkContent;
@@ -206,6 +226,9 @@ public static class MinigameScreen
         var first = Picture(holder, "Picture1", kindLayout);
         var second = Picture(holder, "Picture2", kindLayout);
         spot.textures.AddRange([first, second]);
+        spot.secondImageAnchor = second.KilnObject.AddComponent<ZCAnchor>();
+        (spot.secondImageAnchor.container, spot.secondImageAnchor.side) = (first.KilnObject, Zarvo.Foundation.Widgets.ZBAnchor.Side.TopRight);
+        spot.secondImageAnchor.pixelOffset = new Vector2(PicturesApart, 0);
         spot.inputPosition1 = first.KilnObject.AddComponent<WidgetInputPosition>();
         spot.inputPosition2 = second.KilnObject.AddComponent<WidgetInputPosition>();
         spot.hotspotParent = new KilnObject("Hotspots", first.KilnObject);
@@ -228,18 +251,32 @@ public static class MinigameScreen
         var grid = AnswerGrid(holder, width + 40, height + 40, perLine);
         (quiz.hotspotParent, quiz.buttonGrid, quiz.landscapePerLine, kindLayout.answers) = (grid.KilnObject, grid, perLine, grid);
         quiz.buttonTemplate = Pill(holder, "AnswerTemplate", width, height, 64, MinigameArt.Answer);
+        AddShake(quiz.buttonTemplate);
         quiz.buttonTemplate.KilnObject.SetActive(false);
         Common(quiz, holder, kindLayout, AnswerSounds, quiz.questionAudio);
         return quiz;
     }
 
-    private static Spell BuildSpell(KilnObject game, MinigameScreenLayout layout)
+    private static Spell BuildSpell(KilnObject game, MinigameScreenLayout layout, MinigamePortraitModifier portrait)
     {
         var holder = Kind(game, "Spell", layout, KindArrangement.Word, out var kindLayout);
         var spell = holder.AddComponent<Spell>();
         spell.gameType = MinigameType.Spell;
-        spell.textures.Add(Picture(holder, "Picture", kindLayout));
-        var row = new KilnObject("Word", holder);
+        var picture = Picture(holder, "Picture", kindLayout);
+        spell.textures.Add(picture);
+
+        // The word row hangs from a pin to the picture, and the letters from a pin to their place beside the picture;
+        // a portrait book moves that pin to the place across the screen.
+        var wordPin = new KilnObject("WordPin", holder).AddComponent<ZCAnchor>();
+        (wordPin.container, wordPin.side, wordPin.relativeOffset) = (picture.KilnObject, Zarvo.Foundation.Widgets.ZBAnchor.Side.TopRight, new Vector2(0.5f, 0));
+        (spell.gridAnchor, kindLayout.wordPin) = (wordPin, wordPin);
+        kindLayout.lettersBeside = Area(holder, "LettersBeside");
+        kindLayout.lettersBelow = Area(holder, "LettersBelow");
+        var lettersPin = new KilnObject("LettersPin", holder).AddComponent<ZCAnchor>();
+        (lettersPin.container, lettersPin.side) = (kindLayout.lettersBeside.KilnObject, Zarvo.Foundation.Widgets.ZBAnchor.Side.Top);
+        kindLayout.lettersPin = lettersPin;
+        (portrait.spellButtonAnchor, portrait.spellPortraitContainer) = (lettersPin, kindLayout.lettersBelow.KilnObject);
+        var row = new KilnObject("Word", wordPin.KilnObject);
         var wordGrid = row.AddComponent<UIGrid>();
         (wordGrid.Pivot, wordGrid.CellWidth, wordGrid.CellHeight, wordGrid.Arrangement) = (Pivot.Center, 150, 170, GridArrangement.Horizontal);
         for (var i = 0; i < LetterPlaces; i++)
@@ -255,12 +292,17 @@ public static class MinigameScreen
         }
 
         (spell.wordGrid, kindLayout.wordRow) = (wordGrid, wordGrid);
-        var grid = AnswerGrid(holder, 200, 200, LettersPerLine);
+        var grid = AnswerGrid(lettersPin.KilnObject, 200, 200, LettersPerLine);
         (spell.hotspotParent, spell.buttonGrid, spell.landscapePerLine, kindLayout.answers) = (grid.KilnObject, grid, LettersPerLine, grid);
         spell.buttonTemplate = Pill(holder, "LetterTemplate", 170, 170, 110, MinigameArt.Tile);
         spell.buttonTemplate.ButtonLabel!.Color = new Color(0.16f, 0.38f, 0.75f, 1f);
+        AddShake(spell.buttonTemplate);
         spell.buttonTemplate.KilnObject.SetActive(false);
         spell.buttonRotations = Tilts;
+
+        // The row under a spelling game counts only mistakes: three hearts, one going grey at each wrong letter,
+        // so that it does not read as the word's progress, which the word row shows.
+        (spell.slotSprite, spell.slotCorrectSprite, spell.slotWrongSprite) = (MinigameArt.Try, MinigameArt.Try, MinigameArt.TryLost);
         Common(spell, holder, kindLayout, answerSounds: 0);
         return spell;
     }
@@ -324,6 +366,15 @@ public static class MinigameScreen
         return picture;
     }
 
+    // An invisible place that a pin can hang parts from; it hangs from its own top.
+    private static UIWidget Area(KilnObject holder, string name)
+    {
+        var area = new KilnObject(name, holder).AddComponent<UIWidget>();
+        (area.Pivot, area.Depth) = (Pivot.Top, 0);
+        area.SetDimensions(2, 2);
+        return area;
+    }
+
     private static UIGrid AnswerGrid(KilnObject holder, float cellWidth, float cellHeight, int perLine)
     {
         var grid = new KilnObject("Answers", holder).AddComponent<UIGrid>();
@@ -376,6 +427,29 @@ public static class MinigameScreen
         var presenter = root.KilnObject.AddComponent<ButtonViewPresenter>();
         (presenter.Button, presenter.buttonCollider, presenter.ButtonLabel) = (button, area, label);
         return presenter;
+    }
+
+    // A wrong answer shakes its head: the plate and its caption wobble about their middle and come to rest upright.
+    // It runs on the sound clock, since the book's clock stands still while a game is open.
+    private static void AddShake(ButtonViewPresenter answer)
+    {
+        var button = answer.KilnObject;
+        KilnObject[] parts = [answer.Button!.TweenTarget!, answer.ButtonLabel!.KilnObject];
+        var shake = button.AddComponent<ZBAnimationController>();
+        (shake.animationName, shake.fps, shake.totalFrames) = ("WrongShake", ShakeFps, ShakeKeys[^1].Frame + 1);
+        shake.timeSlot = TimeSettings.GetTimeSlot(TimeSettings.DefaultTime);
+        foreach (var part in parts)
+        {
+            var pose = part.AddComponent<ZCTransform>();
+            var track = new KilnObject("Shake" + part.Name, button).AddComponent<ZBRotationAnimation>();
+            (track.AnimController, track.animatedTransform) = (shake, pose);
+            foreach (var (frame, degrees) in ShakeKeys)
+            {
+                track.AddKeyFrame(new ZBQuaternionKeyFrame(frame, EaseType.Linear, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f)));
+            }
+
+            shake.animatedValues.Add(track);
+        }
     }
 
     private static UISprite Plate(KilnObject parent, string name, int width, int height, int depth)

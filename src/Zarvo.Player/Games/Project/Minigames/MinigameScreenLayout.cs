@@ -2,6 +2,8 @@ using System.Numerics;
 using Kiln.Objects;
 using Weft.Controls;
 using Weft.Widgets;
+using Zarvo.Foundation.Widgets;
+using Zarvo.Player.Scene.Anchors;
 
 namespace Zarvo.Player.Games.Project.Minigames;
 
@@ -40,12 +42,32 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
     public bool IsPortrait(Vector2 size) => portrait || size.Y > size.X;
 
     /// <summary>The space the games' own parts share, between the title and the slots: centre and size.</summary>
-    public static (Vector2 Centre, Vector2 Size) ContentArea(Vector2 size, bool portrait)
+    public (Vector2 Centre, Vector2 Size) ContentArea(Vector2 size)
     {
-        var top = TitleBottom(size, portrait) - 24f;
+        var top = TitleCentre(size) - (TitleHeight / 2f) - 24f;
         var bottom = (-size.Y / 2f) + Margin + SlotRowHeight + 24f;
         var width = size.X - (2 * Margin);
         return (new Vector2(0, (top + bottom) / 2f), new Vector2(width, top - bottom));
+    }
+
+    /// <summary>
+    /// The title's pin to the top left corner of the screen: half way across, under the top edge by a share of the
+    /// screen's height and by points. A landscape title sits between the top buttons; a portrait book moves it under them.
+    /// </summary>
+    public static void PinTitle(ZCAnchor anchor, KilnObject backdrop)
+    {
+        ArgumentNullException.ThrowIfNull(anchor);
+        (anchor.container, anchor.side) = (backdrop, ZBAnchor.Side.TopLeft);
+        (anchor.relativeOffset, anchor.pixelOffset) = (new Vector2(0.5f, 0f), new Vector2(0f, -(Margin + (MinigameArt.ButtonSize / 2f))));
+    }
+
+    // Where the titles' pin puts their middle, in points from the screen's middle.
+    private float TitleCentre(Vector2 size)
+    {
+        var pin = titles.Select(t => t.GetComponent<ZCAnchor>()).FirstOrDefault(a => a is not null);
+        return pin is null
+            ? (size.Y / 2f) - Margin - (MinigameArt.ButtonSize / 2f)
+            : (size.Y / 2f) + (pin.relativeOffset.Y * size.Y) + pin.pixelOffset.Y;
     }
 
     public void Reposition()
@@ -60,7 +82,7 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
         backdrop?.SetDimensions((int)MathF.Ceiling(size.X) + 2, (int)MathF.Ceiling(size.Y) + 2);
         foreach (var background in backgrounds)
         {
-            Cover(background, size);
+            Stretch(background, size);
         }
 
         var button = MinigameArt.ButtonSize;
@@ -73,19 +95,26 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
             GameWidgets.Put(sound, side - button - Margin, top);
         }
 
-        var titleY = tall ? top - (button / 2f) - Margin - (TitleHeight / 2f) : top;
         var titleWidth = tall ? size.X - (2 * Margin) : size.X - (2 * (Margin + button + Margin + button + Margin));
         foreach (var title in titles)
         {
             title.SetDimensions((int)titleWidth, (int)TitleHeight);
-            GameWidgets.Put(title, 0, titleY);
+            if (title.GetComponent<ZCAnchor>() is { } pin)
+            {
+                pin.RePosition();
+            }
+            else
+            {
+                GameWidgets.Put(title, 0, TitleCentre(size));
+            }
+
             if (title.GetComponentInChildren<UILabel>(includeInactive: true) is { } label)
             {
                 label.SetDimensions((int)titleWidth - 60, (int)TitleHeight - 24);
             }
         }
 
-        var (centre, area) = ContentArea(size, tall);
+        var (centre, area) = ContentArea(size);
         PlaceIntro(centre, area, tall);
         foreach (var ending in endings)
         {
@@ -103,23 +132,38 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
 
     protected override void OnDisabled() => ToolkitScreen.Resized -= Reposition;
 
-    /// <summary>A picture that covers the whole screen, keeping its shape.</summary>
-    public static void Cover(UITexture? picture, Vector2 size)
+    /// <summary>
+    /// Sizes a view's picture to the screen by its stretch, keeping the picture's shape: in a landscape book it covers
+    /// the screen, in a portrait book it is as high as the screen. Without a stretch it covers the screen.
+    /// </summary>
+    public void Stretch(UITexture? picture, Vector2 size)
     {
         if (picture is null)
         {
             return;
         }
 
-        if (picture.MainTexture is not { Width: > 0, Height: > 0 } texture)
+        var shape = picture.MainTexture is { Width: > 0, Height: > 0 } texture ? new Vector2(texture.Width, texture.Height) : size;
+        picture.KeepAspectRatio = AspectRule.Free;
+        picture.SetDimensions((int)MathF.Ceiling(shape.X), (int)MathF.Ceiling(shape.Y));
+        GameWidgets.Put(picture, 0, 0);
+        if (picture.GetComponent<ZCStretch>() is not { } stretch)
         {
-            picture.SetDimensions((int)size.X, (int)size.Y);
+            var scale = MathF.Max(size.X / shape.X, size.Y / shape.Y);
+            picture.SetDimensions((int)MathF.Ceiling(shape.X * scale) + 2, (int)MathF.Ceiling(shape.Y * scale) + 2);
             return;
         }
 
-        var scale = MathF.Max(size.X / texture.Width, size.Y / texture.Height);
-        picture.SetDimensions((int)MathF.Ceiling(texture.Width * scale) + 2, (int)MathF.Ceiling(texture.Height * scale) + 2);
-        GameWidgets.Put(picture, 0, 0);
+        // One side follows the screen and the other the picture's shape; the stretch sets the first.
+        stretch.container ??= backdrop?.KilnObject;
+        stretch.initialSize = shape;
+        picture.KeepAspectRatio = stretch.style switch
+        {
+            ZCStretch.Style.Horizontal => AspectRule.BasedOnWidth,
+            ZCStretch.Style.Vertical => AspectRule.BasedOnHeight,
+            _ => AspectRule.Free,
+        };
+        stretch.RePosition();
     }
 
     /// <summary>The size of a picture fitted into a box, keeping its shape; the box itself without a picture.</summary>
@@ -133,12 +177,6 @@ public sealed class MinigameScreenLayout : Kiln.Objects.Behaviour, IGameScreenLa
 
         var scale = MathF.Min(box.X / texture.Width, box.Y / texture.Height);
         return new Vector2(MathF.Floor(texture.Width * scale), MathF.Floor(texture.Height * scale));
-    }
-
-    private static float TitleBottom(Vector2 size, bool portrait)
-    {
-        var top = (size.Y / 2f) - Margin - MinigameArt.ButtonSize;
-        return portrait ? top - Margin - TitleHeight : top - 10f;
     }
 
     // The intro card: the help picture beside the text (above it in portrait), the sound and go buttons below.

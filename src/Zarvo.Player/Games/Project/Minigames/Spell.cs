@@ -3,6 +3,8 @@ using Kiln.Objects;
 using Weft.Controls;
 using Weft.Widgets;
 using Zarvo.Formats.Project;
+using Zarvo.Foundation.Widgets;
+using Zarvo.Player.Scene.Anchors;
 using Zarvo.Player.ProjectReader.UI;
 
 namespace Zarvo.Player.Games.Project.Minigames;
@@ -20,6 +22,9 @@ public sealed class Spell : BaseMinigame
     public float[] buttonRotations = [];
 
     public UIGrid? wordGrid;
+
+    /// <summary>The word row's pin to the picture; a portrait book hangs the row under the picture.</summary>
+    public ZCAnchor? gridAnchor;
 
     public string word = string.Empty;
 
@@ -56,7 +61,14 @@ public sealed class Spell : BaseMinigame
         }
 
         wordGrid?.RepositionNow();
+        if (bookModel is not null && !IsLandscape && gridAnchor is not null)
+        {
+            (gridAnchor.side, gridAnchor.pixelOffset) = (ZBAnchor.Side.BottomLeft, PortraitWordDrop);
+        }
     }
+
+    /// <summary>How far under the picture a portrait book's word row hangs, in points.</summary>
+    public static readonly Vector2 PortraitWordDrop = new(0, -72);
 
     public override void AllTexturesFinished()
     {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kiln.Objects;
+using Zarvo.Foundation.Widgets;
 using Zarvo.Player.Animation.Input;
+using Zarvo.Player.Scene.Anchors;
 using Zarvo.Player.ProjectReader.UI;
 
 namespace Zarvo.Player.Games.Project.Minigames;
@@ -23,6 +25,12 @@ public sealed class Spot : BaseMinigame
     public WidgetInputPosition? inputPosition1;
 
     public WidgetInputPosition? inputPosition2;
+
+    /// <summary>The second picture's pin to the first: beside it, and under it in a portrait book.</summary>
+    public ZCAnchor? secondImageAnchor;
+
+    /// <summary>How far under the first picture a portrait book's second one sits, in points.</summary>
+    public static readonly Vector2 PortraitPictureDrop = new(0, -18);
 
     private bool listening;
 
@@ -80,6 +88,13 @@ public sealed class Spot : BaseMinigame
                 mirrorButtons.Add(copy);
             }
         }
+
+        if (bookModel is not null && !IsLandscape && secondImageAnchor is not null)
+        {
+            (secondImageAnchor.side, secondImageAnchor.pixelOffset) = (ZBAnchor.Side.BottomLeft, PortraitPictureDrop);
+        }
+
+        GetComponent<MinigameKindLayout>()?.Reposition();
     }
 
     public override bool CheckIfClickCorrect(ButtonViewPresenter button, int idNumber) =>

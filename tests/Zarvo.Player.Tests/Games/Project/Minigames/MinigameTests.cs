@@ -110,10 +110,21 @@ public sealed class MinigameTests
         Assert.All(quiz.buttons, b => Assert.False(b.IsClickable));
         Assert.Equal(quiz.correctColor, right.Button!.DisabledColor);
         AssertEnding(player, screen.winScreen, "1 / 1");
+
+        // One question answered right is not "all of them", as the star hunt's five stars are.
+        Assert.NotEqual(WinText(1), Loader().winDescription!.Text);
+        Assert.Equal(WinText(2), Loader().winDescription!.Text);
         Again(player);
         Assert.All(quiz.buttons, b => Assert.True(b.IsClickable));
-        TapAnswer(player, quiz.buttons.First(b => b != right));
+
+        // A wrong answer wobbles, and comes to rest upright.
+        var wrong = quiz.buttons.First(b => b != right);
+        player.Tap(OnScreen(wrong.KilnObject));
+        player.Frames(4);
+        Assert.True(MathF.Abs(Tilt(wrong.Button!.TweenTarget)) > 2f, "the wrong answer wobbles");
+        Assert.Equal(0f, Tilt(right.Button!.TweenTarget), 2);
         AssertEnding(player, screen.loseScreen, "0 / 1");
+        Assert.Equal(0f, Tilt(wrong.Button.TweenTarget), 2);
         CloseToAFreshScene(player, games, sceneBefore);
 
         OpenQuiz(player, games, 3);
@@ -158,20 +169,32 @@ public sealed class MinigameTests
         Assert.All(spell.wordLettersLabel.Take(letters.Count), l => Assert.True(l.KilnObject.ActiveSelf));
         AssertEnding(player, screen.winScreen, $"{letters.Count} / {letters.Count}");
 
-        // Part: two letters, then three mistakes; the slots count only the mistakes, three of them, every round.
+        // Part: two letters, then three mistakes. The slots count only the mistakes, three of them every round, and
+        // show as the tries left, not as the word's letters: a found letter leaves them full, a mistake spends one.
         Again(player);
         Assert.All(spell.wordLettersLabel, l => Assert.False(l.KilnObject.ActiveSelf));
         Assert.Equal(3, spell.slots!.sprites.Count(s => s.KilnObject.ActiveSelf));
         TapAnswer(player, spell.buttons.First(b => b.Text == letters[0]));
         TapAnswer(player, spell.buttons.First(b => b.IsClickable && b.Text == letters[1]));
-        TapWrongLetters(player, spell, letters, 3);
+        Assert.Equal([MinigameArt.Try, MinigameArt.Try, MinigameArt.Try], Tries(spell));
+        TapWrongLetters(player, spell, letters, 1);
+        Assert.Equal([MinigameArt.TryLost, MinigameArt.Try, MinigameArt.Try], Tries(spell));
+        TapWrongLetters(player, spell, letters, 2);
+        Assert.Equal([MinigameArt.TryLost, MinigameArt.TryLost, MinigameArt.TryLost], Tries(spell));
         AssertEnding(player, screen.partScreen, $"2 / {letters.Count}");
 
-        // Lost: three mistakes and no letter.
+        // Lost: three mistakes and no letter. The hearts are full again, and the star hunt has its dots back.
         Again(player);
-        Assert.Equal(3, spell.slots.sprites.Count(s => s.KilnObject.ActiveSelf));
-        TapWrongLetters(player, spell, letters, 3);
+        Assert.Equal([MinigameArt.Try, MinigameArt.Try, MinigameArt.Try], Tries(spell));
+        var wrong = spell.buttons.First(b => b.Text != letters[0]);
+        TapAnswer(player, wrong);
+        Assert.True(MathF.Abs(Tilt(wrong.Button!.TweenTarget)) > 2f, "the wrong letter wobbles");
+        TapWrongLetters(player, spell, letters, 2);
         AssertEnding(player, screen.loseScreen, $"0 / {letters.Count}");
+        screen.closeButton!.OnButtonClicked();
+        player.WaitUntil(() => games.gameCoordinator!.State == GameSceneCoordinatorState.Idle, "the spelling game to close");
+        OpenQuiz(player, games, 1);
+        Assert.All(Loader().currentMinigame!.slots!.sprites.Where(s => s.KilnObject.ActiveSelf), s => Assert.Equal(MinigameArt.Slot, s.SpriteName));
     }
 
     [Fact]
@@ -279,16 +302,38 @@ public sealed class MinigameTests
             CopyFolder(Sample, book);
             var project = Path.Combine(book, "zarvobook", "project.json");
             File.WriteAllText(project, File.ReadAllText(project).Replace("\"landscape\": true", "\"landscape\": false", StringComparison.Ordinal));
-            using var player = PlayerDriver.Open(book, lastPage: QuizScene);
+            // A portrait window wider than 3:4, where a game screen 1536 points across would stand less than 2048 high.
+            using var player = PlayerDriver.Open(book, lastPage: QuizScene, width: 1000, height: 900);
             player.WaitUntilHostHears($"BookOnPageFinishedLoading {QuizScene}");
             player.WaitUntil(() => !Scenes().isLoadingScene, "the scene to start");
             var games = KilnObject.FindObjectOfType<GamesModel>()!;
             OpenQuiz(player, games, 5);
-            Assert.True(player.ScreenSize.Y > player.ScreenSize.X);
+            Assert.Equal(new Vector2(900, 1000), player.ScreenSize);
+            var root = games.gameCoordinator!.gameRoot!;
+            Assert.Equal((1536, 2048, 2048), (root.ManualWidth, root.ManualHeight, root.ActiveHeight));
+
+            // The titles sit under the top buttons, their middle a sixth of the screen down; the pictures are as high as the screen.
+            var screen = Screen();
+            foreach (var view in new[] { screen.introScreen!, screen.gameScreen!, screen.winScreen!, screen.partScreen!, screen.loseScreen! })
+            {
+                view.SetActive(true);
+                var title = view.Children.First(c => c.Name == "Title");
+                Assert.Equal(player.ScreenSize.Y * (1 - 0.16f), OnScreen(title).Y, 0);
+                Assert.Equal(Zarvo.Player.Scene.Anchors.ZCStretch.Style.Vertical, view.Children.First(c => c.Name == "Background").GetComponent<Zarvo.Player.Scene.Anchors.ZCStretch>()!.style);
+                view.SetActive(view == screen.introScreen);
+            }
+
+            var background = Loader().gameBackground!;
+            Assert.Equal(root.ActiveHeight + 2, background.Height);
+            Assert.Equal(background.MainTexture!.Width / (float)background.MainTexture.Height, background.Width / (float)background.Height, 2);
             var spot = (Spot)Loader().currentMinigame!;
+            Go(player);
+
+            // The second picture hangs 18 points under the first.
+            var (first, second) = (spot.textures[0], spot.textures[1]);
+            Assert.Equal(first.Transform.LocalPosition - new Vector3(0, first.Height + 18, 0), second.Transform.LocalPosition);
             var (top, bottom) = (spot.textures[0].Transform.Position, spot.textures[1].Transform.Position);
             Assert.True(top.Y > bottom.Y && MathF.Abs(top.X - bottom.X) < 0.01f, "the second picture lies under the first");
-            Go(player);
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-quiz-spot-portrait.png"));
             player.Tap(OnScreen(spot.mirrorButtons[0].KilnObject));
             player.Frames(2);
@@ -301,6 +346,16 @@ public sealed class MinigameTests
             Assert.Equal(3, spell.buttonGrid!.MaxPerLine);
             Go(player);
             player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-quiz-spell-portrait.png"));
+
+            // The word row hangs 72 points under the picture, in the middle; the letters under it, across the screen.
+            var holder = spell.Transform;
+            var picture = spell.textures[0];
+            var rowTop = holder.InverseTransformPoint(spell.wordGrid!.Transform.Position).Y + (spell.wordGrid.CellHeight / 2f);
+            Assert.Equal(picture.Transform.LocalPosition.Y - picture.Height - 72, rowTop, 0);
+            Assert.Equal(picture.Transform.LocalPosition.X + (picture.Width / 2f), holder.InverseTransformPoint(spell.wordGrid.Transform.Position).X, 0);
+            var lettersTop = spell.buttons.Max(b => holder.InverseTransformPoint(b.Transform.Position).Y) + (spell.buttonGrid.CellHeight / 2f);
+            Assert.Equal(rowTop - spell.wordGrid.CellHeight - 40, lettersTop, 0);
+            Assert.All(spell.buttons, b => Assert.InRange(OnScreen(b.KilnObject).X, 0, player.ScreenSize.X));
             TapAnswer(player, spell.buttons.First(b => b.Text == spell.hotspotsData[0].text));
             Assert.Equal(1, spell.correctAnswers);
         }
@@ -309,6 +364,22 @@ public sealed class MinigameTests
             Directory.Delete(book, true);
         }
     }
+
+    // The win text of a quiz of the sample in the language the reader shows.
+    private static string? WinText(int folder)
+    {
+        var file = ProjectFiles.MinigameDataFile(Loader().BookRoot, $"games/{folder}/", Loader().languageModel!.CurrentLanguage() ?? string.Empty)!;
+        return new MinigameDataDeserializer().Deserialize(file).outro.win?.text;
+    }
+
+    // How far a part is turned about the view axis, in degrees either way.
+    private static float Tilt(KilnObject part)
+    {
+        var z = part.Transform.LocalEulerAngles.Z;
+        return z > 180 ? z - 360 : z;
+    }
+
+    private static string[] Tries(Spell spell) => [.. spell.slots!.sprites.Where(s => s.KilnObject.ActiveSelf).Select(s => s.SpriteName)];
 
     private static PlayerDriver OpenAtQuizzes()
     {
