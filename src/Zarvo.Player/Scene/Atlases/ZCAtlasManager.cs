@@ -98,7 +98,9 @@ public sealed class ZCAtlasManager : ZBBase
         }
 
         ZBLog.LogVerbose("Finished AtlasData deserialize");
-        var texture = ProjectFiles.AssetFile(pathToZarvobook, atlasFolder + data.image);
+        // The texture lies beside the atlas file, in whichever folder that was found.
+        var folder = Path.GetRelativePath(pathToZarvobook, Path.GetDirectoryName(path) ?? pathToZarvobook).Replace('\\', '/');
+        var texture = ProjectFiles.AssetFile(pathToZarvobook, (folder == "." ? string.Empty : folder + "/") + data.image);
         if (texture is null && !string.IsNullOrEmpty(data.image))
         {
             Alert("The atlas " + fileName + " names a texture outside the book: " + data.image);

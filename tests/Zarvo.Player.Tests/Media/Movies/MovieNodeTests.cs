@@ -18,8 +18,11 @@ public sealed class MovieNodeTests : IDisposable
 
     public void Dispose() => Directory.Delete(book, recursive: true);
 
-    [Fact]
-    public void A_movie_shows_its_first_picture_before_anything_starts_it_and_fills_the_size_its_node_gives()
+    // With an animation that nothing starts, and with none at all (the player gives it one).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_movie_shows_its_first_picture_before_anything_starts_it_and_fills_the_size_its_node_gives(bool animated)
     {
         if (FfmpegProgram.Find() is not { } ffmpeg)
         {
@@ -28,7 +31,8 @@ public sealed class MovieNodeTests : IDisposable
 
         Directory.CreateDirectory(Movies);
         Ffmpeg(ffmpeg, "-f", "lavfi", "-i", "color=c=0x00ff00:s=320x240:r=25:d=2", "-c:v", "mpeg4", Path.Combine(Movies, "clip.mp4"));
-        WriteScene(Movie("clip", "clip.mp4", 640, 480), sceneAnimations: "");
+        var movie = Movie("clip", "clip.mp4", 640, 480);
+        WriteScene(animated ? movie : movie.Replace(AnAnimation, string.Empty, StringComparison.Ordinal), sceneAnimations: "");
 
         using var player = Open();
         player.Frames(10);
@@ -72,8 +76,10 @@ public sealed class MovieNodeTests : IDisposable
 
     private static bool IsGreen(Color32 c) => c.G > 200 && c.R < 60 && c.B < 60;
 
+    private const string AnAnimation = """, "animations": [{"name": "play", "totalFrames": 1, "repetitionTime": 1.0, "repetitions": 0}]""";
+
     private static string Movie(string name, string file, int width, int height) =>
-        $$$"""{"name": "{{{name}}}", "nodeType": "LHMovie", "movieName": "{{{file}}}", "position": {"x": 1024, "y": 768, "z": 0}, "size": {"w": {{{width}}}, "h": {{{height}}}}, "animations": [{"name": "play", "totalFrames": 1, "repetitionTime": 1.0, "repetitions": 0}]}""";
+        $$$"""{"name": "{{{name}}}", "nodeType": "LHMovie", "movieName": "{{{file}}}", "position": {"x": 1024, "y": 768, "z": 0}, "size": {"w": {{{width}}}, "h": {{{height}}}}{{{AnAnimation}}}}""";
 
     private void WriteScene(string children, string sceneAnimations)
     {
