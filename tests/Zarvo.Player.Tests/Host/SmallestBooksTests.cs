@@ -83,9 +83,9 @@ public sealed partial class SmallestBooksTests : IDisposable
         player.WaitUntil(() => player.SceneCoordinator is { isLoadingScene: false }, "the scene to show");
         player.Frames(60);
 
-        // The scene's 2048 x 1536 on a 1024 x 768 screen, y up: the sun at (300, 300), the night below the text, the
+        // The scene's 2048 x 1536 on a 1024 x 768 screen, y up: the sun at (420, 420), the night below the text, the
         // movie's 640 x 480 around (1650, 350), its right edge well beyond the movie's own 320 pixels.
-        AssertShows(player, Sun, new Vector2(150, 618), "the atlas picture");
+        AssertShows(player, Sun, new Vector2(210, 558), "the atlas picture");
         AssertShows(player, Night, new Vector2(512, 60), "the background");
         AssertShows(player, Film, new Vector2(825, 593), "the movie");
         AssertShows(player, Film, new Vector2(825 + 150, 593 + 110), "the movie at its node's size");
@@ -109,8 +109,8 @@ public sealed partial class SmallestBooksTests : IDisposable
         // The sounds decode in the background: the test gives them real time.
         player.WaitUntil(() => Tone(player, 440) > 0.005 && Tone(player, 880) > 0.005, "the narration and the sound to be heard");
 
-        // The overlay's box: 20 % x 25 % of the page, 5 % from its top-left corner; its centre, y up.
-        AssertShows(player, Sun, new Vector2(1024 * 0.15f, 768 * (1 - 0.175f)), "the overlay");
+        // The overlay's box: 20 % x 25 % of the page, 10 % from its left and 12 % from its top; its centre, y up.
+        AssertShows(player, Sun, new Vector2(1024 * 0.2f, 768 * (1 - 0.245f)), "the overlay");
         Assert.True(log.IsEmpty, log.Describe(5));
     }
 
