@@ -96,8 +96,15 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         NativeCommunication.Window = platform.Window;
         messages = settings.HostInput is null ? null : new LineHostMessages(settings.HostInput);
 
-        // Books ask about the device; they see the HD tablet the player presents, at this screen's size.
-        DeviceInfo.Current = new TabletDeviceInfo { ScreenWidth = width, ScreenHeight = height, PersistentDataPath = settings.DataFolder };
+        // Books ask about the device; they see the HD tablet the player presents, at this screen's size, with
+        // the machine's own cameras (a camera film among them, when one is set).
+        DeviceInfo.Current = new TabletDeviceInfo
+        {
+            ScreenWidth = width,
+            ScreenHeight = height,
+            PersistentDataPath = settings.DataFolder,
+            Cameras = new MachineCameraList(() => Zarvo.Player.Media.Cameras.CameraDevices.For(Engine)),
+        };
         StreamingAssetsManager.StreamingAssetsPath = HostPaths.Assets;
         Engine.Resources.Register(NativeCommunication.LoadingScreenResource, head.LoadingPicture);
         Engine.Scenes.Register(ShelfScene.Name, _ =>

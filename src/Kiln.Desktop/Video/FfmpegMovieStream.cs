@@ -16,6 +16,9 @@ internal sealed class FfmpegMovieStream : IMovieStream
 
     private const int SoundRate = 44100;
 
+    /// <summary>How much sooner than the stated length the pictures may end before the file counts as cut short.</summary>
+    private const double CutShortSlack = 0.5;
+
     private readonly string program;
     private readonly string path;
     private readonly object gate = new();
@@ -48,6 +51,8 @@ internal sealed class FfmpegMovieStream : IMovieStream
     public double FrameRate => probe?.FrameRate ?? 0;
 
     public AudioClip? Sound { get; private set; }
+
+    public double EndedEarlyAt { get; private set; } = double.NaN;
 
     private int FrameBytes => Width * Height * 4;
 
@@ -127,6 +132,12 @@ internal sealed class FfmpegMovieStream : IMovieStream
             if (facts is null)
             {
                 Fail("it holds no picture ffmpeg can read");
+                return;
+            }
+
+            if (facts.TooLarge)
+            {
+                Fail(facts.TooLargeReason);
                 return;
             }
 
@@ -268,6 +279,14 @@ internal sealed class FfmpegMovieStream : IMovieStream
             if (mine == generation)
             {
                 stretchEnded = true;
+
+                // Read to its end, not ended for a seek: pictures that stop well before the stated length mean a
+                // file cut short. A stretch that started past the cut has no picture to tell where it was.
+                var ended = start + (count / FrameRate);
+                if (count > 0 && ended < Duration - CutShortSlack && double.IsNaN(EndedEarlyAt))
+                {
+                    EndedEarlyAt = ended;
+                }
             }
         }
 

@@ -9,9 +9,15 @@ internal sealed record MovieProbe(int Width, int Height, double Duration, double
     /// <summary>Larger pictures are refused: a movie on a page never needs them, and they would not fit a texture.</summary>
     public const int MaxSide = 4096;
 
+    /// <summary>The pictures are larger than <see cref="MaxSide"/> on a side, so the movie is refused.</summary>
+    public bool TooLarge => Width > MaxSide || Height > MaxSide;
+
+    /// <summary>Why a movie of this size is refused, for the log.</summary>
+    public string TooLargeReason => $"its pictures are {Width} x {Height} pixels, too large: a movie may be at most {MaxSide} x {MaxSide}";
+
     private const double DefaultFrameRate = 25;
 
-    /// <summary>Reads ffmpeg's description of its input; null when the file holds no picture stream of a usable size.</summary>
+    /// <summary>Reads ffmpeg's description of its input; null when the file holds no picture stream with a size.</summary>
     public static MovieProbe? Parse(string description)
     {
         var video = Regex.Match(description, @"Stream #\d+:\d+.*?: Video: (?<rest>[^\n]*)", RegexOptions.CultureInvariant);
@@ -29,7 +35,7 @@ internal sealed record MovieProbe(int Width, int Height, double Duration, double
 
         var width = int.Parse(size.Groups["w"].Value, CultureInfo.InvariantCulture);
         var height = int.Parse(size.Groups["h"].Value, CultureInfo.InvariantCulture);
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+        if (width <= 0 || height <= 0)
         {
             return null;
         }

@@ -34,6 +34,12 @@ public interface IMovieStream : IDisposable
     /// </summary>
     double NextFrameTime { get; }
 
+    /// <summary>
+    /// Seconds into the movie at which its pictures ran out, well before <see cref="Duration"/> (a file cut short);
+    /// NaN while they have not, or for a decoder that cannot tell.
+    /// </summary>
+    double EndedEarlyAt => double.NaN;
+
     /// <summary>Takes the next decoded picture, copying it bottom row first into <paramref name="into"/> when that holds Width x Height pixels; false when none is waiting.</summary>
     bool TakeFrame(Span<Color32> into);
 

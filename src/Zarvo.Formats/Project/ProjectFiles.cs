@@ -14,6 +14,18 @@ public static class ProjectFiles
     public const string ProjectFileName = "project.json";
     public const string OptionsFileName = "options.json";
     public const string ScriptsFolder = "scripts/";
+
+    /// <summary>The folder of a scene's pictures: its background and its atlases.</summary>
+    public const string ImagesFolder = "images/";
+
+    public const string SoundsFolder = "sounds/";
+
+    public const string MoviesFolder = "movies/";
+
+    public const string ScreenshotsFolder = "screenshots/";
+
+    // Where an earlier edition of the format guide put the scene atlases; read when "images/" lacks the atlas.
+    private const string GuideAtlasFolder = "atlases/";
     private const string HdSuffix = "_hd";
     private const string SdSuffix = "_sd";
     private const string JsonExtension = ".json";
@@ -44,9 +56,42 @@ public static class ProjectFiles
     public static string? AssetFile(string projectFolder, string? name) =>
         string.IsNullOrEmpty(name) ? null : BookPaths.Resolve(projectFolder, name);
 
-    /// <summary>The atlas file: atlas folder + name + "_hd" or "_sd" + ".json"; null when it leaves the project folder.</summary>
-    public static string? AtlasFile(string projectFolder, string atlasFolder, string atlasName, bool hd) =>
-        BookPaths.Resolve(projectFolder, atlasFolder + atlasName + (hd ? HdSuffix : SdSuffix) + JsonExtension);
+    /// <summary>
+    /// A file of one kind, which the book names from that kind's folder ("sounds/" + "beep.mp3"). A name written
+    /// from the project folder instead ("sounds/beep.mp3", "bg/night.png") is taken when only that file exists, so
+    /// the one file meant is found either way; null when the name leaves the project folder.
+    /// </summary>
+    public static string? KindFile(string projectFolder, string kindFolder, string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        var inKind = BookPaths.Resolve(projectFolder, kindFolder + name);
+        if (inKind is not null && LocalFiles.IsRegularFile(inKind))
+        {
+            return inKind;
+        }
+
+        return BookPaths.Resolve(projectFolder, name) is { } fromProject && LocalFiles.IsRegularFile(fromProject) ? fromProject : inKind;
+    }
+
+    /// <summary>
+    /// The atlas file: atlas folder + name + "_hd" or "_sd" + ".json"; for a scene atlas missing from "images/",
+    /// the one in "atlases/" when that exists. Null when it leaves the project folder.
+    /// </summary>
+    public static string? AtlasFile(string projectFolder, string atlasFolder, string atlasName, bool hd)
+    {
+        var name = atlasName + (hd ? HdSuffix : SdSuffix) + JsonExtension;
+        var path = BookPaths.Resolve(projectFolder, atlasFolder + name);
+        if (atlasFolder != ImagesFolder || (path is not null && LocalFiles.IsRegularFile(path)))
+        {
+            return path;
+        }
+
+        return BookPaths.Resolve(projectFolder, GuideAtlasFolder + name) is { } guide && LocalFiles.IsRegularFile(guide) ? guide : path;
+    }
 
     /// <summary>A script of a scene entry: "scripts/" + its path; null when it leaves the project folder.</summary>
     public static string? ScriptFile(string projectFolder, string? scriptPath) =>

@@ -2,7 +2,7 @@ namespace Zarvo.Foundation.Devices;
 
 /// <summary>
 /// The device the player presents itself as towards books: an HD Android tablet with a 9.7 inch screen
-/// and a back camera. The host passes the real screen size and data folder.
+/// and a back camera. The host passes the real screen size, data folder and the machine's cameras.
 /// </summary>
 public sealed record TabletDeviceInfo : IDeviceInfo
 {

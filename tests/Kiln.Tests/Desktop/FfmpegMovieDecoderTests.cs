@@ -94,10 +94,15 @@ public sealed class FfmpegMovieDecoderTests : IDisposable
         Assert.Equal(fps, probe.FrameRate, 6);
     }
 
-    [Theory]
-    [InlineData("  Stream #0:0: Audio: mp3, 44100 Hz, stereo")]
-    [InlineData("  Stream #0:0: Video: h264, yuv420p, 8192x8192, 25 fps")]
-    public void A_file_without_a_usable_picture_is_no_movie(string description) => Assert.Null(MovieProbe.Parse(description));
+    [Fact]
+    public void A_file_without_a_picture_is_no_movie_and_one_too_large_says_so_and_gives_the_limit()
+    {
+        Assert.Null(MovieProbe.Parse("  Stream #0:0: Audio: mp3, 44100 Hz, stereo"));
+        var large = MovieProbe.Parse("  Duration: 00:00:01.00\n  Stream #0:0: Video: h264, yuv420p, 8000x8000, 25 fps")!;
+        Assert.True(large.TooLarge);
+        Assert.Equal("its pictures are 8000 x 8000 pixels, too large: a movie may be at most 4096 x 4096", large.TooLargeReason);
+        Assert.False(MovieProbe.Parse("  Stream #0:0: Video: h264, yuv420p, 4096x2160, 25 fps")!.TooLarge);
+    }
 
     private static double WaitForPicture(IMovieStream movie)
     {

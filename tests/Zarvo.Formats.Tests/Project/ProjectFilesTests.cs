@@ -55,4 +55,37 @@ public class ProjectFilesTests : ProjectFileTestBase
         Assert.Null(ProjectFiles.MinigameDataFile(Book.ProjectFolder, "/tmp", "German"));
         Assert.Null(ProjectFiles.AssetFile(Book.ProjectFolder, ""));
     }
+
+    // The files present (separated by ","), the folder of the kind, the name the book gives, and the file found.
+    [Theory]
+    [InlineData("sounds/beep.mp3", "sounds/", "beep.mp3", "sounds/beep.mp3")]
+    [InlineData("sounds/beep.mp3", "sounds/", "sounds/beep.mp3", "sounds/beep.mp3")]
+    [InlineData("sounds/sounds/beep.mp3,sounds/beep.mp3", "sounds/", "sounds/beep.mp3", "sounds/sounds/beep.mp3")]
+    [InlineData("bg/night.png", "images/", "bg/night.png", "bg/night.png")]
+    [InlineData("", "movies/", "clip.mp4", "movies/clip.mp4")]
+    public void A_kinds_file_is_named_from_its_folder_and_a_name_from_the_project_folder_is_found_when_only_that_exists(string present, string kind, string name, string found)
+    {
+        foreach (var file in present.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Book.File(file, "x");
+        }
+
+        Assert.Equal(Book.PathOf(found), ProjectFiles.KindFile(Book.ProjectFolder, kind, name));
+    }
+
+    [Fact]
+    public void A_name_leaving_the_project_folder_is_not_found_by_either_reading_and_a_scene_atlas_may_lie_in_atlases()
+    {
+        Assert.Null(ProjectFiles.KindFile(Book.ProjectFolder, "sounds/", "../../../outside.mp3"));
+        Assert.Null(ProjectFiles.KindFile(Book.ProjectFolder, "sounds/", null));
+
+        Assert.Equal(Book.PathOf("images/book_hd.json"), ProjectFiles.AtlasFile(Book.ProjectFolder, ProjectFiles.ImagesFolder, "book", hd: true));
+        Book.File("atlases/book_hd.json", "{}");
+        Assert.Equal(Book.PathOf("atlases/book_hd.json"), ProjectFiles.AtlasFile(Book.ProjectFolder, ProjectFiles.ImagesFolder, "book", hd: true));
+        Book.File("images/book_hd.json", "{}");
+        Assert.Equal(Book.PathOf("images/book_hd.json"), ProjectFiles.AtlasFile(Book.ProjectFolder, ProjectFiles.ImagesFolder, "book", hd: true));
+
+        // A game's atlas is read from the game's folder only.
+        Assert.Equal(Book.PathOf("games/memory/book_hd.json"), ProjectFiles.AtlasFile(Book.ProjectFolder, "games/memory/", "book", hd: true));
+    }
 }

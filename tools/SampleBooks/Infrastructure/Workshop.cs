@@ -69,11 +69,13 @@ internal sealed class Workshop : IDisposable
     }
 
     /// <summary>A finished page as a reader sees it first: scenery, characters in their first place and the words.</summary>
-    public SKBitmap Compose(SKBitmap background, IEnumerable<Stories.Actor> actors, SKRect textBox, string text, float fontSize)
+    /// <param name="plate">Paints the light plate under the words, for a page whose background has none.</param>
+    public SKBitmap Compose(SKBitmap background, IEnumerable<Stories.Actor> actors, SKRect textBox, string text, float fontSize, bool plate = false)
     {
         var page = background.Copy();
         using var canvas = new SKCanvas(page);
         var painter = new Painter(canvas, page.Width, page.Height, Emoji);
+
         foreach (var actor in actors)
         {
             if (actor.Emoji.StartsWith(ButtonPrefix, StringComparison.Ordinal))
@@ -92,6 +94,15 @@ internal sealed class Workshop : IDisposable
         using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(59, 42, 30) };
         var words = Narrator.SplitWords(text);
         var lines = Text.Wrap(words, fontSize, textBox.Width - 96, Narrator.LineStarts(text));
+        if (plate)
+        {
+            // As tall as the words need, grown upwards from the box and kept inside the page.
+            var height = Math.Max(textBox.Height, (lines.Count + 1) * fontSize * 1.3f);
+            var bottom = Math.Min(textBox.MidY + (height / 2), page.Height - 24);
+            textBox = new SKRect(textBox.Left, bottom - height, textBox.Right, bottom);
+            painter.TextPlate(textBox);
+        }
+
         var y = textBox.MidY - lines.Count * fontSize * 1.3f / 2 + fontSize;
         foreach (var line in lines)
         {

@@ -22,6 +22,10 @@ internal static class SceneMenus
 {
     public const string Atlas = "menus";
     private const string GrownUpsButton = "grownUps";
+
+    // Below the reader's bar, which opens across the top of the screen (some 230 scene pixels high), so that the
+    // bar never covers the button; clear of the moon and the scratch card under it.
+    private const int GrownUpsButtonY = 300;
     private const int ButtonPixels = 160;
 
     // Keyed by the English text of each page of the rocket story.
@@ -84,7 +88,7 @@ internal static class SceneMenus
             .Add("nodeType", "LHSprite")
             .Add("atlas", Atlas)
             .Add("frameName", GrownUpsButton)
-            .Add("position", JsonText.Vector(1972, 78, 0))
+            .Add("position", JsonText.Vector(1972, GrownUpsButtonY, 0))
             .Add("responsivePosition", true)
             .Add("anchor", JsonText.Vector(0.5, 0.5, 0.5))
             .Add("scale", JsonText.Vector(0.7, 0.7, 1))

@@ -182,7 +182,8 @@ internal sealed class SceneProjectWriter(Workshop workshop)
             var scene = SceneJson(page, number, backgroundFile, children);
             scene.Save(Path.Combine(project, $"{SceneName(number)}_LC_{language.Code}.json"));
 
-            using var look = workshop.Compose(background, page.Actors, page.TextBox, text, FontSize);
+            // The text panel's words lie on no plate of the background: the thumbnail gives them one.
+            using var look = workshop.Compose(background, page.Actors, page.TextBox, text, FontSize, plate: page.TextPanel);
             using var thumbnail = Workshop.Scale(look, 512, 384);
             Workshop.SaveJpeg(thumbnail, Path.Combine(project, "screenshots", $"{SceneName(number)}_LC_{language.Code}.jpg"), 80);
             workshop.Preview($"scene-{page.Name}-{language.Code}", background, page.Actors, page.TextBox, text, FontSize);

@@ -18,21 +18,24 @@ internal sealed record PlayThings(IReadOnlyList<FreeThing> Free, IReadOnlyList<P
 /// <summary>The picture book's play page: falling stars, a butterfly to lead round and a cloud card hiding a rainbow.</summary>
 internal static class PlayPage
 {
+    /// <summary>The words' plate at the top of the page, as wide as the other pages' plate at their bottom.</summary>
+    public static SKRect TopTextBox(SKRect textBox) => new(textBox.Left, 62, textBox.Right, 62 + textBox.Height);
+
     public static Page Create(SKRect textBox) => new(
         "page07play",
         new Localized("Let's play! Drop the stars,\nlead the butterfly, rub the card.", "Wir spielen! Lass die Sterne fallen,\nführ den Falter, rubbel die Karte."),
         Scenery.FlowerField,
         [new Actor("rainbow", "rainbow", 1660, 560, 360)],
         [],
-        textBox)
+        TopTextBox(textBox))
     {
         Play = new PlayThings(
             [
-                new FreeThing(new Actor("freeStar", "glowing-star", 300, 260, 200), "ball", 40, 30, SoundEffects.Boing),
-                new FreeThing(new Actor("freeMoon", "full-moon-face", 560, 230, 220), "ball", 55, 20, SoundEffects.Pop),
-                new FreeThing(new Actor("freeMushroom", "mushroom", 420, 540, 230, -8), "box", 15, 80),
+                new FreeThing(new Actor("freeStar", "glowing-star", 300, 520, 200), "ball", 40, 30, SoundEffects.Boing),
+                new FreeThing(new Actor("freeMoon", "full-moon-face", 560, 490, 220), "ball", 55, 20, SoundEffects.Pop),
+                new FreeThing(new Actor("freeMushroom", "mushroom", 420, 780, 230, -8), "box", 15, 80),
             ],
-            [new PathThing(new Actor("pathButterfly", "butterfly", 1000, 480, 210), Moves.Circle(240, 170, 60))],
+            [new PathThing(new Actor("pathButterfly", "butterfly", 1000, 680, 210), Moves.Circle(240, 170, 60))],
             [new ScratchThing("scratchCard", 1660, 560, 420)]),
     };
 }

@@ -135,6 +135,28 @@ public sealed class ZBMovieAnimation : ZBBaseAnimation
         {
             spriteRenderer.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 1f);
         }
+
+        FitToNode();
+    }
+
+    // The node's size is its box (its anchor and touch area are laid out on it), so the movie fills that box;
+    // a node without a size shows the movie at its own size, one pixel a unit.
+    private void FitToNode()
+    {
+        if (spriteRenderer is null)
+        {
+            return;
+        }
+
+        if (spriteRenderer.GetComponentInParent<Scene.Nodes.ZBNode>(includeInactive: true) is { size: { x: > 0, y: > 0 } box })
+        {
+            spriteRenderer.DrawMode = SpriteDrawMode.Sliced;
+            spriteRenderer.Size = new Vector2(box.x, box.y);
+        }
+        else
+        {
+            spriteRenderer.DrawMode = SpriteDrawMode.Simple;
+        }
     }
 
     /// <summary>Takes the sprite away again, as a scene unload does.</summary>

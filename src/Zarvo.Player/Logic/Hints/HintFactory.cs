@@ -46,7 +46,10 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
 
     public float repeat = 3;
 
-    public string imagePath = "../../PlainWhite.png";
+    /// <summary>The icon when the book names none: a plain white one beside the book, else the built-in icon.</summary>
+    public const string DefaultImagePath = "../../PlainWhite.png";
+
+    public string imagePath = DefaultImagePath;
 
     public bool fade;
 
@@ -91,7 +94,16 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
         var loader = AssetLoader.Instance;
         if (path is null || loader is null || !LocalFiles.IsRegularFile(path))
         {
-            OnErrorAssetLoad("The hint icon " + imagePath + " cannot be read; the built-in icon stands in.");
+            // A book that names no icon of its own is not at fault: the built-in icon is its icon.
+            if (imagePath == DefaultImagePath)
+            {
+                UseBuiltInIcon();
+            }
+            else
+            {
+                OnErrorAssetLoad("The hint icon " + imagePath + " cannot be read; the built-in icon stands in.");
+            }
+
             ready();
             return;
         }
@@ -128,6 +140,11 @@ public sealed class HintFactory : ZBBase, IHintTemplateFactory, ISceneContentFac
     public void OnErrorAssetLoad(string message)
     {
         ZBLog.LogWarning(message);
+        UseBuiltInIcon();
+    }
+
+    private void UseBuiltInIcon()
+    {
         var builtIn = BuiltInIcon();
         UseIcon(builtIn);
         if (sprite is not null)

@@ -73,7 +73,7 @@ public sealed class AudioLoadModule : ZBBase, Zarvo.Foundation.Destruction.IScen
         ArgumentNullException.ThrowIfNull(soundFileName);
         bookFolder = folder;
         fileName = soundFileName;
-        pathToFile = Path.Combine(folder, SoundsFolder + soundFileName);
+        pathToFile = Zarvo.Formats.Project.ProjectFiles.KindFile(folder, SoundsFolder, soundFileName) ?? Path.Combine(folder, SoundsFolder + soundFileName);
     }
 
     public void LoadClip(bool reload)

@@ -13,6 +13,8 @@ namespace Zarvo.Player.Media.Movies;
 /// </summary>
 public sealed class MoviePlayer : Behaviour
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Kiln.KilnEngine, HashSet<string>> CutShortWarned = [];
+
     private static bool installHintShown;
 
     private IMovieStream? stream;
@@ -247,6 +249,22 @@ public sealed class MoviePlayer : Behaviour
         {
             texture.Apply();
         }
+
+        WarnIfCutShort(open);
+    }
+
+    // A file cut short (a copy broken off) keeps the length its header promises, but its pictures stop early:
+    // the picture then stands still until that length. The author hears of it once, with the file and the time.
+    private void WarnIfCutShort(IMovieStream open)
+    {
+        if (double.IsNaN(open.EndedEarlyAt) || !CutShortWarned.GetValue(Kiln.KilnEngine.Current, static _ => []).Add(VideoPath))
+        {
+            return;
+        }
+
+        ZBLog.LogWarning(string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"The movie {Path.GetFileName(VideoPath)} ends at {open.EndedEarlyAt:0.0} seconds, before the {open.Duration:0.0} seconds it should last: the file is cut short."));
     }
 
     protected override void OnLateUpdate() => UpdatePicture();

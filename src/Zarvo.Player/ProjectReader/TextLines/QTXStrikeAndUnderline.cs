@@ -123,8 +123,13 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
             return;
         }
 
-        // The font is looked up first, so that the first piece of a text already uses its font's offset.
+        // The offset in force is read before the font's own replaces it: a font's offset takes effect from the
+        // next piece on, so a text's first piece keeps the one left by the text before (the default at first).
         var underline = s == Underline;
+        var half = (info.TopRightX - info.Position.X) * 0.5f;
+        var position = info.Position + Transform.Position + (underline
+            ? new Vector3(half, 0, -0.01f) + underlineDistance
+            : new Vector3(half, info.Size * strikethruHeight, -0.01f));
         var (w, t) = (1f, 1f);
         if (Fonts.TryGetValue(info.FontName, out var tuned))
         {
@@ -138,10 +143,6 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
             }
         }
 
-        var half = (info.TopRightX - info.Position.X) * 0.5f;
-        var position = underline
-            ? info.Position + new Vector3(half, 0, -0.01f) + underlineDistance
-            : info.Position + new Vector3(half, info.Size * strikethruHeight, -0.01f);
         var piece = new KilnObject(underline ? "Underline" : "Strikethrough", KilnObject) { Layer = KilnObject.Layer };
         piece.Transform.LocalPosition = position;
         piece.Transform.LocalScale = new Vector3(w * info.RelativeWidth, t, 1);
@@ -157,7 +158,7 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
             renderer.SharedMaterial = mesh.Glyphs.SharedMaterial;
         }
 
-        renderer.Color = info.Colour ?? (underline ? underlineColor : strikethruColor) * (Stm is { } text ? (Color)text.color : Color.White);
+        renderer.Color = info.Colour ?? (underline ? underlineColor : strikethruColor);
         (underline ? allUnderlines : allStrikethrus).Add(renderer);
     }
 

@@ -98,7 +98,15 @@ public sealed class ZCAtlasManager : ZBBase
         }
 
         ZBLog.LogVerbose("Finished AtlasData deserialize");
-        var texture = ProjectFiles.AssetFile(pathToZarvobook, atlasFolder + data.image);
+        // The texture lies beside the atlas file, in whichever folder that was found.
+        var folder = atlasFolder;
+        if (!string.IsNullOrEmpty(pathToZarvobook) && Path.GetDirectoryName(path) is { Length: > 0 } found)
+        {
+            var relative = Path.GetRelativePath(pathToZarvobook, found).Replace('\\', '/');
+            folder = relative == "." ? string.Empty : relative + "/";
+        }
+
+        var texture = ProjectFiles.AssetFile(pathToZarvobook, folder + data.image);
         if (texture is null && !string.IsNullOrEmpty(data.image))
         {
             Alert("The atlas " + fileName + " names a texture outside the book: " + data.image);

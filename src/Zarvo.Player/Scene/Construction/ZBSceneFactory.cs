@@ -192,7 +192,7 @@ public sealed class ZBSceneFactory : ZBBase, IAtlasSceneFactory
             materials = materials,
         };
         builder.textFactory.doubleSizeTextRendering = doubleSizeTextRendering;
-        builder.movieParts = (child, node, _) => Media.Movies.MovieNodeParts.Attach(node, ProjectFiles.AssetFile(pathToZarvobook, MoviesFolder + child.movieName), movies, sendAlert);
+        builder.movieParts = (child, node, _) => Media.Movies.MovieNodeParts.Attach(node, ProjectFiles.KindFile(pathToZarvobook, MoviesFolder, child.movieName), movies, sendAlert);
         builder.textFactory.StartFactory();
 
         PreLoadAtlas();

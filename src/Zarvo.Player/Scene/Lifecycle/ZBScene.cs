@@ -576,17 +576,28 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
             FilterMode.Bilinear);
     }
 
-    /// <summary>The picture as named, else its HD or SD variant; null when the name leaves the book.</summary>
+    /// <summary>
+    /// The picture as named in "images/", else its HD or SD variant there, else (a name written from the project
+    /// folder) the picture as named from there; null when the name leaves the book.
+    /// </summary>
     private string? BackgroundFile()
     {
         var path = BookPaths.Resolve(pathToZarvobook, ImagesFolder + backgroundImage);
-        if (path is null || LocalFiles.IsRegularFile(path) || !backgroundImage.EndsWith(PngExtension, StringComparison.Ordinal))
+        if (path is null || LocalFiles.IsRegularFile(path))
         {
             return path;
         }
 
-        var variant = backgroundImage[..^PngExtension.Length] + (isHD ? HDSuffix : SDSuffix) + PngExtension;
-        return BookPaths.Resolve(pathToZarvobook, ImagesFolder + variant) ?? path;
+        if (backgroundImage.EndsWith(PngExtension, StringComparison.Ordinal))
+        {
+            var variant = backgroundImage[..^PngExtension.Length] + (isHD ? HDSuffix : SDSuffix) + PngExtension;
+            if (BookPaths.Resolve(pathToZarvobook, ImagesFolder + variant) is { } sized && LocalFiles.IsRegularFile(sized))
+            {
+                return sized;
+            }
+        }
+
+        return Zarvo.Formats.Project.ProjectFiles.KindFile(pathToZarvobook, ImagesFolder, backgroundImage) ?? path;
     }
 
     /// <summary>Puts the picture behind the scene at its size; without a picture only the colour plate shows.</summary>

@@ -47,7 +47,7 @@ public sealed class PlayPageTests
         player.Frames(30);
         Assert.Equal(startY, PagePoint(star).Y, 1);
 
-        player.Tap(Screen(300, 260));
+        player.Tap(Screen(300, 520));
         player.Frames(150);
         // The lower wall's top edge is the page's bottom (-384); the star's radius is 50 points.
         Assert.InRange(PagePoint(star).Y, -340f, -325f);
@@ -55,7 +55,7 @@ public sealed class PlayPageTests
         var butterfly = Layout.LayoutImages["pathButterfly"];
         var home = PagePoint(butterfly);
         // A quarter of the loop: right and up by the loop's radii (240 and 170 art pixels, half that in points).
-        var arc = Enumerable.Range(0, 16).Select(i => i * MathF.PI / 30).Select(a => Screen(1000 + (240 * MathF.Sin(a)), 480 - (170 * (1 - MathF.Cos(a))))).ToList();
+        var arc = Enumerable.Range(0, 16).Select(i => i * MathF.PI / 30).Select(a => Screen(1000 + (240 * MathF.Sin(a)), 680 - (170 * (1 - MathF.Cos(a))))).ToList();
         var queue = player.Runtime.Input.Queue;
         queue.PushMouseMove(arc[0]);
         queue.PushMouseButton(0, true, arc[0]);
@@ -79,7 +79,7 @@ public sealed class PlayPageTests
     {
         using var player = OpenPlayPage();
         var star = Layout.LayoutImages["freeStar"];
-        player.Tap(Screen(300, 260));
+        player.Tap(Screen(300, 520));
         player.Frames(150);
         var fallen = PagePoint(star);
 
@@ -99,7 +99,7 @@ public sealed class PlayPageTests
         // The page still plays: the finger carries the moon along, and let go it falls.
         var moon = Layout.LayoutImages["freeMoon"];
         var start = PagePoint(moon);
-        var from = Screen(560, 230);
+        var from = Screen(560, 490);
         var queue = player.Runtime.Input.Queue;
         queue.PushMouseMove(from);
         queue.PushMouseButton(0, true, from);

@@ -39,21 +39,40 @@ public sealed class StrikeAndUnderlineTests : IDisposable
     }
 
     [Fact]
-    public void A_tuned_font_sets_the_offset_and_thickness_of_its_own_first_piece_and_a_colour_tag_colours_the_line()
+    public void A_tuned_font_sets_the_thickness_at_once_and_its_offset_from_the_next_piece_on()
     {
         var (mesh, lines) = Text("Futura");
-        mesh.Text = "<e2=underline>a</e2>";
-        var futura = lines.allUnderlines.Single();
+        mesh.Text = "<e2=underline>ab</e2>";
+        var (first, second) = (lines.allUnderlines[0], lines.allUnderlines[1]);
+        Assert.Equal((5f, 5f), (first.Transform.LocalScale.Y, second.Transform.LocalScale.Y));
+
+        // The first piece still takes the offset in force before it (the default), the second the font's own.
+        Assert.Equal(-0.15f - -6.5f, first.Transform.LocalPosition.Y - second.Transform.LocalPosition.Y, 3);
         Assert.Equal(new Vector3(2.5f, -6.5f, 0), lines.underlineDistance);
-        Assert.Equal(5f, futura.Transform.LocalScale.Y);
 
-        var (plain, plainLines) = Text("Andika");
-        plain.Text = "<e2=underline>a</e2>";
-        Assert.Equal(1f, plainLines.allUnderlines.Single().Transform.LocalScale.Y);
+        // A passage in an untuned font goes on with the offset the tuned one left, at factor 1.
+        lines.fontName = "Andika";
+        mesh.Text = "<e2=underline>a</e2>";
+        Assert.Equal(1f, lines.allUnderlines.Single().Transform.LocalScale.Y);
+        Assert.Equal(second.Transform.LocalPosition.Y, lines.allUnderlines.Single().Transform.LocalPosition.Y, 3);
+    }
 
-        // The piece sits at the letter, its offset below the baseline included.
-        var baseline = futura.Transform.LocalPosition.Y + 6.5f;
-        Assert.InRange(baseline, -mesh.size * 1.5f, 0f);
+    [Fact]
+    public void Pieces_are_placed_from_the_texts_world_position_and_keep_their_own_colour_unless_a_tag_colours_them()
+    {
+        var (mesh, lines) = Text("Andika");
+        mesh.color = new Color32(0, 0, 255, 255);
+        mesh.Text = "<e2=underline>a</e2><e2=strike>b</e2>";
+        var atOrigin = (lines.allUnderlines.Single().Transform.LocalPosition, lines.allStrikethrus.Single().Transform.LocalPosition);
+
+        // The lines' own white, not the text's blue.
+        Assert.Equal(Color.White, lines.allUnderlines.Single().Color);
+        Assert.Equal(Color.White, lines.allStrikethrus.Single().Color);
+
+        mesh.Transform.Position = new Vector3(3, -2, 0);
+        mesh.Text = "<e2=underline>a</e2><e2=strike>b</e2>";
+        Assert.Equal(atOrigin.Item1 + new Vector3(3, -2, 0), lines.allUnderlines.Single().Transform.LocalPosition);
+        Assert.Equal(atOrigin.Item2 + new Vector3(3, -2, 0), lines.allStrikethrus.Single().Transform.LocalPosition);
 
         mesh.Text = "<e2=underline><c=FF0000>r</c></e2>";
         Assert.Equal(new Color(1, 0, 0, 1), lines.allUnderlines.Single().Color);
