@@ -93,7 +93,8 @@ public static class Program
             return 1;
         }
 
-        var calls = new LineHostCalls(Console.Out);
+        // Standard output belongs to the host program; a player that is its own host keeps it for nobody.
+        IHostCalls calls = options.Stdio ? new LineHostCalls(Console.Out) : new LoggedHostCalls();
         using (platform)
         using (var runtime = new PlayerRuntime(platform, calls, settings, head))
         {
