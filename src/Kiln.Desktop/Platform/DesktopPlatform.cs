@@ -68,6 +68,9 @@ public sealed class DesktopPlatform : IPlatform
     {
         NativeHeap.ReturnLargeBlocks();
         SdlVideo.ChooseDriver();
+
+        // The system's requests to end are the program's to serve (SystemEndSignals), not SDL's.
+        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         var gl = new SdlGlWindow(title, windowWidth, windowHeight, visible);
         var platform = new DesktopPlatform(gl, width, height);
         if (fullScreen)
