@@ -86,6 +86,7 @@ public sealed class ZBReader : ZBBase
 
     private string pathToZarvobook = string.Empty;
     private ZBSceneCoordinator? subscribedCoordinator;
+    private Kiln.Devices.IScreenSaver? screenSaver;
 
     /// <summary>Raised once the project file has been taken over.</summary>
     public event Action? onOptionDataFinished;
@@ -116,6 +117,14 @@ public sealed class ZBReader : ZBBase
     public void StartReader()
     {
         EnsureInitialized();
+
+        // While the book is open the screen neither dims nor sleeps, as in a picture book; the reader's end gives it back.
+        if (screenSaver is null && Engine.Platform?.ScreenSaver is { } saver)
+        {
+            screenSaver = saver;
+            saver.HoldOff();
+        }
+
         if (ZBReaderAPI.SceneLoadedHandlers is { } handlers && SceneCoordinator is not null)
         {
             SceneCoordinator.OnPageActivated += handlers;
@@ -155,6 +164,13 @@ public sealed class ZBReader : ZBBase
         hideLoadingScreens?.Invoke();
         bookLoadedSuccessful = true;
         simulatorUI?.SetActive(true);
+    }
+
+    protected override void OnDestroyed()
+    {
+        screenSaver?.LetGo();
+        screenSaver = null;
+        base.OnDestroyed();
     }
 
     protected override void OnApplicationPaused(bool paused)
