@@ -7,7 +7,8 @@ namespace Zarvo.Host.Tests.EndToEnd;
 /// <summary>
 /// The real program ended from outside, under a window manager, while the child records a page with SDL's disk
 /// audio as the microphone: the system's end requests and a window destroyed by force end it as closing its window
-/// does, with the take finished and kept, the preferences written, the host told the same and the exit 0.
+/// does, with the take finished and kept, the preferences written, the host told the same and the exit 0. What the
+/// child chooses outlives even a kill, which runs no clean end at all.
 /// </summary>
 [Collection("real program")]
 public sealed class SystemEndTests : IDisposable
@@ -82,6 +83,52 @@ public sealed class SystemEndTests : IDisposable
         Assert.Empty(Leftovers(folder));
         using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
         Assert.Equal(JsonValueKind.String, preferences.RootElement.GetProperty("BookLanguage").ValueKind);
+    }
+
+    [Fact]
+    public void A_size_the_child_chose_in_the_memory_game_outlives_a_kill()
+    {
+        var book = Path.Combine(HostPaths.Samples, "scene-project");
+        var preferences = Path.Combine(data, "preferences.json");
+        using (var zarvo = new RealProgram(screen, data, "--stdio"))
+        {
+            zarvo.WaitFor("KilnIsLoaded");
+            zarvo.Send("OpenZarvoBook " + book);
+            zarvo.WaitFor("BookOnPageFinishedLoading 0");
+            Thread.Sleep(2000);
+
+            // The menu button, the games button, the memory game in the strip, and the game's 30 cards.
+            Click((64, 60), 1500);
+            Click((736, 60), 1500);
+            Click((98, 204), 4000);
+            Click((964, 60), 0);
+            Assert.True(SpinWait.SpinUntil(() => StoredMemorySize(preferences) == 30, TimeSpan.FromSeconds(20)), "the 30 cards never reached the disk; " + zarvo.Errors);
+            zarvo.KillAlone();
+        }
+
+        using (var zarvo = new RealProgram(screen, data, "--stdio"))
+        {
+            zarvo.WaitFor("KilnIsLoaded");
+            zarvo.Send("OpenZarvoBook " + book);
+            zarvo.WaitFor("BookOnPageFinishedLoading 0");
+            zarvo.EndInput();
+            Assert.Equal(0, zarvo.WaitForExit());
+        }
+
+        Assert.Equal(30, StoredMemorySize(preferences));
+    }
+
+    private static int? StoredMemorySize(string file)
+    {
+        try
+        {
+            using var stored = JsonDocument.Parse(File.ReadAllText(file));
+            return stored.RootElement.TryGetProperty("MemorySize", out var size) ? size.GetInt32() : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return null;
+        }
     }
 
     private void Click((int X, int Y) point, int thenWaitMilliseconds)
