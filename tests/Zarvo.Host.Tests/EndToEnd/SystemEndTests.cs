@@ -27,10 +27,11 @@ public sealed class SystemEndTests : IDisposable
         Directory.Delete(data, true);
     }
 
-    // How the player is ended: the window manager's close (the window's close button), a signal, or the window
-    // destroyed from outside.
+    // How the player is ended: the window manager's close (the window's close button), a signal, Ctrl+C in the
+    // terminal it was started from (SIGINT to the terminal's whole process group), or the window destroyed from outside.
     [Theory]
     [InlineData("close")]
+    [InlineData("ctrl+c")]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
@@ -47,7 +48,7 @@ public sealed class SystemEndTests : IDisposable
         };
         var folder = Path.Combine(data, "recordedAudioFiles", "picture-book");
 
-        using var zarvo = RealProgram.WithEnvironment(screen, data, audio, "--stdio");
+        using var zarvo = how == "ctrl+c" ? InItsOwnGroup(audio) : RealProgram.WithEnvironment(screen, data, audio, "--stdio");
         zarvo.WaitFor("KilnIsLoaded");
         zarvo.Send("OpenZarvoBook " + Path.Combine(HostPaths.Samples, "picture-book"));
         zarvo.WaitFor("BookOnPageFinishedLoading 0");
@@ -66,6 +67,9 @@ public sealed class SystemEndTests : IDisposable
                 break;
             case "windowclose":
                 screen.DestroyWindow();
+                break;
+            case "ctrl+c":
+                Signal(-zarvo.ProcessId, "INT");
                 break;
             default:
                 Signal(zarvo.ProcessId, how);
@@ -131,6 +135,18 @@ public sealed class SystemEndTests : IDisposable
         }
     }
 
+    // The player as a terminal starts it: the leader of a process group of its own, which the terminal's signals reach whole.
+    private RealProgram InItsOwnGroup(Dictionary<string, string> audio)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = Path.Combine(data, "cache") };
+        foreach (var (name, value) in audio)
+        {
+            environment[name] = value;
+        }
+
+        return RealProgram.Command(screen, Path.Combine(data, "home"), environment, "setsid", "dotnet", Path.Combine(AppContext.BaseDirectory, "zarvo.dll"), "--stdio", "--data-dir", data);
+    }
+
     private void Click((int X, int Y) point, int thenWaitMilliseconds)
     {
         screen.Click(point.X, point.Y);
@@ -139,7 +155,8 @@ public sealed class SystemEndTests : IDisposable
 
     private static void Signal(int process, string signal)
     {
-        using var kill = System.Diagnostics.Process.Start("kill", ["-s", signal, process.ToString(CultureInfo.InvariantCulture)]);
+        // A negative number names a process group.
+        using var kill = System.Diagnostics.Process.Start("kill", ["-s", signal, "--", process.ToString(CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
     }
 
