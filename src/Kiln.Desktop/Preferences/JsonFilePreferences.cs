@@ -28,12 +28,33 @@ public sealed class JsonFilePreferences : MemoryPreferences
 
     public string FilePath => path;
 
-    public override void Save()
+    public override void Save() => Write(whenUnchanged: !File.Exists(path));
+
+    /// <summary>Writes the changes on a worker, so that the frame that made them never waits for the disk.</summary>
+    public override void SaveSoon()
+    {
+        // A write already asked for takes in this change too, when it begins.
+        if (!HasUnsavedChanges || Interlocked.Exchange(ref writeAsked, 1) == 1)
+        {
+            return;
+        }
+
+        ThreadPool.UnsafeQueueUserWorkItem(
+            static store =>
+            {
+                Volatile.Write(ref store.writeAsked, 0);
+                store.Write(whenUnchanged: false);
+            },
+            this,
+            preferLocal: false);
+    }
+
+    private void Write(bool whenUnchanged)
     {
         // One write at a time; each writes everything as it stands when it begins, so the last one is the newest.
         lock (fileGate)
         {
-            if (!HasUnsavedChanges && File.Exists(path))
+            if (!HasUnsavedChanges && !whenUnchanged)
             {
                 return;
             }
@@ -63,25 +84,6 @@ public sealed class JsonFilePreferences : MemoryPreferences
                 TryDelete(temporary);
             }
         }
-    }
-
-    /// <summary>Writes the changes on a worker, so that the frame that made them never waits for the disk.</summary>
-    public override void SaveSoon()
-    {
-        // A write already asked for takes in this change too, when it begins.
-        if (!HasUnsavedChanges || Interlocked.Exchange(ref writeAsked, 1) == 1)
-        {
-            return;
-        }
-
-        ThreadPool.UnsafeQueueUserWorkItem(
-            static store =>
-            {
-                Volatile.Write(ref store.writeAsked, 0);
-                store.Save();
-            },
-            this,
-            preferLocal: false);
     }
 
     private static void Write(Utf8JsonWriter writer, IReadOnlyList<KeyValuePair<string, PreferenceValue>> values)
