@@ -197,6 +197,22 @@ public sealed class KilnEngine : IDisposable
         }, own);
         stages.Add(FrameStage.Destruction, World.RunDestroyQueue, own);
         stages.Add(FrameStage.EndOfFrame, World.Routines.RunEndOfFrame, own);
+
+        // Whatever the frame set is written at once, so that an end that runs no clean-up (a kill, a power cut)
+        // loses none of it.
+        stages.Add(FrameStage.EndOfFrame, SaveChangedPreferences, int.MaxValue);
+    }
+
+    private void SaveChangedPreferences()
+    {
+        try
+        {
+            Preferences.SaveSoon();
+        }
+        catch (Exception failure)
+        {
+            EngineLog.Exception(failure);
+        }
     }
 
     private void RunPosted()

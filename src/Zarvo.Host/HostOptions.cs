@@ -80,7 +80,8 @@ public sealed record HostOptions
 
         if (result.Action is not null && result.CommandResult.Command == root && args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
         {
-            var config = new InvocationConfiguration { Output = helpOutput ?? Console.Error };
+            // What was asked for is the program's output, for a pager or a file, as with every command.
+            var config = new InvocationConfiguration { Output = helpOutput ?? Console.Out };
             result.Invoke(config);
             helpShown = true;
             error = null;

@@ -93,7 +93,12 @@ public static class Program
             return 1;
         }
 
-        var calls = new LineHostCalls(Console.Out);
+        // Standard output belongs to the host program; a player that is its own host keeps it for nobody.
+        IHostCalls calls = options.Stdio ? new LineHostCalls(Console.Out) : new LoggedHostCalls();
+
+        // Logout, shutdown, a closed terminal and Ctrl+C close the window, and the player ends as cleanly; a
+        // request that comes while it ends lets it finish.
+        using var signals = new SystemEndSignals();
         using (platform)
         using (var runtime = new PlayerRuntime(platform, calls, settings, head))
         {
@@ -140,6 +145,11 @@ public static class Program
             }
 
             new DesktopRunner(platform, runtime.Input.Queue) { Probe = probe }.Run(runtime);
+            if (signals.First is { } signal)
+            {
+                EngineLog.Log("Ended on " + signal + ", as when the window is closed.");
+            }
+
             profile?.End();
             Zarvo.Foundation.Host.LinkOpener.SystemOpener = null;
             return runtime.ExitCode;

@@ -11,6 +11,7 @@ internal sealed class ProgramRun : IDisposable
 {
     private const string StartupTimesSetting = "ZARVO_STARTUP_TIMES";
     private const string LinePrefix = "startup ";
+    private const string LoggedCallPrefix = "Host call: ";
 
     private readonly Process process;
     private readonly Stopwatch clock;
@@ -197,6 +198,11 @@ internal sealed class ProgramRun : IDisposable
             {
                 var moment = line[LinePrefix.Length..].Split(' ')[0];
                 moments.TryAdd(moment, seconds);
+            }
+            else if (line.StartsWith(LoggedCallPrefix, StringComparison.Ordinal))
+            {
+                // A player that is its own host notes its host calls in the log (under --verbose), not on its output.
+                calls.Add(line[LoggedCallPrefix.Length..]);
             }
             else
             {

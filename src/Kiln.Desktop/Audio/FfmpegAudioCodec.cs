@@ -70,7 +70,7 @@ public sealed class FfmpegAudioCodec : IAudioCodec
 
         try
         {
-            return new Encoding(Start(arguments, input: true, output: true), file);
+            return new Encoding(Start(arguments, input: true, output: true, ownSession: true), file);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
@@ -121,9 +121,12 @@ public sealed class FfmpegAudioCodec : IAudioCodec
         return AudioClip.FromSamples(Path.GetFileNameWithoutExtension(full), samples, 1, DecodeRate);
     }
 
-    private Process Start(string[] arguments, bool input, bool output)
+    // An encoder runs in a session of its own: Ctrl+C and a closed terminal signal the terminal's whole process
+    // group, and the player, which ends cleanly on them, must be the one to end the take, not the signal.
+    private Process Start(string[] arguments, bool input, bool output, bool ownSession = false)
     {
-        var start = new ProcessStartInfo(program)
+        var session = ownSession ? SessionProgram.Value : null;
+        var start = new ProcessStartInfo(session ?? program)
         {
             UseShellExecute = false,
             RedirectStandardInput = input,
@@ -131,6 +134,11 @@ public sealed class FfmpegAudioCodec : IAudioCodec
             RedirectStandardError = true,
             CreateNoWindow = true,
         };
+        if (session is not null)
+        {
+            start.ArgumentList.Add(program);
+        }
+
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);
@@ -138,6 +146,10 @@ public sealed class FfmpegAudioCodec : IAudioCodec
 
         return Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start.");
     }
+
+    // The system's setsid, which starts a program in a new session in its own place; without it the encoder
+    // shares the player's session.
+    private static readonly Lazy<string?> SessionProgram = new(() => Array.Find(["/usr/bin/setsid", "/bin/setsid"], File.Exists));
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -40,6 +40,13 @@ public sealed unsafe class SdlEventPump : IInputSource
         {
             Dispatch(e, queue);
         }
+
+        // A window destroyed from outside is a window closed: the player ends as cleanly.
+        if (X11WindowLoss.TakeLoss())
+        {
+            Kiln.Diagnostics.EngineLog.Log("The window was destroyed from outside; the player ends as when it is closed.");
+            window.Handle(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+        }
     }
 
     /// <summary>Sleeps until an event arrives or the time is up, then takes everything waiting; true when anything came.</summary>

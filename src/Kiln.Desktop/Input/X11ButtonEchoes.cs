@@ -61,8 +61,8 @@ internal sealed partial class X11ButtonEchoes
     }
 
     /// <summary>
-    /// Puts the filter between X and SDL when SDL drives an X display with XInput 2; elsewhere (Wayland, the
-    /// offscreen driver, a display without XInput) there is nothing to filter. Once per process.
+    /// Puts the filter between X and SDL when SDL drives an X display; it filters when the display has XInput 2,
+    /// elsewhere (Wayland, the offscreen driver) there is nothing to filter. Once per process.
     /// </summary>
     public static unsafe void Install(SDL_Window* window)
     {
@@ -73,12 +73,13 @@ internal sealed partial class X11ButtonEchoes
         }
 
         var display = SDL_GetPointerProperty(SDL_GetWindowProperties(window), SDL_PROP_WINDOW_X11_DISPLAY_POINTER, IntPtr.Zero);
-        if (display == IntPtr.Zero || !XInputOpcode(display, out var opcode))
+        if (display != IntPtr.Zero && XInputOpcode(display, out var opcode))
         {
-            return;
+            xinputOpcode = opcode;
         }
 
-        xinputOpcode = opcode;
+        // SDL has one hook for X events; the window's loss is looked for in it too, with or without XInput.
+        Platform.X11WindowLoss.Install(window);
         SDL_SetX11EventHook(&Filter, IntPtr.Zero);
     }
 
@@ -103,8 +104,9 @@ internal sealed partial class X11ButtonEchoes
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe SDLBool Filter(IntPtr userData, IntPtr xEvent)
     {
+        Platform.X11WindowLoss.Notice(xEvent);
         var cookie = (XGenericEventCookie*)xEvent;
-        if (cookie->type != GenericEvent || cookie->extension != xinputOpcode || cookie->data == null)
+        if (xinputOpcode < 0 || cookie->type != GenericEvent || cookie->extension != xinputOpcode || cookie->data == null)
         {
             return true;
         }

@@ -50,6 +50,11 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Cameras through SDL, started only when a book asks for one; a film of a picture when the camera-film setting names one.</summary>
     public ICameras? Cameras { get; } = (ICameras?)Tracking.FilmCameras.FromSetting() ?? new SdlCameras();
 
+    /// <summary>The desktop's screen saver, held off while a book is open.</summary>
+    public SdlScreenSaver ScreenSaver { get; } = new();
+
+    IScreenSaver? IPlatform.ScreenSaver => ScreenSaver;
+
     /// <summary>Movies through ffmpeg, looked for only when a book opens one.</summary>
     public IMovieDecoder? Movies { get; } = new FfmpegMovieDecoder();
 
@@ -68,6 +73,12 @@ public sealed class DesktopPlatform : IPlatform
     {
         NativeHeap.ReturnLargeBlocks();
         SdlVideo.ChooseDriver();
+
+        // The system's requests to end are the program's to serve (SystemEndSignals), not SDL's.
+        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+
+        // The screen saver stays as the desktop has it; an open book holds it off (ScreenSaver).
+        SDL.SDL3.SDL_SetHint(SDL.SDL3.SDL_HINT_VIDEO_ALLOW_SCREENSAVER, "1");
         var gl = new SdlGlWindow(title, windowWidth, windowHeight, visible);
         var platform = new DesktopPlatform(gl, width, height);
         if (fullScreen)
@@ -86,6 +97,7 @@ public sealed class DesktopPlatform : IPlatform
         }
 
         Audio.Dispose();
+        ScreenSaver.Dispose();
         (Tilt as IDisposable)?.Dispose();
         gl.Dispose();
     }

@@ -7,7 +7,8 @@ namespace Kiln.Desktop.Preferences;
 
 /// <summary>
 /// Preferences kept as one flat JSON object in a file: whole numbers are ints, numbers with a fraction or exponent
-/// are floats, strings are strings. Saving writes a temporary file and renames it over the old one.
+/// are floats, strings are strings. Saving writes a temporary file, puts it on the disk and renames it over the
+/// old one; saving soon does the same on a worker.
 /// </summary>
 public sealed class JsonFilePreferences : MemoryPreferences
 {
@@ -15,6 +16,8 @@ public sealed class JsonFilePreferences : MemoryPreferences
     public const string FileName = "preferences.json";
 
     private readonly string path;
+    private readonly Lock fileGate = new();
+    private int writeAsked;
 
     public JsonFilePreferences(string path)
     {
@@ -25,38 +28,68 @@ public sealed class JsonFilePreferences : MemoryPreferences
 
     public string FilePath => path;
 
-    public override void Save()
+    public override void Save() => Write(whenUnchanged: !File.Exists(path));
+
+    /// <summary>Writes the changes on a worker, so that the frame that made them never waits for the disk.</summary>
+    public override void SaveSoon()
     {
-        if (!IsDirty && File.Exists(path))
+        // A write already asked for takes in this change too, when it begins.
+        if (!HasUnsavedChanges || Interlocked.Exchange(ref writeAsked, 1) == 1)
         {
             return;
         }
 
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
-        try
-        {
-            using (var stream = File.Create(temporary))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        ThreadPool.UnsafeQueueUserWorkItem(
+            static store =>
             {
-                Write(writer);
+                Volatile.Write(ref store.writeAsked, 0);
+                store.Write(whenUnchanged: false);
+            },
+            this,
+            preferLocal: false);
+    }
+
+    private void Write(bool whenUnchanged)
+    {
+        // One write at a time; each writes everything as it stands when it begins, so the last one is the newest.
+        lock (fileGate)
+        {
+            if (!HasUnsavedChanges && !whenUnchanged)
+            {
+                return;
             }
 
-            File.Move(temporary, path, overwrite: true);
-            base.Save();
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"The preferences could not be saved to '{path}': {failure.Message}");
-            TryDelete(temporary);
+            var values = TakeChanges();
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+            try
+            {
+                Directory.CreateDirectory(folder);
+                using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    {
+                        Write(writer, values);
+                    }
+
+                    // On the disk before it takes the old file's place: a power cut leaves the old file or the new one.
+                    stream.Flush(flushToDisk: true);
+                }
+
+                File.Move(temporary, path, overwrite: true);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"The preferences could not be saved to '{path}': {failure.Message}");
+                TryDelete(temporary);
+            }
         }
     }
 
-    private void Write(Utf8JsonWriter writer)
+    private static void Write(Utf8JsonWriter writer, IReadOnlyList<KeyValuePair<string, PreferenceValue>> values)
     {
         writer.WriteStartObject();
-        foreach (var (key, value) in Snapshot())
+        foreach (var (key, value) in values)
         {
             switch (value.Kind)
             {

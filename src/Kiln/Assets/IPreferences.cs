@@ -23,4 +23,10 @@ public interface IPreferences
 
     /// <summary>Writes changes to lasting storage; an in-memory store keeps them until the process ends.</summary>
     void Save();
+
+    /// <summary>
+    /// Writes changes to lasting storage without holding the caller up: the engine asks for it after every frame
+    /// in which a preference changed. A store that writes slowly writes on a worker.
+    /// </summary>
+    void SaveSoon() => Save();
 }

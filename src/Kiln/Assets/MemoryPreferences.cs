@@ -10,6 +10,18 @@ public class MemoryPreferences : IPreferences
     /// <summary>True when a value changed since the last save.</summary>
     protected bool IsDirty { get; set; }
 
+    /// <summary>True when a value changed since the last save; any thread.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (gate)
+            {
+                return IsDirty;
+            }
+        }
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
 
@@ -57,11 +69,26 @@ public class MemoryPreferences : IPreferences
         }
     }
 
+    public virtual void SaveSoon() => Save();
+
     public virtual void Save()
     {
         lock (gate)
         {
             IsDirty = false;
+        }
+    }
+
+    /// <summary>
+    /// A copy of every value in insertion order, taken as the changes are counted saved: a change made while the
+    /// copy is written marks the store changed again.
+    /// </summary>
+    protected IReadOnlyList<KeyValuePair<string, PreferenceValue>> TakeChanges()
+    {
+        lock (gate)
+        {
+            IsDirty = false;
+            return [.. order.Select(k => new KeyValuePair<string, PreferenceValue>(k, values[k]))];
         }
     }
 

@@ -30,4 +30,7 @@ public interface IPlatform : IDisposable
 
     /// <summary>Null when the machine cannot write and read compressed sound files.</summary>
     IAudioCodec? AudioCodec => null;
+
+    /// <summary>Null when the machine's screen saver cannot be held off.</summary>
+    IScreenSaver? ScreenSaver => null;
 }

@@ -89,6 +89,7 @@ public sealed class ZBReader : ZBBase
 
     private string pathToZarvobook = string.Empty;
     private ZBSceneCoordinator? subscribedCoordinator;
+    private Kiln.Devices.IScreenSaver? screenSaver;
 
     /// <summary>Raised once the project file has been taken over.</summary>
     public event Action? onOptionDataFinished;
@@ -132,6 +133,14 @@ public sealed class ZBReader : ZBBase
     public void StartReader()
     {
         EnsureInitialized();
+
+        // While the book is open the screen neither dims nor sleeps, as in a picture book; the reader's end gives it back.
+        if (screenSaver is null && Engine.Platform?.ScreenSaver is { } saver)
+        {
+            screenSaver = saver;
+            saver.HoldOff();
+        }
+
         if (ZBReaderAPI.SceneLoadedHandlers is { } handlers && SceneCoordinator is not null)
         {
             SceneCoordinator.OnPageActivated += handlers;
@@ -185,13 +194,17 @@ public sealed class ZBReader : ZBBase
         simulatorUI?.SetActive(true);
     }
 
-    // However the reader ends, the engine gets its own target back.
+    // However the reader ends, the engine gets its own target back and the screen saver is let go.
     protected override void OnDestroyed()
     {
         if (KilnEngine.CurrentOrNull is not null)
         {
             RestoreTargetFrameRate();
         }
+
+        screenSaver?.LetGo();
+        screenSaver = null;
+        base.OnDestroyed();
     }
 
     protected override void OnApplicationPaused(bool paused)

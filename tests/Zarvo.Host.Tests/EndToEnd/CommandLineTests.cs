@@ -39,10 +39,36 @@ public sealed class CommandLineTests : IDisposable
         Directory.CreateDirectory(Path.Combine(home, "plain"));
         using var zarvo = new RealProgram(screen, home, Unchanged, arguments);
         Assert.NotEqual(0, zarvo.WaitForExit());
-        Assert.Empty(zarvo.Heard);
+        Assert.Empty(zarvo.Said);
         var line = Assert.Single(zarvo.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("zarvo: ", line, StringComparison.Ordinal);
         Assert.Contains(expected, line, StringComparison.Ordinal);
+    }
+
+    // What was asked for is the output, for a pager or a file; nothing goes to standard error.
+    [Theory]
+    [InlineData("--help", "--page")]
+    [InlineData("--version", ".")]
+    public void Help_and_version_go_to_standard_output_with_exit_0(string option, string shown)
+    {
+        using var zarvo = new RealProgram(screen, home, Unchanged, [option]);
+        Assert.Equal(0, zarvo.WaitForExit());
+        Assert.Contains(zarvo.Said, line => line.Contains(shown, StringComparison.Ordinal));
+        Assert.Equal(string.Empty, zarvo.Errors);
+    }
+
+    [Fact]
+    public void A_page_the_book_lacks_opens_it_at_its_first_page_with_one_warning_and_no_failure()
+    {
+        using var zarvo = new RealProgram(screen, home, Unchanged, [PictureBook, "--page", "99", "--data-dir", "mine", "--verbose"]);
+        zarvo.WaitFor("BookOnPageFinishedLoading 0");
+        screen.Key("Escape");
+        Assert.Equal(0, zarvo.WaitForExit());
+
+        // Warnings and errors print with or without --verbose; this one is the only one.
+        var warning = Assert.Single(zarvo.Errors.Split('\n'), l => l.StartsWith("warning: ", StringComparison.Ordinal) || l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains("99", warning, StringComparison.Ordinal);
+        Assert.Empty(zarvo.Said);
     }
 
     [Fact]
@@ -75,7 +101,7 @@ public sealed class CommandLineTests : IDisposable
     public void A_machine_that_names_no_language_reads_english(string? lang, string? all, string language)
     {
         var environment = new Dictionary<string, string?> { ["LANG"] = lang, ["LC_ALL"] = all, ["LANGUAGE"] = null, ["LC_MESSAGES"] = null };
-        using var zarvo = new RealProgram(screen, home, environment, [PictureBook, "--data-dir", "mine"]);
+        using var zarvo = new RealProgram(screen, home, environment, [PictureBook, "--data-dir", "mine", "--verbose"]);
         zarvo.WaitFor("BookOnPageFinishedLoading 0");
         screen.Key("Escape");
         Assert.Equal(0, zarvo.WaitForExit());
@@ -97,7 +123,7 @@ public sealed class CommandLineTests : IDisposable
             {
                 second.EndInput();
                 Assert.Equal(1, second.WaitForExit());
-                Assert.Empty(second.Heard);
+                Assert.Empty(second.Said);
                 var line = Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
                 Assert.Equal($"zarvo: the data folder {data} is in use by another player: close that one first, or give this one another --data-dir.", line);
             }

@@ -46,7 +46,7 @@ public sealed class KilledRecordingTests : IDisposable
         new Random(37).NextBytes(earlier);
         File.WriteAllBytes(take, earlier);
 
-        using (var zarvo = RealProgram.WithEnvironment(screen, data, audio, book))
+        using (var zarvo = RealProgram.WithEnvironment(screen, data, audio, book, "--verbose"))
         {
             zarvo.WaitFor("BookOnPageFinishedLoading 0");
             Thread.Sleep(1500);
@@ -68,7 +68,7 @@ public sealed class KilledRecordingTests : IDisposable
             Assert.Equal(earlier, File.ReadAllBytes(take));
         }
 
-        using (var zarvo = RealProgram.WithEnvironment(screen, data, audio, book))
+        using (var zarvo = RealProgram.WithEnvironment(screen, data, audio, book, "--verbose"))
         {
             zarvo.WaitFor("BookOnPageFinishedLoading 0");
             Assert.True(SpinWait.SpinUntil(() => Leftovers(folder).Length == 0, TimeSpan.FromSeconds(10)), "the unfinished take is still there");

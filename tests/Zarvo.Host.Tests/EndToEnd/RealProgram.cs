@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Zarvo.Host.Protocol;
 
 namespace Zarvo.Host.Tests.EndToEnd;
 
@@ -10,6 +11,7 @@ internal sealed class RealProgram : IDisposable
     private readonly Process process;
     private readonly BlockingCollection<string> lines = [];
     private readonly List<string> heard = [];
+    private readonly List<string> said = [];
     private readonly System.Text.StringBuilder errors = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<(TimeSpan At, string Line)> transcript = [];
@@ -31,27 +33,54 @@ internal sealed class RealProgram : IDisposable
 
     private RealProgram(ProcessStartInfo start)
     {
+        // A player that is its own host says nothing on standard output; with --verbose its log notes each call.
+        var ownHost = !start.ArgumentList.Contains("--stdio");
+        var open = 2;
+        void Ended()
+        {
+            if (Interlocked.Decrement(ref open) == 0)
+            {
+                lines.CompleteAdding();
+            }
+        }
+
         process = Process.Start(start) ?? throw new InvalidOperationException("zarvo did not start");
         process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null)
             {
-                lines.CompleteAdding();
+                Ended();
+                return;
             }
-            else
+
+            Note("said " + e.Data);
+            lock (said)
             {
-                Note("said " + e.Data);
+                said.Add(e.Data);
+            }
+
+            if (!ownHost)
+            {
                 lines.Add(e.Data);
             }
         };
         process.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data is not null)
+            if (e.Data is null)
             {
-                lock (errors)
-                {
-                    errors.AppendLine(e.Data);
-                }
+                Ended();
+                return;
+            }
+
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+
+            if (ownHost && e.Data.StartsWith(LoggedHostCalls.Prefix, StringComparison.Ordinal))
+            {
+                Note("logged " + e.Data);
+                lines.Add(e.Data[LoggedHostCalls.Prefix.Length..]);
             }
         };
         process.BeginOutputReadLine();
@@ -118,8 +147,23 @@ internal sealed class RealProgram : IDisposable
     /// <summary>The program's process, for looking at what it has loaded and started.</summary>
     public int ProcessId => process.Id;
 
-    /// <summary>Every line the program wrote to standard output so far.</summary>
+    /// <summary>
+    /// Every host call taken in so far: the lines on standard output of a player under --stdio, the calls its log
+    /// notes (under --verbose) of a player that is its own host.
+    /// </summary>
     public IReadOnlyList<string> Heard => heard;
+
+    /// <summary>Every line the program wrote to standard output so far, whatever its mode.</summary>
+    public IReadOnlyList<string> Said
+    {
+        get
+        {
+            lock (said)
+            {
+                return [.. said];
+            }
+        }
+    }
 
     public string Errors
     {

@@ -37,7 +37,7 @@ public sealed class RealProgramTests : IDisposable
     [Fact]
     public void A_book_without_movies_or_camera_pages_loads_no_image_tracker_and_starts_no_ffmpeg()
     {
-        using var zarvo = new RealProgram(screen, data, Path.Combine(Samples, "picture-book"));
+        using var zarvo = new RealProgram(screen, data, Path.Combine(Samples, "picture-book"), "--verbose");
         zarvo.WaitFor("BookOnPageFinishedLoading 0");
         Thread.Sleep(1000);
         var maps = File.ReadAllText($"/proc/{zarvo.ProcessId}/maps");
@@ -118,19 +118,22 @@ public sealed class RealProgramTests : IDisposable
     {
         using var zarvo = new RealProgram(screen, data, Path.Combine(data, "no such book"));
         Assert.Equal(1, zarvo.WaitForExit());
-        Assert.Empty(zarvo.Heard);
+        Assert.Empty(zarvo.Said);
         Assert.Single(zarvo.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]
-    public void A_book_from_the_command_line_ends_the_program_with_0_when_it_closes_and_leaves_what_its_start_compiled()
+    public void A_book_from_the_command_line_says_nothing_on_standard_output_ends_with_0_when_it_closes_and_leaves_what_its_start_compiled()
     {
-        using var zarvo = new RealProgram(screen, data, Path.Combine(Samples, "picture-book"));
-        zarvo.WaitFor("KilnIsLoaded");
-        Thread.Sleep(1500);
+        using var zarvo = new RealProgram(screen, data, Path.Combine(Samples, "picture-book"), "--verbose");
+        zarvo.WaitFor("BookOnPageFinishedLoading 0");
+        Thread.Sleep(1000);
         screen.Key("Escape");
         Assert.Equal(0, zarvo.WaitForExit());
-        Assert.Contains("ZarvoBookClosed 0", zarvo.Heard);
+
+        // Its host calls are its own business, noted in the log; standard output is for a host program alone.
+        Assert.Equal(["KilnIsLoaded", "BookIsLoaded", "BookOnPageFinishedLoading 0", "ZarvoBookClosed 0"], zarvo.Heard);
+        Assert.Empty(zarvo.Said);
         var cache = Path.Combine(data, "cache", "zarvo");
         Assert.True(new FileInfo(Path.Combine(cache, "start-up.jit")).Length > 0);
         Assert.Equal(["start-up.jit"], Directory.GetFiles(cache).Select(Path.GetFileName));

@@ -25,7 +25,7 @@ public sealed class RunScriptTests : IDisposable
         var runtime = Directory.CreateDirectory(Path.Combine(home, "runtime"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute).FullName;
 
         using var zarvo = RealProgram.Command(
-            screen, work, new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime }, "bash", Path.Combine(checkout, "run.sh"), "mybook", "--data-dir", "mine");
+            screen, work, new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = runtime }, "bash", Path.Combine(checkout, "run.sh"), "mybook", "--data-dir", "mine", "--verbose");
         zarvo.WaitFor("BookOnPageFinishedLoading 0");
         screen.Key("Escape");
         Assert.Equal(0, zarvo.WaitForExit());

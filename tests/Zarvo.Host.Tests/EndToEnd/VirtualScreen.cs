@@ -58,6 +58,9 @@ internal sealed class VirtualScreen : IDisposable
         Run("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
     }
 
+    /// <summary>Destroys the player's window from outside, as a tool or a window manager's kill does.</summary>
+    public void DestroyWindow() => Run("xdotool", "windowclose", Window());
+
     /// <summary>What the player's window shows, as a picture.</summary>
     public SKBitmap Screenshot()
     {

@@ -35,7 +35,7 @@ public sealed class WindowManagerTests : IDisposable
     [Fact]
     public void Full_screen_from_the_command_line_fills_the_screen_and_the_shelf_keeps_it_after_a_book()
     {
-        using var zarvo = new RealProgram(screen, data, "--fullscreen");
+        using var zarvo = new RealProgram(screen, data, "--fullscreen", "--verbose");
         zarvo.WaitFor("KilnIsLoaded");
         WaitForFullScreen();
 
@@ -73,7 +73,7 @@ public sealed class WindowManagerTests : IDisposable
     [Fact]
     public void The_window_has_the_players_icon()
     {
-        using var zarvo = new RealProgram(screen, data, PictureBook);
+        using var zarvo = new RealProgram(screen, data, PictureBook, "--verbose");
         zarvo.WaitFor("BookOnPageFinishedLoading 0");
 
         // Openbox gives a window without an icon a plain one of its own, 48 pixels square.

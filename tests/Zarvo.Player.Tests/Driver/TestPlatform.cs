@@ -48,6 +48,11 @@ public sealed class TestPlatform : IPlatform
     /// <summary>The machine's cameras: none unless a test plugs some in.</summary>
     public ICameras? Cameras { get; set; }
 
+    /// <summary>The screen saver, which only counts the holds on it.</summary>
+    public FakeScreenSaver ScreenSaver { get; } = new();
+
+    IScreenSaver? IPlatform.ScreenSaver => ScreenSaver;
+
     /// <summary>Picture tracking on OpenCV, as on the desktop; the library loads only when a tracker is made.</summary>
     public IImageTracking? ImageTracking { get; set; } = new Kiln.Desktop.Tracking.OpenCvImageTracking();
 

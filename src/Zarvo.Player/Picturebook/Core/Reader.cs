@@ -51,6 +51,7 @@ public sealed partial class Reader : Behaviour
     private KilnObject? arObject;
     private ReaderOrientationHandler? orientationHandler;
     private Kiln.Devices.ScreenOrientation? hostOrientationOnClose;
+    private Kiln.Devices.IScreenSaver? screenSaver;
 
     /// <summary>The reader of the running engine scene, or none.</summary>
     public static Reader? Instance =>
@@ -70,7 +71,10 @@ public sealed partial class Reader : Behaviour
 
     public event Action? ReaderWillChangeLanguage;
 
-    /// <summary>Raised once when closing begins.</summary>
+    /// <summary>
+    /// Raised once on a close that began with no page change running, after the camera pages ended and the screen
+    /// went back to the host app's side; a close during a page change, or one the host's scene overtakes, raises it not.
+    /// </summary>
     public event Action? ReaderWillClose;
 
     private event Action? finishedLoadingBook;
@@ -294,6 +298,9 @@ public sealed partial class Reader : Behaviour
 
             // The scene switch ends the recorder with everything else; what the child recorded must be kept first.
             FinishRecorder();
+
+            // The narration falls silent at once, whether or not the close goes on to tell its listeners.
+            Narration.ZBSpeaker.RawInstance?.UnloadSpeaker();
             if (IsUserInteractionEnabled)
             {
                 UserInteractionBlocker.Instance?.DisableUserInteraction(InteractionGroupCloseAndDestroyReader, UserInteractionBlocker.DefaultBlockerColor, CloseFadeSeconds, 0, false);
@@ -302,7 +309,6 @@ public sealed partial class Reader : Behaviour
             }
 
             IsUserInteractionEnabled = false;
-            ReaderWillClose?.Invoke();
         }
 
         NativeCommunication.Instance?.LoadHubSceneIfNecessary(NumberOfCurrentPage);
@@ -354,6 +360,10 @@ public sealed partial class Reader : Behaviour
         if (Instance is null)
         {
             Instances.AddOrUpdate(KilnEngine.Current, this);
+
+            // While the book is open the screen neither dims nor sleeps; the reader's end gives it back.
+            screenSaver = KilnEngine.Current.Platform?.ScreenSaver;
+            screenSaver?.HoldOff();
             CopyCustomFonts();
         }
         else
@@ -397,6 +407,8 @@ public sealed partial class Reader : Behaviour
 
         closePicture?.Dispose();
         closePicture = null;
+        screenSaver?.LetGo();
+        screenSaver = null;
         if (KilnEngine.CurrentOrNull is { } engine && Instances.TryGetValue(engine, out var reader) && ReferenceEquals(reader, this))
         {
             Instances.Remove(engine);
@@ -598,6 +610,8 @@ public sealed partial class Reader : Behaviour
         var camera = isARActive ? GetARCameraKilnObject()?.GetComponent<Camera>() : ReaderCam;
         if (camera is null || CamerashotMaker.Instance is not { } shots)
         {
+            // Without a picture the close goes on as with one: camera pages end, the screen turns back.
+            StartRoutine(Co_WaitForARThenRestoreOrientation());
             return;
         }
 
@@ -611,6 +625,7 @@ public sealed partial class Reader : Behaviour
         {
             // Closing never waits on a picture: without one the blocker alone covers the switch.
             ZBLog.LogWarning("The close picture could not be taken: " + e.Message);
+            StartRoutine(Co_WaitForARThenRestoreOrientation());
         }
     }
 
@@ -634,6 +649,7 @@ public sealed partial class Reader : Behaviour
         if (widget is null)
         {
             picture.Dispose();
+            StartRoutine(Co_WaitForARThenRestoreOrientation());
             return;
         }
 
@@ -691,6 +707,7 @@ public sealed partial class Reader : Behaviour
             widget.KilnObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotationForPortrait * MathF.PI / 180f);
         }
 
+        ReaderWillClose?.Invoke();
         StartRoutine(Co_AskHostAgain());
     }
 
