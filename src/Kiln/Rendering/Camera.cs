@@ -145,6 +145,13 @@ public sealed class Camera : Behaviour
         return new Vector3(rect.Width == 0 ? 0 : (screen.X - rect.X) / rect.Width, rect.Height == 0 ? 0 : (screen.Y - rect.Y) / rect.Height, screen.Z);
     }
 
+    /// <summary>The world point at a viewport position (0..1 over its rectangle), at the distance z in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var rect = PixelRect;
+        return ScreenToWorldPoint(new Vector3(rect.X + (viewport.X * rect.Width), rect.Y + (viewport.Y * rect.Height), viewport.Z));
+    }
+
     /// <summary>How many drawn pixels one world unit covers at a world point (text is rasterised at this).</summary>
     public float PixelsPerUnitAt(Vector3 world)
     {

@@ -156,6 +156,9 @@ public class RenderComponentTests(GlTestContext gl)
         Assert.Equal(0f, centre.X, 3);
         Assert.Equal(0f, centre.Y, 3);
         Assert.Equal(new Vector3(100, 50, 10), camera.WorldToScreenPoint(new Vector3(50, 25, 0)));
+        var corner = camera.ViewportToWorldPoint(new Vector3(1, 0.25f, 10));
+        Assert.Equal((50f, -12.5f), (MathF.Round(corner.X, 3), MathF.Round(corner.Y, 3)));
+        Assert.Equal(new Vector3(1, 0.25f, 10), camera.WorldToViewportPoint(corner));
         Assert.Equal(0.64f, camera.PixelsPerUnitAt(Vector3.Zero), 3);
     });
 

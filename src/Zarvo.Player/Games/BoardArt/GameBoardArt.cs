@@ -217,6 +217,67 @@ public static class GameBoardArt
         return Snapshot(surface, name);
     }
 
+    /// <summary>
+    /// The sign of a won board: a big, smiling golden star with a warm rim, on a soft glow of pale rays that can turn
+    /// slowly behind it. <paramref name="rays"/> paints the glow alone, without the star.
+    /// </summary>
+    public static Texture2D PaintWinStar(string name, bool rays)
+    {
+        const int side = 512;
+        const float middle = side / 2f;
+        using var surface = SKSurface.Create(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        if (rays)
+        {
+            PaintRays(canvas, middle);
+            return Snapshot(surface, name);
+        }
+
+        var box = new SKRect(middle - 200, middle - 196, middle + 200, middle + 204);
+        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(120, 70, 0, 70), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 34, StrokeJoin = SKStrokeJoin.Round })
+        using (var starShadow = StarPath(SKRect.Inflate(box, 0, 0), 0.48f))
+        {
+            canvas.Save();
+            canvas.Translate(0, 10);
+            canvas.DrawPath(starShadow, shadow);
+            canvas.Restore();
+        }
+
+        using (var star = StarPath(box, 0.48f))
+        using (var rim = new SKPaint { IsAntialias = true, Color = new SKColor(245, 140, 0), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 34, StrokeJoin = SKStrokeJoin.Round })
+        using (var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 14, StrokeJoin = SKStrokeJoin.Round })
+        {
+            canvas.DrawPath(star, rim);
+            fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, box.Top), new SKPoint(0, box.Bottom), [new SKColor(255, 228, 92), Gold], SKShaderTileMode.Clamp);
+            canvas.DrawPath(star, fill);
+        }
+
+        // A shine on the upper left arm, then the face: two eyes with a glint, rosy cheeks and a wide smile.
+        using (var shine = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 120) })
+        {
+            canvas.DrawOval(new SKRect(middle - 120, middle - 58, middle - 60, middle - 30), shine);
+        }
+
+        using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(92, 52, 20) };
+        using var glint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        using var cheek = new SKPaint { IsAntialias = true, Color = new SKColor(255, 120, 110, 150) };
+        foreach (var x in new[] { middle - 46, middle + 46 })
+        {
+            canvas.DrawOval(new SKRect(x - 17, middle - 4, x + 17, middle + 38), ink);
+            canvas.DrawCircle(x + 6, middle + 8, 7, glint);
+        }
+
+        canvas.DrawOval(new SKRect(middle - 106, middle + 40, middle - 66, middle + 64), cheek);
+        canvas.DrawOval(new SKRect(middle + 66, middle + 40, middle + 106, middle + 64), cheek);
+        using (var smile = new SKPaint { IsAntialias = true, Color = ink.Color, Style = SKPaintStyle.Stroke, StrokeWidth = 14, StrokeCap = SKStrokeCap.Round })
+        {
+            canvas.DrawArc(new SKRect(middle - 44, middle + 18, middle + 44, middle + 88), 20, 140, false, smile);
+        }
+
+        return Snapshot(surface, name);
+    }
+
     /// <summary>A five- (or four-) pointed star filling <paramref name="box"/>.</summary>
     public static void PaintStar(SKCanvas canvas, SKRect box, SKColor colour, int points, float innerRatio)
     {
@@ -242,6 +303,54 @@ public static class GameBoardArt
         using var path = builder.Detach();
         using var paint = new SKPaint { IsAntialias = true, Color = colour };
         canvas.DrawPath(path, paint);
+    }
+
+    // Twelve soft wedges of pale gold fading outwards, and a warm glow in the middle.
+    private static void PaintRays(SKCanvas canvas, float middle)
+    {
+        var centre = new SKPoint(middle, middle);
+        using var wedge = new SKPaint { IsAntialias = true };
+        wedge.Shader = SKShader.CreateRadialGradient(centre, middle, [new SKColor(255, 236, 150, 230), new SKColor(255, 236, 150, 0)], SKShaderTileMode.Clamp);
+        const int count = 12;
+        for (var i = 0; i < count; i++)
+        {
+            var angle = 2 * MathF.PI * i / count;
+            var half = MathF.PI / count / 2.2f;
+            using var builder = new SKPathBuilder();
+            builder.MoveTo(centre);
+            builder.LineTo(middle + (middle * MathF.Cos(angle - half)), middle + (middle * MathF.Sin(angle - half)));
+            builder.LineTo(middle + (middle * MathF.Cos(angle + half)), middle + (middle * MathF.Sin(angle + half)));
+            builder.Close();
+            using var path = builder.Detach();
+            canvas.DrawPath(path, wedge);
+        }
+
+        using var glow = new SKPaint { IsAntialias = true };
+        glow.Shader = SKShader.CreateRadialGradient(centre, middle * 0.7f, [new SKColor(255, 248, 210, 220), new SKColor(255, 248, 210, 0)], SKShaderTileMode.Clamp);
+        canvas.DrawCircle(centre, middle * 0.7f, glow);
+    }
+
+    private static SKPath StarPath(SKRect box, float innerRatio)
+    {
+        using var builder = new SKPathBuilder();
+        var outer = Math.Min(box.Width, box.Height) / 2f;
+        for (var i = 0; i < 10; i++)
+        {
+            var radius = i % 2 == 0 ? outer : outer * innerRatio;
+            var angle = (MathF.PI * i / 5) - (MathF.PI / 2);
+            var point = new SKPoint(box.MidX + (radius * MathF.Cos(angle)), box.MidY + (radius * MathF.Sin(angle)));
+            if (i == 0)
+            {
+                builder.MoveTo(point);
+            }
+            else
+            {
+                builder.LineTo(point);
+            }
+        }
+
+        builder.Close();
+        return builder.Detach();
     }
 
     private static Texture2D Snapshot(SKSurface surface, string name)

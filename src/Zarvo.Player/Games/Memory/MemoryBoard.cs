@@ -6,6 +6,7 @@ using Kiln.Rendering;
 using Kiln.Routines;
 using Weft.Controls;
 using Weft.Events;
+using Weft.Tweens;
 using Weft.Widgets;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Widgets;
@@ -19,7 +20,8 @@ namespace Zarvo.Player.Games.Memory;
 /// <summary>
 /// The memory board: the book's pictures as pairs of cards dealt face down in a grid, two turned at a time, pairs
 /// taken away, the time from the first press until the board is empty, the score, and the best time of each grid.
-/// The two grid buttons deal the book's small or big grid again; the close button ends the game.
+/// A won board shows a smiling star until the next deal. The two grid buttons deal the book's small or big grid again;
+/// the close button ends the game.
 /// </summary>
 public sealed class MemoryBoard : Behaviour, IMemoryCardListener
 {
@@ -49,6 +51,12 @@ public sealed class MemoryBoard : Behaviour, IMemoryCardListener
 
     /// <summary>The play table under everything, stretched over the whole game.</summary>
     public UITexture? Backdrop;
+
+    /// <summary>What a won board shows where its cards lay; hidden while there are cards to find.</summary>
+    public KilnObject? WinSign;
+
+    /// <summary>Lets the sign spring up when it is shown.</summary>
+    public TweenScale? WinGrow;
 
     private readonly List<MemoryCard> gameCards = [];
     private readonly List<MemoryCard> discoveredCards = [];
@@ -232,6 +240,7 @@ public sealed class MemoryBoard : Behaviour, IMemoryCardListener
         }
 
         gameState = GameState.LOAD;
+        ShowWinSign(false);
         gameCards.Clear();
         var index = config.GridLayoutIndex;
         if (!HasLayout(index))
@@ -458,12 +467,30 @@ public sealed class MemoryBoard : Behaviour, IMemoryCardListener
         GameSounds.Play(config?.GameFinishedSound);
         var parent = config?.GamePanel is { } panel && Component.IsAlive(panel) ? panel.KilnObject : KilnObject;
         Celebration.Burst(parent, new Vector2(0, -GRID_BUTTOM_SAFEZONE), 90, 900, 2.6f, seed++);
+        ShowWinSign(true);
 
         // A best time that cannot be stored is lost; the win is reported all the same.
         saveGameStatistics();
         if (config?.GameInfo is { } info)
         {
             config.GameListener?.OnGameFinished(info, new GameScoreInfo(curPlayerScore, gameTime));
+        }
+    }
+
+    // The empty board of a won game is not left bare: the sign springs up in the middle and stays until the next deal.
+    private void ShowWinSign(bool won)
+    {
+        if (WinSign is not { } sign || !Component.IsAlive(sign.Transform))
+        {
+            return;
+        }
+
+        sign.Transform.LocalPosition = new Vector3(0, -GRID_BUTTOM_SAFEZONE, 0);
+        sign.SetActive(won);
+        if (won && WinGrow is { } grow)
+        {
+            grow.ResetToBeginning();
+            grow.PlayForward();
         }
     }
 

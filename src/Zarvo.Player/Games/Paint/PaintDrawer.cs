@@ -76,6 +76,9 @@ public sealed partial class PaintDrawer : Behaviour
 
     public bool isInitialized { get; private set; }
 
+    // The input's multi-touch switch as the drawer found it, given back when the drawer goes.
+    private bool? multiTouchBefore;
+
     /// <summary>A bake is under way.</summary>
     public bool isCombining { get; private set; }
 
@@ -157,6 +160,10 @@ public sealed partial class PaintDrawer : Behaviour
     /// <summary>Sets the drawer up over several frames: the fill layer, then the canvas.</summary>
     public IEnumerator Init()
     {
+        // One finger paints: with more followed, a second finger would take over the stroke or start one of its own.
+        var input = InputSystem.Current;
+        multiTouchBefore ??= input.MultiTouchEnabled;
+        input.MultiTouchEnabled = false;
         linePoints = [];
         SetOverlayActive(true);
         CreateFillLayer();
@@ -282,6 +289,11 @@ public sealed partial class PaintDrawer : Behaviour
 
     protected override void OnDestroyed()
     {
+        if (multiTouchBefore is { } before)
+        {
+            InputSystem.Current.MultiTouchEnabled = before;
+        }
+
         viewCanvas?.Dispose();
         viewBitmap?.Dispose();
         brush.Dispose();

@@ -141,7 +141,7 @@ public sealed class PaintGUIController : Behaviour
     /// </remarks>
     public void SetUserInteractionActiveDelayed(bool active) => StartRoutine(UserInteractionLater(active));
 
-    /// <summary>Places the palette just off the board's right edge.</summary>
+    /// <summary>Places the palette just off the game view's right edge.</summary>
     public void RepositionColorPicker()
     {
         if (ColorPicker is not { } palette)
@@ -149,20 +149,13 @@ public sealed class PaintGUIController : Behaviour
             return;
         }
 
-        // Off the screen's edge, not only the board's: on a screen wider than the page the closed palette would
-        // otherwise stand half in view beside it.
-        var width = Config?.GameViewPort.Width ?? 1024;
-        if (UIRoot.Above(palette) is { } root)
-        {
-            width = MathF.Max(width, root.SizeInPoints.X);
-        }
-
+        var x = (Config?.GameViewPort.Width ?? 1024) / 2f;
         if (!isColorPickerActive)
         {
-            palette.Transform.LocalPosition = palette.Transform.LocalPosition with { X = width / 2f };
+            palette.Transform.LocalPosition = palette.Transform.LocalPosition with { X = x };
         }
 
-        colorPickerStartPos = palette.Transform.LocalPosition with { X = width / 2f };
+        colorPickerStartPos = palette.Transform.LocalPosition with { X = x };
     }
 
     /// <summary>Places the save button in the top left corner and outline switch, trash bin and close in the top right one.</summary>

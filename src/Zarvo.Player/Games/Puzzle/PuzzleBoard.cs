@@ -6,6 +6,7 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln.Routines;
 using Weft.Controls;
+using Weft.Events;
 using Weft.Tweens;
 using Weft.Widgets;
 using Zarvo.Foundation.Devices;
@@ -29,9 +30,10 @@ public sealed partial class PuzzleBoard : Behaviour
 
     /// <summary>Height of the top row the play area leaves free, in board points.</summary>
     private const float TopRowSpace = 200;
-    private const float KnobRoom = 48;
     private const float FinishedGrowth = 1.01f;
-    private const float FinishedHeightRatio = 0.45f;
+
+    /// <summary>Where the finished picture's middle comes to rest, as a point of the viewport.</summary>
+    public static readonly Vector2 FinishedViewportPoint = new(0.5f, 0.45f);
 
     public UIButton? CloseButton;
     public UIButton? Button_12_Pieces;
@@ -45,6 +47,9 @@ public sealed partial class PuzzleBoard : Behaviour
 
     /// <summary>The play table under everything.</summary>
     public UITexture? Backdrop;
+
+    /// <summary>The soft plate where the whole picture lies before the scatter and comes together again.</summary>
+    public UIWidget? Tray;
 
     private PuzzleConfig? config;
     private bool? multiTouchBefore;
@@ -97,8 +102,7 @@ public sealed partial class PuzzleBoard : Behaviour
         PuzzleImages_24.Clear();
         if (SaveZone is not null && config is not null)
         {
-            // Room is left at the sides for the knobs of the outermost pieces, so that no piece is cut by the screen's edge.
-            SaveZone.Size = new Vector3(config.GameSafeZone.X - (2 * KnobRoom), config.GameSafeZone.Y - TopRowSpace, 1);
+            SaveZone.Size = new Vector3(config.GameSafeZone.X, config.GameSafeZone.Y - TopRowSpace, 1);
         }
 
         StartRoutine(LoadGame());
@@ -150,26 +154,41 @@ public sealed partial class PuzzleBoard : Behaviour
         }
     }
 
-    /// <summary>Brings the finished picture to the middle of the screen, lets it grow a little, and throws confetti.</summary>
+    /// <summary>
+    /// Brings the finished picture's middle to the finish point of the viewport, lets it grow a little around that
+    /// point, and throws confetti.
+    /// </summary>
     public IEnumerator AnimatePuzzleCompleted(PuzzleChunk last)
     {
-        var height = config?.GameViewPort.Height ?? 768;
-        var target = new Vector3(0, height * (FinishedHeightRatio - 0.5f), 0);
+        ArgumentNullException.ThrowIfNull(last);
+        var target = FinishPoint();
+        var local = Transform.InverseTransformPoint(target);
+        Celebration.Burst(KilnObject, new Vector2(local.X, local.Y), 110, 1000, 2.8f, Environment.TickCount);
         var topLeft = last.Pieces.LastOrDefault(p => p.KilnObject.Name.Contains("0_0", StringComparison.Ordinal));
         var corner = pType == PuzzleType.Big ? "5_3" : "3_2";
         var bottomRight = last.Pieces.LastOrDefault(p => p.KilnObject.Name.Contains(corner, StringComparison.Ordinal));
-        Celebration.Burst(KilnObject, new Vector2(target.X, target.Y), 110, 1000, 2.8f, Environment.TickCount);
         if (topLeft is null || bottomRight is null)
         {
             yield break;
         }
 
-        var a = Transform.InverseTransformPoint(topLeft.Transform.Position);
-        var b = Transform.InverseTransformPoint(bottomRight.Transform.Position);
-        var centre = new Vector3(a.X + (MathF.Abs(a.X - b.X) * 0.5f), a.Y - (MathF.Abs(a.Y - b.Y) * 0.5f), 0);
-        var offset = target - centre;
-        var spot = last.Transform.LocalPosition;
-        TweenPosition.Begin(last.KilnObject, 0.6f, spot + new Vector3(offset.X, offset.Y, 0)).Method = TweenMethod.EaseInOut;
+        // The chunk's own point moves to the picture's middle, its pieces staying where they lie, so that the
+        // picture glides there and grows around its middle rather than around a corner.
+        var (a, b) = (topLeft.Transform.Position, bottomRight.Transform.Position);
+        var centre = new Vector3(a.X + (MathF.Abs(a.X - b.X) * 0.5f), a.Y - (MathF.Abs(a.Y - b.Y) * 0.5f), last.Transform.Position.Z);
+        foreach (var piece in last.Pieces)
+        {
+            piece.Transform.SetParent(Transform, worldPositionStays: true);
+        }
+
+        last.Transform.Position = centre;
+        foreach (var piece in last.Pieces)
+        {
+            piece.Transform.SetParent(last.Transform, worldPositionStays: true);
+        }
+
+        var rest = last.Transform.Parent is { } parent ? parent.InverseTransformPoint(new Vector3(target.X, target.Y, centre.Z)) : new Vector3(target.X, target.Y, centre.Z);
+        TweenPosition.Begin(last.KilnObject, 0.6f, rest).Method = TweenMethod.EaseInOut;
         TweenScale.Begin(last.KilnObject, 1f, new Vector3(FinishedGrowth, FinishedGrowth, 1)).PlayForward();
         yield return Wait.NextFrame;
     }
@@ -201,10 +220,14 @@ public sealed partial class PuzzleBoard : Behaviour
         return preferences.HasKey(key) ? Clock.GetTimeAsString(preferences.GetFloat(key)) : "0:00";
     }
 
-    /// <summary>Puts the 24-piece button at left slot 0, the 12-piece one at left slot 1 and close at right slot 0.</summary>
+    /// <summary>
+    /// Puts the 24-piece button at left slot 0, the 12-piece one at left slot 1 and close at right slot 0, and the
+    /// tray, with the whole picture on it, where the finished picture will rest.
+    /// </summary>
     public void repositionButtons(Vector2 objectSize)
     {
         Backdrop?.SetDimensions((int)MathF.Ceiling(objectSize.X), (int)MathF.Ceiling(objectSize.Y));
+        PlaceTray(objectSize.Y * (FinishedViewportPoint.Y - 0.5f));
         Place(Button_24_Pieces, getLeftButtonPositionForPosition(0, objectSize));
         Place(Button_12_Pieces, getLeftButtonPositionForPosition(1, objectSize));
         Place(CloseButton, getRightButtonPositionForPosition(0, objectSize));
@@ -311,6 +334,38 @@ public sealed partial class PuzzleBoard : Behaviour
         if (Game_Score is not null)
         {
             Game_Score.Enabled = false;
+        }
+    }
+
+    // The world point of the finish point on the toolkit's event camera, at the board's depth.
+    private Vector3 FinishPoint()
+    {
+        if (UIEventCamera.Current?.Camera is not { } camera)
+        {
+            var height = config?.GameViewPort.Height ?? 768;
+            return Transform.TransformPoint(new Vector3(0, height * (FinishedViewportPoint.Y - 0.5f), 0));
+        }
+
+        var depth = camera.WorldToViewportPoint(Transform.Position).Z;
+        var world = camera.ViewportToWorldPoint(new Vector3(FinishedViewportPoint, depth));
+        return world with { Z = Transform.Position.Z };
+    }
+
+    // The tray frames the picture exactly as it lies once finished, grown a little, so that no rim stands out;
+    // the pieces lie whole on it before the scatter.
+    private void PlaceTray(float middleY)
+    {
+        if (Tray is null || config is null)
+        {
+            return;
+        }
+
+        var (width, height) = (config.Puzzle12_xCount * config.Puzzle12_xSpace, config.Puzzle12_yCount * config.Puzzle12_ySpace);
+        Tray.SetDimensions((int)MathF.Round(width * FinishedGrowth), (int)MathF.Round(height * FinishedGrowth));
+        Tray.Transform.LocalPosition = new Vector3(0, middleY, 0);
+        if (TopLeftCornerPiece is not null)
+        {
+            TopLeftCornerPiece.LocalPosition = new Vector3(-width / 2f, middleY + (height / 2f), 0);
         }
     }
 

@@ -26,7 +26,7 @@ public static class PuzzleBoardTemplate
     /// <summary>How near, in board points, a piece must be dropped to its place: forgiving to small hands.</summary>
     public const float SnapDistance = 48f;
 
-    /// <summary>The play area's middle, below the top row.</summary>
+    /// <summary>The drop zone's middle, below the top row.</summary>
     public const float PlayAreaY = -50;
 
     private const float TopRow = 334;
@@ -86,7 +86,8 @@ public static class PuzzleBoardTemplate
         board.ScatterSound = resources.Load<AudioClip>(ZBFileUtils.DEFAULT_MEMORY_ON_CARD_FLIP_OPEN_SOUND);
         board.Backdrop = BoardWidgets.Backdrop(root, resources.Load<Texture2D>(BackdropPath), 1024, 768);
 
-        // The tray: where the whole picture lies before the scatter and where it comes together again.
+        // The tray: where the whole picture lies before the scatter and where it comes together again. The board
+        // sizes and places it, and the picture's top-left corner on it, for the viewport (repositionButtons).
         var defaults = new Picturebook.Games.PuzzleConfig();
         var width = defaults.Puzzle12_xCount * defaults.Puzzle12_xSpace;
         var height = defaults.Puzzle12_yCount * defaults.Puzzle12_ySpace;
@@ -95,9 +96,10 @@ public static class PuzzleBoardTemplate
         tray.SpriteName = GameBoardArt.Plate;
         tray.Type = SpriteType.Sliced;
         tray.Color = new Color(1, 1, 1, 0.55f);
-        tray.SetDimensions(width + 28, height + 28);
+        tray.SetDimensions(width, height);
         tray.Depth = 1;
         tray.Transform.LocalPosition = new Vector3(0, PlayAreaY, 0);
+        board.Tray = tray;
 
         var zone = new KilnObject("SaveZone", root);
         zone.Transform.LocalPosition = new Vector3(0, PlayAreaY, 0);

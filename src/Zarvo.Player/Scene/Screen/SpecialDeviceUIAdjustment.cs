@@ -30,7 +30,7 @@ public sealed class SpecialDeviceUIAdjustment : ZBBase
     public bool adjustmentActive;
 
     /// <summary>
-    /// The share of the screen's height the colouring game's paper takes at most, set with the side; 0 until the
+    /// The share of the screen's height the colouring game's paper takes, set with the side; 0 until the
     /// screen has been set up, which leaves the paper as big as fits between the buttons.
     /// </summary>
     public float doodleRelativeHeight;

@@ -103,6 +103,53 @@ public sealed class MemoryGameTests
     }
 
     [Fact]
+    public void A_won_board_plays_its_fanfare_and_shows_a_smiling_star_where_the_cards_lay_until_the_next_deal()
+    {
+        BookGameBoards.RegisterMemory();
+        using var book = MemoryBook(small: 2, big: 3).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var board = StartFromControlPanel(player);
+        var sign = board.WinSign!;
+        Assert.False(sign.ActiveInHierarchy);
+
+        // All but the last pair, then the last one, listening from the moment it is taken away.
+        var card = board.Cards[0];
+        var twin = board.Cards.Skip(1).First(c => c.CardNumber == card.CardNumber);
+        TapCard(player, card);
+        TapCard(player, twin);
+        player.Frames(110);
+        Assert.False(sign.ActiveInHierarchy);
+        (card, twin) = (board.Cards[0], board.Cards[1]);
+        TapCard(player, card);
+        TapCard(player, twin);
+        player.WaitUntil(() => board.gameState == GameState.FINISH, "the last pair to go");
+        var finishedAt = player.Mix.Length;
+        player.Frames(60);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-memory-won-board.png"));
+
+        // The fanfare's held high C rings out after its three rising notes; before the last pair went it was quiet.
+        var rate = Kiln.Audio.NullAudioOutput.DefaultSampleRate;
+        var ringing = ToneLoudness(player.Mix, finishedAt + (2 * (int)(0.5 * rate)), (int)(0.4 * rate), 1046.5, rate);
+        var before = ToneLoudness(player.Mix, finishedAt - (2 * (int)(0.5 * rate)), (int)(0.4 * rate), 1046.5, rate);
+        Assert.True(ringing > 0.02 && ringing > 20 * before, $"the fanfare is heard: {ringing} after the win, {before} before");
+
+        // The star stands whole in the middle of the empty board, in front of the table, gold on the screen.
+        Assert.True(sign.ActiveInHierarchy);
+        Assert.Empty(board.Cards);
+        Assert.Equal(1f, sign.Transform.LocalScale.X, 2);
+        var star = sign.GetComponentsInChildren<Weft.Widgets.UITexture>().Single(t => t.Name == "Star");
+        var middle = ScreenOf(player, star.Transform.Position);
+        var gold = player.ColourAt(middle + new Vector2(0, 100));
+        Assert.True(gold.R > 220 && gold.G > 150 && gold.B < 120, $"the star is gold on the screen: {gold}");
+
+        // The next deal takes the star away again.
+        Tap(player, board.BigGridButton!);
+        player.WaitUntil(() => board.gameState == GameState.PLAY && board.Cards.Count == 6, "the big grid");
+        Assert.False(sign.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_missing_picture_is_reported_and_a_grid_the_book_lacks_leaves_the_buttons_working()
     {
         BookGameBoards.RegisterMemory();
@@ -227,6 +274,27 @@ public sealed class MemoryGameTests
             TapCard(player, twin);
             player.Frames(110);
         }
+    }
+
+    // How loud one tone is in a stretch of the stereo mix (its amplitude, left channel), by a single-bin Fourier sum.
+    private static double ToneLoudness(ReadOnlySpan<float> mix, int start, int frames, double frequency, int rate)
+    {
+        var (re, im) = (0.0, 0.0);
+        for (var i = 0; i < frames; i++)
+        {
+            var sample = mix[start + (2 * i)];
+            var angle = 2 * Math.PI * frequency * i / rate;
+            re += sample * Math.Cos(angle);
+            im += sample * Math.Sin(angle);
+        }
+
+        return 2 * Math.Sqrt((re * re) + (im * im)) / frames;
+    }
+
+    private static Vector2 ScreenOf(PlayerDriver player, Vector3 world)
+    {
+        var pointsPerUnit = player.ScreenSize.Y / 2;
+        return new Vector2((world.X * pointsPerUnit) + (player.ScreenSize.X / 2), (world.Y * pointsPerUnit) + (player.ScreenSize.Y / 2));
     }
 
     private static void TapCard(PlayerDriver player, MemoryCard card) => Tap(player, card);

@@ -116,6 +116,87 @@ public sealed class PaintGameTests
     }
 
     [Fact]
+    public void While_the_paint_game_is_open_only_the_first_finger_paints_and_multi_touch_comes_back_when_it_closes()
+    {
+        using var book = PaintBook().Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        Assert.True(Kiln.Input.InputSystem.Current.MultiTouchEnabled);
+        var (_, drawer, gui) = StartFromControlPanel(player);
+        Assert.False(Kiln.Input.InputSystem.Current.MultiTouchEnabled);
+
+        // One finger strokes across the paper; a second comes down on it and moves while the first is still down,
+        // and goes on after the first has lifted.
+        var queue = player.Runtime.Input.Queue;
+        var (a, b) = (Screen(player, drawer, new Vector2(100, 100)), Screen(player, drawer, new Vector2(300, 100)));
+        var (c, d) = (Screen(player, drawer, new Vector2(600, 400)), Screen(player, drawer, new Vector2(650, 300)));
+        queue.PushTouch(5, Kiln.Input.TouchPhase.Began, a);
+        player.Frames();
+        for (var i = 1; i <= 8; i++)
+        {
+            queue.PushTouch(5, Kiln.Input.TouchPhase.Moved, Vector2.Lerp(a, b, i / 8f));
+            player.Frames();
+        }
+
+        queue.PushTouch(2, Kiln.Input.TouchPhase.Began, c);
+        player.Frames();
+        for (var i = 1; i <= 4; i++)
+        {
+            queue.PushTouch(2, Kiln.Input.TouchPhase.Moved, Vector2.Lerp(c, d, i / 8f));
+            player.Frames();
+        }
+
+        queue.PushTouch(5, Kiln.Input.TouchPhase.Ended, b);
+        player.Frames();
+        for (var i = 5; i <= 8; i++)
+        {
+            queue.PushTouch(2, Kiln.Input.TouchPhase.Moved, Vector2.Lerp(c, d, i / 8f));
+            player.Frames();
+        }
+
+        queue.PushTouch(2, Kiln.Input.TouchPhase.Ended, d);
+        player.Frames(3);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-paint-two-fingers.png"));
+
+        // The first finger's stroke, and nothing of the second: no line over to it, no stroke of its own.
+        AssertNear(Yellow, player.ColourAt(Vector2.Lerp(a, b, 0.5f)));
+        AssertNear(Color32.White, player.ColourAt(Vector2.Lerp(b, c, 0.5f)));
+        AssertNear(Color32.White, player.ColourAt(Vector2.Lerp(c, d, 0.5f)));
+        AssertNear(Color32.White, player.ColourAt(d));
+        Assert.Equal([PaintDrawer.LineName, PaintDrawer.DotName, PaintDrawer.DotName], drawer.PaintObjects.Select(p => p.Name));
+
+        Tap(player, gui.Button_Close!);
+        player.WaitUntil(() => !Reader.Instance!.isGameRunning, "the game to close");
+        player.Frames(90);
+        Assert.True(Kiln.Input.InputSystem.Current.MultiTouchEnabled);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1366, 768)]
+    public void The_closed_palette_waits_just_beyond_the_game_views_right_edge_and_opens_whole_inside_it(int width, int height)
+    {
+        using var book = PaintBook().Write();
+        using var player = PlayerDriver.Open(book.Root, width: width, height: height);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var (_, _, gui) = StartFromControlPanel(player);
+        var view = gui.Config!.GameViewPort;
+        var palette = gui.ColorPicker!;
+        var left = WorldToScreen(player, palette.Transform.Position).X;
+        Assert.Equal(view.XMax, left, 1);
+
+        Tap(player, gui.Button_ColorPicker!);
+        player.Frames(40);
+        Assert.True(gui.isColorPickerActive);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), $"zarvo-paint-palette-{width}x{height}.png"));
+        foreach (var swatch in gui.ColorButtons)
+        {
+            var at = WorldToScreen(player, swatch.Transform.Position);
+            Assert.True(at.X > view.X + 20 && at.X < view.XMax - 20, $"{swatch.Name} at {at.X} lies outside the game view {view.X} to {view.XMax}");
+        }
+    }
+
+    [Fact]
     public void A_save_that_fails_shows_no_notice_and_gives_the_board_back_and_a_missing_picture_is_reported_once()
     {
         using var gallery = new TemporaryFolder();

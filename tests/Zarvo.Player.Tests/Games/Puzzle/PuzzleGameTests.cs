@@ -74,6 +74,43 @@ public sealed class PuzzleGameTests
     }
 
     [Fact]
+    public void The_sample_jigsaw_is_scattered_over_the_whole_width_and_comes_together_exactly_on_its_tray_below_the_middle()
+    {
+        using var player = PlayerDriver.Open(Path.Combine(Zarvo.Host.HostPaths.Samples, "picture-book"), lastPage: 1);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        ReaderAPI.Instance.Games.StartGame(new GameInfo(GAME_TYPE.PUZZLE, "PUZZLE"));
+        PuzzleBoard? started = null;
+        player.WaitUntil(() => (started = Reader.Instance!.ReaderPanel!.GetComponentInChildren<PuzzleBoard>()) is { readyToPlay: true }, "the pieces to be scattered");
+        var board = started!;
+
+        // The pieces may lie anywhere across the screen's width, below the top row.
+        var zone = board.DropZoneBounds()!.Value;
+        Assert.Equal((0f, 1024f), (MathF.Round(ScreenPoint(player, zone.Min).X, 1), MathF.Round(ScreenPoint(player, zone.Max).X, 1)));
+        AssertAllInside(board);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-jigsaw-sample-scattered.png"));
+
+        PlayToTheEnd(player, board);
+        player.Frames(90);
+        player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-jigsaw-sample-finished.png"));
+
+        // The picture's middle rests at half the width and 45 % of the height from the bottom, and the tray under
+        // it is exactly as big: no rim of it shows round the finished picture.
+        var picture = board.Pieces.Cast<PuzzlePiece>().Select(p => p.WorldBounds()).Aggregate((x, y) => x.Encapsulate(y));
+        var (low, high) = (ScreenPoint(player, picture.Min), ScreenPoint(player, picture.Max));
+        var middle = (low + high) / 2 / player.ScreenSize;
+        Assert.Equal(0.5f, middle.X, 3);
+        Assert.Equal(0.45f, middle.Y, 3);
+        var tray = board.Tray!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        tray.GetWorldCorners(corners);
+        var (trayLow, trayHigh) = (ScreenPoint(player, corners[0]), ScreenPoint(player, corners[2]));
+        foreach (var (edge, expected, actual) in new[] { ("left", low.X, trayLow.X), ("bottom", low.Y, trayLow.Y), ("right", high.X, trayHigh.X), ("top", high.Y, trayHigh.Y) })
+        {
+            Assert.True(MathF.Abs(expected - actual) <= 1f, $"the tray's {edge} edge at {actual} stands apart from the picture's at {expected}");
+        }
+    }
+
+    [Fact]
     public void A_saved_board_comes_back_as_it_was_and_a_damaged_or_foreign_save_gives_a_new_12_piece_board()
     {
         BookGameBoards.RegisterPuzzle();

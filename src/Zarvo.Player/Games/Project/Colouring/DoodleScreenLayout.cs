@@ -9,8 +9,8 @@ namespace Zarvo.Player.Games.Project.Colouring;
 /// Places the colouring screen for the screen as it is. Landscape: the close button and the four tools down the
 /// left side, save, delete and the page button down the right, the palette's handle at the right edge below them,
 /// and the paper between. Portrait: close and the three buttons across the top, the tools across the bottom with
-/// the handle at the bottom edge, and the paper between. The paper is as big as fits there, and no higher than the
-/// reader's share of the screen's height for it; the page and the canvas share the paper.
+/// the handle at the bottom edge, and the paper between. The paper is as high as the reader's share of the screen's
+/// height for it and as wide as the page there, within the room between the buttons; the page and the canvas share it.
 /// </summary>
 public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
 {
@@ -95,18 +95,22 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
 
     protected override void OnDisabled() => ToolkitScreen.Resized -= Reposition;
 
-    // The paper fits the page's shape (4:3 without a page) into the free box, and no higher than the share of the
-    // screen's height the reader set for it; the page and the canvas lie on it.
+    // The paper takes the share of the screen's height the reader set for it (all that is free between the buttons
+    // until it is set) and the page's width at that height (4:3 without a page), no wider than is free; the page and
+    // the canvas lie on it as big as it holds them, so a page too wide for that height has paper above and below.
     private void PlacePaper(Vector2 lowerLeft, Vector2 upperRight, float screenHeight)
     {
-        var box = upperRight - lowerLeft - new Vector2(2 * PaperBorder);
+        var free = upperRight - lowerLeft;
+        var height = free.Y;
         if (Zarvo.Player.Scene.Screen.VirtualScreen.Instance?.uiAdjuster is { doodleRelativeHeight: > 0f } adjuster)
         {
-            box.Y = MathF.Min(box.Y, (adjuster.doodleRelativeHeight * screenHeight) - (2 * PaperBorder));
+            height = MathF.Min(height, MathF.Floor(adjuster.doodleRelativeHeight * screenHeight));
         }
 
         var picture = page?.MainTexture is { Width: > 0, Height: > 0 } texture ? new Vector2(texture.Width, texture.Height) : new Vector2(Painter.DefaultWidth, Painter.DefaultHeight);
-        var fit = MathF.Min(box.X / picture.X, box.Y / picture.Y);
+        var inner = height - (2 * PaperBorder);
+        var width = MathF.Min(free.X, MathF.Round(inner * picture.X / picture.Y) + (2 * PaperBorder));
+        var fit = MathF.Min((width - (2 * PaperBorder)) / picture.X, inner / picture.Y);
         var (w, h) = ((int)MathF.Floor(picture.X * fit), (int)MathF.Floor(picture.Y * fit));
         var centre = (lowerLeft + upperRight) / 2f;
         foreach (var widget in new UIWidget?[] { canvas, page })
@@ -115,9 +119,10 @@ public sealed class DoodleScreenLayout : Behaviour, IGameScreenLayout
             GameWidgets.Put(widget, centre.X, centre.Y);
         }
 
-        paper?.SetDimensions(w + (2 * PaperBorder), h + (2 * PaperBorder));
+        var (paperW, paperH) = ((int)width, (int)height);
+        paper?.SetDimensions(paperW, paperH);
         GameWidgets.Put(paper, centre.X, centre.Y);
-        paperShadow?.SetDimensions(w + (2 * PaperBorder) + (2 * ShadowSpread), h + (2 * PaperBorder) + (2 * ShadowSpread));
+        paperShadow?.SetDimensions(paperW + (2 * ShadowSpread), paperH + (2 * ShadowSpread));
         GameWidgets.Put(paperShadow, centre.X, centre.Y - 8);
     }
 

@@ -225,6 +225,45 @@ public sealed class ColouringGameTests
     }
 
     [Fact]
+    public void In_a_portrait_book_the_colouring_paper_takes_thirteen_twentieths_of_the_screens_height_with_the_wide_page_whole_on_it()
+    {
+        var book = Directory.CreateTempSubdirectory("zarvo-portrait").FullName;
+        try
+        {
+            MemoryGameTests.CopyFolder(Sample, book);
+            var project = Path.Combine(book, "zarvobook", "project.json");
+            File.WriteAllText(project, File.ReadAllText(project).Replace("\"landscape\": true", "\"landscape\": false", StringComparison.Ordinal));
+            using var player = PlayerDriver.Open(book, lastPage: 0);
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            player.WaitUntil(() => !KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.isLoadingScene, "the first scene to start");
+            var games = KilnObject.FindObjectOfType<GamesModel>()!;
+            games.OpenGame(2, null, null, null);
+            var (_, controller, _) = WaitForGame(player, games);
+            player.SaveScreen(Path.Combine(Path.GetTempPath(), "zarvo-colouring-portrait.png"));
+
+            var layout = KilnObject.FindObjectOfType<DoodleScreenLayout>()!;
+            var (paper, page) = (layout.paper!, layout.page!);
+            var screen = UIRoot.Above(paper.KilnObject)!.SizeInPoints;
+            Assert.True(screen.Y > screen.X);
+            Assert.InRange(paper.Height / screen.Y, 0.645f, 0.65f);
+
+            // The 4:3 page is too wide for that height: it lies whole on the paper, and the paper on the screen,
+            // between the buttons along the top and the tools along the bottom.
+            Assert.Equal(4f / 3f, (float)page.Width / page.Height, 2);
+            Assert.True(page.Width <= paper.Width && page.Height <= paper.Height && paper.Width <= screen.X);
+            Assert.Equal(layout.canvas!.LocalRect, page.LocalRect);
+            var scale = paper.Transform.LossyScale.Y;
+            var (bottom, top) = (paper.Transform.Position.Y - (paper.Height / 2f * scale), paper.Transform.Position.Y + (paper.Height / 2f * scale));
+            var (tools, buttons) = (controller.eraserButton!.Transform.Position.Y, controller.overlayButton!.Transform.Position.Y);
+            Assert.True(tools < bottom && top < buttons, $"the paper ({bottom}, {top}) reaches over the buttons at {tools} and {buttons}");
+        }
+        finally
+        {
+            Directory.Delete(book, true);
+        }
+    }
+
+    [Fact]
     public void Each_closing_of_the_colouring_game_lets_go_of_its_page_and_the_line_art_made_from_it()
     {
         using var player = PlayerDriver.Open(Sample, lastPage: 6);
