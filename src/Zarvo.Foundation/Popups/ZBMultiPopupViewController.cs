@@ -330,6 +330,7 @@ public sealed class ZBMultiPopupViewController : Behaviour
         {
             button.SetDimensions(each, PopupTheme.ButtonHeight);
             button.KilnObject.Children[0].GetComponent<UIWidget>()!.SetDimensions(each - 32, PopupTheme.ButtonHeight - 16);
+            FitTouchArea(button, shown.Count == 1 ? width : null);
         }
 
         // An even cell keeps both buttons on whole points either side of the middle.
@@ -341,6 +342,23 @@ public sealed class ZBMultiPopupViewController : Behaviour
         grid.Reposition();
 
         LayOutSubtitles(shown.Count > 0 ? PopupTheme.ButtonRowHeight : 0);
+    }
+
+    // A lone confirm or reject button takes touches across the whole width of the popup, its face staying inside
+    // the side paddings; two buttons take touches on their faces only.
+    private static void FitTouchArea(UIWidget button, int? wholeWidth)
+    {
+        if (button.GetComponent<UIHitArea>() is not { } area)
+        {
+            return;
+        }
+
+        area.FollowWidget = wholeWidth is null;
+        area.FitToWidget();
+        if (wholeWidth is { } width)
+        {
+            area.Size = area.Size with { X = width };
+        }
     }
 
     /// <summary>Two subtitle buttons sit side by side, touching, centred as a pair; one alone is centred.</summary>
