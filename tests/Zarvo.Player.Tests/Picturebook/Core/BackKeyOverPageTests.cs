@@ -10,6 +10,7 @@ using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Recorder;
 using Zarvo.Player.Tests.Driver;
 using Zarvo.Player.Tests.Games.Paint;
+using Zarvo.Player.Tests.Media.AR;
 using Zarvo.Player.Tests.Monkey;
 
 namespace Zarvo.Player.Tests.Picturebook.Core;
@@ -96,6 +97,51 @@ public sealed class BackKeyOverPageTests
         // The key is the page's again.
         player.Press(KeyCode.Escape);
         player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the book to close");
+    }
+
+    [Fact]
+    public void Over_the_camera_pages_the_first_press_answers_their_message_and_the_next_goes_back_to_the_first_page()
+    {
+        using var player = PlayerDriver.Open(ARPictureBook.Copy(), lastPage: 2);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 2");
+        var reader = Reader.Instance!;
+
+        // Without a camera the camera pages tell the child so; the message's OK ends them.
+        reader.ToggleARMode();
+        player.WaitUntil(() => Popups.VisiblePopupsCount == 1, "the camera pages' message");
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 2") == 2, "the page shown before the camera pages");
+        player.Frames(30);
+        Assert.False(reader.isARActive);
+        Assert.Empty(Popups.currentPopupHandleStack);
+        Assert.Empty(BackKeyStack.Current.Open);
+
+        player.Press(KeyCode.Escape);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+    }
+
+    [Fact]
+    public void On_a_camera_page_the_first_press_closes_the_open_bar_and_the_next_ends_the_camera_pages()
+    {
+        using var player = PlayerDriver.Open(ARPictureBook.Copy(), lastPage: 2);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 2");
+        FilmedPage.PlugIn(player, ARPictureBook.PagePicture, loop: true);
+        var reader = Reader.Instance!;
+        reader.ToggleARMode();
+        player.WaitUntil(() => reader.isARActive && Popups.VisiblePopupsCount == 0, "the camera pages to start");
+        player.Frames(30);
+        Tap(player, Panel.ButtonOpenControlPanel!.KilnObject);
+        player.Frames(40);
+        Assert.True(Panel.IsControlPanelOpen);
+
+        player.Press(KeyCode.Escape);
+        player.Frames(40);
+        Assert.False(Panel.IsControlPanelOpen);
+        Assert.True(reader.isARActive, "the camera pages stay");
+
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 2") == 2, "the page shown before the camera pages");
+        Assert.False(reader.isARActive);
     }
 
     // A tiny book brings no narration or page pictures, and a test machine no sound; saying so is not the fault looked for.
