@@ -100,6 +100,31 @@ public sealed class BackKeyOverPageTests
     }
 
     [Fact]
+    public void In_a_paused_match_game_the_first_press_resumes_it_and_the_next_closes_the_game()
+    {
+        using var player = PlayerDriver.Open(Path.Combine(Zarvo.Host.HostPaths.Samples, "picture-book"), lastPage: 1);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        ReaderAPI.Instance.Games.StartGame(new Zarvo.Formats.Epub.Games.GameInfo(Zarvo.Formats.Epub.Games.GAME_TYPE.MATCH, "MATCH"));
+        Zarvo.Player.Games.Match.MatchBoard? board = null;
+        player.WaitUntil(() => (board = KilnObject.FindObjectOfType<Zarvo.Player.Games.Match.MatchBoard>()) is { PiecesLoaded: true }, "the pieces to load");
+        player.Frames(90);
+        board!.StartGame(2);
+        player.Frames(30);
+        Tap(player, board.pauseButton!.KilnObject);
+        Assert.True(board.Pause_Menu!.KilnObject.ActiveSelf);
+
+        player.Press(KeyCode.Escape);
+        player.Frames(10);
+        Assert.False(board.Pause_Menu.KilnObject.ActiveSelf);
+        Assert.Equal(1, Kiln.Frame.Time.TimeScale);
+        Assert.True(Reader.Instance!.isGameRunning, "the game goes on");
+
+        player.Press(KeyCode.Escape);
+        player.WaitUntil(() => !Reader.Instance.isGameRunning, "the game to close");
+        Assert.Equal(1, Reader.Instance.NumberOfCurrentPage);
+    }
+
+    [Fact]
     public void Over_the_camera_pages_the_first_press_answers_their_message_and_the_next_goes_back_to_the_first_page()
     {
         using var player = PlayerDriver.Open(ARPictureBook.Copy(), lastPage: 2);
