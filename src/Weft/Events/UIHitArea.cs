@@ -14,7 +14,10 @@ public sealed class UIHitArea : Kiln.Objects.Behaviour
     private Vector2 size = new(100, 100);
     [Carried]
     private Vector2 center;
+    [Carried]
+    private bool followWidget = true;
     private UIWidget? followed;
+    private bool listening;
 
     public HitShape Shape { get; set; } = HitShape.Box;
 
@@ -42,8 +45,30 @@ public sealed class UIHitArea : Kiln.Objects.Behaviour
     /// <summary>Radius of a sphere, in the object's own space.</summary>
     public float Radius { get; set; } = 50f;
 
-    /// <summary>Keeps the box over the widget on the same object.</summary>
-    public bool FollowWidget { get; set; } = true;
+    /// <summary>Keeps the box over the widget on the same object; switched off, the box keeps the size it is given, also while enabled.</summary>
+    public bool FollowWidget
+    {
+        get => followWidget;
+        set
+        {
+            if (followWidget == value)
+            {
+                return;
+            }
+
+            followWidget = value;
+            if (!listening)
+            {
+                return;
+            }
+
+            Unfollow();
+            if (value)
+            {
+                Follow();
+            }
+        }
+    }
 
     /// <summary>Raised after the size changed.</summary>
     public event Action<UIHitArea>? Resized;
@@ -79,7 +104,23 @@ public sealed class UIHitArea : Kiln.Objects.Behaviour
     protected override void OnEnabled()
     {
         ToolkitState.Current.HitAreas.Add(this);
-        if (FollowWidget && GetComponent<UIWidget>() is { } widget)
+        listening = true;
+        if (followWidget)
+        {
+            Follow();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        ToolkitState.Current.HitAreas.Remove(this);
+        listening = false;
+        Unfollow();
+    }
+
+    private void Follow()
+    {
+        if (GetComponent<UIWidget>() is { } widget)
         {
             followed = widget;
             widget.DimensionsChanged += OnWidgetResized;
@@ -87,9 +128,8 @@ public sealed class UIHitArea : Kiln.Objects.Behaviour
         }
     }
 
-    protected override void OnDisabled()
+    private void Unfollow()
     {
-        ToolkitState.Current.HitAreas.Remove(this);
         if (followed is not null)
         {
             followed.DimensionsChanged -= OnWidgetResized;

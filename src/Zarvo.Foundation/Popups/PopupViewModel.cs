@@ -44,6 +44,12 @@ public sealed class PopupViewModel
     /// <summary>Whether the manager's auto-close walk closes or unqueues this popup.</summary>
     public bool IsAutoCloseable;
 
+    /// <summary>
+    /// The object the popup was asked for (a game's board, a panel): when it is put away or destroyed, the popup
+    /// closes with it, unanswered, so that no answer reaches what is gone. None: the popup stands on its own.
+    /// </summary>
+    public KilnObject? Owner;
+
     /// <summary>Builds a model; every argument may be none. A title without a title template gets the default one.</summary>
     public PopupViewModel(
         LocaData? title = null,

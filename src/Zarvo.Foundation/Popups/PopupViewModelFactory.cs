@@ -33,9 +33,10 @@ public static class PopupViewModelFactory
     public static PopupViewModel CreatePopupViewModelWithOneOption(LocaData? title, LocaData? text, Action? onConfirmation, LocaKey? confirmationText) =>
         Themed(title, null, text, null, confirmationText, null, onConfirmation);
 
-    /// <summary>Every popup of the player floats on a soft shadow.</summary>
+    // The usual popups lie flat on their dimmed screen; only a window that floats over a page it leaves usable
+    // (the recorder's) asks for a shadow of its own.
     private static PopupViewModel Themed(LocaData? title, KilnObject? titlePrefab, LocaData? text, KilnObject? contentPrefab, LocaKey? confirmationText, LocaKey? rejectionText = null, Action? onConfirmation = null, Action? onRejection = null) =>
-        new(title, titlePrefab, text, contentPrefab, confirmationText, rejectionText, onConfirmation, onRejection) { HasShadow = true };
+        new(title, titlePrefab, text, contentPrefab, confirmationText, rejectionText, onConfirmation, onRejection);
 
     private static KilnObject? LoadRatingContent() => PopupViewModel.LoadTemplate(RATING_CONTENT_PREFAB_PATH);
 }

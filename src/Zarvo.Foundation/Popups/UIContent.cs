@@ -55,6 +55,12 @@ public abstract class UIContent : Behaviour
         }
     }
 
+    /// <summary>
+    /// The back key reached the popup this part is shown in; true when the part has answered it itself (a
+    /// window closes the way its own close button does). Otherwise the popup answers as its buttons would.
+    /// </summary>
+    public virtual bool BackKeyPressed() => false;
+
     /// <summary>Makes the part's widgets, once.</summary>
     public void EnsureBuilt()
     {

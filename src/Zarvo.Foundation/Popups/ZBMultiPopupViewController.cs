@@ -51,6 +51,8 @@ public sealed class ZBMultiPopupViewController : Behaviour
     private const string Reminder = "Please don't forget to call ClosePopup() to close the popup!!!!";
     private const int SubtitleRowHeight = 64;
     private bool closed;
+    private IDisposable? backKeyEntry;
+    private IDisposable? ownerWatch;
 
     /// <summary>Whether the view has been shown fully (its fade may still run).</summary>
     public bool IsShown { get; private set; }
@@ -83,6 +85,50 @@ public sealed class ZBMultiPopupViewController : Behaviour
         AddContent(model);
         AddTitle(model);
         RefreshLayout();
+        backKeyEntry?.Dispose();
+        backKeyEntry = BackKeyStack.Current.Push(BackKeyName(model), KilnObject, BackKeyPressed);
+        ownerWatch?.Dispose();
+        ownerWatch = model.Owner is { } owner && KilnObject.IsAlive(owner) ? ClosesWithOwner.Watch(owner, ClosePopup) : null;
+    }
+
+    /// <summary>
+    /// The back key, with this popup on top: the part inside answers it when it can (a window's own close);
+    /// otherwise the title's back or close button, else the reject button, else a lone confirm button, which
+    /// is the message's acknowledgement, and a popup without any of these just closes.
+    /// </summary>
+    public void BackKeyPressed()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        var model = ViewModel;
+        if (Content is { } content && Component.IsAlive(content) && content.BackKeyPressed())
+        {
+            return;
+        }
+
+        if (model?.OnBack is not null)
+        {
+            OnBack();
+        }
+        else if (model?.OnClose is not null)
+        {
+            OnClose();
+        }
+        else if (RejectContainer is { ActiveSelf: true })
+        {
+            OnRejection();
+        }
+        else if (ConfirmContainer is { ActiveSelf: true })
+        {
+            OnConfirmation();
+        }
+        else
+        {
+            ClosePopup();
+        }
     }
 
     /// <summary>Finishes the look and shows the view: at once when inactive, else sized over a few frames first.</summary>
@@ -116,9 +162,12 @@ public sealed class ZBMultiPopupViewController : Behaviour
         }
 
         closed = true;
-        if (handle is PopupHandle popup)
+        ReleaseBackKeyAndOwner();
+
+        // Only a manager that exists can have this popup on its stack; none is made while a scene goes down.
+        if (handle is PopupHandle popup && ZBPopupManager.RawInstance is { } manager && Component.IsAlive(manager))
         {
-            ZBPopupManager.Instance?.HandlePopupDone(popup, forceClose: true);
+            manager.HandlePopupDone(popup, forceClose: true);
         }
 
         KilnObject.Destroy(KilnObject);
@@ -206,6 +255,19 @@ public sealed class ZBMultiPopupViewController : Behaviour
 
     protected override void OnWake() => EnsureBuilt();
 
+    protected override void OnDestroyed() => ReleaseBackKeyAndOwner();
+
+    private static string BackKeyName(PopupViewModel model) =>
+        "Popup " + (model.Title?.LocaKey.Value ?? model.Text?.LocaKey.Value ?? model.ContentPrefab?.GetType().Name ?? string.Empty);
+
+    private void ReleaseBackKeyAndOwner()
+    {
+        backKeyEntry?.Dispose();
+        backKeyEntry = null;
+        ownerWatch?.Dispose();
+        ownerWatch = null;
+    }
+
     private IEnumerator Co_adjustSizeAndShow(bool animated)
     {
         RefreshLayout();
@@ -268,6 +330,7 @@ public sealed class ZBMultiPopupViewController : Behaviour
         {
             button.SetDimensions(each, PopupTheme.ButtonHeight);
             button.KilnObject.Children[0].GetComponent<UIWidget>()!.SetDimensions(each - 32, PopupTheme.ButtonHeight - 16);
+            FitTouchArea(button, shown.Count == 1 ? width : null);
         }
 
         // An even cell keeps both buttons on whole points either side of the middle.
@@ -279,6 +342,23 @@ public sealed class ZBMultiPopupViewController : Behaviour
         grid.Reposition();
 
         LayOutSubtitles(shown.Count > 0 ? PopupTheme.ButtonRowHeight : 0);
+    }
+
+    // A lone confirm or reject button takes touches across the whole width of the popup, its face staying inside
+    // the side paddings; two buttons take touches on their faces only.
+    private static void FitTouchArea(UIWidget button, int? wholeWidth)
+    {
+        if (button.GetComponent<UIHitArea>() is not { } area)
+        {
+            return;
+        }
+
+        area.FollowWidget = wholeWidth is null;
+        area.FitToWidget();
+        if (wholeWidth is { } width)
+        {
+            area.Size = area.Size with { X = width };
+        }
     }
 
     /// <summary>Two subtitle buttons sit side by side, touching, centred as a pair; one alone is centred.</summary>

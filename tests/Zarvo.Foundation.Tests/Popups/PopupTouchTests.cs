@@ -51,4 +51,32 @@ public sealed class PopupTouchTests
         Tap(beneath.KilnObject);
         Assert.Equal(1, taps);
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    public void A_tap_in_the_side_padding_beside_a_lone_button_presses_it_and_beside_two_buttons_nothing(int buttons, int expected)
+    {
+        using var scene = new PopupFixture(withStage: false);
+        var queue = new InputQueue();
+        InputSystem.Install(scene.Engine, queue);
+        var camera = PopupStage.Create().GetComponentInChildren<Camera>()!;
+        var answers = 0;
+        var model = buttons == 1
+            ? PopupViewModelFactory.CreatePopupViewModelOK(null, new Zarvo.Foundation.Localization.LocaData("Hi"), () => answers++)
+            : PopupViewModelFactory.CreatePopupViewModelOKAndCancel(null, new Zarvo.Foundation.Localization.LocaData("Hi"), () => answers++, () => answers++);
+        var view = scene.Manager.QueuePopup(model).View!;
+        scene.Frames(ZBPopupManager.FlowEndFrame + 2);
+
+        // Just inside the popup's left edge, at the height of the button row.
+        var button = view.ButtonGrid!.KilnObject.Children.First(c => c.ActiveSelf);
+        var background = view.Background!;
+        var edge = background.Transform.TransformPoint(new Vector3(background.LocalRect.Left + (PopupTheme.SidePadding / 2f), 0, 0));
+        var at = camera.WorldToScreenPoint(new Vector3(edge.X, button.Transform.Position.Y, edge.Z));
+        queue.PushMouseButton(0, true, new Vector2(at.X, at.Y));
+        queue.PushMouseButton(0, false, new Vector2(at.X, at.Y));
+        scene.Frames(2);
+
+        Assert.Equal(expected, answers);
+    }
 }

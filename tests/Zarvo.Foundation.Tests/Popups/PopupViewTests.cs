@@ -219,5 +219,59 @@ public sealed class PopupViewTests
         Assert.Equal(moved, view.Transform.LocalPosition.X);
     }
 
+    public static TheoryData<string> FactoryPopups => ["OK", "OK with callback", "OK with checkbox", "OK and cancel", "yes and no", "two options", "one option", "given captions"];
+
+    [Theory]
+    [MemberData(nameof(FactoryPopups))]
+    public void The_factorys_popups_show_no_shadow_and_a_model_that_asks_for_one_gets_it(string kind)
+    {
+        using var scene = new PopupFixture();
+        LocaData title = new("Title"), text = new("Text");
+        var model = kind switch
+        {
+            "OK" => PopupViewModelFactory.CreatePopupViewModelOK(title, text),
+            "OK with callback" => PopupViewModelFactory.CreatePopupViewModelOK(title, text, () => { }),
+            "OK with checkbox" => PopupViewModelFactory.CreatePopupViewModelOKWithCheckbox(title, text, null),
+            "OK and cancel" => PopupViewModelFactory.CreatePopupViewModelOKAndCancel(title, text, null, null),
+            "yes and no" => PopupViewModelFactory.CreatePopupViewModelYesAndNo(title, text, null, null),
+            "two options" => PopupViewModelFactory.CreatePopupViewModelWithTwoOptions(title, text, null, null, GlobalLoca.POPUP_NO, GlobalLoca.POPUP_YES),
+            "one option" => PopupViewModelFactory.CreatePopupViewModelWithOneOption(title, text, null, GlobalLoca.POPUP_YES),
+            _ => PopupViewModelFactory.CreatePopupViewModel(title, text, GlobalLoca.POPUP_YES, GlobalLoca.POPUP_NO, null, null),
+        };
+
+        Assert.False(model.HasShadow);
+        Assert.False(scene.Manager.QueuePopup(model).View!.Shadow!.KilnObject.ActiveSelf);
+
+        var floating = PopupFixture.Model();
+        floating.HasShadow = true;
+        Assert.True(scene.Manager.QueuePopup(floating).View!.Shadow!.KilnObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_lone_button_takes_touches_across_the_whole_popup_and_two_buttons_only_on_their_faces(bool confirm, bool reject)
+    {
+        using var scene = new PopupFixture();
+        var model = new PopupViewModel(title: new LocaData("Title"), text: new LocaData("Text"), confirmationText: confirm ? GlobalLoca.POPUP_YES : null, rejectionText: reject ? GlobalLoca.POPUP_NO : null)
+        {
+            Width = 520,
+        };
+        var view = scene.Manager.QueuePopup(model).View!;
+        scene.Frames(ZBMultiPopupViewController.ShowFrame + 1);
+
+        foreach (var button in new[] { view.ConfirmContainer!, view.RejectContainer! }.Where(b => b.ActiveSelf))
+        {
+            var face = button.GetComponent<UIWidget>()!;
+            var area = button.GetComponent<Weft.Events.UIHitArea>()!;
+            var expected = confirm && reject ? face.Width : view.Background!.Width;
+            Assert.Equal(new System.Numerics.Vector2(expected, face.Height), area.Size);
+            Assert.Equal(face.LocalRect.Center, area.Center);
+        }
+
+        Assert.Equal(520, view.Background!.Width);
+    }
+
     private static UILabel Label(Zarvo.Foundation.Widgets.UILocalizeX localize) => localize.GetComponent<UILabel>()!;
 }

@@ -19,6 +19,9 @@ public sealed class PauseMenu : Behaviour
     public Vector3 newButtonPos;
     private bool started;
 
+    // While the game is paused the back key resumes it; the menu at the game's end leaves the key to the reader.
+    private IDisposable? backKey;
+
     /// <summary>Shows the menu; without Resume (the game is over) the two other buttons sit a little higher.</summary>
     public void Show(bool showResumeButton)
     {
@@ -27,12 +30,26 @@ public sealed class PauseMenu : Behaviour
         Button_Resume?.KilnObject.SetActive(showResumeButton);
         StartRoutine(AdjustButtons(showResumeButton));
         Kiln.Frame.Time.TimeScale = 0;
+        ReleaseBackKey();
+        if (showResumeButton)
+        {
+            backKey = Zarvo.Foundation.Popups.BackKeyStack.Current.Push("Match pause menu", KilnObject, Close);
+        }
     }
 
     public void Close()
     {
+        ReleaseBackKey();
         Kiln.Frame.Time.TimeScale = 1;
         KilnObject.SetActive(false);
+    }
+
+    protected override void OnDisabled() => ReleaseBackKey();
+
+    private void ReleaseBackKey()
+    {
+        backKey?.Dispose();
+        backKey = null;
     }
 
     protected override void OnStart() => StartOnce();

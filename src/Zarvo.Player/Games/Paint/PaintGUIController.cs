@@ -241,6 +241,9 @@ public sealed class PaintGUIController : Behaviour
         SetUserInteractionActive(false);
         var popup = PopupViewModelFactory.CreatePopupViewModelOKAndCancel(
             new LocaData(ReaderLoca.POPUP_PAINT_DELETE_TITLE), new LocaData(ReaderLoca.POPUP_PAINT_DELETE_TEXT), TrashbinPopupOKClicked, TrashbinPopupCancelClicked);
+
+        // The question belongs to the board: a game closed under it takes it along, unanswered.
+        popup.Owner = KilnObject;
         if (ZBPopupManager.Instance?.QueuePopup(popup, 0, PopupQueue.Direct, stackable: true, popupBlockerColor: null) is null)
         {
             SetUserInteractionActive(true);
@@ -630,6 +633,7 @@ public sealed class PaintGUIController : Behaviour
             ZBLog.LogInfo("SaveExistingImage done!");
             Button_ColorPicker?.SetActive(true);
             var popup = PopupViewModelFactory.CreatePopupViewModelOK(new LocaData(ReaderLoca.POPUP_PAINT_SAVE_TITLE), new LocaData(ReaderLoca.POPUP_PAINT_SAVE_TEXT), SaveImage_Popup_OKClicked);
+            popup.Owner = KilnObject;
             if (ZBPopupManager.Instance?.QueuePopup(popup, 0, PopupQueue.Direct, stackable: true, popupBlockerColor: null) is null)
             {
                 SetUserInteractionActive(true);

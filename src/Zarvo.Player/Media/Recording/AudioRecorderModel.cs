@@ -40,6 +40,7 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
 
     // The panel is open; a recording runs.
     private bool isRecorderActive;
+    private IDisposable? backKey;
     private bool isRecording;
     private bool wired;
 
@@ -84,6 +85,10 @@ public sealed class AudioRecorderModel : ZBBase, IRecorderPanel, IRecordingPlayb
     {
         EnsureInitialized();
         isRecorderActive = active;
+
+        // The open panel closes with the back key, as with its close button.
+        backKey?.Dispose();
+        backKey = active ? Zarvo.Foundation.Popups.BackKeyStack.Current.Push("Recorder panel", KilnObject, () => SetRecorderActive(false)) : null;
         if (active)
         {
             if (audioRecorder is { } recorder && !recorder.HasRecordPermission())

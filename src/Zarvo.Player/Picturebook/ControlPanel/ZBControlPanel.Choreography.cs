@@ -322,6 +322,7 @@ public sealed partial class ZBControlPanel
         AddLanguageButtons();
         PrepareControlPanelForShowingSubControlPanelFromButton(ButtonChangeLanguage);
         panel.ShowAnimated();
+        RowOpened("Languages row");
     }
 
     public void OpenGamesSubControlPanel(IReadOnlyList<Zarvo.Formats.Epub.Games.GameInfo> games)
@@ -339,6 +340,7 @@ public sealed partial class ZBControlPanel
 
         PrepareControlPanelForShowingSubControlPanelFromButton(ButtonGames);
         panel.ShowAnimated();
+        RowOpened("Games row");
     }
 
     /// <summary>
@@ -376,7 +378,10 @@ public sealed partial class ZBControlPanel
             FadeAllControllPanelButtonsWithoutButton(true, ButtonScreenshotNav);
             EnableAllControlPanelButtons(true);
             ShowBottomStrip(true);
+            return;
         }
+
+        RowOpened("Page overview");
     }
 
     public void CloseLanguageSubControlPanel()
@@ -386,6 +391,7 @@ public sealed partial class ZBControlPanel
         FadeAllControllPanelButtonsWithoutButton(true, ButtonChangeLanguage);
         languageSubControlPanel?.CloseAnimated();
         languageSubControlPanel = null;
+        RowClosed();
     }
 
     public void CloseGamesSubControlPanel()
@@ -395,6 +401,7 @@ public sealed partial class ZBControlPanel
         FadeAllControllPanelButtonsWithoutButton(true, ButtonGames);
         gamesSubControlPanel?.CloseAnimated();
         gamesSubControlPanel = null;
+        RowClosed();
     }
 
     public void CloseNavigationPanel()
@@ -409,6 +416,7 @@ public sealed partial class ZBControlPanel
         FadeAllControllPanelButtonsWithoutButton(true, ButtonScreenshotNav);
         panel.CloseAnimated();
         navigationPanel = null;
+        RowClosed();
     }
 
     /// <summary>The page overview from its template, told where the thumbnails are, how many pages there are, which is shown and in which language.</summary>
@@ -434,6 +442,44 @@ public sealed partial class ZBControlPanel
         panel.SetNumberOfCurrentPage(r.NumberOfCurrentPage);
         panel.SetLanguage(r.CurrentlyActiveLanguage);
         return panel;
+    }
+
+    private void RowOpened(string name)
+    {
+        rowBackKey?.Dispose();
+        rowBackKey = Zarvo.Foundation.Popups.BackKeyStack.Current.Push(name, KilnObject, CloseOpenRowByBackKey);
+    }
+
+    private void RowClosed()
+    {
+        rowBackKey?.Dispose();
+        rowBackKey = null;
+    }
+
+    // The back key slides the open row back in, as its own button does; while the row still slides out the key waits.
+    private void CloseOpenRowByBackKey()
+    {
+        if (isSubControlPanelAnimationRunning)
+        {
+            return;
+        }
+
+        if (languageSubControlPanel is not null)
+        {
+            CloseLanguageSubControlPanel();
+        }
+        else if (gamesSubControlPanel is not null)
+        {
+            CloseGamesSubControlPanel();
+        }
+        else if (navigationPanel is not null)
+        {
+            CloseNavigationPanel();
+        }
+        else
+        {
+            RowClosed();
+        }
     }
 
     private void OnLanguageSubControlPanelOpenAnimationFinished() => SubControlPanelOpened(ButtonChangeLanguage);

@@ -52,6 +52,11 @@ public sealed partial class ZBControlPanel : Behaviour, IReaderControlPanel
     private TweenAlpha? inactiveTween;
     private bool isControlPanelLocked;
     private bool isSubControlPanelAnimationRunning;
+    private bool isControlPanelOpen;
+
+    // While the bar is open, and while a row is out under it, the back key closes them, the row first.
+    private IDisposable? barBackKey;
+    private IDisposable? rowBackKey;
     private bool arStarted;
     private float textbladeDuration;
     private SubControlPanel? languageSubControlPanel;
@@ -110,8 +115,24 @@ public sealed partial class ZBControlPanel : Behaviour, IReaderControlPanel
     /// <summary>The area the panel lays out in, in UI points, from the top-left corner of the screen, y down.</summary>
     public Rect viewPort { get; private set; } = PictureBookReaderConst.DEFAULT_VIEW_PORT;
 
-    /// <summary>True from the start of opening until the start of closing.</summary>
-    public bool IsControlPanelOpen { get; set; }
+    /// <summary>True from the start of opening until the start of closing; the back key closes the bar meanwhile.</summary>
+    public bool IsControlPanelOpen
+    {
+        get => isControlPanelOpen;
+        set
+        {
+            isControlPanelOpen = value;
+            if (value)
+            {
+                barBackKey ??= Zarvo.Foundation.Popups.BackKeyStack.Current.Push("Control panel", KilnObject, CloseControlPanelAnimated);
+            }
+            else
+            {
+                barBackKey?.Dispose();
+                barBackKey = null;
+            }
+        }
+    }
 
     public UIWidget? visualShield { get; private set; }
 

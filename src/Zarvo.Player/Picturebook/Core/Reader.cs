@@ -384,7 +384,8 @@ public sealed partial class Reader : Behaviour
 
     protected override void OnUpdate()
     {
-        if (InputSystem.Current.BackPressed)
+        // What is open over the page, the game or the camera page takes the back key first.
+        if (InputSystem.Current.BackPressed && !BackKeyStack.Current.CloseTop())
         {
             OnBackPressed();
         }

@@ -173,6 +173,13 @@ public sealed class ZBAudioRecorderUI : UIContent
         Reader.Instance?.CloseAudioRecorder();
     }
 
+    /// <summary>The back key closes the window as its close button does.</summary>
+    public override bool BackKeyPressed()
+    {
+        OnClickedClose();
+        return true;
+    }
+
     public override void Fit(int width)
     {
         base.Fit(width);
@@ -272,7 +279,12 @@ public sealed class ZBAudioRecorderUI : UIContent
         }
     }
 
-    private static void Ask(PopupViewModel model) => ZBPopupManager.Instance?.QueuePopup(model, 0, PopupQueue.Direct, true, null);
+    // The window's questions and messages belong to it: closed with the page or the book, it takes them along.
+    private void Ask(PopupViewModel model)
+    {
+        model.Owner = KilnObject;
+        ZBPopupManager.Instance?.QueuePopup(model, 0, PopupQueue.Direct, true, null);
+    }
 
     private static void StartRecording()
     {

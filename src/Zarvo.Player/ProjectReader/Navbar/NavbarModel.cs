@@ -1,4 +1,5 @@
 using Zarvo.Formats.Project;
+using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Singletons;
 
 namespace Zarvo.Player.ProjectReader.Navbar;
@@ -20,6 +21,10 @@ public sealed class NavbarModel : ZBBase
     public bool mainMenuMoving;
     public bool subMenuMoving;
     public bool hideARButton;
+
+    // While the bar or a sub-menu is open the back key puts it away, the sub-menu first.
+    private IDisposable? mainMenuBackKey;
+    private IDisposable? subMenuBackKey;
 
     /// <summary>The project's games, which the games button opens.</summary>
     public Zarvo.Player.Games.Project.GamesModel? gamesModel;
@@ -60,6 +65,7 @@ public sealed class NavbarModel : ZBBase
 
         mainmenuOpen = true;
         mainMenuMoving = true;
+        mainMenuBackKey ??= BackKeyStack.Current.Push("Menu bar", KilnObject, CloseAllMenu);
         OnMainMenuChanged?.Invoke(true);
     }
 
@@ -73,6 +79,8 @@ public sealed class NavbarModel : ZBBase
 
         mainmenuOpen = false;
         mainMenuMoving = true;
+        mainMenuBackKey?.Dispose();
+        mainMenuBackKey = null;
         if (OnMainMenuChanged is { } changed)
         {
             changed(false);
@@ -92,6 +100,7 @@ public sealed class NavbarModel : ZBBase
 
         submenuOpen = true;
         subMenuMoving = true;
+        subMenuBackKey ??= BackKeyStack.Current.Push("Sub-menu " + subMenuActive, KilnObject, CloseSubmenu);
         OnSubMenuChanged?.Invoke(true);
     }
 
@@ -104,6 +113,8 @@ public sealed class NavbarModel : ZBBase
 
         subMenuMoving = false;
         submenuOpen = false;
+        subMenuBackKey?.Dispose();
+        subMenuBackKey = null;
         subMenuActive = SubMenuType.Closed;
         OnSubMenuChanged?.Invoke(false);
     }

@@ -1,3 +1,4 @@
+using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Singletons;
 
 namespace Zarvo.Player.ProjectReader.ParentalGate;
@@ -25,9 +26,14 @@ public sealed class ParentalGateModel : ZBBase
     /// <summary>Whether the gate is on screen: from an opening to the next closing.</summary>
     public bool IsOpen { get; private set; }
 
+    private IDisposable? backKey;
+
     public void ActivateGate()
     {
         IsOpen = true;
+
+        // The back key gives up on the gate, as its close button does.
+        backKey ??= BackKeyStack.Current.Push("Parental gate", KilnObject, DeactivatedGate);
         OnActivated?.Invoke();
     }
 
@@ -42,6 +48,8 @@ public sealed class ParentalGateModel : ZBBase
     public void DeactivatedGate()
     {
         IsOpen = false;
+        backKey?.Dispose();
+        backKey = null;
         OnDeactivated?.Invoke();
     }
 }

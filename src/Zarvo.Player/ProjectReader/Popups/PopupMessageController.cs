@@ -1,4 +1,5 @@
 using Kiln.Objects;
+using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Foundation.Widgets;
 using Zarvo.Player.ProjectReader.UI;
@@ -28,7 +29,15 @@ public sealed class PopupMessageController : ZBBase
     /// <summary>Fits the card to the texts once they are set.</summary>
     public Action? arrange;
 
+    /// <summary>
+    /// What the popups are asked for, when not the reader itself (a game's screen): put away, it takes the popup
+    /// on screen and those waiting with it, unanswered.
+    /// </summary>
+    public KilnObject? owner;
+
     private bool wired;
+    private IDisposable? backKey;
+    private IDisposable? ownerWatch;
 
     public override void Init()
     {
@@ -82,11 +91,31 @@ public sealed class PopupMessageController : ZBBase
 
         popupParent?.SetActive(true);
         arrange?.Invoke();
+        backKey?.Dispose();
+        backKey = BackKeyStack.Current.Push("Message " + request.TitleKey, popupParent ?? KilnObject, AnswerBackKey);
+        ownerWatch?.Dispose();
+        ownerWatch = owner is { } o && KilnObject.IsAlive(o) ? ClosesWithOwner.Watch(o, DropWithOwner) : null;
+    }
+
+    /// <summary>The back key: a popup with a cancel button is cancelled, a message with one button is acknowledged.</summary>
+    public void AnswerBackKey()
+    {
+        if (popupModel?.Shown is not { } request)
+        {
+            HidePopup();
+            return;
+        }
+
+        Answer(request.Layout == PopupMessageButtonLayout.OneButton ? popupModel.ConfirmAction : popupModel.CancelAction);
     }
 
     /// <summary>Takes the popup down; the model then shows the next waiting request, if any.</summary>
     public void HidePopup()
     {
+        backKey?.Dispose();
+        backKey = null;
+        ownerWatch?.Dispose();
+        ownerWatch = null;
         OneButtonSetup?.SetActive(false);
         TwoButtonSetup?.SetActive(false);
         ThreeButtonSetup?.SetActive(false);
@@ -109,15 +138,28 @@ public sealed class PopupMessageController : ZBBase
                 return;
             }
 
-            try
-            {
-                action();
-            }
-            finally
-            {
-                HidePopup();
-            }
+            Answer(action);
         };
+    }
+
+    private void Answer(Action action)
+    {
+        try
+        {
+            action();
+        }
+        finally
+        {
+            HidePopup();
+        }
+    }
+
+    // The owner went: nothing it asked is answered any more, neither on screen nor waiting.
+    private void DropWithOwner()
+    {
+        ownerWatch = null;
+        popupModel?.DropWaiting();
+        HidePopup();
     }
 
     private static void SetKey(UILocalizeX? localize, string key)

@@ -82,6 +82,9 @@ public sealed class PopupMessageModel : ZBBase
 
     public bool IsRecorderActive() => isPopupActive;
 
+    /// <summary>Forgets the requests waiting behind the one on screen, with their handlers.</summary>
+    public void DropWaiting() => waiting.Clear();
+
     private static void Run(Action? handlers) => handlers?.Invoke();
 
     private void ShowNext()

@@ -1,4 +1,5 @@
 using Kiln.Input;
+using Zarvo.Foundation.Popups;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Games.Project;
 using Zarvo.Player.ProjectReader.Closing;
@@ -10,6 +11,7 @@ namespace Zarvo.Player.Scene.Behaviours;
 /// The device's back key in a scene project: it closes a running game, leaves AR shown over a book with normal
 /// scenes, goes back to the first scene, and on the first scene closes the book. When the first scene cannot be
 /// shown (its files are damaged or missing), the key closes the book instead, so the child always has a way out.
+/// Whatever is open over the scene (a popup, the bar, a sub-menu, the gate, the recorder) is closed first.
 /// </summary>
 public sealed class BackButtonBehaviour : ZBBase
 {
@@ -67,7 +69,8 @@ public sealed class BackButtonBehaviour : ZBBase
 
     protected override void OnUpdate()
     {
-        if (InputSystem.Current.BackPressed)
+        // What is open over the scene, the game or the camera scene takes the back key first.
+        if (InputSystem.Current.BackPressed && !BackKeyStack.Current.CloseTop())
         {
             HandleBackButtonPress();
         }

@@ -86,7 +86,8 @@ public sealed class ProjectARLifecycleTests
         Assert.Equal(ARCoordinator.InitializationFailedKey, KilnObject.FindObjectOfType<PopupMessageModel>()!.Shown?.TitleKey);
 
         // The back key, pressed as the covered start begins, leaves AR rather than changing scenes behind the cover.
-        KilnObject.FindObjectOfType<PopupMessageModel>()!.ConfirmAction();
+        var message = KilnObject.FindObjectOfType<PopupMessageModel>()!;
+        KilnObject.FindObjectsOfType<PopupMessageController>().Single(c => c.popupModel == message).oneButtonConfirm!.OnButtonClicked();
         player.Frames(30);
         model.ToggleAR();
         Assert.True(cover.ActiveSelf);

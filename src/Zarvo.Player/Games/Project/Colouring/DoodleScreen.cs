@@ -115,6 +115,13 @@ public static class DoodleScreen
         GamesStage.SetLayer(screen);
         // The popup is made for the reader's interface, half as many points high as the games' screens.
         var popup = PopupMessageView.Build(root, popups);
+
+        // The game's questions belong to its screen: a game closed under one takes it along, unanswered.
+        if (popup.controller is { } asks)
+        {
+            asks.owner = screen;
+        }
+
         popup.Transform.LocalScale = new Vector3(PopupScale, PopupScale, 1f);
         return loader;
     }
