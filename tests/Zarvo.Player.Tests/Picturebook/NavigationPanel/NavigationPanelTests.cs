@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Objects;
+using Kiln.Rendering;
 using Zarvo.Host;
 using Zarvo.Player.Picturebook.ControlPanel;
 using Zarvo.Player.Picturebook.Core;
@@ -85,6 +86,36 @@ public sealed class NavigationPanelTests
         player.Frames(80);
         var shown = ScreenPoint(player, strip.NavigationItems[7].Screenshot!.Transform.Position);
         Assert.InRange(shown.X, 0, player.ScreenSize.X);
+    }
+
+    [Fact]
+    public void After_a_camera_page_in_the_middle_of_a_book_each_thumbnail_shows_the_page_it_opens()
+    {
+        // Five pages, the third a camera page; the thumbnails are named by page, each in a colour of its own.
+        Color32[] colours = [new(250, 0, 0, 255), new(0, 250, 0, 255), new(0, 0, 250, 255), new(250, 250, 0, 255), new(0, 250, 250, 255)];
+        var builder = TinyBooks.Book(pages: 5).WithMeta("wendo:show-screenshot-panel", "true");
+        for (var page = 0; page < colours.Length; page++)
+        {
+            builder.WithFile($"OEBPS/screenshots/chapter{page:D4}.png", TinyBooks.Png(colours[page]));
+        }
+
+        using var book = builder.Write();
+        var camera = Path.Combine(book.Root, "OEBPS", "anim", builder.Pages[2].Stem + ".xml");
+        var scene = "<scene id=\"" + builder.Pages[2].FrameId + "\"";
+        File.WriteAllText(camera, File.ReadAllText(camera).Replace(scene, scene + " arTargetName=\"print\"", StringComparison.Ordinal));
+
+        using var player = PlayerDriver.Open(book.Root, lastPage: 1);
+        var strip = OpenStrip(player, 1);
+        Assert.Equal([0, 1, 3, 4], strip.ItemPages);
+        for (var item = 0; item < strip.NavigationItems.Count; item++)
+        {
+            var picture = Assert.IsType<Texture2D>(strip.NavigationItems[item].Screenshot!.Texture);
+            Assert.Equal(colours[strip.ItemPages[item]], picture.GetPixel(4, 4));
+        }
+
+        // The item after the camera page shows page 3 and opens it.
+        player.Tap(ScreenPoint(player, strip.NavigationItems[2].Screenshot!.Transform.Position));
+        TextPanelTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 3");
     }
 
     // Opens the control panel and its page overview on the shown page and waits until every thumbnail is there.
