@@ -64,6 +64,17 @@ public sealed class NavigationPanelTests
         Assert.Equal(strip.NavigationItems.Count, strip.Screenshots.Count(t => t is not null));
         Assert.Equal(400f / 300f * 200f, strip.screenshotWidth, 0.01f);
 
+        // The page number keeps off the lower half of the picture, where the page's text stands, and inside the strip.
+        var stripTop = ScreenPoint(player, strip.Background!.Transform.Position).Y + (strip.Background.Height / 2);
+        foreach (var item in strip.NavigationItems)
+        {
+            var badge = item.PageNumber!.KilnObject.Parent!.GetComponent<Weft.Widgets.UISprite>()!;
+            var middle = ScreenPoint(player, item.Screenshot!.Transform.Position).Y;
+            var badgeY = ScreenPoint(player, badge.Transform.Position).Y;
+            Assert.True(badgeY - (badge.Height / 2) >= middle, $"the number of page {item.PageNumber.Text} covers the lower half of its picture");
+            Assert.True(badgeY + (badge.Height / 2) <= stripTop, $"the number of page {item.PageNumber.Text} reaches out of the strip");
+        }
+
         // The shown page's item is in view; a tap on another thumbnail turns there and the strip goes.
         var target = strip.NavigationItems[3].Screenshot!;
         var centre = ScreenPoint(player, target.Transform.Position);
@@ -86,6 +97,44 @@ public sealed class NavigationPanelTests
         player.Frames(80);
         var shown = ScreenPoint(player, strip.NavigationItems[7].Screenshot!.Transform.Position);
         Assert.InRange(shown.X, 0, player.ScreenSize.X);
+    }
+
+    [Fact]
+    public void The_strip_scrolls_by_drag_and_by_wheel_and_a_drag_opens_no_page()
+    {
+        using var player = PlayerDriver.Open(PictureBook, lastPage: 0);
+        var strip = OpenStrip(player, 0);
+        var last = strip.NavigationItems[^1].Screenshot!;
+        var first = strip.NavigationItems[0].Screenshot!;
+        float X(Weft.Widgets.UIWidget widget) => ScreenPoint(player, widget.Transform.Position).X;
+        var y = ScreenPoint(player, first.Transform.Position).Y;
+        Assert.True(X(last) > player.ScreenSize.X, "from the cover the last pages lie beyond the right edge");
+
+        // Two long drags to the left bring the book's end into view; neither opens the page it started on.
+        player.Drag(new Vector2(900, y), new Vector2(100, y));
+        player.Frames(60);
+        player.Drag(new Vector2(900, y), new Vector2(100, y));
+        player.Frames(90);
+        player.SaveScreen("/tmp/pb-strip-dragged.png");
+        Assert.InRange(X(last), 0, player.ScreenSize.X);
+        Assert.True(X(last) + (strip.screenshotWidth / 2) <= player.ScreenSize.X + 1, "the spring keeps the end at the right edge");
+        Assert.All(strip.NavigationItems, item => Assert.True(item.IsTouchable));
+        Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal) && c != "BookOnPageFinishedLoading 0");
+
+        // The wheel scrolls back to the start.
+        player.Runtime.Input.Queue.PushMouseMove(new Vector2(512, y));
+        for (var notch = 0; notch < 40; notch++)
+        {
+            player.Runtime.Input.Queue.PushWheel(new Vector2(0, 1));
+            player.Frames();
+        }
+
+        player.Frames(30);
+        Assert.InRange(X(first), 0, player.ScreenSize.X / 2);
+
+        // A tap still opens its page.
+        player.Tap(ScreenPoint(player, strip.NavigationItems[1].Screenshot!.Transform.Position));
+        TextPanelTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
     }
 
     [Fact]
