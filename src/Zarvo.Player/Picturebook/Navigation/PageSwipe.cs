@@ -14,8 +14,11 @@ namespace Zarvo.Player.Picturebook.Navigation;
 /// </summary>
 public sealed class PageSwipe : Behaviour
 {
-    /// <summary>The shortest sweep that turns, as a share of the screen's width.</summary>
-    public const float MinDistanceShare = 0.12f;
+    /// <summary>
+    /// The shortest sweep that turns, as a share of the screen's width: a quarter, well beyond the strokes with which
+    /// a child rubs a card or strokes a picture.
+    /// </summary>
+    public const float MinDistanceShare = 0.25f;
 
     /// <summary>The longest a sweep may take; a slower stroke is a drag, not a swipe.</summary>
     public const float MaxSeconds = 0.8f;

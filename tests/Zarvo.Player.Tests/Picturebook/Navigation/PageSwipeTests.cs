@@ -63,11 +63,12 @@ public sealed class PageSwipeTests
         var (from, to) = (MeadowRight, MeadowLeft);
         switch (what)
         {
+            // Strokes as long as a swipe: the moon carried along, the card rubbed from its middle out to the left.
             case "moon":
-                (from, to) = (new Vector2(280, 653), new Vector2(480, 553));
+                (from, to) = (new Vector2(280, 653), new Vector2(780, 553));
                 break;
             case "scratch card":
-                (from, to) = (new Vector2(740, 488), new Vector2(920, 488));
+                (from, to) = (new Vector2(830, 488), new Vector2(330, 488));
                 break;
             case "control panel":
                 bar.OpenControlPanelAnimated();
