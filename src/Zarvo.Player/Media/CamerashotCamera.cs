@@ -3,12 +3,15 @@ using Kiln.Rendering;
 
 namespace Zarvo.Player.Media;
 
-/// <summary>Reads what its shot camera has just rendered back into a plain texture and hands it on once.</summary>
+/// <summary>
+/// Reads what its shot camera has just rendered back into a plain texture and hands it on once; a picture handed on
+/// belongs to whoever took it, and the next read-back makes a new one.
+/// </summary>
 public sealed class CamerashotCamera : Behaviour
 {
     public const string TextureName = "Camerashot Texture";
 
-    /// <summary>The read-back picture; made once, at the size of the camera's first target.</summary>
+    /// <summary>The read-back picture not yet handed on; made at the size of the camera's target.</summary>
     public Texture2D? tex { get; set; }
 
     /// <summary>Called once with the picture after the next read-back.</summary>
@@ -30,7 +33,15 @@ public sealed class CamerashotCamera : Behaviour
         tex.Apply();
         var callback = CreateTexFinished;
         CreateTexFinished = null;
-        callback?.Invoke(tex);
+        if (callback is null)
+        {
+            return;
+        }
+
+        // Handed on, the picture is no longer this camera's to free when it goes.
+        var picture = tex;
+        tex = null;
+        callback(picture);
     }
 
     protected override void OnDestroyed()

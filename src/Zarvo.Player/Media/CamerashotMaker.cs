@@ -41,7 +41,8 @@ public sealed class CamerashotMaker : MonoSingleton<CamerashotMaker>
 
     /// <summary>
     /// Renders once like <see cref="TakeCamerashot"/> and hands the picture, read back into a plain texture, to the
-    /// callback right after the render. The render texture stays the shot camera's target until a clean-up.
+    /// callback right after the render; the callback owns it from then on. The render texture stays the shot
+    /// camera's target until a clean-up.
     /// </summary>
     public void TakeCamerashotIntoTexture(Camera? mainCamera, Vector3 locator, Vector2 size, Action<Texture2D> callback, float manualHeight)
     {
@@ -56,9 +57,8 @@ public sealed class CamerashotMaker : MonoSingleton<CamerashotMaker>
         if (RenderSystem.Current is null)
         {
             ZBLog.LogWarning("Camera shot without a render system: the picture stays empty.");
-            readBack.tex ??= new Texture2D(target.Width, target.Height, CamerashotCamera.TextureName);
             readBack.CreateTexFinished = null;
-            callback(readBack.tex);
+            callback(new Texture2D(target.Width, target.Height, CamerashotCamera.TextureName));
             return;
         }
 

@@ -94,6 +94,9 @@ public static class PicturebookReaderScene
         arrows.Build(PageFit.ToPoints(root.ManualHeight, new Vector2(width, height)));
         reader.PageArrows = arrows;
 
+        // Books that allow it turn their pages by a quick sweep too, as the arrows would.
+        readerObject.AddComponent<PageSwipe>();
+
         // The reader places the control panel from its template once the book is open.
         ControlPanel.ZBControlPanel.RegisterTemplates(Kiln.KilnEngine.Current.Resources);
 

@@ -30,6 +30,9 @@ public sealed class ZBPageArrows : Behaviour
     /// <summary>The page offers the previous arrow; it shows once no page turns.</summary>
     public bool IsPrevPageButtonWanted => prevWanted;
 
+    /// <summary>The page offers the next arrow; it shows once no page turns.</summary>
+    public bool IsNextPageButtonWanted => nextWanted;
+
     /// <summary>Side of each arrow button in UI points.</summary>
     public static int ButtonSize => PopupTheme.IconButtonSize;
 

@@ -6,6 +6,7 @@ using Kiln.Rendering;
 using Weft.Controls;
 using Weft.Events;
 using Weft.Layout;
+using Weft.Scrolling;
 using Weft.Widgets;
 using Zarvo.Foundation.Localization;
 using Zarvo.Foundation.Popups;
@@ -24,6 +25,9 @@ public sealed class NavigationItem : Behaviour
     public const int leftMargin = 12;
 
     private const int BadgeSize = 44;
+
+    /// <summary>How far the number's badge stands in from the picture's left edge.</summary>
+    private const int BadgeInset = 8;
 
     /// <summary>Width of the frame around the picture.</summary>
     private const int FrameWidth = 2;
@@ -183,7 +187,9 @@ public sealed class NavigationItem : Behaviour
 
         if (badge is { } round)
         {
-            round.Transform.LocalPosition = new Vector3(x + (sw / 2) - (BadgeSize / 2) - 6, -(sh / 2) + (BadgeSize / 2) + 6, 0);
+            // Pages carry their text near the bottom: the number sits on the top edge at the left, half above the
+            // picture, where it hides only a strip of sky.
+            round.Transform.LocalPosition = new Vector3(x - (sw / 2) + (BadgeSize / 2) + BadgeInset, sh / 2, 0);
         }
 
         if (GetComponent<UIHitArea>() is { } area)
@@ -247,6 +253,9 @@ public sealed class NavigationItem : Behaviour
         PageNumber = number;
 
         root.AddComponent<UIHitArea>();
+
+        // A drag or a wheel turn over a thumbnail scrolls the strip; a drag is no tap, so it opens no page.
+        root.AddComponent<UIDragScrollView>();
         var button = root.AddComponent<UIButton>();
         button.ClickListeners.Add(() => onClick?.Invoke(position));
     }

@@ -96,9 +96,9 @@ public sealed class NavigationPanel : SubControlPanelBase, INavigationPanel
         }
     }
 
-    /// <summary>The file of a thumbnail: folder, "chapter", the position in four digits, the language when given, the type.</summary>
-    public static string ThumbnailFile(string folder, int position, string? language, string fileType) =>
-        folder + "/" + screenshotName + position.ToString("D4", CultureInfo.InvariantCulture) + (language ?? string.Empty) + fileType;
+    /// <summary>The file of a page's thumbnail: folder, "chapter", the page in four digits, the language when given, the type.</summary>
+    public static string ThumbnailFile(string folder, int page, string? language, string fileType) =>
+        folder + "/" + screenshotName + page.ToString("D4", CultureInfo.InvariantCulture) + (language ?? string.Empty) + fileType;
 
     /// <summary>
     /// The order thumbnails load in: from three after the current item backward to the first, then from the last
@@ -451,7 +451,8 @@ public sealed class NavigationPanel : SubControlPanelBase, INavigationPanel
         var root = Reader.Instance?.CurrentBookDetails?.PathToEpubFolder ?? folder;
         if (AssetLoader.Instance is { } loader)
         {
-            foreach (var file in Candidates(folder, position))
+            // Books name their thumbnails by page, and camera pages have no item: the page, not the position, picks the file.
+            foreach (var file in Candidates(folder, PageOfItem(position)))
             {
                 // Book paths stay inside the book and are opened as plain files.
                 if (!BookPaths.TryResolve(root, file, out var path))
@@ -503,21 +504,23 @@ public sealed class NavigationPanel : SubControlPanelBase, INavigationPanel
         }
     }
 
-    private IEnumerable<string> Candidates(string folder, int position)
+    private IEnumerable<string> Candidates(string folder, int page)
     {
         var language = string.IsNullOrEmpty(languageCode) ? null : languageCode;
-        yield return ThumbnailFile(folder, position, language, screenshotFileType);
-        yield return ThumbnailFile(folder, position, language, screenshotFileTypeAlternative);
+        yield return ThumbnailFile(folder, page, language, screenshotFileType);
+        yield return ThumbnailFile(folder, page, language, screenshotFileTypeAlternative);
         if (language is not null)
         {
-            yield return ThumbnailFile(folder, position, null, screenshotFileType);
-            yield return ThumbnailFile(folder, position, null, screenshotFileTypeAlternative);
+            yield return ThumbnailFile(folder, page, null, screenshotFileType);
+            yield return ThumbnailFile(folder, page, null, screenshotFileTypeAlternative);
         }
     }
 
+    private int PageOfItem(int position) => position >= 0 && position < itemPages.Length ? itemPages[position] : position;
+
     private void OnItemTapped(int position)
     {
-        var page = position >= 0 && position < itemPages.Length ? itemPages[position] : position;
+        var page = PageOfItem(position);
         if (page == numberOfCurrentPage)
         {
             Reader.Instance?.CloseControlPanel();

@@ -174,6 +174,15 @@ public sealed partial class PicturebookReader : Behaviour
 
         currentLanguage = code;
         Kiln.KilnEngine.Current.Preferences.SetString(PictureBookReaderConst.BOOK_LANGUAGE_PREFERENCE, code);
+
+        // The player's own words (the overview's imprint item, the recorder's questions) and the language stored
+        // for them follow the child's choice, as they followed the book language the book opened in.
+        Weft.Localization.ToolkitLocalization.Shared.Language = code;
+        if (Zarvo.Foundation.Localization.LocalizationX.instance is { } texts)
+        {
+            texts.currentLanguage = code;
+        }
+
         ReaderWillChangeLanguage?.Invoke();
         return true;
     }

@@ -117,6 +117,8 @@ public sealed class ScratchableTexture : Behaviour
         pressed = isDown;
         if (isDown)
         {
+            // Scratching is a drag of the page's picture: a sweep of it must not turn the page.
+            Animation.ClickedMemory.Instance?.Dragging = true;
             UpdateCursor();
             lastPos = currentPos;
             lastToCurrent = Vector3.Zero;

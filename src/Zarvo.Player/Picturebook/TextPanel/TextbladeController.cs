@@ -277,13 +277,9 @@ public sealed class TextbladeController : Behaviour, IPageFlipTextPanel
     private float TextHeight()
     {
         var labels = config.Textlabels.Where(label => label is not null && KilnObject.IsAlive(label.Anchor)).ToList();
-        float height = labels.Sum(label => (int)MathF.Round(TextbladeLabels.GetLabelSize(label).Y, MidpointRounding.ToEven));
-        if (labels.Count > 0)
-        {
-            height -= TextbladeLabels.LineSpace(labels[^1]);
-        }
-
-        return height;
+        // A label's measured height ends with its last line's descenders and carries no line space after them, so
+        // nothing comes off: taking the line space away would clip the tails of g, y, p and q flat.
+        return labels.Sum(label => (int)MathF.Round(TextbladeLabels.GetLabelSize(label).Y, MidpointRounding.ToEven));
     }
 
     private void updateTextblade()

@@ -70,7 +70,4 @@ internal static class TextbladeLabels
         var entry = label.Entry;
         return entry.TextSize > 0 && entry.LineHeight > 0 ? label.BaseLabel.FontSize * entry.LineHeight / entry.TextSize : label.BaseLabel.FontSize;
     }
-
-    /// <summary>The space the last line carries below its text: line height less font size.</summary>
-    public static float LineSpace(ZBLabel label) => MathF.Max(0, (int)LineHeight(label) - label.BaseLabel.FontSize);
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Foundation.Popups;
+using Zarvo.Player.Media;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Reading;
 using Zarvo.Player.Picturebook.Utils;
@@ -80,6 +82,37 @@ public sealed class ReaderCoreTests
             Assert.Null(UserInteractionBlocker.Instance!.GetGroupState(Reader.InteractionGroupCloseAndDestroyReader, createIfNotExists: false));
             player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the close");
         }
+    }
+
+    [Fact]
+    public void A_picture_read_back_for_the_reader_stays_alive_after_the_shot_camera_goes_until_its_owner_frees_it()
+    {
+        using var book = TinyBooks.Book(pages: 2).Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var reader = Reader.Instance!;
+        var shots = CamerashotMaker.Instance!;
+        Texture2D? handed = null;
+        shots.TakeCamerashotIntoTexture(reader.ReaderCam, Vector3.Zero, new Vector2(64, 48), picture => handed = picture, 0);
+        var target = shots.ShotCamera!.TargetTexture!;
+
+        // The shot camera and its render target go; the picture handed over is the caller's.
+        shots.cleanUpIncludingRenderTexture();
+        player.Frames(3);
+        Assert.Null(shots.ShotCamera);
+        Assert.True(target.IsDisposed);
+        Assert.NotNull(handed);
+        Assert.False(handed.IsDisposed, "the shot camera freed the picture it had handed over");
+        Assert.Equal(TinyBooks.Picture, handed.GetPixel(32, 24));
+        handed.Dispose();
+
+        // The close picture is the reader's: shown while the host's scene comes, freed with the reader.
+        reader.CloseReader();
+        var closePicture = Assert.IsType<Texture2D>(reader.closeScreenshotTexture!.Texture);
+        Assert.False(closePicture.IsDisposed);
+        player.WaitUntilHostHears("ZarvoBookClosed 0");
+        player.Frames(5);
+        Assert.True(closePicture.IsDisposed, "the close picture goes with the reader that owned it");
     }
 
     private static Reader RunUntilReader(PlayerDriver player)

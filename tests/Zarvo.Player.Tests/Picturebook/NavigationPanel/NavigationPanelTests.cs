@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Objects;
+using Kiln.Rendering;
 using Zarvo.Host;
 using Zarvo.Player.Picturebook.ControlPanel;
 using Zarvo.Player.Picturebook.Core;
@@ -63,6 +64,17 @@ public sealed class NavigationPanelTests
         Assert.Equal(strip.NavigationItems.Count, strip.Screenshots.Count(t => t is not null));
         Assert.Equal(400f / 300f * 200f, strip.screenshotWidth, 0.01f);
 
+        // The page number keeps off the lower half of the picture, where the page's text stands, and inside the strip.
+        var stripTop = ScreenPoint(player, strip.Background!.Transform.Position).Y + (strip.Background.Height / 2);
+        foreach (var item in strip.NavigationItems)
+        {
+            var badge = item.PageNumber!.KilnObject.Parent!.GetComponent<Weft.Widgets.UISprite>()!;
+            var middle = ScreenPoint(player, item.Screenshot!.Transform.Position).Y;
+            var badgeY = ScreenPoint(player, badge.Transform.Position).Y;
+            Assert.True(badgeY - (badge.Height / 2) >= middle, $"the number of page {item.PageNumber.Text} covers the lower half of its picture");
+            Assert.True(badgeY + (badge.Height / 2) <= stripTop, $"the number of page {item.PageNumber.Text} reaches out of the strip");
+        }
+
         // The shown page's item is in view; a tap on another thumbnail turns there and the strip goes.
         var target = strip.NavigationItems[3].Screenshot!;
         var centre = ScreenPoint(player, target.Transform.Position);
@@ -85,6 +97,74 @@ public sealed class NavigationPanelTests
         player.Frames(80);
         var shown = ScreenPoint(player, strip.NavigationItems[7].Screenshot!.Transform.Position);
         Assert.InRange(shown.X, 0, player.ScreenSize.X);
+    }
+
+    [Fact]
+    public void The_strip_scrolls_by_drag_and_by_wheel_and_a_drag_opens_no_page()
+    {
+        using var player = PlayerDriver.Open(PictureBook, lastPage: 0);
+        var strip = OpenStrip(player, 0);
+        var last = strip.NavigationItems[^1].Screenshot!;
+        var first = strip.NavigationItems[0].Screenshot!;
+        float X(Weft.Widgets.UIWidget widget) => ScreenPoint(player, widget.Transform.Position).X;
+        var y = ScreenPoint(player, first.Transform.Position).Y;
+        Assert.True(X(last) > player.ScreenSize.X, "from the cover the last pages lie beyond the right edge");
+
+        // Two long drags to the left bring the book's end into view; neither opens the page it started on.
+        player.Drag(new Vector2(900, y), new Vector2(100, y));
+        player.Frames(60);
+        player.Drag(new Vector2(900, y), new Vector2(100, y));
+        player.Frames(90);
+        player.SaveScreen("/tmp/pb-strip-dragged.png");
+        Assert.InRange(X(last), 0, player.ScreenSize.X);
+        Assert.True(X(last) + (strip.screenshotWidth / 2) <= player.ScreenSize.X + 1, "the spring keeps the end at the right edge");
+        Assert.All(strip.NavigationItems, item => Assert.True(item.IsTouchable));
+        Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal) && c != "BookOnPageFinishedLoading 0");
+
+        // The wheel scrolls back to the start.
+        player.Runtime.Input.Queue.PushMouseMove(new Vector2(512, y));
+        for (var notch = 0; notch < 40; notch++)
+        {
+            player.Runtime.Input.Queue.PushWheel(new Vector2(0, 1));
+            player.Frames();
+        }
+
+        player.Frames(30);
+        Assert.InRange(X(first), 0, player.ScreenSize.X / 2);
+
+        // A tap still opens its page.
+        player.Tap(ScreenPoint(player, strip.NavigationItems[1].Screenshot!.Transform.Position));
+        TextPanelTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 1");
+    }
+
+    [Fact]
+    public void After_a_camera_page_in_the_middle_of_a_book_each_thumbnail_shows_the_page_it_opens()
+    {
+        // Five pages, the third a camera page; the thumbnails are named by page, each in a colour of its own.
+        Color32[] colours = [new(250, 0, 0, 255), new(0, 250, 0, 255), new(0, 0, 250, 255), new(250, 250, 0, 255), new(0, 250, 250, 255)];
+        var builder = TinyBooks.Book(pages: 5).WithMeta("wendo:show-screenshot-panel", "true");
+        for (var page = 0; page < colours.Length; page++)
+        {
+            builder.WithFile($"OEBPS/screenshots/chapter{page:D4}.png", TinyBooks.Png(colours[page]));
+        }
+
+        using var book = builder.Write();
+        var camera = Path.Combine(book.Root, "OEBPS", "anim", builder.Pages[2].Stem + ".xml");
+        var scene = "<scene id=\"" + builder.Pages[2].FrameId + "\"";
+        File.WriteAllText(camera, File.ReadAllText(camera).Replace(scene, scene + " arTargetName=\"print\"", StringComparison.Ordinal));
+
+        using var player = PlayerDriver.Open(book.Root, lastPage: 1);
+        var strip = OpenStrip(player, 1);
+        Assert.Equal([0, 1, 3, 4], strip.ItemPages);
+        for (var item = 0; item < strip.NavigationItems.Count; item++)
+        {
+            var picture = Assert.IsType<Texture2D>(strip.NavigationItems[item].Screenshot!.Texture);
+            Assert.Equal(colours[strip.ItemPages[item]], picture.GetPixel(4, 4));
+        }
+
+        // The item after the camera page shows page 3 and opens it.
+        player.Tap(ScreenPoint(player, strip.NavigationItems[2].Screenshot!.Transform.Position));
+        TextPanelTests.WaitUntilHostHears(player, "BookOnPageFinishedLoading 3");
     }
 
     // Opens the control panel and its page overview on the shown page and waits until every thumbnail is there.

@@ -1,4 +1,5 @@
 using Kiln.Objects;
+using Zarvo.Foundation.Localization;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Imprint;
 using Zarvo.Player.Picturebook.Layout;
@@ -253,6 +254,30 @@ public sealed class ReadingFlowTests
         Assert.False(Flow.ChangeLanguage("FR"));
         Assert.Equal("DE EN ", Flow.GetSupportedLanguagesAsString());
         Assert.Equal(1, changes);
+    }
+
+    [Fact]
+    public void The_players_own_texts_and_their_stored_language_follow_each_language_the_child_chooses()
+    {
+        using var book = TinyBooks.Book(2, "DE", "EN").Write();
+        using var player = PlayerDriver.Open(book.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        var preferences = player.Runtime.Engine.Preferences;
+        var first = Flow.CurrentlyActiveLanguage;
+        var other = first == "DE" ? "EN" : "DE";
+        Assert.Equal(first.ToLowerInvariant(), preferences.GetString(LocalizationX.LanguagePreferenceKey));
+
+        var shown = 1;
+        foreach (var language in new[] { other, first })
+        {
+            Flow.ChangeLanguageAndReloadPage(language);
+            shown++;
+            player.WaitUntil(() => !Flow.IsFlipping && player.HostCalls.Count(c => c == "BookOnPageFinishedLoading 0") == shown, "the page rebuilt in " + language);
+            Assert.Equal(language, preferences.GetString("BookLanguage"));
+            Assert.Equal(language.ToLowerInvariant(), preferences.GetString(LocalizationX.LanguagePreferenceKey));
+            Assert.Equal(language.ToLowerInvariant(), LocalizationX.instance!.currentLanguage);
+            Assert.Equal(language, Weft.Localization.ToolkitLocalization.Shared.Language);
+        }
     }
 
     // Registers the test's parts as soon as the reader scene is there, before the book has been parsed.

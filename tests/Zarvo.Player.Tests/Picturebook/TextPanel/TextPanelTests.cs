@@ -72,6 +72,44 @@ public sealed class TextPanelTests
         Assert.True(scroll.Enabled);
     }
 
+    [Fact]
+    public void The_tails_of_g_y_p_and_q_below_the_last_line_are_drawn_in_the_panel()
+    {
+        var book = TinyBooks.Book(pages: 1).WithMeta("wendo:textblade", "true");
+        book.Pages[0].Words = "gyp qyg pgq";
+        using var written = book.Write();
+        using var player = PlayerDriver.Open(written.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        player.Frames(3);
+        var panel = Panel;
+        panel.OpenCloseTextblade(true);
+        player.Frames(40);
+        player.SaveScreen("/tmp/pb-text-descenders.png");
+
+        // The label's top edge in screen points (y up); its baseline lies the face's ascent below.
+        var label = panel.ScrollableTextareaPanel!.GetComponentInChildren<Weft.Widgets.UILabel>()!;
+        var face = label.Face!;
+        var top = (label.Transform.Position.Y * player.ScreenSize.Y / 2) + (player.ScreenSize.Y / 2);
+        var baseline = top - (face.Ascent * label.FontSize);
+        var descent = face.Descent * label.FontSize;
+        var paper = TextbladeArt.PaperColour.ToColor32();
+        var lowestInk = float.MaxValue;
+        for (var y = (int)baseline; y > baseline - descent - 4; y--)
+        {
+            for (var x = 100; x < 924; x++)
+            {
+                var c = player.ColourAt(new Vector2(x, y));
+                if (Math.Abs(c.R - paper.R) + Math.Abs(c.G - paper.G) + Math.Abs(c.B - paper.B) > 150)
+                {
+                    lowestInk = Math.Min(lowestInk, y);
+                    break;
+                }
+            }
+        }
+
+        Assert.True(baseline - lowestInk >= descent * 0.6f, $"the tails end {baseline - lowestInk:0.0} points below the baseline, of {descent:0.0}");
+    }
+
     // The book is read and the pages decoded on worker threads, so the wait is for real time too.
     internal static void WaitUntilHostHears(PlayerDriver player, string line)
     {
