@@ -65,7 +65,7 @@ public sealed class PageSwipeTests
         {
             // Strokes as long as a swipe: the moon carried along, the card rubbed from its middle out to the left.
             case "moon":
-                (from, to) = (new Vector2(280, 653), new Vector2(780, 553));
+                (from, to) = (new Vector2(280, 523), new Vector2(780, 423));
                 break;
             case "scratch card":
                 (from, to) = (new Vector2(830, 488), new Vector2(330, 488));
