@@ -139,6 +139,8 @@ public sealed class MemoryGameTests
         Assert.Empty(board.Cards);
         Assert.Equal(1f, sign.Transform.LocalScale.X, 2);
         var star = sign.GetComponentsInChildren<Weft.Widgets.UITexture>().Single(t => t.Name == "Star");
+        // Looked at once the confetti, which flies over the star in random colours, has fallen away.
+        player.WaitUntil(() => KilnObject.FindObjectsOfType<Celebration>().All(c => c.Count == 0), "the confetti to fall away");
         var middle = ScreenOf(player, star.Transform.Position);
         var gold = player.ColourAt(middle + new Vector2(0, 100));
         Assert.True(gold.R > 220 && gold.G > 150 && gold.B < 120, $"the star is gold on the screen: {gold}");
