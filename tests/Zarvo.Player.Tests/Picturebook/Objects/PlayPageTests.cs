@@ -120,6 +120,34 @@ public sealed class PlayPageTests
         Assert.True(PagePoint(moon).Y < carried.Y - 100, "the moon fell once let go");
     }
 
+    [Fact]
+    public void What_is_dropped_comes_to_rest_clear_of_the_words()
+    {
+        using var player = OpenPlayPage();
+        var words = Layout.GetAllLabels().Where(l => l.BaseLabel.KilnObject.ActiveInHierarchy).Select(l => l.BaseLabel).ToList();
+        Assert.NotEmpty(words);
+
+        // Each thing is let fall where it stands; a thing resting on the words hides them from a child who reads along.
+        var things = new[] { "freeStar", "freeMoon", "freeMushroom" }.Select(id => Layout.LayoutImages[id]).ToList();
+        foreach (var thing in things)
+        {
+            var at = PagePoint(thing);
+            player.Tap(new Vector2(at.X + 512, at.Y + 384));
+            player.Frames(20);
+        }
+
+        player.Frames(300);
+        foreach (var thing in things)
+        {
+            var (low, high) = PageBox(thing.SpriteTexture);
+            foreach (var (textLow, textHigh) in words.Select(PageBox))
+            {
+                var overlaps = low.X < textHigh.X && high.X > textLow.X && low.Y < textHigh.Y && high.Y > textLow.Y;
+                Assert.False(overlaps, $"{thing.SpriteID} rests at {low}..{high} on the words at {textLow}..{textHigh}");
+            }
+        }
+    }
+
     private static ZBPicturebookSceneLayout Layout => (ZBPicturebookSceneLayout)Reader.Instance!.PicturebookReader!.CurrentLayout!;
 
     private static AttachAnimationCore ZBAnimationCoreAttach() => Zarvo.Player.Picturebook.Animation.ZBAnimationCore.RawInstance!.AttachAnimationCore!;
@@ -135,6 +163,15 @@ public sealed class PlayPageTests
 
     /// <summary>A point of the page's art (2048 x 1536, y down) on the 1024 x 768 screen (y up).</summary>
     private static Vector2 Screen(float x, float y) => new(x / 2, 768 - (y / 2));
+
+    // A widget's box in the page's points, turned with it (a thing that rolled takes up more room).
+    private static (Vector2 Low, Vector2 High) PageBox(Weft.Widgets.UIWidget widget)
+    {
+        var corners = new Vector3[4];
+        widget.GetWorldCorners(corners);
+        var points = corners.Select(c => Layout.LayoutParent.Transform.InverseTransformPoint(c)).Select(p => new Vector2(p.X, p.Y)).ToList();
+        return (points.Aggregate(Vector2.Min), points.Aggregate(Vector2.Max));
+    }
 
     private static Vector2 PagePoint(ZBSprite sprite)
     {
