@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Globalization;
 
 namespace Zarvo.Host.Tests.EndToEnd;
@@ -31,7 +30,7 @@ public sealed class KilledRecordingTests : IDisposable
     public void A_player_killed_mid_take_takes_its_encoder_with_it_keeps_the_earlier_take_and_its_next_start_clears_the_rest()
     {
         var microphone = Path.Combine(data, "microphone.f32");
-        File.WriteAllBytes(microphone, Tone(440, seconds: 60));
+        File.WriteAllBytes(microphone, RecordingFiles.Tone(440, seconds: 60));
         var audio = new Dictionary<string, string>
         {
             ["SDL_AUDIO_DRIVER"] = "disk",
@@ -54,7 +53,7 @@ public sealed class KilledRecordingTests : IDisposable
             Click(RecorderButton, 1500);
             Click(RecordButton, 1000);
             Click(OverwriteOk, 0);
-            Assert.True(SpinWait.SpinUntil(() => Leftovers(folder).Length == 1, TimeSpan.FromSeconds(20)), "no take started; " + zarvo.Errors);
+            Assert.True(SpinWait.SpinUntil(() => RecordingFiles.Leftovers(folder).Length == 1, TimeSpan.FromSeconds(20)), "no take started; " + zarvo.Errors);
             Thread.Sleep(2500);
             var encoders = Children(zarvo.ProcessId, "ffmpeg");
             Assert.NotEmpty(encoders);
@@ -62,8 +61,8 @@ public sealed class KilledRecordingTests : IDisposable
             zarvo.KillAlone();
             Assert.True(SpinWait.SpinUntil(() => encoders.All(Ended), TimeSpan.FromSeconds(10)), "the encoder outlived the player");
             Thread.Sleep(500);
-            var leftover = Assert.Single(Leftovers(folder));
-            var last = LastBox(File.ReadAllBytes(leftover.FullName));
+            var leftover = Assert.Single(RecordingFiles.Leftovers(folder));
+            var last = RecordingFiles.LastBox(File.ReadAllBytes(leftover.FullName));
             Assert.True(last is not "moov" and not "mfra", "the encoder finished the file after the player had gone (" + last + ")");
             Assert.Equal(earlier, File.ReadAllBytes(take));
         }
@@ -71,7 +70,7 @@ public sealed class KilledRecordingTests : IDisposable
         using (var zarvo = RealProgram.WithEnvironment(screen, data, audio, book, "--verbose"))
         {
             zarvo.WaitFor("BookOnPageFinishedLoading 0");
-            Assert.True(SpinWait.SpinUntil(() => Leftovers(folder).Length == 0, TimeSpan.FromSeconds(10)), "the unfinished take is still there");
+            Assert.True(SpinWait.SpinUntil(() => RecordingFiles.Leftovers(folder).Length == 0, TimeSpan.FromSeconds(10)), "the unfinished take is still there");
             Assert.Equal(earlier, File.ReadAllBytes(take));
             screen.Key("Escape");
             zarvo.WaitFor("ZarvoBookClosed 0");
@@ -82,41 +81,6 @@ public sealed class KilledRecordingTests : IDisposable
     {
         screen.Click(point.X, point.Y);
         Thread.Sleep(thenWaitMilliseconds);
-    }
-
-    private static FileInfo[] Leftovers(string folder) => new DirectoryInfo(folder).GetFiles("*.part");
-
-    // 32-bit float mono samples at 44,100 Hz, as SDL's disk microphone reads them.
-    private static byte[] Tone(double hertz, int seconds)
-    {
-        const int Rate = 44100;
-        var bytes = new byte[Rate * seconds * sizeof(float)];
-        for (var i = 0; i < Rate * seconds; i++)
-        {
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(i * sizeof(float)), 0.5f * (float)Math.Sin(2 * Math.PI * hertz * i / Rate));
-        }
-
-        return bytes;
-    }
-
-    // The type of the last whole top-level box of an MP4 file: a finished file ends with its index.
-    private static string? LastBox(byte[] file)
-    {
-        string? last = null;
-        var at = 0;
-        while (at + 8 <= file.Length)
-        {
-            var size = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at));
-            if (size < 8 || at + size > file.Length)
-            {
-                break;
-            }
-
-            last = System.Text.Encoding.ASCII.GetString(file, at + 4, 4);
-            at += size;
-        }
-
-        return last;
     }
 
     // The processes of a name the player started, by id.

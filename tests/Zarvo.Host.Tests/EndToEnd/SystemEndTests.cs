@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Globalization;
 using System.Text.Json;
 
@@ -39,7 +38,7 @@ public sealed class SystemEndTests : IDisposable
     public void Ended_from_outside_mid_take_the_player_keeps_the_take_and_the_preferences_and_exits_0(string how)
     {
         var microphone = Path.Combine(data, "microphone.f32");
-        File.WriteAllBytes(microphone, Tone(440, seconds: 60));
+        File.WriteAllBytes(microphone, RecordingFiles.Tone(440, seconds: 60));
         var audio = new Dictionary<string, string>
         {
             ["SDL_AUDIO_DRIVER"] = "disk",
@@ -56,7 +55,7 @@ public sealed class SystemEndTests : IDisposable
         Click(Bar, 1500);
         Click(RecorderButton, 1500);
         Click(RecordButton, 0);
-        Assert.True(SpinWait.SpinUntil(() => Directory.Exists(folder) && Leftovers(folder).Length == 1, TimeSpan.FromSeconds(20)), "no take started; " + zarvo.Errors);
+        Assert.True(SpinWait.SpinUntil(() => Directory.Exists(folder) && RecordingFiles.Leftovers(folder).Length == 1, TimeSpan.FromSeconds(20)), "no take started; " + zarvo.Errors);
         Thread.Sleep(2500);
 
         zarvo.Note("ended by " + how);
@@ -83,8 +82,8 @@ public sealed class SystemEndTests : IDisposable
         // The take was finished (an MP4 file ends with its index) and put in its place; nothing is left half done.
         var take = Path.Combine(folder, "0.m4a");
         Assert.True(File.Exists(take), "the take was lost; " + zarvo.Transcript);
-        Assert.Contains(LastBox(File.ReadAllBytes(take)), new[] { "moov", "mfra" });
-        Assert.Empty(Leftovers(folder));
+        Assert.Contains(RecordingFiles.LastBox(File.ReadAllBytes(take)), new[] { "moov", "mfra" });
+        Assert.Empty(RecordingFiles.Leftovers(folder));
         using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
         Assert.Equal(JsonValueKind.String, preferences.RootElement.GetProperty("BookLanguage").ValueKind);
     }
@@ -158,40 +157,5 @@ public sealed class SystemEndTests : IDisposable
         // A negative number names a process group.
         using var kill = System.Diagnostics.Process.Start("kill", ["-s", signal, "--", process.ToString(CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
-    }
-
-    private static FileInfo[] Leftovers(string folder) => new DirectoryInfo(folder).GetFiles("*.part");
-
-    // 32-bit float mono samples at 44,100 Hz, as SDL's disk microphone reads them.
-    private static byte[] Tone(double hertz, int seconds)
-    {
-        const int Rate = 44100;
-        var bytes = new byte[Rate * seconds * sizeof(float)];
-        for (var i = 0; i < Rate * seconds; i++)
-        {
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(i * sizeof(float)), 0.5f * (float)Math.Sin(2 * Math.PI * hertz * i / Rate));
-        }
-
-        return bytes;
-    }
-
-    // The type of the last whole top-level box of an MP4 file.
-    private static string? LastBox(byte[] file)
-    {
-        string? last = null;
-        var at = 0;
-        while (at + 8 <= file.Length)
-        {
-            var size = (int)BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(at));
-            if (size < 8 || at + size > file.Length)
-            {
-                break;
-            }
-
-            last = System.Text.Encoding.ASCII.GetString(file, at + 4, 4);
-            at += size;
-        }
-
-        return last;
     }
 }
