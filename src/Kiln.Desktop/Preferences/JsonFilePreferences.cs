@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Kiln.Assets;
 using Kiln.Diagnostics;
@@ -7,17 +8,26 @@ namespace Kiln.Desktop.Preferences;
 
 /// <summary>
 /// Preferences kept as one flat JSON object in a file: whole numbers are ints, numbers with a fraction or exponent
-/// are floats, strings are strings. Saving writes a temporary file, puts it on the disk and renames it over the
-/// old one; saving soon does the same on a worker.
+/// are floats, strings are strings. Saving writes a temporary file, puts it on the disk, renames it over the old
+/// one and puts the folder on the disk; saving soon does the same on a worker. The store counts as saved only once
+/// a write has worked: one that fails (a full or read-only disk) is tried again soon, and again at the end.
 /// </summary>
-public sealed class JsonFilePreferences : MemoryPreferences
+public sealed partial class JsonFilePreferences : MemoryPreferences
 {
     /// <summary>The file name in the data folder.</summary>
     public const string FileName = "preferences.json";
 
+    // How long after a failed write the frames' requests wait before the next try: soon enough that a disk that
+    // has room again gets the newest values at once, seldom enough that a full disk is not written every frame.
+    private const long RetryMilliseconds = 1000;
+
     private readonly string path;
     private readonly Lock fileGate = new();
     private int writeAsked;
+    private long retryAt;
+
+    // Under the file gate: the first failure of a run of them is logged, the others would only repeat it.
+    private bool failing;
 
     public JsonFilePreferences(string path)
     {
@@ -28,13 +38,15 @@ public sealed class JsonFilePreferences : MemoryPreferences
 
     public string FilePath => path;
 
-    public override void Save() => Write(whenUnchanged: !File.Exists(path));
+    public override void Save() => Write(whenUnchanged: !File.Exists(path), onWorker: false);
 
     /// <summary>Writes the changes on a worker, so that the frame that made them never waits for the disk.</summary>
     public override void SaveSoon()
     {
         // A write already asked for takes in this change too, when it begins.
-        if (!HasUnsavedChanges || Interlocked.Exchange(ref writeAsked, 1) == 1)
+        if (!HasUnsavedChanges
+            || Environment.TickCount64 < Interlocked.Read(ref retryAt)
+            || Interlocked.Exchange(ref writeAsked, 1) == 1)
         {
             return;
         }
@@ -43,13 +55,13 @@ public sealed class JsonFilePreferences : MemoryPreferences
             static store =>
             {
                 Volatile.Write(ref store.writeAsked, 0);
-                store.Write(whenUnchanged: false);
+                store.Write(whenUnchanged: false, onWorker: true);
             },
             this,
             preferLocal: false);
     }
 
-    private void Write(bool whenUnchanged)
+    private void Write(bool whenUnchanged, bool onWorker)
     {
         // One write at a time; each writes everything as it stands when it begins, so the last one is the newest.
         lock (fileGate)
@@ -59,7 +71,7 @@ public sealed class JsonFilePreferences : MemoryPreferences
                 return;
             }
 
-            var values = TakeChanges();
+            var changes = TakeChanges();
             var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
             try
@@ -69,7 +81,7 @@ public sealed class JsonFilePreferences : MemoryPreferences
                 {
                     using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                     {
-                        Write(writer, values);
+                        Write(writer, changes.Values);
                     }
 
                     // On the disk before it takes the old file's place: a power cut leaves the old file or the new one.
@@ -77,12 +89,45 @@ public sealed class JsonFilePreferences : MemoryPreferences
                 }
 
                 File.Move(temporary, path, overwrite: true);
+
+                // The rename lives in the folder: until the folder is on the disk, a power cut can undo it.
+                FlushFolder(folder);
             }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            catch (Exception failure)
             {
-                EngineLog.Error($"The preferences could not be saved to '{path}': {failure.Message}");
+                // Nothing of it ends the player, whatever it is: the values stay changed and are written next time.
                 TryDelete(temporary);
+                Interlocked.Exchange(ref retryAt, Environment.TickCount64 + RetryMilliseconds);
+                if (!failing || !onWorker)
+                {
+                    Report(failure, onWorker);
+                }
+
+                failing = true;
+                return;
             }
+
+            MarkSaved(changes);
+            Interlocked.Exchange(ref retryAt, 0);
+            if (failing)
+            {
+                failing = false;
+                EngineLog.Log($"The preferences are saved to '{path}' again.");
+            }
+        }
+    }
+
+    private void Report(Exception failure, bool onWorker)
+    {
+        var after = onWorker ? "; they are tried again" : "; the latest changes are lost";
+        if (failure is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"The preferences could not be saved to '{path}': {failure.Message}{after}.");
+        }
+        else
+        {
+            EngineLog.Error($"The preferences could not be saved to '{path}'{after}.");
+            EngineLog.Exception(failure);
         }
     }
 
@@ -170,6 +215,44 @@ public sealed class JsonFilePreferences : MemoryPreferences
                 return null;
         }
     }
+
+    private static void FlushFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var handle = OpenFolder(folder, ReadOnlyFolder);
+        if (handle < 0)
+        {
+            throw new IOException($"The folder could not be opened to put it on the disk (error {Marshal.GetLastPInvokeError()}).");
+        }
+
+        try
+        {
+            if (SyncFile(handle) != 0)
+            {
+                throw new IOException($"The folder could not be put on the disk (error {Marshal.GetLastPInvokeError()}).");
+            }
+        }
+        finally
+        {
+            _ = CloseFile(handle);
+        }
+    }
+
+    // O_RDONLY | O_DIRECTORY | O_CLOEXEC on Linux.
+    private const int ReadOnlyFolder = 0x10000 | 0x80000;
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int OpenFolder(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int SyncFile(int handle);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int CloseFile(int handle);
 
     private static void TryDelete(string file)
     {

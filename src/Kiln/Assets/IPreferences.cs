@@ -26,7 +26,8 @@ public interface IPreferences
 
     /// <summary>
     /// Writes changes to lasting storage without holding the caller up: the engine asks for it after every frame
-    /// in which a preference changed. A store that writes slowly writes on a worker.
+    /// in which a preference changed, and a caller that must keep a choice asks for it after setting it. A store
+    /// that writes slowly writes on a worker, and tries again soon when a write fails.
     /// </summary>
-    void SaveSoon() => Save();
+    void SaveSoon();
 }

@@ -7,17 +7,18 @@ public class MemoryPreferences : IPreferences
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly List<string> order = [];
 
-    /// <summary>True when a value changed since the last save.</summary>
-    protected bool IsDirty { get; set; }
+    // Every change counts up; the store is saved up to the count of the last write that worked.
+    private long changes;
+    private long saved;
 
-    /// <summary>True when a value changed since the last save; any thread.</summary>
+    /// <summary>True when a value changed since the last save that worked; any thread.</summary>
     public bool HasUnsavedChanges
     {
         get
         {
             lock (gate)
             {
-                return IsDirty;
+                return changes != saved;
             }
         }
     }
@@ -54,7 +55,7 @@ public class MemoryPreferences : IPreferences
             if (values.Remove(key))
             {
                 order.Remove(key);
-                IsDirty = true;
+                changes++;
             }
         }
     }
@@ -65,30 +66,42 @@ public class MemoryPreferences : IPreferences
         {
             values.Clear();
             order.Clear();
-            IsDirty = true;
+            changes++;
         }
     }
 
+    /// <summary>A store held in memory has nothing to wait for, so saving soon is saving.</summary>
     public virtual void SaveSoon() => Save();
 
     public virtual void Save()
     {
         lock (gate)
         {
-            IsDirty = false;
+            saved = changes;
         }
     }
 
     /// <summary>
-    /// A copy of every value in insertion order, taken as the changes are counted saved: a change made while the
-    /// copy is written marks the store changed again.
+    /// A copy of every value in insertion order, with the count of changes it holds. The store stays changed until
+    /// <see cref="MarkSaved"/> is told that this copy is on the disk, so a write that fails loses nothing.
     /// </summary>
-    protected IReadOnlyList<KeyValuePair<string, PreferenceValue>> TakeChanges()
+    protected PreferenceChanges TakeChanges()
     {
         lock (gate)
         {
-            IsDirty = false;
-            return [.. order.Select(k => new KeyValuePair<string, PreferenceValue>(k, values[k]))];
+            return new PreferenceChanges([.. order.Select(k => new KeyValuePair<string, PreferenceValue>(k, values[k]))], changes);
+        }
+    }
+
+    /// <summary>
+    /// Counts the changes in <paramref name="written"/> as saved; a change made while it was written keeps the
+    /// store changed.
+    /// </summary>
+    protected void MarkSaved(PreferenceChanges written)
+    {
+        lock (gate)
+        {
+            saved = Math.Max(saved, written.Count);
         }
     }
 
@@ -135,7 +148,7 @@ public class MemoryPreferences : IPreferences
             }
 
             values[key] = value;
-            IsDirty = true;
+            changes++;
         }
     }
 }

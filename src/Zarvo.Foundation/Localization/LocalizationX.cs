@@ -151,7 +151,7 @@ public sealed class LocalizationX : Behaviour
         if (KilnEngine.CurrentOrNull?.Preferences is { } preferences)
         {
             preferences.SetString(LanguagePreferenceKey, language);
-            preferences.Save();
+            preferences.SaveSoon();
         }
     }
 

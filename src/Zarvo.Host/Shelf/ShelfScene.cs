@@ -62,7 +62,7 @@ public static class ShelfScene
         if (int.TryParse(pageText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var page))
         {
             engine.Preferences.SetFloat(PagePreferencePrefix + bookFolder, page);
-            engine.Preferences.Save();
+            engine.Preferences.SaveSoon();
         }
     }
 

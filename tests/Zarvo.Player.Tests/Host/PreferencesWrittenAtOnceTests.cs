@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text.Json;
+using Kiln.Diagnostics;
 using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Host;
@@ -37,6 +39,53 @@ public sealed class PreferencesWrittenAtOnceTests : IDisposable
         {
             OpenMemory(player);
             Assert.Equal(30, Cards().Count);
+        }
+    }
+
+    [Fact]
+    public void A_size_chosen_while_the_disk_refuses_the_file_reaches_it_once_the_disk_takes_it_again_and_at_the_end()
+    {
+        var refusals = new ConcurrentQueue<string>();
+        void Listen(string message, LogSeverity severity)
+        {
+            if (severity >= LogSeverity.Error && message.Contains("The preferences could not be saved", StringComparison.Ordinal))
+            {
+                refusals.Enqueue(message);
+            }
+        }
+
+        // A folder where the write's temporary file would go: the disk refuses every write as a full one does.
+        var blocker = Path.Combine(data, $".{Kiln.Desktop.Preferences.JsonFilePreferences.FileName}.{Environment.ProcessId}.tmp");
+        EngineLog.EntryWritten += Listen;
+        try
+        {
+            using (var player = PlayerDriver.Open(Sample, dataFolder: data))
+            {
+                OpenMemory(player);
+                player.WaitUntil(() => StoredSize() == 16, "the board's first size to reach the disk");
+                var controller = KilnObject.FindObjectOfType<MemoryGameController>(includeInactive: true)!;
+
+                Directory.CreateDirectory(blocker);
+                player.Tap(OnScreen(controller.card30Button!.KilnObject));
+                player.WaitUntil(() => !refusals.IsEmpty, "the refused write");
+                Directory.Delete(blocker);
+                player.WaitUntil(() => StoredSize() == 30, "the 30 cards to reach the disk once it takes them");
+
+                Directory.CreateDirectory(blocker);
+                refusals.Clear();
+                player.Tap(OnScreen(controller.card16Button!.KilnObject));
+                player.WaitUntil(() => !refusals.IsEmpty, "the second refused write");
+                Assert.Equal(30, StoredSize());
+                Directory.Delete(blocker);
+            }
+
+            // The player ended at once, as a child closing it would: its end wrote what the refused write could not.
+            Assert.Equal(16, StoredSize());
+            Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+        }
+        finally
+        {
+            EngineLog.EntryWritten -= Listen;
         }
     }
 

@@ -209,7 +209,7 @@ public sealed partial class PuzzleBoard : Behaviour
             preferences.SetFloat(key, time);
         }
 
-        preferences.Save();
+        preferences.SaveSoon();
     }
 
     /// <summary>The best time of this size as minutes and seconds, or "0:00" when there is none.</summary>

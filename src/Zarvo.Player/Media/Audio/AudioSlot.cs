@@ -110,7 +110,7 @@ public sealed class AudioSlot : ZBBase
         var preferences = Preferences();
         preferences.SetFloat(VolumeKey + slotName, volume);
         preferences.SetString(MuteKey + slotName, muted ? TrueText : FalseText);
-        preferences.Save();
+        preferences.SaveSoon();
     }
 
     /// <summary>One frame of a fade; it ends exactly at its target.</summary>

@@ -257,15 +257,16 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
     public Zarvo.Player.Media.Movies.MovieLoaderTracker? GetMovieTracker() => movieTracker;
 
     /// <summary>
-    /// Remembers the reader's own recording of this scene, also across visits. The preferences are written at once:
-    /// a player that ends without closing the book (killed, power gone) must still find the recording next time.
+    /// Remembers the reader's own recording of this scene, also across visits. The preferences are written at once,
+    /// on a worker: a player that ends without closing the book (killed, power gone) must still find the recording
+    /// next time.
     /// </summary>
     public void SetRecordedAudio(string pathToFile)
     {
         pathToRecordedAudio = pathToFile ?? string.Empty;
         var preferences = KilnEngine.Current.Preferences;
         preferences.SetString(RecordedAudioKey, pathToRecordedAudio);
-        preferences.Save();
+        preferences.SaveSoon();
     }
 
     /// <summary>The scene's recording was deleted: the scene forgets it, so nothing shows it as recorded any more.</summary>
@@ -274,7 +275,7 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
         pathToRecordedAudio = string.Empty;
         var preferences = KilnEngine.Current.Preferences;
         preferences.DeleteKey(RecordedAudioKey);
-        preferences.Save();
+        preferences.SaveSoon();
     }
 
     public string GetRecordedAudio()
