@@ -62,7 +62,7 @@ public sealed class TextLinesOnScreenTests
         // Texts away from the scene's middle, from a small one scaled up to a big one scaled down, in a font of the
         // tuned table and in others, one of them with an underline in the colour of its word's tag.
         string Text(string name, int x, int y, float scale, string font, int size, string text) =>
-            $$$"""{"name": "{{{name}}}", "nodeType": "LHBitmapFontTextSimple", "position": {"x": {{{x}}}, "y": {{{y}}}, "z": 0}, "anchor": {"x": 0.5, "y": 0.5, "z": 0.5}, "scale": {"x": {{{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}, "y": {{{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}, "z": 1}, "size": {"w": 900, "h": 300}, "defaultFont": "{{{font}}}", "defaultSize": {{{size}}}, "defaultParagraphAlign": 1, "defaultColor": {"r": 1, "g": 0.9, "b": 0.3, "a": 1}, "text": "{{{text}}}"}""";
+            $$$"""{"name": "{{{name}}}", "nodeType": "LHBitmapFontTextSimple", "position": {"x": {{{x}}}, "y": {{{y}}}, "z": 0}, "anchor": {"x": 0.5, "y": 0.5, "z": 0.5}, "scale": {"x": {{{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}, "y": {{{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}, "z": 1}, "size": {"w": 900, "h": 400}, "defaultFont": "{{{font}}}", "defaultSize": {{{size}}}, "defaultParagraphAlign": 1, "defaultColor": {"r": 1, "g": 0.9, "b": 0.3, "a": 1}, "text": "{{{text}}}"}""";
         using var book = new TinyProject(
         [
             Text("small", 450, 260, 2f, "Andika", 36, "[u]Sun[/u] and [s]rain[/s]"),
@@ -93,12 +93,13 @@ public sealed class TextLinesOnScreenTests
     // word's colour covers from the word's first letter to its last; letters alone leave gaps in every row.
     private static void AssertLine(PlayerDriver player, Word word, Mark mark, Color32 colour)
     {
+        // An underline's rows lie wholly a pixel or more below the baseline, clear of the letters standing on it.
         var (low, high) = mark == Mark.Underlined
-            ? (word.Baseline - (word.Em * 0.35f), word.Baseline - 1f)
+            ? (word.Baseline - (word.Em * 0.35f), word.Baseline - 2f)
             : (word.Baseline + (word.Em * 0.15f), word.Baseline + (word.Em * 0.5f));
         var background = word.Background(player);
         var best = 0f;
-        for (var y = (int)MathF.Floor(low); y <= (int)MathF.Ceiling(high); y++)
+        for (var y = (int)MathF.Floor(low); y <= (int)MathF.Floor(high); y++)
         {
             var columns = Enumerable.Range((int)word.Left + 1, Math.Max(1, (int)word.Right - (int)word.Left - 2)).ToList();
             var covered = columns.Count(x => IsInk(player.ColourAt(new Vector2(x + 0.5f, y + 0.5f)), colour, background));
