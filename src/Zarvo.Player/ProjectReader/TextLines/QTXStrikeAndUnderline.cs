@@ -34,6 +34,12 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
         ["Helvetica Neue"] = (1.3f, 5f, new Vector3(2.5f, -2.25f, 0), 1.3f, 5f, 0.4f),
     };
 
+    /// <summary>Height of the piece picture in the text's units, before the thickness scales it.</summary>
+    private const float PictureHeight = 2f;
+
+    /// <summary>The thinnest line drawn, in the text's units.</summary>
+    private const float MinThickness = 1f;
+
     public List<SpriteRenderer> allStrikethrus = [];
 
     public List<SpriteRenderer> allUnderlines = [];
@@ -53,6 +59,10 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
 
     [Carried]
     private RichTextMesh? stm;
+
+    // Whether a tuned font's underline offset is in force, left by this text's earlier pieces.
+    [Carried]
+    private bool tunedUnderline;
 
     /// <summary>The rich-text renderer on the same object, found on first use.</summary>
     public RichTextMesh? Stm => stm ??= GetComponent<RichTextMesh>();
@@ -94,7 +104,8 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
                     origin.X + glyph.Position.X + glyph.Advance,
                     glyph.Advance,
                     run.Color,
-                    FontNameOf(mesh, run.Face));
+                    FontNameOf(mesh, run.Face),
+                    glyph.Face);
                 if (run.Underline)
                 {
                     DoEvent(Underline, info);
@@ -123,26 +134,12 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
             return;
         }
 
-        // The offset in force is read before the font's own replaces it: a font's offset takes effect from the
-        // next piece on, so a text's first piece keeps the one left by the text before (the default at first).
+        // The character's place is already in this object's own space, where the piece is placed: its world
+        // position must not be added again.
         var underline = s == Underline;
+        var (offset, w, t) = underline ? UnderlineGeometry(info) : StrikeGeometry(info);
         var half = (info.TopRightX - info.Position.X) * 0.5f;
-        var position = info.Position + Transform.Position + (underline
-            ? new Vector3(half, 0, -0.01f) + underlineDistance
-            : new Vector3(half, info.Size * strikethruHeight, -0.01f));
-        var (w, t) = (1f, 1f);
-        if (Fonts.TryGetValue(info.FontName, out var tuned))
-        {
-            if (underline)
-            {
-                (w, t, underlineDistance) = (tuned.UnderlineW, tuned.UnderlineT, tuned.UnderlineDistance);
-            }
-            else
-            {
-                (w, t, strikethruHeight) = (tuned.StrikeW, tuned.StrikeT, tuned.StrikeHeight);
-            }
-        }
-
+        var position = info.Position + new Vector3(half, 0, -0.01f) + offset;
         var piece = new KilnObject(underline ? "Underline" : "Strikethrough", KilnObject) { Layer = KilnObject.Layer };
         piece.Transform.LocalPosition = position;
         piece.Transform.LocalScale = new Vector3(w * info.RelativeWidth, t, 1);
@@ -158,7 +155,10 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
             renderer.SharedMaterial = mesh.Glyphs.SharedMaterial;
         }
 
-        renderer.Color = info.Colour ?? (underline ? underlineColor : strikethruColor);
+        // A line has its word's colour: the character's colour tag, else the text's own (the lines' colours, white
+        // unless a book changes them, tint it), so brown words on cream paper get a brown line.
+        var own = underline ? underlineColor : strikethruColor;
+        renderer.Color = info.Colour is { } tag ? Stm?.ColourOf(tag) ?? tag : own * (Stm?.ColourOf(null) ?? Color.White);
         (underline ? allUnderlines : allStrikethrus).Add(renderer);
     }
 
@@ -172,6 +172,46 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
         allUnderlines = [];
         allStrikethrus = [];
     }
+
+    // A tuned font's factors and offset count for its own piece already, so a line does not step after its first
+    // letter, and its offset stays in force for the passages after it. An untuned font draws its lines as thick as
+    // the font's own at the text's size, and its underline where the font puts it unless a tuned offset is in
+    // force: a fixed offset and thickness would lie on the letters of a big text and swamp a small one.
+    private (Vector3 Offset, float W, float T) UnderlineGeometry(CharacterInfo info)
+    {
+        if (Fonts.TryGetValue(info.FontName, out var tuned))
+        {
+            (underlineDistance, tunedUnderline) = (tuned.UnderlineDistance, true);
+            return (underlineDistance, tuned.UnderlineW, tuned.UnderlineT);
+        }
+
+        if (info.Face is not { } face)
+        {
+            return (underlineDistance, 1f, 1f);
+        }
+
+        var t = Thickness(face.UnderlineThickness, info.Size);
+        var own = new Vector3(0f, -(face.UnderlinePosition * info.Size) - (t * PictureHeight * 0.5f), 0f);
+        return (tunedUnderline ? underlineDistance : own, 1f, t);
+    }
+
+    private (Vector3 Offset, float W, float T) StrikeGeometry(CharacterInfo info)
+    {
+        var (w, t) = (1f, 1f);
+        if (Fonts.TryGetValue(info.FontName, out var tuned))
+        {
+            (strikethruHeight, w, t) = (tuned.StrikeHeight, tuned.StrikeW, tuned.StrikeT);
+        }
+        else if (info.Face is { } face)
+        {
+            t = Thickness(face.StrikeoutThickness, info.Size);
+        }
+
+        return (new Vector3(0f, info.Size * strikethruHeight, 0f), w, t);
+    }
+
+    // The piece picture's scale for a line of a font's thickness (a share of the size); never thinner than a hair.
+    private static float Thickness(float share, float size) => MathF.Max(share * size, MinThickness) / PictureHeight;
 
     private static void Clear(ref List<SpriteRenderer> pieces)
     {

@@ -81,9 +81,19 @@ public sealed class RichTextMesh : Behaviour
         renderer.WrapWidth = wrapWidth;
         renderer.Text = parsed.Plain;
         var lines = GetComponent<IRichTextLines>();
-        renderer.Runs = lines is null ? parsed.Runs : [.. parsed.Runs.Select(run => run with { Underline = false, Strikethrough = false })];
-        renderer.Color = color;
+        renderer.Runs = Coloured(lines is null ? parsed.Runs : [.. parsed.Runs.Select(run => run with { Underline = false, Strikethrough = false })], parsed.Plain.Length);
+        renderer.Color = new Color(1f, 1f, 1f, ((Color)color).A);
         lines?.TextLaidOut(this, parsed, font is null ? null : renderer.Layout);
+    }
+
+    /// <summary>
+    /// The colour a character is drawn in: its colour tag as written, else the text's colour; the text's opacity
+    /// fades both.
+    /// </summary>
+    public Color ColourOf(Color? tagged)
+    {
+        var own = (Color)color;
+        return tagged is { } written ? written with { A = written.A * own.A } : own;
     }
 
     /// <summary>Plain text and runs of a tagged text. Only the first size, alignment and line tag count, for the whole text.</summary>
@@ -169,6 +179,15 @@ public sealed class RichTextMesh : Behaviour
     }
 
     protected override void OnEnabled() => Refresh();
+
+    // A colour tag names the colour its words are drawn in, not a tint over the text's colour: the glyph renderer
+    // multiplies its runs by its own colour, so it keeps only the text's opacity and every character gets a run
+    // with its colour (the text's own where no tag gives one).
+    private IReadOnlyList<TextRun> Coloured(IReadOnlyList<TextRun> runs, int length)
+    {
+        var own = ((Color)color) with { A = 1f };
+        return [new TextRun(0, length, own), .. runs.Select(run => run with { Color = run.Color ?? own })];
+    }
 
     private static bool Known(string tag) =>
         tag is "/f" or "/c" or "/e2" or "/size" or "/a" or "/l"

@@ -39,43 +39,53 @@ public sealed class StrikeAndUnderlineTests : IDisposable
     }
 
     [Fact]
-    public void A_tuned_font_sets_the_thickness_at_once_and_its_offset_from_the_next_piece_on()
+    public void A_tuned_font_places_its_own_pieces_and_leaves_its_offset_to_the_passages_after_it()
     {
         var (mesh, lines) = Text("Futura");
         mesh.Text = "<e2=underline>ab</e2>";
         var (first, second) = (lines.allUnderlines[0], lines.allUnderlines[1]);
         Assert.Equal((5f, 5f), (first.Transform.LocalScale.Y, second.Transform.LocalScale.Y));
 
-        // The first piece still takes the offset in force before it (the default), the second the font's own.
-        Assert.Equal(-0.15f - -6.5f, first.Transform.LocalPosition.Y - second.Transform.LocalPosition.Y, 3);
+        // The first piece already takes the font's offset, so the line does not step after its first letter.
+        Assert.Equal(first.Transform.LocalPosition.Y, second.Transform.LocalPosition.Y, 3);
         Assert.Equal(new Vector3(2.5f, -6.5f, 0), lines.underlineDistance);
 
-        // A passage in an untuned font goes on with the offset the tuned one left, at factor 1.
+        // A passage in an untuned font goes on with the offset the tuned one left, as thick as its own font's line.
         lines.fontName = "Andika";
         mesh.Text = "<e2=underline>a</e2>";
-        Assert.Equal(1f, lines.allUnderlines.Single().Transform.LocalScale.Y);
+        var face = SceneEngineFixture.Fonts.DefaultFace!;
+        Assert.Equal(face.UnderlineThickness * mesh.size / 2f, lines.allUnderlines.Single().Transform.LocalScale.Y, 3);
         Assert.Equal(second.Transform.LocalPosition.Y, lines.allUnderlines.Single().Transform.LocalPosition.Y, 3);
+
+        // With no tuned offset in force, the line's top edge lies where the font puts its underline.
+        var (plain, plainLines) = Text("Andika");
+        plain.Text = "<e2=underline>a</e2>";
+        var piece = plainLines.allUnderlines.Single().Transform;
+        var baseline = plain.Glyphs.Layout!.Glyphs[0].Position.Y + plain.Glyphs.Transform.LocalPosition.Y;
+        Assert.Equal(baseline - (face.UnderlinePosition * plain.size), piece.LocalPosition.Y + piece.LocalScale.Y, 3);
     }
 
     [Fact]
-    public void Pieces_are_placed_from_the_texts_world_position_and_keep_their_own_colour_unless_a_tag_colours_them()
+    public void Pieces_lie_in_the_texts_own_space_and_take_their_words_colour()
     {
         var (mesh, lines) = Text("Andika");
         mesh.color = new Color32(0, 0, 255, 255);
         mesh.Text = "<e2=underline>a</e2><e2=strike>b</e2>";
         var atOrigin = (lines.allUnderlines.Single().Transform.LocalPosition, lines.allStrikethrus.Single().Transform.LocalPosition);
 
-        // The lines' own white, not the text's blue.
-        Assert.Equal(Color.White, lines.allUnderlines.Single().Color);
-        Assert.Equal(Color.White, lines.allStrikethrus.Single().Color);
+        // The text's own blue, as its letters.
+        Assert.Equal(new Color(0, 0, 1, 1), lines.allUnderlines.Single().Color);
+        Assert.Equal(new Color(0, 0, 1, 1), lines.allStrikethrus.Single().Color);
 
+        // Wherever the text stands, its pieces keep their place on it.
         mesh.Transform.Position = new Vector3(3, -2, 0);
         mesh.Text = "<e2=underline>a</e2><e2=strike>b</e2>";
-        Assert.Equal(atOrigin.Item1 + new Vector3(3, -2, 0), lines.allUnderlines.Single().Transform.LocalPosition);
-        Assert.Equal(atOrigin.Item2 + new Vector3(3, -2, 0), lines.allStrikethrus.Single().Transform.LocalPosition);
+        Assert.Equal(atOrigin, (lines.allUnderlines.Single().Transform.LocalPosition, lines.allStrikethrus.Single().Transform.LocalPosition));
 
+        // A colour tag colours the line as written; the text's fading fades it too.
+        mesh.color = new Color32(0, 0, 255, 51);
         mesh.Text = "<e2=underline><c=FF0000>r</c></e2>";
-        Assert.Equal(new Color(1, 0, 0, 1), lines.allUnderlines.Single().Color);
+        Assert.Equal(new Color(1, 0, 0, 0.2f), lines.allUnderlines.Single().Color);
     }
 
     [Fact]
