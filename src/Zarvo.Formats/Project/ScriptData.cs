@@ -91,6 +91,9 @@ public sealed class ScriptData : BaseData
         public List<string> in_tag = [];
         public ZarvoScriptObjectType type;
 
+        /// <summary>The type name as written when it names no known type; <see cref="type"/> then holds no meaning.</summary>
+        public string? unknownType;
+
         /// <summary>Sets a text member of the event node by its key; false for a key the event does not take.</summary>
         internal bool SetEventText(string key, string value)
         {

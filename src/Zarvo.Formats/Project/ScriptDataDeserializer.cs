@@ -11,7 +11,7 @@ public sealed class ScriptDataDeserializer : BaseDeserializer
 
     /// <summary>
     /// Receives (title, message) for a node type this player does not know; the scene engine passes its validator's
-    /// alert here. Without a receiver the warning is only logged.
+    /// alert here. Without a receiver the warning is logged. The node keeps the name in its unknownType.
     /// </summary>
     public Action<string, string>? SendAlert { get; init; }
 
@@ -28,6 +28,18 @@ public sealed class ScriptDataDeserializer : BaseDeserializer
         });
         ZBLog.LogVerbose("Finished Deserialize Loop");
         return result;
+    }
+
+    private void Alert(string message)
+    {
+        if (SendAlert is { } receiver)
+        {
+            receiver(AlertTitle, message);
+        }
+        else
+        {
+            ZBLog.LogWarning(message);
+        }
     }
 
     private bool RootMember(string name)
@@ -63,8 +75,8 @@ public sealed class ScriptDataDeserializer : BaseDeserializer
         {
             if (!EnumExtension.TryParse(value, out node.type))
             {
-                ZBLog.LogWarning("Could not parse Eventtype. Maybe it's not implemented");
-                SendAlert?.Invoke(AlertTitle, "Could not parse Eventtype: " + value + ". Maybe it's not implemented");
+                node.unknownType = value;
+                Alert("Could not parse Eventtype: " + value + ". Maybe it's not implemented");
             }
 
             return true;
@@ -108,9 +120,8 @@ public sealed class ScriptDataDeserializer : BaseDeserializer
             case "type" when TryString(out var typeName):
                 if (!EnumExtension.TryParse(typeName, out entry.type))
                 {
-                    var message = "Could not parse Eventtype: " + typeName + ". Maybe it's not implemented";
-                    ZBLog.LogWarning(message);
-                    SendAlert?.Invoke(AlertTitle, message);
+                    entry.unknownType = typeName;
+                    Alert("Could not parse Eventtype: " + typeName + ". Maybe it's not implemented");
                 }
 
                 return true;

@@ -59,7 +59,7 @@ public sealed class EventNodeTests : IDisposable
     }
 
     [Fact]
-    public void A_touch_node_event_without_its_node_reports_every_touch()
+    public void A_touch_node_event_without_its_node_or_its_mode_is_told_once_when_read_and_not_on_every_touch()
     {
         var ball = rig.Node("ball");
         rig.Use("touch.json", Script(new { type = "EVENT_Touch_Node_ID", uuid = "touch", outAction_touchBegin = "begin" }, Recorder("begin")), ball);
@@ -68,9 +68,14 @@ public sealed class EventNodeTests : IDisposable
         rig.Frames();
         ball.OnPress(false);
         rig.Frames();
-        Assert.Equal(3, rig.Errors.Count(e => e == "No Node found (EventTouchNodeScriptObject)"));
-        Assert.Equal(3, rig.Errors.Count());
-        Assert.Contains(rig.Warnings, w => w.Contains("Object TouchEvent_touch had the following error", StringComparison.Ordinal));
+        Assert.Equal(
+            [
+                "scripts/touch.json: node touch (EVENT_Touch_Node_ID): touches are told by the node's rectangle, and this event waits for other touches, so it never runs; write \"outMode_default\": \"RECTANGLE\"",
+                "touch in_object",
+            ],
+            Missing(rig.Errors));
+        Assert.Empty(rig.Warnings);
+        Assert.Empty(Probes.Heard);
     }
 
     [Fact]

@@ -45,16 +45,16 @@ public sealed class FlowNodeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ACTION_Compare_Numbers_ID", "No Number in A slot (ActionCompareNumbersScriptObject)")]
-    [InlineData("ACTION_Compare_Strings_ID", "No String in A slot (ActionCompareStringsScriptObject)")]
-    [InlineData("ACTION_Compare_Keys_ID", "No Keys in A slot (ActionCompareKeyCombinationScriptObject)")]
-    public void A_comparison_without_its_inputs_reports_and_runs_no_branch(string type, string message)
+    [InlineData("ACTION_Compare_Numbers_ID", "number")]
+    [InlineData("ACTION_Compare_Strings_ID", "string")]
+    [InlineData("ACTION_Compare_Keys_ID", "key")]
+    public void A_comparison_without_its_inputs_is_told_when_read_and_runs_no_branch(string type, string inputs)
     {
         rig.Use("compare.json", Script(SceneStart("cmp"), new { type, uuid = "cmp", out_true = "yes", out_false = "yes" }, Recorder("yes")));
         rig.Start(frames: 2);
 
         Assert.Empty(Probes.Heard);
-        Assert.Equal([message], rig.Errors);
+        Assert.Equal(["cmp in_a_" + inputs, "cmp in_b_" + inputs], Missing(rig.Errors));
     }
 
     public static TheoryData<float, float, float, float?, float[], float?> Loops => new()

@@ -44,10 +44,11 @@ public sealed class ScriptBuilderTests : IDisposable
 
     public static TheoryData<string, object, string, float> BadLinks => new()
     {
-        { "a value link to no node", Recorder("r", "ghost.out"), "names no node", float.NaN },
-        { "a value link without a port", Recorder("r", "n"), "no full stop", float.NaN },
-        { "a flow link to no node", Recorder("r", "n.out", "ghost"), "names no node", 7 },
-        { "a flow link to a value node", Recorder("r", "n.out", "n"), "no action", 7 },
+        { "a value link to no node", Recorder("r", "ghost.out"), "the input in_value links ghost.out, but the script has no node ghost; write the uuid of one of its nodes before the full stop", float.NaN },
+        { "a value link without a port", Recorder("r", "n"), "the input in_value names n, which has no output; write a link as uuid.output, e.g. n.out", float.NaN },
+        { "a value that is no link", Recorder("r", "7"), "the input in_value is \"7\", which is no node of the script; an input links another node's output as uuid.output, e.g. n1.out", float.NaN },
+        { "a flow link to no node", Recorder("r", "n.out", "ghost"), "the out action outAction_default names ghost, which is no node of the script; write the uuid of one of its action nodes", 7 },
+        { "a flow link to a value node", Recorder("r", "n.out", "n"), "the out action outAction_default names n (CONSTANT_Number_ID), which gives a value and does not run; an out action names an action node (ACTION_...), and an input links n as n.out", 7 },
     };
 
     [Theory]
@@ -57,9 +58,9 @@ public sealed class ScriptBuilderTests : IDisposable
         rig.Use("links.json", Script(SceneStart("r"), recorder, Number("n", 7)));
         rig.Start();
 
-        var error = Assert.Single(rig.Errors);
-        Assert.Contains(words, error, StringComparison.Ordinal);
-        Assert.Contains(rig.Warnings, w => w.Contains("Object DebugNumberAction_r had the following error", StringComparison.Ordinal));
+        // One line, naming the file and the node, and no second one on the run.
+        Assert.Equal(["scripts/links.json: node r (ACTION_Debug_Log_Number_ID): " + words], rig.Errors);
+        Assert.Empty(rig.Warnings);
         Assert.Equal([("DebugNumberAction_r", heard)], Probes.Heard);
         Assert.True(fault.Length > 0);
     }
@@ -71,7 +72,7 @@ public sealed class ScriptBuilderTests : IDisposable
         rig.Start();
 
         Assert.Equal([("DebugNumberAction_r", 1f)], Probes.Heard);
-        Assert.Contains("uuid a", Assert.Single(rig.Errors), StringComparison.Ordinal);
+        Assert.Equal(["scripts/twice.json: node a (CONSTANT_Number_ID): another node of the script has this uuid too; the first keeps it and this one is left out; give each node a uuid of its own"], rig.Errors);
         Assert.Equal(3, script.scriptObjects.Count);
     }
 
@@ -135,11 +136,11 @@ public sealed class ScriptBuilderTests : IDisposable
 
 
     [Fact]
-    public void A_node_record_of_an_event_type_creates_nothing()
+    public void A_node_record_of_an_event_type_creates_nothing_and_is_told()
     {
         var script = rig.Use("events.json", Script(SceneStart("r"), Recorder("r"), new { type = "EVENT_Scene_Start_ID", uuid = "again" }))!;
         Assert.Equal(2, script.scriptObjects.Count);
-        Assert.Empty(rig.Errors);
+        Assert.Equal(["scripts/events.json: node again (EVENT_Scene_Start_ID): an event stands among the objects and is left out; a script has one event, under \"event\"; write a second script for a second event"], rig.Errors);
     }
 
     public static TheoryData<int, string?, float?, string?> Variables => new()

@@ -1,10 +1,18 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Zarvo.Player.Tests.Scripting;
 
 /// <summary>Script files written from anonymous objects: the event record and the node records, as the authoring tool lays them out.</summary>
-internal static class ScriptJson
+internal static partial class ScriptJson
 {
+    /// <summary>The needed inputs the log told missing when the scripts were read, as "uuid input", in order; other lines as they stand.</summary>
+    public static IEnumerable<string> Missing(IEnumerable<string> errors) =>
+        errors.Select(line => MissingInput().Match(line) is { Success: true } missing ? missing.Groups["node"].Value + " " + missing.Groups["input"].Value : line);
+
+    [GeneratedRegex(@"^scripts/[^:]+: node (?<node>\S+) \([^)]+\): the input (?<input>\S+) is missing, so the node does nothing; link it to ")]
+    private static partial Regex MissingInput();
+
     public static string Script(object? eventRecord, params object[] nodes) =>
         JsonSerializer.Serialize(new Dictionary<string, object?> { ["event"] = eventRecord, ["objects"] = nodes });
 

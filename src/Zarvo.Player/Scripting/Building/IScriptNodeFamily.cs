@@ -6,5 +6,8 @@ namespace Zarvo.Player.Scripting.Building;
 /// </summary>
 public interface IScriptNodeFamily
 {
+    /// <summary>The family's heading in the scripts' reference.</summary>
+    string Title { get; }
+
     void AddRows(ScriptNodeTable table);
 }

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Zarvo.Formats.Project;
 using Zarvo.Player.Scripting.Runtime;
 
@@ -5,17 +7,27 @@ namespace Zarvo.Player.Scripting.Building;
 
 /// <summary>
 /// Turns the link texts of a node's record into references between the nodes of one script. A value link is the
-/// supplier's uuid, a full stop and the port name; a flow link is the uuid of an action node. A link that names no
-/// node of the script, lacks its full stop, or leads the flow into a value node is reported on the node that holds
-/// it and left empty; the rest of the script is still built.
+/// supplier's uuid, a full stop and the output's name; a flow link is the uuid of an action node. A link that names
+/// no node of the script, lacks its full stop, or leads the flow into a value node is reported once, naming the
+/// script file, the node and what to write instead, and left empty; the rest of the script is still built.
 /// </summary>
 public sealed class ScriptLinker
 {
+    private static readonly FieldInfo[] TextFields = typeof(ScriptData.ZarvoObject).GetFields()
+        .Where(field => field.FieldType == typeof(string)).ToArray();
+
     private readonly IReadOnlyDictionary<string, ScriptObject> nodes;
+    private readonly ScriptMistakes mistakes;
 
     internal ScriptLinker(IReadOnlyDictionary<string, ScriptObject> nodes, ScriptData.ZarvoObject record, ScriptObject node)
+        : this(nodes, record, node, new ScriptMistakes(string.Empty, ScriptNodeRegistry.Rows, new Dictionary<string, ZarvoScriptObjectType>()))
+    {
+    }
+
+    internal ScriptLinker(IReadOnlyDictionary<string, ScriptObject> nodes, ScriptData.ZarvoObject record, ScriptObject node, ScriptMistakes mistakes)
     {
         this.nodes = nodes;
+        this.mistakes = mistakes;
         Record = record;
         Node = node;
     }
@@ -27,36 +39,38 @@ public sealed class ScriptLinker
     public ScriptObject Node { get; }
 
     /// <summary>The value input a link text names; unlinked for an absent or blank text.</summary>
-    public ValueLink Value(string? text)
+    public ValueLink Value(string? text, [CallerArgumentExpression(nameof(text))] string input = "")
     {
         if (string.IsNullOrWhiteSpace(text))
         {
             return default;
         }
 
-        var parts = text.Split('.');
-        if (parts.Length < 2)
+        var name = InputName(text, input);
+        var stop = text.IndexOf('.', StringComparison.Ordinal);
+        if (stop < 0)
         {
-            Node.SendError("The input link " + text + " names no output (it has no full stop); the input stays empty.");
+            Flaw(nodes.ContainsKey(text) ? mistakes.LinkWithoutOutput(Record, name, text) : mistakes.LinkToNoNode(Record, name, text));
             return default;
         }
 
-        if (!nodes.TryGetValue(parts[0], out var supplier))
+        var uuid = text[..stop];
+        if (!nodes.TryGetValue(uuid, out var supplier))
         {
-            Node.SendError("The input link " + text + " names no node of the script; the input stays empty.");
+            Flaw(mistakes.LinkToMissingNode(Record, name, text, uuid));
             return default;
         }
 
-        return new ValueLink(supplier, parts[1]);
+        return new ValueLink(supplier, text[(stop + 1)..]);
     }
 
     /// <summary>A list input: one link per text, in order; texts that link nothing are left out.</summary>
-    public List<ValueLink> Values(IEnumerable<string>? texts)
+    public List<ValueLink> Values(IEnumerable<string>? texts, [CallerArgumentExpression(nameof(texts))] string input = "")
     {
         var links = new List<ValueLink>();
         foreach (var text in texts ?? [])
         {
-            if (Value(text) is { IsLinked: true } link)
+            if (Value(text, input) is { IsLinked: true } link)
             {
                 links.Add(link);
             }
@@ -66,25 +80,46 @@ public sealed class ScriptLinker
     }
 
     /// <summary>The action node a flow link names; none for an absent or blank text.</summary>
-    public ActionScriptObject? Flow(string? uuid)
+    public ActionScriptObject? Flow(string? uuid, [CallerArgumentExpression(nameof(uuid))] string output = "")
     {
         if (string.IsNullOrWhiteSpace(uuid))
         {
             return null;
         }
 
+        var name = InputName(uuid, output);
         if (!nodes.TryGetValue(uuid, out var target))
         {
-            Node.SendError("The out link " + uuid + " names no node of the script; the branch ends there.");
+            Flaw(mistakes.FlowToNoNode(Record, name, uuid));
             return null;
         }
 
-        if (target is not ActionScriptObject action)
+        if (target is not ActionScriptObject)
         {
-            Node.SendError("The out link " + uuid + " leads to " + target.Name + ", which is no action; the branch ends there.");
+            Flaw(mistakes.FlowToValue(Record, name, uuid));
             return null;
         }
 
-        return action;
+        return (ActionScriptObject)target;
+    }
+
+    private void Flaw(string line)
+    {
+        Node.InputsReported = true;
+        mistakes.Report(line);
+    }
+
+    // The member a link text came from: the last part of the argument's expression when that is a member of the
+    // record ("record.in_object"), else the record's text member that holds the text.
+    private string InputName(string text, string expression)
+    {
+        var last = expression[(expression.LastIndexOf('.') + 1)..];
+        if (TextFields.Any(field => field.Name == last) || last == nameof(ScriptData.ZarvoObject.in_tag))
+        {
+            return last;
+        }
+
+        return TextFields.FirstOrDefault(field => Equals(field.GetValue(Record), text))?.Name
+            ?? (Record.in_tag.Contains(text) ? nameof(ScriptData.ZarvoObject.in_tag) : "an input");
     }
 }

@@ -24,7 +24,9 @@ public static class ScriptNodeRegistry
             .OrderBy(type => type.FullName, StringComparer.Ordinal);
         foreach (var family in families)
         {
-            ((IScriptNodeFamily)Activator.CreateInstance(family, nonPublic: true)!).AddRows(table);
+            var rows = (IScriptNodeFamily)Activator.CreateInstance(family, nonPublic: true)!;
+            table.Family = rows.Title;
+            rows.AddRows(table);
         }
 
         return table.Rows;

@@ -26,6 +26,9 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
 
     private const string ScriptsFolder = "scripts/";
 
+    // The only touches scene nodes report: by the node's rectangle.
+    private const string TouchByRectangle = "RECTANGLE";
+
     /// <summary>The book's root folder, ending in "/"; taken from the scene factory at each scene start.</summary>
     public string pathToZarvobook = string.Empty;
 
@@ -147,38 +150,58 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         var file = BookPaths.Resolve(pathToZarvobook, ScriptsFolder + path);
         if (file is null)
         {
-            Report("The script " + path + " lies outside the book; it is left out.");
+            Report(ScriptsFolder + path + ": the script lies outside the book and is left out; name it from the scripts folder, without \"..\" above it.");
             return null;
         }
 
         ZBLog.LogVerbose("Starting ScriptData deserialize");
         try
         {
-            var data = new ScriptDataDeserializer { SendAlert = (title, message) => ZBLog.LogWarning("[" + title + "] " + message) }.Deserialize(file);
+            // An unknown type is told with the node it belongs to once the template is built.
+            var data = new ScriptDataDeserializer { SendAlert = (title, message) => ZBLog.LogVerbose("[" + title + "] " + message) }.Deserialize(file);
             ZBLog.LogVerbose("Finished ScriptData deserialize");
             return data;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonSerializationException)
         {
-            Report("The script " + path + " could not be read (" + failure.Message + "); it is left out.");
+            Report(ScriptsFolder + path + ": the script could not be read and is left out: " + failure.Message);
             return null;
         }
     }
 
-    /// <summary>Builds the template of a script file: its nodes, then their links.</summary>
+    /// <summary>
+    /// Builds the template of a script file: its nodes, then their links. Every mistake found on the way is
+    /// reported once here, with the file and the node, and never again when the script runs.
+    /// </summary>
     public ZarvoScript CreateScript(ScriptData? data, string path)
     {
         var holder = scriptsTemplates.AddChild(path);
         var script = holder.AddComponent<ZarvoScript>();
         allCreatedScripts.Add(path, holder);
         var objectParent = holder.AddChild(ValueNodesObjectName);
-        if (data?.zarvoEvent is not { } eventRecord)
+        if (data is null)
         {
             return script;
         }
 
+        var typesByUuid = new Dictionary<string, ZarvoScriptObjectType>(StringComparer.Ordinal);
+        foreach (var record in data.objects.Prepend(data.zarvoEvent))
+        {
+            if (record is { unknownType: null, uuid: { } uuid })
+            {
+                typesByUuid.TryAdd(uuid, record.type);
+            }
+        }
+
+        var mistakes = new ScriptMistakes(ScriptsFolder + path, nodeRows, typesByUuid);
+        if (data.zarvoEvent is not { } eventRecord)
+        {
+            mistakes.Report(mistakes.NoEvent());
+            return script;
+        }
+
         var setup = (ScriptData.ZarvoObject record) => new ScriptNodeSetup(record, script, services);
-        if (CreateEvent(eventRecord, script, setup(eventRecord)) is not { } root)
+        if (CreateEvent(eventRecord, script, setup(eventRecord), mistakes) is not { } root)
         {
             return script;
         }
@@ -186,34 +209,73 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         var created = new List<(ScriptData.ZarvoObject Record, ScriptObject Node)>();
         foreach (var record in data.objects)
         {
-            if (CreateObject(record, root.KilnObject, objectParent, setup(record)) is { } node)
+            if (CreateObject(record, root.KilnObject, objectParent, setup(record), mistakes) is { } node)
             {
                 created.Add((record, node));
                 script.scriptObjects.Add(node);
             }
         }
 
-        root.Connect(new ScriptLinker(scriptObjectByUUID, eventRecord, root));
-        foreach (var (record, node) in created)
+        foreach (var (record, node) in created.Prepend((eventRecord, root)))
         {
-            var links = new ScriptLinker(scriptObjectByUUID, record, node);
+            var links = new ScriptLinker(scriptObjectByUUID, record, node, mistakes);
             if (node is ActionScriptObject action)
             {
                 action.genericOutAction = links.Flow(record.outAction_default);
             }
 
             node.Connect(links);
+            CheckNeededInputs(record, node, mistakes);
         }
 
         return script;
     }
 
-    private EventScriptObject? CreateEvent(ScriptData.ZarvoObject record, ZarvoScript script, ScriptNodeSetup setup)
+    // A needed input left out is told once now; the node then does nothing, without a line on every run.
+    private void CheckNeededInputs(ScriptData.ZarvoObject record, ScriptObject node, ScriptMistakes mistakes)
     {
+        if (node.InputsReported || !nodeRows.TryGetValue(record.type, out var row))
+        {
+            return;
+        }
+
+        foreach (var port in row.Ports)
+        {
+            if (port is { Role: ScriptPortRole.Input, Needed: true } && IsBlank(record, port.Name))
+            {
+                node.InputsReported = true;
+                mistakes.Report(mistakes.MissingInput(record, port));
+            }
+        }
+    }
+
+    private static bool IsBlank(ScriptData.ZarvoObject record, string member)
+    {
+        if (member == nameof(ScriptData.ZarvoObject.in_tag))
+        {
+            return record.in_tag.TrueForAll(string.IsNullOrWhiteSpace);
+        }
+
+        return typeof(ScriptData.ZarvoObject).GetField(member)?.GetValue(record) is not string text || string.IsNullOrWhiteSpace(text);
+    }
+
+    private EventScriptObject? CreateEvent(ScriptData.ZarvoObject record, ZarvoScript script, ScriptNodeSetup setup, ScriptMistakes mistakes)
+    {
+        if (record.unknownType is { } typeName)
+        {
+            mistakes.Report(mistakes.UnknownType(record, typeName));
+            return null;
+        }
+
         if (!nodeRows.TryGetValue(record.type, out var row) || !row.IsEvent)
         {
-            Report("The script " + script.Name + " starts with " + record.type + ", which is no event; the script never runs.");
+            mistakes.Report(mistakes.NotAnEvent(record));
             return null;
+        }
+
+        if (record.type == ZarvoScriptObjectType.EVENT_Touch_Node_ID && setup.Mode != TouchByRectangle)
+        {
+            mistakes.Report(mistakes.PolygonTouch(record));
         }
 
         var holder = script.KilnObject.AddChild(row.Prefix + record.uuid);
@@ -226,23 +288,30 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         return root;
     }
 
-    private ScriptObject? CreateObject(ScriptData.ZarvoObject record, KilnObject eventObject, KilnObject objectParent, ScriptNodeSetup setup)
+    private ScriptObject? CreateObject(ScriptData.ZarvoObject record, KilnObject eventObject, KilnObject objectParent, ScriptNodeSetup setup, ScriptMistakes mistakes)
     {
+        if (record.unknownType is { } typeName)
+        {
+            mistakes.Report(mistakes.UnknownType(record, typeName));
+            return null;
+        }
+
         if (!nodeRows.TryGetValue(record.type, out var row))
         {
-            Report("The script node " + record.uuid + " of type " + record.type + " is not played here; it is left out.");
+            mistakes.Report(mistakes.UnknownType(record, record.type.ToString()));
             return null;
         }
 
         if (row.IsEvent)
         {
+            mistakes.Report(mistakes.EventAmongObjects(record));
             return null;
         }
 
         var uuid = record.uuid ?? string.Empty;
-        if (scriptObjectByUUID.TryGetValue(uuid, out var first))
+        if (scriptObjectByUUID.ContainsKey(uuid))
         {
-            first.SendError("Another node of the script has the uuid " + uuid + " too; the first keeps it and the other is left out.");
+            mistakes.Report(mistakes.SecondUuid(record));
             return null;
         }
 

@@ -56,7 +56,7 @@ public sealed class EventAnimationScriptObject : EventScriptObject
 
         if (!animationObject.IsLinked)
         {
-            SendError("No animation found (EventAnimationScriptObject)");
+            SendMissingInput("No animation found (EventAnimationScriptObject)");
             return;
         }
 

@@ -58,7 +58,7 @@ public sealed class EventTouchNodeScriptObject : EventScriptObject
 
         if (!inObject.IsLinked)
         {
-            SendError("No Node found (EventTouchNodeScriptObject)");
+            SendMissingInput("No Node found (EventTouchNodeScriptObject)");
             return;
         }
 

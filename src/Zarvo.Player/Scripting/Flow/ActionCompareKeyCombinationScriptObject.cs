@@ -13,7 +13,7 @@ public sealed class ActionCompareKeyCombinationScriptObject : CompareActionScrip
     {
         if (!inA.IsLinked || !inB.IsLinked)
         {
-            SendError("No Keys in " + (inA.IsLinked ? "B" : "A") + " slot (ActionCompareKeyCombinationScriptObject)");
+            SendMissingInput("No Keys in " + (inA.IsLinked ? "B" : "A") + " slot (ActionCompareKeyCombinationScriptObject)");
             return;
         }
 

@@ -11,14 +11,14 @@ public sealed class ActionCompareNumbersScriptObject : CompareActionScriptObject
     {
         if (!inA.IsLinked)
         {
-            SendError("No Number in A slot (ActionCompareNumbersScriptObject)");
+            SendMissingInput("No Number in A slot (ActionCompareNumbersScriptObject)");
             return;
         }
 
         var a = inA.GetNumber();
         if (!inB.IsLinked)
         {
-            SendError("No Number in B slot (ActionCompareNumbersScriptObject)");
+            SendMissingInput("No Number in B slot (ActionCompareNumbersScriptObject)");
             return;
         }
 

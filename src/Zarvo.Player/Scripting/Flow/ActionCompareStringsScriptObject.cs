@@ -12,7 +12,7 @@ public sealed class ActionCompareStringsScriptObject : CompareActionScriptObject
     {
         if (!inA.IsLinked || !inB.IsLinked)
         {
-            SendError("No String in " + (inA.IsLinked ? "B" : "A") + " slot (ActionCompareStringsScriptObject)");
+            SendMissingInput("No String in " + (inA.IsLinked ? "B" : "A") + " slot (ActionCompareStringsScriptObject)");
             return;
         }
 

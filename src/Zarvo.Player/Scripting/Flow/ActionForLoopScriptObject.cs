@@ -41,21 +41,21 @@ public sealed class ActionForLoopScriptObject : ActionScriptObject
     {
         if (!inStart.IsLinked)
         {
-            SendError("No Start Value (ActionForLoopScriptObject)");
+            SendMissingInput("No Start Value (ActionForLoopScriptObject)");
             return;
         }
 
         var start = inStart.GetNumber();
         if (!inEnd.IsLinked)
         {
-            SendError("No End Value (ActionForLoopScriptObject)");
+            SendMissingInput("No End Value (ActionForLoopScriptObject)");
             return;
         }
 
         var end = inEnd.GetNumber();
         if (!inStep.IsLinked)
         {
-            SendError("No Step Value (ActionForLoopScriptObject)");
+            SendMissingInput("No Step Value (ActionForLoopScriptObject)");
             return;
         }
 

@@ -47,7 +47,7 @@ public static class ScriptNodeChecks
     public static void ReportMissing(this ScriptObject node, string what)
     {
         ArgumentNullException.ThrowIfNull(node);
-        node.SendError("No " + what + " found (" + node.GetType().Name + ")");
+        node.SendMissingInput("No " + what + " found (" + node.GetType().Name + ")");
     }
 
     /// <summary>The input's number, or 0 after reporting it missing when it is not linked.</summary>

@@ -23,6 +23,9 @@ public abstract class ScriptObject : ZBBase
     /// <summary>The node's identifier in its script file.</summary>
     public string uuid = string.Empty;
 
+    /// <summary>A mistake in the node's inputs was reported when its script was read; the missing input is not reported again on every run.</summary>
+    public bool InputsReported;
+
     public virtual string GetString(string port) => string.Empty;
 
     public virtual float GetNumber(string port) => 0f;
@@ -50,6 +53,15 @@ public abstract class ScriptObject : ZBBase
     {
         ZBLog.LogError(message);
         ZBLog.LogWarning("[" + ErrorAlertTitle + "] Object " + Name + " had the following error: " + message);
+    }
+
+    /// <summary>Reports an input the node cannot run without, unless reading the script reported it already.</summary>
+    public void SendMissingInput(string message)
+    {
+        if (!InputsReported)
+        {
+            SendError(message);
+        }
     }
 
     /// <summary>Takes the settings of the node's record when the builder creates the node (modes, constants, services).</summary>

@@ -135,7 +135,7 @@ public sealed class AnimationNodeTests : IDisposable
     }
 
     [Fact]
-    public void Missing_animations_are_reported_and_only_the_progress_node_goes_on()
+    public void Missing_animations_are_told_when_read_and_only_the_progress_node_goes_on()
     {
         rig.RunOnce(
             "state",
@@ -154,7 +154,7 @@ public sealed class AnimationNodeTests : IDisposable
         rig.Rig.Start();
 
         Assert.Equal([1f], NodeRig.Heard);
-        Assert.Equal(["No Animation found (ActionSetAnimationStateScriptObject)", "No Animation found (ActionSetAnimationProgressScriptObject)"], rig.Rig.Errors);
+        Assert.Equal(["state in_animation", "progress in_animation", "progress in_value", "progress in_animation", "progress in_value"], Missing(rig.Rig.Errors));
     }
 
     private ZBAnimationController Animation(float delay, float repetitions, float seconds, bool loop = false, string name = "bob")

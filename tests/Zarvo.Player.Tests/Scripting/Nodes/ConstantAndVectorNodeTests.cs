@@ -54,7 +54,7 @@ public sealed class ConstantAndVectorNodeTests : IDisposable
     }
 
     [Fact]
-    public void Missing_parts_are_reported_once_per_query_and_read_as_neutral()
+    public void Missing_parts_are_told_once_when_read_and_read_as_neutral()
     {
         rig.RunEachFrame(
             "rect",
@@ -68,13 +68,7 @@ public sealed class ConstantAndVectorNodeTests : IDisposable
         rig.Rig.Start();
 
         Assert.Equal([0f, 0f, Vector3.Zero], NodeRig.Heard);
-        Assert.Equal(
-            [
-                "No Rect found (VariableGetRectValuesScriptObject)",
-                "No Vector found (VariableGetVector3ValuesScriptObject)",
-                "No Node found (VariableConvertPositionCoordinateScriptObject)",
-            ],
-            rig.Rig.Errors);
+        Assert.Equal(["r in_value", "v in_value", "p in_object"], Missing(rig.Rig.Errors));
     }
 
     [Fact]

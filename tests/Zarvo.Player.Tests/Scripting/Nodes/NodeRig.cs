@@ -58,7 +58,7 @@ internal sealed class NodeRig : IDisposable
     public void Dispose()
     {
         // A case whose fixture reuses a uuid would test less than it says.
-        var reused = Rig.Errors.FirstOrDefault(error => error.StartsWith("Another node of the script has the uuid", StringComparison.Ordinal));
+        var reused = Rig.Errors.FirstOrDefault(error => error.Contains("another node of the script has this uuid", StringComparison.Ordinal));
         Rig.Dispose();
         Heard.Clear();
         CultureInfo.CurrentCulture = culture;

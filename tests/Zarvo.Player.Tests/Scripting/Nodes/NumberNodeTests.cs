@@ -79,12 +79,10 @@ public sealed class NumberNodeTests : IDisposable
     }
 
     [Fact]
-    public void Missing_inputs_are_reported_with_the_nodes_class_and_the_value_goes_on_neutral()
+    public void Missing_inputs_are_told_when_read_and_the_value_goes_on_neutral()
     {
         Assert.Equal(0f, rig.ValueOf("x.out", "number", new { type = "VARIABLE_Compute_Number_Values_ID", uuid = "x", outMode_default = "DIVIDE" }));
-        Assert.Equal(
-            ["No Number A found (VariableComputeNumbersScriptObject)", "No Number B found (VariableComputeNumbersScriptObject)"],
-            rig.Rig.Errors);
+        Assert.Equal(["x in_AName", "x in_BName"], Missing(rig.Rig.Errors));
         Assert.Contains("Number B cannot be 0.", rig.Rig.Warnings);
     }
 

@@ -175,7 +175,7 @@ public sealed class ObjectNodeTests : IDisposable
         rig.Rig.Start();
 
         Assert.Equal([2f], NodeRig.Heard);
-        Assert.Equal(["No Node found (ActionSetNodePositionScriptObject)"], rig.Rig.Errors);
+        Assert.Equal(["move in_object", "move in_Vector3"], Missing(rig.Rig.Errors));
     }
 
     [Fact]

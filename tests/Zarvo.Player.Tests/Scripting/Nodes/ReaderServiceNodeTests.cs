@@ -65,7 +65,7 @@ public sealed class ReaderServiceNodeTests : IDisposable
         rig.Rig.Start();
 
         Assert.Equal(["Move Left 2", "Fade Bottom 2", "PageFlip Bottom 0"], NodeRig.Heard);
-        Assert.Equal(["No Number found (VariablePageCurlSceneTransitionScriptObject)"], rig.Rig.Errors);
+        Assert.Equal(["curl in_time"], Missing(rig.Rig.Errors));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class ReaderServiceNodeTests : IDisposable
 
         Assert.Empty(NodeRig.Heard);
         Assert.Contains("Trying to load garden", Infos);
-        Assert.Equal(["No SceneName String found (ActionLoadSceneScriptObject)"], rig.Rig.Errors);
+        Assert.Equal(["noName in_sceneName"], Missing(rig.Rig.Errors));
     }
 
     [Fact]

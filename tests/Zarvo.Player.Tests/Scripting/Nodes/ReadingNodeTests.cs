@@ -131,7 +131,7 @@ public sealed class ReadingNodeTests : IDisposable
         rig.Rig.Start();
 
         Assert.Equal([2.5f, "bob", "intro", "chapter/", "chapter/intro", "Scene001", 0f], NodeRig.Heard);
-        Assert.Equal(["No Animation found (VariableGetAnimationValuesScriptObject)"], rig.Rig.Errors);
+        Assert.Equal(["empty in_animation"], Missing(rig.Rig.Errors));
     }
 
     private static ZBNode Posed(ZBNode node)

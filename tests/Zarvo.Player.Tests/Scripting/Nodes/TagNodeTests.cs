@@ -107,7 +107,7 @@ public sealed class TagNodeTests : IDisposable
     }
 
     [Fact]
-    public void Animations_loop_with_their_node_and_take_tags_and_missing_inputs_are_reported()
+    public void Animations_loop_with_their_node_and_take_tags_and_missing_inputs_are_told()
     {
         var swim = new KilnObject("Animation_swim", fish.KilnObject).AddComponent<ZBAnimationController>();
         swim.animationName = "swim";
@@ -128,7 +128,7 @@ public sealed class TagNodeTests : IDisposable
 
         Assert.Equal(["swim", "fish", 1f], NodeRig.Heard);
         Assert.Equal(["red", "blue"], swim.tags);
-        Assert.Equal(["No Node found (ActionObjectHasTagsScriptObject)"], rig.Rig.Errors);
+        Assert.Equal(["noNode in_object", "noNode in_tag"], Missing(rig.Rig.Errors));
     }
 
     private static object[] Named(string uuid, string name) =>

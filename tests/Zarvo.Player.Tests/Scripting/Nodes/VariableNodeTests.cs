@@ -127,7 +127,7 @@ public sealed class VariableNodeTests : IDisposable
     }
 
     [Fact]
-    public void A_set_action_without_a_variable_stops_and_one_without_a_value_reports_and_goes_on()
+    public void A_set_action_without_a_variable_stops_and_one_without_a_value_goes_on_and_both_are_told_when_read()
     {
         rig.RunEachFrame(
             "noVariable",
@@ -141,7 +141,7 @@ public sealed class VariableNodeTests : IDisposable
         rig.Rig.Start();
 
         Assert.Equal(["kept"], NodeRig.Heard);
-        Assert.Equal(["No Variable found (ActionSetNumberVariableValue)", "No Value found (ActionSetStringVariableValue)"], rig.Rig.Errors);
+        Assert.Equal(["noVariable in_varReference", "noVariable in_varValue", "noValue in_varValue", "noValue in_varValue"], Missing(rig.Rig.Errors));
     }
 
     [Fact]

@@ -33,7 +33,9 @@ public sealed class ActionSetAnimationProgressScriptObject : AnimationAction
     public override void Connect(ScriptLinker links)
     {
         base.Connect(links);
-        inValue = links.Value(links.Record.type == ZarvoScriptObjectType.ACTION_Set_Animation_Frame_ID ? links.Record.in_frame : links.Record.in_value);
+        inValue = links.Record.type == ZarvoScriptObjectType.ACTION_Set_Animation_Frame_ID
+            ? links.Value(links.Record.in_frame)
+            : links.Value(links.Record.in_value);
     }
 
     protected override void OnExecute()
