@@ -181,6 +181,7 @@ public sealed partial class ZBEpubManager
         var tocFile = details.BookTOCFile
             ?? throw new InvalidDataException(opfPath + ": the spine names no NCX table of contents (toc); this is no picture book.");
         var ncxRecord = ncx.ParseNCXFromFilePath(tocFile.ItemFilePath);
+        ReaderSettingPlaces.WarnMisplaced(ncxRecord?.head ?? [], Path.GetFileName(tocFile.ItemFilePath!));
         var config = ReaderConfig.GetModelObjectFromXMLObject(ncxRecord, details.BookFullPath, details.BookEpubFiles, Path.GetFullPath(details.PathToEpubFolder!));
         onReaderConfig?.Invoke(config);
         details.BookReaderConfig = config;

@@ -1,0 +1,447 @@
+using System.Numerics;
+using System.Text;
+using System.Text.RegularExpressions;
+using Kiln.Diagnostics;
+using Kiln.Objects;
+using Kiln.Rendering;
+using Zarvo.Formats.Epub.Games;
+using Zarvo.Player.Animation.Controller;
+using Zarvo.Player.Games.BoardArt;
+using Zarvo.Player.Games.Project.Minigames;
+using Zarvo.Player.Games.Puzzle;
+using Zarvo.Player.Media.AR;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Games;
+using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.Monkey;
+
+namespace Zarvo.Player.Tests.Host;
+
+/// <summary>
+/// Every example of the book-format guide, taken out of the guide as it stands, is put into a small book of the
+/// kind its section describes and opened in the player: it opens without a warning and does what the guide says.
+/// The smallest books have their own tests, and so do the script examples.
+/// </summary>
+[Collection(PlayerWindowCollection.Name)]
+public sealed partial class DocsExamplesTests : IDisposable
+{
+    // The sections whose examples the tests below open, each by one of them.
+    private static readonly string[] Opened =
+    [
+        "## project.json", "## Scene files", "## Atlases", "## AR data sets", "## Mini-games",
+        "## container.xml", "## Pages (p01.xhtml)", "## Animations (anim/p01.xml)", "## Logic (anim/logic.lxml)",
+        "## Narration (p01.smil)",
+    ];
+
+    // Sections opened elsewhere: the smallest books by their own test, the scripts by the scripts' reference tests.
+    private static readonly string[] OpenedElsewhere = ["## Scripts", "## A picture book", "## A scene project"];
+
+    // What a machine without a sound device says; not the book's doing.
+    private static readonly string[] MachineLines = ["Playing without sound"];
+
+    // The tones of the sounds the tests make, one per file, to tell them apart in the mix.
+    private const double Boing = 550;
+    private const double Crickets = 330;
+    private const double Narration = 440;
+    private const double Wave = 660;
+    private const double Birds = 880;
+
+    private static readonly Color32 Moon = new(250, 230, 80, 255);
+    private static readonly Color32 Fox = new(230, 110, 30, 255);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("zarvo-docs").FullName;
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void Every_example_of_the_guide_is_opened_by_a_test()
+    {
+        var blocks = GuideBlocks();
+        Assert.NotEmpty(blocks);
+        var unopened = blocks.Where(b => !Opened.Contains(b.Section) && !OpenedElsewhere.Contains(b.Section)).Select(b => b.Section).Distinct().ToList();
+        Assert.True(unopened.Count == 0, "examples no test opens, in: " + string.Join(", ", unopened));
+        var missing = Opened.Where(section => blocks.All(b => b.Section != section)).ToList();
+        Assert.True(missing.Count == 0, "sections without their example: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void The_scene_example_raises_its_moon_and_a_tap_on_it_plays_its_sound_and_its_wobble()
+    {
+        var project = SceneProject(Example("## Scene files"));
+        File.WriteAllText(Path.Combine(project, "images", "book_hd.json"), Example("## Atlases"));
+        File.WriteAllText(Path.Combine(project, "images", "book_sd.json"), Example("## Atlases"));
+        WritePng(Path.Combine(project, "images", "book_hd.png"), 232, 200, Moon);
+        WriteAtlas(project, "ui", "next", new Color32(255, 255, 255, 255));
+        WritePng(Path.Combine(project, "images", "night.png"), 64, 48, new Color32(20, 20, 60, 255));
+        WriteTone(Path.Combine(project, "sounds", "crickets.mp3"), Crickets);
+        WriteTone(Path.Combine(project, "sounds", "boing.mp3"), Boing);
+
+        // The scene's scripts are the scripts' own examples; here each does nothing.
+        foreach (var script in (string[])["moon/tap.json", "scene/start.json"])
+        {
+            var path = Path.Combine(project, "scripts", script);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, """{ "event": { "type": "EVENT_Scene_Start_ID", "uuid": "e1" }, "objects": [ ] }""");
+        }
+
+        using var log = Log();
+        using var player = OpenScene();
+
+        // The moon rises to y 200 of the 2048 x 1536 scene: (256, 668) on a 1024 x 768 screen, y up.
+        var risen = new Vector2(256, 768 - 100);
+        player.WaitUntil(() => IsNear(player.ColourAt(risen), Moon), "the moon to rise to its place");
+        player.WaitUntil(() => Tone(player, Crickets) > 0.005, "the crickets");
+
+        player.Tap(risen);
+        Assert.True(Controller("wobble").isPlaying, "the wobble plays after the tap");
+        player.WaitUntil(() => Tone(player, Boing) > 0.005, "the boing");
+        Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    [Fact]
+    public void The_project_example_opens_with_its_two_languages_and_games()
+    {
+        var project = Path.Combine(folder, "book", "zarvobook");
+        Directory.CreateDirectory(project);
+        File.WriteAllText(Path.Combine(project, "project.json"), Example("## project.json"));
+        for (var scene = 1; scene <= 6; scene++)
+        {
+            foreach (var language in (string[])["EN", "DE"])
+            {
+                File.WriteAllText(Path.Combine(project, $"Scene{scene:D3}_LC_{language}.json"), """{ "backgroundColor": { "r": 0.2, "g": 0.3, "b": 0.5 } }""");
+            }
+        }
+
+        Directory.CreateDirectory(Path.Combine(project, "games", "puzzle"));
+        Directory.CreateDirectory(Path.Combine(project, "images"));
+        Directory.CreateDirectory(Path.Combine(project, "screenshots"));
+        WritePng(Path.Combine(project, "games", "puzzle", "Puzzle6.png"), 64, 48, Moon);
+        WritePng(Path.Combine(project, "images", "hint.png"), 32, 32, Moon);
+        WritePng(Path.Combine(project, "screenshots", "1.png"), 64, 48, Moon);
+
+        using var log = Log();
+        using var player = PlayerDriver.Open(Path.Combine(folder, "book"));
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => player.SceneCoordinator is { isLoadingScene: false }, "the first scene to show");
+        player.Frames(30);
+
+        var games = KilnObject.FindObjectOfType<Zarvo.Player.Games.Project.GamesModel>(includeInactive: true)!;
+        Assert.Equal(
+            [Zarvo.Formats.Project.GameType.Puzzle, Zarvo.Formats.Project.GameType.Doodle],
+            Enumerable.Range(0, games.GetGamesCount()).Select(i => games.GetGame(i)!.gameType));
+        Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    [Fact]
+    public void The_quiz_example_opens_on_its_intro_from_a_touch()
+    {
+        var node = """{ "name": "quiz", "nodeType": "LHSprite", "atlas": "ui", "frameName": "next", "position": { "x": 1024, "y": 768 }, "touchInfo": { "startGame": 2 } }""";
+        var project = SceneProject($$"""{ "backgroundColor": { "r": 0.1, "g": 0.1, "b": 0.3 }, "children": [ {{node}} ] }""");
+        WriteAtlas(project, "ui", "next", Moon, size: 200);
+        var quiz = Path.Combine(project, "games", "2");
+        Directory.CreateDirectory(quiz);
+        File.WriteAllText(Path.Combine(quiz, "data-EN.json"), Example("## Mini-games"));
+        WritePng(Path.Combine(quiz, "sky.png"), 64, 48, new Color32(90, 150, 230, 255));
+        foreach (var (name, tone) in (ReadOnlySpan<(string, double)>)[("question.mp3", 300), ("correct.mp3", 600), ("wrong.mp3", 200)])
+        {
+            WriteTone(Path.Combine(quiz, name), tone);
+        }
+
+        using var log = Log();
+        using var player = OpenScene();
+        player.Tap(player.ScreenSize / 2);
+        StartMinigame? screen = null;
+        player.WaitUntil(() => (screen = KilnObject.FindObjectOfType<StartMinigame>()) is { currentMinigame: Quiz, texturesLoaded: true }, "the quiz to open");
+        player.Frames(30);
+        Assert.Equal("Listen well and tap the right answer.", screen!.IntroDescription?.Text);
+        Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    [Fact]
+    public void The_data_set_example_names_its_printed_picture_and_size()
+    {
+        var path = Path.Combine(folder, "ar.xml");
+        File.WriteAllText(path, Example("## AR data sets"));
+        using var log = Log();
+
+        var set = ARDataSet.Load(path);
+
+        Assert.Equal([new ARDataSet.Entry("rocket_print", new Vector2(280, 210))], set!.Entries);
+        Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    [Fact]
+    public void The_page_examples_make_a_page_whose_fox_waves_to_a_tap_whose_text_is_read_and_whose_button_opens_its_game()
+    {
+        var book = Path.Combine(folder, "picture-book");
+        var package = Path.Combine(book, "OEBPS");
+        Write(book, "META-INF/container.xml", Example("## container.xml"));
+        Write(package, "content.opf", Opf);
+        Write(package, "toc.ncx", Ncx);
+        Write(package, "p01.xhtml", Example("## Pages (p01.xhtml)"));
+        Write(package, "anim/p01.xml", Example("## Animations (anim/p01.xml)"));
+        Write(package, "anim/logic.lxml", Example("## Logic (anim/logic.lxml)"));
+        Write(package, "p01.smil", Example("## Narration (p01.smil)"));
+        Write(package, "games/balloons/index.html", "<html><body>balloons</body></html>");
+        WritePng(Path.Combine(package, "images", "page01.jpg"), 64, 48, new Color32(120, 200, 120, 255));
+        WritePng(Path.Combine(package, "images", "fox.png"), 64, 64, Fox);
+        WritePng(Path.Combine(package, "images", "balloon.png"), 32, 32, Moon);
+        WritePng(Path.Combine(package, "images", "hint.png"), 32, 32, Moon);
+        WriteTone(Path.Combine(package, "audio", "p01_EN.mp3"), Narration, seconds: 3.5);
+        WriteTone(Path.Combine(package, "audio", "wave.mp3"), Wave);
+        WriteTone(Path.Combine(package, "audio", "birds.mp3"), Birds);
+
+        // The player as its own host opens the game's page in the system's browser.
+        var opened = new List<Uri>();
+        Zarvo.Foundation.Host.LinkOpener.SystemOpener = uri =>
+        {
+            opened.Add(uri);
+            return true;
+        };
+        using var restore = new Restore(() => Zarvo.Foundation.Host.LinkOpener.SystemOpener = null);
+        using var log = Log();
+        using var player = PlayerDriver.Open(book);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => Tone(player, Narration) > 0.005 && Tone(player, Birds) > 0.005, "the narration and the birds");
+
+        // The fox's box: 20 % x 25 % of the page from 40 % and 35 %; its middle, y up.
+        var fox = new Vector2(1024 * 0.5f, 768 * (1 - 0.475f));
+        Assert.True(IsNear(player.ColourAt(fox), Fox), $"the fox at {fox}: {player.ColourAt(fox)}");
+        player.Tap(fox);
+        player.WaitUntil(() => Tone(player, Wave) > 0.005, "the wave's sound");
+
+        // The game button's box: 10 % x 13 % from 85 % and 5 %.
+        player.Tap(new Vector2(1024 * 0.9f, 768 * (1 - 0.115f)));
+        player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("LoadURL", StringComparison.Ordinal)), "the game's page to be asked for");
+        Assert.Contains(player.HostCalls, c => c.StartsWith("GamePopup ", StringComparison.Ordinal));
+        var load = player.HostCalls.First(c => c.StartsWith("LoadURL", StringComparison.Ordinal));
+        Assert.Contains("/OEBPS/games/balloons/index.html?language=EN", load, StringComparison.Ordinal);
+        Assert.EndsWith("/OEBPS/games/balloons/index.html", Assert.Single(opened).AbsolutePath, StringComparison.Ordinal);
+        Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    // The guide's jigsaw of a picture book: 12 and 24 pieces named and numbered as it says, dealt on their boards.
+    [Theory]
+    [InlineData("Puzzle12", 12)]
+    [InlineData("Puzzle24", 24)]
+    public void A_picture_book_jigsaw_cut_as_the_guide_says_deals_every_piece(string board, int pieces)
+    {
+        BookGameBoards.RegisterPuzzle();
+        var book = Zarvo.Player.Tests.Picturebook.TinyBooks.Book(pages: 1).WithMeta("wendo:puzzle_12_24", "true");
+        foreach (var (name, count, width, height) in (ReadOnlySpan<(string, int, int, int)>)[("Puzzle12", 12, 210, 180), ("Puzzle24", 24, 140, 135)])
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var id = $"{name}_{i:D2}";
+                book.WithManifestItem(id, $"games/puzzle/{id}.png").WithFile($"OEBPS/games/puzzle/{id}.png", Png(width + 20, height + 20, Moon));
+            }
+        }
+
+        using var written = book.Write();
+
+        // The small book's own page lacks some of its files on purpose; only the jigsaw's lines count here.
+        using var log = new LoggedExceptions(LogSeverity.Warning, line => !AboutTheJigsaw(line.Split('\n')[0]));
+        using var player = PlayerDriver.Open(written.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        ReaderAPI.Instance.Games.StartGame(new GameInfo(GAME_TYPE.PUZZLE, "PUZZLE"));
+        PuzzleBoard? started = null;
+        player.WaitUntil(() => (started = Reader.Instance!.ReaderPanel!.GetComponentInChildren<PuzzleBoard>()) is { readyToPlay: true }, "the pieces to be dealt");
+        if (board == "Puzzle24")
+        {
+            player.Tap(ScreenPoint(player, started!.Button_24_Pieces!.Transform.Position));
+            player.WaitUntil(() => started.BoardType == PuzzleType.Big && started.readyToPlay, "the 24 pieces to be dealt");
+        }
+
+        Assert.Equal(pieces, started!.ActiveChunks.Count);
+        Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    private const string Opf = """
+        <?xml version="1.0" encoding="UTF-8"?>
+        <package xmlns="http://www.idpf.org/2007/opf" xmlns:dc="http://purl.org/dc/elements/1.1/" version="2.0">
+          <metadata>
+            <dc:title>The fox</dc:title><dc:creator/><dc:description/><dc:date/><dc:language>en</dc:language><dc:rights/>
+            <meta name="cover" content="fox"/>
+          </metadata>
+          <manifest>
+            <item id="ncx" href="toc.ncx" media-type="application/x-dtbncx+xml"/>
+            <item id="page01" href="p01.xhtml" media-type="application/xhtml+xml"/>
+            <item id="fox" href="images/fox.png" media-type="image/png"/>
+            <item id="snd-wave" href="audio/wave.mp3" media-type="audio/mpeg"/>
+            <item id="snd-birds" href="audio/birds.mp3" media-type="audio/mpeg"/>
+          </manifest>
+          <spine toc="ncx"><itemref idref="page01"/></spine>
+        </package>
+        """;
+
+    private const string Ncx = """
+        <?xml version="1.0" encoding="UTF-8"?>
+        <ncx xmlns="http://www.daisy.org/z3986/2005/ncx/" version="2005-1">
+          <head>
+            <meta name="wendo:reader" content="picturebook"/>
+            <meta name="wendo:orientation" content="landscape"/>
+            <meta name="wendo:supported-languages" content="EN"/>
+            <meta name="wendo:audio-active-initially" content="true"/>
+          </head>
+          <docTitle><text>The fox</text></docTitle>
+          <navMap>
+            <navPoint id="nav01"><navLabel><text>Page 1</text></navLabel><content src="p01.xhtml"/></navPoint>
+          </navMap>
+        </ncx>
+        """;
+
+    private static bool AboutTheJigsaw(string line) => line.Contains("uzzle", StringComparison.Ordinal) || line.Contains("jigsaw", StringComparison.Ordinal);
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    private static LoggedExceptions Log() => new(LogSeverity.Warning, line => MachineLines.Any(m => line.Contains(m, StringComparison.Ordinal)));
+
+    private PlayerDriver OpenScene()
+    {
+        var player = PlayerDriver.Open(Path.Combine(folder, "book"));
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => player.SceneCoordinator is { isLoadingScene: false }, "the scene to show");
+        return player;
+    }
+
+    // A one-scene project of one language around a scene file; its project folder.
+    private string SceneProject(string scene)
+    {
+        var project = Path.Combine(folder, "book", "zarvobook");
+        foreach (var sub in (string[])["images", "sounds", "scripts"])
+        {
+            Directory.CreateDirectory(Path.Combine(project, sub));
+        }
+
+        File.WriteAllText(Path.Combine(project, "project.json"), """{ "bookVersion": 3, "scenesCount": 1, "landscape": true, "hasHints": false, "languages": { "English": { "name": "English", "default": true } } }""");
+        File.WriteAllText(Path.Combine(project, "Scene001_LC_EN.json"), scene);
+        return project;
+    }
+
+    private static void WriteAtlas(string project, string atlas, string sprite, Color32 colour, int size = 64)
+    {
+        foreach (var kind in (string[])["hd", "sd"])
+        {
+            File.WriteAllText(Path.Combine(project, "images", $"{atlas}_{kind}.json"), $$"""{ "image": "{{atlas}}_{{kind}}.png", "sprites": { "{{sprite}}": { "frame": { "x": 0, "y": 0, "w": {{size}}, "h": {{size}} } } } }""");
+            WritePng(Path.Combine(project, "images", $"{atlas}_{kind}.png"), size, size, colour);
+        }
+    }
+
+    private static ZBAnimationController Controller(string name) =>
+        KilnObject.FindObjectsOfType<ZBAnimationController>().Single(c => c.animationName == name && c.IsActiveInHierarchy);
+
+    private static void Write(string root, string path, string text)
+    {
+        var full = Path.Combine(root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    private static void WritePng(string path, int width, int height, Color32 colour)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Png(width, height, colour));
+    }
+
+    private static byte[] Png(int width, int height, Color32 colour)
+    {
+        using var texture = new Texture2D(width, height);
+        texture.Fill(colour);
+        return texture.EncodeToPng();
+    }
+
+    // A sine tone as 16-bit mono WAV; the player tells the format by its first bytes, whatever the file's name.
+    private static void WriteTone(string path, double frequency, double seconds = 1.5)
+    {
+        const int rate = 22050;
+        var frames = (int)(rate * seconds);
+        using var file = new MemoryStream();
+        using (var wav = new BinaryWriter(file, Encoding.ASCII, leaveOpen: true))
+        {
+            wav.Write("RIFF"u8);
+            wav.Write(36 + (frames * 2));
+            wav.Write("WAVEfmt "u8);
+            wav.Write(16);
+            wav.Write((short)1);
+            wav.Write((short)1);
+            wav.Write(rate);
+            wav.Write(rate * 2);
+            wav.Write((short)2);
+            wav.Write((short)16);
+            wav.Write("data"u8);
+            wav.Write(frames * 2);
+            for (var i = 0; i < frames; i++)
+            {
+                wav.Write((short)(Math.Sin(2 * Math.PI * frequency * i / rate) * 16000));
+            }
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, file.ToArray());
+    }
+
+    // How strong a tone of the mix's left channel is: the amplitude of that frequency, 0.5 for a full-scale sine.
+    private static double Tone(PlayerDriver player, double frequency)
+    {
+        var mix = player.Mix;
+        var count = mix.Length / 2;
+        var (re, im) = (0.0, 0.0);
+        for (var i = 0; i < count; i++)
+        {
+            var angle = 2 * Math.PI * frequency * i / Kiln.Audio.NullAudioOutput.DefaultSampleRate;
+            re += mix[2 * i] * Math.Cos(angle);
+            im += mix[2 * i] * Math.Sin(angle);
+        }
+
+        return count == 0 ? 0 : Math.Sqrt((re * re) + (im * im)) / count;
+    }
+
+    private static bool IsNear(Color32 a, Color32 b) => Math.Abs(a.R - b.R) < 24 && Math.Abs(a.G - b.G) < 24 && Math.Abs(a.B - b.B) < 24;
+
+    // A world point of the toolkit's root as a point of the logical screen, y up.
+    private static Vector2 ScreenPoint(PlayerDriver player, Vector3 world) => new((world.X + (player.ScreenSize.X / player.ScreenSize.Y)) / 2 * player.ScreenSize.Y, (world.Y + 1) / 2 * player.ScreenSize.Y);
+
+    // The one example of a section of the guide.
+    private static string Example(string section) => GuideBlocks().Single(b => b.Section == section).Text;
+
+    // Every JSON and XML block of the guide with the heading of the section it stands in.
+    private static List<(string Section, string Text)> GuideBlocks()
+    {
+        var guide = File.ReadAllText(Path.Combine(SourceTree(), "docs", "book-formats.md"));
+        var blocks = new List<(string, string)>();
+        var section = string.Empty;
+        foreach (Match part in Part().Matches(guide))
+        {
+            if (part.Groups["heading"].Success)
+            {
+                section = part.Groups["heading"].Value;
+            }
+            else
+            {
+                blocks.Add((section, part.Groups["body"].Value));
+            }
+        }
+
+        return blocks;
+    }
+
+    private static string SourceTree()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Zarvo.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("the tests run outside the source tree");
+    }
+
+    // A heading line, or a fenced JSON or XML block.
+    [GeneratedRegex(@"^(?<heading>#{1,3} [^\n]+)$|^```(?:json|xml)\n(?<body>.*?)^```$", RegexOptions.Multiline | RegexOptions.Singleline)]
+    private static partial Regex Part();
+}
