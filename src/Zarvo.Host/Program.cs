@@ -35,6 +35,8 @@ public static class Program
 
     private static int Run(string[] args)
     {
+        string? told = null;
+        var refused = false;
         // Before the player is compiled: what the last start compiled is compiled again on a spare core.
         var profile = HostPaths.CacheFolder() is { } cache ? StartupProfile.Begin(cache) : null;
         var options = HostOptions.Parse(args, out var error, out var helpShown);
@@ -105,11 +107,14 @@ public static class Program
             if (options.BookFolder is { } book)
             {
                 var request = OpenRequest(Path.TrimEndingDirectorySeparator(Path.GetFullPath(book)), options.Page, options.Imprint);
+
+                // The reader's reason becomes this program's one line about the book, said as it ends.
+                BookRefusal.Teller = line => Interlocked.CompareExchange(ref told, line, null);
                 runtime.HostCalled += (method, _) =>
                 {
                     if (method == "BookErrorReceived")
                     {
-                        Console.Error.WriteLine("zarvo: the book at " + book + " could not be opened.");
+                        refused = true;
                     }
                 };
                 runtime.SendHostMessageWhenReady("OpenZarvoBook", request);
@@ -152,6 +157,12 @@ public static class Program
 
             profile?.End();
             Zarvo.Foundation.Host.LinkOpener.SystemOpener = null;
+            BookRefusal.Teller = null;
+            if (refused && options.BookFolder is { } shown)
+            {
+                Console.Error.WriteLine("zarvo: the book at " + shown + " could not be opened" + (Volatile.Read(ref told) is { } why ? ": " + Reason(why) : "."));
+            }
+
             return runtime.ExitCode;
         }
     }
@@ -176,6 +187,14 @@ public static class Program
         }
 
         return null;
+    }
+
+    // The reader's line names the book by its full path; this program's line names it as it was given.
+    private static string Reason(string line)
+    {
+        const string Opened = " could not be opened: ";
+        var at = line.IndexOf(Opened, StringComparison.Ordinal);
+        return FirstLine(at >= 0 ? line[(at + Opened.Length)..] : line);
     }
 
     private static string FirstLine(string text) => text.AsSpan().IndexOfAny('\r', '\n') is var end and >= 0 ? text[..end] : text;

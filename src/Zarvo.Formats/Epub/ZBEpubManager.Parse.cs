@@ -35,8 +35,9 @@ public sealed partial class ZBEpubManager
         }
         catch (Exception e)
         {
-            ZBLog.LogError("Book parse failed: " + e);
-            throw new RQError(ERR_TYPE.EXCEPTION_MESSAGE, BookFolder.Describe(e), Tag + "parseBookDetails()");
+            // The cause goes with the error, for the line its author reads; the whole account is verbose.
+            ZBLog.LogInfo("Book parse failed: " + e);
+            throw new RQError(BookFolder.Describe(e), e) { ErrorType = ERR_TYPE.EXCEPTION_MESSAGE, ErrorTag = Tag + "parseBookDetails()" };
         }
     }
 
@@ -219,7 +220,7 @@ public sealed partial class ZBEpubManager
 
             if (!details.BookEpubFiles.TryGetValue(itemref.idref, out var file))
             {
-                throw new KeyNotFoundException(opfPath + ": the spine names \"" + itemref.idref + "\", which is not in the manifest.");
+                throw new KeyNotFoundException(opfPath + ": the spine names \"" + itemref.idref + "\", which is not in the manifest: add an item with that id to the manifest, or take the itemref out of the spine.");
             }
 
             if (details.bookType == BookDetails.BookType.Picturebook)
@@ -248,6 +249,12 @@ public sealed partial class ZBEpubManager
         foreach (var scene in details.BookScenes)
         {
             var path = AnimationPath(details, scene.SceneFilePath);
+            if (!File.Exists(path))
+            {
+                throw new InvalidDataException(path + ": there is no such file; every page needs its animation file, named as the page but ending in .xml, in the folder "
+                    + ANIMATION_FOLDER + "/ beside the package (<scene id=\"" + scene.SceneID + "\"/> at least).");
+            }
+
             var animations = AnimationReader.GetModelObjectFromXMLObject(path, details.BookEpubFiles);
             updateAnimationSceneWithInformationFromLogicXML(animations, details.BookEpubFiles, details.Logic);
             var id = animations.SceneID ?? throw new InvalidDataException(path + ": the animation file has no scene id.");

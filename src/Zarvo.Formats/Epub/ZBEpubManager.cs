@@ -164,7 +164,7 @@ public sealed partial class ZBEpubManager(IEpubParseSink sink)
         }
 
         sink.ErrorReceived(error);
-        ZBLog.LogError("EpubManager dispatching failed: " + error);
+        ZBLog.LogInfo("EpubManager dispatching failed: " + error);
         if (onError is not null)
         {
             sink.Post(() => DeliverIfCurrent(() => onError(error), started), label);

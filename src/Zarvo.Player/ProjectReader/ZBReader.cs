@@ -1,6 +1,7 @@
 using System.Collections;
 using Kiln;
 using Kiln.Objects;
+using Zarvo.Formats;
 using Zarvo.Formats.Project;
 using Zarvo.Foundation.Files;
 using Zarvo.Foundation.Host;
@@ -109,6 +110,9 @@ public sealed class ZBReader : ZBBase
 
     private bool frameRateTaken;
 
+    // The first scene is being read and built; the host has not yet heard whether the book loaded.
+    private bool awaitingFirstScene;
+
     public override void Init()
     {
         base.Init();
@@ -125,6 +129,7 @@ public sealed class ZBReader : ZBBase
             subscribedCoordinator = SceneCoordinator;
             SceneCoordinator.OnPageActivated += BookLoadingFinished;
             SceneCoordinator.OnSceneLoadFailed += SceneLoadFailed;
+            SceneCoordinator.OnSceneConstructed += SceneConstructed;
             SceneCoordinator.OnSceneUnloaded += ZBReaderAPI.RaiseSceneUnloaded;
         }
     }
@@ -166,6 +171,9 @@ public sealed class ZBReader : ZBBase
         frameRateTaken = false;
         Engine.TargetFrameRate = previousTargetFrameRate;
     }
+
+    /// <summary>The folder that holds the project folder, which the book's paths are told from.</summary>
+    private string BookRoot => Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(PathToZarvobook)) ?? PathToZarvobook;
 
     public bool DoesBookSupportFullBilinear() => (bookModel?.bookVersion ?? 1) > 1;
 
@@ -262,14 +270,14 @@ public sealed class ZBReader : ZBBase
         yield return Kiln.Routines.Wait.Until(() => reading.IsCompleted);
         if (!reading.IsCompletedSuccessfully)
         {
-            BookCannotOpen("its project file could not be read: " + (reading.Exception?.GetBaseException().Message ?? "unknown error"));
+            BookCannotOpen(reading.Exception is { } failure ? BookProblem.Describe(failure, BookRoot) : NativeCommunication.ProjectFolderName + "/project.json could not be read.");
             yield break;
         }
 
         cachedOptionData = reading.Result;
         if (cachedOptionData.scenesCount <= 0 && cachedOptionData.arScenesCount <= 0)
         {
-            BookCannotOpen("it has no scenes");
+            BookCannotOpen(NativeCommunication.ProjectFolderName + "/project.json: the book has no scenes: give scenesCount the number of its scene files.");
             yield break;
         }
 
@@ -491,12 +499,31 @@ public sealed class ZBReader : ZBBase
             simulatorView is null ? Engine.Preferences.GetFloat(ZBReaderAPI.lastPageProgressPreferenceKey, 0f) : DesktopPreview.SimulatorViewModel.lastScene,
             project.scenesCount);
         ZBReaderAPI.RaiseFinishedLoadingBook();
-        if (!activateAR || !StartInAR(n))
+        if (activateAR && StartInAR(n))
         {
-            sceneModel?.LoadSpecificScene(n, false, null);
+            NativeCommunication.Instance?.BookWasLoaded();
+            return;
         }
 
-        NativeCommunication.Instance?.BookWasLoaded();
+        // The host hears that the book loaded once its first scene has been read and built: a book whose first
+        // scene cannot be shown is refused as any book that cannot be read.
+        awaitingFirstScene = true;
+        if (SceneCoordinator is not null)
+        {
+            SceneCoordinator.failureRefusesBook = true;
+        }
+
+        sceneModel?.LoadSpecificScene(n, false, null);
+    }
+
+    private void SceneConstructed(int sceneNumber)
+    {
+        _ = sceneNumber;
+        if (awaitingFirstScene)
+        {
+            awaitingFirstScene = false;
+            NativeCommunication.Instance?.BookWasLoaded();
+        }
     }
 
     // A mixed book that asks to open in AR starts the camera, and returns to the last-read scene when AR ends.
@@ -529,7 +556,17 @@ public sealed class ZBReader : ZBBase
 
     private void SceneLoadFailed(int sceneNumber)
     {
-        _ = sceneNumber;
+        if (awaitingFirstScene)
+        {
+            awaitingFirstScene = false;
+            if (SceneCoordinator is not null)
+            {
+                SceneCoordinator.failureRefusesBook = false;
+            }
+
+            BookCannotOpen(SceneCoordinator?.LastFailure ?? "its first scene (" + (sceneNumber + 1) + ") cannot be shown");
+            return;
+        }
 
         // The child is never left in front of the loading picture: what could be shown is shown.
         BookLoadingFinished(sceneNumber);
@@ -539,7 +576,7 @@ public sealed class ZBReader : ZBBase
     private void BookCannotOpen(string reason)
     {
         failed = true;
-        ZBLog.LogError("The scene project at " + PathToZarvobook + " could not be opened: " + reason);
+        BookRefusal.Tell("The book at " + BookRoot + " could not be opened: " + reason);
         ZBReaderAPI.RaiseErrorLoadingBook(reason);
         NativeCommunication.ErrorReceived();
         var page = FirstSceneNumber(Engine.Preferences.GetFloat(ZBReaderAPI.lastPageProgressPreferenceKey, 0f), int.MaxValue);

@@ -81,14 +81,44 @@ public sealed class CommandLineTests : IDisposable
         using (var quiet = new RealProgram(screen, home, Unchanged, ["broken"]))
         {
             Assert.Equal(1, quiet.WaitForExit());
-            var lines = quiet.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Contains("zarvo: the book at broken could not be opened.", lines);
-            Assert.DoesNotContain(lines, StackLine.IsMatch);
+            var line = Assert.Single(quiet.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("zarvo: the book at broken could not be opened: META-INF/container.xml, line 1, position 12: ", line, StringComparison.Ordinal);
         }
 
         using var verbose = new RealProgram(screen, home, Unchanged, ["broken", "--verbose"]);
         Assert.Equal(1, verbose.WaitForExit());
         Assert.Contains(verbose.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), StackLine.IsMatch);
+    }
+
+    // A scene project whose first scene has lost a comma: refused as a whole, with one line that names the file.
+    [Fact]
+    public void A_scene_project_whose_first_scene_cannot_be_read_is_refused_in_one_line_alone_and_under_a_host()
+    {
+        const string Why = "zarvobook/Scene001_LC_EN.json, line 4, position 3: After parsing a value an unexpected character was encountered";
+        var project = Path.Combine(home, "comma", "zarvobook");
+        Directory.CreateDirectory(project);
+        File.WriteAllText(Path.Combine(project, "project.json"), """{"scenesCount": 1, "landscape": true, "languages": {"English": {"name": "English", "default": true}}}""");
+        File.WriteAllText(Path.Combine(project, "Scene001_LC_EN.json"), "{\n  \"backgroundColor\": { \"r\": 0.1, \"g\": 0.15, \"b\": 0.35 }\n\n  \"children\": []\n}\n");
+
+        using (var alone = new RealProgram(screen, home, Unchanged, ["comma"]))
+        {
+            Assert.Equal(1, alone.WaitForExit());
+            Assert.Empty(alone.Said);
+            var line = Assert.Single(alone.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("zarvo: the book at comma could not be opened: " + Why, line, StringComparison.Ordinal);
+        }
+
+        using var hosted = new RealProgram(screen, home, Unchanged, ["--stdio"]);
+        hosted.WaitFor("KilnIsLoaded");
+        hosted.Send("OpenZarvoBook " + Path.Combine(home, "comma"));
+        hosted.WaitFor("BookErrorReceived");
+        hosted.Send("OpenZarvoBook " + PictureBook);
+        hosted.WaitFor("BookOnPageFinishedLoading 0");
+        hosted.EndInput();
+        Assert.Equal(0, hosted.WaitForExit());
+        Assert.Equal(["KilnIsLoaded", "BookErrorReceived", "ZarvoBookClosed 0"], hosted.Heard.Take(3));
+        var error = Assert.Single(hosted.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("comma", StringComparison.Ordinal));
+        Assert.Equal("error: The book at " + Path.Combine(home, "comma") + " could not be opened: " + Why + ": \". (a comma may be missing between two values, or a quote, brace or bracket left open)", error);
     }
 
     // The locale's variables as a machine sets them, and the language the picture book opens in.

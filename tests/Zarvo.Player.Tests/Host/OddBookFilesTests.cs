@@ -21,9 +21,6 @@ public sealed class OddBookFilesTests
     private const string Refused = "BookErrorReceived";
     private const string Shown = "BookOnPageFinishedLoading";
 
-    // A first scene that cannot be read leaves the reader open on what it has, which the back key closes.
-    private const string Loaded = "BookIsLoaded";
-
     public static TheoryData<string, string, string> Pipes => new()
     {
         // Files without which the book cannot open.
@@ -34,7 +31,7 @@ public sealed class OddBookFilesTests
         { "picture-book", "OEBPS/anim/page00.xml", Refused },
         { "picture-book", "OEBPS/anim/logic.lxml", Refused },
         { "scene-project", "zarvobook/project.json", Refused },
-        { "scene-project", "zarvobook/Scene001_LC_DE.json", Loaded },
+        { "scene-project", "zarvobook/Scene001_LC_DE.json", Refused },
         { "scene-project", "zarvobook/scripts/show-taps.json", Shown },
 
         // Files the book does without: the page or scene shows, or the reader at least.

@@ -199,7 +199,7 @@ public sealed class ProjectStartupTests
     }
 
     [Fact]
-    public void A_broken_scene_file_leaves_the_reader_usable_and_an_unreadable_atlas_or_background_only_loses_its_pictures()
+    public void A_broken_later_scene_file_leaves_the_reader_usable_and_an_unreadable_atlas_or_background_only_loses_its_pictures()
     {
         var book = Directory.CreateTempSubdirectory("zarvo-broken-scene").FullName;
         try
@@ -207,26 +207,28 @@ public sealed class ProjectStartupTests
             var project = Path.Combine(book, "zarvobook");
             Directory.CreateDirectory(Path.Combine(project, "images"));
             File.WriteAllText(Path.Combine(project, "project.json"), """{"scenesCount": 2, "landscape": true, "languages": {"English": {"name": "English", "default": true}}}""");
-            File.WriteAllText(Path.Combine(project, "Scene001_LC_EN.json"), """{"children": [{"name": "bad", """);
+            File.WriteAllText(Path.Combine(project, "Scene001_LC_EN.json"), """{"backgroundImage": "../../outside.png", "backgroundColor": {"r": 0, "g": 0.5, "b": 0, "a": 1}, "children": [{"name": "pic", "nodeType": "LHSprite", "atlas": "broken", "frameName": "x"}]}""");
             File.WriteAllText(Path.Combine(project, "images", "broken_hd.json"), "{ not json");
-            File.WriteAllText(Path.Combine(project, "Scene002_LC_EN.json"), """{"backgroundImage": "../../outside.png", "backgroundColor": {"r": 0, "g": 0.5, "b": 0, "a": 1}, "children": [{"name": "pic", "nodeType": "LHSprite", "atlas": "broken", "frameName": "x"}]}""");
+            File.WriteAllText(Path.Combine(project, "Scene002_LC_EN.json"), """{"children": [{"name": "bad", """);
 
+            // The first scene comes, without the sprite whose atlas could not be read.
             using var player = PlayerDriver.Open(book, lastPage: 0);
-            player.WaitUntil(() => KilnObject.FindObjectOfType<ZBSceneCoordinator>() is { initialSceneWasLoaded: true, isLoadingScene: false }, "the broken scene to be given up");
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
             var coordinator = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!;
-            Assert.True(coordinator.sceneModel!.IsInteractionAllowed());
-            Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
-
-            // The next scene still comes, without the sprite whose atlas could not be read.
-            coordinator.sceneModel.LoadSpecificScene(1, animated: false, transition: null);
-            player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+            player.WaitUntil(() => !coordinator.isLoadingScene, "the first scene to show");
             var scene = coordinator.currentZBScene!;
             Assert.Null(scene.LookForNode("pic")!.sprite!.spriteRenderer!.Sprite);
             var green = player.ColourAt(player.ScreenSize / 2);
             Assert.True(green.G > 100 && green.R < 30, "the scene's colour plate shows where the background outside the book would have been");
 
-            // The back key goes to the first scene; that one cannot be shown, so the key closes the book instead.
-            player.WaitUntil(() => !coordinator.isLoadingScene, "the change to end");
+            // The broken next scene is given up, and the child stays on the first.
+            coordinator.sceneModel!.LoadSpecificScene(1, animated: false, transition: null);
+            player.Frames();
+            player.WaitUntil(() => !coordinator.isLoadingScene, "the broken scene to be given up");
+            Assert.True(coordinator.sceneModel.IsInteractionAllowed());
+            Assert.Same(scene, coordinator.currentZBScene);
+            Assert.DoesNotContain("BookOnPageFinishedLoading 1", player.HostCalls);
+
             player.Press(KeyCode.Escape);
             player.WaitUntil(() => player.HostCalls.Any(c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the back key to close the book");
         }

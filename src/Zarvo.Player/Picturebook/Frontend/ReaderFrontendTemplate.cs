@@ -287,7 +287,14 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
     // The host has heard "BookErrorReceived"; the child goes back to the host instead of waiting on a loading picture.
     private void OnErrorLoadingBook(Foundation.Errors.RQError? error)
     {
-        ZBLog.LogError("The book at " + EpubPath + " could not be opened: " + (error?.ErrMessage ?? "it is not a picture book"));
+        // The author reads one line: the file, where in it and what is wrong; the reader's own account is verbose.
+        var root = Path.TrimEndingDirectorySeparator(EpubPath);
+        if (error is not null)
+        {
+            ZBLog.LogInfo("The book's parse failed: " + error);
+        }
+
+        BookRefusal.Tell("The book at " + root + " could not be opened: " + (error is null ? "it is not a picture book." : Formats.BookProblem.Describe(error, root)));
         Reader.Instance?.CloseReader();
     }
 

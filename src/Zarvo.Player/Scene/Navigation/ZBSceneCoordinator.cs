@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Kiln.Objects;
 using Kiln.Routines;
+using Zarvo.Formats;
 using Zarvo.Formats.Project;
 using Zarvo.Foundation.Host;
 using Zarvo.Foundation.Logging;
@@ -30,6 +31,9 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
     private const string ActiveSuffix = "_ACTIVE";
     private const string ScenePrefix = "Scene";
     private const string JsonExtension = ".json";
+
+    private const string MissingSceneHint =
+        "each scene is read from the file named by its number in three digits and its language, as Scene001_LC_EN.json, and project.json's scenesCount says how many there are";
     private const string AlertTitle = "Scene";
 
     public PrepareForSceneChangeHelper? sceneChangePreparer;
@@ -97,6 +101,18 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
 
     /// <summary>Raised with the scene number a change gave up on, after the reader was unblocked.</summary>
     public event Action<int>? OnSceneLoadFailed;
+
+    /// <summary>Raised once a scene has been read and built, before the host hears that it was.</summary>
+    public event Action<int>? OnSceneConstructed;
+
+    /// <summary>
+    /// While true (the book's first scene is on its way), a scene that cannot be read or built is not alerted: the
+    /// reader refuses the whole book with <see cref="LastFailure"/>. Cleared once a scene has been built.
+    /// </summary>
+    public bool failureRefusesBook;
+
+    /// <summary>Why the last scene could not be loaded, as its author reads it: the file, where in it, what is wrong.</summary>
+    public string? LastFailure { get; private set; }
 
     /// <summary>Raised with the last scene number of the kind shown when the current scene has been unloaded.</summary>
     public event Action<int>? OnSceneUnloaded;
@@ -430,7 +446,7 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
             }
 
             currentZBScene = null;
-            SceneLoadFailed(nextLoadedScene, e.Message);
+            SceneLoadFailed(nextLoadedScene, e.Message, e);
         }
     }
 
@@ -469,7 +485,7 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         }
 
         var reason = path is null ? "it lies outside the book" : reading?.Exception?.GetBaseException().Message ?? "it could not be read";
-        SceneLoadFailed(fileName, reason);
+        SceneLoadFailed(fileName, reason, reading?.Exception);
     }
 
     /// <summary>Builds the template of a scene in the current language under that language's parent.</summary>
@@ -516,7 +532,7 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
                 KilnObject.Destroy(built.KilnObject);
             }
 
-            SceneLoadFailed(fileName, e.Message);
+            SceneLoadFailed(fileName, e.Message, e);
         }
     }
 
@@ -532,6 +548,8 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         template.Unload();
         ShowClone(template);
         ScaleForAR(template);
+        failureRefusesBook = false;
+        OnSceneConstructed?.Invoke(number);
         NativeCommunication.Instance?.SceneDidFinishConstruction();
         currentZBScene!.Load();
     }
@@ -622,9 +640,23 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
     }
 
     /// <summary>A scene that cannot be read or built is reported, and the reader is left usable on the scene it had.</summary>
-    private void SceneLoadFailed(string fileName, string reason)
+    private void SceneLoadFailed(string fileName, string reason, Exception? cause = null)
     {
-        SendAlert("The scene " + fileName + " could not be loaded: " + reason);
+        var bookRoot = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(pathToZarvobook)) ?? pathToZarvobook;
+        var file = NativeCommunication.ProjectFolderName + "/" + fileName + JsonExtension;
+        LastFailure = cause is not null
+            ? BookProblem.Describe(cause, bookRoot, MissingSceneHint)
+            : file + ": " + reason + ".";
+        if (failureRefusesBook)
+        {
+            // The reader refuses the book with the failure; one line says so.
+            ZBLog.LogInfo("The scene " + fileName + " could not be loaded: " + reason);
+        }
+        else
+        {
+            SendAlert("The scene " + fileName + " could not be loaded: " + LastFailure);
+        }
+
         sceneFactory?.AbandonBuild();
         DetachChangeEnd();
 
