@@ -468,7 +468,8 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             bookOpen = true;
             booksOpened++;
 
-            // Until the book shows a page, a close reports its first one, never the page of the book before.
+            // Until the book shows a page, a close that the bridge makes reports page 0, never the page of the
+            // book before.
             currentPage = 0;
             loadsAtHandOver = Volatile.Read(ref loads);
             answersAtHandOver = Volatile.Read(ref answers);
