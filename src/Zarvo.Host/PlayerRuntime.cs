@@ -32,6 +32,9 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     /// <summary>The argument of the host message that turns full screen on.</summary>
     private const string FullScreenOn = "true";
 
+    /// <summary>The longest the player serves what a host wrote before its input ended; then it ends regardless.</summary>
+    private static readonly TimeSpan LongestServingAfterInput = TimeSpan.FromSeconds(30);
+
     /// <summary>
     /// The messages a host may send. Any other name is refused: the bridge's components answer every method by
     /// name, their own workings included, and a host line must not reach those.
@@ -155,6 +158,10 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     // The open book's first page or scene has been shown.
     private bool bookShown;
 
+    // Since the host's input ended; and whether the book open then was asked to close.
+    private System.Diagnostics.Stopwatch? sinceInputEnded;
+    private bool closeAskedAtEnd;
+
     public bool RunFrame(double realTimeSeconds)
     {
         _ = realTimeSeconds;
@@ -165,7 +172,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         Engine.RunFrame();
         if (messages is { Ended: true } && Settings.EndWithInput)
         {
-            QuitRequested = true;
+            EndAfterInput();
         }
 
         return render.FrameChanged;
@@ -235,6 +242,39 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         // Ending the engine ends a recording in progress; it is kept, and so is the note of where it lies.
         Zarvo.Player.Media.Recording.NarrationDevices.WaitForSaves(TimeSpan.FromSeconds(10));
         Engine.Preferences.Save();
+    }
+
+    /// <summary>
+    /// The host's input has ended: what it wrote is served first, so that each open it asked for is answered; then
+    /// the open book closes, as when the child leaves it, so that the host hears its page; then the player ends.
+    /// </summary>
+    private void EndAfterInput()
+    {
+        if (sinceInputEnded is null)
+        {
+            sinceInputEnded = System.Diagnostics.Stopwatch.StartNew();
+            EngineLog.Log("The host's input ended: the player ends once what it read is served and the open book is closed.");
+        }
+
+        var bridge = NativeCommunication.RawInstance;
+        if (sinceInputEnded.Elapsed > LongestServingAfterInput)
+        {
+            EngineLog.Warning("The host's input ended and its last requests were not served in time: the player ends all the same.");
+            QuitRequested = true;
+            return;
+        }
+
+        if (bridge is null || (pendingMessages.Count == 0 && bridge.IsIdle && !bridge.IsBookOpen))
+        {
+            QuitRequested = true;
+            return;
+        }
+
+        if (pendingMessages.Count == 0 && bridge.IsIdle && !closeAskedAtEnd)
+        {
+            closeAskedAtEnd = true;
+            bridge.LoadHubSceneIfNecessary(bridge.currentPage);
+        }
     }
 
     private void DeliverHostMessages()

@@ -6,8 +6,8 @@ public sealed record HostMessage(string Name, string Argument)
     private const int LoggedLength = 80;
 
     /// <summary>
-    /// Reads one protocol line: the name, one blank, then the argument as it stands (it may contain blanks).
-    /// Blank lines and names that are not plain identifiers give false.
+    /// Reads one protocol line: the name, a blank, then the argument, which may contain blanks; the blanks around
+    /// it are not part of it. Blank lines and names that are not plain identifiers give false.
     /// </summary>
     public static bool TryParse(string? line, out HostMessage message)
     {
@@ -25,7 +25,7 @@ public sealed record HostMessage(string Name, string Argument)
             return false;
         }
 
-        message = new HostMessage(name, blank < 0 ? string.Empty : text[(blank + 1)..]);
+        message = new HostMessage(name, blank < 0 ? string.Empty : text[(blank + 1)..].Trim(' ', '\t'));
         return true;
     }
 

@@ -12,8 +12,9 @@ namespace Zarvo.Foundation.Host;
 /// The bridge between the host app and the player: takes the host's open requests, loads the reader scene a book
 /// needs, hands the book over, relays the readers' reports and brings the host's scene back when a book closes.
 /// One request is served at a time; requests that arrive meanwhile wait their turn, and so do those that come
-/// before the host's first scene is up. Every open is answered, loaded or failed, before the next open replaces
-/// its book or the book closes.
+/// before the host's first scene is up. Every open is answered once, loaded or failed: a request that names no
+/// book is refused and leaves the open book as it was; one that names a book closes the open book first, as the
+/// child's leaving it does, so that every book handed to a reader closes once.
 /// </summary>
 public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
 {
@@ -22,6 +23,9 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     public const string ProjectFolderSuffix = "/zarvobook/";
     public const string ProjectFolderName = "zarvobook";
     public const string LastPageProgressPreferenceKey = "LastPageProgress";
+
+    /// <summary>The file a picture book's folder holds: where its reading starts.</summary>
+    public static readonly string PictureBookContainer = Path.Combine("META-INF", "container.xml");
 
     /// <summary>Resource path of the host's loading picture.</summary>
     public const string LoadingScreenResource = "LoadingScreen";
@@ -40,6 +44,9 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     // Counts the host's answers to opens ("BookIsLoaded", "BookErrorReceived"); the parse workers answer too.
     private static int answers;
 
+    // Counts the "BookIsLoaded" answers among them.
+    private static int loads;
+
     private readonly List<(Action Run, bool IsClose)> waiting = [];
     private KilnEngine? engine;
     private bool returnToNative;
@@ -53,6 +60,7 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     private int booksOpened;
     private bool started;
     private int answersAtHandOver = NotAwaiting;
+    private int loadsAtHandOver;
 
     /// <summary>Where host calls go; the host program sets it before the engine starts. Any thread.</summary>
     public static IHostCalls? HostCalls
@@ -99,8 +107,21 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     /// </summary>
     public bool IsStartingUp => !started || (Engine.Scenes.ActiveBuildIndex < 0 && Engine.Scenes.IsLoadPending);
 
+    /// <summary>True while a book is handed to its reader and has not closed; it may have failed to load.</summary>
+    public bool IsBookOpen => bookOpen;
+
+    /// <summary>
+    /// True when nothing is being served or waits: every request taken so far has been answered, and a book that
+    /// was asked to close has closed.
+    /// </summary>
+    public bool IsIdle => waiting.Count == 0 && !IsBusy && !IsStartingUp && !IsAwaitingAnswer && !IsFailedBookOpen && !openingBook;
+
     /// <summary>True while the book handed over last has not yet told the host whether it loaded.</summary>
     public bool IsAwaitingAnswer => answersAtHandOver != NotAwaiting && Volatile.Read(ref answers) == answersAtHandOver;
+
+    /// <summary>True while the book handed over last has answered "BookErrorReceived" and has not closed yet.</summary>
+    public bool IsFailedBookOpen =>
+        bookOpen && answersAtHandOver != NotAwaiting && Volatile.Read(ref answers) != answersAtHandOver && Volatile.Read(ref loads) == loadsAtHandOver;
 
     /// <summary>Forgets that the start-up call was made; only for tests that start several engines in one process.</summary>
     public static void ResetProcessState() => Volatile.Write(ref kilnLoaded, 0);
@@ -119,7 +140,17 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         Serve(Prepare);
     }
 
-    public void ChangePlayerFullscreenState(string text) => Window?.SetFullScreen(string.Equals(text, "true", StringComparison.Ordinal));
+    /// <summary>"true" or "false", in any case; anything else changes nothing and is named in the log.</summary>
+    public void ChangePlayerFullscreenState(string text)
+    {
+        if (bool.TryParse(text, out var on))
+        {
+            Window?.SetFullScreen(on);
+            return;
+        }
+
+        ZBLog.LogWarning("ChangePlayerFullscreenState ignored: write \"true\" or \"false\", not \"" + HostMessage.ForLog(text) + "\".");
+    }
 
     // Operations for the readers.
 
@@ -195,6 +226,14 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
 
         // Requests that waited for start-up, or for a book's answer, are served as soon as they may be.
         ServeNext();
+
+        if (IsFailedBookOpen && !IsBusy && !IsStartingUp)
+        {
+            // A book that could not be read goes back to the host's scene at once, whether or not its reader asked
+            // yet: its close is reported before anything the host wrote after it is served.
+            ZBLog.LogInfo("The book that failed to load is closed");
+            Close(currentPage, booksOpened);
+        }
     }
 
     private KilnEngine Engine => engine ?? KilnEngine.Current;
@@ -203,6 +242,11 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
     {
         if (method is "BookIsLoaded" or "BookErrorReceived")
         {
+            if (method == "BookIsLoaded")
+            {
+                Interlocked.Increment(ref loads);
+            }
+
             Interlocked.Increment(ref answers);
         }
 
@@ -225,7 +269,8 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             var next = waiting.FindIndex(r => r.IsClose);
             if (next < 0)
             {
-                if (IsAwaitingAnswer)
+                // An open waits for the book before it: for its answer, and for the close of one that failed.
+                if (IsAwaitingAnswer || IsFailedBookOpen)
                 {
                     return;
                 }
@@ -260,7 +305,7 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             info = new BookInfo { path = text };
         }
 
-        if (RefusedPath(info.path) is { } refusal)
+        if ((RefusedPath(info.path) ?? RefusedFolder(info.path)) is { } refusal)
         {
             // Nothing is opened or touched, and whatever was open stays; the next request is served as usual.
             ZBLog.LogError(refusal);
@@ -277,8 +322,23 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             return;
         }
 
-        openOldReader = !isProject;
         info.path += isProject ? ProjectFolderSuffix : "/";
+        if (bookOpen)
+        {
+            // The open book closes first, as when the child leaves it: the host hears its page, and whatever ran
+            // over it (a game in the host's popup) is told to close, before the next book is answered.
+            ZBLog.LogInfo("OpenZarvoBook closes the open book first");
+            waiting.Insert(0, (() => StartOpening(info, isProject), false));
+            Close(currentPage, booksOpened);
+            return;
+        }
+
+        StartOpening(info, isProject);
+    }
+
+    private void StartOpening(BookInfo info, bool isProject)
+    {
+        openOldReader = !isProject;
         bookInfo = info;
 
         var scenes = Engine.Scenes;
@@ -317,6 +377,30 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
         }
 
         return Path.IsPathFullyQualified(path) ? null : "The open request's book folder is not an absolute path: " + HostMessage.ForLog(path);
+    }
+
+    // Only a folder that holds a book is handed to a reader: a reader that finds nothing to read has already taken
+    // the child out of the book that was open. A picture book starts at its container, a scene project is its
+    // project folder.
+    private static string? RefusedFolder(string path)
+    {
+        if (File.Exists(path))
+        {
+            return "The open request names a file, not a book folder: " + HostMessage.ForLog(path) + " (name the folder that holds META-INF or zarvobook).";
+        }
+
+        if (!Directory.Exists(path))
+        {
+            return "The open request's book folder does not exist: " + HostMessage.ForLog(path) + ".";
+        }
+
+        if (!Directory.Exists(Path.Combine(path, ProjectFolderName)) && !File.Exists(Path.Combine(path, PictureBookContainer)))
+        {
+            return "The open request's folder holds no book: " + HostMessage.ForLog(path)
+                + " (a picture book holds META-INF/container.xml, a scene project a zarvobook folder).";
+        }
+
+        return null;
     }
 
     private void Prepare()
@@ -383,6 +467,11 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             openingBook = false;
             bookOpen = true;
             booksOpened++;
+
+            // Until the book shows a page, a close that the bridge makes reports page 0, never the page of the
+            // book before.
+            currentPage = 0;
+            loadsAtHandOver = Volatile.Read(ref loads);
             answersAtHandOver = Volatile.Read(ref answers);
             if (!OpenBook())
             {

@@ -9,7 +9,8 @@ public class HostMessageTests
     [InlineData("OpenZarvoBook {\"path\":\"/x\"}\r", "OpenZarvoBook", "{\"path\":\"/x\"}")]
     [InlineData("PrepareZarvoBookPlayer", "PrepareZarvoBookPlayer", "")]
     [InlineData("  ChangePlayerFullscreenState true", "ChangePlayerFullscreenState", "true")]
-    public void Reads_name_and_the_argument_as_it_stands(string line, string name, string argument)
+    [InlineData("OpenZarvoBook  /books/a b \t", "OpenZarvoBook", "/books/a b")]
+    public void Reads_name_and_the_argument_without_the_blanks_around_it(string line, string name, string argument)
     {
         Assert.True(HostMessage.TryParse(line, out var message));
         Assert.Equal(new HostMessage(name, argument), message);

@@ -22,7 +22,7 @@ public sealed class NativeCommunicationTests : IDisposable
         scenes.Load(0);
         test.Frames(2);
         Directory.CreateDirectory(Path.Combine(books, "project", "zarvobook"));
-        Directory.CreateDirectory(Path.Combine(books, "picture"));
+        MakePictureBook(Path.Combine(books, "picture"));
     }
 
     private static NativeCommunication Bridge => NativeCommunication.Instance!;
@@ -98,7 +98,7 @@ public sealed class NativeCommunicationTests : IDisposable
     public void A_brace_inside_a_bare_path_is_part_of_the_path()
     {
         var folder = Path.Combine(books, "odd {name}");
-        Directory.CreateDirectory(folder);
+        MakePictureBook(folder);
         Bridge.OpenZarvoBook(folder);
         test.Frames(3);
         Assert.Equal(folder + "/", KilnObject.FindObjectOfType<FakePictureBook>()!.Folder);
@@ -132,7 +132,8 @@ public sealed class NativeCommunicationTests : IDisposable
     }
 
     // The old reader's close, asked while the next book opens or while it is closing already, waits its turn and
-    // then must not close the book that opened meanwhile.
+    // then must not close the book that opened meanwhile. An open over an open book closes it first, with the page
+    // it shows.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -151,7 +152,7 @@ public sealed class NativeCommunicationTests : IDisposable
 
         Assert.Equal(NativeCommunication.NewReaderScene, test.Engine.Scenes.Active.Name);
         Assert.Equal(
-            whileClosing ? ["KilnIsLoaded", "BookIsLoaded", "ZarvoBookClosed 1", "BookIsLoaded"] : ["KilnIsLoaded", "BookIsLoaded", "BookIsLoaded"],
+            ["KilnIsLoaded", "BookIsLoaded", whileClosing ? "ZarvoBookClosed 1" : "ZarvoBookClosed 0", "BookIsLoaded"],
             heard);
 
         Bridge.LoadHubSceneIfNecessary(3);
@@ -166,6 +167,13 @@ public sealed class NativeCommunicationTests : IDisposable
         test.Frames(3);
         Assert.False(Bridge.IsBusy);
         Assert.Equal(["KilnIsLoaded"], heard);
+    }
+
+    // The bridge hands over only folders that hold a book: a picture book starts at its container.
+    private static void MakePictureBook(string folder)
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "META-INF"));
+        File.WriteAllText(Path.Combine(folder, NativeCommunication.PictureBookContainer), "<container/>");
     }
 
     private sealed class Recorder(List<string> heard) : IHostCalls

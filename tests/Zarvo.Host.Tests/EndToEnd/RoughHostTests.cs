@@ -140,6 +140,9 @@ public sealed class RoughHostTests(ITestOutputHelper output) : IDisposable
         Assert.Single(heard, l => l == "KilnIsLoaded");
         Assert.Equal(opens, answers);
         AssertEachBookClosesOnce(heard);
+
+        // A book that another open replaced closed too, before the next one opened.
+        Assert.True(heard.Count(l => l.StartsWith(Closed, StringComparison.Ordinal)) >= heard.Count(l => l == Loaded), "every book that loaded closed");
         Assert.Empty(blankScreens);
         Assert.All(errors, e => Assert.Contains(BrokenRequestError, e, StringComparison.Ordinal));
         Assert.All(heard, line => Assert.Matches("^[A-Za-z]+( .*)?$", line));

@@ -42,10 +42,10 @@ public sealed class OpenRequestTests
             (huge, true),
             ("{\"path\": \"" + huge + "\"}", true),
 
-            // Absolute, but no folder: the reader finds nothing to read there, at once, and goes back to the host.
-            (pipe, false),
-            ("/dev/zero", false),
-            ("/dev/null", false),
+            // Absolute, but no folder: refused as well, before any reader could take the child out of the host's scene.
+            (pipe, true),
+            ("/dev/zero", true),
+            ("/dev/null", true),
         ];
 
         using var log = new LoggedExceptions(LogSeverity.Log);

@@ -39,6 +39,9 @@ public sealed class MinigameManager : Behaviour
     // Raised by the popup's close report, possibly on the host's thread; read and cleared on the main thread.
     private static int closeWebGame;
 
+    // Raised when the host's popup reports that the game's page failed to load; handled on the main thread.
+    private int failedWebGame;
+
     /// <summary>Swallows every touch while a game runs.</summary>
     public KilnObject? clickBlocker;
 
@@ -164,10 +167,19 @@ public sealed class MinigameManager : Behaviour
     /// <summary>The popup's close report; it may come from the host's thread, so it only raises a flag.</summary>
     public void OnCloseWebGame(bool finished, int points, int maxPoints) => Interlocked.Exchange(ref closeWebGame, 1);
 
+    /// <summary>
+    /// The popup's report of a page load. A page that failed to load shows the child nothing to play: the game
+    /// closes, and the page comes back, rather than staying dimmed and silent behind an empty popup.
+    /// </summary>
     public void OnPageLoaded(string url, string error)
     {
         ZBLog.LogInfo("OnPageLoaded");
         ZBLog.LogInfo("Loaded " + url + " Error " + error);
+        if (!string.IsNullOrWhiteSpace(error))
+        {
+            ZBLog.LogWarning("The web game's page did not load (" + error + "): the game closes and the page comes back.");
+            Interlocked.Exchange(ref failedWebGame, 1);
+        }
     }
 
     /// <summary>The end of a tint's fade: after a close, the page gets its input and sounds back.</summary>
@@ -272,9 +284,25 @@ public sealed class MinigameManager : Behaviour
 
     protected override void OnUpdate()
     {
+        if (Interlocked.Exchange(ref failedWebGame, 0) == 1)
+        {
+            CloseGame();
+        }
+
         if (Interlocked.Exchange(ref closeWebGame, 0) == 1 && gameActive)
         {
             StartRoutine(CloseRoutine());
+        }
+    }
+
+    // The book goes while its game runs (the host opened another book, or the player ends): the host's popup is
+    // told to close with it, as when the child closes the game.
+    protected override void OnDestroyed()
+    {
+        if (gameActive && popper is not null)
+        {
+            gameActive = false;
+            popper.Close();
         }
     }
 

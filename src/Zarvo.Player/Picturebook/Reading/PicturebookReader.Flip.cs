@@ -96,7 +96,11 @@ public sealed partial class PicturebookReader
         return reader?.ReaderScreen ?? ReaderScreen;
     }
 
-    /// <summary>Which page arrows the shown page offers: the frame's setting, where reading can go on that way.</summary>
+    /// <summary>
+    /// Which page arrows the shown page offers: the frame's setting, where reading can go on that way. The book's
+    /// last page goes on to the imprint the host added whatever its frame says: the book hides its next arrow
+    /// there only because nothing of its own follows.
+    /// </summary>
     public (bool Previous, bool Next) NavigationElementsVisibility()
     {
         var (previousAvailable, nextAvailable) = (HasPreviousPage, HasNextPage);
@@ -105,8 +109,9 @@ public sealed partial class PicturebookReader
             return (LeftNavigationControlAllowedOnImprintPage && previousAvailable, RightNavigationControlAllowedOnImprintPage && nextAvailable);
         }
 
+        var imprintFollows = nextAvailable && pageNumberIsImprintPage(ReadingPageAfter(NumberOfCurrentPage));
         return CurrentScene?.SceneFrame is { } frame
-            ? (frame.IsLeftNavigationControlVisible && previousAvailable, frame.IsRightNavigationControlVisible && nextAvailable)
+            ? (frame.IsLeftNavigationControlVisible && previousAvailable, (frame.IsRightNavigationControlVisible || imprintFollows) && nextAvailable)
             : (previousAvailable, nextAvailable);
     }
 

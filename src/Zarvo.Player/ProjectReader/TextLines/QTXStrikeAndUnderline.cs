@@ -13,7 +13,8 @@ namespace Zarvo.Player.ProjectReader.TextLines;
 /// <summary>
 /// Lays the underline and strike-through lines of a simple scene text: one short piece under or through each
 /// character of a marked passage, the pieces of neighbouring characters joining into one line, with thickness,
-/// width and offset tuned for the fonts books use. Each new layout of the text replaces the old pieces.
+/// width and offset tuned for the fonts books use, and other fonts' lines where and as thick as the font draws them.
+/// A line has its word's colour. Each new layout of the text replaces the old pieces.
 /// </summary>
 public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
 {
@@ -44,14 +45,19 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
 
     public List<SpriteRenderer> allUnderlines = [];
 
-    /// <summary>Offset of an underline from the character's baseline; the font table replaces it.</summary>
+    /// <summary>
+    /// Offset of an underline's middle from the character's baseline, in the text's units; the font table replaces
+    /// it. Until a tuned font has, an untuned font's underline lies where its font puts it instead.
+    /// </summary>
     public Vector3 underlineDistance = new(0.02f, -0.15f, 0);
 
+    /// <summary>Tints the colour of underlines that take their text's colour; white leaves it as it is.</summary>
     public Color underlineColor = Color.White;
 
     /// <summary>Height of the strike line as a share of the character size; the font table replaces it.</summary>
     public float strikethruHeight = 0.3f;
 
+    /// <summary>Tints the colour of strike lines that take their text's colour; white leaves it as it is.</summary>
     public Color strikethruColor = Color.White;
 
     /// <summary>The book's name of the text's own font, which the font table is read by.</summary>
@@ -67,7 +73,7 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
     /// <summary>The rich-text renderer on the same object, found on first use.</summary>
     public RichTextMesh? Stm => stm ??= GetComponent<RichTextMesh>();
 
-    /// <summary>A white bar one unit wide and two high, the piece picture; the font table's thickness scales it.</summary>
+    /// <summary>A white bar one unit wide and two high, the piece picture; a line's thickness scales it.</summary>
     public static Sprite LinePicture => Pictures.GetValue(KilnEngine.Current, static _ => Paint());
 
     /// <summary>A new layout: the old pieces go, then every marked character gets its piece.</summary>
@@ -155,8 +161,8 @@ public sealed class QTXStrikeAndUnderline : ZBBase, IRichTextLines
             renderer.SharedMaterial = mesh.Glyphs.SharedMaterial;
         }
 
-        // A line has its word's colour: the character's colour tag, else the text's own (the lines' colours, white
-        // unless a book changes them, tint it), so brown words on cream paper get a brown line.
+        // A line has its word's colour: the character's colour tag, else the text's own (tinted by the lines' own
+        // colours, white by default), so brown words on cream paper get a brown line.
         var own = underline ? underlineColor : strikethruColor;
         renderer.Color = info.Colour is { } tag ? Stm?.ColourOf(tag) ?? tag : own * (Stm?.ColourOf(null) ?? Color.White);
         (underline ? allUnderlines : allStrikethrus).Add(renderer);

@@ -1,15 +1,21 @@
 using System.Numerics;
+using Kiln.Objects;
 using Kiln.Rendering;
 using Kiln.Text;
+using Weft.Widgets;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Imprint;
 using Zarvo.Player.Scene.Screen;
 using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.Picturebook;
 using Zarvo.Player.Tests.Scene;
 
 namespace Zarvo.Player.Tests.ProjectReader.TextLines;
 
 /// <summary>
-/// Underlined, struck-through and coloured words of scene texts as the screen shows them: the line is a run of the
-/// word's colour just under the word's baseline or across its middle, wherever the text stands and however big.
+/// Underlined, struck-through and coloured words as the screen shows them, in scene texts and a picture book's
+/// imprint: the line is a run of the word's colour just under the word's baseline or across its middle, wherever
+/// the text stands and however big.
 /// </summary>
 [Collection(PlayerWindowCollection.Name)]
 public sealed class TextLinesOnScreenTests
@@ -61,14 +67,14 @@ public sealed class TextLinesOnScreenTests
     {
         // Texts away from the scene's middle, from a small one scaled up to a big one scaled down, in a font of the
         // tuned table and in others, one of them with an underline in the colour of its word's tag.
-        string Text(string name, int x, int y, float scale, string font, int size, string text) =>
-            $$$"""{"name": "{{{name}}}", "nodeType": "LHBitmapFontTextSimple", "position": {"x": {{{x}}}, "y": {{{y}}}, "z": 0}, "anchor": {"x": 0.5, "y": 0.5, "z": 0.5}, "scale": {"x": {{{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}, "y": {{{scale.ToString(System.Globalization.CultureInfo.InvariantCulture)}}}, "z": 1}, "size": {"w": 900, "h": 400}, "defaultFont": "{{{font}}}", "defaultSize": {{{size}}}, "defaultParagraphAlign": 1, "defaultColor": {"r": 1, "g": 0.9, "b": 0.3, "a": 1}, "text": "{{{text}}}"}""";
+        static string Text(string name, int x, int y, string scale, string font, int size, string text) =>
+            $$$"""{"name": "{{{name}}}", "nodeType": "LHBitmapFontTextSimple", "position": {"x": {{{x}}}, "y": {{{y}}}, "z": 0}, "anchor": {"x": 0.5, "y": 0.5, "z": 0.5}, "scale": {"x": {{{scale}}}, "y": {{{scale}}}, "z": 1}, "size": {"w": 900, "h": 400}, "defaultFont": "{{{font}}}", "defaultSize": {{{size}}}, "defaultParagraphAlign": 1, "defaultColor": {"r": 1, "g": 0.9, "b": 0.3, "a": 1}, "text": "{{{text}}}"}""";
         using var book = new TinyProject(
         [
-            Text("small", 450, 260, 2f, "Andika", 36, "[u]Sun[/u] and [s]rain[/s]"),
-            Text("tuned", 1550, 380, 1.5f, "Chalkboard", 48, "[u]Moon[/u] [s]dust[/s]"),
-            Text("big", 1500, 1250, 0.5f, "Andika", 220, "[u]Star[/u] [s]sky[/s]"),
-            Text("tagged", 560, 1150, 1f, "Futura", 80, "[u][c=3070FF]Blue[/c][/u] [s]grey[/s]"),
+            Text("small", 450, 260, "2", "Andika", 36, "[u]Sun[/u] and [s]rain[/s]"),
+            Text("tuned", 1550, 380, "1.5", "Chalkboard", 48, "[u]Moon[/u] [s]dust[/s]"),
+            Text("big", 1500, 1250, "0.5", "Andika", 220, "[u]Star[/u] [s]sky[/s]"),
+            Text("tagged", 560, 1150, "1", "Futura", 80, "[u][c=3070FF]Blue[/c][/u] [s]grey[/s]"),
         ]);
         using var player = PlayerDriver.Open(book.Folder);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
@@ -87,6 +93,21 @@ public sealed class TextLinesOnScreenTests
             AssertLine(player, Word.Of(text, underlined), Mark.Underlined, colour);
             AssertLine(player, Word.Of(text, struck), Mark.Struck, yellow);
         }
+    }
+
+    [Fact]
+    public void The_picture_books_imprint_strikes_its_struck_words_across()
+    {
+        // Picture-book pages take no markup; the host's imprint strikes with "del".
+        using var book = TinyBooks.Book(pages: 1).Write();
+        using var player = PlayerDriver.Open(book.Root, imprint: "<b>The Little Fox</b><br/>Told by <del>nobody</del> Anna");
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        Reader.Instance!.DisplayNextPage();
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
+        player.Frames(30);
+        var view = Assert.IsType<ZBImprintViewControllerWeft>(Assert.IsType<ZBImprintLayout>(Reader.Instance!.PicturebookReader!.CurrentLayout).imprintViewController);
+        var label = view.textFactory!.Labels.Single(l => l.ProcessedText.Contains("nobody", StringComparison.Ordinal));
+        AssertLine(player, Word.Of(label, "nobody"), Mark.Struck, new Color32(0, 0, 0));
     }
 
     // The line is the row, in its band below the baseline or across the lower middle of the letters, that the
@@ -158,13 +179,24 @@ public sealed class TextLinesOnScreenTests
         public static Word Of(TextRenderer text, string word)
         {
             var layout = text.Layout!;
-            var start = text.Text.IndexOf(word, StringComparison.Ordinal);
-            Assert.True(start >= 0, $"\"{word}\" is in \"{text.Text}\"");
+            var origin = new Vector3(-text.Pivot.X * layout.Width, (1f - text.Pivot.Y) * layout.Height, 0f);
+            return Of(layout, text.Text, Matrix4x4.CreateTranslation(origin) * text.Transform.LocalToWorld, RegionCamera.Reader!.myCamera!, word);
+        }
+
+        /// <summary>A word of a picture book's label, which the reader's camera shows.</summary>
+        public static Word Of(UILabel label, string word)
+        {
+            var camera = KilnObject.Find("Reader Camera")!.GetComponent<Camera>()!;
+            var origin = label.LayoutOrigin;
+            return Of(label.Layout!, label.ProcessedText, Matrix4x4.CreateTranslation(origin.X, origin.Y, 0) * label.Transform.LocalToWorld, camera, word);
+        }
+
+        private static Word Of(TextLayout layout, string plain, Matrix4x4 world, Camera camera, string word)
+        {
+            var start = plain.IndexOf(word, StringComparison.Ordinal);
+            Assert.True(start >= 0, $"\"{word}\" is in \"{plain}\"");
             var glyphs = layout.Glyphs.Where(g => g.Cluster >= start && g.Cluster < start + word.Length).ToList();
             Assert.Single(glyphs.Select(g => g.Line).Distinct());
-            var origin = new Vector3(-text.Pivot.X * layout.Width, (1f - text.Pivot.Y) * layout.Height, 0f);
-            var world = Matrix4x4.CreateTranslation(origin) * text.Transform.LocalToWorld;
-            var camera = RegionCamera.Reader!.myCamera!;
             Vector2 OnScreen(float x, float y)
             {
                 var at = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(x, y, 0), world));
