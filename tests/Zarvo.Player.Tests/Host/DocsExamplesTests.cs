@@ -202,13 +202,20 @@ public sealed partial class DocsExamplesTests : IDisposable
         using var log = Log();
         using var player = PlayerDriver.Open(book);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.WaitUntil(() => HighlightedPixels(player) > 10, "a word of the text block to light up in its colour");
         player.WaitUntil(() => Tone(player, Narration) > 0.005 && Tone(player, Birds) > 0.005, "the narration and the birds");
 
         // The fox's box: 20 % x 25 % of the page from 40 % and 35 %; its middle, y up.
         var fox = new Vector2(1024 * 0.5f, 768 * (1 - 0.475f));
         Assert.True(IsNear(player.ColourAt(fox), Fox), $"the fox at {fox}: {player.ColourAt(fox)}");
+        Assert.False(IsNear(player.ColourAt(new Vector2(400, 768 - 204)), Fox), "the fox already where the wave puts it");
         player.Tap(fox);
         player.WaitUntil(() => Tone(player, Wave) > 0.005, "the wave's sound");
+
+        // The wave stands the fox's bottom middle at 400, 300 of the 1024 x 768 page: its box of 204.8 x 192 then
+        // has its middle at 400, 204, where it was none of the fox before.
+        var waved = new Vector2(400, 768 - 204);
+        player.WaitUntil(() => IsNear(player.ColourAt(waved), Fox), "the fox to stand where the wave puts it");
 
         // The game button's box: 10 % x 13 % from 85 % and 5 %.
         player.Tap(new Vector2(1024 * 0.9f, 768 * (1 - 0.115f)));
@@ -218,6 +225,22 @@ public sealed partial class DocsExamplesTests : IDisposable
         Assert.Contains("/OEBPS/games/balloons/index.html?language=EN", load, StringComparison.Ordinal);
         Assert.EndsWith("/OEBPS/games/balloons/index.html", Assert.Single(opened).AbsolutePath, StringComparison.Ordinal);
         Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    // How many samples of the text block's box (80 % x 15 % of the page from 10 % and 80 %) show the spoken word's colour.
+    private static int HighlightedPixels(PlayerDriver player)
+    {
+        var highlight = new Color32(255, 136, 0, 255);
+        var count = 0;
+        for (var y = 768 * 0.05f; y < 768 * 0.2f; y += 2)
+        {
+            for (var x = 1024 * 0.1f; x < 1024 * 0.9f; x += 2)
+            {
+                count += IsNear(player.ColourAt(new Vector2(x, y)), highlight) ? 1 : 0;
+            }
+        }
+
+        return count;
     }
 
     // The guide's jigsaw of a picture book: 12 and 24 pieces named and numbered as it says, dealt on their boards.
@@ -254,6 +277,68 @@ public sealed partial class DocsExamplesTests : IDisposable
 
         Assert.Equal(pieces, started!.ActiveChunks.Count);
         Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    // An author who gives each board one whole picture, as if the player cut it, reads what the board needs.
+    [Fact]
+    public void A_picture_book_jigsaw_of_whole_pictures_says_that_its_pieces_are_cut_beforehand_and_how_they_are_named()
+    {
+        BookGameBoards.RegisterPuzzle();
+        var book = Zarvo.Player.Tests.Picturebook.TinyBooks.Book(pages: 1).WithMeta("wendo:puzzle_12_24", "true");
+        foreach (var name in (string[])["Puzzle12", "Puzzle24"])
+        {
+            book.WithManifestItem(name, $"games/puzzle/{name}.png").WithFile($"OEBPS/games/puzzle/{name}.png", Png(840, 540, Moon));
+        }
+
+        using var written = book.Write();
+        using var log = new LoggedExceptions(LogSeverity.Warning, line => !AboutTheJigsaw(line.Split('\n')[0]));
+        using var player = PlayerDriver.Open(written.Root);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        ReaderAPI.Instance.Games.StartGame(new GameInfo(GAME_TYPE.PUZZLE, "PUZZLE"));
+        PuzzleBoard? started = null;
+        player.WaitUntil(() => (started = Reader.Instance!.ReaderPanel!.GetComponentInChildren<PuzzleBoard>()) is { readyToPlay: true }, "the board to be ready");
+
+        Assert.Empty(started!.ActiveChunks);
+        Assert.Equal(
+            "Warning: The jigsaw of 12 pieces has 1 piece picture and is not laid out: the book's manifest needs 12 pictures whose ids contain \"Puzzle12\", one for each piece, cut beforehand and numbered row by row from the top left (Puzzle12_00 to Puzzle12_11).",
+            Assert.Single(log.Lines));
+    }
+
+    // The guide's limit of a picture: 16384 pixels a side and 8192 x 8192 in all. A picture beyond it is left out
+    // with a line that names its size; one at the limit shows.
+    [Theory]
+    [InlineData(16000, 12000, false)]
+    [InlineData(8193, 8192, false)]
+    [InlineData(16385, 4, false)]
+    [InlineData(16384, 4, true)]
+    public void A_background_beyond_the_guides_picture_limit_is_left_out_and_named(int width, int height, bool shown)
+    {
+        var project = SceneProject("""{ "backgroundImage": "huge.png", "backgroundColor": { "r": 0, "g": 0, "b": 0 } }""");
+        var path = Path.Combine(project, "images", "huge.png");
+        if (shown)
+        {
+            WritePng(path, width, height, Moon);
+        }
+        else
+        {
+            // Only the header: the player must refuse the picture by the size it claims, before decoding it.
+            File.WriteAllBytes(path, PngHeader(width, height));
+        }
+
+        using var log = new LoggedExceptions(LogSeverity.Warning, line => !line.Contains("too large", StringComparison.Ordinal));
+        using var player = OpenScene();
+        player.Frames(10);
+
+        var lines = log.Lines.ToList();
+        if (shown)
+        {
+            Assert.Empty(lines);
+            Assert.True(IsNear(player.ColourAt(player.ScreenSize / 2), Moon), "the background shows");
+        }
+        else
+        {
+            Assert.Contains($"{width} x {height} pixels is too large", Assert.Single(lines), StringComparison.Ordinal);
+        }
     }
 
     private const string Opf = """
@@ -351,6 +436,52 @@ public sealed partial class DocsExamplesTests : IDisposable
         using var texture = new Texture2D(width, height);
         texture.Fill(colour);
         return texture.EncodeToPng();
+    }
+
+    // The signature and header chunk of a PNG of that size, the start of its first row and its end: a picture that
+    // claims a size and holds next to nothing.
+    private static byte[] PngHeader(int width, int height)
+    {
+        using var file = new MemoryStream();
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        (header[8], header[9]) = (8, 6);
+        Chunk(file, "IHDR", header);
+        using (var row = new MemoryStream())
+        {
+            using (var packed = new System.IO.Compression.ZLibStream(row, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+            {
+                packed.Write(new byte[64]);
+            }
+
+            Chunk(file, "IDAT", row.ToArray());
+        }
+
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    private static void Chunk(Stream file, string type, byte[] data)
+    {
+        Span<byte> number = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
+        file.Write(number);
+        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        file.Write(typed);
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in typed)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
+        }
+
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(number, ~crc);
+        file.Write(number);
     }
 
     // A sine tone as 16-bit mono WAV; the player tells the format by its first bytes, whatever the file's name.
