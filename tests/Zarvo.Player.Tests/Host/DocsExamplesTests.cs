@@ -95,6 +95,10 @@ public sealed partial class DocsExamplesTests : IDisposable
         player.Tap(risen);
         Assert.True(Controller("wobble").isPlaying, "the wobble plays after the tap");
         player.WaitUntil(() => Tone(player, Boing) > 0.005, "the boing");
+
+        // Played once: in the last second of three more, the one-and-a-half-second boing is over.
+        player.Frames(180);
+        Assert.True(Tone(player, Boing, lastSeconds: 1) < 0.002, $"the boing still heard: {Tone(player, Boing, lastSeconds: 1)}");
         Assert.True(log.IsEmpty, log.Describe(5));
     }
 
@@ -514,20 +518,22 @@ public sealed partial class DocsExamplesTests : IDisposable
         File.WriteAllBytes(path, file.ToArray());
     }
 
-    // How strong a tone of the mix's left channel is: the amplitude of that frequency, 0.5 for a full-scale sine.
-    private static double Tone(PlayerDriver player, double frequency)
+    // How strong a tone of the mix's left channel is, over all of it or its last seconds: the amplitude of that
+    // frequency, 0.5 for a full-scale sine.
+    private static double Tone(PlayerDriver player, double frequency, double lastSeconds = double.PositiveInfinity)
     {
         var mix = player.Mix;
         var count = mix.Length / 2;
+        var first = (int)Math.Max(0, count - (lastSeconds * Kiln.Audio.NullAudioOutput.DefaultSampleRate));
         var (re, im) = (0.0, 0.0);
-        for (var i = 0; i < count; i++)
+        for (var i = first; i < count; i++)
         {
             var angle = 2 * Math.PI * frequency * i / Kiln.Audio.NullAudioOutput.DefaultSampleRate;
             re += mix[2 * i] * Math.Cos(angle);
             im += mix[2 * i] * Math.Sin(angle);
         }
 
-        return count == 0 ? 0 : Math.Sqrt((re * re) + (im * im)) / count;
+        return count == first ? 0 : Math.Sqrt((re * re) + (im * im)) / (count - first);
     }
 
     private static bool IsNear(Color32 a, Color32 b) => Math.Abs(a.R - b.R) < 24 && Math.Abs(a.G - b.G) < 24 && Math.Abs(a.B - b.B) < 24;
