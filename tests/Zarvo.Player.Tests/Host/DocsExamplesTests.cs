@@ -103,7 +103,7 @@ public sealed partial class DocsExamplesTests : IDisposable
     }
 
     [Fact]
-    public void The_project_example_opens_with_its_two_languages_and_games()
+    public void The_project_example_opens_in_German_of_its_two_languages_with_its_three_games()
     {
         var project = Path.Combine(folder, "book", "zarvobook");
         Directory.CreateDirectory(project);
@@ -129,9 +129,12 @@ public sealed partial class DocsExamplesTests : IDisposable
         player.WaitUntil(() => player.SceneCoordinator is { isLoadingScene: false }, "the first scene to show");
         player.Frames(30);
 
+        var languages = KilnObject.FindObjectOfType<Zarvo.Player.ProjectReader.Languages.LanguageModel>(includeInactive: true)!;
+        Assert.Equal(["English", "German"], languages.GetSupportedLanguage().Order(StringComparer.Ordinal));
+        Assert.Equal("German", languages.CurrentLanguage());
         var games = KilnObject.FindObjectOfType<Zarvo.Player.Games.Project.GamesModel>(includeInactive: true)!;
         Assert.Equal(
-            [Zarvo.Formats.Project.GameType.Puzzle, Zarvo.Formats.Project.GameType.Doodle],
+            [Zarvo.Formats.Project.GameType.Puzzle, Zarvo.Formats.Project.GameType.Doodle, Zarvo.Formats.Project.GameType.Memory],
             Enumerable.Range(0, games.GetGamesCount()).Select(i => games.GetGame(i)!.gameType));
         Assert.True(log.IsEmpty, log.Describe(5));
     }
