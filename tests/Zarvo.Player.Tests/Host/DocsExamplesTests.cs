@@ -33,8 +33,9 @@ public sealed partial class DocsExamplesTests : IDisposable
         "## Narration (p01.smil)",
     ];
 
-    // Sections opened elsewhere: the smallest books by their own test, the scripts by the scripts' reference tests.
-    private static readonly string[] OpenedElsewhere = ["## Scripts", "## A picture book", "## A scene project"];
+    // Sections opened elsewhere: the smallest books by their own test, the scripts (any section about them) by the
+    // scripts' reference tests.
+    private static readonly string[] OpenedElsewhere = ["## A picture book", "## A scene project"];
 
     // What a machine without a sound device says; not the book's doing.
     private static readonly string[] MachineLines = ["Playing without sound"];
@@ -58,7 +59,8 @@ public sealed partial class DocsExamplesTests : IDisposable
     {
         var blocks = GuideBlocks();
         Assert.NotEmpty(blocks);
-        var unopened = blocks.Where(b => !Opened.Contains(b.Section) && !OpenedElsewhere.Contains(b.Section)).Select(b => b.Section).Distinct().ToList();
+        var unopened = blocks.Where(b => !Opened.Contains(b.Section) && !OpenedElsewhere.Contains(b.Section) && !b.Section.Contains("Script", StringComparison.Ordinal))
+            .Select(b => b.Section).Distinct().ToList();
         Assert.True(unopened.Count == 0, "examples no test opens, in: " + string.Join(", ", unopened));
         var missing = Opened.Where(section => blocks.All(b => b.Section != section)).ToList();
         Assert.True(missing.Count == 0, "sections without their example: " + string.Join(", ", missing));
@@ -76,6 +78,10 @@ public sealed partial class DocsExamplesTests : IDisposable
         WriteTone(Path.Combine(project, "sounds", "crickets.mp3"), Crickets);
         WriteTone(Path.Combine(project, "sounds", "boing.mp3"), Boing);
 
+        // A second scene, for the next arrow to lead to.
+        File.WriteAllText(Path.Combine(project, "project.json"), File.ReadAllText(Path.Combine(project, "project.json")).Replace("\"scenesCount\": 1", "\"scenesCount\": 2", StringComparison.Ordinal));
+        File.WriteAllText(Path.Combine(project, "Scene002_LC_EN.json"), """{ "backgroundColor": { "r": 0, "g": 0.4, "b": 0 } }""");
+
         // The scene's scripts are the scripts' own examples; here each does nothing.
         foreach (var script in (string[])["moon/tap.json", "scene/start.json"])
         {
@@ -91,6 +97,11 @@ public sealed partial class DocsExamplesTests : IDisposable
         var risen = new Vector2(256, 768 - 100);
         player.WaitUntil(() => IsNear(player.ColourAt(risen), Moon), "the moon to rise to its place");
         player.WaitUntil(() => Tone(player, Crickets) > 0.005, "the crickets");
+
+        // The next arrow is the white sprite "next" of the atlas "ui": 64 scene pixels, 32 on the screen.
+        var white = new Color32(255, 255, 255, 255);
+        var arrow = Enumerable.Range(0, 512 * 384).Select(i => new Vector2(2 * (i % 512), 2 * (i / 512))).Count(p => IsNear(player.ColourAt(p), white));
+        Assert.InRange(arrow, 100, 400);
 
         player.Tap(risen);
         Assert.True(Controller("wobble").isPlaying, "the wobble plays after the tap");
@@ -547,7 +558,8 @@ public sealed partial class DocsExamplesTests : IDisposable
     // The one example of a section of the guide.
     private static string Example(string section) => GuideBlocks().Single(b => b.Section == section).Text;
 
-    // Every JSON and XML block of the guide with the heading of the section it stands in.
+    // Every JSON and XML block of the guide with the heading of the section (or part) it stands in; the headings of
+    // smaller parts within a section do not count.
     private static List<(string Section, string Text)> GuideBlocks()
     {
         var guide = File.ReadAllText(Path.Combine(SourceTree(), "docs", "book-formats.md"));
@@ -582,6 +594,6 @@ public sealed partial class DocsExamplesTests : IDisposable
     }
 
     // A heading line, or a fenced JSON or XML block.
-    [GeneratedRegex(@"^(?<heading>#{1,3} [^\n]+)$|^```(?:json|xml)\n(?<body>.*?)^```$", RegexOptions.Multiline | RegexOptions.Singleline)]
+    [GeneratedRegex(@"^(?<heading>#{1,2} [^\n]+)$|^```(?:json|xml)\n(?<body>.*?)^```$", RegexOptions.Multiline | RegexOptions.Singleline)]
     private static partial Regex Part();
 }
