@@ -172,6 +172,15 @@ public sealed partial class DocsExamplesTests : IDisposable
         player.WaitUntil(() => (screen = KilnObject.FindObjectOfType<StartMinigame>()) is { currentMinigame: Quiz, texturesLoaded: true }, "the quiz to open");
         player.Frames(30);
         Assert.Equal("Listen well and tap the right answer.", screen!.IntroDescription?.Text);
+
+        // "Let's go!" leads to the question's four answers.
+        var views = KilnObject.FindObjectOfType<MinigameSceneCoordinator>(includeInactive: true)!;
+        var camera = KilnObject.Find("Game Camera")!.GetComponent<Camera>()!;
+        var go = camera.WorldToScreenPoint(views.goButton!.KilnObject.Transform.Position);
+        player.Tap(new Vector2(go.X, go.Y));
+        player.WaitUntil(() => views.ActiveView == views.gameScreen, "the question");
+        var answers = ((Quiz)screen.currentMinigame!).buttons;
+        Assert.Equal(["A cake", "A shoe", "A spoon", "The moon"], answers.Select(b => b.Text).Order(StringComparer.Ordinal));
         Assert.True(log.IsEmpty, log.Describe(5));
     }
 
