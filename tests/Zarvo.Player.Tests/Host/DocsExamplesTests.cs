@@ -200,23 +200,7 @@ public sealed partial class DocsExamplesTests : IDisposable
     [Fact]
     public void The_page_examples_make_a_page_whose_fox_waves_to_a_tap_whose_text_is_read_and_whose_button_opens_its_game()
     {
-        var book = Path.Combine(folder, "picture-book");
-        var package = Path.Combine(book, "OEBPS");
-        Write(book, "META-INF/container.xml", Example("## container.xml"));
-        Write(package, "content.opf", Opf);
-        Write(package, "toc.ncx", Ncx);
-        Write(package, "p01.xhtml", Example("## Pages (p01.xhtml)"));
-        Write(package, "anim/p01.xml", Example("## Animations (anim/p01.xml)"));
-        Write(package, "anim/logic.lxml", Example("## Logic (anim/logic.lxml)"));
-        Write(package, "p01.smil", Example("## Narration (p01.smil)"));
-        Write(package, "games/balloons/index.html", "<html><body>balloons</body></html>");
-        WritePng(Path.Combine(package, "images", "page01.jpg"), 64, 48, new Color32(120, 200, 120, 255));
-        WritePng(Path.Combine(package, "images", "fox.png"), 64, 64, Fox);
-        WritePng(Path.Combine(package, "images", "balloon.png"), 32, 32, Moon);
-        WritePng(Path.Combine(package, "images", "hint.png"), 32, 32, Moon);
-        WriteTone(Path.Combine(package, "audio", "p01_EN.mp3"), Narration, seconds: 3.5);
-        WriteTone(Path.Combine(package, "audio", "wave.mp3"), Wave);
-        WriteTone(Path.Combine(package, "audio", "birds.mp3"), Birds);
+        var book = WritePageExamples(startPage: true);
 
         // The player as its own host opens the game's page in the system's browser.
         var opened = new List<Uri>();
@@ -252,6 +236,49 @@ public sealed partial class DocsExamplesTests : IDisposable
         Assert.Contains("/OEBPS/games/balloons/index.html?language=EN", load, StringComparison.Ordinal);
         Assert.EndsWith("/OEBPS/games/balloons/index.html", Assert.Single(opened).AbsolutePath, StringComparison.Ordinal);
         Assert.True(log.IsEmpty, log.Describe(5));
+    }
+
+    // The mistake of an author who took a scene project's quiz folder for a picture book's HTML game.
+    [Fact]
+    public void An_html_game_folder_without_its_start_page_is_named_with_what_it_holds()
+    {
+        var book = WritePageExamples(startPage: false);
+        Zarvo.Foundation.Host.LinkOpener.SystemOpener = _ => true;
+        using var restore = new Restore(() => Zarvo.Foundation.Host.LinkOpener.SystemOpener = null);
+        using var log = Log();
+        using var player = PlayerDriver.Open(book);
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Frames(30);
+
+        player.Tap(new Vector2(1024 * 0.9f, 768 * (1 - 0.115f)));
+        player.Frames(60);
+
+        Assert.Equal(
+            "Warning: logic.lxml: startGame=\"balloons\" opens the HTML game in OEBPS/games/balloons/, which has no index.html; an HTML game's folder holds its start page index.html and the files that page loads (data-EN.json quizzes belong to scene projects).",
+            Assert.Single(log.Lines));
+    }
+
+    // The picture book of the guide's page examples, around its own package document and NCX; its folder.
+    private string WritePageExamples(bool startPage)
+    {
+        var book = Path.Combine(folder, "picture-book");
+        var package = Path.Combine(book, "OEBPS");
+        Write(book, "META-INF/container.xml", Example("## container.xml"));
+        Write(package, "content.opf", Opf);
+        Write(package, "toc.ncx", Ncx);
+        Write(package, "p01.xhtml", Example("## Pages (p01.xhtml)"));
+        Write(package, "anim/p01.xml", Example("## Animations (anim/p01.xml)"));
+        Write(package, "anim/logic.lxml", Example("## Logic (anim/logic.lxml)"));
+        Write(package, "p01.smil", Example("## Narration (p01.smil)"));
+        Write(package, startPage ? "games/balloons/index.html" : "games/balloons/data-EN.json", startPage ? "<html><body>balloons</body></html>" : Example("## Mini-games"));
+        WritePng(Path.Combine(package, "images", "page01.jpg"), 64, 48, new Color32(120, 200, 120, 255));
+        WritePng(Path.Combine(package, "images", "fox.png"), 64, 64, Fox);
+        WritePng(Path.Combine(package, "images", "balloon.png"), 32, 32, Moon);
+        WritePng(Path.Combine(package, "images", "hint.png"), 32, 32, Moon);
+        WriteTone(Path.Combine(package, "audio", "p01_EN.mp3"), Narration, seconds: 3.5);
+        WriteTone(Path.Combine(package, "audio", "wave.mp3"), Wave);
+        WriteTone(Path.Combine(package, "audio", "birds.mp3"), Birds);
+        return book;
     }
 
     // How many samples of the text block's box (80 % x 15 % of the page from 10 % and 80 %) show the spoken word's colour.
