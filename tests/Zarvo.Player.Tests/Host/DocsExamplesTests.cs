@@ -591,8 +591,13 @@ public sealed partial class DocsExamplesTests : IDisposable
     // A world point of the toolkit's root as a point of the logical screen, y up.
     private static Vector2 ScreenPoint(PlayerDriver player, Vector3 world) => new((world.X + (player.ScreenSize.X / player.ScreenSize.Y)) / 2 * player.ScreenSize.Y, (world.Y + 1) / 2 * player.ScreenSize.Y);
 
-    // The one example of a section of the guide.
-    private static string Example(string section) => GuideBlocks().Single(b => b.Section == section).Text;
+    // The one example of a section of the guide; a second one there needs a test of its own.
+    private static string Example(string section)
+    {
+        var examples = GuideBlocks().Where(b => b.Section == section).ToList();
+        Assert.True(examples.Count == 1, $"the guide's section \"{section}\" has {examples.Count} examples where its test opens one");
+        return examples[0].Text;
+    }
 
     // Every JSON and XML block of the guide with the heading of the section (or part) it stands in; the headings of
     // smaller parts within a section do not count.
