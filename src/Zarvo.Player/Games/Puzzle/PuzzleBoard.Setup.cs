@@ -144,7 +144,7 @@ public sealed partial class PuzzleBoard
         if (activePuzzleTemplate is null || columns < 1 || rows < 1 || images.Count < columns * rows)
         {
             // Not every piece has a picture: no board, but the size and close buttons keep working.
-            ZBLog.LogWarning("The jigsaw has " + images.Count + " pictures for " + (columns * rows) + " pieces; no board is laid out.");
+            ZBLog.LogWarning(MissingPiecesMessage(size, images.Count, columns * rows));
             puzzlePieces = new PuzzlePiece[0, 0];
             ReleaseSizeButtons();
             readyToPlay = true;
@@ -318,6 +318,20 @@ public sealed partial class PuzzleBoard
                 }
             },
             oneShot: true);
+    }
+
+    /// <summary>
+    /// What an author reads when a board lacks pieces: a picture book gives its jigsaw cut beforehand, one manifest
+    /// item per piece, and a whole picture in their place is the usual mistake.
+    /// </summary>
+    private static string MissingPiecesMessage(PuzzleType size, int found, int needed)
+    {
+        var name = size == PuzzleType.Small ? "Puzzle12" : "Puzzle24";
+        var last = (needed - 1).ToString("D2", CultureInfo.InvariantCulture);
+        return "The jigsaw of " + needed + " pieces has " + found + (found == 1 ? " piece picture" : " piece pictures")
+            + " and is not laid out: the book's manifest needs " + needed + " pictures whose ids contain \"" + name
+            + "\", one for each piece, cut beforehand and numbered row by row from the top left (" + name + "_00 to "
+            + name + "_" + last + ").";
     }
 
     private (int Columns, int Rows, int XSpace, int YSpace) Grid(PuzzleType size)

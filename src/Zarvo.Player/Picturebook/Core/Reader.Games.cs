@@ -13,6 +13,9 @@ public sealed partial class Reader
     /// <summary>Folder of a book's HTML mini-games, below the book folder.</summary>
     public const string MinigamesFolder = "OEBPS/games";
 
+    /// <summary>The page an HTML game's popup opens, in the game's folder.</summary>
+    public const string StartPage = "index.html";
+
     /// <summary>
     /// Opens a book game over the page: the page pauses and the control panel fades out. A game the book does not
     /// describe, or that no game component plays, is undone at once, leaving the page as it was.
@@ -93,7 +96,18 @@ public sealed partial class Reader
             return;
         }
 
+        WarnWithoutStartPage(gamefolder, folder);
         launcher.Send("StartGame", folder);
+    }
+
+    // The popup opens the game's start page; a folder without one is most often a scene project's quiz folder.
+    private static void WarnWithoutStartPage(string name, string folder)
+    {
+        if (!Kiln.Assets.LocalFiles.IsRegularFile(Path.Combine(folder, StartPage)))
+        {
+            ZBLog.LogWarning("logic.lxml: startGame=\"" + name + "\" opens the HTML game in " + MinigamesFolder + "/" + name + "/, which has no "
+                + StartPage + "; an HTML game's folder holds its start page " + StartPage + " and the files that page loads (data-EN.json quizzes belong to scene projects).");
+        }
     }
 
     /// <summary>Closes the game over the page: a book game through its own close path, an HTML game through its launcher.</summary>
