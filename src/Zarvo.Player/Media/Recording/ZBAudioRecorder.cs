@@ -68,7 +68,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
         private set
         {
             currentStatus = value;
-            HoldNarrator(value != Status.Stopped);
+            HoldSpeakerQuiet(value != Status.Stopped);
             NotificationCenter.Instance?.PostNotification(ZBConst.NOTIFICATION_AUDIO_RECORDER_STATUS_CHANGED, value);
         }
     }
@@ -107,7 +107,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             return currentStatus == Status.Playing;
         }
 
-        HoldNarrator(true);
+        HoldSpeakerQuiet(true);
         nativeAudioPlayer?.SetInputFilePath(CurrentFilePath ?? string.Empty);
         nativeAudioPlayer?.Play();
         CurrentStatus = Status.Playing;
@@ -134,7 +134,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             return currentStatus == Status.Recording;
         }
 
-        HoldNarrator(true);
+        HoldSpeakerQuiet(true);
         nativeAudioRecorder?.SetOutputFilePath(CurrentFilePath ?? string.Empty);
         nativeAudioRecorder?.StartRecordingForDuration(AvailableRecordingTimeInSeconds());
         CurrentStatus = Status.Recording;
@@ -293,14 +293,14 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
         }
 
         currentStatus = Status.Stopped;
-        HoldNarrator(false);
+        HoldSpeakerQuiet(false);
         base.OnDestroyed();
     }
 
     // The child's own voice comes instead of the book's: played over the narrator both would be heard at once, and
     // recorded while it speaks the narrator would be in the take. Only held while the take runs: the narration switch
     // is the child's, and the narrator goes on where it was once the take is over.
-    private static void HoldNarrator(bool quiet)
+    private static void HoldSpeakerQuiet(bool quiet)
     {
         if (ZBSpeaker.RawInstance is { } speaker && Kiln.Objects.Component.IsAlive(speaker))
         {
