@@ -30,7 +30,7 @@ public sealed class FfmpegAudioCodec : IAudioCodec
 
     private readonly string program;
 
-    private FfmpegAudioCodec(string program) => this.program = program;
+    internal FfmpegAudioCodec(string program) => this.program = program;
 
     /// <summary>The codec, or null (with the install hint in the log) when the machine has no ffmpeg.</summary>
     public static FfmpegAudioCodec? FindOrNone()
@@ -65,7 +65,7 @@ public sealed class FfmpegAudioCodec : IAudioCodec
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning("The file " + path + " cannot be written: " + e.Message);
-            return new Unwritable("The file cannot be written: " + e.Message);
+            return new Unwritable("The file cannot be written: " + e.Message, IsOutOfRoom(e));
         }
 
         try
@@ -153,6 +153,9 @@ public sealed class FfmpegAudioCodec : IAudioCodec
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // ENOSPC and EDQUOT on Linux, which the runtime passes on as the error's code.
+    private static bool IsOutOfRoom(Exception failure) => failure is IOException { HResult: 28 or 122 };
+
     private static void Kill(Process process)
     {
         try
@@ -166,9 +169,11 @@ public sealed class FfmpegAudioCodec : IAudioCodec
     }
 
     // A file that could not even be opened: nothing is encoded, and the caller learns why at once.
-    private sealed class Unwritable(string failure) : IAudioEncoding
+    private sealed class Unwritable(string failure, bool outOfRoom) : IAudioEncoding
     {
         public string? Failure => failure;
+
+        public bool OutOfRoom => outOfRoom;
 
         public void Write(ReadOnlySpan<float> interleaved)
         {
@@ -193,6 +198,7 @@ public sealed class FfmpegAudioCodec : IAudioCodec
         private readonly Task<string> errors;
         private Task<bool>? finishing;
         private volatile string? failure;
+        private volatile bool outOfRoom;
 
         // Set before the input ends on purpose, so that the end of the output is not taken for an early one.
         private volatile bool ending;
@@ -207,6 +213,8 @@ public sealed class FfmpegAudioCodec : IAudioCodec
         }
 
         public string? Failure => failure;
+
+        public bool OutOfRoom => outOfRoom;
 
         public void Write(ReadOnlySpan<float> interleaved)
         {
@@ -284,6 +292,7 @@ public sealed class FfmpegAudioCodec : IAudioCodec
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
+                outOfRoom = failure is null && IsOutOfRoom(e);
                 failure ??= "The file cannot be written: " + e.Message;
                 Kill(process);
                 return;
@@ -334,6 +343,7 @@ public sealed class FfmpegAudioCodec : IAudioCodec
             }
             catch (IOException e)
             {
+                outOfRoom = IsOutOfRoom(e);
                 EngineLog.Warning("The file cannot be written: " + e.Message);
                 return false;
             }

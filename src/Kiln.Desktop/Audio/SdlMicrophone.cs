@@ -232,7 +232,9 @@ public sealed unsafe class SdlMicrophone : IMicrophone, IDisposable
                 }
 
                 Interlocked.Exchange(ref lastBlock, Stopwatch.GetTimestamp());
-                Store(block.AsSpan(0, bytes / BytesPerFrame));
+                var samples = block.AsSpan(0, bytes / BytesPerFrame);
+                Tame(samples);
+                Store(samples);
             }
         }
 
@@ -249,6 +251,16 @@ public sealed unsafe class SdlMicrophone : IMicrophone, IDisposable
             if (handle.IsAllocated)
             {
                 handle.Free();
+            }
+        }
+
+        // A device may hand over anything: what is no number becomes silence and what lies beyond full scale is
+        // clipped to it, so that neither a take nor the mix that plays it ever holds them.
+        private static void Tame(Span<float> samples)
+        {
+            foreach (ref var sample in samples)
+            {
+                sample = float.IsNaN(sample) ? 0f : Math.Clamp(sample, -1f, 1f);
             }
         }
 

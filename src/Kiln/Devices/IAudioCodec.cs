@@ -30,4 +30,10 @@ public interface IAudioEncoding : IDisposable
     /// as that is known while samples still go in; null while all goes well.
     /// </summary>
     string? Failure { get; }
+
+    /// <summary>
+    /// True when the failure is that the disk (or the user's share of it) is full, so that making room there lets
+    /// the next file be kept; false for every other failure and while all goes well.
+    /// </summary>
+    bool OutOfRoom { get; }
 }

@@ -14,6 +14,15 @@ public static class NativeBridgeMessages
     /// <summary>The argument of a failed start or stop when the recording cannot be written where it belongs.</summary>
     public const string RecordingNotSaved = "the recording could not be saved";
 
+    /// <summary>The argument of a failed start or stop when the disk that is to keep the recording is full.</summary>
+    public const string RecordingNoRoom = "the disk has no room for the recording";
+
+    /// <summary>The argument of a failed start when the machine has no microphone.</summary>
+    public const string NoMicrophone = "no microphone";
+
+    /// <summary>The argument of a failed start when the microphone would not start.</summary>
+    public const string MicrophoneDidNotStart = "the microphone did not start";
+
     /// <summary>Argument "true" or "false".</summary>
     public const string RecorderHasRecordPermission = "NativeAudioRecorderHasRecordPermission";
 

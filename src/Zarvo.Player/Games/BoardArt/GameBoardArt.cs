@@ -236,7 +236,7 @@ public static class GameBoardArt
 
         var box = new SKRect(middle - 200, middle - 196, middle + 200, middle + 204);
         using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(120, 70, 0, 70), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 34, StrokeJoin = SKStrokeJoin.Round })
-        using (var starShadow = StarPath(SKRect.Inflate(box, 0, 0), 0.48f))
+        using (var starShadow = StarPath(box, 5, 0.48f))
         {
             canvas.Save();
             canvas.Translate(0, 10);
@@ -244,7 +244,7 @@ public static class GameBoardArt
             canvas.Restore();
         }
 
-        using (var star = StarPath(box, 0.48f))
+        using (var star = StarPath(box, 5, 0.48f))
         using (var rim = new SKPaint { IsAntialias = true, Color = new SKColor(245, 140, 0), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 34, StrokeJoin = SKStrokeJoin.Round })
         using (var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 14, StrokeJoin = SKStrokeJoin.Round })
         {
@@ -282,25 +282,7 @@ public static class GameBoardArt
     public static void PaintStar(SKCanvas canvas, SKRect box, SKColor colour, int points, float innerRatio)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        using var builder = new SKPathBuilder();
-        var outer = Math.Min(box.Width, box.Height) / 2f;
-        for (var i = 0; i < points * 2; i++)
-        {
-            var radius = i % 2 == 0 ? outer : outer * innerRatio;
-            var angle = (MathF.PI * i / points) - (MathF.PI / 2);
-            var point = new SKPoint(box.MidX + (radius * MathF.Cos(angle)), box.MidY + (radius * MathF.Sin(angle)));
-            if (i == 0)
-            {
-                builder.MoveTo(point);
-            }
-            else
-            {
-                builder.LineTo(point);
-            }
-        }
-
-        builder.Close();
-        using var path = builder.Detach();
+        using var path = StarPath(box, points, innerRatio);
         using var paint = new SKPaint { IsAntialias = true, Color = colour };
         canvas.DrawPath(path, paint);
     }
@@ -330,14 +312,15 @@ public static class GameBoardArt
         canvas.DrawCircle(centre, middle * 0.7f, glow);
     }
 
-    private static SKPath StarPath(SKRect box, float innerRatio)
+    // The star's outline: its points on the circle that fits the box, the corners between them further in.
+    private static SKPath StarPath(SKRect box, int points, float innerRatio)
     {
         using var builder = new SKPathBuilder();
         var outer = Math.Min(box.Width, box.Height) / 2f;
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < points * 2; i++)
         {
             var radius = i % 2 == 0 ? outer : outer * innerRatio;
-            var angle = (MathF.PI * i / 5) - (MathF.PI / 2);
+            var angle = (MathF.PI * i / points) - (MathF.PI / 2);
             var point = new SKPoint(box.MidX + (radius * MathF.Cos(angle)), box.MidY + (radius * MathF.Sin(angle)));
             if (i == 0)
             {

@@ -17,6 +17,12 @@ public static class NarrationDevices
         NativeAudioDevices.Permissions = new GrantedPermissions();
     }
 
+    /// <summary>
+    /// False when this machine cannot make a picture book's take at all (it has no encoder), so that recording is not
+    /// offered; a missing microphone can still be plugged in, and is told when the child presses record.
+    /// </summary>
+    public static bool CanRecord => NativeAudioDevices.Recorder is not NarrationRecorderDevice recorder || recorder.HasEncoder;
+
     /// <summary>Clears what recordings cut short by a killed player left in a book's recordings folder.</summary>
     public static void ClearLeftovers(string folder)
     {

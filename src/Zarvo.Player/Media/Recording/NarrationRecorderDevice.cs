@@ -60,6 +60,9 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
 
     public bool IsRecording() => take is not null;
 
+    /// <summary>The machine has an encoder for takes.</summary>
+    public bool HasEncoder => engine.Platform?.AudioCodec is not null;
+
     /// <summary>Waits up to <paramref name="timeout"/> for recordings still being finished off the main thread; true when none is left.</summary>
     public bool WaitForSaves(TimeSpan timeout)
     {
@@ -87,7 +90,7 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
 
         if (engine.Platform?.Microphone is not { Devices.Count: > 0 } microphone)
         {
-            return "no microphone";
+            return NativeBridgeMessages.NoMicrophone;
         }
 
         if (engine.Platform.AudioCodec is not { } codec)
@@ -101,7 +104,7 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
         var seconds = (int)Math.Min(int.MaxValue / SampleRate, Math.Ceiling((double)Math.Min(limit, 3600 * SampleRate) / SampleRate));
         if (microphone.Start(null, loop: false, seconds, SampleRate) is not { } clip)
         {
-            return "the microphone did not start";
+            return NativeBridgeMessages.MicrophoneDidNotStart;
         }
 
         if (codec.StartEncoding(partial, 1, SampleRate, BitsPerSecond) is not { } encoding)
@@ -115,10 +118,11 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
         if (encoding.Failure is { } failure)
         {
             ZBLog.LogWarning("The recording cannot be saved: " + failure);
+            var outOfRoom = encoding.OutOfRoom;
             encoding.Dispose();
             microphone.End(null);
             TryDelete(partial);
-            return NativeBridgeMessages.RecordingNotSaved;
+            return NotKept(outOfRoom);
         }
 
         take = new Take(this, microphone, clip, encoding, outputPath, partial, Math.Min(limit, clip.Frames));
@@ -176,6 +180,9 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
             }
         }
     }
+
+    // Only a full disk is the grown-ups' to mend by making room; any other failure is that the take was not made.
+    private static string NotKept(bool outOfRoom) => outOfRoom ? NativeBridgeMessages.RecordingNoRoom : NativeBridgeMessages.RecordingNotSaved;
 
     private void Answer(string message, string argument)
     {
@@ -330,7 +337,7 @@ public sealed class NarrationRecorderDevice : INativeAudioRecorderDevice
             }
 
             TryDelete(partial);
-            owner.Answer(NativeBridgeMessages.RecorderDidFailStop, NativeBridgeMessages.RecordingNotSaved);
+            owner.Answer(NativeBridgeMessages.RecorderDidFailStop, NotKept(encoding.OutOfRoom));
         }
     }
 }

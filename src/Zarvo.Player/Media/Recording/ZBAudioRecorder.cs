@@ -34,10 +34,15 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
     /// <summary>Below this used fraction there is recording time left.</summary>
     public const float TimeLeftBelow = 0.995f;
 
-    /// <summary>The popup's texts when a take could not be written to the data folder.</summary>
+    /// <summary>The popup's texts when a take could not be kept because the disk is full.</summary>
     public static readonly LocaKey NotSavedTitle = new("POPUP_AUDIORECORDER_NOT_SAVED_TITLE");
 
     public static readonly LocaKey NotSavedText = new("POPUP_AUDIORECORDER_NOT_SAVED_TEXT");
+
+    /// <summary>The popup's texts when a take could not be made for any other reason than the microphone or the room.</summary>
+    public static readonly LocaKey NotMadeTitle = new("POPUP_AUDIORECORDER_NOT_MADE_TITLE");
+
+    public static readonly LocaKey NotMadeText = new("POPUP_AUDIORECORDER_NOT_MADE_TEXT");
 
     private Status currentStatus = Status.Stopped;
 
@@ -63,7 +68,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
         private set
         {
             currentStatus = value;
-            HoldNarrator(value != Status.Stopped);
+            HoldSpeakerQuiet(value != Status.Stopped);
             NotificationCenter.Instance?.PostNotification(ZBConst.NOTIFICATION_AUDIO_RECORDER_STATUS_CHANGED, value);
         }
     }
@@ -102,7 +107,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             return currentStatus == Status.Playing;
         }
 
-        HoldNarrator(true);
+        HoldSpeakerQuiet(true);
         nativeAudioPlayer?.SetInputFilePath(CurrentFilePath ?? string.Empty);
         nativeAudioPlayer?.Play();
         CurrentStatus = Status.Playing;
@@ -129,7 +134,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             return currentStatus == Status.Recording;
         }
 
-        HoldNarrator(true);
+        HoldSpeakerQuiet(true);
         nativeAudioRecorder?.SetOutputFilePath(CurrentFilePath ?? string.Empty);
         nativeAudioRecorder?.StartRecordingForDuration(AvailableRecordingTimeInSeconds());
         CurrentStatus = Status.Recording;
@@ -200,13 +205,13 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
             CurrentStatus = Status.Stopped;
         }
 
-        if (argument == NativeBridgeMessages.RecordingNotSaved)
+        if (argument is NativeBridgeMessages.NoMicrophone or NativeBridgeMessages.MicrophoneDidNotStart)
         {
-            TellNotSaved();
+            RecordingFailed?.Invoke(argument);
             return;
         }
 
-        RecordingFailed?.Invoke(argument);
+        TellNotKept(argument);
     }
 
     /// <summary>A take that could not be kept is told, not lost in silence; the page keeps the take it had.</summary>
@@ -214,7 +219,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
     {
         Heard(nameof(NativeAudioRecorderDidFailStopAudioRecording), argument);
         CurrentStatus = Status.Stopped;
-        TellNotSaved();
+        TellNotKept(argument);
     }
 
     public void NativeAudioRecorderStoppedRecording(string argument)
@@ -250,7 +255,7 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
         CurrentStatus = Status.Stopped;
     }
 
-    /// <summary>Raised when a recording could not start, with the device's reason.</summary>
+    /// <summary>Raised when a recording could not start for want of a microphone, with the device's reason.</summary>
     public event Action<string>? RecordingFailed;
 
     protected override void Init()
@@ -288,14 +293,14 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
         }
 
         currentStatus = Status.Stopped;
-        HoldNarrator(false);
+        HoldSpeakerQuiet(false);
         base.OnDestroyed();
     }
 
     // The child's own voice comes instead of the book's: played over the narrator both would be heard at once, and
     // recorded while it speaks the narrator would be in the take. Only held while the take runs: the narration switch
     // is the child's, and the narrator goes on where it was once the take is over.
-    private static void HoldNarrator(bool quiet)
+    private static void HoldSpeakerQuiet(bool quiet)
     {
         if (ZBSpeaker.RawInstance is { } speaker && Kiln.Objects.Component.IsAlive(speaker))
         {
@@ -303,9 +308,13 @@ public sealed class ZBAudioRecorder : MonoSingleton<ZBAudioRecorder>, IReaderAud
         }
     }
 
-    // Told whether or not the recorder window is still open: the take may end after it closed.
-    private static void TellNotSaved() =>
-        ZBPopupManager.Instance?.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(new LocaData(NotSavedTitle), new LocaData(NotSavedText)), 0, PopupQueue.Direct, true, null);
+    // Told whether or not the recorder window is still open: the take may end after it closed. Only a full disk
+    // asks the grown-ups for room; an encoder that ended or a folder that cannot be written says the take failed.
+    private static void TellNotKept(string reason)
+    {
+        var (title, text) = reason == NativeBridgeMessages.RecordingNoRoom ? (NotSavedTitle, NotSavedText) : (NotMadeTitle, NotMadeText);
+        ZBPopupManager.Instance?.QueuePopup(PopupViewModelFactory.CreatePopupViewModelOK(new LocaData(title), new LocaData(text)), 0, PopupQueue.Direct, true, null);
+    }
 
     private static void Heard(string name, string argument) => ZBLog.LogInfo(name + ": " + argument);
 

@@ -45,7 +45,7 @@ public sealed record ControlPanelFeatures
             BookHasHints = reader.BookHasHints,
             BookHasBackgroundSoundsOrIsLegacyBook = reader.BookHasBackgroundSoundsOrIsLegacyBook,
             HasSound = reader.hasSound,
-            AudioRecorderEnabled = reader.AudioRecorderEnabled,
+            AudioRecorderEnabled = reader.AudioRecorderEnabled && Media.Recording.NarrationDevices.CanRecord,
             GamesEnabled = reader.GamesEnabled,
             BookHasGames = reader.BookHasGames,
             ScreenshotNavigationEnabled = reader.ScreenshotNavigationEnabled,

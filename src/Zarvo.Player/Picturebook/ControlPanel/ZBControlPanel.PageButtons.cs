@@ -281,7 +281,7 @@ public sealed partial class ZBControlPanel
         UpdateToggleARFreezeButtonSelectedState();
         SetShown(ButtonGames, arEnabled);
         SetShown(ButtonScreenshotNav, arEnabled);
-        SetShown(ButtonAudioRecorder, arEnabled);
+        SetShown(ButtonAudioRecorder, arEnabled && Media.Recording.NarrationDevices.CanRecord);
         EnableButton(ButtonToggleARFocus, true);
         SetShown(ButtonToggleARFocus, !arEnabled);
         FocusButtonAnchor?.RePosition();

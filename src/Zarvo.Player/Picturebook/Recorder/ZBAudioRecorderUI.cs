@@ -329,7 +329,7 @@ public sealed class ZBAudioRecorderUI : UIContent
         }
     }
 
-    // The device could not record: most likely there is no microphone, which the child is told in plain words.
+    // There is no microphone, or it would not start: the child is told in plain words.
     private void RecordingFailed(string reason)
     {
         UpdateUI();

@@ -470,6 +470,115 @@ public sealed class PictureBookRecorderTests
         player.WaitUntilHostHears("BookOnPageFinishedLoading 1");
     }
 
+    [Theory]
+    [InlineData("the encoder ends early")]
+    [InlineData("the disk is full")]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_take_that_fails_tells_the_child_why_and_only_a_full_disk_asks_for_room(string trouble)
+    {
+        var data = Directory.CreateTempSubdirectory("zarvo-recorder-trouble").FullName;
+        var tools = Directory.CreateTempSubdirectory("zarvo-encoder").FullName;
+        var mounted = false;
+        try
+        {
+            if (trouble == "the disk is full")
+            {
+                // Only root can give the data folder a disk of its own that really fills up.
+                if (Environment.UserName != "root")
+                {
+                    return;
+                }
+
+                Run("mount", "-t", "tmpfs", "-o", "size=512k", "tmpfs", data);
+                mounted = true;
+            }
+
+            using var player = OpenWindow(data);
+            var window = Window();
+            if (trouble == "the encoder ends early")
+            {
+                // An encoder that takes a second of sound and quits, as one that crashes does.
+                var script = Path.Combine(tools, "ffmpeg");
+                File.WriteAllText(script, "#!/bin/sh\nhead -c 176400 >/dev/null\nexit 1\n");
+                File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                player.Devices.Codec = new Kiln.Desktop.Audio.FfmpegAudioCodec(script);
+            }
+            else
+            {
+                FillUp(data);
+            }
+
+            player.Devices.FedMicrophone.Feed(FedMicrophone.Tone(440));
+            Tap(player, window.RecordStopButton!);
+            player.WaitUntil(() => Recorder.IsAudioRecorderStopped() && ZBPopupManager.Instance!.currentPopupHandleStack.Count > 0, "the child to be told");
+            var told = OpenPopup().ViewModel!;
+            var (title, text) = trouble == "the disk is full"
+                ? (ZBAudioRecorder.NotSavedTitle, ZBAudioRecorder.NotSavedText)
+                : (ZBAudioRecorder.NotMadeTitle, ZBAudioRecorder.NotMadeText);
+            Assert.Equal(title, told.Title!.LocaKey);
+            Assert.Equal(text, told.Text!.LocaKey);
+            Assert.False(Recorder.HasRecordedAudio());
+            OpenPopup().View!.OnConfirmation();
+        }
+        finally
+        {
+            if (mounted)
+            {
+                Run("umount", "-l", data);
+            }
+
+            Directory.Delete(data, true);
+            Directory.Delete(tools, true);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bar_offers_the_recorder_only_on_a_machine_that_can_make_a_take(bool hasEncoder)
+    {
+        using var player = PlayerDriver.Open(PictureBook);
+        if (!hasEncoder)
+        {
+            player.Devices.Codec = null;
+        }
+
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+        player.Frames(30);
+        var panel = (Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)Reader.Instance!.ControlPanel!;
+        Assert.Equal(hasEncoder, panel.ButtonAudioRecorder!.KilnObject.ActiveSelf);
+
+        // Leaving the camera lays the bar out again without bringing the recorder back.
+        panel.SetupControlPanelForAR(false);
+        panel.SetupControlPanelForAR(true);
+        Assert.Equal(hasEncoder, panel.ButtonAudioRecorder!.KilnObject.ActiveSelf);
+    }
+
+    // Fills the disk under the folder to the last byte.
+    private static void FillUp(string folder)
+    {
+        using var filler = new FileStream(Path.Combine(folder, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        var block = new byte[4096];
+        try
+        {
+            while (true)
+            {
+                filler.Write(block);
+            }
+        }
+        catch (IOException)
+        {
+            // Full.
+        }
+    }
+
+    private static void Run(string program, params string[] arguments)
+    {
+        using var process = System.Diagnostics.Process.Start(program, arguments);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+
     // A data folder that stops taking the file after a number of frames, as a full disk does; the machine's
     // encoder does the rest.
     private sealed class FillingFolder(IAudioCodec machine, int framesUntilFull) : IAudioCodec
@@ -484,6 +593,8 @@ public sealed class PictureBookRecorderTests
             private int written;
 
             public string? Failure => written >= framesUntilFull ? "No space left on device" : encoding.Failure;
+
+            public bool OutOfRoom => written >= framesUntilFull || encoding.OutOfRoom;
 
             public void Write(ReadOnlySpan<float> interleaved)
             {

@@ -115,7 +115,7 @@ public sealed class AR : Behaviour
     public void StartAR(string pathToEpub)
     {
         Init();
-        ZBLog.LogWarning("StartAR " + pathToEpub);
+        ZBLog.LogVerbose("StartAR " + pathToEpub);
         lastPathToEpub = pathToEpub ?? string.Empty;
         loadingPage = false;
         RefreshReader();
@@ -146,7 +146,7 @@ public sealed class AR : Behaviour
         if (supported)
         {
             // A later start in the same book keeps the data set and the pictures it has read.
-            ZBLog.LogWarning(vistarInitialized ? "Activating AR" : "initializeVistar");
+            ZBLog.LogVerbose(vistarInitialized ? "Activating AR" : "initializeVistar");
             StartInit();
         }
 
@@ -410,7 +410,7 @@ public sealed class AR : Behaviour
     // The data set is read and the prints' pictures decoded off the main thread, once a book; then the camera starts.
     private IEnumerator Co_Init(string pathToEpub)
     {
-        ZBLog.LogWarning("Co_Init");
+        ZBLog.LogVerbose("Co_Init");
         if (vistarInitialized && session is { IsRunning: true })
         {
             // Running already: only a camera taken during a pause is opened again.
