@@ -26,11 +26,12 @@ public sealed partial class SystemEndSignals : IDisposable
     private const int SigTerm = 15;
 
     /// <summary>
-    /// How long the clean end may take. It takes about 0.15 s, finishing a take included; ten seconds leaves room for
-    /// a machine under load and a slow disk, and stays well inside the time a desktop's logout gives its programs
-    /// before it kills them, so that it is the player, not the session, that says how it ended.
+    /// How long the clean end may take. It takes about 0.15 s, finishing a take included; but on a machine under load
+    /// the encoder is given up to 20 s to finish a take, and a player cut off before then loses it. Thirty seconds
+    /// covers that, and stays well inside the 90 s that a desktop's logout gives its programs before it kills them,
+    /// so that it is the player, not the session, that decides how it ends.
     /// </summary>
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly Lock gate = new();
     private readonly PosixSignalRegistration[] registrations;

@@ -5,9 +5,10 @@ namespace Zarvo.Host.Tests.EndToEnd;
 
 /// <summary>
 /// The real program ended from outside, under a window manager, while the child records a page with SDL's disk
-/// audio as the microphone: the system's end requests and a window destroyed by force end it as closing its window
-/// does, with the take finished and kept, the preferences written, the host told the same and the exit 0. What the
-/// child chooses outlives even a kill, which runs no clean end at all.
+/// audio as the microphone: the system's end requests, alone or several at once, a window destroyed by force and a
+/// connection to the X server ended by force end it as closing its window does, with the take finished and kept,
+/// the preferences written, the host told the same and the exit 0. What the child chooses outlives even a kill,
+/// which runs no clean end at all.
 /// </summary>
 [Collection("real program")]
 public sealed partial class SystemEndTests : IDisposable
