@@ -112,6 +112,13 @@ public static class Program
             signals.SdlStarted();
             try
             {
+                // A request that came while the window opened: nothing has begun that an end would have to keep.
+                if (signals.First is not null)
+                {
+                    profile?.Abandon();
+                    return 0;
+                }
+
                 return RunPlayer(platform, calls, settings, head, options, profile, signals);
             }
             finally
