@@ -35,8 +35,11 @@ public static class Program
 
     private static int Run(string[] args)
     {
-        string? told = null;
-        var refused = false;
+        // Logout, shutdown, a closed terminal and Ctrl+C close the window, and the player ends as cleanly; requests
+        // that come while it ends wait for that end. Listened for from the start, so that a request before the
+        // window is there ends the program as quietly as one after.
+        using var signals = new SystemEndSignals();
+
         // Before the player is compiled: what the last start compiled is compiled again on a spare core.
         var profile = HostPaths.CacheFolder() is { } cache ? StartupProfile.Begin(cache) : null;
         var options = HostOptions.Parse(args, out var error, out var helpShown);
@@ -83,6 +86,12 @@ public static class Program
 
         // Fonts and the first pictures are made on workers while the window opens.
         var head = HeadStart.Begin(settings, options.Width, options.Height);
+        if (signals.First is not null)
+        {
+            profile?.Abandon();
+            return 0;
+        }
+
         DesktopPlatform platform;
         try
         {
@@ -98,10 +107,31 @@ public static class Program
         // Standard output belongs to the host program; a player that is its own host keeps it for nobody.
         IHostCalls calls = options.Stdio ? new LineHostCalls(Console.Out) : new LoggedHostCalls();
 
-        // Logout, shutdown, a closed terminal and Ctrl+C close the window, and the player ends as cleanly; a
-        // request that comes while it ends lets it finish.
-        using var signals = new SystemEndSignals();
         using (platform)
+        {
+            signals.SdlStarted();
+            try
+            {
+                // A request that came while the window opened: nothing has begun that an end would have to keep.
+                if (signals.First is not null)
+                {
+                    profile?.Abandon();
+                    return 0;
+                }
+
+                return RunPlayer(platform, calls, settings, head, options, profile, signals);
+            }
+            finally
+            {
+                signals.SdlStopping();
+            }
+        }
+    }
+
+    private static int RunPlayer(DesktopPlatform platform, IHostCalls calls, PlayerSettings settings, HeadStart head, HostOptions options, StartupProfile? profile, SystemEndSignals signals)
+    {
+        string? told = null;
+        var refused = false;
         using (var runtime = new PlayerRuntime(platform, calls, settings, head))
         {
             if (options.BookFolder is { } book)

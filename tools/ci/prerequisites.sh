@@ -5,8 +5,9 @@
 set -euo pipefail
 
 # Running: a virtual screen when there is no display, software OpenGL, what Skia's and OpenCV's native libraries
-# link against, and ffmpeg for movies and recordings.
-run_packages=(xvfb libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1 libgtk-3-0 ffmpeg)
+# link against, the X screen saver library that SDL holds the screen saver off with, and ffmpeg for movies and
+# recordings.
+run_packages=(xvfb libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libfontconfig1 libgtk-3-0 libxss1 ffmpeg)
 # Testing and making the samples: driving and looking at the window, the system copies of the shipped fonts, and
 # the tools that make the sample books' sounds and pictures, and a window manager to try the window under.
 test_packages=(xauth xdotool x11-utils imagemagick fonts-liberation fonts-texgyre fonts-sil-andika fonts-noto-cjk

@@ -60,7 +60,13 @@ internal sealed unsafe class GlPictureUploader : IDisposable
     {
         queue.CompleteAdding();
 
-        // A thread stuck in the driver keeps its context: destroying it under that thread would be worse.
+        // A thread stuck in the driver keeps its context: destroying it under that thread would be worse. Over a
+        // connection the X server has ended, one that waited for it waits for good, and the log has said why.
+        if (thread.IsAlive && Platform.X11WindowLoss.ConnectionLost)
+        {
+            return;
+        }
+
         if (thread.IsAlive && !thread.Join(TimeSpan.FromSeconds(2)))
         {
             EngineLog.Warning("The picture uploading thread did not end; its context is left to it.");

@@ -29,8 +29,9 @@ public sealed unsafe class SdlEventPump : IInputSource
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_StartTextInput(window.Gl.Handle);
 
-        // Under a window manager X repeats a quick click in full; one copy of each press and release is kept.
-        X11ButtonEchoes.Install(window.Gl.Handle);
+        // Under a window manager X repeats a quick click in full, and a window can be taken away from outside: both
+        // are looked for in the X events.
+        X11EventHook.Install(window.Gl.Handle);
     }
 
     public void Pump(InputQueue queue)
@@ -41,11 +42,17 @@ public sealed unsafe class SdlEventPump : IInputSource
             Dispatch(e, queue);
         }
 
-        // A window destroyed from outside is a window closed: the player ends as cleanly.
-        if (X11WindowLoss.TakeLoss())
+        // A window destroyed from outside, or its connection ended, is a window closed: the player ends as cleanly.
+        switch (X11WindowLoss.TakeLoss())
         {
-            Kiln.Diagnostics.EngineLog.Log("The window was destroyed from outside; the player ends as when it is closed.");
-            window.Handle(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+            case X11WindowLoss.Loss.Window:
+                Kiln.Diagnostics.EngineLog.Log("The window was destroyed from outside; the player ends as when it is closed.");
+                window.Handle(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+                break;
+            case X11WindowLoss.Loss.Connection:
+                Kiln.Diagnostics.EngineLog.Log("The X server ended the player's connection; the player ends as when its window is closed.");
+                window.Handle(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+                break;
         }
     }
 

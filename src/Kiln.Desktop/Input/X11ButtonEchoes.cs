@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
@@ -32,7 +31,6 @@ internal sealed partial class X11ButtonEchoes
 
     private static readonly X11ButtonEchoes Shared = new();
     private static int xinputOpcode = -1;
-    private static int installed;
 
     private readonly (int Kind, int Button, ulong Time)[] seen = new (int, int, ulong)[Remembered];
     private int next;
@@ -61,26 +59,32 @@ internal sealed partial class X11ButtonEchoes
     }
 
     /// <summary>
-    /// Puts the filter between X and SDL when SDL drives an X display; it filters when the display has XInput 2,
-    /// elsewhere (Wayland, the offscreen driver) there is nothing to filter. Once per process.
+    /// Learns the display's XInput 2 opcode; called once, on X, by <see cref="Platform.X11EventHook"/>. Without
+    /// XInput 2 nothing is filtered.
     /// </summary>
-    public static unsafe void Install(SDL_Window* window)
+    public static unsafe void Watch(SDL_Window* window)
     {
-        // The event layouts read below are those of 64-bit Linux.
-        if (SDL_GetCurrentVideoDriver() != "x11" || IntPtr.Size != 8 || Interlocked.Exchange(ref installed, 1) == 1)
-        {
-            return;
-        }
-
         var display = SDL_GetPointerProperty(SDL_GetWindowProperties(window), SDL_PROP_WINDOW_X11_DISPLAY_POINTER, IntPtr.Zero);
         if (display != IntPtr.Zero && XInputOpcode(display, out var opcode))
         {
             xinputOpcode = opcode;
         }
+    }
 
-        // SDL has one hook for X events; the window's loss is looked for in it too, with or without XInput.
-        Platform.X11WindowLoss.Install(window);
-        SDL_SetX11EventHook(&Filter, IntPtr.Zero);
+    /// <summary>
+    /// Whether an X event goes on to SDL: all but the second copy of a button event. SDL has fetched the data of an
+    /// extension event by then, and an event whose data it could not fetch is let through as it is.
+    /// </summary>
+    public static unsafe bool Keeps(IntPtr xEvent)
+    {
+        var cookie = (XGenericEventCookie*)xEvent;
+        if (xinputOpcode < 0 || cookie->type != GenericEvent || cookie->extension != xinputOpcode || cookie->data == null)
+        {
+            return true;
+        }
+
+        var device = (XIDeviceEventHead*)cookie->data;
+        return !Shared.IsEcho(cookie->evtype, device->detail, device->time);
     }
 
     private static unsafe bool XInputOpcode(IntPtr display, out int opcode)
@@ -97,22 +101,6 @@ internal sealed partial class X11ButtonEchoes
         {
             return false;
         }
-    }
-
-    // Called by SDL for every X event before it handles it; false drops the event. SDL has fetched the data of an
-    // extension event by then, and an event whose data it could not fetch is let through as it is.
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static unsafe SDLBool Filter(IntPtr userData, IntPtr xEvent)
-    {
-        Platform.X11WindowLoss.Notice(xEvent);
-        var cookie = (XGenericEventCookie*)xEvent;
-        if (xinputOpcode < 0 || cookie->type != GenericEvent || cookie->extension != xinputOpcode || cookie->data == null)
-        {
-            return true;
-        }
-
-        var device = (XIDeviceEventHead*)cookie->data;
-        return !Shared.IsEcho(cookie->evtype, device->detail, device->time);
     }
 
     [LibraryImport("libX11.so.6")]

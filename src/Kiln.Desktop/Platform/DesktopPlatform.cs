@@ -21,6 +21,7 @@ public sealed class DesktopPlatform : IPlatform
         Events = new SdlEventPump(SdlWindow, Screen);
         Audio = SdlAudioOutput.OpenOrSilent();
         Tilt = SdlTiltSensor.OpenOrNone();
+        ScreenSaver = SdlScreenSaver.Of(gl);
         microphone = new Lazy<SdlMicrophone?>(SdlMicrophone.OpenOrNone);
         codec = new Lazy<FfmpegAudioCodec?>(FfmpegAudioCodec.FindOrNone);
     }
@@ -51,7 +52,7 @@ public sealed class DesktopPlatform : IPlatform
     public ICameras? Cameras { get; } = (ICameras?)Tracking.FilmCameras.FromSetting() ?? new SdlCameras();
 
     /// <summary>The desktop's screen saver, held off while a book is open.</summary>
-    public SdlScreenSaver ScreenSaver { get; } = new();
+    public SdlScreenSaver ScreenSaver { get; }
 
     IScreenSaver? IPlatform.ScreenSaver => ScreenSaver;
 

@@ -136,6 +136,16 @@ public sealed unsafe class SdlGlWindow : IGraphicsContext, IDisposable
 
     public void Dispose()
     {
+        // Over a connection the X server has ended, Xlib leaves a thread that waited for an answer waiting for good,
+        // and closing the connection then waits for that thread: the window, its context and the connection are left
+        // to the end of the process.
+        if (Platform.X11WindowLoss.ConnectionLost)
+        {
+            context = null;
+            window = null;
+            return;
+        }
+
         if (context != null)
         {
             SDL_GL_DestroyContext(context);

@@ -61,6 +61,9 @@ internal sealed class VirtualScreen : IDisposable
     /// <summary>Destroys the player's window from outside, as a tool or a window manager's kill does.</summary>
     public void DestroyWindow() => Run("xdotool", "windowclose", Window());
 
+    /// <summary>Ends the player's connection to the X server, as xkill and a window manager's force quit do.</summary>
+    public void KillClient() => Run("xkill", "-id", Window());
+
     /// <summary>What the player's window shows, as a picture.</summary>
     public SKBitmap Screenshot()
     {
