@@ -12,8 +12,22 @@ public sealed class ScriptMistakes(string file, IReadOnlyDictionary<ZarvoScriptO
     /// <summary>The script file as the author names it from the project folder, such as "scripts/moon.json".</summary>
     public string File { get; } = file;
 
+    private readonly HashSet<string> leftOut = new(StringComparer.Ordinal);
+
     /// <summary>Lines reported so far.</summary>
     public int Count { get; private set; }
+
+    /// <summary>Notes a node that was told and left out, so that links to it are not told once more.</summary>
+    public void LeftOut(string? uuid)
+    {
+        if (uuid is not null)
+        {
+            leftOut.Add(uuid);
+        }
+    }
+
+    /// <summary>A node of this uuid was told and left out.</summary>
+    public bool WasLeftOut(string uuid) => leftOut.Contains(uuid);
 
     public void Report(string line)
     {

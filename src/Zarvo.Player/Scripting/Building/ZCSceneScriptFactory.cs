@@ -231,10 +231,11 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         return script;
     }
 
-    // A needed input left out is told once now; the node then does nothing, without a line on every run.
+    // A needed input left out is told once now; the node then does nothing, without a line on every run. An input
+    // whose link was told broken is not blank, so it is not told twice.
     private void CheckNeededInputs(ScriptData.ZarvoObject record, ScriptObject node, ScriptMistakes mistakes)
     {
-        if (node.InputsReported || !nodeRows.TryGetValue(record.type, out var row))
+        if (!nodeRows.TryGetValue(record.type, out var row))
         {
             return;
         }
@@ -293,18 +294,21 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         if (record.unknownType is { } typeName)
         {
             mistakes.Report(mistakes.UnknownType(record, typeName));
+            mistakes.LeftOut(record.uuid);
             return null;
         }
 
         if (!nodeRows.TryGetValue(record.type, out var row))
         {
             mistakes.Report(mistakes.UnknownType(record, record.type.ToString()));
+            mistakes.LeftOut(record.uuid);
             return null;
         }
 
         if (row.IsEvent)
         {
             mistakes.Report(mistakes.EventAmongObjects(record));
+            mistakes.LeftOut(record.uuid);
             return null;
         }
 
