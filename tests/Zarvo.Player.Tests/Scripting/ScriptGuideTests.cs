@@ -56,8 +56,11 @@ public sealed partial class ScriptGuideTests : IDisposable
         // A tap on the moon makes it rise from y 1200 to y 400.
         AssertShows(player, Moon, At(500, 1200), "the moon before the tap");
         player.Tap(At(500, 1200));
-        player.WaitUntil(() => IsNear(player.ColourAt(At(500, 400)), Moon), "the moon to rise");
+        player.Frames(75);
+        AssertShows(player, Moon, At(500, 400), "the moon a second after the tap");
         AssertShows(player, Night, At(500, 1200), "the moon's place before it rose");
+        player.Frames(120);
+        AssertShows(player, Moon, At(500, 400), "the moon, which stays at the top");
 
         // Each tap on the star counts in the number; the third hides the star.
         var count = scene.LookForNode("count")!;
