@@ -82,7 +82,7 @@ public sealed partial class ScriptGuideTests : IDisposable
         WriteGuideBook();
         var project = Path.Combine(folder, "scripted-scene", "zarvobook");
         Edit(Path.Combine(project, "project.json"), "\"variables\": [ ", "\"variables\": [ { \"name\": \"starTaps\", \"value\": \"0\", \"uuid\": \"var-star-taps\", \"type\": 1 }, ");
-        var guide = File.ReadAllText(Path.Combine(SourceTree(), "docs", "scripts.md"));
+        var guide = File.ReadAllText(Path.Combine(ScriptReferenceTests.SourceTree(), "docs", "scripts.md"));
         var entry = SecondStarEntry().Match(guide).Groups["entry"].Value;
         Assert.NotEmpty(entry);
         Edit(Path.Combine(project, "Scene001_LC_EN.json"), "    {\n      \"name\": \"dot\"", $$"""
@@ -132,7 +132,7 @@ public sealed partial class ScriptGuideTests : IDisposable
     // the reference's commands where ffmpeg is at hand, and drawn in the same colours where it is not.
     private void WriteGuideBook()
     {
-        var guide = File.ReadAllText(Path.Combine(SourceTree(), "docs", "scripts.md"));
+        var guide = File.ReadAllText(Path.Combine(ScriptReferenceTests.SourceTree(), "docs", "scripts.md"));
         var files = GuideFile().Matches(guide);
         Assert.Contains(files, file => file.Groups["path"].Value.EndsWith("scripts/moon-rises.json", StringComparison.Ordinal));
         foreach (Match file in files)
@@ -175,19 +175,6 @@ public sealed partial class ScriptGuideTests : IDisposable
         var errors = shell.StandardError.ReadToEnd();
         shell.WaitForExit();
         Assert.True(shell.ExitCode == 0, errors);
-    }
-
-    private static string SourceTree()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Zarvo.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("the tests run outside the source tree");
     }
 
     // A path in backquotes on a line of its own, a blank line, and the file's text in a fenced block.

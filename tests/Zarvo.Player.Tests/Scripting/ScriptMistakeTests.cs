@@ -83,6 +83,13 @@ public sealed class ScriptMistakeTests : IDisposable
         // The log's first line of each entry is what the author reads; the rest is the trace, shown with --verbose.
         Assert.Equal(string.Join("\n", Told.Select(line => "Error: " + line)), string.Join("\n", log.Lines.Select(entry => entry.Split('\n')[0])));
 
+        // The lines the scripts' reference shows are among them, word for word.
+        var guide = File.ReadAllText(Path.Combine(ScriptReferenceTests.SourceTree(), "docs", "scripts.md"));
+        var shown = guide[guide.IndexOf("## Mistakes", StringComparison.Ordinal)..guide.IndexOf("## Node types", StringComparison.Ordinal)]
+            .Split('\n').Where(line => line.StartsWith("    scripts/", StringComparison.Ordinal)).Select(line => line.Trim()).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, line => Assert.Contains(line, Told));
+
         var moon = KilnObject.FindObjectOfType<ZBSceneCoordinator>()!.currentZBScene!.LookForNode("moon")!;
         for (var tap = 0; tap < 3; tap++)
         {

@@ -121,7 +121,8 @@ public sealed partial class ScriptReferenceTests : IDisposable
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no output carries this kind"),
     };
 
-    private static string SourceTree()
+    /// <summary>The folder of the source tree the tests run in.</summary>
+    internal static string SourceTree()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

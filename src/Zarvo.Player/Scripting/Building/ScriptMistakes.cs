@@ -54,8 +54,7 @@ public sealed class ScriptMistakes(string file, IReadOnlyDictionary<ZarvoScriptO
         At(record) + "the input " + input.Name + " is missing, so the node does nothing; link it to " + Article(input.Kind) + ", e.g. \"" + input.Name + "\": \"n1.out\" with n1 " + ArticleOfType(Supplier(input.Kind));
 
     public string UnknownType(ScriptData.ZarvoObject record, string typeName) =>
-        Where(record) + "the type " + typeName + " is not known and the node is left out; write " +
-        (Closest(typeName) is { } type ? type + " (case counts)" : "one of the types of the scripts' reference");
+        Where(record) + "the type " + typeName + " is not known and the node is left out; write " + Instead(typeName);
 
     public string NotAnEvent(ScriptData.ZarvoObject record) =>
         Where(record) + "the event has the type " + record.type + ", which is no event, so the script never runs; write an EVENT_ type, e.g. EVENT_Touch_Node_ID";
@@ -119,17 +118,17 @@ public sealed class ScriptMistakes(string file, IReadOnlyDictionary<ZarvoScriptO
         _ => "a " + ScriptReferenceWords.Kind(kind),
     };
 
-    // The known type the author most likely meant: the same name in another case, else the nearest by edits.
-    private static string? Closest(string typeName)
+    // The known type the author most likely meant: the same name in another case, else the nearest by a few edits.
+    private static string Instead(string typeName)
     {
         var names = Enum.GetNames<ZarvoScriptObjectType>();
         if (names.FirstOrDefault(name => string.Equals(name, typeName, StringComparison.OrdinalIgnoreCase)) is { } sameLetters)
         {
-            return sameLetters;
+            return sameLetters + " (case counts)";
         }
 
         var (best, distance) = names.Select(name => (name, Distance(name.ToUpperInvariant(), typeName.ToUpperInvariant()))).MinBy(pair => pair.Item2);
-        return distance <= Math.Max(3, typeName.Length / 4) ? best : null;
+        return distance <= Math.Max(3, typeName.Length / 4) ? best : "one of the types of the scripts' reference";
     }
 
     private static int Distance(string a, string b)
