@@ -39,6 +39,9 @@ public sealed class ScriptMistakeTests : IDisposable
         """scripts/moon.json: node o1 (OBJECT_Animation_ID): the input in_object is missing, so the node does nothing; link it to a node, e.g. "in_object": "n1.out" with n1 an OBJECT_Node_ID node""",
         "scripts/typo.json: node play: the type Action_Play_Animation_ID is not known and the node is left out; write ACTION_Play_Animation_ID (case counts)",
         """scripts/no-event.json: the script has no "event", so it never runs; write "event": { "type": "EVENT_Scene_Start_ID", "uuid": "e1", "outAction_default": "a1" } or another event""",
+
+        // Told when the scene starts and the chain runs round.
+        "scripts/round.json: node b (ACTION_Combine_In_Flow_ID): The script leads back into itself without end; it was stopped 400 steps deep.",
     ];
 
     private readonly string book = Directory.CreateTempSubdirectory("zarvo-script-mistakes").FullName;
@@ -59,10 +62,14 @@ public sealed class ScriptMistakeTests : IDisposable
             {"event": {"type": "EVENT_Scene_Start_ID", "uuid": "start", "outAction_default": "play"},
              "objects": [{"type": "Action_Play_Animation_ID", "uuid": "play"}]}
             """);
+        File.WriteAllText(Path.Combine(project, "scripts", "round.json"), """
+            {"event": {"type": "EVENT_Scene_Start_ID", "uuid": "start", "outAction_default": "a"},
+             "objects": [{"type": "ACTION_Combine_In_Flow_ID", "uuid": "a", "outAction_default": "b"}, {"type": "ACTION_Combine_In_Flow_ID", "uuid": "b", "outAction_default": "a"}]}
+            """);
         File.WriteAllText(Path.Combine(project, "scripts", "no-event.json"), """{"objects": [{"type": "CONSTANT_Number_ID", "uuid": "n", "conf_value": "1"}]}""");
         File.WriteAllText(Path.Combine(project, "Scene001_LC_EN.json"), """
             {"backgroundColor": {"r": 0.1, "g": 0.12, "b": 0.3},
-             "scripts": [{"path": "typo.json"}, {"path": "no-event.json"}],
+             "scripts": [{"path": "typo.json"}, {"path": "no-event.json"}, {"path": "round.json"}],
              "children": [{"name": "moon", "nodeType": "LHSprite", "atlas": "characters", "frameName": "glowing-star",
                            "position": {"x": 1024, "y": 1100}, "isTouchable": true,
                            "animations": [{"name": "rise", "totalFrames": 30,
@@ -79,7 +86,8 @@ public sealed class ScriptMistakeTests : IDisposable
         using var log = new LoggedExceptions(LogSeverity.Warning, line => line.StartsWith("Playing without sound", StringComparison.Ordinal));
         using var player = PlayerDriver.Open(book);
         player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
-        player.WaitUntil(() => player.SceneCoordinator is { isLoadingScene: false }, "the scene to show");
+        player.WaitUntil(() => player.SceneCoordinator is { isLoadingScene: false, currentZBScene: { } scene } && scene.GetComponentInChildren<Zarvo.Player.Scripting.Runtime.ZarvoScriptManager>() is { SceneStarted: true }, "the scene to start");
+        player.Frames(2);
         // The log's first line of each entry is what the author reads; the rest is the trace, shown with --verbose.
         Assert.Equal(string.Join("\n", Told.Select(line => "Error: " + line)), string.Join("\n", log.Lines.Select(entry => entry.Split('\n')[0])));
 

@@ -19,11 +19,6 @@ public sealed class ScriptLinker
     private readonly IReadOnlyDictionary<string, ScriptObject> nodes;
     private readonly ScriptMistakes mistakes;
 
-    internal ScriptLinker(IReadOnlyDictionary<string, ScriptObject> nodes, ScriptData.ZarvoObject record, ScriptObject node)
-        : this(nodes, record, node, new ScriptMistakes(string.Empty, ScriptNodeRegistry.Rows, new Dictionary<string, ZarvoScriptObjectType>()))
-    {
-    }
-
     internal ScriptLinker(IReadOnlyDictionary<string, ScriptObject> nodes, ScriptData.ZarvoObject record, ScriptObject node, ScriptMistakes mistakes)
     {
         this.nodes = nodes;

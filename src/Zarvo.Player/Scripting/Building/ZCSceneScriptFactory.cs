@@ -177,6 +177,7 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
     {
         var holder = scriptsTemplates.AddChild(path);
         var script = holder.AddComponent<ZarvoScript>();
+        script.file = ScriptsFolder + path;
         allCreatedScripts.Add(path, holder);
         var objectParent = holder.AddChild(ValueNodesObjectName);
         if (data is null)
@@ -282,6 +283,7 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         var holder = script.KilnObject.AddChild(row.Prefix + record.uuid);
         var root = (EventScriptObject)row.Create(holder);
         root.uuid = record.uuid ?? string.Empty;
+        root.nodeType = record.type;
         root.Setup(setup);
         script.zarvoEvent = root;
         script.scriptObjects.Add(root);
@@ -322,6 +324,7 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         var holder = (row.IsAction ? eventObject : objectParent).AddChild(row.Prefix + uuid);
         var node = row.Create(holder);
         node.uuid = uuid;
+        node.nodeType = record.type;
         node.Setup(setup);
         scriptObjectByUUID.Add(uuid, node);
         return node;
