@@ -56,6 +56,9 @@ public sealed class ScriptMistakes(string file, IReadOnlyDictionary<ZarvoScriptO
     public string UnknownType(ScriptData.ZarvoObject record, string typeName) =>
         Where(record) + "the type " + typeName + " is not known and the node is left out; write " + Instead(typeName);
 
+    public string NotText(ScriptData.ZarvoObject record, string member, string value) =>
+        Where(record) + "\"" + member + "\": " + value + " is not text and is left out; write it in quotes: \"" + member + "\": \"" + value + "\"";
+
     public string NotAnEvent(ScriptData.ZarvoObject record) =>
         Where(record) + "the event has the type " + record.type + ", which is no event, so the script never runs; write an EVENT_ type, e.g. EVENT_Touch_Node_ID";
 

@@ -263,6 +263,7 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
 
     private EventScriptObject? CreateEvent(ScriptData.ZarvoObject record, ZarvoScript script, ScriptNodeSetup setup, ScriptMistakes mistakes)
     {
+        TellNotText(record, mistakes);
         if (record.unknownType is { } typeName)
         {
             mistakes.Report(mistakes.UnknownType(record, typeName));
@@ -291,8 +292,17 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         return root;
     }
 
+    private static void TellNotText(ScriptData.ZarvoObject record, ScriptMistakes mistakes)
+    {
+        foreach (var (member, value) in record.notText)
+        {
+            mistakes.Report(mistakes.NotText(record, member, value));
+        }
+    }
+
     private ScriptObject? CreateObject(ScriptData.ZarvoObject record, KilnObject eventObject, KilnObject objectParent, ScriptNodeSetup setup, ScriptMistakes mistakes)
     {
+        TellNotText(record, mistakes);
         if (record.unknownType is { } typeName)
         {
             mistakes.Report(mistakes.UnknownType(record, typeName));
