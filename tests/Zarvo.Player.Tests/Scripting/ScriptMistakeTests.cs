@@ -36,7 +36,7 @@ public sealed class ScriptMistakeTests : IDisposable
         """scripts/moon.json: node e1 (EVENT_Touch_Node_ID): the input in_object is "moon", which is no node of the script; an input links another node's output as uuid.output, so to name the scene's node moon, link an OBJECT_Node_ID node whose in_objectName links a CONSTANT_String_ID node with "conf_value": "moon" (SELF_Node_ID is the script's own node)""",
         "scripts/moon.json: node a1 (ACTION_Play_Animation_ID): the input in_animation names o1, which has no output; write a link as uuid.output, e.g. o1.out",
         """scripts/moon.json: node o1 (OBJECT_Animation_ID): the input in_animationName is "rise", which is no node of the script; an input links another node's output as uuid.output, so for the text rise, link a CONSTANT_String_ID node with "conf_value": "rise" """.TrimEnd(),
-        """scripts/moon.json: node o1 (OBJECT_Animation_ID): the input in_object is missing, so the node does nothing; link it to a node, e.g. "in_object": "n1.out" with n1 an OBJECT_Node_ID node""",
+        """scripts/moon.json: node o1 (OBJECT_Animation_ID): the input in_object is missing and the node needs it; link it to a node, e.g. "in_object": "n1.out" with n1 an OBJECT_Node_ID node""",
         "scripts/typo.json: node play: the type Action_Play_Animation_ID is not known and the node is left out; write ACTION_Play_Animation_ID (case counts)",
         """scripts/typo.json: node five: "conf_value": 5 is not text and is left out; write it in quotes: "conf_value": "5" """.TrimEnd(),
         """scripts/no-event.json: the script has no "event", so it never runs; write "event": { "type": "EVENT_Scene_Start_ID", "uuid": "e1", "outAction_default": "a1" } or another event""",

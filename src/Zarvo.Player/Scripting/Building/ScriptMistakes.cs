@@ -51,7 +51,7 @@ public sealed class ScriptMistakes(string file, IReadOnlyDictionary<ZarvoScriptO
         At(record) + "the out action " + output + " names " + uuid + " (" + TypeOf(uuid) + "), which gives a value and does not run; an out action names an action node (ACTION_...), and an input links " + uuid + " as " + uuid + "." + OutputOf(uuid, null);
 
     public string MissingInput(ScriptData.ZarvoObject record, ScriptPort input) =>
-        At(record) + "the input " + input.Name + " is missing, so the node does nothing; link it to " + Article(input.Kind) + ", e.g. \"" + input.Name + "\": \"n1.out\" with n1 " + ArticleOfType(Supplier(input.Kind));
+        At(record) + "the input " + input.Name + " is missing and the node needs it; link it to " + Article(input.Kind) + ", e.g. \"" + input.Name + "\": \"n1.out\" with n1 " + ArticleOfType(Supplier(input.Kind));
 
     public string UnknownType(ScriptData.ZarvoObject record, string typeName) =>
         Where(record) + "the type " + typeName + " is not known and the node is left out; write " + Instead(typeName);
