@@ -94,6 +94,9 @@ public sealed class ScriptData : BaseData
         /// <summary>The type name as written when it names no known type; <see cref="type"/> then holds no meaning.</summary>
         public string? unknownType;
 
+        /// <summary>Text members written with a number or true or false instead, by name and value as written; left out.</summary>
+        public List<(string Member, string Value)> notText = [];
+
         /// <summary>Sets a text member of the event node by its key; false for a key the event does not take.</summary>
         internal bool SetEventText(string key, string value)
         {

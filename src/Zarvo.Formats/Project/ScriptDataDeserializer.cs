@@ -1,3 +1,5 @@
+using System.Globalization;
+using Zarvo.Formats.Project.Json;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Utilities;
 
@@ -7,6 +9,10 @@ namespace Zarvo.Formats.Project;
 public sealed class ScriptDataDeserializer : BaseDeserializer
 {
     private const string AlertTitle = "Scripting Card not implemented";
+
+    private static readonly HashSet<string> TextMembers = typeof(ScriptData.ZarvoObject).GetFields()
+        .Where(field => field.FieldType == typeof(string) || field.Name == nameof(ScriptData.ZarvoObject.in_tag))
+        .Select(field => field.Name).ToHashSet(StringComparer.Ordinal);
     private readonly ScriptData data = new();
 
     /// <summary>
@@ -68,7 +74,7 @@ public sealed class ScriptDataDeserializer : BaseDeserializer
     {
         if (!TryString(out var value))
         {
-            return false;
+            return NotText(node, key);
         }
 
         if (key == "type")
@@ -125,8 +131,38 @@ public sealed class ScriptDataDeserializer : BaseDeserializer
                 }
 
                 return true;
+            case "type":
+                return NotText(entry, key);
             default:
-                return TryString(out var value) && entry.SetEntryText(key, value);
+                return TryString(out var value) ? entry.SetEntryText(key, value) : NotText(entry, key);
         }
+    }
+
+    // A number or true or false where a text member belongs is kept aside, for the player to tell; a type so written
+    // names no type.
+    private bool NotText(ScriptData.ZarvoObject node, string key)
+    {
+        var shown = Token switch
+        {
+            JsonToken.Integer => Reader.IntValue.ToString(CultureInfo.InvariantCulture),
+            JsonToken.Float => Reader.FloatValue.ToString(CultureInfo.InvariantCulture),
+            JsonToken.Boolean => Reader.BoolValue ? "true" : "false",
+            _ => null,
+        };
+        if (shown is null || (key != "type" && !TextMembers.Contains(key)))
+        {
+            return false;
+        }
+
+        if (key == "type")
+        {
+            node.unknownType = shown;
+        }
+        else
+        {
+            node.notText.Add((key, shown));
+        }
+
+        return true;
     }
 }

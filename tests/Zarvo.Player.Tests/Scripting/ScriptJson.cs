@@ -10,7 +10,7 @@ internal static partial class ScriptJson
     public static IEnumerable<string> Missing(IEnumerable<string> errors) =>
         errors.Select(line => MissingInput().Match(line) is { Success: true } missing ? missing.Groups["node"].Value + " " + missing.Groups["input"].Value : line);
 
-    [GeneratedRegex(@"^scripts/[^:]+: node (?<node>\S+) \([^)]+\): the input (?<input>\S+) is missing, so the node does nothing; link it to ")]
+    [GeneratedRegex(@"^scripts/[^:]+: node (?<node>\S+) \([^)]+\): the input (?<input>\S+) is missing and the node needs it; link it to ")]
     private static partial Regex MissingInput();
 
     public static string Script(object? eventRecord, params object[] nodes) =>

@@ -81,7 +81,7 @@ public sealed class ScriptRuntimeTests : IDisposable
         {
             "a node that fails",
             Script(EnterFrame("fails"), new { type = "ACTION_Debug_Log_String_ID", uuid = "fails" }),
-            "DebugStringAction_fails"
+            "scripts/faulty.json: node fails (ACTION_Debug_Log_String_ID): The script failed"
         },
     };
 
@@ -98,8 +98,10 @@ public sealed class ScriptRuntimeTests : IDisposable
         Assert.Equal(3, rig.Errors.Count());
         var error = rig.Errors.First();
         Assert.All(rig.Errors, e => Assert.Equal(error, e));
-        Assert.Contains(words, error + string.Join("\n", rig.Warnings), StringComparison.Ordinal);
-        Assert.Contains(rig.Warnings, warning => warning.Contains("[ScriptError] Object ", StringComparison.Ordinal) && warning.Contains(error, StringComparison.Ordinal));
+        // One line, naming the script file and the node the chain was in.
+        Assert.Contains(words, error, StringComparison.Ordinal);
+        Assert.StartsWith("scripts/faulty.json: node ", error, StringComparison.Ordinal);
+        Assert.Empty(rig.Warnings);
         Assert.Equal(0, healthy!.Faults);
         Assert.Equal(3, Probes.Heard.Count(h => h.Node == "DebugNumberAction_ticked"));
         Assert.Equal(0, ScriptRun.Depth);

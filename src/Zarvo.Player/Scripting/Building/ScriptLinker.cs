@@ -19,11 +19,6 @@ public sealed class ScriptLinker
     private readonly IReadOnlyDictionary<string, ScriptObject> nodes;
     private readonly ScriptMistakes mistakes;
 
-    internal ScriptLinker(IReadOnlyDictionary<string, ScriptObject> nodes, ScriptData.ZarvoObject record, ScriptObject node)
-        : this(nodes, record, node, new ScriptMistakes(string.Empty, ScriptNodeRegistry.Rows, new Dictionary<string, ZarvoScriptObjectType>()))
-    {
-    }
-
     internal ScriptLinker(IReadOnlyDictionary<string, ScriptObject> nodes, ScriptData.ZarvoObject record, ScriptObject node, ScriptMistakes mistakes)
     {
         this.nodes = nodes;
@@ -50,14 +45,16 @@ public sealed class ScriptLinker
         var stop = text.IndexOf('.', StringComparison.Ordinal);
         if (stop < 0)
         {
-            Flaw(nodes.ContainsKey(text) ? mistakes.LinkWithoutOutput(Record, name, text) : mistakes.LinkToNoNode(Record, name, text));
+            Flaw(nodes.ContainsKey(text) ? mistakes.LinkWithoutOutput(Record, name, text)
+                : mistakes.WasLeftOut(text) ? null
+                : mistakes.LinkToNoNode(Record, name, text));
             return default;
         }
 
         var uuid = text[..stop];
         if (!nodes.TryGetValue(uuid, out var supplier))
         {
-            Flaw(mistakes.LinkToMissingNode(Record, name, text, uuid));
+            Flaw(mistakes.WasLeftOut(uuid) ? null : mistakes.LinkToMissingNode(Record, name, text, uuid));
             return default;
         }
 
@@ -90,7 +87,7 @@ public sealed class ScriptLinker
         var name = InputName(uuid, output);
         if (!nodes.TryGetValue(uuid, out var target))
         {
-            Flaw(mistakes.FlowToNoNode(Record, name, uuid));
+            Flaw(mistakes.WasLeftOut(uuid) ? null : mistakes.FlowToNoNode(Record, name, uuid));
             return null;
         }
 
@@ -103,10 +100,14 @@ public sealed class ScriptLinker
         return (ActionScriptObject)target;
     }
 
-    private void Flaw(string line)
+    // A link to a node that was told and left out is not told again.
+    private void Flaw(string? line)
     {
         Node.InputsReported = true;
-        mistakes.Report(line);
+        if (line is not null)
+        {
+            mistakes.Report(line);
+        }
     }
 
     // The member a link text came from: the last part of the argument's expression when that is a member of the

@@ -12,8 +12,22 @@ public sealed class ScriptMistakes(string file, IReadOnlyDictionary<ZarvoScriptO
     /// <summary>The script file as the author names it from the project folder, such as "scripts/moon.json".</summary>
     public string File { get; } = file;
 
+    private readonly HashSet<string> leftOut = new(StringComparer.Ordinal);
+
     /// <summary>Lines reported so far.</summary>
     public int Count { get; private set; }
+
+    /// <summary>Notes a node that was told and left out, so that links to it are not told once more.</summary>
+    public void LeftOut(string? uuid)
+    {
+        if (uuid is not null)
+        {
+            leftOut.Add(uuid);
+        }
+    }
+
+    /// <summary>A node of this uuid was told and left out.</summary>
+    public bool WasLeftOut(string uuid) => leftOut.Contains(uuid);
 
     public void Report(string line)
     {
@@ -37,11 +51,13 @@ public sealed class ScriptMistakes(string file, IReadOnlyDictionary<ZarvoScriptO
         At(record) + "the out action " + output + " names " + uuid + " (" + TypeOf(uuid) + "), which gives a value and does not run; an out action names an action node (ACTION_...), and an input links " + uuid + " as " + uuid + "." + OutputOf(uuid, null);
 
     public string MissingInput(ScriptData.ZarvoObject record, ScriptPort input) =>
-        At(record) + "the input " + input.Name + " is missing, so the node does nothing; link it to " + Article(input.Kind) + ", e.g. \"" + input.Name + "\": \"n1.out\" with n1 " + ArticleOfType(Supplier(input.Kind));
+        At(record) + "the input " + input.Name + " is missing and the node needs it; link it to " + Article(input.Kind) + ", e.g. \"" + input.Name + "\": \"n1.out\" with n1 " + ArticleOfType(Supplier(input.Kind));
 
     public string UnknownType(ScriptData.ZarvoObject record, string typeName) =>
-        Where(record) + "the type " + typeName + " is not known and the node is left out; write " +
-        (Closest(typeName) is { } type ? type + " (case counts)" : "one of the types of the scripts' reference");
+        Where(record) + "the type " + typeName + " is not known and the node is left out; write " + Instead(typeName);
+
+    public string NotText(ScriptData.ZarvoObject record, string member, string value) =>
+        Where(record) + "\"" + member + "\": " + value + " is not text and is left out; write it in quotes: \"" + member + "\": \"" + value + "\"";
 
     public string NotAnEvent(ScriptData.ZarvoObject record) =>
         Where(record) + "the event has the type " + record.type + ", which is no event, so the script never runs; write an EVENT_ type, e.g. EVENT_Touch_Node_ID";
@@ -105,17 +121,17 @@ public sealed class ScriptMistakes(string file, IReadOnlyDictionary<ZarvoScriptO
         _ => "a " + ScriptReferenceWords.Kind(kind),
     };
 
-    // The known type the author most likely meant: the same name in another case, else the nearest by edits.
-    private static string? Closest(string typeName)
+    // The known type the author most likely meant: the same name in another case, else the nearest by a few edits.
+    private static string Instead(string typeName)
     {
         var names = Enum.GetNames<ZarvoScriptObjectType>();
         if (names.FirstOrDefault(name => string.Equals(name, typeName, StringComparison.OrdinalIgnoreCase)) is { } sameLetters)
         {
-            return sameLetters;
+            return sameLetters + " (case counts)";
         }
 
         var (best, distance) = names.Select(name => (name, Distance(name.ToUpperInvariant(), typeName.ToUpperInvariant()))).MinBy(pair => pair.Item2);
-        return distance <= Math.Max(3, typeName.Length / 4) ? best : null;
+        return distance <= Math.Max(3, typeName.Length / 4) ? best : "one of the types of the scripts' reference";
     }
 
     private static int Distance(string a, string b)

@@ -2,8 +2,8 @@ namespace Zarvo.Player.Scripting.Building;
 
 /// <summary>
 /// One port of a node type as the scripts' reference describes it. An input is a link to another node's output; a
-/// needed input left out is reported when the script is read, and the node then does nothing. The note says what
-/// the port means, and for an input what an unlinked one gives.
+/// needed input left out is reported when the script is read, and not again when the node runs without it. The
+/// note says what the port means, and for an input what an unlinked one gives.
 /// </summary>
 public sealed record ScriptPort(ScriptPortRole Role, string Name, ScriptValueKind Kind, string Note, bool Needed = false)
 {
@@ -13,7 +13,7 @@ public sealed record ScriptPort(ScriptPortRole Role, string Name, ScriptValueKin
     /// <summary>An input that may be left out; the note says what it then gives.</summary>
     public static ScriptPort Input(string name, ScriptValueKind kind, string note) => new(ScriptPortRole.Input, name, kind, note);
 
-    /// <summary>An input without which the node does nothing.</summary>
+    /// <summary>An input the node cannot do its work without.</summary>
     public static ScriptPort Must(string name, ScriptValueKind kind, string note) => new(ScriptPortRole.Input, name, kind, note, Needed: true);
 
     public static ScriptPort Output(string name, ScriptValueKind kind, string note) => new(ScriptPortRole.Output, name, kind, note);

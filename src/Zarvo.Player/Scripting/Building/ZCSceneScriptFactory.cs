@@ -177,6 +177,7 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
     {
         var holder = scriptsTemplates.AddChild(path);
         var script = holder.AddComponent<ZarvoScript>();
+        script.file = ScriptsFolder + path;
         allCreatedScripts.Add(path, holder);
         var objectParent = holder.AddChild(ValueNodesObjectName);
         if (data is null)
@@ -231,10 +232,11 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         return script;
     }
 
-    // A needed input left out is told once now; the node then does nothing, without a line on every run.
+    // A needed input left out is told once now; the node then does nothing, without a line on every run. An input
+    // whose link was told broken is not blank, so it is not told twice.
     private void CheckNeededInputs(ScriptData.ZarvoObject record, ScriptObject node, ScriptMistakes mistakes)
     {
-        if (node.InputsReported || !nodeRows.TryGetValue(record.type, out var row))
+        if (!nodeRows.TryGetValue(record.type, out var row))
         {
             return;
         }
@@ -261,6 +263,7 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
 
     private EventScriptObject? CreateEvent(ScriptData.ZarvoObject record, ZarvoScript script, ScriptNodeSetup setup, ScriptMistakes mistakes)
     {
+        TellNotText(record, mistakes);
         if (record.unknownType is { } typeName)
         {
             mistakes.Report(mistakes.UnknownType(record, typeName));
@@ -281,6 +284,7 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         var holder = script.KilnObject.AddChild(row.Prefix + record.uuid);
         var root = (EventScriptObject)row.Create(holder);
         root.uuid = record.uuid ?? string.Empty;
+        root.nodeType = record.type;
         root.Setup(setup);
         script.zarvoEvent = root;
         script.scriptObjects.Add(root);
@@ -288,23 +292,35 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         return root;
     }
 
+    private static void TellNotText(ScriptData.ZarvoObject record, ScriptMistakes mistakes)
+    {
+        foreach (var (member, value) in record.notText)
+        {
+            mistakes.Report(mistakes.NotText(record, member, value));
+        }
+    }
+
     private ScriptObject? CreateObject(ScriptData.ZarvoObject record, KilnObject eventObject, KilnObject objectParent, ScriptNodeSetup setup, ScriptMistakes mistakes)
     {
+        TellNotText(record, mistakes);
         if (record.unknownType is { } typeName)
         {
             mistakes.Report(mistakes.UnknownType(record, typeName));
+            mistakes.LeftOut(record.uuid);
             return null;
         }
 
         if (!nodeRows.TryGetValue(record.type, out var row))
         {
             mistakes.Report(mistakes.UnknownType(record, record.type.ToString()));
+            mistakes.LeftOut(record.uuid);
             return null;
         }
 
         if (row.IsEvent)
         {
             mistakes.Report(mistakes.EventAmongObjects(record));
+            mistakes.LeftOut(record.uuid);
             return null;
         }
 
@@ -318,6 +334,7 @@ public sealed class ZCSceneScriptFactory : ZBBase, ISceneContentFactory
         var holder = (row.IsAction ? eventObject : objectParent).AddChild(row.Prefix + uuid);
         var node = row.Create(holder);
         node.uuid = uuid;
+        node.nodeType = record.type;
         node.Setup(setup);
         scriptObjectByUUID.Add(uuid, node);
         return node;

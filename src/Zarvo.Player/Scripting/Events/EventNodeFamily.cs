@@ -31,7 +31,7 @@ internal sealed class EventNodeFamily : IScriptNodeFamily
             Then("outAction_started", "it starts"), Then("outAction_stopped", "it is stopped"), Then("outAction_paused", "it is paused"), Then("outAction_resumed", "it goes on after a pause"),
             Then("outAction_didEndLoop", "it ends a repetition"), Then("outAction_didEndDelay", "its delay is over"), Then("outAction_ended", "it has played to its end"));
         table.Add<EventEnterFrameScriptObject>(ZarvoScriptObjectType.EVENT_Enter_Frame_ID, "FrameEvent_",
-            "Runs in every frame of the scene, 60 times a second.",
+            "Runs in every frame while the scene is on screen.",
             Output("out_delta", Number, "seconds since the last frame"), Output("out_timeFromStart", Number, "seconds since the scene started"),
             Output("out_currentTime", Number, "the same"), Output("out_previousTime", Number, "that time one frame ago"), Output("out_startTime", Number, "0"), Next);
         table.Add<EventTouchNodeScriptObject>(ZarvoScriptObjectType.EVENT_Touch_Node_ID, "TouchEvent_",

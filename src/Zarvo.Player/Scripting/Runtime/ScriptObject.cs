@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Input;
 using Kiln.Maths;
+using Zarvo.Formats.Project;
 using Zarvo.Foundation.Logging;
 using Zarvo.Foundation.Singletons;
 using Zarvo.Player.Animation.Controller;
@@ -22,6 +23,9 @@ public abstract class ScriptObject : ZBBase
 
     /// <summary>The node's identifier in its script file.</summary>
     public string uuid = string.Empty;
+
+    /// <summary>The type its script file gives the node.</summary>
+    public ZarvoScriptObjectType nodeType;
 
     /// <summary>A mistake in the node's inputs was reported when its script was read; the missing input is not reported again on every run.</summary>
     public bool InputsReported;
@@ -46,13 +50,14 @@ public abstract class ScriptObject : ZBBase
     public virtual List<KeyCode> GetKeys(string port) => [];
 
     /// <summary>
-    /// Reports a script error of this node: the message as an error, then an alert naming the node's object. The caller
-    /// decides whether its branch goes on.
+    /// Reports a script error of this node in one line that names its script file and the node, as the author wrote
+    /// them; the alert naming the node's object goes to the verbose log. The caller decides whether its branch goes on.
     /// </summary>
     public void SendError(string message)
     {
-        ZBLog.LogError(message);
-        ZBLog.LogWarning("[" + ErrorAlertTitle + "] Object " + Name + " had the following error: " + message);
+        var file = GetComponentInParent<ZarvoScript>(includeInactive: true)?.file;
+        ZBLog.LogError(string.IsNullOrEmpty(file) ? message : file + ": node " + uuid + " (" + nodeType + "): " + message);
+        ZBLog.LogVerbose("[" + ErrorAlertTitle + "] Object " + Name + " had the following error: " + message);
     }
 
     /// <summary>Reports an input the node cannot run without, unless reading the script reported it already.</summary>

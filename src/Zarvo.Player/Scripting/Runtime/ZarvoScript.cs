@@ -20,6 +20,9 @@ public sealed class ZarvoScript : ZBBase, IDestroyerScript
     /// <summary>The scene's manager; set by the builder on the copies of a script, empty on templates.</summary>
     public ZarvoScriptManager? myScriptManager;
 
+    /// <summary>The script file as the author names it, such as "scripts/moon.json"; copies carry it.</summary>
+    public string file = string.Empty;
+
     /// <summary>The script's root; empty when the file had no usable event.</summary>
     public EventScriptObject? zarvoEvent;
 

@@ -214,9 +214,8 @@ public sealed class ObjectNodeTests : IDisposable
         Assert.Single(rig.Rig.Scene.allNodes);
 
         // Each frame's copy is deleted at that frame's end; the next frame's read finds it gone, says so, and lets go.
-        Assert.Equal(3, rig.Rig.Errors.Count(error => error == "The node it worked on has been deleted; it counts as none (ActionDuplicateNodeScriptObject)"));
+        Assert.Equal(3, rig.Rig.Errors.Count(error => error.EndsWith(": node copy (ACTION_Duplicate_Node_ID): The node it worked on has been deleted; it counts as none (ActionDuplicateNodeScriptObject)", StringComparison.Ordinal)));
         Assert.Single(rig.Rig.Errors.Distinct());
-        Assert.Contains(rig.Rig.Warnings, warning => warning.Contains("Object DuplicateAction_copy had the following error", StringComparison.Ordinal));
     }
 
     private static ZBNode Posed(ZBNode node)

@@ -18,7 +18,7 @@ internal sealed class AnimationNodes : IScriptNodeFamily
     {
         ArgumentNullException.ThrowIfNull(table);
         table.Add<ActionSetAnimationStateScriptObject>(ZarvoScriptObjectType.ACTION_Play_Animation_ID, "PlayAnimationAction_",
-            "Plays an animation from its start; a paused one goes on where it stopped.",
+            "Plays an animation from its start, also one that is playing or paused.",
             TheAnimation, Worked, Next);
         table.Add<ActionSetAnimationStateScriptObject>(ZarvoScriptObjectType.ACTION_Set_Animation_State_ID, "SetAnimationStateAction_",
             "Starts, stops, pauses or resumes an animation; stopping puts its node back as the animation found it.",

@@ -45,7 +45,7 @@ internal sealed class NumberNodes : IScriptNodeFamily
             "A new random whole number from A to B, both included, each time it is read.",
             A, B, Result);
         table.Add<VariableNumberToStringScriptObject>(ZarvoScriptObjectType.VARIABLE_Number_To_String_ID, "NumberToString_",
-            "A number as text, grouped in thousands, in the book's language.",
+            "A number as text, its thousands grouped.",
             Setting("outMode_default", "the count of decimals, such as \"2\"; whole numbers when left out"), Must("in_value", Number, "the number"), Output("out", Text, "the text (any output name)"));
         table.Add<VariableStringToNumberScriptObject>(ZarvoScriptObjectType.STRING_TO_NUMBER_ID, "StringToNumber_",
             "The first number written in a text, without its sign; 0 when there is none.",

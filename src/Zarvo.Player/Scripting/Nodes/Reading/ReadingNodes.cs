@@ -71,7 +71,7 @@ internal sealed class ReadingNodes : IScriptNodeFamily
             "The file name of the scene on screen, such as Scene001_LC_EN.",
             Output("out", Text, "the name (any output name)"));
         table.Add<VariableGetSceneInfoScriptObject>(ZarvoScriptObjectType.Get_Active_Scene_Info_ID, "GetSceneInfoVariable_",
-            "The project's name of the scene on screen.",
+            "The name project.json's scenes list gives the scene on screen.",
             Output("out_path", Text, "the whole name"), Output("out_name", Text, "the part after the last /"), Output("out_folder", Text, "the part up to the last /"));
     }
 }

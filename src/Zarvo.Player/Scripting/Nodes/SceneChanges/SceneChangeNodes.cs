@@ -18,7 +18,7 @@ internal sealed class SceneChangeNodes : IScriptNodeFamily
         ArgumentNullException.ThrowIfNull(table);
         table.Add<ActionLoadSceneScriptObject>(ZarvoScriptObjectType.ACTION_Load_Scene_ID, "LoadSceneAction_",
             "Changes to another scene of the book; the chain ends here.",
-            Must("in_sceneName", Text, "the scene's name, such as Scene005; a name the book has not changes nothing"),
+            Must("in_sceneName", Text, "the scene's name as project.json's scenes list gives it, such as Scene005; a name the list has not changes nothing"),
             Input("in_transition", Transition, "how the scene changes; the scene's own transition when unlinked"));
         table.Add<VariableMoveSceneTransitionScriptObject>(ZarvoScriptObjectType.VARIABLE_MOVE_SCENE_TRANSITION_ID, "MoveTransitionVariable_",
             "A transition that slides the new scene in.",
