@@ -107,19 +107,32 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         };
         StreamingAssetsManager.StreamingAssetsPath = HostPaths.Assets;
         Engine.Resources.Register(NativeCommunication.LoadingScreenResource, head.LoadingPicture);
+        // The host's screen and each book are laid out for the screen as it is when they open: a book may have
+        // turned it, and full screen lends it the display's size.
+        var screen = platform.Screen;
         Engine.Scenes.Register(ShelfScene.Name, _ =>
         {
             if (settings.ShowShelf)
             {
-                ShelfScene.Build(Engine, head.ShelfPictures(settings.Library), width, height);
+                ShelfScene.Build(Engine, head.ShelfPictures(settings.Library, screen.Width, screen.Height), screen.Width, screen.Height);
             }
             else
             {
-                ReaderSceneShell.Create<HostWaitingScreen>("Host", width, height);
+                ReaderSceneShell.Create<HostWaitingScreen>("Host", screen.Width, screen.Height);
             }
         });
-        ReaderSceneShell.RegisterScenes(Engine, width, height);
+        ReaderSceneShell.RegisterScenes(Engine, () => (screen.Width, screen.Height));
         Engine.Scenes.Load(ShelfScene.Name);
+
+        // The shelf shown while the screen changes (full screen switched, a book's turn given back) lays itself out
+        // again for the screen it has.
+        screen.Changed += () =>
+        {
+            if (settings.ShowShelf && Engine.Scenes.Active.Name == ShelfScene.Name && !Engine.Scenes.IsLoadPending)
+            {
+                Engine.Scenes.Load(ShelfScene.Name);
+            }
+        };
 
         // The bridge lives from the first frame on and is kept across scene loads; the host addresses it by name.
         bridgeObject = new KilnObject(ShelfScene.BridgeObjectName);

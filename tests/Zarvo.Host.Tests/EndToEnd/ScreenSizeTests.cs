@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace Zarvo.Host.Tests.EndToEnd;
+
+/// <summary>The real program under a window manager on screens other than the usual one: upright, wide and large.</summary>
+[Collection("real program")]
+public sealed class ScreenSizeTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("zarvo-screens").FullName;
+
+    public void Dispose() => Directory.Delete(data, true);
+
+    /// <summary>
+    /// An upright screen with the player's window upright on it: each sample book turns the window to its side,
+    /// and the whole page stays on the screen, its next arrow where a child can tap it. Closing the scene project
+    /// gives the window back as it was, and the shelf fills it and answers taps where its covers are drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(768, 1024, 760, 960)]
+    [InlineData(1080, 1920, 1000, 1800)]
+    public void On_an_upright_screen_each_book_stays_on_the_screen_and_its_close_gives_the_window_back(int screenWidth, int screenHeight, int width, int height)
+    {
+        using var screen = new VirtualScreen(screenWidth, screenHeight, withWindowManager: true);
+        using var zarvo = new RealProgram(screen, data, "--size", $"{width}x{height}", "--verbose");
+        zarvo.WaitFor("KilnIsLoaded");
+        var shelf = WaitForSize(screen, (width, height));
+
+        // The scene project, the shelf's second cover; its bright orange arrow lies at the bottom right of the page.
+        screen.Click(Cover(width, height, 1).X, Cover(width, height, 1).Y);
+        zarvo.WaitUntil(heard => heard.Contains("BookOnPageFinishedLoading 0"), "the scene project's first scene");
+        TurnThePage(screen, zarvo, IsSceneArrow, 1);
+
+        // The back key steps back to the first scene, and from there closes the book.
+        Thread.Sleep(1500);
+        screen.Key("Escape");
+        zarvo.WaitUntil(heard => heard.Count(h => h == "BookOnPageFinishedLoading 0") == 2, "the first scene again");
+        Thread.Sleep(1000);
+        screen.Key("Escape");
+        zarvo.WaitUntil(heard => heard.Any(h => h.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the scene project to close");
+        Assert.Equal(shelf, WaitForSize(screen, shelf));
+        Thread.Sleep(1500);
+        using (var shot = screen.Screenshot())
+        {
+            // The sky of the shelf laid out for the upright window, not a cream block of one laid out sideways.
+            foreach (var (x, y) in new[] { (10, height / 5), (width - 10, height / 5), (width / 2, height / 8) })
+            {
+                var sky = shot.GetPixel(x, y);
+                Assert.True(sky.Blue > sky.Red + 40, $"no sky at {x}, {y} of the shelf after the scene project: {sky}");
+            }
+        }
+
+        // The picture book, from the first cover where it is drawn; its red arrow lies at the bottom right.
+        var opened = zarvo.Heard.Count(h => h == "BookOnPageFinishedLoading 0");
+        var turnedBefore = zarvo.Heard.Count(h => h == "BookOnPageFinishedLoading 1");
+        screen.Click(Cover(width, height, 0).X, Cover(width, height, 0).Y);
+        zarvo.WaitUntil(heard => heard.Count(h => h == "BookOnPageFinishedLoading 0") > opened, "the picture book's first page");
+        TurnThePage(screen, zarvo, IsPictureBookArrow, turnedBefore + 1);
+    }
+
+    /// <summary>Full screen on a 16:9 screen is laid out for that screen, as a window of its size is: no bars at the sides.</summary>
+    [Fact]
+    public void Full_screen_on_a_wide_screen_fills_it_on_the_shelf_and_in_the_scene_project()
+    {
+        const int Width = 1600, Height = 900;
+        using var screen = new VirtualScreen(Width, Height, withWindowManager: true);
+        using var zarvo = new RealProgram(screen, data, "--fullscreen", "--verbose");
+        zarvo.WaitFor("KilnIsLoaded");
+        Assert.Equal((Width, Height), WaitForSize(screen, (Width, Height)));
+        Thread.Sleep(1500);
+        AssertNoSideBars(screen, "the shelf");
+
+        screen.Click(Cover(Width, Height, 1).X, Cover(Width, Height, 1).Y);
+        zarvo.WaitUntil(heard => heard.Contains("BookOnPageFinishedLoading 0"), "the scene project's first scene");
+        Thread.Sleep(2000);
+        Assert.Equal((Width, Height), screen.WindowSize());
+        AssertNoSideBars(screen, "the scene project");
+    }
+
+    /// <summary>On a large window the shelf's covers grow with it, as a book's pages do, rather than staying small in the middle.</summary>
+    [Fact]
+    public void On_a_large_window_the_shelfs_covers_grow_with_it()
+    {
+        const int Width = 2560, Height = 1440;
+        using var screen = new VirtualScreen(Width + 40, Height + 160, withWindowManager: true);
+        using var zarvo = new RealProgram(screen, data, "--size", $"{Width}x{Height}", "--verbose");
+        zarvo.WaitFor("KilnIsLoaded");
+        Assert.Equal((Width, Height), WaitForSize(screen, (Width, Height)));
+        Thread.Sleep(1500);
+
+        // The scene project's night sky across the middle of its cover.
+        using var shot = screen.Screenshot();
+        var (_, y) = Cover(Width, Height, 1);
+        var night = Enumerable.Range(Width / 2, Width / 2).Count(x => shot.GetPixel(x, y - 40) is { Red: < 90, Green: < 90 } c && c.Blue > c.Red);
+        Assert.True(night > Width / 5, $"the scene project's cover is {night} pixels wide in a window {Width} wide");
+    }
+
+    private static void AssertNoSideBars(VirtualScreen screen, string what)
+    {
+        using var shot = screen.Screenshot(wholeScreen: true);
+        foreach (var x in new[] { 3, shot.Width - 4 })
+        {
+            foreach (var y in new[] { shot.Height / 4, shot.Height / 2, shot.Height * 3 / 4 })
+            {
+                var c = shot.GetPixel(x, y);
+                Assert.False(c is { Red: < 8, Green: < 8, Blue: < 8 }, $"a black bar at {x}, {y} beside {what}");
+            }
+        }
+    }
+
+    // The window lies within the screen; the arrow is drawn on the screen and a click on it turns the page.
+    private static void TurnThePage(VirtualScreen screen, RealProgram zarvo, Func<SKColor, bool> isArrow, int turns)
+    {
+        Thread.Sleep(2500);
+        var place = screen.WindowPlace();
+        Assert.True(
+            place.X >= 0 && place.Y >= 0 && place.X + place.Width <= screen.Size.Width && place.Y + place.Height <= screen.Size.Height,
+            $"the window {place} reaches past the screen {screen.Size}");
+        using var shot = screen.Screenshot(wholeScreen: true);
+        var arrow = Find(shot, isArrow, place.X + (place.Width * 4 / 5), place.Y + (place.Height * 3 / 5), place.X + place.Width, place.Y + place.Height);
+        Assert.True(arrow is not null, $"no next arrow drawn at the bottom right of the window {place}");
+        screen.ClickScreen(arrow.Value.X, arrow.Value.Y);
+        zarvo.WaitUntil(heard => heard.Count(h => h == "BookOnPageFinishedLoading 1") == turns, "the next page after a click on the arrow");
+    }
+
+    // The middle of the pixels of one colour within a part of the picture (clipped to it), or null when too few are.
+    private static (int X, int Y)? Find(SKBitmap shot, Func<SKColor, bool> colour, int left, int top, int right, int bottom)
+    {
+        long sumX = 0, sumY = 0, count = 0;
+        for (var y = Math.Max(top, 0); y < Math.Min(bottom, shot.Height); y++)
+        {
+            for (var x = Math.Max(left, 0); x < Math.Min(right, shot.Width); x++)
+            {
+                if (colour(shot.GetPixel(x, y)))
+                {
+                    (sumX, sumY, count) = (sumX + x, sumY + y, count + 1);
+                }
+            }
+        }
+
+        return count < 200 ? null : ((int)(sumX / count), (int)(sumY / count));
+    }
+
+    // Where the shelf draws a cover of its two, in the window's pixels: the cards stand side by side in the middle,
+    // at their full size on the usual screen of 1024 x 768, smaller to fit a smaller one and larger on a larger one.
+    private static (int X, int Y) Cover(int width, int height, int index)
+    {
+        var growth = Math.Max(1f, Math.Min(width / 1024f, height / 768f));
+        var scale = Math.Min(growth, Math.Min(width / 880f, (height - 120f) / 390f));
+        var x = (width / 2f) + ((index - 0.5f) * 440f * scale);
+        return ((int)x, (int)((height / 2f) - (20f * scale)));
+    }
+
+    private static (int Width, int Height) WaitForSize(VirtualScreen screen, (int Width, int Height) size)
+    {
+        var clock = Stopwatch.StartNew();
+        while (screen.WindowSize() != size && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(100);
+        }
+
+        return screen.WindowSize();
+    }
+
+    private static bool IsSceneArrow(SKColor c) => c is { Red: > 230, Green: > 110 and < 190, Blue: < 80 };
+
+    private static bool IsPictureBookArrow(SKColor c) => c is { Red: > 180, Green: < 60, Blue: < 60 };
+}
