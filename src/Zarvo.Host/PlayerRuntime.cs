@@ -108,10 +108,15 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         StreamingAssetsManager.StreamingAssetsPath = HostPaths.Assets;
         Engine.Resources.Register(NativeCommunication.LoadingScreenResource, head.LoadingPicture);
         // The host's screen and each book are laid out for the screen as it is when they open: a book may have
-        // turned it, and full screen lends it the display's size.
+        // turned it, and full screen lends it the display's size. An open book keeps the size it was laid out for
+        // while full screen is switched; the host's screen follows it.
         var screen = platform.Screen;
+        var buildingShelf = false;
         Engine.Scenes.Register(ShelfScene.Name, _ =>
         {
+            buildingShelf = true;
+            screen.SizeHeld = false;
+            buildingShelf = false;
             if (settings.ShowShelf)
             {
                 ShelfScene.Build(Engine, head.ShelfPictures(settings.Library, screen.Width, screen.Height), screen.Width, screen.Height);
@@ -121,14 +126,19 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
                 ReaderSceneShell.Create<HostWaitingScreen>("Host", screen.Width, screen.Height);
             }
         });
-        ReaderSceneShell.RegisterScenes(Engine, () => (screen.Width, screen.Height));
+        ReaderSceneShell.RegisterScenes(Engine, () =>
+        {
+            screen.SizeHeld = false;
+            screen.SizeHeld = true;
+            return (screen.Width, screen.Height);
+        });
         Engine.Scenes.Load(ShelfScene.Name);
 
         // The shelf shown while the screen changes (full screen switched, a book's turn given back) lays itself out
         // again for the screen it has.
         screen.Changed += () =>
         {
-            if (settings.ShowShelf && Engine.Scenes.Active.Name == ShelfScene.Name && !Engine.Scenes.IsLoadPending)
+            if (settings.ShowShelf && !buildingShelf && Engine.Scenes.Active.Name == ShelfScene.Name && !Engine.Scenes.IsLoadPending)
             {
                 Engine.Scenes.Load(ShelfScene.Name);
             }

@@ -16,6 +16,7 @@ public sealed class LogicalScreen
 
     // The size the screen had in a window, while full screen lends it the display's.
     private (int Width, int Height)? windowedSize;
+    private bool sizeHeld;
 
     public LogicalScreen(int width, int height, IWindow? window = null)
     {
@@ -45,6 +46,23 @@ public sealed class LogicalScreen
 
     /// <summary>Pixels per inch that books are told: the logical screen as a tablet of 9.7 inches.</summary>
     public float Dpi => MathF.Sqrt((Width * Width) + (Height * Height)) / TabletDiagonalInches;
+
+    /// <summary>
+    /// While true, switching full screen leaves the size as it is (the window shows it scaled with bars): a book is
+    /// laid out once, for the screen it opened on. Set back to false, the size follows the window again at once.
+    /// </summary>
+    public bool SizeHeld
+    {
+        get => sizeHeld;
+        set
+        {
+            sizeHeld = value;
+            if (!value)
+            {
+                FollowFullScreen();
+            }
+        }
+    }
 
     public bool FullScreen
     {
@@ -120,7 +138,7 @@ public sealed class LogicalScreen
     /// </summary>
     private void FollowFullScreen()
     {
-        if (window is null)
+        if (window is null || sizeHeld)
         {
             return;
         }

@@ -95,6 +95,33 @@ public sealed class ScreenSizeTests : IDisposable
         Assert.True(night > Width / 5, $"the scene project's cover is {night} pixels wide in a window {Width} wide");
     }
 
+    /// <summary>
+    /// The host's web popup is told where the game lies in the window as it is now: over the page shown with bars
+    /// in full screen, and again over the window once full screen is left while the game is open.
+    /// </summary>
+    [Fact]
+    public void The_web_games_popup_rectangle_follows_full_screen_while_the_game_is_open()
+    {
+        using var screen = new VirtualScreen(withWindowManager: true);
+        using var zarvo = new RealProgram(screen, data, "--stdio");
+        zarvo.WaitFor("KilnIsLoaded");
+        zarvo.Send("OpenZarvoBook {\"path\": \"" + Path.Combine(HostPaths.Samples, "picture-book") + "\", \"lastPage\": 8}");
+        zarvo.WaitFor("BookOnPageFinishedLoading 8");
+        zarvo.Send("ChangePlayerFullscreenState true");
+        var full = (VirtualScreen.Width, VirtualScreen.Height);
+        Assert.Equal(full, WaitForSize(screen, full));
+        Thread.Sleep(1500);
+
+        // The game button of the last page, on the 4:3 page that fills the 5:4 screen's width below a bar of 32 pixels.
+        screen.Click(1037, 707);
+        zarvo.WaitUntil(heard => heard.Any(h => h.StartsWith("LoadURL ", StringComparison.Ordinal)), "the game's page to be asked for");
+        Assert.Equal("GamePopup 0 32 1280 960", Assert.Single(zarvo.Heard, h => h.StartsWith("GamePopup", StringComparison.Ordinal)));
+
+        zarvo.Send("ChangePlayerFullscreenState false");
+        zarvo.WaitUntil(heard => heard.Count(h => h.StartsWith("GamePopup", StringComparison.Ordinal)) == 2, "the popup to be moved");
+        Assert.Equal("GamePopup 0 0 1024 768", zarvo.Heard.Last(h => h.StartsWith("GamePopup", StringComparison.Ordinal)));
+    }
+
     private static void AssertNoSideBars(VirtualScreen screen, string what)
     {
         using var shot = screen.Screenshot(wholeScreen: true);
