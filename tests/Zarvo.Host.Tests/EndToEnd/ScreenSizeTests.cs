@@ -122,6 +122,51 @@ public sealed class ScreenSizeTests : IDisposable
         Assert.Equal("GamePopup 0 0 1024 768", zarvo.Heard.Last(h => h.StartsWith("GamePopup", StringComparison.Ordinal)));
     }
 
+    /// <summary>On a small window the picture book's recorder window's close button is as large as the control panel's buttons.</summary>
+    [Fact]
+    public void On_a_small_window_the_recorder_windows_close_button_is_as_large_as_the_panels_buttons()
+    {
+        using var screen = new VirtualScreen(withWindowManager: true);
+        using var zarvo = new RealProgram(screen, data, Path.Combine(HostPaths.Samples, "picture-book"), "--size", "800x600", "--verbose");
+        zarvo.WaitFor("BookOnPageFinishedLoading 0");
+        Thread.Sleep(1500);
+        screen.Click(30, 30);
+        Thread.Sleep(1500);
+
+        // The panel's pink recorder button, in its bar at the top; then the recorder window's blue close button.
+        (int X, int Y, int Width) microphone;
+        using (var shot = screen.Screenshot())
+        {
+            microphone = Extent(shot, c => c is { Red: > 210, Green: > 45 and < 75, Blue: > 105 and < 135 }, 0, shot.Width, 0, 90)
+                ?? throw new InvalidOperationException("no recorder button in the panel");
+        }
+
+        screen.Click(microphone.X, microphone.Y);
+        Thread.Sleep(1500);
+        using var window = screen.Screenshot();
+        var close = Extent(window, c => c is { Red: > 82 and < 102, Green: > 97 and < 117, Blue: > 182 and < 202 }, 0, window.Width, 0, window.Height)
+            ?? throw new InvalidOperationException("no close button in the recorder window");
+        Assert.True(close.Width >= microphone.Width - 1, $"the close button is {close.Width} pixels across, the panel's buttons {microphone.Width}");
+    }
+
+    // The middle and the width of the pixels of one colour within a part of the picture, or null when there are none.
+    private static (int X, int Y, int Width)? Extent(SKBitmap shot, Func<SKColor, bool> colour, int left, int right, int top, int bottom)
+    {
+        var (minX, maxX, minY, maxY) = (int.MaxValue, -1, int.MaxValue, -1);
+        for (var y = top; y < Math.Min(bottom, shot.Height); y++)
+        {
+            for (var x = left; x < Math.Min(right, shot.Width); x++)
+            {
+                if (colour(shot.GetPixel(x, y)))
+                {
+                    (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+                }
+            }
+        }
+
+        return maxX < 0 ? null : ((minX + maxX) / 2, (minY + maxY) / 2, maxX - minX + 1);
+    }
+
     private static void AssertNoSideBars(VirtualScreen screen, string what)
     {
         using var shot = screen.Screenshot(wholeScreen: true);
