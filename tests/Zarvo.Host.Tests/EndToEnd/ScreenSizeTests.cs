@@ -149,6 +149,45 @@ public sealed class ScreenSizeTests : IDisposable
         Assert.True(close.Width >= microphone.Width - 1, $"the close button is {close.Width} pixels across, the panel's buttons {microphone.Width}");
     }
 
+    /// <summary>
+    /// Camera mode on a wide window, where the page has bars at its sides, lays its buttons out for the whole window:
+    /// behind "AR not available" the eye button stands below the menu tab, at the window's left edge, as the tab does.
+    /// </summary>
+    [Fact]
+    public void In_camera_mode_on_a_wide_window_the_eye_button_keeps_to_the_same_edge_as_the_menu_tab()
+    {
+        using var screen = new VirtualScreen(1700, 1000, withWindowManager: true);
+        using var zarvo = new RealProgram(screen, data, Path.Combine(HostPaths.Samples, "picture-book"), "--size", "1600x900", "--verbose");
+        zarvo.WaitFor("BookOnPageFinishedLoading 0");
+        Thread.Sleep(1500);
+
+        // The menu tab at the corner of the 4:3 page between its bars, then the panel's camera button.
+        screen.Click(245, 45);
+        Thread.Sleep(1500);
+        screen.Click(914, 55);
+
+        // Camera mode shows the eye button in the bottom left, once it has started and the buttons have settled.
+        static bool IsEye(SKColor c) => c is { Red: > 70 and < 110, Green: > 85 and < 125, Blue: > 165 and < 215 };
+        (int X, int Y, int Width)? eye = null, tab = null;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(1000);
+            using var shot = screen.Screenshot();
+            var seen = Extent(shot, IsEye, 0, shot.Width / 2, shot.Height * 3 / 4, shot.Height);
+            if (seen is not null && seen == eye)
+            {
+                tab = Extent(shot, c => c is { Red: > 170, Green: < 60, Blue: < 60 }, 0, shot.Width / 3, 0, shot.Height / 5);
+                break;
+            }
+
+            eye = seen;
+        }
+
+        Assert.True(eye is not null && tab is not null, $"no eye button ({eye}) or menu tab ({tab}) in camera mode");
+        Assert.True(Math.Abs(eye.Value.X - tab.Value.X) < 40, $"the eye button's middle is at x {eye.Value.X}, the menu tab's at x {tab.Value.X}");
+    }
+
     // The middle and the width of the pixels of one colour within a part of the picture, or null when there are none.
     private static (int X, int Y, int Width)? Extent(SKBitmap shot, Func<SKColor, bool> colour, int left, int right, int top, int bottom)
     {
