@@ -39,16 +39,17 @@ public sealed class ScreenSizeTests : IDisposable
         screen.Key("Escape");
         zarvo.WaitUntil(heard => heard.Any(h => h.StartsWith("ZarvoBookClosed", StringComparison.Ordinal)), "the scene project to close");
         Assert.Equal(shelf, WaitForSize(screen, shelf));
-        Thread.Sleep(1500);
-        using (var shot = screen.Screenshot())
-        {
-            // The sky of the shelf laid out for the upright window, not a cream block of one laid out sideways.
-            foreach (var (x, y) in new[] { (10, height / 5), (width - 10, height / 5), (width / 2, height / 8) })
+
+        // The sky of the shelf laid out for the upright window, not a cream block of one laid out sideways.
+        var points = new[] { (X: 10, Y: height / 5), (X: width - 10, Y: height / 5), (X: width / 2, Y: height / 8) };
+        var colours = Eventually(
+            () =>
             {
-                var sky = shot.GetPixel(x, y);
-                Assert.True(sky.Blue > sky.Red + 40, $"no sky at {x}, {y} of the shelf after the scene project: {sky}");
-            }
-        }
+                using var shot = screen.Screenshot();
+                return points.Select(p => shot.GetPixel(p.X, p.Y)).ToArray();
+            },
+            seen => seen.All(sky => sky.Blue > sky.Red + 40));
+        Assert.True(colours.All(sky => sky.Blue > sky.Red + 40), $"no sky at {string.Join(", ", points)} of the shelf after the scene project: {string.Join(", ", colours)}");
 
         // The picture book, from the first cover where it is drawn; its red arrow lies at the bottom right.
         var opened = zarvo.Heard.Count(h => h == "BookOnPageFinishedLoading 0");
@@ -67,12 +68,10 @@ public sealed class ScreenSizeTests : IDisposable
         using var zarvo = new RealProgram(screen, data, "--fullscreen", "--verbose");
         zarvo.WaitFor("KilnIsLoaded");
         Assert.Equal((Width, Height), WaitForSize(screen, (Width, Height)));
-        Thread.Sleep(1500);
         AssertNoSideBars(screen, "the shelf");
 
         screen.Click(Cover(Width, Height, 1).X, Cover(Width, Height, 1).Y);
         zarvo.WaitUntil(heard => heard.Contains("BookOnPageFinishedLoading 0"), "the scene project's first scene");
-        Thread.Sleep(2000);
         Assert.Equal((Width, Height), screen.WindowSize());
         AssertNoSideBars(screen, "the scene project");
     }
@@ -86,12 +85,16 @@ public sealed class ScreenSizeTests : IDisposable
         using var zarvo = new RealProgram(screen, data, "--size", $"{Width}x{Height}", "--verbose");
         zarvo.WaitFor("KilnIsLoaded");
         Assert.Equal((Width, Height), WaitForSize(screen, (Width, Height)));
-        Thread.Sleep(1500);
 
         // The scene project's night sky across the middle of its cover.
-        using var shot = screen.Screenshot();
         var (_, y) = Cover(Width, Height, 1);
-        var night = Enumerable.Range(Width / 2, Width / 2).Count(x => shot.GetPixel(x, y - 40) is { Red: < 90, Green: < 90 } c && c.Blue > c.Red);
+        var night = Eventually(
+            () =>
+            {
+                using var shot = screen.Screenshot();
+                return Enumerable.Range(Width / 2, Width / 2).Count(x => shot.GetPixel(x, y - 40) is { Red: < 90, Green: < 90 } c && c.Blue > c.Red);
+            },
+            width => width > Width / 5);
         Assert.True(night > Width / 5, $"the scene project's cover is {night} pixels wide in a window {Width} wide");
     }
 
@@ -131,20 +134,13 @@ public sealed class ScreenSizeTests : IDisposable
         zarvo.WaitFor("BookOnPageFinishedLoading 0");
         Thread.Sleep(1500);
         screen.Click(30, 30);
-        Thread.Sleep(1500);
 
-        // The panel's pink recorder button, in its bar at the top; then the recorder window's blue close button.
-        (int X, int Y, int Width) microphone;
-        using (var shot = screen.Screenshot())
-        {
-            microphone = Extent(shot, c => c is { Red: > 210, Green: > 45 and < 75, Blue: > 105 and < 135 }, 0, shot.Width, 0, 90)
-                ?? throw new InvalidOperationException("no recorder button in the panel");
-        }
-
+        // The panel's pink recorder button, in its bar at the top; then the recorder window's blue close button,
+        // each once it has come to rest.
+        var microphone = Settled(screen, c => c is { Red: > 210, Green: > 45 and < 75, Blue: > 105 and < 135 }, bottom: 90)
+            ?? throw new InvalidOperationException("no recorder button in the panel");
         screen.Click(microphone.X, microphone.Y);
-        Thread.Sleep(1500);
-        using var window = screen.Screenshot();
-        var close = Extent(window, c => c is { Red: > 82 and < 102, Green: > 97 and < 117, Blue: > 182 and < 202 }, 0, window.Width, 0, window.Height)
+        var close = Settled(screen, c => c is { Red: > 82 and < 102, Green: > 97 and < 117, Blue: > 182 and < 202 }, bottom: int.MaxValue)
             ?? throw new InvalidOperationException("no close button in the recorder window");
         Assert.True(close.Width >= microphone.Width - 1, $"the close button is {close.Width} pixels across, the panel's buttons {microphone.Width}");
     }
@@ -206,29 +202,41 @@ public sealed class ScreenSizeTests : IDisposable
         return maxX < 0 ? null : ((minX + maxX) / 2, (minY + maxY) / 2, maxX - minX + 1);
     }
 
+    // The screen's left and right edges, once what is shown has had its time to come: no black bars beside it.
     private static void AssertNoSideBars(VirtualScreen screen, string what)
     {
-        using var shot = screen.Screenshot(wholeScreen: true);
-        foreach (var x in new[] { 3, shot.Width - 4 })
-        {
-            foreach (var y in new[] { shot.Height / 4, shot.Height / 2, shot.Height * 3 / 4 })
+        static bool IsBlack(SKColor c) => c is { Red: < 8, Green: < 8, Blue: < 8 };
+        var edges = Eventually(
+            () =>
             {
-                var c = shot.GetPixel(x, y);
-                Assert.False(c is { Red: < 8, Green: < 8, Blue: < 8 }, $"a black bar at {x}, {y} beside {what}");
-            }
-        }
+                using var shot = screen.Screenshot(wholeScreen: true);
+                return (from x in new[] { 3, shot.Width - 4 }
+                        from y in new[] { shot.Height / 4, shot.Height / 2, shot.Height * 3 / 4 }
+                        select (x, y, Colour: shot.GetPixel(x, y))).ToArray();
+            },
+            seen => !seen.Any(e => IsBlack(e.Colour)));
+        Assert.False(edges.Any(e => IsBlack(e.Colour)), $"black bars beside {what}: {string.Join(", ", edges.Where(e => IsBlack(e.Colour)))}");
     }
 
     // The window lies within the screen; the arrow is drawn on the screen and a click on it turns the page.
     private static void TurnThePage(VirtualScreen screen, RealProgram zarvo, Func<SKColor, bool> isArrow, int turns)
     {
-        Thread.Sleep(2500);
-        var place = screen.WindowPlace();
+        // The window has taken its place and the page its arrow when two looks a moment apart agree.
+        (int X, int Y, int Width, int Height) place = default;
+        (int X, int Y)? arrow = null;
+        Eventually(
+            () =>
+            {
+                var before = (place, arrow);
+                place = screen.WindowPlace();
+                using var shot = screen.Screenshot(wholeScreen: true);
+                arrow = Find(shot, isArrow, place.X + (place.Width * 4 / 5), place.Y + (place.Height * 3 / 5), place.X + place.Width, place.Y + place.Height);
+                return before == (place, arrow);
+            },
+            same => same && arrow is not null);
         Assert.True(
             place.X >= 0 && place.Y >= 0 && place.X + place.Width <= screen.Size.Width && place.Y + place.Height <= screen.Size.Height,
             $"the window {place} reaches past the screen {screen.Size}");
-        using var shot = screen.Screenshot(wholeScreen: true);
-        var arrow = Find(shot, isArrow, place.X + (place.Width * 4 / 5), place.Y + (place.Height * 3 / 5), place.X + place.Width, place.Y + place.Height);
         Assert.True(arrow is not null, $"no next arrow drawn at the bottom right of the window {place}");
         screen.ClickScreen(arrow.Value.X, arrow.Value.Y);
         zarvo.WaitUntil(heard => heard.Count(h => h == "BookOnPageFinishedLoading 1") == turns, "the next page after a click on the arrow");
@@ -260,6 +268,36 @@ public sealed class ScreenSizeTests : IDisposable
         var scale = Math.Min(growth, Math.Min(width / 880f, (height - 120f) / 390f));
         var x = (width / 2f) + ((index - 0.5f) * 440f * scale);
         return ((int)x, (int)((height / 2f) - (20f * scale)));
+    }
+
+    // What one colour covers of the window, from its top down to a given row, once two looks a moment apart agree.
+    private static (int X, int Y, int Width)? Settled(VirtualScreen screen, Func<SKColor, bool> colour, int bottom)
+    {
+        (int X, int Y, int Width)? seen = null;
+        Eventually(
+            () =>
+            {
+                var before = seen;
+                using var shot = screen.Screenshot();
+                seen = Extent(shot, colour, 0, shot.Width, 0, bottom);
+                return before == seen;
+            },
+            same => same && seen is not null);
+        return seen;
+    }
+
+    // Looks again, a moment apart, until what is seen is as wanted or patience runs out; the last look either way.
+    private static T Eventually<T>(Func<T> look, Func<T, bool> wanted)
+    {
+        var clock = Stopwatch.StartNew();
+        var seen = look();
+        while (!wanted(seen) && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            Thread.Sleep(500);
+            seen = look();
+        }
+
+        return seen;
     }
 
     private static (int Width, int Height) WaitForSize(VirtualScreen screen, (int Width, int Height) size)
