@@ -53,6 +53,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     private readonly KilnObject bridgeObject;
     private readonly Queue<HostMessage> pendingMessages = new();
     private readonly HeadStart head;
+    private readonly Action shelfFollowsScreen;
 
     /// <param name="head">The work begun before the window opened; when null or for another screen size, it begins here.</param>
     public PlayerRuntime(IPlatform platform, IHostCalls calls, PlayerSettings settings, HeadStart? head = null)
@@ -136,13 +137,14 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
 
         // The shelf shown while the screen changes (full screen switched, a book's turn given back) lays itself out
         // again for the screen it has.
-        screen.Changed += () =>
+        shelfFollowsScreen = () =>
         {
             if (settings.ShowShelf && !buildingShelf && Engine.Scenes.Active.Name == ShelfScene.Name && !Engine.Scenes.IsLoadPending)
             {
                 Engine.Scenes.Load(ShelfScene.Name);
             }
         };
+        screen.Changed += shelfFollowsScreen;
 
         // The bridge lives from the first frame on and is kept across scene loads; the host addresses it by name.
         bridgeObject = new KilnObject(ShelfScene.BridgeObjectName);
@@ -248,6 +250,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
 
     public void Dispose()
     {
+        platform.Screen.Changed -= shelfFollowsScreen;
         NativeCommunication.HostCalls = null;
         NativeCommunication.Window = null;
         messages?.Dispose();

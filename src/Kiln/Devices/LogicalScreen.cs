@@ -124,7 +124,7 @@ public sealed class LogicalScreen
                     landscapeWindow = size;
                 }
 
-                var (width, height) = back is { } kept && kept.Width > kept.Height == wantsLandscape ? kept : (size.Height, size.Width);
+                var (width, height) = back is { } kept && (kept.Width > kept.Height) == wantsLandscape ? kept : (size.Height, size.Width);
                 w.Resize(width, height);
             }
         }
