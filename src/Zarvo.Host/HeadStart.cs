@@ -78,9 +78,15 @@ public sealed class HeadStart
         }
     }
 
-    /// <summary>The shelf's pictures for the library, begun ahead the first time and anew after that.</summary>
-    internal ShelfArt ShelfPictures(string library) =>
-        Interlocked.Exchange(ref shelf, null)?.Result ?? ShelfArt.Paint(library, Width, Height);
+    /// <summary>
+    /// The shelf's pictures for the library on a screen of this size: begun ahead the first time, when the screen
+    /// still has the size they were begun for, and anew after that.
+    /// </summary>
+    internal ShelfArt ShelfPictures(string library, int width, int height)
+    {
+        var ahead = Interlocked.Exchange(ref shelf, null);
+        return ahead is not null && (width, height) == (Width, Height) ? ahead.Result : ShelfArt.Paint(library, width, height);
+    }
 
     private static async Task<Texture2D> PaintLoadingPictureAfter(Task<ShelfArt> shelf, int width, int height)
     {

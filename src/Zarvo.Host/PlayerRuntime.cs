@@ -56,6 +56,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
     private readonly KilnObject bridgeObject;
     private readonly Queue<HostMessage> pendingMessages = new();
     private readonly HeadStart head;
+    private readonly Action shelfFollowsScreen;
 
     /// <param name="head">The work begun before the window opened; when null or for another screen size, it begins here.</param>
     public PlayerRuntime(IPlatform platform, IHostCalls calls, PlayerSettings settings, HeadStart? head = null)
@@ -110,19 +111,43 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
         };
         StreamingAssetsManager.StreamingAssetsPath = HostPaths.Assets;
         Engine.Resources.Register(NativeCommunication.LoadingScreenResource, head.LoadingPicture);
+        // The host's screen and each book are laid out for the screen as it is when they open: a book may have
+        // turned it, and full screen lends it the display's size. An open book keeps the size it was laid out for
+        // while full screen is switched; the host's screen follows it.
+        var screen = platform.Screen;
+        var buildingShelf = false;
         Engine.Scenes.Register(ShelfScene.Name, _ =>
         {
+            buildingShelf = true;
+            screen.SizeHeld = false;
+            buildingShelf = false;
             if (settings.ShowShelf)
             {
-                ShelfScene.Build(Engine, head.ShelfPictures(settings.Library), width, height);
+                ShelfScene.Build(Engine, head.ShelfPictures(settings.Library, screen.Width, screen.Height), screen.Width, screen.Height);
             }
             else
             {
-                ReaderSceneShell.Create<HostWaitingScreen>("Host", width, height);
+                ReaderSceneShell.Create<HostWaitingScreen>("Host", screen.Width, screen.Height);
             }
         });
-        ReaderSceneShell.RegisterScenes(Engine, width, height);
+        ReaderSceneShell.RegisterScenes(Engine, () =>
+        {
+            screen.SizeHeld = false;
+            screen.SizeHeld = true;
+            return (screen.Width, screen.Height);
+        });
         Engine.Scenes.Load(ShelfScene.Name);
+
+        // The shelf shown while the screen changes (full screen switched, a book's turn given back) lays itself out
+        // again for the screen it has.
+        shelfFollowsScreen = () =>
+        {
+            if (settings.ShowShelf && !buildingShelf && Engine.Scenes.Active.Name == ShelfScene.Name && !Engine.Scenes.IsLoadPending)
+            {
+                Engine.Scenes.Load(ShelfScene.Name);
+            }
+        };
+        screen.Changed += shelfFollowsScreen;
 
         // The bridge lives from the first frame on and is kept across scene loads; the host addresses it by name.
         bridgeObject = new KilnObject(ShelfScene.BridgeObjectName);
@@ -232,6 +257,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
 
     public void Dispose()
     {
+        platform.Screen.Changed -= shelfFollowsScreen;
         NativeCommunication.HostCalls = null;
         NativeCommunication.Window = null;
         messages?.Dispose();

@@ -197,11 +197,23 @@ public abstract class ReaderSceneShell : Behaviour
         }
     }
 
-    /// <summary>Registers the two reader scenes under the names the host bridge loads.</summary>
-    public static void RegisterScenes(KilnEngine engine, int width, int height)
+    /// <summary>
+    /// Registers the two reader scenes under the names the host bridge loads; each book is laid out for the screen's
+    /// size as it is when the book opens.
+    /// </summary>
+    public static void RegisterScenes(KilnEngine engine, Func<(int Width, int Height)> screenSize)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.Scenes.Register(NativeCommunication.OldReaderScene, _ => Picturebook.PicturebookReaderScene.Build(width, height));
-        engine.Scenes.Register(NativeCommunication.NewReaderScene, _ => ProjectReader.ProjectReaderScene.Build(width, height));
+        ArgumentNullException.ThrowIfNull(screenSize);
+        engine.Scenes.Register(NativeCommunication.OldReaderScene, _ =>
+        {
+            var (width, height) = screenSize();
+            Picturebook.PicturebookReaderScene.Build(width, height);
+        });
+        engine.Scenes.Register(NativeCommunication.NewReaderScene, _ =>
+        {
+            var (width, height) = screenSize();
+            ProjectReader.ProjectReaderScene.Build(width, height);
+        });
     }
 }

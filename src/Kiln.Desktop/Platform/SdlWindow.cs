@@ -59,11 +59,29 @@ public sealed unsafe class SdlWindow : IWindow
 
     internal uint Id => gl.WindowId;
 
+    /// <summary>
+    /// Asks for a size in points. A size that does not fit the display's usable area, with the window manager's
+    /// frame around it, is made smaller at the same shape until it does, and the window is moved back onto the
+    /// display where it would reach past an edge: a book turned to its side on an upright screen stays on it.
+    /// </summary>
     public void Resize(int width, int height)
     {
-        if (width > 0 && height > 0)
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        if (UsableArea() is not { } area)
         {
             SDL_SetWindowSize(gl.Handle, width, height);
+            return;
+        }
+
+        var (fitted, position) = WindowFit.Fit(width, height, area.Room, area.Frame, area.Position);
+        SDL_SetWindowSize(gl.Handle, fitted.Width, fitted.Height);
+        if (position is { } moved)
+        {
+            SDL_SetWindowPosition(gl.Handle, moved.X, moved.Y);
         }
     }
 
@@ -142,6 +160,34 @@ public sealed unsafe class SdlWindow : IWindow
                 CloseRequested?.Invoke();
                 break;
         }
+    }
+
+    // The display's usable area (without panels), the frame the window manager draws around the window, and where
+    // the window's inside lies now; null when the display gives no area, or is the offscreen driver's, which has
+    // no edges to keep to.
+    private (WindowFit.Rectangle Room, WindowFit.Borders Frame, (int X, int Y) Position)? UsableArea()
+    {
+        if (SDL_GetCurrentVideoDriver() == "offscreen")
+        {
+            return null;
+        }
+
+        var display = SDL_GetDisplayForWindow(gl.Handle);
+        SDL_Rect bounds;
+        if (display == 0 || !SDL_GetDisplayUsableBounds(display, &bounds) || bounds.w <= 0 || bounds.h <= 0)
+        {
+            return null;
+        }
+
+        int top = 0, left = 0, bottom = 0, right = 0;
+        if (!SDL_GetWindowBordersSize(gl.Handle, &top, &left, &bottom, &right))
+        {
+            (top, left, bottom, right) = (0, 0, 0, 0);
+        }
+
+        int x, y;
+        SDL_GetWindowPosition(gl.Handle, &x, &y);
+        return (new WindowFit.Rectangle(bounds.x, bounds.y, bounds.w, bounds.h), new WindowFit.Borders(top, left, bottom, right), (x, y));
     }
 
     private bool Has(SDL_WindowFlags flag) => (SDL_GetWindowFlags(gl.Handle) & flag) != 0;

@@ -15,6 +15,10 @@ internal sealed class ShelfArt
     public const float CardWidth = 400f;
     public const float CardHeight = 320f;
 
+    // The usual screen, on which the cards have their full size.
+    private const float UsualWidth = 1024f;
+    private const float UsualHeight = 768f;
+
     private ShelfArt(IReadOnlyList<ShelfBook> books, int columns, int rows, float scale, Task<Texture2D> ground, Task<Texture2D>[] covers)
     {
         Books = books;
@@ -31,7 +35,7 @@ internal sealed class ShelfArt
 
     public int Rows { get; }
 
-    /// <summary>The cards' size against their full size, so that all of them fit the screen.</summary>
+    /// <summary>The cards' size against their full size, so that all of them fit the screen and grow with a large one.</summary>
     public float Scale { get; }
 
     public Task<Texture2D> Ground { get; }
@@ -48,10 +52,16 @@ internal sealed class ShelfArt
         var books = ShelfBook.FindAll(library);
         var columns = Math.Max(1, Math.Min(books.Count, 3));
         var rows = Math.Max(1, (books.Count + columns - 1) / columns);
-        var scale = Math.Min(1f, Math.Min(width / (columns * (CardWidth + 40f)), (height - 120f) / (rows * (CardHeight + 70f))));
+        var scale = Math.Min(Growth(width, height), Math.Min(width / (columns * (CardWidth + 40f)), (height - 120f) / (rows * (CardHeight + 70f))));
         var covers = books.Select(book => Task.Run(() => PaintCover(book, scale))).ToArray();
         return new ShelfArt(books, columns, rows, scale, ground, covers);
     }
+
+    /// <summary>
+    /// How much larger than their full size the cards may grow: not at all on the usual screen and smaller ones, and
+    /// with the screen on a larger one, as a book's page does.
+    /// </summary>
+    private static float Growth(int width, int height) => Math.Max(1f, Math.Min(width / UsualWidth, height / UsualHeight));
 
     /// <summary>The card picture of a book: its cover, decoded no larger than the card needs, in a white frame.</summary>
     private static Texture2D PaintCover(ShelfBook book, float scale)

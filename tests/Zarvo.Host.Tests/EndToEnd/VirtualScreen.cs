@@ -18,10 +18,17 @@ internal sealed class VirtualScreen : IDisposable
 
     /// <param name="withWindowManager">Runs a window manager (openbox) on the screen, as a desktop has one.</param>
     public VirtualScreen(bool withWindowManager = false)
+        : this(Width, Height, withWindowManager)
     {
+    }
+
+    /// <summary>A screen of another size, such as an upright one or a wide one.</summary>
+    public VirtualScreen(int width, int height, bool withWindowManager)
+    {
+        Size = (width, height);
         // Xvfb picks a free display itself and names it on the descriptor we give it.
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(argument);
         }
@@ -44,6 +51,9 @@ internal sealed class VirtualScreen : IDisposable
 
     public string Display { get; }
 
+    /// <summary>The screen's size in pixels.</summary>
+    public (int Width, int Height) Size { get; }
+
     /// <summary>Points at the middle of the window and presses a key there.</summary>
     public void Key(string key)
     {
@@ -58,18 +68,22 @@ internal sealed class VirtualScreen : IDisposable
         Run("xdotool", "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
     }
 
+    /// <summary>A click at a point of the screen, in its pixels from the top left.</summary>
+    public void ClickScreen(int x, int y) =>
+        Run("xdotool", "mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+
     /// <summary>Destroys the player's window from outside, as a tool or a window manager's kill does.</summary>
     public void DestroyWindow() => Run("xdotool", "windowclose", Window());
 
     /// <summary>Ends the player's connection to the X server, as xkill and a window manager's force quit do.</summary>
     public void KillClient() => Run("xkill", "-id", Window());
 
-    /// <summary>What the player's window shows, as a picture.</summary>
-    public SKBitmap Screenshot()
+    /// <summary>What the player's window shows, as a picture; or the whole screen, as a person sees it.</summary>
+    public SKBitmap Screenshot(bool wholeScreen = false)
     {
         var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = Display;
-        foreach (var argument in new[] { "-window", Window(), "png:-" })
+        foreach (var argument in new[] { "-window", wholeScreen ? "root" : Window(), "png:-" })
         {
             start.ArgumentList.Add(argument);
         }
@@ -92,6 +106,19 @@ internal sealed class VirtualScreen : IDisposable
         return size.Success
             ? (int.Parse(size.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture))
             : throw new InvalidOperationException("xdotool gave no size of the window: " + geometry);
+    }
+
+    /// <summary>Where the inside of the player's window lies on the screen, and its size, as the X server has them.</summary>
+    public (int X, int Y, int Width, int Height) WindowPlace()
+    {
+        var info = Output("xwininfo", "-id", Window());
+        int Value(string name)
+        {
+            var match = System.Text.RegularExpressions.Regex.Match(info, name + @":\s+(-?\d+)");
+            return match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : throw new InvalidOperationException("xwininfo gave no " + name + ": " + info);
+        }
+
+        return (Value("Absolute upper-left X"), Value("Absolute upper-left Y"), Value("Width"), Value("Height"));
     }
 
     /// <summary>The pictures the player's window offers the desktop as its icon, in the order it gives them.</summary>

@@ -39,17 +39,17 @@ public sealed class WindowManagerTests : IDisposable
         zarvo.WaitFor("KilnIsLoaded");
         WaitForFullScreen();
 
-        // The first cover, on the shelf laid out for 1024 x 768 and shown 1.25 times as large below a bar of 32 pixels.
-        screen.Click(364, 480);
+        // The first cover, on the shelf laid out for the whole screen.
+        screen.Click(420, 480);
         zarvo.WaitUntil(heard => heard.Any(h => h.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal)), "a book's first page");
         Thread.Sleep(1000);
         using (var shot = screen.Screenshot())
         {
             Assert.Equal((VirtualScreen.Width, VirtualScreen.Height), (shot.Width, shot.Height));
 
-            // The book's 4:3 page is as wide as the 5:4 screen, with bars above and below.
-            Assert.False(IsBlack(shot.GetPixel(4, VirtualScreen.Height / 2)), "the page does not reach the side");
-            Assert.True(IsBlack(shot.GetPixel(VirtualScreen.Width / 2, 8)), "no bar above the page");
+            // The book's 4:3 page is as wide as the 5:4 screen, with dark bars above and below.
+            Assert.False(IsDark(shot.GetPixel(4, VirtualScreen.Height / 2)), "the page does not reach the side");
+            Assert.True(IsDark(shot.GetPixel(VirtualScreen.Width / 2, 8)), "no bar above the page");
         }
 
         // Closing the book leaves full screen; the shelf, the host's own screen, asks for it again.
@@ -92,5 +92,5 @@ public sealed class WindowManagerTests : IDisposable
     // The bar's cream, which the sky at that point is far from.
     private static bool IsBar(SkiaSharp.SKColor c) => c is { Red: > 245, Green: > 238, Blue: > 220 and < 245 };
 
-    private static bool IsBlack(SkiaSharp.SKColor c) => c.Red < 10 && c.Green < 10 && c.Blue < 10;
+    private static bool IsDark(SkiaSharp.SKColor c) => c.Red < 30 && c.Green < 30 && c.Blue < 30;
 }

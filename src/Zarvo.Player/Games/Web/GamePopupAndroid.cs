@@ -42,10 +42,7 @@ public sealed class GamePopupAndroid : IGamePopup
 
         // The host keeps the listener of its newest popup, even after the player has closed it.
         Volatile.Write(ref hostListener, popupCallbackProxy);
-        var rectangle = position is { } r
-            ? string.Join(' ', new[] { r.X, r.Y, r.Width, r.Height }.Select(v => ((int)v).ToString(CultureInfo.InvariantCulture)))
-            : null;
-        NativeCommunication.GamePopupCall(HostClass, rectangle);
+        NativeCommunication.GamePopupCall(HostClass, position is { } r ? Rectangle(r) : null);
         nativePopup = true;
     }
 
@@ -90,6 +87,15 @@ public sealed class GamePopupAndroid : IGamePopup
         }
     }
 
+    /// <summary>The host hears the popup's call again, with the new rectangle, while its popup is open.</summary>
+    public override void MoveTo(Rect position)
+    {
+        if (nativePopup)
+        {
+            NativeCommunication.GamePopupCall(HostClass, Rectangle(position));
+        }
+    }
+
     public override void Close()
     {
         if (nativePopup)
@@ -106,6 +112,10 @@ public sealed class GamePopupAndroid : IGamePopup
         nativePopup = false;
         popupCallbackProxy = null;
     }
+
+    /// <summary>A rectangle as the host reads it: left, top, width and height in whole pixels.</summary>
+    public static string Rectangle(Rect r) =>
+        string.Join(' ', new[] { r.X, r.Y, r.Width, r.Height }.Select(v => ((int)v).ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>Clears the host's listener, as when the process starts afresh.</summary>
     public static void ResetProcessState() => Volatile.Write(ref hostListener, null);

@@ -20,7 +20,7 @@ public abstract class IGamePopup
     /// <summary>A popup as large as the host makes it.</summary>
     public static IGamePopup Create(CloseDelegate cb) => new GamePopupAndroid(cb);
 
-    /// <summary>A popup over the given rectangle of the screen, in screen pixels.</summary>
+    /// <summary>A popup over the given rectangle of the window, in window pixels.</summary>
     public static IGamePopup Create(Rect position, CloseDelegate cb) => new GamePopupAndroid(position, cb);
 
     public abstract void Close();
@@ -32,4 +32,9 @@ public abstract class IGamePopup
     public abstract void ExecuteJavaScript(string js, JavaScriptDelegate cb);
 
     public abstract void OnPause(bool pause);
+
+    /// <summary>Moves the open popup over another rectangle of the window, in window pixels.</summary>
+    public virtual void MoveTo(Rect position)
+    {
+    }
 }

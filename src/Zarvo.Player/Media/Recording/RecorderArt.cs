@@ -29,6 +29,12 @@ public static class RecorderArt
     /// <summary>Side of the delete and close faces.</summary>
     public const int SmallFace = 56;
 
+    /// <summary>
+    /// Side of the delete and close faces in the picture book's recorder window: its face shows as large as the
+    /// control panel's buttons it is opened from, so that they are no harder to hit than those.
+    /// </summary>
+    public const int WindowSmallFace = 72;
+
     /// <summary>The red of recording.</summary>
     public static readonly SKColor RecordFace = new(226, 45, 60);
 
@@ -55,8 +61,8 @@ public static class RecorderArt
         (RecordStop, "stop", RecordFace, BigFace),
         (Play, "play", PlayFace, BigFace),
         (PlayStop, "stop", PlayFace, BigFace),
-        (Delete, "trash", DeleteFace, SmallFace),
-        (Close, string.Empty, CloseFace, SmallFace),
+        (Delete, "trash", DeleteFace, WindowSmallFace),
+        (Close, string.Empty, CloseFace, WindowSmallFace),
     ];
 
     /// <summary>The atlas of every recorder picture.</summary>

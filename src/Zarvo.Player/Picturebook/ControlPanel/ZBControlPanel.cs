@@ -191,6 +191,11 @@ public sealed partial class ZBControlPanel : Behaviour, IReaderControlPanel
         UpdateNextPageButtonPosition();
         UpdatePreviousPageButtonPosition();
         RefreshAudioRecorderPlayButtonPosition();
+
+        // The camera's buttons keep to the corners of the view port the panel has now, as the menu tab does: in
+        // camera mode that is the whole screen, not the page's part of a wide one.
+        FocusButtonAnchor?.RePosition();
+        FreezeButtonAnchor?.RePosition();
     }
 
     /// <summary>Visibility, layout at the closed place and toggle states again; the slide starts from the closed place.</summary>

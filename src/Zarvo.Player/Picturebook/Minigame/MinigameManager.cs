@@ -60,6 +60,9 @@ public sealed class MinigameManager : Behaviour
     public string pathToGame = string.Empty;
     public bool arWasFrozen;
     public IGamePopup? popper;
+
+    // The rectangle the host was last told for its popup, in window pixels.
+    private Rect? popupRect;
     public UIOrientationChanger? uiChanger;
 
     /// <summary>The player's own folder: games of books inside it are copied out before they run. None copies nothing.</summary>
@@ -206,7 +209,7 @@ public sealed class MinigameManager : Behaviour
     }
 
     /// <summary>
-    /// The popup's rectangle in screen pixels: 4:3 (3:4 upright) over the screen's longer side, centred on the
+    /// The popup's rectangle in logical screen pixels: 4:3 (3:4 upright) over the screen's longer side, centred on the
     /// shorter one, so that on a wider screen it reaches past two edges.
     /// </summary>
     public static Rect GetViewRect(System.Numerics.Vector2 screenSize)
@@ -282,6 +285,26 @@ public sealed class MinigameManager : Behaviour
     /// <summary>Forgets a close report of an earlier book, as when the process starts afresh.</summary>
     public static void ResetProcessState() => Interlocked.Exchange(ref closeWebGame, 0);
 
+    /// <summary>
+    /// The popup's rectangle in the window's pixels as the window is now: the rectangle of <see cref="GetViewRect"/>
+    /// on the logical screen, where the window shows that screen (scaled, between its bars).
+    /// </summary>
+    public static Rect PopupRectInWindow()
+    {
+        var logical = GetViewRect(new System.Numerics.Vector2(ToolkitScreen.Width, ToolkitScreen.Height));
+        if (OrientationBinding.Screen?.Mapping is not { } mapping)
+        {
+            return logical;
+        }
+
+        // The bars above and below are as high as each other, so the offset from the bottom is the offset from the top.
+        return new Rect(
+            MathF.Round(mapping.OffsetX + (logical.X * mapping.Scale)),
+            MathF.Round(mapping.OffsetY + (logical.Y * mapping.Scale)),
+            MathF.Round(logical.Width * mapping.Scale),
+            MathF.Round(logical.Height * mapping.Scale));
+    }
+
     protected override void OnUpdate()
     {
         if (Interlocked.Exchange(ref failedWebGame, 0) == 1)
@@ -292,6 +315,17 @@ public sealed class MinigameManager : Behaviour
         if (Interlocked.Exchange(ref closeWebGame, 0) == 1 && gameActive)
         {
             StartRoutine(CloseRoutine());
+        }
+
+        // The host's popup follows the window: full screen switched, or the window resized, while the game is open.
+        if (gameActive && popper is GamePopupAndroid { IsOpen: true } open && popupRect is { } shown)
+        {
+            var now = PopupRectInWindow();
+            if (GamePopupAndroid.Rectangle(now) != GamePopupAndroid.Rectangle(shown))
+            {
+                popupRect = now;
+                open.MoveTo(now);
+            }
         }
     }
 
@@ -311,7 +345,8 @@ public sealed class MinigameManager : Behaviour
         yield return Wait.Seconds(PopupDelay);
         var screen = new System.Numerics.Vector2(ToolkitScreen.Width, ToolkitScreen.Height);
         var rect = GetViewRect(screen);
-        popper = IGamePopup.Create(rect, OnCloseWebGame);
+        popupRect = PopupRectInWindow();
+        popper = IGamePopup.Create(popupRect.Value, OnCloseWebGame);
         float top = 0f, right = 0f;
         if (screen.X > screen.Y)
         {

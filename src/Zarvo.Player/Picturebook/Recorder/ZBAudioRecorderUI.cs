@@ -184,8 +184,8 @@ public sealed class ZBAudioRecorderUI : UIContent
     {
         base.Fit(width);
         var y = (float)Gap;
-        Place(DeleteButton?.KilnObject, y, RecorderArt.SmallFace);
-        y += RecorderArt.SmallFace + Gap;
+        Place(DeleteButton?.KilnObject, y, RecorderArt.WindowSmallFace);
+        y += RecorderArt.WindowSmallFace + Gap;
         if (ProgressSlider?.Background is { } track)
         {
             track.Transform.LocalPosition = new Vector3(-BarWidth / 2f, y + (BarHeight / 2f), 0);
@@ -196,8 +196,8 @@ public sealed class ZBAudioRecorderUI : UIContent
         y += RecorderArt.BigFace + Gap;
         Place(RecordStopButton?.KilnObject, y, RecorderArt.BigFace);
         y += RecorderArt.BigFace + Gap;
-        Place(CloseButton, y, RecorderArt.SmallFace);
-        y += RecorderArt.SmallFace + Gap;
+        Place(CloseButton, y, RecorderArt.WindowSmallFace);
+        y += RecorderArt.WindowSmallFace + Gap;
         Container!.Height = (int)y;
         card?.SetDimensions(width - (2 * CardInset), (int)y);
     }
@@ -211,11 +211,11 @@ public sealed class ZBAudioRecorderUI : UIContent
         card.Pivot = Pivot.Bottom;
         card.Color = RecorderArt.CardColour;
         card.Depth = 1;
-        CloseButton = Face(RecorderArt.Close, RecorderArt.Close, RecorderArt.SmallFace, "CloseButton").KilnObject;
+        CloseButton = Face(RecorderArt.Close, RecorderArt.Close, RecorderArt.WindowSmallFace, "CloseButton").KilnObject;
         RecordStopButton = Face(RecorderArt.Record, RecorderArt.RecordStop, RecorderArt.BigFace, "RecordStopButton");
         PlayStopButton = Face(RecorderArt.Play, RecorderArt.PlayStop, RecorderArt.BigFace, "PlayStopButton");
         ProgressSlider = TimeBar();
-        DeleteButton = Face(RecorderArt.Delete, RecorderArt.Delete, RecorderArt.SmallFace, "DeleteButton");
+        DeleteButton = Face(RecorderArt.Delete, RecorderArt.Delete, RecorderArt.WindowSmallFace, "DeleteButton");
         Entries.AddRange([CloseButton, RecordStopButton.KilnObject, PlayStopButton.KilnObject, ProgressSlider.KilnObject, DeleteButton.KilnObject]);
     }
 

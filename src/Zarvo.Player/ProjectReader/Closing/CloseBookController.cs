@@ -19,7 +19,7 @@ namespace Zarvo.Player.ProjectReader.Closing;
 
 /// <summary>
 /// Closes the open scene project: waits for the menus, the text panel and a scene change in progress, photographs
-/// the scene, takes it down, fades the photograph out, turns a portrait book back to landscape and returns to the
+/// the scene, takes it down, fades the photograph out, turns the screen back to the host's side and returns to the
 /// host once. A second request while a close runs is ignored.
 /// </summary>
 public sealed class CloseBookController : ZBBase
@@ -60,6 +60,7 @@ public sealed class CloseBookController : ZBBase
     private bool returned;
     private bool unloading;
     private int shownSceneNumber;
+    private bool? hostLandscape;
 
     /// <summary>The close controller of the open book, inactive ones included.</summary>
     public static CloseBookController? Instance
@@ -81,6 +82,9 @@ public sealed class CloseBookController : ZBBase
     public override void Init()
     {
         base.Init();
+
+        // The host's side of the screen, before the book turns it to its own: the close turns it back.
+        hostLandscape ??= OrientationBinding.IsLandscape();
         if (SceneCoordinator is not null)
         {
             SceneCoordinator.OnPageActivated -= SceneShown;
@@ -175,9 +179,11 @@ public sealed class CloseBookController : ZBBase
         DoOrientationChange();
     }
 
+    /// <summary>Turns the screen back to the side the host had it on when the book opened, unless it is still there.</summary>
     public void DoOrientationChange()
     {
-        if (bookModel is null || bookModel.IsBookLandscape() || orientation is null)
+        var hostSide = hostLandscape ?? true;
+        if (bookModel is null || orientation is null || OrientationBinding.IsLandscape() == hostSide)
         {
             OrientationChangeFinished();
             return;
@@ -185,17 +191,17 @@ public sealed class CloseBookController : ZBBase
 
         OrientationBinding.OnOrientationChanged += OrientationChanged;
         orientation.doAfterOrientationChange.Add(ContinueCloseAfterOrientation);
-        orientation.DoOrientationChange(landscape: true);
+        orientation.DoOrientationChange(landscape: hostSide);
         StartRoutine(ReturnAfterLongestWait());
     }
 
-    /// <summary>The screen turned: the portrait photograph turns with it, so it stays upright.</summary>
+    /// <summary>The screen turned: the photograph turns with it, so it stays upright.</summary>
     public void OrientationChanged(bool landscape)
     {
         OrientationBinding.OnOrientationChanged -= OrientationChanged;
-        if (landscape && closeScreenshot is not null)
+        if (closeScreenshot is not null)
         {
-            closeScreenshot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            closeScreenshot.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, landscape ? MathF.PI / 2 : -MathF.PI / 2);
             FitScreenshot(swapSides: true);
         }
     }
