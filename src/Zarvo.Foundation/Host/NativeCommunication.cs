@@ -468,9 +468,9 @@ public sealed class NativeCommunication : MonoSingleton<NativeCommunication>
             bookOpen = true;
             booksOpened++;
 
-            // Until the book shows a page, a close that the bridge makes reports page 0, never the page of the
-            // book before.
-            currentPage = 0;
+            // Until the book shows a page, a close that the bridge makes reports the page the host asked for, as
+            // the reader's own close does, never the page of the book before.
+            currentPage = bookInfo is { } asked ? TruncateToPage(asked.lastPage) : 0;
             loadsAtHandOver = Volatile.Read(ref loads);
             answersAtHandOver = Volatile.Read(ref answers);
             if (!OpenBook())

@@ -186,8 +186,21 @@ public sealed class ReaderTests
         Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("BookOnPageFinishedLoading", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_folder_without_its_container_is_refused_and_the_next_book_opens()
+    {
+        using var bad = TinyBooks.Book(pages: 1).WithoutFile("META-INF/container.xml").Write();
+        using var good = TinyBooks.Book(pages: 1).Write();
+        using var player = PlayerDriver.Open(bad.Root, lastPage: 4);
+        WaitUntilHostHears(player, "BookErrorReceived");
+
+        player.Host("OpenZarvoBook", good.Root);
+        WaitUntilHostHears(player, "BookOnPageFinishedLoading 0");
+        Assert.DoesNotContain(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+        Assert.Single(player.HostCalls, c => c == "BookErrorReceived");
+    }
+
     [Theory]
-    [InlineData("META-INF/container.xml", null)]
     [InlineData("OEBPS/toc.ncx", "<ncx>")]
     [InlineData("OEBPS/p01.xhtml", "<html><body/></html>")]
     public void A_broken_book_tells_the_host_and_goes_back_and_the_next_book_opens(string file, string? content)
