@@ -602,7 +602,7 @@ public sealed class ZBReader : ZBBase
                 SceneCoordinator.failureRefusesBook = false;
             }
 
-            BookCannotOpen(SceneCoordinator?.LastFailure ?? "its first scene (" + (sceneNumber + 1) + ") cannot be shown");
+            BookCannotOpen(SceneCoordinator?.LastFailure ?? "its first scene (" + (sceneNumber + 1) + ") cannot be shown.");
             return;
         }
 
