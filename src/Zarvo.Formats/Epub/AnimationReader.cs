@@ -20,7 +20,7 @@ internal static class AnimationReader
 
     public static ZBAnimationScene GetModelObjectFromXMLObject(string pathToAnimationFile, IReadOnlyDictionary<string, ZBEpubFile> bookFiles)
     {
-        var scene = new StrongBox<ZBAnimationScene>(new ZBAnimationScene());
+        var scene = new StrongBox<ZBAnimationScene>(new ZBAnimationScene { FilePath = pathToAnimationFile });
         using var stream = new FileReadStream(pathToAnimationFile);
         XmlReader? reader = null;
         try
@@ -132,6 +132,7 @@ internal static class AnimationReader
             {
                 case "scene":
                     scene = read.Value = ReadScene(reader);
+                    scene.FilePath = path;
                     break;
                 case "animation":
                     animation = ReadAnimation(reader, bookFiles);

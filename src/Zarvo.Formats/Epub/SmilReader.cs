@@ -39,6 +39,12 @@ internal static partial class SmilReader
             XmlRecords.SchemaFloat(root.Attribute("version"), path);
             return root;
         }
+        catch (FileNotFoundException)
+        {
+            // A page without narration is allowed.
+            ZBLog.LogInfo("The page has no narration file " + path + ".");
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException)
         {
             ZBLog.LogWarning(e.Message);
@@ -110,6 +116,7 @@ internal static partial class SmilReader
             Head = smil.Element(S + "head") is { } head ? new XElement(head) : null,
             Version = XmlRecords.SchemaFloat(smil.Attribute("version"), path) ?? 0f,
             Profile = smil.Attribute("profile")?.Value,
+            SmilPath = path,
         };
         scene.WendoClips = VendorClips(smil, supportedLanguages, path);
         var body = smil.Element(S + "body") ?? throw new InvalidDataException(path + ": the narration has no body.");

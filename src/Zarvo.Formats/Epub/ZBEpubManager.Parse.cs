@@ -152,6 +152,7 @@ public sealed partial class ZBEpubManager
             return details;
         }
 
+        WarnOfPagesMissingFromNavMap(details, ncxPath, root);
         try
         {
             addAnimationsToBookDetails(details);
@@ -242,6 +243,25 @@ public sealed partial class ZBEpubManager
 
             number++;
         }
+    }
+
+    // A page the table of contents does not list has no title in the page overview; the book opens all the same.
+    private static void WarnOfPagesMissingFromNavMap(ExtendedBookDetails details, string? ncxPath, string root)
+    {
+        if (ncxPath is null || details.ToC is not { } toc)
+        {
+            return;
+        }
+
+        var missing = details.BookScenes.Select(scene => Path.GetFileName(scene.SceneFilePath)).OfType<string>().Where(name => !toc.ContainsKey(name)).ToList();
+        if (missing.Count == 0)
+        {
+            return;
+        }
+
+        var inside = BookProblem.Inside(ncxPath, root);
+        ZBLog.LogWarning(inside + ": the navMap has no navPoint for " + string.Join(", ", missing.Take(3)) + (missing.Count > 3 ? " and " + (missing.Count - 3) + " more" : string.Empty)
+            + ": add <navPoint id=\"...\"><navLabel><text>its title</text></navLabel><content src=\"" + missing[0] + "\"/></navPoint> for each page.");
     }
 
     private static void addAnimationsToBookDetails(ExtendedBookDetails details)

@@ -110,6 +110,9 @@ public sealed class ZBReader : ZBBase
 
     private bool frameRateTaken;
 
+    // A project that claims more scenes than this is not checked for their files beyond.
+    private const int MaxScenesChecked = 1000;
+
     // The first scene is being read and built; the host has not yet heard whether the book loaded.
     private bool awaitingFirstScene;
 
@@ -523,7 +526,42 @@ public sealed class ZBReader : ZBBase
         {
             awaitingFirstScene = false;
             NativeCommunication.Instance?.BookWasLoaded();
+            if (cachedOptionData is { } project && MissingSceneFiles(project) is { } missing)
+            {
+                ZBLog.LogWarning(missing);
+            }
         }
+    }
+
+    /// <summary>
+    /// The line for scene files the project counts but lacks (the next arrow would lead nowhere), or null when
+    /// every language has every scene.
+    /// </summary>
+    private string? MissingSceneFiles(ProjectData project)
+    {
+        const int Named = 3;
+        var missing = new List<string>();
+        var languages = project.languages.Keys.ToList();
+        for (var i = 0; i < project.scenesCount && i < MaxScenesChecked; i++)
+        {
+            foreach (var language in languages)
+            {
+                var name = ProjectFiles.SceneFileName(i + 1, arScene: false, language);
+                if (!Kiln.Assets.LocalFiles.IsRegularFile(Path.Combine(PathToZarvobook, name)))
+                {
+                    missing.Add(NativeCommunication.ProjectFolderName + "/" + name);
+                }
+            }
+        }
+
+        if (missing.Count == 0)
+        {
+            return null;
+        }
+
+        var named = string.Join(", ", missing.Take(Named)) + (missing.Count > Named ? " and " + (missing.Count - Named) + " more" : string.Empty);
+        return NativeCommunication.ProjectFolderName + "/project.json: scenesCount is " + project.scenesCount + ", but " + named
+            + (missing.Count == 1 ? " is" : " are") + " missing: give scenesCount the number of scenes the book has, or add their files.";
     }
 
     // A mixed book that asks to open in AR starts the camera, and returns to the last-read scene when AR ends.
@@ -564,7 +602,7 @@ public sealed class ZBReader : ZBBase
                 SceneCoordinator.failureRefusesBook = false;
             }
 
-            BookCannotOpen(SceneCoordinator?.LastFailure ?? "its first scene (" + (sceneNumber + 1) + ") cannot be shown");
+            BookCannotOpen(SceneCoordinator?.LastFailure ?? "its first scene (" + (sceneNumber + 1) + ") cannot be shown.");
             return;
         }
 

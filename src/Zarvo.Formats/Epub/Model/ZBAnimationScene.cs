@@ -7,6 +7,9 @@ public sealed class ZBAnimationScene
 {
     public string? SceneID { get; set; }
 
+    /// <summary>The animation file the page's animations were read from.</summary>
+    public string? FilePath { get; set; }
+
     public string? SceneImagePath { get; set; }
 
     /// <summary>Seconds per keyframe for the page's animations that give none.</summary>

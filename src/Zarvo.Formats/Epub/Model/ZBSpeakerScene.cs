@@ -18,6 +18,9 @@ public sealed class ZBSpeakerScene
 
     public string? Profile { get; set; }
 
+    /// <summary>The narration file the page's narration was read from.</summary>
+    public string? SmilPath { get; set; }
+
     public bool HasSoundItemsForLangCode(string? code) => code is not null && SoundItems is not null && SoundItems.ContainsKey(code);
 
     /// <summary>The non-null items of every language, languages in map order.</summary>

@@ -19,6 +19,11 @@ public sealed class AudioLoadModule : ZBBase, Zarvo.Foundation.Destruction.IScen
 
     private const string MissingSource = "AudioSource missing for LoadModule ";
 
+    // Sounds whose failure was told already, with the file's size and time as it was then. A scene's template
+    // and its shown copy each load the sound; the author hears of a file once, and again once it has changed.
+    private const int MaxTold = 1024;
+    private static readonly Dictionary<string, (long Length, DateTime Written)> Told = new(StringComparer.Ordinal);
+
     /// <summary>Loads blocking the main thread, for sounds needed within the frame.</summary>
     public bool loadImmediatly;
 
@@ -154,8 +159,57 @@ public sealed class AudioLoadModule : ZBBase, Zarvo.Foundation.Destruction.IScen
     public void LoadClipError(string text)
     {
         loading = false;
-        ZBLog.LogWarning("The sound '" + pathToFile + "' of " + Name + " could not be loaded: " + text);
+        var line = "The sound '" + pathToFile + "' of " + Name + " could not be loaded: " + text;
+        if (!string.IsNullOrEmpty(bookFolder) && !string.IsNullOrEmpty(pathToFile))
+        {
+            // Told from the folder that holds the project folder, as the author sees the book.
+            var root = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(bookFolder))) ?? bookFolder;
+            line = Zarvo.Formats.BookProblem.Inside(pathToFile, root) + ", the sound of " + Name + ": "
+                + (File.Exists(pathToFile) ? "the sound cannot be read (" + text.TrimEnd('.', '!') + "); the player reads " + SoundProblem.Readable + " sounds." : "there is no such file.");
+        }
+
+        if (FirstTelling(pathToFile, text))
+        {
+            ZBLog.LogWarning(line);
+        }
+        else
+        {
+            ZBLog.LogInfo(line);
+        }
+
         Report();
+    }
+
+    private static bool FirstTelling(string? path, string text)
+    {
+        var stamp = (-1L, DateTime.MinValue);
+        try
+        {
+            if (!string.IsNullOrEmpty(path) && new FileInfo(path) is { Exists: true } file)
+            {
+                stamp = (file.Length, file.LastWriteTimeUtc);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+        }
+
+        var key = path + "\n" + text;
+        lock (Told)
+        {
+            if (Told.TryGetValue(key, out var told) && told == stamp)
+            {
+                return false;
+            }
+
+            if (Told.Count >= MaxTold)
+            {
+                Told.Clear();
+            }
+
+            Told[key] = stamp;
+            return true;
+        }
     }
 
     /// <summary>Drops a clip that came from a file; a load under way is cancelled (it still reports, without a clip).</summary>

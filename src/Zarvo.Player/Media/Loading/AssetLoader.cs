@@ -285,7 +285,9 @@ public sealed class AssetLoader : Singleton<AssetLoader>
                 return;
             }
 
-            failed(kind.MissingPrefix + path + " -> url: " + url + " == www.url: " + url + kind.MissingSuffix);
+            failed(ReferenceEquals(kind, TextureKind)
+                ? "The picture " + path + " cannot be read; the player reads " + PictureProblem.Readable + " pictures."
+                : kind.MissingPrefix + path + " -> url: " + url + " == www.url: " + url + kind.MissingSuffix);
             return;
         }
 

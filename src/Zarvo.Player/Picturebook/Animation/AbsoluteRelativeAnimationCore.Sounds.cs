@@ -142,6 +142,7 @@ public sealed partial class AbsoluteRelativeAnimationCore
             else if (!decoding.IsCanceled)
             {
                 ZBLog.LogInfo("Failed to Load Sound with TaskID: " + task.AnimationTaskID + " from " + file + ": " + decoding.Exception?.GetBaseException().Message);
+                ZBLog.LogWarning(Media.Loading.SoundProblem.Describe(path, BookFolder, "the animation sound " + soundId, decoding.Exception));
             }
         }
         finally

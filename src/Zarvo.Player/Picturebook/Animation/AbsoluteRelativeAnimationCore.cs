@@ -82,7 +82,19 @@ public sealed partial class AbsoluteRelativeAnimationCore : ZBPageAnimationCore
 
         if (pageConfig.SceneSprites.Count == 0)
         {
-            ZBLog.LogWarning("AbsoluteRelativeAnimationCore: Animation config does not have any animations");
+            // A page without pictures has nothing to move; only a page whose animations are thereby lost is told of.
+            var file = pageConfig.AnimationScene.FilePath is { } path && BookFolder is { } root ? Formats.BookProblem.Inside(path, root) : pageConfig.AnimationScene.FilePath;
+            if (pageConfig.SceneAnimations.Count > 0)
+            {
+                ZBLog.LogWarning(file + ": the page " + pageConfig.AnimationScene.SceneID + " has no picture overlays, so its animations ("
+                    + string.Join(", ", pageConfig.SceneAnimations.Keys.Take(3)) + (pageConfig.SceneAnimations.Count > 3 ? " ..." : string.Empty)
+                    + ") do not run: give the page the overlays they move.");
+            }
+            else
+            {
+                ZBLog.LogInfo("The page " + pageConfig.AnimationScene.SceneID + " (" + file + ") has no pictures to animate.");
+            }
+
             return new RQError(ERR_TYPE.ONJECT_IS_EMPTY, "No animations found!", TAG);
         }
 

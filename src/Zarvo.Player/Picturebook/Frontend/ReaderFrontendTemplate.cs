@@ -289,11 +289,6 @@ public abstract class ReaderFrontendTemplate : Behaviour, IPictureBookEntry
     {
         // The author reads one line: the file, where in it and what is wrong; the reader's own account is verbose.
         var root = Path.TrimEndingDirectorySeparator(EpubPath);
-        if (error is not null)
-        {
-            ZBLog.LogInfo("The book's parse failed: " + error);
-        }
-
         BookRefusal.Tell("The book at " + root + " could not be opened: " + (error is null ? "it is not a picture book." : Formats.BookProblem.Describe(error, root)));
         Reader.Instance?.CloseReader();
     }

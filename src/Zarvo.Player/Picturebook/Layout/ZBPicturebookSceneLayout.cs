@@ -127,7 +127,7 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
                     continue;
                 }
 
-                pictureLoads.Add(loader.StartRoutine(loader.Co_LoadTexture(id, path, textureReadWriteEnabled: false)));
+                pictureLoads.Add(loader.StartRoutine(loader.Co_LoadTexture(id, path, textureReadWriteEnabled: false, AskedBy(frame, id), BookRoot)));
             }
 
             while (pictureLoads.Exists(load => !load.IsDone))
@@ -140,7 +140,7 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
             {
                 if (!loader.TryShare(id, path))
                 {
-                    yield return loader.Co_LoadTexture(id, path, textureReadWriteEnabled: false);
+                    yield return loader.Co_LoadTexture(id, path, textureReadWriteEnabled: false, AskedBy(frame, id), BookRoot);
                 }
             }
 
@@ -187,6 +187,15 @@ public sealed class ZBPicturebookSceneLayout : ZBLayout
         }
 
         return pictures;
+    }
+
+    private string? BookRoot => bookDetails.PathToEpubFolder is { } folder ? Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) : null;
+
+    // What shows a picture of this page, as the line of a picture that cannot be shown names it.
+    private string AskedBy(ZBPicturebookFrame frame, string id)
+    {
+        var page = scene.SceneFilePath is { } file && BookRoot is { } root ? Formats.BookProblem.Inside(file, root) : scene.SceneID;
+        return (id == BackgroundId(frame) ? "the background" : "the overlay " + id) + " of the page " + page;
     }
 
     private string BackgroundId(ZBPicturebookFrame frame) => frame.FrameId ?? scene.SceneID + "[Background]";

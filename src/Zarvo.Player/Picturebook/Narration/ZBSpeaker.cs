@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Kiln.Audio;
 using Kiln.Routines;
 using Zarvo.Formats.Epub.Model;
@@ -30,6 +31,9 @@ public sealed class ZBSpeaker : MonoSingleton<ZBSpeaker>
 
     private readonly Queue<ZBSpeakerSoundItem> clips = new();
     private readonly List<ZBSpeakerSoundItem> textHighlightItems = [];
+
+    // The narration files and sounds whose word timings were checked against the sound's length.
+    private readonly HashSet<string> warnedSounds = new(StringComparer.Ordinal);
     private AudioSource? audioSource;
     private ZBSpeakerScene? scene;
     private Dictionary<string, ZBWordHighlighter>? labels;
@@ -338,11 +342,44 @@ public sealed class ZBSpeaker : MonoSingleton<ZBSpeaker>
             {
                 audioSource.Clip = decoding.Result;
             }
+
+            WarnOfWordsAfterTheEnd(item.AudioPath, decoding.Result.Length);
         }
         else if (!decoding.IsCanceled)
         {
-            ZBLog.LogError("ZBSpeaker: Error: " + decoding.Exception?.GetBaseException().Message + " loading sound file at path: " + item.AudioPath);
+            ZBLog.LogInfo("ZBSpeaker: Error: " + decoding.Exception?.GetBaseException().Message + " loading sound file at path: " + item.AudioPath);
+            var smil = scene?.SmilPath is { } file ? Formats.BookProblem.Inside(file, BookFolder ?? string.Empty) : "the page";
+            if (warnedSounds.Add("failed\n" + path))
+            {
+                ZBLog.LogWarning(Media.Loading.SoundProblem.Describe(path, BookFolder, "the narration of " + smil, decoding.Exception));
+            }
         }
+    }
+
+    // Word timings that begin after their sound has ended are never highlighted: the author hears of them once a
+    // book, when that sound has been decoded.
+    private void WarnOfWordsAfterTheEnd(string? audioPath, double length)
+    {
+        if (scene?.SmilPath is not { } smil || audioPath is null || !warnedSounds.Add(smil + "\n" + audioPath))
+        {
+            return;
+        }
+
+        var late = scene.GetAllSpeakerSoundItems()
+            .Where(i => i.Type == ZBSpeakerSoundItem.SoundItemType.TextHighlight && i.AudioPath == audioPath && i.ClipBegin >= length)
+            .ToList();
+        if (late.Count == 0)
+        {
+            return;
+        }
+
+        const int Named = 3;
+        var root = BookFolder ?? Path.GetDirectoryName(smil) ?? string.Empty;
+        var words = string.Join(", ", late.Take(Named).Select(i => i.TextFragment)) + (late.Count > Named ? " and " + (late.Count - Named) + " more" : string.Empty);
+        ZBLog.LogWarning(Formats.BookProblem.Inside(smil, root) + ": " + (late.Count == 1 ? "the word " + words + " is" : "the words " + words + " are")
+            + " timed from " + late[0].ClipBegin.ToString("0.###", CultureInfo.InvariantCulture) + " s, after the end of "
+            + Formats.BookProblem.Inside(audioPath, root) + ", which lasts " + length.ToString("0.###", CultureInfo.InvariantCulture)
+            + " s: give each word's clipBegin and clipEnd within its sound.");
     }
 
     private IEnumerator Co_PlayNextClipShortly(float seconds)

@@ -52,7 +52,9 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
     /// <paramref name="textureReadWriteEnabled"/> the picture gives up its memory copy once the graphics device has it,
     /// and a file already loaded so is not decoded again: the id shares its picture.
     /// </summary>
-    public IEnumerator Co_LoadTexture(string textureId, string? pathToTexture, bool textureReadWriteEnabled)
+    /// <param name="askedBy">What shows the picture ("the overlay sun of the page OEBPS/p01.xhtml"), for the line a failure gives.</param>
+    /// <param name="bookRoot">The book folder, which that line tells the file's path from.</param>
+    public IEnumerator Co_LoadTexture(string textureId, string? pathToTexture, bool textureReadWriteEnabled, string? askedBy = null, string? bookRoot = null)
     {
         if (string.IsNullOrEmpty(pathToTexture) || pathToTexture.Contains(PictureBookReaderConst.PLACEHOLDER_PICTURE, StringComparison.Ordinal))
         {
@@ -69,15 +71,19 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
         yield return Wait.Until(() => load.IsCompleted);
 
         var (texture, error) = load.IsCompletedSuccessfully ? load.Result : (null, load.Exception?.GetBaseException().Message);
-        if (error is not null)
+        if (error is not null || texture is null)
         {
-            ZBLog.LogWarning("Failed to load texture2 from: " + pathToTexture + ": " + error);
-            yield break;
-        }
+            if (askedBy is not null && bookRoot is not null)
+            {
+                ZBLog.LogInfo("The picture " + pathToTexture + " could not be loaded: " + (error ?? "it is no picture"));
+                ZBLog.LogWarning(Media.Loading.PictureProblem.Describe(pathToTexture, bookRoot, askedBy));
+            }
+            else
+            {
+                ZBLog.LogWarning(error is not null ? "Failed to load texture2 from: " + pathToTexture + ": " + error
+                    : "The picture " + pathToTexture + " cannot be read; the player reads " + Media.Loading.PictureProblem.Readable + " pictures.");
+            }
 
-        if (texture is null)
-        {
-            ZBLog.LogWarning("Failed to load texture1 from: " + pathToTexture + ": texture is null");
             yield break;
         }
 

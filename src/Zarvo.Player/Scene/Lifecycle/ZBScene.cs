@@ -571,11 +571,15 @@ public sealed class ZBScene : ZBBase, ISizedScene, INodeRegistry, IAtlasLoadList
             {
                 if (generation == backgroundGeneration && Component.IsAlive(this))
                 {
-                    OnErrorAssetLoad(error);
+                    ZBLog.LogInfo("The background " + path + " could not be loaded: " + error);
+                    OnErrorAssetLoad(PictureProblem.Describe(path, BookRoot, "the background (backgroundImage) of the scene " + sceneName));
                 }
             },
             FilterMode.Bilinear);
     }
+
+    // The folder that holds the project folder, which the book's paths are told from.
+    private string BookRoot => Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(pathToZarvobook)) ?? pathToZarvobook;
 
     /// <summary>
     /// The picture as named in "images/", else its HD or SD variant there, else (a name written from the project

@@ -102,7 +102,7 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
     /// <summary>Raised with the scene number a change gave up on, after the reader was unblocked.</summary>
     public event Action<int>? OnSceneLoadFailed;
 
-    /// <summary>Raised once a scene has been read and built, before the host hears that it was.</summary>
+    /// <summary>Raised once a scene has been read and built (or its built template shown again), before the host hears of it.</summary>
     public event Action<int>? OnSceneConstructed;
 
     /// <summary>
@@ -436,6 +436,8 @@ public sealed class ZBSceneCoordinator : ZBBase, IUIFadeListener
         {
             ShowClone(template);
             currentZBScene!.Load();
+            failureRefusesBook = false;
+            OnSceneConstructed?.Invoke(sceneModel?.CurrentSceneNumber() ?? 0);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

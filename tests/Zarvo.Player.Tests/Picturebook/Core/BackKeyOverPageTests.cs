@@ -171,7 +171,8 @@ public sealed class BackKeyOverPageTests
 
     // A tiny book brings no narration or page pictures, and a test machine no sound; saying so is not the fault looked for.
     private static bool TinyBooksLack(string line) =>
-        line.Contains("Could not find a part of the path", StringComparison.Ordinal) || line.Contains("does not exist", StringComparison.Ordinal) || line.Contains("Playing without sound", StringComparison.Ordinal);
+        line.Contains("Could not find a part of the path", StringComparison.Ordinal) || line.Contains("does not exist", StringComparison.Ordinal)
+        || line.Contains("there is no such file", StringComparison.Ordinal) || line.Contains("Playing without sound", StringComparison.Ordinal);
 
     private static List<(string Name, Func<bool> IsOpen)> Open(PlayerDriver player, string what)
     {
