@@ -23,6 +23,12 @@ public static class NarrationDevices
     /// </summary>
     public static bool CanRecord => NativeAudioDevices.Recorder is not NarrationRecorderDevice recorder || recorder.HasEncoder;
 
+    /// <summary>
+    /// False when this machine cannot decode a stored take either (the same codec makes and reads them), so that a take
+    /// recorded elsewhere or earlier is not offered for playing.
+    /// </summary>
+    public static bool CanPlayTakes => CanRecord;
+
     /// <summary>Clears what recordings cut short by a killed player left in a book's recordings folder.</summary>
     public static void ClearLeftovers(string folder)
     {

@@ -43,11 +43,13 @@ public sealed partial class ZBControlPanel
         }
 
         // The first page may have been set up before the panel started: its take keeps its button.
-        play.KilnObject.SetActive(reader?.AudioRecorder?.HasRecordedAudio() == true);
+        SetAudioRecorderPlayButtonActive(reader?.AudioRecorder?.HasRecordedAudio() == true);
         Wire(play, () => reader?.OnAudioRecorderPlayButtonPressed());
     }
 
-    public void SetAudioRecorderPlayButtonActive(bool active) => ButtonAudioRecorderPlay?.KilnObject.SetActive(active);
+    /// <summary>Shows the page's take's play button; never on a machine that cannot decode the take.</summary>
+    public void SetAudioRecorderPlayButtonActive(bool active) =>
+        ButtonAudioRecorderPlay?.KilnObject.SetActive(active && Media.Recording.NarrationDevices.CanPlayTakes);
 
     /// <summary>Stop picture while playing; greyed and untouchable while recording.</summary>
     public void SetAudioRecorederPlayButtonToState(bool playing, bool recording)

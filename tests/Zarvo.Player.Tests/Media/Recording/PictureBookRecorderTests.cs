@@ -554,6 +554,43 @@ public sealed class PictureBookRecorderTests
         Assert.Equal(hasEncoder, panel.ButtonAudioRecorder!.KilnObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_take_recorded_earlier_is_offered_for_playing_only_on_a_machine_that_can_decode_it(bool hasCodec)
+    {
+        var data = Directory.CreateTempSubdirectory("zarvo-recorder").FullName;
+        try
+        {
+            string file;
+            using (var earlier = PlayerDriver.Open(PictureBook, dataFolder: data))
+            {
+                earlier.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+                file = Recorder.CurrentFilePath!;
+            }
+
+            // Only its presence counts for the button: the bytes are never decoded here.
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, new byte[4000]);
+
+            using var player = PlayerDriver.Open(PictureBook, dataFolder: data);
+            if (!hasCodec)
+            {
+                player.Devices.Codec = null;
+            }
+
+            player.WaitUntilHostHears("BookOnPageFinishedLoading 0");
+            player.Frames(30);
+            Assert.True(Recorder.HasRecordedAudio());
+            var panel = (Zarvo.Player.Picturebook.ControlPanel.ZBControlPanel)Reader.Instance!.ControlPanel!;
+            Assert.Equal(hasCodec, panel.ButtonAudioRecorderPlay!.KilnObject.ActiveSelf);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
     // Fills the disk under the folder to the last byte.
     private static void FillUp(string folder)
     {
