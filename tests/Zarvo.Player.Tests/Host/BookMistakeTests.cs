@@ -120,6 +120,29 @@ public sealed class BookMistakeTests : IDisposable
         Assert.Contains(expected, line, StringComparison.Ordinal);
     }
 
+    // The page a host asks the one-page book to open at, an imprint or none, and the one line after "the book at BOOK".
+    public static TheoryData<int, string?, string> PagesNotOpened => new()
+    {
+        { 9, null, " is not opened: the book has no such page; page 0 opens instead. Ask for page 0." },
+        { 2, "Made by us", " is not opened: the book has no such page; page 0 opens instead. Ask for one of pages 0 to 1, 1 being the imprint." },
+    };
+
+    [Theory]
+    [MemberData(nameof(PagesNotOpened))]
+    public void A_page_the_book_cannot_open_gives_one_line_that_names_the_book_and_the_page_shown_instead(int asked, string? imprint, string expected)
+    {
+        var book = Write("picture", "pages");
+
+        using var log = new LoggedExceptions(LogSeverity.Warning, line => MachineLines.Any(m => line.Contains(m, StringComparison.Ordinal)));
+        using var player = PlayerDriver.Open(book, lastPage: asked, imprint: imprint);
+        player.ReadBack = false;
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 0", AnswerSeconds);
+        player.Frames(30);
+
+        var line = Assert.Single(log.Lines);
+        Assert.EndsWith("Page " + asked + " of the book at " + book + expected, line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_later_scene_that_cannot_be_read_keeps_the_child_on_the_scene_shown_with_one_line_that_names_its_file()
     {

@@ -52,8 +52,11 @@ public sealed partial class PicturebookReader
         var number = page;
         if (!IsPageAvailable(number, allowSpecialPage))
         {
-            ZBLog.LogWarning("Page " + page + " not available!");
             number = FALLBACK_PAGE;
+            if (IsPageAvailable(number, allowSpecialPage: true))
+            {
+                ZBLog.LogWarning(PageNotOpened(page, number));
+            }
         }
 
         if (!IsPageAvailable(number, allowSpecialPage: true))

@@ -101,6 +101,23 @@ public sealed partial class PicturebookReader
         return page >= 0 && (page < NumberOfPages || (page == NumberOfPages && HasImprint));
     }
 
+    /// <summary>
+    /// The one line for a page asked for (by the host's last page or a book's page change) that is not opened: the
+    /// book, the page, why, the page shown instead and which pages may be asked for.
+    /// </summary>
+    private string PageNotOpened(int page, int instead)
+    {
+        var book = bookDetails?.PathToEpubFolder is { } folder ? "the book at " + Path.TrimEndingDirectorySeparator(folder) : "the book";
+        var last = HasImprint ? NumberOfPages : NumberOfPages - 1;
+        var pages = last > 0 ? "one of pages 0 to " + last : "page 0";
+        var imprint = HasImprint ? ", " + NumberOfPages + " being the imprint" : string.Empty;
+        var cameras = bookDetails?.ARTargetName_To_SceneNumber.Count > 0 ? ", camera pages aside" : string.Empty;
+        var why = IsCameraPage(page)
+            ? "it is a camera page, shown only while its printed picture is in view"
+            : "the book has no such page";
+        return "Page " + page + " of " + book + " is not opened: " + why + "; page " + instead + " opens instead. Ask for " + pages + imprint + cameras + ".";
+    }
+
     public int getClosestValidPageNumber(int page) => Math.Clamp(page, 0, Math.Max(NumberOfPages, 0));
 
     /// <summary>The scene of a page; none for the imprint and for a number past the book.</summary>
