@@ -14,6 +14,17 @@ public sealed class Texture2D : Texture
 
     public const int MaxDecodeSide = 16384;
 
+    /// <summary>A picture of this size is refused, not decoded.</summary>
+    public static bool IsTooLarge(int width, int height) => width > MaxDecodeSide || height > MaxDecodeSide || (long)width * height > MaxDecodePixels;
+
+    /// <summary>The size a PNG or JPEG's header claims, read without decoding it; null when the bytes are no such picture.</summary>
+    public static (int Width, int Height)? SizeOf(ReadOnlySpan<byte> encoded)
+    {
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        return codec is null ? null : (codec.Info.Width, codec.Info.Height);
+    }
+
     // A decoded picture's pixels live outside the collected heap (see PixelBlock); a texture made to be painted
     // holds an array. Both are null while the device holds the only copy; see ReleasePixelsOnUpload.
     private PixelBlock? native;
@@ -302,7 +313,7 @@ public sealed class Texture2D : Texture
             return null;
         }
 
-        if (info.Width > MaxDecodeSide || info.Height > MaxDecodeSide || (long)info.Width * info.Height > MaxDecodePixels)
+        if (IsTooLarge(info.Width, info.Height))
         {
             // A header can claim any size; a book's picture must not be able to exhaust memory.
             Diagnostics.EngineLog.Warning($"Picture '{name}' of {info.Width} x {info.Height} pixels is too large to show.");

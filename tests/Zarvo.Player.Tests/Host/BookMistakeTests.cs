@@ -32,8 +32,8 @@ public sealed class BookMistakeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, true);
 
     // The book, the file changed, the text replaced in it (or, with no text, the file moved to the new name or
-    // deleted; "!empty" empties it, "!tiff" makes it a picture of another kind, "!none" leaves it), and what the
-    // one line says after "could not be opened: ".
+    // deleted; "!empty" empties it, "!tiff" makes it a picture of another kind, "!huge" one too wide to show,
+    // "!none" leaves it), and what the one line says after "could not be opened: ".
     public static TheoryData<string, string, string?, string?, string> Unreadable => new()
     {
         { "scenes", Scene, "\"night.png\",", "\"night.png\"", Scene + ", line 4, position 3: After parsing a value an unexpected character" },
@@ -80,10 +80,12 @@ public sealed class BookMistakeTests : IDisposable
         { "scenes", Scene, "\"night.png\"", "\"nigth.png\"", "zarvobook/images/nigth.png, the background (backgroundImage) of the scene Scene001_LC_EN: there is no such file; name the picture" },
         { "scenes", Scene, "\"night.png\"", "\"Night.png\"", "zarvobook/images/Night.png, the background (backgroundImage) of the scene Scene001_LC_EN: there is no such file; the folder holds night.png: write the name" },
         { "scenes", "zarvobook/images/night.png", "!tiff", null, "zarvobook/images/night.png, the background (backgroundImage) of the scene Scene001_LC_EN: the picture cannot be read; the player reads PNG and JPEG pictures" },
+        { "scenes", "zarvobook/images/night.png", "!huge", null, "zarvobook/images/night.png, the background (backgroundImage) of the scene Scene001_LC_EN: the picture of 20000 x 8 pixels is too large to show; a picture may be at most 16384 pixels a side and 8192 x 8192 in all, so make it smaller." },
         { "scenes", "zarvobook/project.json", "\"scenesCount\": 1", "\"scenesCount\": 3", "zarvobook/project.json: scenesCount is 3, but zarvobook/Scene002_LC_EN.json, zarvobook/Scene003_LC_EN.json are missing: give scenesCount" },
         { "scenes", "zarvobook/sounds/hum.wav", "!empty", null, "zarvobook/sounds/hum.wav, the sound of " },
         { "picture", "OEBPS/images/sun.png", null, null, "OEBPS/images/sun.png, the overlay sun of the page OEBPS/p01.xhtml: there is no such file" },
         { "picture", "OEBPS/images/sun.png", "!tiff", null, "OEBPS/images/sun.png, the overlay sun of the page OEBPS/p01.xhtml: the picture cannot be read; the player reads PNG and JPEG pictures" },
+        { "picture", "OEBPS/images/sun.png", "!huge", null, "OEBPS/images/sun.png, the overlay sun of the page OEBPS/p01.xhtml: the picture of 20000 x 8 pixels is too large to show; a picture may be at most 16384 pixels a side and 8192 x 8192 in all, so make it smaller." },
         { "picture", "OEBPS/toc.ncx", "<content src=\"p01.xhtml\"/>", "<content src=\"p1.xhtml\"/>", "OEBPS/toc.ncx: the navMap has no navPoint for p01.xhtml: add <navPoint" },
         { "picture", "OEBPS/p01.smil", "clipBegin=\"0.5s\" clipEnd=\"0.9s\"", "clipBegin=\"1.5s\" clipEnd=\"1.9s\"", "OEBPS/p01.smil: the word hello_word2 is timed from 1.5 s, after the end of OEBPS/audio/hello.wav, which lasts 1 s: give each word's clipBegin and clipEnd" },
         { "picture", "OEBPS/audio/chime.wav", "!empty", null, "OEBPS/audio/chime.wav, the animation sound snd-chime: the sound cannot be read" },
@@ -252,6 +254,11 @@ public sealed class BookMistakeTests : IDisposable
         if (find == "!empty")
         {
             File.WriteAllBytes(path, []);
+        }
+        else if (find == "!huge")
+        {
+            // A picture wider than the player shows; only its header is there, as the player reads no further.
+            File.WriteAllBytes(path, TinyBooks.PngHeader(20000, 8));
         }
         else if (find == "!tiff")
         {

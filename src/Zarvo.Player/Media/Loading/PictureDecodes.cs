@@ -57,8 +57,20 @@ public static class PictureDecodes
     }
 
     /// <summary>Reads and decodes a picture file; null when it is missing or no picture.</summary>
-    public static Texture2D? Decode(string file) =>
-        LocalFiles.IsRegularFile(file) ? Texture2D.Decode(LocalFiles.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file)) : null;
+    /// <exception cref="InvalidDataException">The picture claims more pixels than the player shows; the message says its size.</exception>
+    public static Texture2D? Decode(string file)
+    {
+        if (!LocalFiles.IsRegularFile(file))
+        {
+            return null;
+        }
+
+        // A picture too large is refused here, where its caller tells the author of it, so the engine says nothing too.
+        var bytes = LocalFiles.ReadAllBytes(file);
+        return PictureProblem.TooLarge(bytes) is { } tooLarge
+            ? throw new InvalidDataException(tooLarge)
+            : Texture2D.Decode(bytes, Path.GetFileNameWithoutExtension(file));
+    }
 
     private static void LetGoOfOld()
     {

@@ -312,9 +312,11 @@ public sealed class ZBTextureLoader : MonoSingleton<ZBTextureLoader>
             return (null, "the file does not exist");
         }
 
-        // Decoding refuses pictures whose header claims an absurd size.
+        // A picture whose header claims more pixels than the player shows is refused by its size, told once by the caller.
         var bytes = LocalFiles.ReadAllBytes(path);
-        return (Texture2D.Decode(bytes, Path.GetFileNameWithoutExtension(path)), null);
+        return Media.Loading.PictureProblem.TooLarge(bytes) is { } tooLarge
+            ? (null, tooLarge)
+            : (Texture2D.Decode(bytes, Path.GetFileNameWithoutExtension(path)), null);
     }
 
     private sealed class Entry(Texture2D texture)
