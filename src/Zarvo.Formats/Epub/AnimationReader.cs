@@ -11,14 +11,15 @@ namespace Zarvo.Formats.Epub;
 
 /// <summary>
 /// Reads a page's animation file node by node into a <see cref="ZBAnimationScene"/>. A broken file yields what was
-/// read before the fault, with the error logged; a missing file or one over the keyframe limit fails the call.
+/// read before the fault, with one line for its author logged; a missing file or one over the keyframe limit fails the call.
 /// </summary>
 internal static class AnimationReader
 {
     /// <summary>Keyframes one file may expand to; far beyond any real page, small enough to keep memory bounded.</summary>
     public const int MaxKeyframesPerFile = 250_000;
 
-    public static ZBAnimationScene GetModelObjectFromXMLObject(string pathToAnimationFile, IReadOnlyDictionary<string, ZBEpubFile> bookFiles)
+    /// <param name="bookRoot">The book's folder, from which the line for a broken file names it.</param>
+    public static ZBAnimationScene GetModelObjectFromXMLObject(string pathToAnimationFile, IReadOnlyDictionary<string, ZBEpubFile> bookFiles, string bookRoot)
     {
         var scene = new StrongBox<ZBAnimationScene>(new ZBAnimationScene { FilePath = pathToAnimationFile });
         using var stream = new FileReadStream(pathToAnimationFile);
@@ -30,8 +31,9 @@ internal static class AnimationReader
         }
         catch (Exception e) when (e is not KeyframeLimitException)
         {
-            var where = reader is null ? string.Empty : reader.Name + " " + XmlRecords.Clip(reader.Value);
-            ZBLog.LogError("ZBAnimationScene parsing Error at " + pathToAnimationFile + ": " + e.GetType().Name + " " + e.Message + " " + where + " " + e.StackTrace);
+            // The page opens with what was read; the author reads the file, the place and what is wrong in one line.
+            ZBLog.LogInfo("The animation file " + pathToAnimationFile + " broke off: " + e);
+            ZBLog.LogWarning(BookProblem.Describe(new InvalidDataException(pathToAnimationFile + ": " + e.Message, e), bookRoot));
             return scene.Value!;
         }
         finally

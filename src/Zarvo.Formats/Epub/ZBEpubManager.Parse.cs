@@ -49,7 +49,7 @@ public sealed partial class ZBEpubManager
         try
         {
             var path = AnimationPath(book, scene.SceneFilePath);
-            var animations = AnimationReader.GetModelObjectFromXMLObject(path, book.BookEpubFiles);
+            var animations = AnimationReader.GetModelObjectFromXMLObject(path, book.BookEpubFiles, book.PathToEpubFolder ?? book.BookFullPath ?? string.Empty);
             updateAnimationSceneWithInformationFromLogicXML(animations, book.BookEpubFiles, book.Logic);
             return animations;
         }
@@ -275,7 +275,7 @@ public sealed partial class ZBEpubManager
                     + ANIMATION_FOLDER + "/ beside the package (<scene id=\"" + scene.SceneID + "\"/> at least).");
             }
 
-            var animations = AnimationReader.GetModelObjectFromXMLObject(path, details.BookEpubFiles);
+            var animations = AnimationReader.GetModelObjectFromXMLObject(path, details.BookEpubFiles, details.PathToEpubFolder ?? details.BookFullPath ?? string.Empty);
             updateAnimationSceneWithInformationFromLogicXML(animations, details.BookEpubFiles, details.Logic);
             var id = animations.SceneID ?? throw new InvalidDataException(path + ": the animation file has no scene id.");
             if (!details.AnimationScenes.TryAdd(id, animations))

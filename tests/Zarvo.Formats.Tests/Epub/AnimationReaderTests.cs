@@ -117,5 +117,5 @@ public sealed class AnimationReaderTests : IDisposable
     }
 
     private ZBAnimationScene Read(string xml) =>
-        AnimationReader.GetModelObjectFromXMLObject(Write(xml), new Dictionary<string, ZBEpubFile>());
+        AnimationReader.GetModelObjectFromXMLObject(Write(xml), new Dictionary<string, ZBEpubFile>(), dir);
 }

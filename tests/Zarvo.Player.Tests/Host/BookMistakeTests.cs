@@ -86,6 +86,7 @@ public sealed class BookMistakeTests : IDisposable
         { "picture", "OEBPS/images/sun.png", null, null, "OEBPS/images/sun.png, the overlay sun of the page OEBPS/p01.xhtml: there is no such file" },
         { "picture", "OEBPS/images/sun.png", "!tiff", null, "OEBPS/images/sun.png, the overlay sun of the page OEBPS/p01.xhtml: the picture cannot be read; the player reads PNG and JPEG pictures" },
         { "picture", "OEBPS/images/sun.png", "!huge", null, "OEBPS/images/sun.png, the overlay sun of the page OEBPS/p01.xhtml: the picture of 20000 x 8 pixels is too large to show; a picture may be at most 16384 pixels a side and 8192 x 8192 in all, so make it smaller." },
+        { "picture", "OEBPS/anim/p01.xml", "sound=\"snd-chime\"/>", "sound=\"snd-chime\">", "OEBPS/anim/p01.xml, line 3, position 3: The 'animation' start tag on line 2 position 4 does not match the end tag of 'scene'. (every tag must be closed" },
         { "picture", "OEBPS/toc.ncx", "<content src=\"p01.xhtml\"/>", "<content src=\"p1.xhtml\"/>", "OEBPS/toc.ncx: the navMap has no navPoint for p01.xhtml: add <navPoint" },
         { "picture", "OEBPS/p01.smil", "clipBegin=\"0.5s\" clipEnd=\"0.9s\"", "clipBegin=\"1.5s\" clipEnd=\"1.9s\"", "OEBPS/p01.smil: the word hello_word2 is timed from 1.5 s, after the end of OEBPS/audio/hello.wav, which lasts 1 s: give each word's clipBegin and clipEnd" },
         { "picture", "OEBPS/audio/chime.wav", "!empty", null, "OEBPS/audio/chime.wav, the animation sound snd-chime: the sound cannot be read" },
