@@ -165,7 +165,7 @@ public sealed class AudioLoadModule : ZBBase, Zarvo.Foundation.Destruction.IScen
             // Told from the folder that holds the project folder, as the author sees the book.
             var root = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(bookFolder))) ?? bookFolder;
             line = Zarvo.Formats.BookProblem.Inside(pathToFile, root) + ", the sound of " + Name + ": "
-                + (File.Exists(pathToFile) ? "the sound cannot be read (" + text.TrimEnd('.', '!') + "); the player reads " + SoundProblem.Readable + " sounds." : "there is no such file.");
+                + (File.Exists(pathToFile) ? SoundProblem.Unreadable(pathToFile, text) : "there is no such file.");
         }
 
         if (FirstTelling(pathToFile, text))

@@ -16,7 +16,29 @@ public static class SoundProblem
         var cause = failure?.GetBaseException();
         var why = cause is FileNotFoundException or DirectoryNotFoundException
             ? "there is no such file."
-            : "the sound cannot be read (" + (cause?.Message ?? "no sound").TrimEnd('.', '!') + "); the player reads " + Readable + " sounds.";
+            : Unreadable(file, cause?.Message ?? "no sound");
         return inside + ", " + askedBy + ": " + why;
+    }
+
+    /// <summary>What is wrong with a sound file that is there but cannot be decoded, <paramref name="detail"/> the decoder's words.</summary>
+    public static string Unreadable(string file, string detail)
+    {
+        ArgumentNullException.ThrowIfNull(detail);
+        return IsEmpty(file)
+            ? "the file is empty; save the sound in it as an MP3, Ogg Vorbis or WAV file."
+            : "the sound cannot be read (" + detail.TrimEnd('.', '!') + "); the player reads " + Readable + " sounds.";
+    }
+
+    // An empty file says nothing through the decoder's words (it reads past the end); the author is told it is empty.
+    private static bool IsEmpty(string file)
+    {
+        try
+        {
+            return new FileInfo(file) is { Exists: true, Length: 0 };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
     }
 }
