@@ -123,18 +123,20 @@ public sealed class BookMistakeTests : IDisposable
         Assert.Contains(expected, line, StringComparison.Ordinal);
     }
 
-    // The page a host asks the one-page book to open at, an imprint or none, and the one line after "the book at BOOK".
-    public static TheoryData<int, string?, string> PagesNotOpened => new()
+    // The book (the one-page book, or the sample whose page 9 is a camera page), the page a host asks it to open
+    // at, an imprint or none, and the one line after "the book at BOOK".
+    public static TheoryData<bool, int, string?, string> PagesNotOpened => new()
     {
-        { 9, null, " is not opened: the book has no such page; page 0 opens instead. Ask for page 0." },
-        { 2, "Made by us", " is not opened: the book has no such page; page 0 opens instead. Ask for one of pages 0 to 1, 1 being the imprint." },
+        { false, 9, null, " is not opened: the book has no such page; page 0 opens instead. Ask for page 0." },
+        { false, 2, "Made by us", " is not opened: the book has no such page; page 0 opens instead. Ask for one of pages 0 to 1, 1 being the imprint." },
+        { true, 9, null, " is not opened: it is a camera page, shown only while its printed picture is in view; page 0 opens instead. Ask for one of pages 0 to 9, camera pages aside." },
     };
 
     [Theory]
     [MemberData(nameof(PagesNotOpened))]
-    public void A_page_the_book_cannot_open_gives_one_line_that_names_the_book_and_the_page_shown_instead(int asked, string? imprint, string expected)
+    public void A_page_the_book_cannot_open_gives_one_line_that_names_the_book_and_the_page_shown_instead(bool sample, int asked, string? imprint, string expected)
     {
-        var book = Write("picture", "pages");
+        var book = sample ? Path.Combine(Zarvo.Host.HostPaths.Samples, "picture-book") : Write("picture", "pages");
 
         using var log = new LoggedExceptions(LogSeverity.Warning, line => MachineLines.Any(m => line.Contains(m, StringComparison.Ordinal)));
         using var player = PlayerDriver.Open(book, lastPage: asked, imprint: imprint);
