@@ -123,7 +123,7 @@ public sealed class PlayerRuntime : IFrameDriver, IDisposable
             buildingShelf = false;
             if (settings.ShowShelf)
             {
-                ShelfScene.Build(Engine, head.ShelfPictures(settings.Library, screen.Width, screen.Height), screen.Width, screen.Height);
+                ShelfScene.Build(Engine, head.ShelfPictures(settings.Library, screen.Width, screen.Height), screen.Width, screen.Height, settings.Imprint);
             }
             else
             {

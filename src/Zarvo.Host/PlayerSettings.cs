@@ -21,6 +21,9 @@ public sealed record PlayerSettings
     /// <summary>True for the host's own shelf of covers; false when another program or the command line opens books.</summary>
     public bool ShowShelf { get; init; } = true;
 
+    /// <summary>The imprint text the shelf gives every book it opens (a picture book adds it as its last page); empty for none.</summary>
+    public string Imprint { get; init; } = string.Empty;
+
     /// <summary>Host messages as lines, or none.</summary>
     public TextReader? HostInput { get; init; }
 

@@ -82,6 +82,7 @@ public static class Program
             EndWithInput = options.Stdio,
             QuitWhenBookCloses = options.BookFolder is not null,
             FullScreen = options.Fullscreen,
+            Imprint = options.Imprint,
         };
 
         // Fonts and the first pictures are made on workers while the window opens.

@@ -19,8 +19,11 @@ public static class ShelfScene
     private const float CardWidth = ShelfArt.CardWidth;
     private const float CardHeight = ShelfArt.CardHeight;
 
-    /// <summary>Builds the shelf from its pictures (painted ahead, or now) on a logical screen of the given size.</summary>
-    internal static void Build(KilnEngine engine, ShelfArt art, int width, int height)
+    /// <summary>
+    /// Builds the shelf from its pictures (painted ahead, or now) on a logical screen of the given size; the books it
+    /// opens get <paramref name="imprint"/>, as the host app gives its imprint with every book.
+    /// </summary>
+    internal static void Build(KilnEngine engine, ShelfArt art, int width, int height, string imprint = "")
     {
         ArgumentNullException.ThrowIfNull(art);
         var camera = new KilnObject("Shelf Camera").AddComponent<Camera>();
@@ -44,16 +47,17 @@ public static class ShelfScene
             var inRow = Math.Min(columns, books.Count - (row * columns));
             var x = (width / 2f) + ((column - ((inRow - 1) / 2f)) * (CardWidth + 40f) * scale);
             var y = (height / 2f) - 10f - ((row - ((rows - 1) / 2f)) * (CardHeight + 70f) * scale);
-            AddCard(engine, books[i], art.Covers[i].Result, new Vector2(x, y), scale, i);
+            AddCard(engine, books[i], art.Covers[i].Result, new Vector2(x, y), scale, i, imprint);
         }
     }
 
-    /// <summary>The request that opens <paramref name="book"/> where it was left.</summary>
-    public static string OpenRequest(KilnEngine engine, ShelfBook book) => JsonSerializer.Serialize(new Dictionary<string, object>
+    /// <summary>The request that opens <paramref name="book"/> where it was left, with the imprint text given to the player.</summary>
+    public static string OpenRequest(KilnEngine engine, ShelfBook book, string imprint = "") => JsonSerializer.Serialize(new Dictionary<string, object>
     {
         ["path"] = book.Folder,
         ["lastPage"] = engine.Preferences.GetFloat(PagePreferencePrefix + book.Folder),
         ["uuid"] = Path.GetFileName(book.Folder),
+        ["imprint"] = imprint,
     });
 
     /// <summary>Remembers the page a closed book was left at, for the next time it is opened from the shelf.</summary>
@@ -66,7 +70,7 @@ public static class ShelfScene
         }
     }
 
-    private static void AddCard(KilnEngine engine, ShelfBook book, Texture2D picture, Vector2 position, float scale, int index)
+    private static void AddCard(KilnEngine engine, ShelfBook book, Texture2D picture, Vector2 position, float scale, int index, string imprint)
     {
         var root = new KilnObject("Book " + book.Title);
         root.Transform.LocalPosition = new Vector3(position.X, position.Y, 0f);
@@ -76,7 +80,7 @@ public static class ShelfScene
         card.Tapped += tapped =>
         {
             var bridge = NativeCommunication.Instance;
-            bridge?.OpenZarvoBook(OpenRequest(engine, tapped));
+            bridge?.OpenZarvoBook(OpenRequest(engine, tapped, imprint));
         };
 
         var tilt = new KilnObject("Cover", root);

@@ -35,7 +35,8 @@ public sealed class PlayerDriver : IDisposable
         string? library,
         (int Width, int Height)? window = null,
         string? keptDataFolder = null,
-        IReadOnlyList<(string Name, string Argument)>? early = null)
+        IReadOnlyList<(string Name, string Argument)>? early = null,
+        string? imprint = null)
     {
         ownsDataFolder = keptDataFolder is null;
         dataFolder = keptDataFolder ?? Directory.CreateTempSubdirectory("zarvo-data").FullName;
@@ -49,6 +50,7 @@ public sealed class PlayerDriver : IDisposable
             PicturesFolder = PlayerSettings.PicturesIn(dataFolder),
             ShowShelf = shelf,
             Library = library ?? HostPaths.Samples,
+            Imprint = imprint ?? string.Empty,
             Clock = Clock,
             // The same shuffles and scatters every run, so that a test that fails fails again.
             RandomSeed = 7,
@@ -100,7 +102,8 @@ public sealed class PlayerDriver : IDisposable
     public Vector2 ScreenSize => new(platform.Screen.Width, platform.Screen.Height);
 
     /// <summary>Starts the player with its own shelf of the books in <paramref name="library"/> (the samples by default).</summary>
-    public static PlayerDriver OpenShelf(string? library = null, int width = 1024, int height = 768) => new(width, height, shelf: true, library);
+    /// <param name="imprint">The imprint text given on the command line, which the shelf passes to the books it opens.</param>
+    public static PlayerDriver OpenShelf(string? library = null, int width = 1024, int height = 768, string? imprint = null) => new(width, height, shelf: true, library, imprint: imprint);
 
     /// <summary>Starts the player and asks it to open <paramref name="bookFolder"/>, as a host would.</summary>
     /// <param name="window">The window's size in pixels, when it is to differ from the logical screen (a resized window).</param>

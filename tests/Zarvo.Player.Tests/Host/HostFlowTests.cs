@@ -5,6 +5,8 @@ using Kiln.Text;
 using Zarvo.Foundation.Host;
 using Zarvo.Host;
 using Zarvo.Host.Shelf;
+using Zarvo.Player.Picturebook.Core;
+using Zarvo.Player.Picturebook.Imprint;
 using Zarvo.Player.Tests.Driver;
 
 namespace Zarvo.Player.Tests.Host;
@@ -34,6 +36,24 @@ public sealed class HostFlowTests
         player.Frames(5);
         Assert.Equal("Shelf", player.Runtime.Engine.Scenes.Active.Name);
         Assert.Single(player.HostCalls, c => c.StartsWith("ZarvoBookClosed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_book_opened_from_the_shelf_reads_on_from_its_last_page_to_the_imprint_given_to_the_player()
+    {
+        using var player = PlayerDriver.OpenShelf(imprint: "Made by Ana");
+        ShelfScene.RememberPage(player.Runtime.Engine, PictureBook, "8");
+
+        player.Tap(new Vector2(300, 420));
+        player.WaitUntilHostHears("BookOnPageFinishedLoading 8");
+        player.WaitUntil(() => Reader.Instance!.IsUserInteractionEnabled, "the last page to settle");
+
+        // The next arrow in the lower right corner, as the child taps it; the imprint is numbered after every page.
+        var flow = Reader.Instance!.PicturebookReader!;
+        player.Tap(new Vector2(990, 60));
+        player.WaitUntilHostHears("BookOnPageFinishedLoading " + flow.NumberOfPages);
+        Assert.True(flow.IsImprintPage);
+        Assert.Equal("Made by Ana", Assert.IsType<ZBImprintLayout>(flow.CurrentLayout).ImprintText);
     }
 
     [Theory]
