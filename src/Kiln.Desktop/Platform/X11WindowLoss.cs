@@ -14,8 +14,9 @@ namespace Kiln.Desktop.Platform;
 /// X tells the window's owner of its destruction with a DestroyNotify event, and every request SDL still makes for
 /// the window fails with BadWindow. Xlib's default answer to any error is to print it and end the process with
 /// status 1, losing what a clean end keeps; an error about the lost window is therefore taken as the loss itself,
-/// and once the window is gone errors about it are ignored while the player ends. Every other error goes on to the
-/// handler before.
+/// and once the window is gone errors about it are ignored while the player ends. A BadWindow answer to a question
+/// about another window (one that went while SDL asked, as the window manager's frame does while our window closes
+/// in full screen) is let be too. Every other error goes on to the handler before.
 /// <para>
 /// A lost connection reaches Xlib's I/O error handlers, whose default prints "X connection ... broken" and ends the
 /// process with status 1. Since libX11 1.7 the ending is a handler of its own, which may return: Xlib then answers
@@ -114,8 +115,19 @@ internal static unsafe partial class X11WindowLoss
             }
         }
 
+        if (errorDisplay == display && error->error_code == BadWindow && IsQuery(error->request_code))
+        {
+            // A question about another window that is already gone, as the window manager's frame around ours
+            // while the window closes: nothing was changed, and the answer is not needed any more.
+            return 0;
+        }
+
         return previous != null ? previous(errorDisplay, error) : 0;
     }
+
+    // Requests that only read a window's state: X_GetWindowAttributes, X_GetGeometry, X_QueryTree, X_GetProperty,
+    // X_TranslateCoords.
+    private static bool IsQuery(byte request) => request is 3 or 14 or 15 or 20 or 40;
 
     // Xlib marks the connection as broken before it calls this; the player's own line comes when it serves the loss.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
