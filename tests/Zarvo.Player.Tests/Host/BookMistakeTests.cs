@@ -3,6 +3,7 @@ using Kiln.Objects;
 using Kiln.Rendering;
 using Zarvo.Player.Scene.Navigation;
 using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.Media.Audio;
 using Zarvo.Player.Tests.Monkey;
 using Zarvo.Player.Tests.Picturebook;
 
@@ -220,29 +221,7 @@ public sealed class BookMistakeTests : IDisposable
     private static byte[] Wav(double seconds)
     {
         const int Rate = 22050;
-        var samples = (int)(Rate * seconds);
-        using var bytes = new MemoryStream();
-        using (var w = new BinaryWriter(bytes))
-        {
-            w.Write("RIFF"u8);
-            w.Write(36 + (samples * 2));
-            w.Write("WAVEfmt "u8);
-            w.Write(16);
-            w.Write((short)1);
-            w.Write((short)1);
-            w.Write(Rate);
-            w.Write(Rate * 2);
-            w.Write((short)2);
-            w.Write((short)16);
-            w.Write("data"u8);
-            w.Write(samples * 2);
-            for (var i = 0; i < samples; i++)
-            {
-                w.Write((short)(2000 * Math.Sin(2 * Math.PI * 440 * i / Rate)));
-            }
-        }
-
-        return bytes.ToArray();
+        return SoundKit.WavBytes(seconds, Rate, i => (short)(2000 * Math.Sin(2 * Math.PI * 440 * i / Rate)));
     }
 
     private static void Damage(string book, string file, string? find, string? replace)

@@ -13,6 +13,7 @@ using Zarvo.Player.Media.AR;
 using Zarvo.Player.Picturebook.Core;
 using Zarvo.Player.Picturebook.Games;
 using Zarvo.Player.Tests.Driver;
+using Zarvo.Player.Tests.Media.Audio;
 using Zarvo.Player.Tests.Monkey;
 
 namespace Zarvo.Player.Tests.Host;
@@ -495,31 +496,9 @@ public sealed partial class DocsExamplesTests : IDisposable
     // A sine tone as 16-bit mono WAV; the player tells the format by its first bytes, whatever the file's name.
     private static void WriteTone(string path, double frequency, double seconds = 1.5)
     {
-        const int rate = 22050;
-        var frames = (int)(rate * seconds);
-        using var file = new MemoryStream();
-        using (var wav = new BinaryWriter(file, Encoding.ASCII, leaveOpen: true))
-        {
-            wav.Write("RIFF"u8);
-            wav.Write(36 + (frames * 2));
-            wav.Write("WAVEfmt "u8);
-            wav.Write(16);
-            wav.Write((short)1);
-            wav.Write((short)1);
-            wav.Write(rate);
-            wav.Write(rate * 2);
-            wav.Write((short)2);
-            wav.Write((short)16);
-            wav.Write("data"u8);
-            wav.Write(frames * 2);
-            for (var i = 0; i < frames; i++)
-            {
-                wav.Write((short)(Math.Sin(2 * Math.PI * frequency * i / rate) * 16000));
-            }
-        }
-
+        const int Rate = 22050;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, file.ToArray());
+        File.WriteAllBytes(path, SoundKit.WavBytes(seconds, Rate, i => (short)(Math.Sin(2 * Math.PI * frequency * i / Rate) * 16000)));
     }
 
     // How strong a tone of the mix's left channel is, over all of it or its last seconds: the amplitude of that

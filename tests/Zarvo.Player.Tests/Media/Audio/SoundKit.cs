@@ -25,9 +25,13 @@ internal sealed class SoundKit : IDisposable
     }
 
     /// <summary>A mono 16-bit WAV of a steady level, as file bytes.</summary>
-    public static byte[] ToneBytes(double seconds, float level = 0.5f)
+    public static byte[] ToneBytes(double seconds, float level = 0.5f) =>
+        WavBytes(seconds, Rate, _ => (short)(level * short.MaxValue));
+
+    /// <summary>A mono 16-bit WAV of <paramref name="seconds"/> at <paramref name="rate"/>, each sample from its index.</summary>
+    public static byte[] WavBytes(double seconds, int rate, Func<int, short> sample)
     {
-        var frames = (int)(seconds * Rate);
+        var frames = (int)(seconds * rate);
         using var stream = new MemoryStream();
         using (var writer = new BinaryWriter(stream, System.Text.Encoding.ASCII, leaveOpen: true))
         {
@@ -37,15 +41,15 @@ internal sealed class SoundKit : IDisposable
             writer.Write(16);
             writer.Write((short)1);
             writer.Write((short)1);
-            writer.Write(Rate);
-            writer.Write(Rate * 2);
+            writer.Write(rate);
+            writer.Write(rate * 2);
             writer.Write((short)2);
             writer.Write((short)16);
             writer.Write("data"u8);
             writer.Write(frames * 2);
             for (var i = 0; i < frames; i++)
             {
-                writer.Write((short)(level * short.MaxValue));
+                writer.Write(sample(i));
             }
         }
 
